@@ -1,0 +1,64 @@
+namespace PizzaChain.Engine;
+
+/// <summary>A loaded (or loading) scene: the root objects that one scene definition built.</summary>
+public sealed class Scene
+{
+    internal Scene(Runtime runtime, string name, int buildIndex)
+    {
+        Runtime = runtime;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public Runtime Runtime { get; }
+
+    public string Name { get; }
+
+    /// <summary>Position in the scene list, or −1 for scenes outside it (the survivor scene, test scenes).</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>Live scenes run their components; a scene that is still loading is not live yet.</summary>
+    public bool IsLive { get; internal set; }
+
+    public bool IsUnloaded { get; internal set; }
+
+    internal List<GameObject> Roots { get; } = new();
+
+    public IReadOnlyList<GameObject> RootObjects => Roots;
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        if (IsUnloaded)
+        {
+            throw new InvalidOperationException($"Scene '{Name}' is unloaded.");
+        }
+        var go = new GameObject(name, this);
+        Roots.Add(go);
+        if (parent is not null)
+        {
+            go.SetParent(parent, keepWorld: false);
+        }
+        return go;
+    }
+
+    /// <summary>Every object of the scene, depth first, shown or hidden.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        var stack = new Stack<GameObject>();
+        for (var i = Roots.Count - 1; i >= 0; i--)
+        {
+            stack.Push(Roots[i]);
+        }
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop();
+            yield return go;
+            for (var i = go.ChildCount - 1; i >= 0; i--)
+            {
+                stack.Push(go.GetChild(i));
+            }
+        }
+    }
+
+    public override string ToString() => $"Scene({Name})";
+}
