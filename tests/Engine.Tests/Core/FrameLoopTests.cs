@@ -1,0 +1,233 @@
+using System.Collections;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Engine.Tests.Core;
+
+public class FrameLoopTests
+{
+    private const float Frame = 1f / 50f;
+
+    private sealed class Probe : Component
+    {
+        public readonly List<string> Calls = new();
+        public int Fixed;
+        public int Updates;
+
+        protected internal override void OnCreate() => Calls.Add("create");
+        protected internal override void OnEnable() => Calls.Add("enable");
+        protected internal override void Start() => Calls.Add("start");
+        protected internal override void Update() => Updates++;
+        protected internal override void FixedUpdate() => Fixed++;
+        protected internal override void OnDisable() => Calls.Add("disable");
+        protected internal override void OnDestroy() => Calls.Add("destroy");
+    }
+
+    private sealed class Waiter : Component
+    {
+        public readonly List<string> Log = new();
+
+        public IEnumerator WaitThenLog(float seconds, string what)
+        {
+            yield return new Wait(seconds);
+            Log.Add(what);
+        }
+
+        public IEnumerator Outer()
+        {
+            Log.Add("outer-start");
+            yield return Inner();
+            Log.Add("outer-end");
+        }
+
+        private IEnumerator Inner()
+        {
+            Log.Add("inner");
+            yield return new Wait(0.1f);
+            Log.Add("inner-end");
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                Log.Add("tick");
+                yield return null;
+            }
+        }
+    }
+
+    private static (Runtime rt, Scene scene) NewWorld()
+    {
+        var rt = new Runtime();
+        return (rt, rt.Scenes.CreateLiveScene("test"));
+    }
+
+    private static void StepSeconds(Runtime rt, float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            rt.Step(Frame);
+        }
+    }
+
+    [Fact]
+    public void Lifecycle_runs_create_enable_start_then_disable_destroy_at_frame_end()
+    {
+        var (rt, scene) = NewWorld();
+        var go = scene.CreateObject("a");
+        var probe = go.AddComponent<Probe>();
+        Assert.Equal(new[] { "create", "enable" }, probe.Calls);
+        rt.Step(Frame);
+        Assert.Equal(new[] { "create", "enable", "start" }, probe.Calls);
+        Assert.Equal(1, probe.Updates);
+
+        rt.Destroy(go);
+        Assert.False(go.IsDestroyed); // destroy takes effect at the end of the frame
+        rt.Step(Frame);
+        Assert.True(go.IsDestroyed);
+        Assert.Equal(new[] { "create", "enable", "start", "disable", "destroy" }, probe.Calls);
+        rt.Step(Frame);
+        Assert.Equal(2, probe.Updates);
+    }
+
+    [Theory]
+    [InlineData(1f, 50)]
+    [InlineData(0.5f, 25)]
+    [InlineData(0f, 0)]
+    public void Fixed_steps_follow_scaled_time(float scale, int expectedSteps)
+    {
+        var (rt, scene) = NewWorld();
+        var probe = scene.CreateObject("a").AddComponent<Probe>();
+        rt.Time.TimeScale = scale;
+        StepSeconds(rt, 1f);
+        Assert.Equal(expectedSteps, probe.Fixed);
+        Assert.Equal(50, probe.Updates); // per-frame steps still run while paused
+    }
+
+    [Fact]
+    public void Wait_does_not_advance_at_time_scale_zero_while_unscaled_time_runs()
+    {
+        var (rt, scene) = NewWorld();
+        var w = scene.CreateObject("a").AddComponent<Waiter>();
+        w.StartRoutine(w.WaitThenLog(0.5f, "done"));
+        StepSeconds(rt, 0.2f);
+        rt.Time.TimeScale = 0;
+        StepSeconds(rt, 5f);
+        Assert.Empty(w.Log);
+        Assert.True(rt.Time.UnscaledTime > 5);
+        rt.Time.TimeScale = 1;
+        StepSeconds(rt, 0.28f);
+        Assert.Empty(w.Log);
+        StepSeconds(rt, 0.02f);
+        Assert.Equal(new[] { "done" }, w.Log);
+    }
+
+    [Fact]
+    public void A_wait_of_a_tenth_of_a_second_ends_after_exactly_five_fixed_frames()
+    {
+        var (rt, scene) = NewWorld();
+        var w = scene.CreateObject("a").AddComponent<Waiter>();
+        w.StartRoutine(w.WaitThenLog(0.1f, "done"));
+        for (var i = 0; i < 4; i++)
+        {
+            rt.Step(Frame);
+        }
+        Assert.Empty(w.Log);
+        rt.Step(Frame);
+        Assert.Single(w.Log);
+    }
+
+    [Fact]
+    public void Nested_routines_run_at_once_and_resume_the_outer_one()
+    {
+        var (rt, scene) = NewWorld();
+        var w = scene.CreateObject("a").AddComponent<Waiter>();
+        w.StartRoutine(w.Outer());
+        Assert.Equal(new[] { "outer-start", "inner" }, w.Log);
+        StepSeconds(rt, 0.1f);
+        Assert.Equal(new[] { "outer-start", "inner", "inner-end", "outer-end" }, w.Log);
+    }
+
+    [Fact]
+    public void Routine_waiting_for_next_frame_resumes_once_per_frame()
+    {
+        var (rt, scene) = NewWorld();
+        var w = scene.CreateObject("a").AddComponent<Waiter>();
+        w.StartRoutine(w.Forever());
+        rt.Step(Frame);
+        rt.Step(Frame);
+        Assert.Equal(3, w.Log.Count);
+    }
+
+    [Theory]
+    [InlineData("hide", true)]
+    [InlineData("destroy", true)]
+    [InlineData("hide-parent", true)]
+    [InlineData("disable-component", false)]
+    public void A_routine_ends_with_its_hidden_or_destroyed_object_but_not_with_its_disabled_component(string action, bool ends)
+    {
+        var (rt, scene) = NewWorld();
+        var parent = scene.CreateObject("parent");
+        var go = parent.CreateChild("a");
+        var w = go.AddComponent<Waiter>();
+        w.StartRoutine(w.WaitThenLog(0.1f, "done"));
+        switch (action)
+        {
+            case "hide": go.SetActive(false); break;
+            case "destroy": rt.Destroy(go); break;
+            case "hide-parent": parent.SetActive(false); break;
+            default: w.Enabled = false; break;
+        }
+        StepSeconds(rt, 0.2f);
+        if (action.StartsWith("hide"))
+        {
+            go.SetActive(true);
+            parent.SetActive(true);
+            StepSeconds(rt, 0.2f);
+        }
+        Assert.Equal(ends ? 0 : 1, w.Log.Count);
+    }
+
+    [Fact]
+    public void Invoke_runs_once_after_its_delay_in_scaled_time()
+    {
+        var (rt, scene) = NewWorld();
+        var w = scene.CreateObject("a").AddComponent<Waiter>();
+        var calls = 0;
+        w.Invoke(() => calls++, 0.2f);
+        StepSeconds(rt, 0.18f);
+        Assert.Equal(0, calls);
+        StepSeconds(rt, 1f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void Parenting_keeps_world_position_and_find_sees_only_active_objects()
+    {
+        var (rt, scene) = NewWorld();
+        var a = scene.CreateObject("runner");
+        a.Position = new System.Numerics.Vector3(1, 0, 10);
+        var b = scene.CreateObject("piece");
+        b.Position = new System.Numerics.Vector3(3, 1, 14);
+        b.SetParent(a);
+        Assert.Equal(new System.Numerics.Vector3(2, 1, 4), b.LocalPosition);
+        a.Position += new System.Numerics.Vector3(0, 0, 5);
+        Assert.Equal(new System.Numerics.Vector3(3, 1, 19), b.Position);
+        Assert.Same(b, rt.Find("piece"));
+        a.SetActive(false);
+        Assert.Null(rt.Find("piece"));
+        Assert.Null(rt.Find("Piece"));
+    }
+
+    [Fact]
+    public void Face_direction_points_forward_along_the_direction_with_world_up()
+    {
+        var (_, scene) = NewWorld();
+        var go = scene.CreateObject("chef");
+        go.FaceDirection(new System.Numerics.Vector3(1, 0, 0));
+        var f = go.Forward;
+        Assert.Equal(1f, f.X, 4);
+        Assert.Equal(0f, f.Z, 4);
+    }
+}
