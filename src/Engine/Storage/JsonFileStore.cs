@@ -1,0 +1,435 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace PizzaChain.Engine;
+
+/// <summary>
+/// The player's progress as one JSON file in the data folder. Values live in memory; Flush
+/// writes them to disk through a synced temporary file and a rename, keeping the previous
+/// file as a backup, so a crash at any moment leaves either the old or the new file readable.
+/// A damaged file is set aside under a fresh name and never thrown away.
+/// </summary>
+public sealed class JsonFileStore : IKeyValueStore
+{
+    public const string DefaultFileName = "progress.json";
+
+    private const int FormatVersion = 1;
+
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly Action<string> log;
+    private readonly Func<DateTime> utcNow;
+    private bool dirty;
+
+    // True only while the main file on disk is one we parsed or wrote ourselves; only such a
+    // file may become the backup, so a damaged file can never push out a good backup.
+    private bool mainIsGood;
+
+    public JsonFileStore(string folder, Action<string>? log = null, string fileName = DefaultFileName)
+        : this(folder, log, fileName, null)
+    {
+    }
+
+    internal JsonFileStore(string folder, Action<string>? log, string fileName, Func<DateTime>? utcNow)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        this.log = log ?? (static _ => { });
+        this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, fileName);
+        BackupPath = FilePath + ".bak";
+        TempPath = FilePath + ".tmp";
+        Open();
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The main file, e.g. …/progress.json.</summary>
+    public string FilePath { get; }
+
+    /// <summary>The previous good main file, kept by every flush.</summary>
+    public string BackupPath { get; }
+
+    /// <summary>
+    /// A sentence for the player when the saved progress had to be recovered or reset on
+    /// opening; null when the store opened normally (including a first launch).
+    /// </summary>
+    public string? RecoveryMessage { get; private set; }
+
+    /// <summary>True when values were written since the last successful flush.</summary>
+    public bool HasUnsavedChanges => dirty;
+
+    internal string TempPath { get; }
+
+    /// <summary>Number of times a flush actually wrote the file.</summary>
+    internal int DiskWrites { get; private set; }
+
+    /// <summary>Called at each step of a flush; tests throw from it to simulate a kill.</summary>
+    internal Action<FlushStep>? FaultHook { get; set; }
+
+    internal enum FlushStep { TempHalfWritten, TempSynced, MainMovedToBackup }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
+
+    public void SetInt(string key, int value) => Write(key, StoredValue.FromInt(value));
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
+
+    public void SetFloat(string key, float value) => Write(key, StoredValue.FromFloat(value));
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.String! : defaultValue;
+
+    public void SetString(string key, string value) => Write(key, StoredValue.FromString(value ?? ""));
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>
+    /// Makes every value written so far durable. Does nothing when nothing changed. An I/O
+    /// failure is logged and the values stay in memory, so a later flush can still save them.
+    /// </summary>
+    public void Flush()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        try
+        {
+            var bytes = Serialize();
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                int half = bytes.Length / 2;
+                fs.Write(bytes, 0, half);
+                FaultHook?.Invoke(FlushStep.TempHalfWritten);
+                fs.Write(bytes, half, bytes.Length - half);
+                fs.Flush(flushToDisk: true);
+            }
+
+            FaultHook?.Invoke(FlushStep.TempSynced);
+            if (mainIsGood && File.Exists(FilePath))
+            {
+                File.Move(FilePath, BackupPath, overwrite: true);
+                FaultHook?.Invoke(FlushStep.MainMovedToBackup);
+            }
+
+            // Between the two moves only the temp and the backup exist; Open() takes the temp.
+            File.Move(TempPath, FilePath, overwrite: true);
+            mainIsGood = true;
+            dirty = false;
+            DiskWrites++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Saving progress to {FilePath} failed ({e.GetType().Name}: {e.Message}); the values stay in memory and the next save tries again.");
+            TryDelete(TempPath);
+        }
+    }
+
+    private void Write(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && Same(old, value))
+        {
+            return;
+        }
+
+        values[key] = value;
+        dirty = true;
+    }
+
+    // Bitwise for floats: -0 over 0 is a change, NaN over the same NaN is not.
+    private static bool Same(StoredValue a, StoredValue b) =>
+        a.Kind == b.Kind && a.Kind switch
+        {
+            StoredKind.Int => a.Int == b.Int,
+            StoredKind.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
+            _ => string.Equals(a.String, b.String, StringComparison.Ordinal),
+        };
+
+    private void Open()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Could not create the data folder {Folder} ({e.GetType().Name}: {e.Message}).");
+        }
+
+        var main = TryLoad(FilePath);
+        if (main.Values is not null)
+        {
+            Adopt(main.Values);
+            mainIsGood = true;
+            TryDelete(TempPath); // left by a flush cut short before its rename; main is newer or equal
+            return;
+        }
+
+        if (main.Missing)
+        {
+            // A flush cut between its two moves leaves a complete, synced temp: the newest state.
+            var temp = TryLoad(TempPath);
+            if (temp.Values is not null)
+            {
+                Adopt(temp.Values);
+                try
+                {
+                    File.Move(TempPath, FilePath, overwrite: false);
+                    mainIsGood = true;
+                    log($"Finished an interrupted save of {FilePath}.");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    dirty = true;
+                    log($"Could not finish an interrupted save of {FilePath} ({e.GetType().Name}: {e.Message}).");
+                }
+
+                return;
+            }
+
+            TryDelete(TempPath);
+            var lone = TryLoad(BackupPath);
+            if (lone.Values is not null)
+            {
+                Adopt(lone.Values);
+                dirty = true;
+                RecoveryMessage = "Your saved progress file was missing; it was restored from the backup.";
+                log($"{FilePath} was missing; restored from {BackupPath}.");
+            }
+            else if (!lone.Missing)
+            {
+                var keptBackup = SetAside(BackupPath, lone.Problem!);
+                RecoveryMessage = "Your saved progress could not be found and its backup could not be read, so the game starts fresh."
+                    + KeptSentence(keptBackup, null);
+            }
+
+            return;
+        }
+
+        TryDelete(TempPath);
+        var kept = SetAside(FilePath, main.Problem!);
+        var backup = TryLoad(BackupPath);
+        if (backup.Values is not null)
+        {
+            Adopt(backup.Values);
+            dirty = true;
+            RecoveryMessage = "Your saved progress could not be read; it was restored from the backup."
+                + KeptSentence(kept, null);
+            log($"Restored progress from {BackupPath}.");
+            return;
+        }
+
+        string? keptBak = backup.Missing ? null : SetAside(BackupPath, backup.Problem!);
+        RecoveryMessage = "Your saved progress could not be read and no usable backup was found, so the game starts fresh."
+            + KeptSentence(kept, keptBak);
+    }
+
+    private static string KeptSentence(string? first, string? second) => (first, second) switch
+    {
+        (not null, not null) => $" The damaged files were kept as {first} and {second}.",
+        (not null, null) => $" The damaged file was kept as {first}.",
+        (null, not null) => $" The damaged file was kept as {second}.",
+        _ => "",
+    };
+
+    private void Adopt(Dictionary<string, StoredValue> loaded)
+    {
+        foreach (var (k, v) in loaded)
+        {
+            values[k] = v;
+        }
+    }
+
+    /// <summary>Moves a damaged file to a name no earlier file holds; returns that path, or null if it could not be moved.</summary>
+    private string? SetAside(string path, string problem)
+    {
+        var stamp = utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var baseName = $"{path}.corrupt-{stamp}";
+        for (int n = 1; n < 1000; n++)
+        {
+            var target = n == 1 ? baseName : $"{baseName}-{n}";
+            if (File.Exists(target) || Directory.Exists(target))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                log($"{path} could not be read ({problem}); kept it as {target}.");
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // Taken between the check and the move; try the next name.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log($"{path} could not be read ({problem}) and could not be set aside ({e.GetType().Name}: {e.Message}).");
+                return null;
+            }
+        }
+
+        log($"{path} could not be read ({problem}) and no free name was left to set it aside.");
+        return null;
+    }
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Could not remove {path} ({e.GetType().Name}: {e.Message}).");
+        }
+    }
+
+    private readonly record struct LoadResult(Dictionary<string, StoredValue>? Values, bool Missing, string? Problem);
+
+    private static LoadResult TryLoad(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return new(null, true, null);
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return new(null, true, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new(null, false, $"unreadable: {e.GetType().Name}");
+        }
+
+        try
+        {
+            return new(Parse(bytes), false, null);
+        }
+        catch (JsonException e)
+        {
+            // The parser's own message can quote file content; report only where it broke.
+            return new(null, false, $"not valid JSON at line {e.LineNumber}, byte {e.BytePositionInLine}");
+        }
+        catch (FormatException e)
+        {
+            return new(null, false, e.Message);
+        }
+    }
+
+    // File shape: {"format":1,"ints":{key:int},"floats":{key:number|"NaN"|"Infinity"|"-Infinity"},"strings":{key:string}}.
+    // A type per section keeps every value's type across launches, even 2.0 vs 2.
+    private static Dictionary<string, StoredValue> Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("the top level is not an object");
+        }
+
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number
+            || !format.TryGetInt32(out int version) || version != FormatVersion)
+        {
+            throw new FormatException("unknown format version");
+        }
+
+        var result = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        ReadSection(root, "ints", result, static e =>
+            e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) ? StoredValue.FromInt(i) : null);
+        ReadSection(root, "floats", result, static e => ReadFloat(e) is float f ? StoredValue.FromFloat(f) : null);
+        ReadSection(root, "strings", result, static e =>
+            e.ValueKind == JsonValueKind.String ? StoredValue.FromString(e.GetString()!) : null);
+        return result;
+    }
+
+    private static void ReadSection(JsonElement root, string name, Dictionary<string, StoredValue> into, Func<JsonElement, StoredValue?> read)
+    {
+        if (!root.TryGetProperty(name, out var section))
+        {
+            return;
+        }
+
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException($"\"{name}\" is not an object");
+        }
+
+        foreach (var prop in section.EnumerateObject())
+        {
+            var value = read(prop.Value) ?? throw new FormatException($"a value in \"{name}\" has the wrong type");
+            into[prop.Name] = value;
+        }
+    }
+
+    private static float? ReadFloat(JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            return e.TryGetSingle(out float f) && float.IsFinite(f) ? f : null;
+        }
+
+        return e.ValueKind == JsonValueKind.String ? e.GetString() switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => null,
+        } : null;
+    }
+
+    private byte[] Serialize()
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", FormatVersion);
+            WriteSection(w, "ints", StoredKind.Int, static (w, k, v) => w.WriteNumber(k, v.Int));
+            WriteSection(w, "floats", StoredKind.Float, static (w, k, v) =>
+            {
+                if (float.IsFinite(v.Float))
+                {
+                    w.WriteNumber(k, v.Float); // shortest text that parses back to the same bits
+                }
+                else
+                {
+                    w.WriteString(k, float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
+                }
+            });
+            WriteSection(w, "strings", StoredKind.String, static (w, k, v) => w.WriteString(k, v.String));
+            w.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    private void WriteSection(Utf8JsonWriter w, string name, StoredKind kind, Action<Utf8JsonWriter, string, StoredValue> write)
+    {
+        w.WriteStartObject(name);
+        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            if (v.Kind == kind)
+            {
+                write(w, k, v);
+            }
+        }
+
+        w.WriteEndObject();
+    }
+}
