@@ -123,43 +123,64 @@ public sealed class DriveAwayMotion : Motion
 }
 
 /// <summary>
-/// Eases from one pose to another over a duration, then holds. By default it moves the visual transform;
-/// with <see cref="WritesLocalTransform"/> it moves the real local position and rotation (a camera rig
-/// whose animator the game switches off afterwards, expecting the rig to stay where it arrived).
+/// Eases from one pose to another over a duration, then holds: a gate swinging open, a pad pressed down,
+/// a label growing. It moves the visual transform unless <see cref="WritesLocalTransform"/> is set, in which
+/// case position and rotation go to the real local transform (scale always stays visual).
 /// </summary>
-public sealed class CameraMoveMotion : Motion
+public class MoveToPoseMotion : Motion
 {
-    /// <summary>Start position; unset means the offset 0, or the rig's local position when the state began.</summary>
+    /// <summary>Start position; unset means the offset 0, or with real writes the local position when the state began.</summary>
     public Vector3? FromPosition { get; init; }
 
+    /// <summary>Start rotation; unset means none, or with real writes the local rotation when the state began.</summary>
     public Quaternion? FromRotation { get; init; }
 
     public Vector3 ToPosition { get; init; }
 
     public Quaternion ToRotation { get; init; } = Quaternion.Identity;
 
+    public Vector3 FromScale { get; init; } = Vector3.One;
+
+    public Vector3 ToScale { get; init; } = Vector3.One;
+
     public float Duration { get; init; } = 1.5f;
+
+    public float Delay { get; init; }
 
     public EaseType Ease { get; init; } = EaseType.InOutCubic;
 
     public bool WritesLocalTransform { get; init; }
 
-    public override float EndTime => Duration;
+    public override float EndTime => Delay + Duration;
 
     public override void Evaluate(float time, in MotionContext context, ref AnimationPose pose)
     {
-        var w = Engine.Ease.Evaluate(Ease, Duration > 0f ? time / Duration : 1f);
+        var t = time - Delay;
+        var w = Engine.Ease.Evaluate(Ease, Duration > 0f ? t / Duration : t >= 0f ? 1f : 0f);
         if (WritesLocalTransform)
         {
             var p0 = FromPosition ?? context.EntryLocalPosition;
             var r0 = FromRotation ?? context.EntryLocalRotation;
             pose.SetLocalPosition(Vector3.Lerp(p0, ToPosition, w));
             pose.SetLocalRotation(Quaternion.Slerp(r0, ToRotation, w));
-            return;
         }
-        pose.Translate(Vector3.Lerp(FromPosition ?? Vector3.Zero, ToPosition, w));
-        pose.Rotate(Quaternion.Slerp(FromRotation ?? Quaternion.Identity, ToRotation, w));
+        else
+        {
+            pose.Translate(Vector3.Lerp(FromPosition ?? Vector3.Zero, ToPosition, w));
+            pose.Rotate(Quaternion.Slerp(FromRotation ?? Quaternion.Identity, ToRotation, w));
+        }
+        pose.ScaleBy(Vector3.Lerp(FromScale, ToScale, w));
     }
+}
+
+/// <summary>
+/// A camera rig's move to a new view: like <see cref="MoveToPoseMotion"/> but writing the real local
+/// transform by default, because the game switches the rig's animator off afterwards and expects the
+/// rig to stay where it arrived.
+/// </summary>
+public sealed class CameraMoveMotion : MoveToPoseMotion
+{
+    public CameraMoveMotion() => WritesLocalTransform = true;
 }
 
 /// <summary>Breathes the scale up and back: a button asking to be pressed. A count of 0 pulses forever.</summary>

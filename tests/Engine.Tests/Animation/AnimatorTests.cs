@@ -157,7 +157,7 @@ public class AnimatorTests
         var lifted = new Vector3(0f, 2f, 0f);
         var controller = new AnimatorController("lift")
             .State("Down")
-            .State("Up", new CameraMoveMotion { ToPosition = lifted, Duration = 0f })
+            .State("Up", new MoveToPoseMotion { ToPosition = lifted, Duration = 0f })
             .Transition("Down", "Up", "up", true, blend: 0.2f);
         var (rt, go, anim) = Make(controller);
         rt.Step(Frame);
@@ -201,7 +201,7 @@ public class AnimatorTests
         var look = Quaternion.CreateFromYawPitchRoll(0.5f, 0.6f, 0f);
         var controller = new AnimatorController("camera rig")
             .State("Run")
-            .State("chefcameraanim", new CameraMoveMotion { ToPosition = chefView, ToRotation = look, Duration = 1f, WritesLocalTransform = true });
+            .State("chefcameraanim", new CameraMoveMotion { ToPosition = chefView, ToRotation = look, Duration = 1f });
         var (rt, rig, anim) = Make(controller);
         rig.LocalPosition = new Vector3(0f, 4f, -8f);
         rt.Step(Frame);
