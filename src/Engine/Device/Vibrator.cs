@@ -59,10 +59,11 @@ public sealed class CameraShakeVibrator : IVibrator, ICameraShake
             }
             var t = (float)(now - startedAt);
             var fade = (float)((endsAt - now) / (endsAt - startedAt));
-            // Two unrelated frequencies so the shake does not look like a straight back-and-forth.
+            // Two unrelated frequencies so the shake does not look like a straight back-and-forth;
+            // the 0.8/0.6 weights keep its length within Amplitude.
             var x = MathF.Cos(t * 2 * MathF.PI * 37f);
             var y = MathF.Sin(t * 2 * MathF.PI * 53f + 1.1f);
-            return new Vector3(x, y * 0.6f, 0) * (Amplitude * fade);
+            return new Vector3(x * 0.8f, y * 0.6f, 0) * (Amplitude * fade);
         }
     }
 }
