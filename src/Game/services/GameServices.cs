@@ -88,7 +88,7 @@ public static class GameServices
     public static InstalledServices Install(Runtime runtime, ServiceOptions options)
     {
         var network = new SystemNetworkReachability(options.Offline);
-        var analytics = new FileAnalyticsRecorder(options.DataFolder, options.AnalyticsMaxBytes, log: runtime.Log);
+        var analytics = new FileAnalyticsRecorder(options.DataFolder, options.AnalyticsMaxBytes, log: msg => runtime.Log(msg));
         var screen = options.AdScreen ?? new HeadlessAdScreen { AutoPlay = true };
         var ads = new SimAdMediation(runtime, options.AdMode, screen, network, videoSeconds: options.AdVideoSeconds);
         var vibrator = new CameraShakeVibrator(runtime.Time);

@@ -134,13 +134,30 @@ public sealed class AdServiceTests
         }
     }
 
+    private sealed class PressInFixedStep : Component
+    {
+        public Action? Press;
+
+        // Fixed steps run before the frame's Update, where the mediation hands out its notifications.
+        protected override void FixedUpdate()
+        {
+            Press?.Invoke();
+            Press = null;
+        }
+    }
+
     [Fact]
-    public void Instant_mode_rewards_in_the_frame_after_the_show()
+    public void Instant_mode_rewards_in_the_frame_after_the_show_not_in_the_same_one()
     {
         var ads = StartWithVideoReady(AdMode.Instant);
+        var trigger = rt.Scenes.CreateLiveScene("Level 1").CreateObject("Button").AddComponent<PressInFixedStep>();
+        rt.Step(0.02f);
 
-        ads.ShowRewardAd();
+        trigger.Press = ads.ShowRewardAd;
+        rt.Step(0.02f);
+        Assert.Contains("ShowRewardedVideo " + ServiceFakes.RewardedUnit, recorder.Log);
         Assert.Equal(0, rewards);
+
         rt.Step(0.02f);
         Assert.Equal(1, rewards);
         Assert.Single(fakes.Analytics.Events, e => e.Name == "ad_impression");
