@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+/// <summary>Result of the analytics start-up check; only <see cref="Available"/> means it can be used.</summary>
+public enum AnalyticsStatus
+{
+    Available,
+    UnavailableDisabled,
+    UnavailableInvalid,
+    UnavailableOther,
+}
+
+/// <summary>One event parameter: a name with a text or a 64-bit floating-point value.</summary>
+public readonly record struct AnalyticsParameter(string Name, string? Text, double Number)
+{
+    public AnalyticsParameter(string name, string text) : this(name, text, 0) { }
+
+    public AnalyticsParameter(string name, double number) : this(name, null, number) { }
+
+    public bool IsText => Text is not null;
+
+    public override string ToString() => IsText ? $"{Name}={Text}" : $"{Name}={Number.ToString("R", CultureInfo.InvariantCulture)}";
+}
+
+/// <summary>Handle of the analytics service's default application, once the check found it available.</summary>
+public sealed record AnalyticsApp(string Name);
+
+/// <summary>The analytics service: a start-up check, and recording named events.</summary>
+public interface IAnalytics
+{
+    /// <summary>Checks (and where it can, fixes) what the service needs; completes later, possibly off the frame loop.</summary>
+    Task<AnalyticsStatus> CheckAndFixDependenciesAsync();
+
+    AnalyticsApp DefaultApp { get; }
+
+    void LogEvent(string name);
+
+    void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters);
+}
+
+/// <summary>The event names the game records.</summary>
+public static class AnalyticsEvents
+{
+    public const string AdImpression = "ad_impression";
+    public const string GiftClaimed = "Gift_claimed";
+    public const string DailyRewardDoubleClicked = "2x_Daily_reward_clicked";
+
+    /// <summary>levelnumber{N}Completed, N the new saved level index (0 after the tenth level).</summary>
+    public static string LevelCompleted(int savedLevelIndex) => "levelnumber" + Number(savedLevelIndex) + "Completed";
+
+    /// <summary>levelnumber{N}Failed, N the 0-based saved level index of the failed level.</summary>
+    public static string LevelFailed(int savedLevelIndex) => "levelnumber" + Number(savedLevelIndex) + "Failed";
+
+    /// <summary>PanNumber{N}Selected, N the pan on the run model plus one.</summary>
+    public static string PanSelected(int panNumber) => "PanNumber" + Number(panNumber) + "Selected";
+
+    public static string HandSelected(int handNumber) => "HandNumber" + Number(handNumber) + "Selected";
+
+    /// <summary>"PizzaName", the saved pizza name exactly as saved, "Selected".</summary>
+    public static string PizzaSelected(string pizzaName) => "PizzaName" + pizzaName + "Selected";
+
+    // Plain decimal: no group separators, no leading zeros, whatever the culture.
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
+
+public static class AnalyticsExtensions
+{
+    /// <summary>The registered analytics service, or null when none is installed.</summary>
+    public static IAnalytics? Analytics(this Runtime runtime) => runtime.Services.Get<IAnalytics>();
+
+    /// <summary>Records an event if an analytics service is installed; nothing is read back.</summary>
+    public static void RecordEvent(this Runtime runtime, string name) => runtime.Analytics()?.LogEvent(name);
+
+    public static void RecordEvent(this Runtime runtime, string name, IReadOnlyList<AnalyticsParameter> parameters) =>
+        runtime.Analytics()?.LogEvent(name, parameters);
+}
+
+/// <summary>One recorded event.</summary>
+public sealed record AnalyticsEvent(string Name, IReadOnlyList<AnalyticsParameter> Parameters);
+
+/// <summary>Keeps events in memory, for tests. The start-up check completes when the test says so.</summary>
+public sealed class MemoryAnalytics : IAnalytics
+{
+    private readonly TaskCompletionSource<AnalyticsStatus> check = new();
+
+    public List<AnalyticsEvent> Events { get; } = new();
+
+    public IEnumerable<string> Names => Events.Select(static e => e.Name);
+
+    public AnalyticsApp DefaultApp { get; } = new("[DEFAULT]");
+
+    public int Checks { get; private set; }
+
+    public Task<AnalyticsStatus> CheckAndFixDependenciesAsync()
+    {
+        Checks++;
+        return check.Task;
+    }
+
+    /// <summary>Completes the start-up check with <paramref name="status"/>.</summary>
+    public void CompleteCheck(AnalyticsStatus status) => check.TrySetResult(status);
+
+    public void LogEvent(string name) => Events.Add(new AnalyticsEvent(name, Array.Empty<AnalyticsParameter>()));
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) =>
+        Events.Add(new AnalyticsEvent(name, parameters.ToArray()));
+}
+
+/// <summary>
+/// Appends each event as one JSON line (UTC time in ISO 8601, name, parameters in order) to
+/// events.jsonl in a data folder. When the file would pass its size bound it moves to events.jsonl.1,
+/// replacing the older one, so the two never take more than about twice the bound.
+/// </summary>
+public sealed class FileAnalyticsRecorder : IAnalytics
+{
+    public const string FileName = "events.jsonl";
+    public const long DefaultMaxBytes = 1024 * 1024;
+
+    private readonly Func<DateTime> utcNow;
+    private readonly Action<string>? log;
+    private bool failureLogged;
+
+    public FileAnalyticsRecorder(string dataFolder, long maxBytes = DefaultMaxBytes, Func<DateTime>? utcNow = null, Action<string>? log = null)
+    {
+        DataFolder = dataFolder;
+        MaxBytes = maxBytes;
+        this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
+        this.log = log;
+    }
+
+    public string DataFolder { get; }
+
+    public long MaxBytes { get; }
+
+    public string FilePath => Path.Combine(DataFolder, FileName);
+
+    public string RotatedPath => FilePath + ".1";
+
+    public AnalyticsApp DefaultApp { get; } = new("[DEFAULT]");
+
+    public Task<AnalyticsStatus> CheckAndFixDependenciesAsync() => Task.Run(() =>
+    {
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+            return AnalyticsStatus.Available;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return AnalyticsStatus.UnavailableOther;
+        }
+    });
+
+    public void LogEvent(string name) => Append(name, Array.Empty<AnalyticsParameter>());
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) => Append(name, parameters);
+
+    /// <summary>The JSON line for one event, without its line break.</summary>
+    public static string FormatLine(DateTime utc, string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            w.WriteString("name", name);
+            w.WriteStartObject("params");
+            foreach (var p in parameters)
+            {
+                if (p.IsText)
+                {
+                    w.WriteString(p.Name, p.Text);
+                }
+                else if (double.IsFinite(p.Number))
+                {
+                    w.WriteNumber(p.Name, p.Number);
+                }
+                else
+                {
+                    w.WriteNull(p.Name);
+                }
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private void Append(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        var bytes = Encoding.UTF8.GetBytes(FormatLine(utcNow(), name, parameters) + "\n");
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+            var info = new FileInfo(FilePath);
+            if (info.Exists && info.Length > 0 && info.Length + bytes.Length > MaxBytes)
+            {
+                File.Move(FilePath, RotatedPath, overwrite: true);
+            }
+            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            stream.Write(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing reads a recording's result; say it once and carry on.
+            if (!failureLogged)
+            {
+                failureLogged = true;
+                log?.Invoke($"analytics: cannot write {FilePath}: {e.Message}");
+            }
+        }
+    }
+}

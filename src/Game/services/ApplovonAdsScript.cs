@@ -1,0 +1,203 @@
+using System.Collections;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+/// <summary>
+/// The game's one ad object. It starts the mediation service, keeps one rewarded video and one
+/// app-open ad loaded, shows a rewarded video when a feature asks, hands the reward to the reward
+/// dispatcher, shows the app-open ad on resume and records the revenue of every rewarded video.
+/// </summary>
+public class ApplovonAdsScript : Component
+{
+    /// <summary>The one live ad object.</summary>
+    public static ApplovonAdsScript? instance;
+
+    /// <summary>
+    /// The reward dispatcher: the menu controller registers the routine that reads the request flags
+    /// and calls their handlers. Runs once for each reward-earned notification.
+    /// </summary>
+    public static Action? RewardDispatcher;
+
+    // Scene values; a field left empty takes the installed ad settings.
+    public string sdk_Key = "";
+    public string AppOpenAdUnitId = "";
+    public string rewarded_ID = "";
+
+    private const float FirstRetrySeconds = 2f;
+    private const float LongestRetrySeconds = 64f;
+
+    private IAdMediation? mediation;
+    private int failedLoadsInARow;
+    private Routine? retry;
+
+    /// <summary>The mediation service this object talks to.</summary>
+    public IAdMediation Mediation => mediation ??= ResolveMediation();
+
+    /// <summary>Delay before the next request after <paramref name="failuresInARow"/> failed loads: 2, 4, 8 … 64 s.</summary>
+    public static float RetryDelaySeconds(int failuresInARow) =>
+        MathF.Min(LongestRetrySeconds, FirstRetrySeconds * MathF.Pow(2, Math.Clamp(failuresInARow, 1, 7) - 1));
+
+    /// <summary>Whether a retry of a failed rewarded-video load is waiting.</summary>
+    public bool RetryPending => retry is { IsDone: false };
+
+    protected override void OnCreate()
+    {
+        if (instance is not null && instance != this && IsLive(instance))
+        {
+            // Hidden at once so none of its components starts before the destroy at the end of the frame.
+            GameObject.SetActive(false);
+            Runtime.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        Runtime.KeepAcrossLoads(GameObject);
+        var settings = Runtime.Services.Get<AdSettings>();
+        if (settings is not null)
+        {
+            if (sdk_Key.Length == 0) sdk_Key = settings.AccountKey;
+            if (AppOpenAdUnitId.Length == 0) AppOpenAdUnitId = settings.AppOpenUnitId;
+            if (rewarded_ID.Length == 0) rewarded_ID = settings.RewardedUnitId;
+        }
+    }
+
+    // A copy left behind by an earlier runtime (tests build many) is not live.
+    private bool IsLive(ApplovonAdsScript other) =>
+        !other.IsDestroyed && !other.GameObject.IsDestroyed && other.GameObject.Runtime == Runtime;
+
+    protected override void Start()
+    {
+        if (instance != this)
+        {
+            return;
+        }
+        StartRoutine(StartUp());
+    }
+
+    private IEnumerator StartUp()
+    {
+        var ads = Mediation;
+        if (Runtime.IsNetworkReachable())
+        {
+            ads.Initialised += () => Runtime.Log("ad service initialised");
+            ads.SetAccountKey(sdk_Key);
+            ads.Initialise();
+        }
+        yield return new Wait(1f);
+        if (Runtime.IsNetworkReachable())
+        {
+            ads.AppOpenHidden += OnAppOpenDismissedEvent;
+            ads.LoadAppOpenAd(AppOpenAdUnitId);
+        }
+        ads.RewardedVideoRevenuePaid += OnAdRevenuePaidEvent;
+        ads.RewardedVideoLoaded += OnRewardedAdLoadedEvent;
+        ads.RewardedVideoLoadFailed += OnRewardedAdLoadFailedEvent;
+        ads.RewardedVideoDisplayed += OnRewardedAdDisplayedEvent;
+        ads.RewardedVideoClicked += OnRewardedAdClickedEvent;
+        ads.RewardedVideoRevenuePaid += OnRewardedAdRevenuePaidEvent;
+        ads.RewardedVideoHidden += OnRewardedAdHiddenEvent;
+        ads.RewardedVideoDisplayFailed += OnRewardedAdFailedToDisplayEvent;
+        ads.RewardEarned += OnRewardedAdReceivedRewardEvent;
+        RequestRewardedAd();
+    }
+
+    /// <summary>Shows a rewarded video if one is ready; otherwise does nothing and tells nobody.</summary>
+    public void ShowRewardAd()
+    {
+        if (Mediation.IsRewardedVideoReady(rewarded_ID))
+        {
+            Mediation.ShowRewardedVideo(rewarded_ID);
+        }
+    }
+
+    public void RequestRewardedAd() => Mediation.LoadRewardedVideo(rewarded_ID);
+
+    /// <summary>Shows the app-open ad if one is ready, otherwise asks for one so that the next resume can show it.</summary>
+    public void ShowAdIfReady()
+    {
+        if (Mediation.IsAppOpenAdReady(AppOpenAdUnitId))
+        {
+            Mediation.ShowAppOpenAd(AppOpenAdUnitId);
+        }
+        else
+        {
+            Mediation.LoadAppOpenAd(AppOpenAdUnitId);
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+        {
+            ShowAdIfReady();
+        }
+    }
+
+    public void OnAppOpenDismissedEvent(string adUnitId, AdInfo adInfo) => Mediation.LoadAppOpenAd(AppOpenAdUnitId);
+
+    public void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo)
+    {
+        failedLoadsInARow = 0;
+    }
+
+    public void OnRewardedAdLoadFailedEvent(string adUnitId, AdError error)
+    {
+        // Without an answer here one failed load (no network for a moment, no fill) would leave the
+        // game without rewarded videos for the rest of the run: nothing else requests again until a
+        // video has been shown. So retry, backing off to spare the service.
+        failedLoadsInARow++;
+        if (RetryPending)
+        {
+            return;
+        }
+        retry = StartRoutine(RetryAfter(RetryDelaySeconds(failedLoadsInARow)));
+    }
+
+    private IEnumerator RetryAfter(float seconds)
+    {
+        // Real time: the shop, where videos are wanted, runs at time scale 0.
+        yield return new WaitRealtime(seconds);
+        retry = null;
+        RequestRewardedAd();
+    }
+
+    public void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo adInfo) { }
+
+    public void OnRewardedAdClickedEvent(string adUnitId, AdInfo adInfo) { }
+
+    public void OnRewardedAdRevenuePaidEvent(string adUnitId, AdInfo adInfo) { }
+
+    public void OnRewardedAdHiddenEvent(string adUnitId, AdInfo adInfo) => RequestRewardedAd();
+
+    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo adInfo) => RequestRewardedAd();
+
+    /// <summary>The reward dispatcher's entry: the label and amount of the reward play no part.</summary>
+    public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo) => RewardDispatcher?.Invoke();
+
+    /// <summary>Records "ad_impression" with the six revenue parameters in their fixed order.</summary>
+    public void OnAdRevenuePaidEvent(string adUnitId, AdInfo adInfo) =>
+        Runtime.RecordEvent(AnalyticsEvents.AdImpression, RevenueParameters(adInfo));
+
+    public static AnalyticsParameter[] RevenueParameters(AdInfo adInfo) => new[]
+    {
+        new AnalyticsParameter("ad_platform", "AppLovin"),
+        new AnalyticsParameter("ad_source", adInfo.NetworkName),
+        new AnalyticsParameter("ad_unit_name", adInfo.AdUnitId),
+        new AnalyticsParameter("ad_format", adInfo.AdFormat),
+        new AnalyticsParameter("value", adInfo.Revenue),
+        new AnalyticsParameter("currency", "USD"),
+    };
+
+    private IAdMediation ResolveMediation()
+    {
+        var found = Runtime.Services.Get<IAdMediation>();
+        if (found is not null)
+        {
+            return found;
+        }
+        // No service installed (a bare test runtime): one that never fills keeps the calls harmless.
+        var none = new SimAdMediation(Runtime, AdMode.None);
+        Runtime.Services.Set<IAdMediation>(none);
+        return none;
+    }
+}
