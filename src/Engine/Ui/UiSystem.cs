@@ -205,6 +205,7 @@ public sealed class UiSystem
             activeStick = null;
         }
 
+        var pressedBefore = pressedButton is { IsPressed: true } ? pressedButton : null;
         PointerOverUi = false;
         if (input.TouchCount > 0)
         {
@@ -249,6 +250,13 @@ public sealed class UiSystem
         {
             CancelPress();
             ReleaseStick();
+        }
+
+        // A face that sank or rose moves its children: lay out again so Update sees where they are.
+        var pressedNow = pressedButton is { IsPressed: true } ? pressedButton : null;
+        if (pressedNow != pressedBefore)
+        {
+            Layout();
         }
 
         for (var i = 0; i < drawList.Count; i++)

@@ -158,4 +158,24 @@ public class UiTests
         var order = rt.Ui.DrawList.Select(i => i.Widget).ToArray();
         Assert.Equal(new Widget[] { d, a, b, c }, order);
     }
+
+    [Fact]
+    public void Visual_scale_shrinks_about_the_pivot_and_a_pressed_face_carries_its_label_down()
+    {
+        var b = UiBuild.Button(canvas.GameObject, "b", UiBuild.TopLeft, new Vector2(100, 100), new Vector2(400, 200), "Go");
+        b.EdgeDepth = 20;
+        var label = b.GameObject.FindChild("Label")!.GetComponent<Label>()!;
+        b.GameObject.VisualScale = new System.Numerics.Vector3(0.5f, 0.5f, 1);
+        rt.Step(Frame);
+        Assert.Equal(new UiRect(100, 100, 200, 100), b.Rect); // pivot is the top-left anchor
+        var restingLabel = label.Rect;
+
+        b.GameObject.VisualScale = System.Numerics.Vector3.One;
+        ClickAt(new Vector2(300, 200));
+        rt.Input.LeftButtonHeld = true;
+        rt.Step(Frame);
+        Assert.True(b.IsPressed);
+        Assert.Equal(16f, label.Rect.Y - 100, 3); // face sinks 0.8 of the edge
+        Assert.Equal(restingLabel.Width * 2, label.Rect.Width, 3);
+    }
 }
