@@ -259,11 +259,11 @@ public sealed unsafe class UiPainter : IDisposable
         var knob = mapping.CanvasToScreen(j.Knob);
         var r = j.Radius * k;
         var kr = j.KnobRadius * k;
-        Circle(c, r + 10 * k, Tint(new UiColor(20, 20, 40, 50), item));
-        Circle(c, r, Tint(j.Color, item));
-        Circle(c, r * 0.92f, Tint(j.Color.Fade(0.5f), item));
-        Circle(knob + new Vector2(0, 6 * k), kr, Tint(new UiColor(20, 20, 40, 70), item));
+        Circle(c, r + 6 * k, Tint(j.Color, item));
+        Circle(c, r, Tint(new UiColor(30, 24, 50, 70), item));
+        Circle(knob + new Vector2(0, 7 * k), kr, Tint(new UiColor(20, 16, 40, 80), item));
         Circle(knob, kr, Tint(j.KnobColor, item));
+        Circle(knob - new Vector2(0, kr * 0.12f), kr * 0.78f, Tint(new UiColor(255, 255, 255, 90), item));
     }
 
     // --- shapes ---

@@ -9,7 +9,7 @@ namespace PizzaChain.Engine;
 /// </summary>
 public sealed class FloatingJoystick : Widget
 {
-    public FloatingJoystick() => Color = new UiColor(255, 255, 255, 80);
+    public FloatingJoystick() => Color = new UiColor(255, 255, 255, 150);
 
     /// <summary>How far the knob travels from the centre, reference pixels.</summary>
     public float Radius { get; set; } = 150;
