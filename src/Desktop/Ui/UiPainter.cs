@@ -1,16 +1,504 @@
+using System.Numerics;
+using PizzaChain.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = PizzaChain.Engine.Image;
+using Rectangle = Raylib_cs.Rectangle;
+
 namespace PizzaChain.Desktop;
 
-/// <summary>Draws the UI canvases of the runtime over the 3D view.</summary>
-public sealed class UiPainter : IDisposable
+/// <summary>
+/// Draws the runtime's shown canvases over the 3D view: rounded cards with soft shadows,
+/// buttons over their darker edge, fills, pictures by name and text in the bundled font.
+/// Call once per frame between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed unsafe class UiPainter : IDisposable
 {
-    public void Draw(PizzaChain.Engine.Runtime runtime, int screenWidth, int screenHeight)
+    private const int DiscSize = 256;
+    private const int IconSize = 192;
+
+    private readonly UiText text = new();
+    private readonly Texture2D disc;
+    private readonly Texture2D softDisc;
+    private readonly Dictionary<string, Texture2D?> textures = new();
+    private readonly HashSet<string> ownedTextures = new();
+    private int screenW;
+    private int screenH;
+
+    public UiPainter()
     {
-        _ = runtime;
-        _ = screenWidth;
-        _ = screenHeight;
+        disc = MakeDisc(soft: false);
+        softDisc = MakeDisc(soft: true);
+    }
+
+    /// <summary>Makes a picture available to images under <paramref name="name"/> (the painter does not unload it).</summary>
+    public void RegisterTexture(string name, Texture2D texture) => textures[name] = texture;
+
+    public void Draw(Runtime runtime, int screenWidth, int screenHeight)
+    {
+        screenW = screenWidth;
+        screenH = screenHeight;
+        var ui = runtime.Ui;
+        ui.Layout();
+        var screen = new Vector2(screenWidth, screenHeight);
+        Canvas? mappedCanvas = null;
+        var mapping = default(CanvasMapping);
+        var list = ui.DrawList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (item.Alpha <= 0.003f)
+            {
+                continue;
+            }
+            if (item.Canvas != mappedCanvas)
+            {
+                mappedCanvas = item.Canvas;
+                mapping = mappedCanvas.MappingFor(screen);
+            }
+            var r = mapping.CanvasToScreen(item.Rect);
+            var k = mapping.Scale * item.Scale;
+            switch (item.Widget)
+            {
+                case Panel p: DrawPanel(p, r, k, item); break;
+                case Button b: DrawButton(b, r, k, item); break;
+                case Image img: DrawImage(img, r, k, item); break;
+                case Label l: DrawLabel(l, r, k, item); break;
+                case FloatingJoystick j: DrawStick(j, mapping, k, item); break;
+            }
+        }
+    }
+
+    private static Color Tint(UiColor c, in UiDrawItem item)
+    {
+        if (item.Dimmed)
+        {
+            c = UiColor.Lerp(c, new UiColor(150, 150, 160, c.A), 0.55f);
+        }
+        return new Color(c.R, c.G, c.B, (byte)(c.A * item.Alpha));
+    }
+
+    private void DrawPanel(Panel p, UiRect r, float k, in UiDrawItem item)
+    {
+        if (p.Invisible)
+        {
+            return;
+        }
+        if (p.DimBackdrop)
+        {
+            Raylib.DrawRectangle(0, 0, screenW, screenH, Tint(p.BackdropColor, item));
+        }
+        var radius = p.CornerRadius * k;
+        if (p.Shadow)
+        {
+            Shadow(r.Offset(p.ShadowOffset * k), radius, p.ShadowBlur * k, Tint(p.ShadowColor, item));
+        }
+        if (p.BorderWidth > 0)
+        {
+            var bw = p.BorderWidth * k;
+            Rounded(r, radius, Tint(p.BorderColor, item));
+            Rounded(r.Inset(bw, bw, bw, bw), MathF.Max(0, radius - bw), Tint(p.Color, item));
+        }
+        else
+        {
+            Rounded(r, radius, Tint(p.Color, item));
+        }
+    }
+
+    private void DrawButton(Button b, UiRect r, float k, in UiDrawItem item)
+    {
+        var radius = b.CornerRadius * k;
+        var depth = MathF.Min(b.EdgeDepth * k, r.Height * 0.3f);
+        var sink = b.IsPressed ? depth * 0.8f : 0f;
+        if (b.Shadow && !b.IsPressed)
+        {
+            Shadow(new UiRect(r.X, r.Y + depth + 6 * k, r.Width, r.Height - depth), radius, 18 * k, Tint(new UiColor(20, 10, 30, 70), item));
+        }
+        Rounded(new UiRect(r.X, r.Y + depth, r.Width, r.Height - depth), radius, Tint(b.BottomColor, item));
+        var face = new UiRect(r.X, r.Y + sink, r.Width, r.Height - depth);
+        var faceColor = b.IsPressed ? b.FaceColor.Darken(0.08f) : b.FaceColor;
+        Rounded(face, radius, Tint(faceColor, item));
+        // soft gloss on the upper half of the face
+        var inset = MathF.Min(10 * k, face.Height * 0.12f);
+        var gloss = new UiRect(face.X + inset, face.Y + inset * 0.6f, face.Width - inset * 2, face.Height * 0.42f);
+        Rounded(gloss, MathF.Max(0, radius - inset), Tint(new UiColor(255, 255, 255, 46), item));
+    }
+
+    private void DrawImage(Image img, UiRect r, float k, in UiDrawItem item)
+    {
+        if (img.FillAmount <= 0 && img.FillMethod != FillMethod.None)
+        {
+            return;
+        }
+        var color = Tint(img.Color, item);
+        Texture2D? tex = img.Texture is null ? null : TextureFor(img.Texture);
+        if (tex is { } t && img.PreserveAspect && t.Width > 0 && t.Height > 0)
+        {
+            var aspect = (float)t.Width / t.Height;
+            var w = MathF.Min(r.Width, r.Height * aspect);
+            var h = w / aspect;
+            r = new UiRect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
+        }
+        var radius = img.CornerRadius * k;
+        if (img.FillMethod == FillMethod.Radial && img.FillAmount < 1)
+        {
+            var round = tex is null && radius * 2 >= MathF.Min(r.Width, r.Height) - 0.5f;
+            Radial(tex ?? (round ? disc : WhiteTexture()), r, img.FillAmount, img.FillReversed, color);
+            return;
+        }
+        var clipped = img.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && img.FillAmount < 1;
+        if (clipped)
+        {
+            var f = img.FillAmount;
+            var c = img.FillMethod == FillMethod.Horizontal
+                ? (img.FillReversed ? new UiRect(r.Right - r.Width * f, r.Y, r.Width * f, r.Height) : new UiRect(r.X, r.Y, r.Width * f, r.Height))
+                : (img.FillReversed ? new UiRect(r.X, r.Y, r.Width, r.Height * f) : new UiRect(r.X, r.Bottom - r.Height * f, r.Width, r.Height * f));
+            var x0 = (int)MathF.Floor(c.X);
+            var y0 = (int)MathF.Floor(c.Y);
+            Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling(c.Right) - x0, (int)MathF.Ceiling(c.Bottom) - y0);
+        }
+        if (tex is { } texture)
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), Rect(r), Vector2.Zero, 0, color);
+        }
+        else
+        {
+            Rounded(r, radius, color);
+        }
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawLabel(Label l, UiRect r, float k, in UiDrawItem item)
+    {
+        var s = l.Text;
+        if (string.IsNullOrEmpty(s))
+        {
+            return;
+        }
+        var size = l.FontSize * k;
+        var widest = text.MeasureWidest(s, size, out var lines);
+        if (l.ShrinkToFit && widest > r.Width && widest > 0)
+        {
+            var f = r.Width / widest;
+            size *= f;
+            widest *= f;
+        }
+        var lineHeight = size * l.LineSpacing;
+        var blockHeight = size + lineHeight * (lines - 1);
+        var y = l.VerticalAlign switch
+        {
+            TextVerticalAlign.Top => r.Y,
+            TextVerticalAlign.Bottom => r.Bottom - blockHeight,
+            _ => r.Y + (r.Height - blockHeight) * 0.5f,
+        };
+        // Quicksand sits a little high in its box; nudge it to look centred.
+        y += size * 0.04f;
+        var outline = l.Outline * k;
+        var shadow = l.ShadowOffset * k;
+        var main = Tint(l.Color, item);
+        var outlineColor = Tint(l.OutlineColor, item);
+        var shadowColor = Tint(l.ShadowColor, item);
+        var start = 0;
+        while (true)
+        {
+            var w = text.MeasureLine(s, start, size, out var end);
+            var x = l.Align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.Right - w,
+                _ => r.X + (r.Width - w) * 0.5f,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (shadow != Vector2.Zero)
+            {
+                var sp = pos + shadow;
+                if (outline > 0)
+                {
+                    Ring8(s, start, sp, size, outline, shadowColor);
+                }
+                text.DrawLine(s, start, sp, size, shadowColor);
+            }
+            if (outline > 0)
+            {
+                Ring8(s, start, pos, size, outline, outlineColor);
+            }
+            text.DrawLine(s, start, pos, size, main);
+            if (end >= s.Length)
+            {
+                break;
+            }
+            start = end + 1;
+            y += lineHeight;
+        }
+    }
+
+    private static readonly Vector2[] OutlineDirs =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private void Ring8(string s, int start, Vector2 pos, float size, float width, Color color)
+    {
+        foreach (var d in OutlineDirs)
+        {
+            text.DrawLine(s, start, pos + d * width, size, color);
+        }
+    }
+
+    private void DrawStick(FloatingJoystick j, CanvasMapping mapping, float k, in UiDrawItem item)
+    {
+        if (!j.IsDragging)
+        {
+            return;
+        }
+        var c = mapping.CanvasToScreen(j.Center);
+        var knob = mapping.CanvasToScreen(j.Knob);
+        var r = j.Radius * k;
+        var kr = j.KnobRadius * k;
+        Circle(c, r + 6 * k, Tint(j.Color, item));
+        Circle(c, r, Tint(new UiColor(30, 24, 50, 70), item));
+        Circle(knob + new Vector2(0, 7 * k), kr, Tint(new UiColor(20, 16, 40, 80), item));
+        Circle(knob, kr, Tint(j.KnobColor, item));
+        Circle(knob - new Vector2(0, kr * 0.12f), kr * 0.78f, Tint(new UiColor(255, 255, 255, 90), item));
+    }
+
+    // --- shapes ---
+
+    private static Rectangle Rect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private void Circle(Vector2 c, float r, Color color) =>
+        Raylib.DrawTexturePro(disc, new Rectangle(0, 0, DiscSize, DiscSize), new Rectangle(c.X - r, c.Y - r, r * 2, r * 2), Vector2.Zero, 0, color);
+
+    private void Rounded(UiRect r, float radius, Color color) => NineSlice(disc, r, radius, color);
+
+    private void Shadow(UiRect r, float radius, float blur, Color color)
+    {
+        var grown = r.Inset(-blur * 0.5f, -blur * 0.5f, -blur * 0.5f, -blur * 0.5f);
+        NineSlice(softDisc, grown, radius + blur, color);
+    }
+
+    // A rounded rectangle from a disc picture: its quarters make the corners, its middle
+    // row and column stretch into the edges and the centre.
+    private static void NineSlice(Texture2D tex, UiRect r, float radius, Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || color.A == 0)
+        {
+            return;
+        }
+        radius = MathF.Max(0, MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f));
+        if (radius < 0.5f)
+        {
+            Raylib.DrawRectangleRec(Rect(r), color);
+            return;
+        }
+        const float h = DiscSize * 0.5f;
+        const float m0 = h - 1;
+        var x0 = r.X;
+        var x1 = r.X + radius;
+        var x2 = r.Right - radius;
+        var y0 = r.Y;
+        var y1 = r.Y + radius;
+        var y2 = r.Bottom - radius;
+        var iw = x2 - x1;
+        var ih = y2 - y1;
+        Part(tex, new Rectangle(0, 0, h, h), x0, y0, radius, radius, color);
+        Part(tex, new Rectangle(h, 0, h, h), x2, y0, radius, radius, color);
+        Part(tex, new Rectangle(0, h, h, h), x0, y2, radius, radius, color);
+        Part(tex, new Rectangle(h, h, h, h), x2, y2, radius, radius, color);
+        if (iw > 0)
+        {
+            Part(tex, new Rectangle(m0, 0, 2, h), x1, y0, iw, radius, color);
+            Part(tex, new Rectangle(m0, h, 2, h), x1, y2, iw, radius, color);
+        }
+        if (ih > 0)
+        {
+            Part(tex, new Rectangle(0, m0, h, 2), x0, y1, radius, ih, color);
+            Part(tex, new Rectangle(h, m0, h, 2), x2, y1, radius, ih, color);
+        }
+        if (iw > 0 && ih > 0)
+        {
+            Part(tex, new Rectangle(m0, m0, 2, 2), x1, y1, iw, ih, color);
+        }
+    }
+
+    private static void Part(Texture2D tex, Rectangle src, float x, float y, float w, float h, Color color) =>
+        Raylib.DrawTexturePro(tex, src, new Rectangle(x, y, w, h), Vector2.Zero, 0, color);
+
+    // Clockwise (or anticlockwise) from twelve o'clock: a fan of triangles whose outer points
+    // run along the rect's border, so the picture is cut, not squeezed.
+    private static void Radial(Texture2D tex, UiRect r, float amount, bool reversed, Color color)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+        const int Steps = 72;
+        var c = r.Center;
+        var total = amount * MathF.Tau;
+        var n = Math.Max(1, (int)MathF.Ceiling(Steps * amount));
+        // Quads with a repeated corner: a triangle mode switch would drop the bound texture.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var prev = Edge(r, c, 0, reversed);
+        for (var i = 1; i <= n; i++)
+        {
+            var next = Edge(r, c, total * i / n, reversed);
+            if (reversed)
+            {
+                Vertex(r, c);
+                Vertex(r, prev);
+                Vertex(r, next);
+                Vertex(r, next);
+            }
+            else
+            {
+                Vertex(r, c);
+                Vertex(r, next);
+                Vertex(r, prev);
+                Vertex(r, prev);
+            }
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 Edge(UiRect r, Vector2 c, float angle, bool reversed)
+    {
+        var (s, co) = MathF.SinCos(angle);
+        var d = new Vector2(reversed ? -s : s, -co);
+        var hw = r.Width * 0.5f;
+        var hh = r.Height * 0.5f;
+        var t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.MaxValue);
+        return c + d * t;
+    }
+
+    private static void Vertex(UiRect r, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    // --- textures ---
+
+    private Texture2D whiteTexture;
+    private bool hasWhite;
+
+    private Texture2D WhiteTexture()
+    {
+        if (!hasWhite)
+        {
+            var img = Raylib.GenImageColor(4, 4, Color.White);
+            whiteTexture = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            hasWhite = true;
+        }
+        return whiteTexture;
+    }
+
+    private Texture2D? TextureFor(string name)
+    {
+        if (textures.TryGetValue(name, out var t))
+        {
+            return t;
+        }
+        Texture2D? made = null;
+        var file = Path.Combine(AppContext.BaseDirectory, "assets", "ui", name + ".png");
+        if (File.Exists(file))
+        {
+            var tex = Raylib.LoadTexture(file);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            made = tex;
+        }
+        else if (IconArt.Render(name, IconSize) is { } pixels)
+        {
+            made = Upload(pixels, IconSize, mipmaps: true);
+        }
+        else
+        {
+            Console.Error.WriteLine($"ui: no picture named '{name}'");
+        }
+        textures[name] = made;
+        if (made is not null)
+        {
+            ownedTextures.Add(name);
+        }
+        return made;
+    }
+
+    private static Texture2D Upload(byte[] rgba, int size, bool mipmaps)
+    {
+        var img = Raylib.GenImageColor(size, size, Color.Blank);
+        fixed (byte* src = rgba)
+        {
+            Buffer.MemoryCopy(src, img.Data, rgba.Length, rgba.Length);
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    // White disc filling the texture: a crisp edge, or (soft) fading out from the centre for shadows.
+    private static Texture2D MakeDisc(bool soft)
+    {
+        var px = new byte[DiscSize * DiscSize * 4];
+        const float h = DiscSize * 0.5f;
+        for (var y = 0; y < DiscSize; y++)
+        {
+            for (var x = 0; x < DiscSize; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - h) * (x + 0.5f - h) + (y + 0.5f - h) * (y + 0.5f - h));
+                float a;
+                if (soft)
+                {
+                    var t = Math.Clamp(1 - d / h, 0, 1);
+                    a = t * t * (3 - 2 * t);
+                }
+                else
+                {
+                    a = Math.Clamp(h - d - 0.5f, 0, 1);
+                }
+                var i = (y * DiscSize + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255);
+            }
+        }
+        return Upload(px, DiscSize, mipmaps: true);
     }
 
     public void Dispose()
     {
+        text.Dispose();
+        Raylib.UnloadTexture(disc);
+        Raylib.UnloadTexture(softDisc);
+        if (hasWhite)
+        {
+            Raylib.UnloadTexture(whiteTexture);
+        }
+        foreach (var name in ownedTextures)
+        {
+            if (textures[name] is { } t)
+            {
+                Raylib.UnloadTexture(t);
+            }
+        }
+        textures.Clear();
+        ownedTextures.Clear();
     }
 }

@@ -13,8 +13,13 @@ public enum Key
 /// </summary>
 public sealed class InputState
 {
+    private const float StickDeadZone = 0.15f;
+
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> previouslyHeld = new();
+    private readonly List<(int Id, Vector2 Position)> previousTouchPoints = new();
+    private readonly List<Touch> touches = new();
+    private bool touchesFresh;
 
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
@@ -24,6 +29,9 @@ public sealed class InputState
     public bool LeftButtonHeld { get; set; }
 
     public bool PreviousLeftButtonHeld { get; private set; }
+
+    /// <summary>Where the pointer was in the previous frame.</summary>
+    public Vector2 PreviousPointerPosition { get; private set; }
 
     public bool LeftButtonPressed => LeftButtonHeld && !PreviousLeftButtonHeld;
 
@@ -51,11 +59,148 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Mouse buttons by number; only 0 (left) exists here.</summary>
+    public bool GetMouseButton(int button) => button == 0 && LeftButtonHeld;
+
+    public bool GetMouseButtonDown(int button) => button == 0 && LeftButtonPressed;
+
+    public bool GetMouseButtonUp(int button) => button == 0 && LeftButtonReleased;
+
+    /// <summary>
+    /// "Horizontal" (A/D, left/right, stick x) or "Vertical" (W/S, up/down, stick y; up is +1), −1..1.
+    /// Any other name reads 0.
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Axis(Key.D, Key.Right, Key.A, Key.Left, GamepadStick.X),
+        "Vertical" => Axis(Key.W, Key.Up, Key.S, Key.Down, GamepadStick.Y),
+        _ => 0f,
+    };
+
+    private float Axis(Key plus, Key plusAlt, Key minus, Key minusAlt, float stick)
+    {
+        var v = 0f;
+        if (IsHeld(plus) || IsHeld(plusAlt))
+        {
+            v += 1f;
+        }
+        if (IsHeld(minus) || IsHeld(minusAlt))
+        {
+            v -= 1f;
+        }
+        if (MathF.Abs(stick) > StickDeadZone)
+        {
+            v += stick;
+        }
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    /// <summary>
+    /// Fingers this frame, including one that lifted this frame (phase Ended). Real touch points
+    /// win; without any, a held or just released left mouse button acts as finger 0.
+    /// </summary>
+    public int TouchCount
+    {
+        get
+        {
+            DeriveTouches();
+            return touches.Count;
+        }
+    }
+
+    public Touch GetTouch(int index)
+    {
+        DeriveTouches();
+        return touches[index];
+    }
+
+    public IReadOnlyList<Touch> Touches
+    {
+        get
+        {
+            DeriveTouches();
+            return touches;
+        }
+    }
+
+    // Phases come from comparing this frame's raw points with the previous frame's, so it does
+    // not matter when (or whether) anyone reads them during the frame.
+    private void DeriveTouches()
+    {
+        if (touchesFresh)
+        {
+            return;
+        }
+        touchesFresh = true;
+        touches.Clear();
+        foreach (var (id, before) in previousTouchPoints)
+        {
+            var now = FindTouchPoint(TouchPoints, id);
+            if (now is { } p)
+            {
+                var delta = p - before;
+                touches.Add(new Touch(id, p, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else
+            {
+                touches.Add(new Touch(id, before, Vector2.Zero, TouchPhase.Ended));
+            }
+        }
+        foreach (var (id, p) in TouchPoints)
+        {
+            if (FindTouchPoint(previousTouchPoints, id) is null)
+            {
+                touches.Add(new Touch(id, p, Vector2.Zero, TouchPhase.Began));
+            }
+        }
+        if (touches.Count > 0)
+        {
+            return;
+        }
+        if (LeftButtonPressed)
+        {
+            touches.Add(new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began));
+        }
+        else if (LeftButtonHeld || LeftButtonReleased)
+        {
+            var delta = PointerPosition - PreviousPointerPosition;
+            var phase = LeftButtonReleased ? TouchPhase.Ended : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            touches.Add(new Touch(0, PointerPosition, delta, phase));
+        }
+    }
+
+    private static Vector2? FindTouchPoint(List<(int Id, Vector2 Position)> points, int id)
+    {
+        foreach (var (pid, p) in points)
+        {
+            if (pid == id)
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Remembers this frame's buttons and keys so the next frame can tell presses from holds.</summary>
     internal void EndFrame()
     {
         PreviousLeftButtonHeld = LeftButtonHeld;
+        PreviousPointerPosition = PointerPosition;
         previouslyHeld.Clear();
         previouslyHeld.UnionWith(held);
+        // Keep the derived order so the first finger stays first while others come and go.
+        DeriveTouches();
+        previousTouchPoints.Clear();
+        if (TouchPoints.Count > 0)
+        {
+            foreach (var t in touches)
+            {
+                if (t.Phase != TouchPhase.Ended)
+                {
+                    previousTouchPoints.Add((t.FingerId, t.Position));
+                }
+            }
+        }
+        touchesFresh = false;
     }
 }

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace PizzaChain.Engine;
+
+/// <summary>An sRGB colour with alpha, 0..255 per channel.</summary>
+public readonly record struct UiColor(byte R, byte G, byte B, byte A = 255)
+{
+    public static readonly UiColor White = new(255, 255, 255);
+    public static readonly UiColor Black = new(0, 0, 0);
+    public static readonly UiColor Clear = new(0, 0, 0, 0);
+
+    /// <summary>From 0xRRGGBB.</summary>
+    public static UiColor Hex(uint rgb, byte alpha = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, alpha);
+
+    public UiColor WithAlpha(byte alpha) => this with { A = alpha };
+
+    /// <summary>Multiplies the alpha by <paramref name="factor"/> (0..1).</summary>
+    public UiColor Fade(float factor) => this with { A = ToByte(A * factor) };
+
+    /// <summary>Towards black by <paramref name="amount"/> (0 keeps the colour, 1 is black).</summary>
+    public UiColor Darken(float amount) => new(ToByte(R * (1 - amount)), ToByte(G * (1 - amount)), ToByte(B * (1 - amount)), A);
+
+    /// <summary>Towards white by <paramref name="amount"/>.</summary>
+    public UiColor Lighten(float amount) => Lerp(this, White with { A = A }, amount);
+
+    public static UiColor Lerp(UiColor a, UiColor b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new(ToByte(a.R + (b.R - a.R) * t), ToByte(a.G + (b.G - a.G) * t), ToByte(a.B + (b.B - a.B) * t), ToByte(a.A + (b.A - a.A) * t));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v), 0, 255);
+}
+
+/// <summary>The interface colours of the game, so every screen uses the same bright set.</summary>
+public static class UiPalette
+{
+    public static readonly UiColor Green = UiColor.Hex(0x4CD964);
+    public static readonly UiColor Orange = UiColor.Hex(0xFF9F1C);
+    public static readonly UiColor Blue = UiColor.Hex(0x3EA6FF);
+    public static readonly UiColor Red = UiColor.Hex(0xFF5A5F);
+    public static readonly UiColor Yellow = UiColor.Hex(0xFFD23F);
+    public static readonly UiColor Purple = UiColor.Hex(0xA66CFF);
+    public static readonly UiColor PanelCream = UiColor.Hex(0xFFF6E5);
+    public static readonly UiColor PanelWhite = UiColor.Hex(0xFFFFFF);
+    public static readonly UiColor TextDark = UiColor.Hex(0x4A3B36);
+    public static readonly UiColor Outline = UiColor.Hex(0x3B2A25);
+    public static readonly UiColor Disabled = UiColor.Hex(0xB8B8C0);
+    public static readonly UiColor Dim = new(20, 16, 30, 150);
+}
+
+/// <summary>An axis-aligned rectangle, y growing downwards.</summary>
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+
+    public float Bottom => Y + Height;
+
+    public Vector2 Min => new(X, Y);
+
+    public Vector2 Size => new(Width, Height);
+
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
+
+    public UiRect Offset(Vector2 d) => new(X + d.X, Y + d.Y, Width, Height);
+
+    public UiRect Inset(float left, float top, float right, float bottom) =>
+        new(X + left, Y + top, Width - left - right, Height - top - bottom);
+}
+
+/// <summary>
+/// How a portrait reference canvas sits in a window: uniformly scaled to fit, centred.
+/// Screen and canvas points are both y-down; the canvas origin is its top-left corner.
+/// </summary>
+public readonly record struct CanvasMapping(float Scale, Vector2 Offset, Vector2 ReferenceSize)
+{
+    public static readonly Vector2 DefaultReference = new(1080, 1920);
+
+    public static CanvasMapping Fit(Vector2 screenSize, Vector2 referenceSize)
+    {
+        var scale = MathF.Min(screenSize.X / referenceSize.X, screenSize.Y / referenceSize.Y);
+        if (!(scale > 0))
+        {
+            scale = 1e-6f;
+        }
+        var offset = (screenSize - referenceSize * scale) * 0.5f;
+        return new CanvasMapping(scale, offset, referenceSize);
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => Offset + canvasPoint * Scale;
+
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => (screenPoint - Offset) / Scale;
+
+    public UiRect CanvasToScreen(UiRect r) => new(Offset.X + r.X * Scale, Offset.Y + r.Y * Scale, r.Width * Scale, r.Height * Scale);
+}
