@@ -33,6 +33,8 @@ public abstract class Collider : Component
     internal bool Active;
     internal bool Trigger;
     internal Rigidbody? Body;
+    internal int BodyVersion = -1;
+    internal GameObject? BodyParent;
     internal Vector3 Min;
     internal Vector3 Max;
     internal float KeyMin;
@@ -49,15 +51,16 @@ public sealed class BoxCollider : Collider
     internal override void ComputeWorldBox(out Vector3 min, out Vector3 max)
     {
         var m = GameObject.WorldMatrix;
-        var c = Vector3.Transform(Center, m);
-        var h = Vector3.Abs(Size) * 0.5f;
         // Row-vector matrices: row i is where local axis i ends up, scale included.
-        var e = new Vector3(
-            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-        min = c - e;
-        max = c + e;
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        var c = Center;
+        var h = Vector3.Abs(Size) * 0.5f;
+        var mid = new Vector3(m.M41, m.M42, m.M43) + x * c.X + y * c.Y + z * c.Z;
+        var e = Vector3.Abs(x) * h.X + Vector3.Abs(y) * h.Y + Vector3.Abs(z) * h.Z;
+        min = mid - e;
+        max = mid + e;
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace PizzaChain.Engine;
 
@@ -35,8 +36,9 @@ public sealed class PhysicsWorld
     private int bodyCount;
     private bool bodiesRemoved;
 
-    private Collider[] withBody = new Collider[64];
-    private Collider[] withoutBody = new Collider[64];
+    // Boxes copied out of the colliders in sweep order, so the sweeps read contiguous memory.
+    private Proxy[] withBody = new Proxy[64];
+    private Proxy[] withoutBody = new Proxy[64];
 
     private Pair[] candidates = new Pair[64];
     private int candidateCount;
@@ -51,6 +53,8 @@ public sealed class PhysicsWorld
 
     private int axis = 2;
     private int nextId = 1;
+    private int nextBodyId = 1;
+    private int bodyVersion;
     private int stepNumber;
     private bool dispatching;
 
@@ -97,6 +101,8 @@ public sealed class PhysicsWorld
             return;
         }
         b.InWorld = true;
+        b.Id = nextBodyId++;
+        bodyVersion++;
         Append(ref bodies, ref bodyCount, b);
     }
 
@@ -109,6 +115,7 @@ public sealed class PhysicsWorld
         b.InWorld = false;
         b.Dynamic = false;
         bodiesRemoved = true;
+        bodyVersion++;
     }
 
     internal void Step(float dt)
@@ -163,7 +170,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>The nearest enabled body on the object or an ancestor.</summary>
+    /// <summary>The nearest body on the object or an ancestor.</summary>
     internal static Rigidbody? FindBody(GameObject go)
     {
         for (var o = go; o is not null; o = o.Parent)
@@ -171,7 +178,7 @@ public sealed class PhysicsWorld
             var comps = o.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is Rigidbody { IsDestroyed: false, Enabled: true } body)
+                if (comps[i] is Rigidbody { IsDestroyed: false } body)
                 {
                     return body;
                 }
@@ -180,12 +187,30 @@ public sealed class PhysicsWorld
         return null;
     }
 
+    // The answer stands while no body came or went and the object kept its parent, as long as
+    // the body sits on the object itself or there is no parent to look through.
+    private Rigidbody? CachedBody(Collider c, GameObject go)
+    {
+        var parent = go.Parent;
+        if (c.BodyVersion == bodyVersion && c.BodyParent == parent &&
+            (parent is null || c.Body?.GameObject == go))
+        {
+            return c.Body;
+        }
+        c.BodyVersion = bodyVersion;
+        c.BodyParent = parent;
+        return FindBody(go);
+    }
+
     // ---- volumes and broad phase ----
 
     private int RefreshVolumes()
     {
         var anyBodies = bodyCount > 0;
         var active = 0;
+        var a = axis;
+        // The spread is looked at now and then; it changes slowly.
+        var survey = (stepNumber & 15) == 1;
         double sx = 0, sy = 0, sz = 0, qx = 0, qy = 0, qz = 0;
         for (var i = 0; i < colliderCount; i++)
         {
@@ -204,25 +229,29 @@ public sealed class PhysicsWorld
             }
             c.Active = true;
             c.Trigger = c.IsTrigger;
-            c.Body = anyBodies ? FindBody(go) : null;
+            c.Body = anyBodies ? CachedBody(c, go) : null;
             c.Min = min;
             c.Max = max;
-            var mid = (min + max) * 0.5f;
-            sx += mid.X; sy += mid.Y; sz += mid.Z;
-            qx += (double)mid.X * mid.X; qy += (double)mid.Y * mid.Y; qz += (double)mid.Z * mid.Z;
+            c.KeyMin = a == 0 ? min.X : a == 1 ? min.Y : min.Z;
+            c.KeyMax = a == 0 ? max.X : a == 1 ? max.Y : max.Z;
             active++;
-        }
-        if (active > 1)
-        {
-            ChooseAxis(active, sx, sy, sz, qx, qy, qz);
-        }
-        for (var i = 0; i < colliderCount; i++)
-        {
-            var c = order[i];
-            if (c.Active)
+            if (survey)
             {
-                c.KeyMin = Component(c.Min, axis);
-                c.KeyMax = Component(c.Max, axis);
+                var mid = (min + max) * 0.5f;
+                sx += mid.X; sy += mid.Y; sz += mid.Z;
+                qx += (double)mid.X * mid.X; qy += (double)mid.Y * mid.Y; qz += (double)mid.Z * mid.Z;
+            }
+        }
+        if (survey && active > 1 && ChooseAxis(active, sx, sy, sz, qx, qy, qz))
+        {
+            for (var i = 0; i < colliderCount; i++)
+            {
+                var c = order[i];
+                if (c.Active)
+                {
+                    c.KeyMin = Component(c.Min, axis);
+                    c.KeyMax = Component(c.Max, axis);
+                }
             }
         }
         return active;
@@ -231,14 +260,13 @@ public sealed class PhysicsWorld
     private static void MarkInactive(Collider c)
     {
         c.Active = false;
-        c.Body = null;
         c.KeyMin = float.PositiveInfinity;
         c.KeyMax = float.PositiveInfinity;
     }
 
     private bool axisChanged;
 
-    private void ChooseAxis(int n, double sx, double sy, double sz, double qx, double qy, double qz)
+    private bool ChooseAxis(int n, double sx, double sy, double sz, double qx, double qy, double qz)
     {
         var vx = qx / n - (sx / n) * (sx / n);
         var vy = qy / n - (sy / n) * (sy / n);
@@ -251,7 +279,9 @@ public sealed class PhysicsWorld
         {
             axis = best;
             axisChanged = true;
+            return true;
         }
+        return false;
     }
 
     private static float Component(in Vector3 v, int a) => a == 0 ? v.X : a == 1 ? v.Y : v.Z;
@@ -291,31 +321,47 @@ public sealed class PhysicsWorld
         for (var i = 0; i < active; i++)
         {
             var c = order[i];
-            if (c.Body is not null)
+            var body = c.Body;
+            var proxy = new Proxy
             {
-                withBody[nb++] = c;
+                Min = c.Min.AsVector128(),
+                Max = c.Max.AsVector128(),
+                KeyMin = c.KeyMin,
+                KeyMax = c.KeyMax,
+                BodyId = body?.Id ?? 0,
+                Trigger = c.Trigger,
+                Dynamic = body is { Dynamic: true },
+                Collider = c,
+            };
+            if (body is not null)
+            {
+                withBody[nb++] = proxy;
             }
             else
             {
-                withoutBody[ns++] = c;
+                withoutBody[ns++] = proxy;
             }
         }
     }
 
     private void SweepBodies(int nb)
     {
+        var list = withBody;
         for (var i = 0; i < nb; i++)
         {
-            var a = withBody[i];
+            ref var a = ref list[i];
             var end = a.KeyMax;
             for (var j = i + 1; j < nb; j++)
             {
-                var b = withBody[j];
+                ref var b = ref list[j];
                 if (b.KeyMin > end)
                 {
                     break;
                 }
-                Test(a, b);
+                if (Overlap(a, b))
+                {
+                    Test(a, b);
+                }
             }
         }
     }
@@ -327,23 +373,28 @@ public sealed class PhysicsWorld
         {
             return;
         }
+        var bl = withBody;
+        var sl = withoutBody;
         int si = 0, bi = 0;
         while (si < ns && bi < nb)
         {
-            var s = withoutBody[si];
-            var b = withBody[bi];
+            ref var s = ref sl[si];
+            ref var b = ref bl[bi];
             if (s.KeyMin <= b.KeyMin)
             {
                 si++;
                 var end = s.KeyMax;
                 for (var k = bi; k < nb; k++)
                 {
-                    var o = withBody[k];
+                    ref var o = ref bl[k];
                     if (o.KeyMin > end)
                     {
                         break;
                     }
-                    Test(o, s);
+                    if (Overlap(o, s))
+                    {
+                        Test(o, s);
+                    }
                 }
             }
             else
@@ -352,12 +403,15 @@ public sealed class PhysicsWorld
                 var end = b.KeyMax;
                 for (var k = si; k < ns; k++)
                 {
-                    var o = withoutBody[k];
+                    ref var o = ref sl[k];
                     if (o.KeyMin > end)
                     {
                         break;
                     }
-                    Test(b, o);
+                    if (Overlap(b, o))
+                    {
+                        Test(b, o);
+                    }
                 }
             }
         }
@@ -368,26 +422,29 @@ public sealed class PhysicsWorld
         a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y &&
         a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
 
-    private void Test(Collider a, Collider b)
+    // Branch-free: in crowded rows most tests fail on an unpredictable axis.
+    private static bool Overlap(in Proxy a, in Proxy b) =>
+        (Vector128.ExtractMostSignificantBits(Vector128.LessThan(a.Min, b.Max) & Vector128.LessThan(b.Min, a.Max)) & 7) == 7;
+
+    // Called for boxes that overlap.
+    private void Test(in Proxy a, in Proxy b)
     {
-        if (a.Body == b.Body || !Overlap(a, b))
+        if (a.BodyId == b.BodyId)
         {
             return;
         }
         if (a.Trigger || b.Trigger)
         {
             EnsureCapacity(ref candidates, candidateCount + 1);
-            candidates[candidateCount++] = new Pair(a, b);
+            candidates[candidateCount++] = new Pair(a.Collider, b.Collider);
             return;
         }
-        var aDynamic = a.Body is { Dynamic: true };
-        var bDynamic = b.Body is { Dynamic: true };
-        if (aDynamic == bDynamic)
+        if (a.Dynamic == b.Dynamic)
         {
             return;
         }
-        var mover = aDynamic ? a : b;
-        var obstacle = aDynamic ? b : a;
+        var mover = a.Dynamic ? a.Collider : b.Collider;
+        var obstacle = a.Dynamic ? b.Collider : a.Collider;
         var o = Vector3.Min(mover.Max, obstacle.Max) - Vector3.Max(mover.Min, obstacle.Min);
         EnsureCapacity(ref solids, solidCount + 1);
         solids[solidCount++] = new SolidPair(mover, obstacle, o.X * o.Y * o.Z);
@@ -461,7 +518,7 @@ public sealed class PhysicsWorld
         }
         for (var i = 0; i < nb; i++)
         {
-            var c = withBody[i];
+            var c = withBody[i].Collider;
             var push = c.Body!.Push;
             if (push != Vector3.Zero)
             {
@@ -682,6 +739,18 @@ public sealed class PhysicsWorld
     }
 
     private readonly record struct Pair(Collider A, Collider B);
+
+    private struct Proxy
+    {
+        public Vector128<float> Min;
+        public Vector128<float> Max;
+        public float KeyMin;
+        public float KeyMax;
+        public int BodyId;
+        public bool Trigger;
+        public bool Dynamic;
+        public Collider Collider;
+    }
 
     private readonly record struct SolidPair(Collider Mover, Collider Obstacle, float Volume);
 
