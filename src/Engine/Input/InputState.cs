@@ -56,6 +56,10 @@ public sealed class InputState
     {
         PreviousLeftButtonHeld = LeftButtonHeld;
         previouslyHeld.Clear();
-        previouslyHeld.UnionWith(held);
+        // Not UnionWith: through IEnumerable it boxes an enumerator every frame.
+        foreach (var key in held)
+        {
+            previouslyHeld.Add(key);
+        }
     }
 }
