@@ -7,7 +7,8 @@ namespace PizzaChain.Bench;
 
 /// <summary>
 /// A headless scene of 1,000 moving bodies, each with a trigger box, among 500 static trigger
-/// volumes, stepped at 60 frames a second through the whole runtime frame.
+/// volumes and 100 components with per-frame steps and a routine, stepped at 60 frames a second
+/// through the whole runtime frame.
 /// </summary>
 public static class PhysicsBench
 {
@@ -29,6 +30,7 @@ public static class PhysicsBench
         var runtime = new Runtime { RethrowErrors = true, Log = static _ => { } };
         var scene = runtime.Scenes.CreateLiveScene("bench");
         Build(scene, busy);
+        runtime.Input.SetHeld(Key.Space, true); // input bookkeeping runs every frame too
         Counter.Notices = 0;
 
         for (var i = 0; i < WarmupFrames; i++)
@@ -70,6 +72,11 @@ public static class PhysicsBench
     private static void Build(Scene scene, bool busy)
     {
         var driver = scene.CreateObject("driver").AddComponent<Driver>();
+        // Some per-frame game code and routines, so the frame loop itself is measured too.
+        for (var i = 0; i < 100; i++)
+        {
+            scene.CreateObject("ticker").AddComponent<Ticker>();
+        }
         var rng = new Random(7);
         for (var lane = 0; lane < Lanes; lane++)
         {
@@ -117,6 +124,26 @@ public static class PhysicsBench
             for (var i = 0; i < Bodies.Count; i++)
             {
                 Bodies[i].Velocity = -Bodies[i].Velocity;
+            }
+        }
+    }
+
+    private sealed class Ticker : Component
+    {
+        public int Frames;
+
+        protected override void Start() => StartRoutine(EveryFrame());
+
+        protected override void Update() => Frames++;
+
+        protected override void LateUpdate() => Frames--;
+
+        private System.Collections.IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                Frames++;
+                yield return null;
             }
         }
     }
