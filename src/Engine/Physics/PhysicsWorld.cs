@@ -12,13 +12,19 @@ namespace PizzaChain.Engine;
 /// OnTriggerEnter, each later step OnTriggerStay, and the step it ends OnTriggerExit, each with the
 /// other volume. They go to the components of the volume's object and of its body's object when the
 /// body sits on an ancestor. Disabled components hear them too: a switched-off behaviour still
-/// reacts to new contacts. A volume that is disabled, hidden, destroyed or no longer qualifies ends
-/// its contacts in the next step; the exit reaches only sides that are still alive and shown.
+/// reacts to new contacts. A volume that is disabled, hidden, destroyed, or switched so that the
+/// pair no longer qualifies (both solid, no body left) ends its contacts in the next step; the exit
+/// reaches only sides that heard the enter and are still alive and shown.
+/// </para>
+/// <para>
+/// Solids: each dynamic body's solid volumes are pushed out of solid volumes that are static or
+/// kinematic, along the shortest way out, and the body loses the velocity that points into them.
+/// Dynamic bodies do not push each other.
 /// </para>
 /// <para>
 /// Broad phase: sweep and prune along the axis of largest spread, kept sorted by insertion from
 /// step to step (nearly linear while things move a little per step). Volumes without a body are
-/// never tested against each other.
+/// never tested against each other. Nothing is allocated per step once the arrays have grown.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld

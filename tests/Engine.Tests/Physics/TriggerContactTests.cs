@@ -95,6 +95,32 @@ public class TriggerContactTests
         Assert.Equal(0, f.Runtime.Physics.ContactCount);
     }
 
+    // A change of kind ends a contact only when the pair no longer qualifies, so a base turned
+    // solid under a passing trigger is not entered a second time.
+    [Theory]
+    [InlineData("to solid", true, false)]
+    [InlineData("to solid", false, true)]
+    [InlineData("body destroyed", true, true)]
+    [InlineData("body made kinematic", true, false)]
+    public void A_changed_pair_ends_its_contact_only_when_it_no_longer_qualifies(string change, bool otherIsTrigger, bool ends)
+    {
+        var f = new PhysicsFixture();
+        var mover = f.Cube("mover", 0, body: BodyKind.Dynamic);
+        f.Cube("other", 0.5f, trigger: otherIsTrigger);
+        f.Step();
+        switch (change)
+        {
+            case "to solid": mover.GetBox(0)!.IsTrigger = false; break;
+            case "body destroyed": f.Runtime.Destroy(mover.GetRequiredComponent<Rigidbody>()); f.Step(); break;
+            case "body made kinematic": mover.GetRequiredComponent<Rigidbody>().IsKinematic = true; break;
+        }
+        f.Step(3);
+        var log = PhysicsFixture.Log(mover);
+        Assert.Equal(1, log.Count(l => l == "enter other"));
+        Assert.Equal(ends ? 1 : 0, log.Count(l => l == "exit other"));
+        Assert.Equal(ends ? 0 : 1, f.Runtime.Physics.ContactCount);
+    }
+
     [Fact]
     public void A_volume_switched_off_and_on_again_enters_again_once()
     {
@@ -141,6 +167,25 @@ public class TriggerContactTests
         Assert.Equal(new[] { "enter gate" }, PhysicsFixture.Log(arm));
         Assert.Equal(new[] { "enter gate" }, PhysicsFixture.Log(runner)); // via the arm: the runner's own box does not reach
         Assert.Equal(new[] { "enter arm" }, PhysicsFixture.Log(gate));
+    }
+
+    [Fact]
+    public void A_volume_follows_the_body_of_its_current_parent()
+    {
+        var f = new PhysicsFixture();
+        var runner = f.Cube("runner", 10, body: BodyKind.Kinematic);
+        var slot = f.Cube("slot", 0);
+        f.Cube("gate", 0.5f);
+        f.Step();
+        Assert.Empty(PhysicsFixture.Log(slot)); // two volumes without a body
+
+        slot.SetParent(runner);
+        f.Step();
+        Assert.Equal(new[] { "enter gate" }, PhysicsFixture.Log(runner));
+
+        slot.SetParent(null);
+        f.Step();
+        Assert.Equal(new[] { "enter gate", "exit gate" }, PhysicsFixture.Log(runner));
     }
 
     [Fact]
