@@ -187,7 +187,11 @@ public sealed class InputState
         PreviousLeftButtonHeld = LeftButtonHeld;
         PreviousPointerPosition = PointerPosition;
         previouslyHeld.Clear();
-        previouslyHeld.UnionWith(held);
+        // Not UnionWith: through IEnumerable it boxes an enumerator every frame.
+        foreach (var key in held)
+        {
+            previouslyHeld.Add(key);
+        }
         // Keep the derived order so the first finger stays first while others come and go.
         DeriveTouches();
         previousTouchPoints.Clear();
