@@ -143,7 +143,7 @@ public sealed class SoundBank
             b.Tone(0.36f, 0.55f, Waveform.Saw, N(note), N(note), chordEnvelope, 0.16f, vibratoHz: 5.5f, vibratoSemitones: 0.12f);
             b.Tone(0.36f, 0.55f, Waveform.Triangle, N(note), N(note), chordEnvelope, 0.22f, vibratoHz: 5.5f, vibratoSemitones: 0.12f);
         }
-        b.LowPass(3200f);
+        b.LowPass(3200f).LowPass(5000f);
         Bell(b, 0.36f, N("C7"), 0.6f, 0.12f);
         return Finish(b, "levelcomplete", 0.75f);
     }
@@ -185,7 +185,7 @@ public sealed class SoundBank
         b.Tone(0.75f, 0.5f, Waveform.Saw, N("E4"), N("E4") * 0.97f, new Envelope(0.02f, 0.1f, 0.8f, 0.18f), 0.45f,
             vibratoHz: 5.5f, vibratoSemitones: 0.35f);
         b.LowPass(1500f).LowPass(2500f);
-        return Finish(b, "fail", 0.7f);
+        return Finish(b, "fail", 0.55f);
     }
 
     // Slot 7: a round "plop" as tomato, mushroom or olive drops on.
