@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace PizzaChain.Engine;
 
 /// <summary>Oscillator shapes for <see cref="SynthBuffer.Tone"/>.</summary>
@@ -12,7 +14,8 @@ public enum Waveform
 
 /// <summary>
 /// Attack-decay-sustain-release shape in seconds (sustain is a level 0..1). A note is held for a
-/// time, then releases; with sustain 0 the note dies after attack + decay whatever the hold.
+/// time, then releases; with sustain 0 it is struck instead: it rings for attack + decay, however
+/// short or long the hold (which then only times a pitch glide).
 /// </summary>
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
@@ -28,6 +31,10 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
         if (t < 0f)
         {
             return 0f;
+        }
+        if (Sustain <= 0f)
+        {
+            return t < Attack + Decay ? Held(t) : 0f;
         }
         if (t < hold)
         {
@@ -49,12 +56,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     /// <summary>Seconds from the note's start until it is silent.</summary>
     public float Length(float hold)
     {
-        var end = Attack + Decay;
-        if (Sustain <= 0f && end <= hold)
-        {
-            return end;
-        }
-        return hold + MathF.Max(0f, Release);
+        return Sustain <= 0f ? Attack + Decay : hold + MathF.Max(0f, Release);
     }
 
     private float Held(float t)
@@ -140,61 +142,116 @@ public sealed class SynthBuffer
     public SynthBuffer Tone(float start, float hold, Waveform wave, float frequency, float endFrequency, Envelope envelope,
         float gain, float vibratoHz = 0f, float vibratoSemitones = 0f, float duty = 0.5f)
     {
-        var length = envelope.Length(hold);
-        var first = (int)MathF.Round(start * SampleRate);
-        var count = (int)MathF.Ceiling(length * SampleRate);
         var glideSamples = Math.Max(1, (int)(hold * SampleRate));
-        var glidePerSample = endFrequency > 0f && frequency > 0f && endFrequency != frequency
-            ? MathF.Pow(endFrequency / frequency, 1f / glideSamples)
-            : 1f;
-        var freq = frequency;
-        var phase = 0f;
-        var dt = 1f / SampleRate;
-        // Vibrato runs on a rotating phasor and a short series for 2^x: no sin or exp per sample.
-        var vibratoDepth = vibratoSemitones / 12f * MathF.Log(2f);
-        var (rotSin, rotCos) = MathF.SinCos(2f * MathF.PI * vibratoHz / SampleRate);
-        var vibSin = 0f;
-        var vibCos = 1f;
-        var len = Data.Length;
-        for (var i = 0; i < count; i++)
+        var note = new NoteParams
         {
-            var index = first + i;
-            if (index < 0)
-            {
-                continue;
-            }
-            if (index >= len)
-            {
-                if (!Wrap)
-                {
-                    break;
-                }
-                index %= len;
-            }
-            var t = i * dt;
-            var level = envelope.At(t, hold);
-            var f = freq;
-            if (vibratoDepth != 0f)
-            {
-                var x = vibratoDepth * vibSin;
-                f *= 1f + x + x * x * 0.5f;
-                var nextSin = vibSin * rotCos + vibCos * rotSin;
-                vibCos = vibCos * rotCos - vibSin * rotSin;
-                vibSin = nextSin;
-            }
-            var inc = f * dt;
-            Data[index] += Sample(wave, phase, inc, duty) * level * gain;
-            phase += inc;
-            if (phase >= 1f)
-            {
-                phase -= MathF.Floor(phase);
-            }
-            if (i < glideSamples)
-            {
-                freq *= glidePerSample;
-            }
+            First = (int)MathF.Round(start * SampleRate),
+            Count = (int)MathF.Ceiling(envelope.Length(hold) * SampleRate),
+            Frequency = frequency,
+            GlideSamples = glideSamples,
+            GlidePerSample = endFrequency > 0f && frequency > 0f && endFrequency != frequency
+                ? MathF.Pow(endFrequency / frequency, 1f / glideSamples)
+                : 1f,
+            Envelope = envelope,
+            Hold = hold,
+            Gain = gain,
+            VibratoDepth = vibratoSemitones / 12f * MathF.Log(2f),
+            VibratoStep = 2f * MathF.PI * vibratoHz / SampleRate,
+            Duty = duty,
+        };
+        switch (wave)
+        {
+            case Waveform.Sine: Render<SineWave>(note); break;
+            case Waveform.Square: Render<SquareWave>(note); break;
+            case Waveform.Triangle: Render<TriangleWave>(note); break;
+            case Waveform.Saw: Render<SawWave>(note); break;
+            default: Render<NoiseWave>(note); break;
         }
         return this;
+    }
+
+    private struct NoteParams
+    {
+        public int First;
+        public int Count;
+        public float Frequency;
+        public int GlideSamples;
+        public float GlidePerSample;
+        public Envelope Envelope;
+        public float Hold;
+        public float Gain;
+        public float VibratoDepth;
+        public float VibratoStep;
+        public float Duty;
+    }
+
+    // One loop per waveform, so the shape is chosen once per note rather than once per sample.
+    // The envelope is worked out every few samples and interpolated between.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Render<TWave>(in NoteParams n) where TWave : struct, IWave
+    {
+        const int block = 16;
+        var len = Data.Length;
+        var dt = 1f / SampleRate;
+        var i = Math.Max(0, -n.First);
+        var index = n.First + i;
+        if (index >= len)
+        {
+            if (!Wrap)
+            {
+                return;
+            }
+            index %= len;
+        }
+        var freq = n.Frequency * (i > 0 ? MathF.Pow(n.GlidePerSample, Math.Min(i, n.GlideSamples)) : 1f);
+        var phase = 0f;
+        var (rotSin, rotCos) = MathF.SinCos(n.VibratoStep);
+        var vibSin = 0f;
+        var vibCos = 1f;
+        var vibrato = n.VibratoDepth != 0f;
+        var noise = noiseState;
+        var data = Data;
+        while (i < n.Count)
+        {
+            var blockEnd = Math.Min(n.Count, i + block);
+            var level = n.Envelope.At(i * dt, n.Hold) * n.Gain;
+            var levelStep = (n.Envelope.At(blockEnd * dt, n.Hold) * n.Gain - level) / (blockEnd - i);
+            for (; i < blockEnd; i++)
+            {
+                var f = freq;
+                if (vibrato)
+                {
+                    // A rotating phasor and a short series for 2^x: no sin or exp per sample.
+                    var x = n.VibratoDepth * vibSin;
+                    f *= 1f + x + x * x * 0.5f;
+                    var nextSin = vibSin * rotCos + vibCos * rotSin;
+                    vibCos = vibCos * rotCos - vibSin * rotSin;
+                    vibSin = nextSin;
+                }
+                var inc = f * dt;
+                data[index] += TWave.Sample(phase, inc, n.Duty, ref noise) * level;
+                level += levelStep;
+                phase += inc;
+                if (phase >= 1f)
+                {
+                    phase -= MathF.Floor(phase);
+                }
+                if (i < n.GlideSamples)
+                {
+                    freq *= n.GlidePerSample;
+                }
+                if (++index == len)
+                {
+                    if (!Wrap)
+                    {
+                        noiseState = noise;
+                        return;
+                    }
+                    index = 0;
+                }
+            }
+        }
+        noiseState = noise;
     }
 
     /// <summary>Adds a steady-pitch note.</summary>
@@ -206,6 +263,7 @@ public sealed class SynthBuffer
         Tone(start, hold, Waveform.Noise, 1f, 1f, envelope, gain);
 
     /// <summary>Softens everything above <paramref name="cutoffHz"/> (one-pole, 6 dB per octave).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer LowPass(float cutoffHz)
     {
         var a = OnePoleCoefficient(cutoffHz);
@@ -219,6 +277,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>Thins out everything below <paramref name="cutoffHz"/> (the input minus its one-pole low pass).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer HighPass(float cutoffHz)
     {
         var a = OnePoleCoefficient(cutoffHz);
@@ -232,6 +291,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>Adds repeats <paramref name="delay"/> seconds apart, each <paramref name="feedback"/> times the one before.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Echo(float delay, float feedback, float mix)
     {
         var d = Math.Max(1, (int)(delay * SampleRate));
@@ -258,6 +318,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>Adds <paramref name="other"/> into this buffer from <paramref name="at"/> seconds on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Mix(SynthBuffer other, float at = 0f, float gain = 1f)
     {
         var first = (int)MathF.Round(at * SampleRate);
@@ -324,46 +385,66 @@ public sealed class SynthBuffer
 
     public AudioClip ToClip(string name) => new(name, SampleRate, (float[])Data.Clone());
 
-    private float Sample(Waveform wave, float phase, float inc, float duty)
+    private interface IWave
     {
-        switch (wave)
+        static abstract float Sample(float phase, float inc, float duty, ref uint noise);
+    }
+
+    private struct SineWave : IWave
+    {
+        public static float Sample(float phase, float inc, float duty, ref uint noise) => MathF.Sin(2f * MathF.PI * phase);
+    }
+
+    private struct SquareWave : IWave
+    {
+        public static float Sample(float phase, float inc, float duty, ref uint noise)
         {
-            case Waveform.Sine:
-                return MathF.Sin(2f * MathF.PI * phase);
-            case Waveform.Square:
+            var s = phase < duty ? 1f : -1f;
+            var falling = phase - duty;
+            if (falling < 0f)
             {
-                var s = phase < duty ? 1f : -1f;
-                s += Blep(phase, inc);
-                var falling = phase - duty;
-                if (falling < 0f)
-                {
-                    falling += 1f;
-                }
-                return s - Blep(falling, inc);
+                falling += 1f;
             }
-            case Waveform.Triangle:
+            return s + Blep(phase, inc) - Blep(falling, inc);
+        }
+    }
+
+    private struct TriangleWave : IWave
+    {
+        // Starts at zero and rising, like the sine.
+        public static float Sample(float phase, float inc, float duty, ref uint noise)
+        {
+            var p = phase + 0.25f;
+            if (p >= 1f)
             {
-                var p = phase + 0.25f;
-                if (p >= 1f)
-                {
-                    p -= 1f;
-                }
-                return 1f - 4f * MathF.Abs(p - 0.5f);
+                p -= 1f;
             }
-            case Waveform.Saw:
-                return 2f * phase - 1f - Blep(phase, inc);
-            default:
-                return NextNoise();
+            return 1f - 4f * MathF.Abs(p - 0.5f);
+        }
+    }
+
+    private struct SawWave : IWave
+    {
+        public static float Sample(float phase, float inc, float duty, ref uint noise) => 2f * phase - 1f - Blep(phase, inc);
+    }
+
+    private struct NoiseWave : IWave
+    {
+        // xorshift32: the same seed gives the same sound on every start.
+        public static float Sample(float phase, float inc, float duty, ref uint noise)
+        {
+            var x = noise;
+            x ^= x << 13;
+            x ^= x >> 17;
+            x ^= x << 5;
+            noise = x;
+            return (x >> 8) * (2f / (1 << 24)) - 1f;
         }
     }
 
     // Rounds off the hard step of square and saw waves, which would otherwise alias into a harsh buzz.
     private static float Blep(float t, float dt)
     {
-        if (dt <= 0f)
-        {
-            return 0f;
-        }
         if (t < dt)
         {
             t /= dt;
@@ -377,17 +458,6 @@ public sealed class SynthBuffer
         return 0f;
     }
 
-    private float NextNoise()
-    {
-        // xorshift32: the same seed gives the same sound on every start.
-        var x = noiseState;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        noiseState = x;
-        return (x >> 8) * (2f / (1 << 24)) - 1f;
-    }
-
     private float OnePoleCoefficient(float cutoffHz)
     {
         var c = Math.Clamp(cutoffHz, 1f, SampleRate * 0.49f);
@@ -395,6 +465,7 @@ public sealed class SynthBuffer
     }
 
     // A loop's filter starts in the state its own end leaves behind.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Warm(float a)
     {
         var y = 0f;

@@ -165,7 +165,7 @@ public sealed class SoundBank
     private static AudioClip Sauce()
     {
         var b = Buffer(0.32f);
-        var splat = Buffer(0.32f, seed: 11).Noise(0f, 0.05f, Envelope.Pluck(0.2f, 0.004f), 0.6f).LowPass(1100f);
+        var splat = Buffer(0.32f, seed: 11).Noise(0f, 0.05f, Envelope.Pluck(0.2f, 0.004f), 0.8f).LowPass(900f).LowPass(1400f);
         b.Mix(splat);
         b.Tone(0f, 0.15f, Waveform.Sine, 280f, 110f, Envelope.Pluck(0.22f, 0.004f), 0.7f);
         b.Tone(0.05f, 0.05f, Waveform.Triangle, 380f, 720f, Envelope.Pluck(0.07f, 0.003f), 0.25f);

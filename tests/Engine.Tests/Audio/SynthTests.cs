@@ -45,7 +45,9 @@ public class SynthTests
     {
         var env = Envelope.Pluck(0.2f, attack: 0.01f);
         Assert.Equal(0.21f, env.Length(5f), 5);
+        Assert.Equal(0.21f, env.Length(0.01f), 5);
         Assert.Equal(0f, env.At(0.3f, 5f));
+        Assert.Equal(0.25f, env.At(0.11f, 0.01f), 3);
     }
 
     [Theory]
