@@ -56,6 +56,23 @@ public sealed class SoundBank
     /// <summary>A fresh copy of the slot list, for a level controller's clip array.</summary>
     public AudioClip[] SlotArray() => (AudioClip[])slots.Clone();
 
+    /// <summary>Music volume while sound is switched on.</summary>
+    public const float MusicVolume = 0.3f;
+
+    /// <summary>
+    /// Gives <paramref name="soundsource"/> its two audio sources, in the order the game looks them up:
+    /// first the music (the tune, looping, at <see cref="MusicVolume"/>, not yet started), then the one-shots.
+    /// </summary>
+    public (AudioSource music, AudioSource effects) AddSources(GameObject soundsource)
+    {
+        var music = soundsource.AddComponent<AudioSource>();
+        music.Clip = Music;
+        music.Loop = true;
+        music.Volume = MusicVolume;
+        var effects = soundsource.AddComponent<AudioSource>();
+        return (music, effects);
+    }
+
     public static SoundBank Create()
     {
         var slots = new AudioClip[SoundSlot.Count];

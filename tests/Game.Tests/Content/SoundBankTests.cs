@@ -54,6 +54,24 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void SoundSourcesComeMusicFirstThenOneShots()
+    {
+        var rt = new Runtime();
+        var go = rt.Scenes.CreateLiveScene("t").CreateObject("soundsource");
+        Bank.AddSources(go);
+
+        var sources = AudioSource.On(go);
+        sources[0].Play();
+        sources[1].PlayOneShot(Bank[SoundSlot.Click]);
+        rt.Step(0.02f);
+
+        Assert.Equal(2, sources.Count);
+        Assert.True(sources[0].IsPlaying);
+        Assert.Equal(["music", "click"], SoundLog.For(rt).Entries.Select(e => e.ClipName));
+        Assert.Equal([SoundBank.MusicVolume, 1f], SoundLog.For(rt).Entries.Select(e => e.Volume));
+    }
+
+    [Fact]
     public void TheSharedBankIsBuiltOnce()
     {
         Assert.Same(SoundBank.Shared, SoundBank.Shared);
