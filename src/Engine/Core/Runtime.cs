@@ -228,10 +228,15 @@ public sealed class Runtime
     {
         all.Add(c);
         var type = c.GetType();
-        if (!OverrideCache.TryGetValue(type, out var o))
+        (bool update, bool fixedUpdate, bool late) o;
+        // Shared by every runtime in the process (tests run several at once).
+        lock (OverrideCache)
         {
-            o = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.FixedUpdate)), Overrides(type, nameof(Component.LateUpdate)));
-            OverrideCache[type] = o;
+            if (!OverrideCache.TryGetValue(type, out o))
+            {
+                o = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.FixedUpdate)), Overrides(type, nameof(Component.LateUpdate)));
+                OverrideCache[type] = o;
+            }
         }
         if (o.update)
         {
