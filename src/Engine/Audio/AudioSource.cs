@@ -153,13 +153,8 @@ public sealed class AudioSource : Component
     /// <summary>The audio sources on <paramref name="go"/>, in the order they were added.</summary>
     public static List<AudioSource> On(GameObject go) => go.GetComponents<AudioSource>();
 
-    protected internal override void OnDisable()
-    {
-        if (hasMain || paused || oneShotFrame >= 0)
-        {
-            Stop();
-        }
-    }
+    // Hiding the object or switching the source off silences it, as a destroyed scene's sources must be.
+    protected internal override void OnDisable() => Stop();
 
     private void Record(AudioClip clip, float playVolume, bool oneShot) =>
         SoundLog.For(GameObject.Runtime).Add(new SoundPlay(this, GameObject.Name, clip.Name, playVolume, Time.FrameCount, oneShot));

@@ -322,6 +322,15 @@ public sealed class SynthBuffer
     public SynthBuffer Mix(SynthBuffer other, float at = 0f, float gain = 1f)
     {
         var first = (int)MathF.Round(at * SampleRate);
+        if (other.SampleRate == SampleRate && first >= 0 && (!Wrap || first + other.Data.Length <= Data.Length))
+        {
+            var n = Math.Min(other.Data.Length, Data.Length - first);
+            for (var i = 0; i < n; i++)
+            {
+                Data[first + i] += other.Data[i] * gain;
+            }
+            return this;
+        }
         var step = (double)other.SampleRate / SampleRate;
         var count = (int)(other.Data.Length / step);
         for (var i = 0; i < count; i++)

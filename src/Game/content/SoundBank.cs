@@ -342,10 +342,12 @@ public sealed class SoundBank
         }
         bass.LowPass(900f);
 
-        var kick = Layer(4);
-        var snare = Layer(5);
-        var hats = Layer(6);
-        for (var i = 0; i < bars * 4; i++)
+        // The drums repeat every bar: draw one bar and lay it down eight times.
+        var barSeconds = 4 * beat;
+        var kick = new SynthBuffer(MusicSampleRate, barSeconds, wrap: true, seed: 4);
+        var snare = new SynthBuffer(MusicSampleRate, barSeconds, wrap: true, seed: 5);
+        var hats = new SynthBuffer(MusicSampleRate, barSeconds, wrap: true, seed: 6);
+        for (var i = 0; i < 4; i++)
         {
             var start = i * beat;
             if (i % 2 == 0)
@@ -361,14 +363,19 @@ public sealed class SoundBank
         }
         snare.HighPass(600f);
         hats.HighPass(6000f);
+        var drums = new SynthBuffer(MusicSampleRate, barSeconds, wrap: true)
+            .Mix(kick, gain: 0.45f)
+            .Mix(snare, gain: 0.18f)
+            .Mix(hats, gain: 0.1f);
 
         var mix = Layer(7)
             .Mix(melody, gain: 0.4f)
             .Mix(bass, gain: 0.5f)
-            .Mix(comp, gain: 0.35f)
-            .Mix(kick, gain: 0.45f)
-            .Mix(snare, gain: 0.18f)
-            .Mix(hats, gain: 0.1f);
+            .Mix(comp, gain: 0.35f);
+        for (var bar = 0; bar < bars; bar++)
+        {
+            mix.Mix(drums, at: bar * barSeconds);
+        }
         return mix.Normalize(0.8f).FadeEdges(0.001f).ToClip("music");
     }
 }
