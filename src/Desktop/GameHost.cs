@@ -87,6 +87,7 @@ internal static class GameHost
         var frame = 0;
         var clock = new Stopwatch();
         long triangles = 0;
+        long allocatedAtStart = 0;
         while (!Raylib.WindowShouldClose())
         {
             var width = Raylib.GetScreenWidth();
@@ -104,6 +105,7 @@ internal static class GameHost
             if (frame == 1)
             {
                 clock.Start(); // the first frame pays for loading and uploads
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             else
             {
@@ -130,8 +132,9 @@ internal static class GameHost
             clock.Stop();
             var frames = frame - 1;
             var fps = frames / clock.Elapsed.TotalSeconds;
+            var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / frames;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"fps: {fps:F1} average over {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({triangles / frames} triangles a frame, {renderer.UploadedMeshes} meshes)"));
+                $"fps: {fps:F1} average over {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({triangles / frames} triangles a frame, {renderer.UploadedMeshes} meshes, {allocated} bytes allocated a frame)"));
         }
         return 0;
     }

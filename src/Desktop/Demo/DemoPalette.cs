@@ -16,8 +16,8 @@ public static class DemoPalette
     public static readonly Material Leaf = M("leaf", "#4FB648");
     public static readonly Material LeafLight = M("leaf light", "#7CD35A");
     public static readonly Material Pine = M("pine", "#2E9E63");
-    public static readonly Material PanMetal = M("pan", "#4A4E69");
-    public static readonly Material PanInside = M("pan inside", "#2B2D42");
+    public static readonly Material PanMetal = M("pan", "#F25C54");
+    public static readonly Material PanInside = M("pan inside", "#3A3D5C");
     public static readonly Material Handle = M("handle", "#9A5B32", "wood");
     public static readonly Material Skin = M("skin", "#FFC9A0");
     public static readonly Material Sleeve = M("sleeve", "#3D8BFF");

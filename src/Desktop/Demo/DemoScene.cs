@@ -36,11 +36,11 @@ public static class DemoScene
         AddRunner(scene, new Vector3(TrackCenterX, 0, 1.5f));
         AddChain(scene, new Vector3(TrackCenterX, 0, 4.2f));
         AddLoosePickups(scene);
-        AddToppingGate(scene, 17f, DemoPalette.GateRed, "SAUCE");
-        AddOven(scene, 30f);
+        AddToppingGate(scene, 16f, DemoPalette.GateRed, "SAUCE");
+        AddOven(scene, 36f);
         AddCones(scene);
-        AddCoins(scene, 24f);
-        AddChef(scene, new Vector3(TrackCenterX + 1.5f, 0, 42f));
+        AddCoins(scene, 25f);
+        AddChef(scene, new Vector3(TrackCenterX - TrackWidth / 2 - 2.5f, 0, 27.5f));
     }
 
     public static void AddLighting(Scene scene)
@@ -231,12 +231,12 @@ public static class DemoScene
         // The translucent curtain marks the gate's volume without hiding the chain.
         Part(scene, "Curtain", Mesh.Box(new Vector3(TrackWidth - 1.2f, 3.1f, 0.08f)), DemoPalette.Curtain, new Vector3(0, 1.6f, 0), parent: root);
         var icon = scene.CreateObject("Icon", root);
-        icon.LocalPosition = new Vector3(0, 5.0f, 0);
+        icon.LocalPosition = new Vector3(0, 4.7f, 0);
         icon.AddComponent<DemoSpin>();
         Part(scene, "Tomato", Mesh.Sphere(0.55f, 14), DemoPalette.Tomato, Vector3.Zero, parent: icon);
         Part(scene, "Stalk", Mesh.Cone(0.25f, 0.25f, 8), DemoPalette.Leaf, new Vector3(0, 0.55f, 0), parent: icon);
         var text = scene.CreateObject("Label", root);
-        text.LocalPosition = new Vector3(0, 6.3f, 0);
+        text.LocalPosition = new Vector3(0, 3.55f, -0.4f);
         var t = text.AddComponent<TextLabel3D>();
         t.Text = label;
         t.Size = 0.9f;
@@ -293,14 +293,14 @@ public static class DemoScene
             body.BlobShadowRadius = 0.45f;
         }
         var label = scene.CreateObject("Coin Label");
-        label.LocalPosition = new Vector3(TrackCenterX + 3.1f, 2.0f, z + 2.2f);
+        label.LocalPosition = new Vector3(TrackCenterX + 3.1f, 1.9f, z + 4.4f);
         var t = label.AddComponent<TextLabel3D>();
         t.Text = "+$10";
         t.Size = 0.7f;
         t.Color = DemoPalette.LabelYellow;
         // A money pad on the grass.
-        Part(scene, "Money Pad", Mesh.Disc(1.3f, 20), DemoPalette.PadGreen, new Vector3(TrackCenterX - TrackWidth / 2 - 2.5f, 0.02f, z + 3));
-        Part(scene, "Pad Ring", Mesh.Torus(1.3f, 0.1f, 20, 6), DemoPalette.White, new Vector3(TrackCenterX - TrackWidth / 2 - 2.5f, 0.05f, z + 3));
+        Part(scene, "Money Pad", Mesh.Disc(1.3f, 20), DemoPalette.PadGreen, new Vector3(TrackCenterX - TrackWidth / 2 - 2.5f, 0.02f, z + 2.5f));
+        Part(scene, "Pad Ring", Mesh.Torus(1.3f, 0.1f, 20, 6), DemoPalette.White, new Vector3(TrackCenterX - TrackWidth / 2 - 2.5f, 0.05f, z + 2.5f));
     }
 
     /// <summary>The chef waiting at the end of the track: white coat and apron, tall hat.</summary>

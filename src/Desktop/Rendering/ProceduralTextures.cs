@@ -78,7 +78,7 @@ public static class ProceduralTextures
         {
             var u = x / (float)Size;
             var n = Fbm(x, y, 8, 3);
-            var c = Shade(Rgb(0xF4C98E), 0.94f + 0.08f * n);
+            var c = Shade(Rgb(0xF0B77E), 0.93f + 0.09f * n);
             if (u < 0.045f || u > 0.955f)
             {
                 c = ((y / 32) & 1) == 0 ? Rgb(0xE2553F) : Rgb(0xFFF4E0);
@@ -111,7 +111,7 @@ public static class ProceduralTextures
                 var dx = (x + 0.5f) / 32f - 1;
                 var dy = (y + 0.5f) / 32f - 1;
                 var d = MathF.Sqrt(dx * dx + dy * dy);
-                var a = Math.Clamp(1 - d, 0, 1);
+                var a = Math.Clamp((1 - d) / 0.55f, 0, 1);
                 a = a * a * (3 - 2 * a);
                 var i = (y * 64 + x) * 4;
                 data[i] = data[i + 1] = data[i + 2] = 255;

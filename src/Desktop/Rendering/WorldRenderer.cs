@@ -93,9 +93,16 @@ public sealed unsafe class WorldRenderer : IDisposable
         CollectVisible(world, frustum);
         for (var i = 0; i < visibleCount; i++)
         {
-            DrawRenderer(visible[i], visibleMatrices[i]);
+            DrawRenderer(visible[i], visibleMatrices[i], transparent: false);
         }
+        Rlgl.DisableDepthMask();
         DrawBlobShadows(light);
+        // See-through surfaces last, without hiding what lies behind them.
+        for (var i = 0; i < visibleCount; i++)
+        {
+            DrawRenderer(visible[i], visibleMatrices[i], transparent: true);
+        }
+        Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         Array.Clear(visible, 0, visibleCount);
@@ -177,7 +184,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    private void DrawRenderer(MeshRenderer r, in Matrix4x4 model)
+    private void DrawRenderer(MeshRenderer r, in Matrix4x4 model, bool transparent)
     {
         var mesh = r.Mesh!;
         var parts = meshes.Get(mesh);
@@ -186,6 +193,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (var s = 0; s < parts.Length; s++)
         {
             var mat = mats.Count == 0 ? fallbackMaterial : mats[Math.Min(s, mats.Count - 1)];
+            if ((mat.Color.A < 0.999f) != transparent)
+            {
+                continue;
+            }
             ApplyMaterial(mat);
             Raylib.DrawMesh(parts[s], drawMaterial, transform);
             TrianglesDrawn += parts[s].TriangleCount;
@@ -232,8 +243,10 @@ public sealed unsafe class WorldRenderer : IDisposable
     // so objects in front still cover them.
     private void DrawBlobShadows(SceneLighting light)
     {
-        Rlgl.DisableDepthMask();
         var any = false;
+        // Shadows lean a little away from the sun.
+        var sun = light.LightDirection;
+        var lean = sun.Y < -0.2f ? new Vector2(sun.X, sun.Z) / -sun.Y * 0.25f : Vector2.Zero;
         for (var i = 0; i < visibleCount; i++)
         {
             var r = visible[i];
@@ -255,7 +268,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             var ground = r.BlobShadowGroundHeight ?? light.GroundHeight;
             var scale = MaxScale(m);
             var halfWidth = MathF.Max(mesh.BoundsMax.X - mesh.BoundsMin.X, mesh.BoundsMax.Z - mesh.BoundsMin.Z) * 0.5f * scale;
-            var radius = r.BlobShadowRadius ?? halfWidth * 1.35f;
+            var radius = r.BlobShadowRadius ?? halfWidth * 1.5f;
             var bottom = Vector3.Transform(new Vector3(mesh.BoundsCenter.X, mesh.BoundsMin.Y, mesh.BoundsCenter.Z), m).Y;
             var height = MathF.Max(0, bottom - ground);
             // Higher objects throw fainter, wider shadows.
@@ -265,12 +278,12 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
-            drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RenderColors.ToRaylib(new Color4(0.12f, 0.08f, 0.10f, alpha));
+            drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RenderColors.ToRaylib(new Color4(0.16f, 0.10f, 0.12f, alpha));
             var size = radius * (1f + height * 0.15f);
-            var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(center.X, ground + 0.015f, center.Z);
+            var rise = MathF.Max(0, center.Y - ground);
+            var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(center.X + lean.X * rise, ground + 0.015f, center.Z + lean.Y * rise);
             Raylib.DrawMesh(shadowQuad, drawMaterial, Matrix4x4.Transpose(world));
         }
-        Rlgl.EnableDepthMask();
     }
 
     private static RlMesh UploadShadowQuad()

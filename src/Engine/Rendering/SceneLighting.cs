@@ -22,15 +22,15 @@ public sealed class SceneLighting : Component
     public Color4 LightColor { get; set; } = new(1.0f, 0.93f, 0.80f);
 
     /// <summary>Strength of the sun; 1 is full.</summary>
-    public float LightIntensity { get; set; } = 0.85f;
+    public float LightIntensity { get; set; } = 0.72f;
 
     /// <summary>Ambient fill on surfaces facing up.</summary>
-    public Color4 SkyAmbient { get; set; } = new(0.62f, 0.70f, 0.82f);
+    public Color4 SkyAmbient { get; set; } = new(0.50f, 0.56f, 0.68f);
 
     /// <summary>Ambient fill on surfaces facing down (light bounced from the ground).</summary>
-    public Color4 GroundAmbient { get; set; } = new(0.52f, 0.45f, 0.40f);
+    public Color4 GroundAmbient { get; set; } = new(0.44f, 0.38f, 0.36f);
 
-    public Color4 SkyTop { get; set; } = Color4.FromHex("#5BB8F0");
+    public Color4 SkyTop { get; set; } = Color4.FromHex("#63BFF2");
 
     public Color4 SkyBottom { get; set; } = Color4.FromHex("#CFF3F7");
 
@@ -48,7 +48,7 @@ public sealed class SceneLighting : Component
     public float GroundHeight { get; set; }
 
     /// <summary>Darkness of a blob shadow's centre, 0..1.</summary>
-    public float ShadowStrength { get; set; } = 0.32f;
+    public float ShadowStrength { get; set; } = 0.55f;
 
     public Color4 EffectiveFogColor => FogColor ?? SkyBottom;
 
