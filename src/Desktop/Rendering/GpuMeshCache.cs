@@ -5,21 +5,62 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace PizzaChain.Desktop.Rendering;
 
-/// <summary>Each engine mesh instance uploaded once, as one GPU mesh per sub-mesh.</summary>
+/// <summary>
+/// Each engine mesh instance uploaded once, as one GPU mesh per sub-mesh. Meshes left undrawn
+/// for a while (those of an unloaded scene) are released again.
+/// </summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, RlMesh[]> uploaded = new(ReferenceEqualityComparer.Instance);
+    private const int UnusedFramesBeforeRelease = 600;
+    private const int SweepEveryFrames = 300;
+
+    private readonly Dictionary<EngineMesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> stale = new();
+    private int frame;
+
+    private sealed class Entry
+    {
+        public required RlMesh[] Parts;
+        public int LastUsed;
+    }
 
     public int Count => uploaded.Count;
 
     public RlMesh[] Get(EngineMesh mesh)
     {
-        if (!uploaded.TryGetValue(mesh, out var parts))
+        if (!uploaded.TryGetValue(mesh, out var entry))
         {
-            parts = Upload(mesh);
-            uploaded[mesh] = parts;
+            entry = new Entry { Parts = Upload(mesh) };
+            uploaded[mesh] = entry;
         }
-        return parts;
+        entry.LastUsed = frame;
+        return entry.Parts;
+    }
+
+    /// <summary>Call once a frame; now and then frees the meshes nobody drew lately.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepEveryFrames != 0)
+        {
+            return;
+        }
+        foreach (var (mesh, entry) in uploaded)
+        {
+            if (frame - entry.LastUsed > UnusedFramesBeforeRelease)
+            {
+                stale.Add(mesh);
+            }
+        }
+        foreach (var mesh in stale)
+        {
+            foreach (var p in uploaded[mesh].Parts)
+            {
+                Raylib.UnloadMesh(p);
+            }
+            uploaded.Remove(mesh);
+        }
+        stale.Clear();
     }
 
     private static RlMesh[] Upload(EngineMesh mesh)
@@ -96,9 +137,9 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var parts in uploaded.Values)
+        foreach (var entry in uploaded.Values)
         {
-            foreach (var p in parts)
+            foreach (var p in entry.Parts)
             {
                 Raylib.UnloadMesh(p);
             }

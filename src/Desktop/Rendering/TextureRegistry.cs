@@ -1,10 +1,12 @@
+using PizzaChain.Engine;
 using Raylib_cs;
 
 namespace PizzaChain.Desktop.Rendering;
 
 /// <summary>
-/// Textures by name, each made once: the procedural ones, else "textures/NAME.png" under the
-/// data folder. An unknown name draws plain (and is logged once).
+/// Textures by name, each made once: those the game defined in its render world, the
+/// procedural ones, else "textures/NAME.png" under the data folder. An unknown name draws
+/// plain (and is logged once).
 /// </summary>
 public sealed unsafe class TextureRegistry : IDisposable
 {
@@ -12,6 +14,8 @@ public sealed unsafe class TextureRegistry : IDisposable
     private readonly string? dataDir;
     private readonly Action<string> log;
     private readonly Texture2D white;
+    private readonly Dictionary<string, TexturePixels> uploadedDefinitions = new(StringComparer.Ordinal);
+    private RenderWorld? world;
 
     public TextureRegistry(string? dataDir, Action<string> log)
     {
@@ -21,6 +25,28 @@ public sealed unsafe class TextureRegistry : IDisposable
     }
 
     public Texture2D White => white;
+
+    /// <summary>Takes up the textures the game has defined (new or changed ones are uploaded when next asked for).</summary>
+    public void Use(RenderWorld renderWorld)
+    {
+        world = renderWorld;
+        if (renderWorld.DefinedTextures.Count == 0)
+        {
+            return;
+        }
+        foreach (var (name, pixels) in renderWorld.DefinedTextures)
+        {
+            if (uploadedDefinitions.TryGetValue(name, out var had) && ReferenceEquals(had, pixels))
+            {
+                continue;
+            }
+            if (textures.Remove(name, out var old) && old.Id != white.Id)
+            {
+                Raylib.UnloadTexture(old);
+            }
+            uploadedDefinitions[name] = pixels;
+        }
+    }
 
     public Texture2D Get(string? name)
     {
@@ -39,17 +65,14 @@ public sealed unsafe class TextureRegistry : IDisposable
 
     private Texture2D Create(string name)
     {
+        if (world is not null && world.DefinedTextures.TryGetValue(name, out var defined))
+        {
+            return FromPixels(defined.Rgba, defined.Width, defined.Height);
+        }
         var pixels = ProceduralTextures.Generate(name, out var w, out var h);
         if (pixels is not null)
         {
-            Texture2D tex;
-            fixed (byte* p = pixels)
-            {
-                var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                tex = Raylib.LoadTextureFromImage(image);
-            }
-            Finish(ref tex);
-            return tex;
+            return FromPixels(pixels, w, h);
         }
         if (dataDir is not null)
         {
@@ -66,6 +89,18 @@ public sealed unsafe class TextureRegistry : IDisposable
         }
         log($"texture '{name}' is unknown; drawing plain");
         return white;
+    }
+
+    private static Texture2D FromPixels(byte[] pixels, int w, int h)
+    {
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Finish(ref tex);
+        return tex;
     }
 
     private static void Finish(ref Texture2D tex)

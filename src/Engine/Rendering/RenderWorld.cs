@@ -11,6 +11,7 @@ public sealed class RenderWorld
     private readonly List<Camera> cameras = new();
     private readonly List<TextLabel3D> labels = new();
     private readonly List<SceneLighting> lightings = new();
+    private readonly Dictionary<string, TexturePixels> definedTextures = new(StringComparer.Ordinal);
 
     public static RenderWorld Of(Runtime runtime)
     {
@@ -51,6 +52,22 @@ public sealed class RenderWorld
     /// <summary>The lighting of the most recently enabled <see cref="SceneLighting"/>, or null for the host's defaults.</summary>
     public SceneLighting? Lighting => lightings.Count > 0 ? lightings[^1] : null;
 
+    /// <summary>Textures made by the game itself, by name; they take precedence over the host's own.</summary>
+    public IReadOnlyDictionary<string, TexturePixels> DefinedTextures => definedTextures;
+
+    /// <summary>
+    /// Makes <paramref name="name"/> a texture of the given RGBA pixels (row by row from the top),
+    /// usable as any material's main texture. Defining a name again replaces its picture.
+    /// </summary>
+    public void DefineTexture(string name, int width, int height, byte[] rgba)
+    {
+        if (width < 1 || height < 1 || rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"A {width}x{height} texture needs {width * height * 4} bytes of RGBA, not {rgba.Length}.");
+        }
+        definedTextures[name] = new TexturePixels(width, height, rgba);
+    }
+
     internal void Add(MeshRenderer r) => renderers.Add(r);
 
     internal void Remove(MeshRenderer r) => SwapRemove(renderers, r);
@@ -78,3 +95,6 @@ public sealed class RenderWorld
         list.RemoveAt(list.Count - 1);
     }
 }
+
+/// <summary>The pixels of a texture the game defined (RGBA, 4 bytes a pixel, rows from the top).</summary>
+public sealed record TexturePixels(int Width, int Height, byte[] Rgba);

@@ -111,4 +111,17 @@ public class RenderComponentTests
         rt.Step(0.02f);
         Assert.DoesNotContain(r, world.Renderers);
     }
+
+    [Fact]
+    public void A_defined_texture_needs_four_bytes_a_pixel_and_can_be_replaced()
+    {
+        var world = RenderWorld.Of(rt);
+        Assert.Throws<ArgumentException>(() => world.DefineTexture("sign", 2, 2, new byte[12]));
+
+        world.DefineTexture("sign", 2, 2, new byte[16]);
+        var replacement = new byte[4];
+        world.DefineTexture("sign", 1, 1, replacement);
+
+        Assert.Same(replacement, world.DefinedTextures["sign"].Rgba);
+    }
 }
