@@ -37,13 +37,22 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return entry.Parts;
     }
 
-    /// <summary>Call once a frame; now and then frees the meshes nobody drew lately.</summary>
-    public void EndFrame()
+    /// <summary>Call once a frame; now and then frees the meshes that no enabled renderer has held lately.</summary>
+    public void EndFrame(PizzaChain.Engine.RenderWorld world)
     {
         frame++;
         if (frame % SweepEveryFrames != 0)
         {
             return;
+        }
+        // Renderers merely out of view keep their meshes.
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Mesh is { } m && uploaded.TryGetValue(m, out var held))
+            {
+                held.LastUsed = frame;
+            }
         }
         foreach (var (mesh, entry) in uploaded)
         {

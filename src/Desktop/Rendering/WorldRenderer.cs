@@ -76,7 +76,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Raylib.ClearBackground(RenderColors.ToRaylib(light.SkyBottom));
         Raylib.DrawRectangleGradientV(0, 0, width, height, RenderColors.ToRaylib(light.SkyTop), RenderColors.ToRaylib(light.SkyBottom));
         TrianglesDrawn = 0;
-        meshes.EndFrame();
+        meshes.EndFrame(world);
         textures.Use(world);
         var camera = world.ShownCamera;
         if (camera is null || width <= 0 || height <= 0)
