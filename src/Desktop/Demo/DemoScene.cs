@@ -47,8 +47,8 @@ public static class DemoScene
     {
         var light = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
         light.LightDirection = new Vector3(-0.4f, -0.9f, 0.55f);
-        light.FogStart = 40f;
-        light.FogEnd = 130f;
+        light.FogStart = 35f;
+        light.FogEnd = 135f;
     }
 
     public static Camera AddCamera(Scene scene)
@@ -58,16 +58,17 @@ public static class DemoScene
         go.FaceDirection(new Vector3(TrackCenterX, 0.2f, 11f) - go.LocalPosition);
         var cam = go.AddComponent<Camera>();
         cam.FieldOfView = 62f;
-        cam.FarClip = 140f;
+        cam.FarClip = 135f;
         return cam;
     }
 
     public static void AddGround(Scene scene)
     {
-        var length = TrackLength + 60;
-        var z = TrackStartZ + length / 2 - 20;
-        Part(scene, "Grass Left", Mesh.Plane(80, length, 10, length / 8), DemoPalette.Grass, new Vector3(TrackCenterX - TrackWidth / 2 - 40, -0.02f, z));
-        Part(scene, "Grass Right", Mesh.Plane(80, length, 10, length / 8), DemoPalette.Grass, new Vector3(TrackCenterX + TrackWidth / 2 + 40, -0.02f, z));
+        // Wide enough that its edges lie past the fog.
+        var length = TrackLength + 200;
+        var z = TrackStartZ + length / 2 - 40;
+        Part(scene, "Grass Left", Mesh.Plane(240, length, 30, length / 8), DemoPalette.Grass, new Vector3(TrackCenterX - TrackWidth / 2 - 120, -0.02f, z));
+        Part(scene, "Grass Right", Mesh.Plane(240, length, 30, length / 8), DemoPalette.Grass, new Vector3(TrackCenterX + TrackWidth / 2 + 120, -0.02f, z));
         Part(scene, "River", Mesh.Plane(14, length, 2, length / 14), DemoPalette.Water, new Vector3(TrackCenterX + TrackWidth / 2 + 19, 0.0f, z));
     }
 

@@ -64,7 +64,9 @@ internal static class WorldShader
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 c = base.rgb * fragLight + emissive;
-            float fog = clamp((fragDist - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
+            // Squared ramp: the middle distance stays vivid, the far edge melts into the sky.
+            float fog = clamp((fragDist - fogParams.x) * fogParams.y, 0.0, 1.0);
+            fog = fog * fog * fogParams.z;
             finalColor = vec4(mix(c, fogColor, fog), base.a);
         }
         """;

@@ -42,7 +42,7 @@ public sealed class SceneLighting : Component
     public float FogEnd { get; set; } = 160f;
 
     /// <summary>How far the fog goes at and past <see cref="FogEnd"/>: 0 no fog, 1 fully hidden.</summary>
-    public float FogStrength { get; set; } = 0.85f;
+    public float FogStrength { get; set; } = 1f;
 
     /// <summary>Height of the ground that blob shadows lie on.</summary>
     public float GroundHeight { get; set; }
