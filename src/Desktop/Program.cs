@@ -21,22 +21,13 @@ public static class Program
             error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        if (!DisplayAvailable())
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay is not null)
         {
-            error.WriteLine("PizzaChain: no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set).");
+            error.WriteLine($"PizzaChain: no display to open a window on ({noDisplay}).");
             return 1;
         }
         return RunHost(parsed.Options!, output, error);
-    }
-
-    private static bool DisplayAvailable()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return true;
-        }
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     // Kept apart so that raylib is not loaded before the display check.

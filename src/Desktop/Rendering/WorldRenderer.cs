@@ -192,6 +192,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         var parts = meshes.Get(mesh);
         var mats = r.Materials;
         var transform = Matrix4x4.Transpose(model);
+        // A mirroring scale turns the mesh inside out on screen; cull the other side for it.
+        var mirrored = model.GetDeterminant() < 0;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
         for (var s = 0; s < parts.Length; s++)
         {
             var mat = mats.Count == 0 ? fallbackMaterial : mats[Math.Min(s, mats.Count - 1)];
@@ -202,6 +208,10 @@ public sealed unsafe class WorldRenderer : IDisposable
             ApplyMaterial(mat);
             Raylib.DrawMesh(parts[s], drawMaterial, transform);
             TrianglesDrawn += parts[s].TriangleCount;
+        }
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
         }
     }
 
