@@ -33,11 +33,12 @@ public static class DemoPalette
     public static readonly Material Mushroom = M("mushroom", "#EADBC4");
     public static readonly Material GateRed = M("gate red", "#FF4D4D");
     public static readonly Material Stripes = M("gate beam", "#FFFFFF", "stripes");
-    public static readonly Material Curtain = new("curtain", new Color4(1f, 0.45f, 0.35f, 0.28f)) { Unlit = true };
+    public static readonly Material Curtain = new("curtain", new Color4(1f, 0.5f, 0.4f, 0.38f)) { Unlit = true };
     public static readonly Material White = M("white", "#FFFFFF");
     public static readonly Material Brick = M("brick", "#FFFFFF", "brick");
     public static readonly Material Chimney = M("chimney", "#8C4A3A");
-    public static readonly Material Glow = new("glow", Color4.FromHex("#FF9A1F")) { Emissive = new Color4(0.9f, 0.45f, 0.05f), Unlit = true };
+    public static readonly Material Glow = new("glow", Color4.FromHex("#FF8A1F")) { Unlit = true };
+    public static readonly Material GlowFloor = new("glow floor", new Color4(1f, 0.55f, 0.1f, 0.55f)) { Unlit = true };
     public static readonly Material ConeOrange = M("cone", "#FF7A1A");
     public static readonly Material Gold = new("gold", Color4.FromHex("#FFC526")) { Emissive = new Color4(0.12f, 0.08f, 0f) };
     public static readonly Material PadGreen = M("pad", "#2ECC71");

@@ -258,7 +258,14 @@ public static class DemoScene
         Part(scene, "Roof", Mesh.Box(new Vector3(TrackWidth + 3.0f, 1.4f, 3.4f), 0.5f), DemoPalette.Brick, new Vector3(0, 4.2f, 0), parent: root);
         Part(scene, "Dome", Mesh.Sphere(1.6f, 14), DemoPalette.Brick, new Vector3(0, 4.7f, 0), new Vector3(2.2f, 0.9f, 1.0f), parent: root);
         Part(scene, "Chimney", Mesh.Cylinder(0.45f, 1.6f, 12, bevel: 0.1f), DemoPalette.Chimney, new Vector3(2.2f, 6.0f, 0.3f), parent: root);
-        Part(scene, "Mouth", Mesh.Box(new Vector3(TrackWidth - 0.4f, 0.45f, 0.2f), 0.1f), DemoPalette.Glow, new Vector3(0, 3.35f, -1.65f), parent: root);
+        // The tunnel glows inside: ceiling and inner walls give off the fire's light.
+        Part(scene, "Glow Ceiling", Mesh.Box(new Vector3(TrackWidth - 1.2f, 0.12f, 3.0f)), DemoPalette.Glow, new Vector3(0, 3.45f, 0), parent: root);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Part(scene, "Glow Wall", Mesh.Box(new Vector3(0.12f, 3.3f, 3.0f)), DemoPalette.Glow, new Vector3(side * (halfSpan - 0.85f), 1.75f, 0), parent: root);
+        }
+        Part(scene, "Glow Floor", Mesh.Plane(TrackWidth - 1.4f, 3.0f), DemoPalette.GlowFloor, new Vector3(0, 0.03f, 0), parent: root);
+        Part(scene, "Lintel", Mesh.Box(new Vector3(TrackWidth + 0.4f, 0.5f, 0.4f), 0.18f), DemoPalette.Chimney, new Vector3(0, 3.55f, -1.65f), parent: root);
         var sign = scene.CreateObject("Label", root);
         sign.LocalPosition = new Vector3(0, 7.6f, 0);
         var t = sign.AddComponent<TextLabel3D>();
