@@ -1,10 +1,36 @@
+using System.Runtime.CompilerServices;
+
 namespace PizzaChain.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Reads the command line and runs the game; returns the exit code (2 for a bad command line, 1 when no window can open).</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        _ = args;
-        return 0;
+        var parsed = CommandLine.Parse(args);
+        if (parsed.ShowHelp)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (parsed.IsError)
+        {
+            error.WriteLine(parsed.Error);
+            error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay is not null)
+        {
+            error.WriteLine($"PizzaChain: no display to open a window on ({noDisplay}).");
+            return 1;
+        }
+        return RunHost(parsed.Options!, output, error);
     }
+
+    // Kept apart so that raylib is not loaded before the display check.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunHost(HostOptions options, TextWriter output, TextWriter error) => GameHost.Run(options, output, error);
 }

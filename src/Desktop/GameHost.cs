@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Globalization;
+using PizzaChain.Desktop.Demo;
+using PizzaChain.Desktop.Rendering;
+using PizzaChain.Engine;
+using PizzaChain.Game;
+using Raylib_cs;
+
+namespace PizzaChain.Desktop;
+
+/// <summary>The window and the frame loop: input in, one runtime step, the world and the UI drawn.</summary>
+internal static class GameHost
+{
+    private const string Title = "Pizza Chain";
+    private const float FixedFrameTime = 1f / 60f;
+    private const float LongestFrame = 0.1f;
+
+    public static int Run(HostOptions options, TextWriter output, TextWriter error)
+    {
+        void Log(string message) => output.WriteLine(message);
+
+        // FILE STORE: swap in the file-backed store (under options.DataDir) once it lands.
+        IKeyValueStore store = new MemoryStore();
+        var runtime = GameBootstrap.CreateRuntime(store);
+        runtime.RethrowErrors = false;
+        runtime.Log = Log;
+        DemoScene.Register(runtime);
+
+        if (options.Scene is not null && !runtime.Scenes.Contains(options.Scene))
+        {
+            error.WriteLine($"There is no scene named '{options.Scene}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList.Select(s => $"'{s}'"))}.");
+            error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("PizzaChain: the window could not be opened.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
+        Raylib.SetWindowMinSize(180, 320);
+        var benchmark = options.Frames is not null || options.FpsReport is not null;
+        if (!benchmark)
+        {
+            Raylib.SetTargetFPS(60);
+        }
+
+        var exitCode = 0;
+        WorldRenderer? renderer = null;
+        UiPainter? painter = null;
+        var audioOpen = false;
+        try
+        {
+            renderer = new WorldRenderer(options.DataDir, Log);
+            painter = new UiPainter();
+            audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
+            GameBootstrap.Start(runtime, options.Scene);
+            exitCode = Loop(runtime, renderer, painter, options, output, error);
+        }
+        finally
+        {
+            runtime.Shutdown();
+            painter?.Dispose();
+            if (audioOpen)
+            {
+                RaylibAudioOutput.Close();
+            }
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static int Loop(Runtime runtime, WorldRenderer renderer, UiPainter painter, HostOptions options, TextWriter output, TextWriter error)
+    {
+        var lastFrame = options.Frames ?? options.FpsReport ?? 0;
+        var fixedStep = options.Frames is not null;
+        var frame = 0;
+        var clock = new Stopwatch();
+        long triangles = 0;
+        long allocatedAtStart = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            runtime.SetApplicationPaused(!Raylib.IsWindowFocused());
+            InputMapper.Fill(runtime.Input, width, height);
+            // Fixed steps in --frames mode make screenshots the same on fast and slow machines.
+            var dt = fixedStep ? FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            runtime.Step(dt);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, width, height);
+            painter.Draw(runtime, width, height);
+            frame++;
+            if (frame == 1)
+            {
+                clock.Start(); // the first frame pays for loading and uploads
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            }
+            else
+            {
+                triangles += renderer.TrianglesDrawn;
+            }
+            if (frame == lastFrame && options.Screenshot is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (!SaveScreenshot(options.Screenshot, error))
+                {
+                    Raylib.EndDrawing();
+                    return 1;
+                }
+                output.WriteLine($"screenshot saved to {Path.GetFullPath(options.Screenshot)}");
+            }
+            Raylib.EndDrawing();
+            if (frame == lastFrame)
+            {
+                break;
+            }
+        }
+        if (options.FpsReport is not null && frame > 1)
+        {
+            clock.Stop();
+            var frames = frame - 1;
+            var fps = frames / clock.Elapsed.TotalSeconds;
+            var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / frames;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"fps: {fps:F1} average over {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({triangles / frames} triangles a frame, {renderer.UploadedMeshes} meshes, {allocated} bytes allocated a frame)"));
+        }
+        return 0;
+    }
+
+    private static bool SaveScreenshot(string path, TextWriter error)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        if (File.Exists(full))
+        {
+            File.Delete(full);
+        }
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok || !File.Exists(full))
+        {
+            error.WriteLine($"PizzaChain: could not write the screenshot to {full}.");
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using PizzaChain.Engine;
+using Raylib_cs;
+
+namespace PizzaChain.Desktop;
+
+/// <summary>Copies raylib's input of this frame into the runtime's input snapshot.</summary>
+internal static class InputMapper
+{
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    {
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+        (Key.R, KeyboardKey.R), (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.Tab, KeyboardKey.Tab), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F12, KeyboardKey.F12),
+    };
+
+    public static void Fill(InputState input, int width, int height)
+    {
+        input.ScreenSize = new Vector2(width, height);
+        var mouse = Raylib.GetMousePosition();
+        input.PointerPosition = mouse;
+        input.LeftButtonHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        input.TouchPoints.Clear();
+        var touches = Raylib.GetTouchPointCount();
+        for (var i = 0; i < touches; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            // The desktop backend mirrors the mouse as touch point 0; that is not a finger.
+            if (touches == 1 && Vector2.DistanceSquared(p, mouse) < 0.25f)
+            {
+                continue;
+            }
+            input.TouchPoints.Add((Raylib.GetTouchPointId(i), p));
+        }
+
+        foreach (var (key, rl) in Keys)
+        {
+            input.SetHeld(key, Raylib.IsKeyDown(rl));
+        }
+
+        var stick = Vector2.Zero;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            // raylib's stick y grows downwards; ours grows upwards.
+            stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            if (stick.Length() < StickDeadZone)
+            {
+                stick = Vector2.Zero;
+            }
+            stick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        }
+        input.GamepadStick = stick;
+    }
+}

@@ -1,0 +1,332 @@
+using System.Numerics;
+using PizzaChain.Engine;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace PizzaChain.Desktop.Rendering;
+
+/// <summary>
+/// Draws the runtime's world: sky gradient, the shown camera's view of every shown mesh
+/// renderer (frustum-culled) with one lighting shader, blob shadows, then the 3D labels.
+/// </summary>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly Shader shader;
+    private readonly RlMaterial drawMaterial;
+    private readonly GpuMeshCache meshes = new();
+    private readonly TextureRegistry textures;
+    private readonly LabelPainter labels;
+    private readonly SceneLighting defaults = new();
+    private readonly PizzaChain.Engine.Material fallbackMaterial = new("default", Color4.White);
+    private readonly RlMesh shadowQuad;
+    private readonly Texture2D shadowTexture;
+    private readonly int locUvScale, locLightDir, locLightColor, locSky, locGround, locViewPos, locUnlit, locEmissive, locFogColor, locFogParams;
+
+    // Shown renderers of this frame that passed culling, reused every frame.
+    private MeshRenderer[] visible = new MeshRenderer[256];
+    private Matrix4x4[] visibleMatrices = new Matrix4x4[256];
+    private int visibleCount;
+
+    // Uniform values last sent, so unchanged ones are not sent again.
+    private Vector2 lastUvScale = new(float.NaN);
+    private float lastUnlit = float.NaN;
+    private Vector3 lastEmissive = new(float.NaN);
+
+    public WorldRenderer(string? dataDir, Action<string> log)
+    {
+        shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("The world shader did not compile.");
+        }
+        locUvScale = Raylib.GetShaderLocation(shader, "uvScale");
+        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        locSky = Raylib.GetShaderLocation(shader, "skyAmbient");
+        locGround = Raylib.GetShaderLocation(shader, "groundAmbient");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+        locEmissive = Raylib.GetShaderLocation(shader, "emissive");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogParams = Raylib.GetShaderLocation(shader, "fogParams");
+
+        drawMaterial = Raylib.LoadMaterialDefault();
+        drawMaterial.Shader = shader;
+        textures = new TextureRegistry(dataDir, log);
+        labels = new LabelPainter(dataDir);
+        shadowTexture = textures.Get("shadow");
+        shadowQuad = UploadShadowQuad();
+    }
+
+    public TextureRegistry Textures => textures;
+
+    public int UploadedMeshes => meshes.Count;
+
+    /// <summary>Triangles sent last frame, for the frame-rate report.</summary>
+    public int TrianglesDrawn { get; private set; }
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        var world = RenderWorld.Of(runtime);
+        var light = world.Lighting ?? defaults;
+        Raylib.ClearBackground(RenderColors.ToRaylib(light.SkyBottom));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, RenderColors.ToRaylib(light.SkyTop), RenderColors.ToRaylib(light.SkyBottom));
+        TrianglesDrawn = 0;
+        meshes.EndFrame(world);
+        textures.Use(world);
+        var camera = world.ShownCamera;
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            return;
+        }
+        var aspect = width / (float)height;
+        var view = camera.GetViewMatrix();
+        var projection = camera.GetProjectionMatrix(aspect);
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        var eye = camera.ViewPosition;
+
+        Begin3D(view, projection);
+        SetFrameUniforms(light, eye);
+        CollectVisible(world, frustum);
+        for (var i = 0; i < visibleCount; i++)
+        {
+            DrawRenderer(visible[i], visibleMatrices[i], transparent: false);
+        }
+        Rlgl.DisableDepthMask();
+        DrawBlobShadows(light);
+        // See-through surfaces last, without hiding what lies behind them.
+        for (var i = 0; i < visibleCount; i++)
+        {
+            DrawRenderer(visible[i], visibleMatrices[i], transparent: true);
+        }
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+        Array.Clear(visible, 0, visibleCount);
+
+        labels.Draw(world, camera, viewProjection, width, height);
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // raylib keeps matrices transposed relative to System.Numerics.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The projection mirrors x (see Camera), so front faces arrive clockwise.
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private void SetFrameUniforms(SceneLighting light, Vector3 eye)
+    {
+        var toSun = -light.LightDirection;
+        var sun = new Vector3(light.LightColor.R, light.LightColor.G, light.LightColor.B) * light.LightIntensity;
+        var fog = light.EffectiveFogColor;
+        var fogSpan = MathF.Max(0.01f, light.FogEnd - light.FogStart);
+        Raylib.SetShaderValue(shader, locLightDir, toSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locLightColor, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSky, Rgb(light.SkyAmbient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locGround, Rgb(light.GroundAmbient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogColor, Rgb(fog), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogParams, new Vector3(light.FogStart, 1f / fogSpan, Math.Clamp(light.FogStrength, 0, 1)), ShaderUniformDataType.Vec3);
+        lastUvScale = new Vector2(float.NaN);
+        lastUnlit = float.NaN;
+        lastEmissive = new Vector3(float.NaN);
+    }
+
+    private static Vector3 Rgb(Color4 c) => new(c.R, c.G, c.B);
+
+    private void CollectVisible(RenderWorld world, Frustum frustum)
+    {
+        visibleCount = 0;
+        var list = world.Renderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsShown)
+            {
+                continue;
+            }
+            var mesh = r.Mesh!;
+            var m = r.GameObject.RenderMatrix;
+            var center = Vector3.Transform(mesh.BoundsCenter, m);
+            if (!frustum.Intersects(center, mesh.BoundingRadius * MaxScale(m)))
+            {
+                continue;
+            }
+            if (visibleCount == visible.Length)
+            {
+                Array.Resize(ref visible, visible.Length * 2);
+                Array.Resize(ref visibleMatrices, visibleMatrices.Length * 2);
+            }
+            visible[visibleCount] = r;
+            visibleMatrices[visibleCount] = m;
+            visibleCount++;
+        }
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private void DrawRenderer(MeshRenderer r, in Matrix4x4 model, bool transparent)
+    {
+        var mesh = r.Mesh!;
+        var parts = meshes.Get(mesh);
+        var mats = r.Materials;
+        var transform = Matrix4x4.Transpose(model);
+        // A mirroring scale turns the mesh inside out on screen; cull the other side for it.
+        var mirrored = model.GetDeterminant() < 0;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
+        for (var s = 0; s < parts.Length; s++)
+        {
+            var mat = mats.Count == 0 ? fallbackMaterial : mats[Math.Min(s, mats.Count - 1)];
+            if ((mat.Color.A < 0.999f) != transparent)
+            {
+                continue;
+            }
+            ApplyMaterial(mat);
+            Raylib.DrawMesh(parts[s], drawMaterial, transform);
+            TrianglesDrawn += parts[s].TriangleCount;
+        }
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
+    }
+
+    private void ApplyMaterial(PizzaChain.Engine.Material mat)
+    {
+        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.MainTexture);
+        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RenderColors.ToRaylib(mat.Color);
+        SetUvScale(mat.TextureScale);
+        SetUnlit(mat.Unlit ? 1f : 0f);
+        SetEmissive(Rgb(mat.Emissive));
+    }
+
+    private void SetUvScale(Vector2 v)
+    {
+        if (v != lastUvScale)
+        {
+            lastUvScale = v;
+            Raylib.SetShaderValue(shader, locUvScale, v, ShaderUniformDataType.Vec2);
+        }
+    }
+
+    private void SetUnlit(float v)
+    {
+        if (v != lastUnlit)
+        {
+            lastUnlit = v;
+            Raylib.SetShaderValue(shader, locUnlit, v, ShaderUniformDataType.Float);
+        }
+    }
+
+    private void SetEmissive(Vector3 v)
+    {
+        if (v != lastEmissive)
+        {
+            lastEmissive = v;
+            Raylib.SetShaderValue(shader, locEmissive, v, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    // Soft dark discs on the ground, drawn after the solid world without writing depth,
+    // so objects in front still cover them.
+    private void DrawBlobShadows(SceneLighting light)
+    {
+        var any = false;
+        // Shadows lean a little away from the sun.
+        var sun = light.LightDirection;
+        var lean = sun.Y < -0.2f ? new Vector2(sun.X, sun.Z) / -sun.Y * 0.25f : Vector2.Zero;
+        for (var i = 0; i < visibleCount; i++)
+        {
+            var r = visible[i];
+            if (!r.CastsBlobShadow)
+            {
+                continue;
+            }
+            if (!any)
+            {
+                any = true;
+                drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
+                SetUvScale(Vector2.One);
+                SetUnlit(1f);
+                SetEmissive(Vector3.Zero);
+            }
+            var m = visibleMatrices[i];
+            var mesh = r.Mesh!;
+            var center = Vector3.Transform(mesh.BoundsCenter, m);
+            var ground = r.BlobShadowGroundHeight ?? light.GroundHeight;
+            var scale = MaxScale(m);
+            var halfWidth = MathF.Max(mesh.BoundsMax.X - mesh.BoundsMin.X, mesh.BoundsMax.Z - mesh.BoundsMin.Z) * 0.5f * scale;
+            var radius = r.BlobShadowRadius ?? halfWidth * 1.5f;
+            var bottom = Vector3.Transform(new Vector3(mesh.BoundsCenter.X, mesh.BoundsMin.Y, mesh.BoundsCenter.Z), m).Y;
+            var height = MathF.Max(0, bottom - ground);
+            // Higher objects throw fainter, wider shadows.
+            var fade = 1f / (1f + height * 0.6f);
+            var alpha = light.ShadowStrength * fade;
+            if (alpha < 0.01f || radius <= 0)
+            {
+                continue;
+            }
+            drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RenderColors.ToRaylib(new Color4(0.16f, 0.10f, 0.12f, alpha));
+            var size = radius * (1f + height * 0.15f);
+            var rise = MathF.Max(0, center.Y - ground);
+            var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(center.X + lean.X * rise, ground + 0.015f, center.Z + lean.Y * rise);
+            Raylib.DrawMesh(shadowQuad, drawMaterial, Matrix4x4.Transpose(world));
+        }
+    }
+
+    private static RlMesh UploadShadowQuad()
+    {
+        var rl = new RlMesh(4, 2);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocTexCoords();
+        rl.AllocIndices();
+        var p = rl.VerticesAs<Vector3>();
+        var n = rl.NormalsAs<Vector3>();
+        var uv = rl.TexCoordsAs<Vector2>();
+        var idx = rl.IndicesAs<ushort>();
+        p[0] = new(-1, 0, -1); p[1] = new(1, 0, -1); p[2] = new(1, 0, 1); p[3] = new(-1, 0, 1);
+        uv[0] = new(0, 0); uv[1] = new(1, 0); uv[2] = new(1, 1); uv[3] = new(0, 1);
+        for (var i = 0; i < 4; i++)
+        {
+            n[i] = Vector3.UnitY;
+        }
+        // Counter-clockwise seen from above, like every engine mesh.
+        idx[0] = 0; idx[1] = 2; idx[2] = 1; idx[3] = 0; idx[4] = 3; idx[5] = 2;
+        Raylib.UploadMesh(ref rl, false);
+        return rl;
+    }
+
+    public void Dispose()
+    {
+        labels.Dispose();
+        meshes.Dispose();
+        Raylib.UnloadMesh(shadowQuad);
+        textures.Dispose();
+        Raylib.UnloadShader(shader);
+    }
+}
