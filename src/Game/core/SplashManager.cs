@@ -23,7 +23,7 @@ public sealed class SplashManager : Component
 
     public float Counter => counter;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Store.GetInt(SavedKeys.FirstTime) == 0)
         {
