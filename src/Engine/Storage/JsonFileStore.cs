@@ -4,18 +4,17 @@ using System.Text.Json;
 namespace PizzaChain.Engine;
 
 /// <summary>
-/// The player's progress as one JSON file in the data folder. Values live in memory; Flush
+/// The player's progress as one JSON file in the data folder. values live in memory; Flush
 /// writes them to disk through a synced temporary file and a rename, keeping the previous
 /// file as a backup, so a crash at any moment leaves either the old or the new file readable.
 /// A damaged file is set aside under a fresh name and never thrown away.
 /// </summary>
-public sealed class JsonFileStore : IKeyValueStore
+public sealed class JsonFileStore : TypedStore
 {
     public const string DefaultFileName = "progress.json";
 
     private const int FormatVersion = 1;
 
-    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly Action<string> log;
     private readonly Func<DateTime> utcNow;
     private bool dirty;
@@ -69,28 +68,11 @@ public sealed class JsonFileStore : IKeyValueStore
 
     internal enum FlushStep { TempHalfWritten, TempSynced, MainMovedToBackup }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
-
-    public void SetInt(string key, int value) => Write(key, StoredValue.FromInt(value));
-
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
-
-    public void SetFloat(string key, float value) => Write(key, StoredValue.FromFloat(value));
-
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.String! : defaultValue;
-
-    public void SetString(string key, string value) => Write(key, StoredValue.FromString(value ?? ""));
-
-    public bool HasKey(string key) => values.ContainsKey(key);
-
     /// <summary>
     /// Makes every value written so far durable. Does nothing when nothing changed. An I/O
     /// failure is logged and the values stay in memory, so a later flush can still save them.
     /// </summary>
-    public void Flush()
+    public override void Flush()
     {
         if (!dirty)
         {
@@ -129,15 +111,15 @@ public sealed class JsonFileStore : IKeyValueStore
         }
     }
 
-    private void Write(string key, StoredValue value)
+    protected override void Write(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out var old) && Same(old, value))
+        if (Values.TryGetValue(key, out var old) && Same(old, value))
         {
             return;
         }
 
-        values[key] = value;
+        Values[key] = value;
         dirty = true;
     }
 
@@ -241,7 +223,7 @@ public sealed class JsonFileStore : IKeyValueStore
     {
         foreach (var (k, v) in loaded)
         {
-            values[k] = v;
+            Values[k] = v;
         }
     }
 
@@ -422,7 +404,7 @@ public sealed class JsonFileStore : IKeyValueStore
     private void WriteSection(Utf8JsonWriter w, string name, StoredKind kind, Action<Utf8JsonWriter, string, StoredValue> write)
     {
         w.WriteStartObject(name);
-        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (k, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             if (v.Kind == kind)
             {

@@ -1,39 +1,20 @@
 namespace PizzaChain.Engine;
 
 /// <summary>An in-memory store for tests; it counts flushes so tests can check when the game asks for one.</summary>
-public sealed class MemoryStore : IKeyValueStore
+public sealed class MemoryStore : TypedStore
 {
-    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
-
     public int FlushCount { get; private set; }
 
     /// <summary>Every write in order, as "key=value", for tests that check the order of writes.</summary>
     public List<string> WriteLog { get; } = new();
 
-    public IReadOnlyDictionary<string, StoredValue> Values => values;
+    public IReadOnlyDictionary<string, StoredValue> Entries => Values;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
+    public override void Flush() => FlushCount++;
 
-    public void SetInt(string key, int value) => Write(key, StoredValue.FromInt(value));
-
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
-
-    public void SetFloat(string key, float value) => Write(key, StoredValue.FromFloat(value));
-
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.String! : defaultValue;
-
-    public void SetString(string key, string value) => Write(key, StoredValue.FromString(value ?? ""));
-
-    public bool HasKey(string key) => values.ContainsKey(key);
-
-    public void Flush() => FlushCount++;
-
-    private void Write(string key, StoredValue value)
+    protected override void Write(string key, StoredValue value)
     {
-        values[key] = value;
+        Values[key] = value;
         WriteLog.Add($"{key}={value}");
     }
 }

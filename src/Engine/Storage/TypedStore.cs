@@ -1,0 +1,31 @@
+namespace PizzaChain.Engine;
+
+/// <summary>
+/// The typed reads and writes shared by the stores: each key holds one typed value, and a
+/// read of an absent key or of another type returns the default.
+/// </summary>
+public abstract class TypedStore : IKeyValueStore
+{
+    protected Dictionary<string, StoredValue> Values { get; } = new(StringComparer.Ordinal);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        Values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
+
+    public void SetInt(string key, int value) => Write(key, StoredValue.FromInt(value));
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
+
+    public void SetFloat(string key, float value) => Write(key, StoredValue.FromFloat(value));
+
+    public string GetString(string key, string defaultValue = "") =>
+        Values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.String! : defaultValue;
+
+    public void SetString(string key, string value) => Write(key, StoredValue.FromString(value ?? ""));
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public abstract void Flush();
+
+    protected abstract void Write(string key, StoredValue value);
+}
