@@ -65,7 +65,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         ringCheck = ring.FindChild("Check")!.GetComponent<Image>()!;
 
         appOpenCard = BuildAppOpenCard(out var appStage, out continueButton);
-        appOpenMascot = new Mascot(Mascot.Build(appStage, new Vector2(0, 30), 360));
+        appOpenMascot = new Mascot(Mascot.Build(appStage, new Vector2(0, 80), 330)) { Hop = 50 };
 
         videoCard.SetActive(false);
         appOpenCard.SetActive(false);
@@ -250,7 +250,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     private GameObject BuildVideoCard(out GameObject stage, out GameObject ring, out Label statusLabel, out Label hintLabel,
         out Image bar, out Label title, out Button close)
     {
-        var card = Card("Rewarded Video", new Vector2(940, 1540));
+        var card = Card("Rewarded Video", new Vector2(940, 1440));
         var go = card.GameObject;
         Header(go, "SPONSORED VIDEO", "video", UiPalette.Purple);
 
@@ -302,7 +302,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         Label(tag.GameObject, "Text", Middle, Vector2.Zero, new Vector2(110, 80), "AD", 48, Ink);
 
         stage = Stage(go, new Vector2(0, 210), new Vector2(860, 760));
-        var title = Label(stage, "Title", Top, new Vector2(0, 36), new Vector2(800, 120), "PIZZA CHAIN", 104).WorldStyle();
+        var title = Label(stage, "Title", Top, new Vector2(0, 28), new Vector2(800, 112), "PIZZA CHAIN", 100).WorldStyle();
         title.Outline = 7;
 
         Label(go, "Line", Top, new Vector2(0, 1010), new Vector2(820, 90), "Your ovens are hot and", 56, Ink);
@@ -337,9 +337,9 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         square.CornerRadius = 0;
         square.Shadow = false;
         square.RaycastTarget = false;
-        var row = Node(card, "Header Row", Top, new Vector2(0, 34), new Vector2(700, 120));
+        var row = Node(card, "Header Row", TopLeft, new Vector2(56, 34), new Vector2(700, 120));
         Image(row, "Icon", Left, new Vector2(0, 0), new Vector2(96, 96), icon, UiColor.White);
-        var label = Label(row, "Text", Left, new Vector2(118, 0), new Vector2(580, 120), text, 72).WorldStyle();
+        var label = Label(row, "Text", Left, new Vector2(118, 0), new Vector2(580, 120), text, 68).WorldStyle();
         label.Align = TextAlign.Left;
     }
 
@@ -381,6 +381,9 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         }
 
         public GameObject Root { get; }
+
+        /// <summary>Height of a calm hop, reference pixels.</summary>
+        public float Hop { get; init; } = 80;
 
         /// <summary>Builds the pizza under <paramref name="parent"/>, centred at <paramref name="at"/>, <paramref name="size"/> across.</summary>
         public static GameObject Build(GameObject parent, Vector2 at, float size)
@@ -429,7 +432,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         {
             var speed = excited ? 5.2f : 3.4f;
             var hop = MathF.Abs(MathF.Sin(t * speed));
-            var height = excited ? 120f : 80f;
+            var height = excited ? Hop * 1.5f : Hop;
             var squash = MathF.Max(0, 0.25f - hop) * 0.5f;
             body.VisualOffset = new Vector3(0, -hop * height, 0);
             body.VisualScale = new Vector3(1 + squash, 1 - squash, 1);
