@@ -67,7 +67,7 @@ public static class DemoHud
         gear.OnClick = () => hud.OpenPanel();
 
         // Level progress: a bar between this level's badge and the next.
-        var plate = Panel(root, "Progress Plate", Top, new Vector2(0, 236), new Vector2(660, 100), new UiColor(52, 36, 78, 235));
+        var plate = Panel(root, "Progress Plate", Top, new Vector2(0, 236), new Vector2(660, 100), new UiColor(52, 36, 78));
         plate.CornerRadius = 50;
         plate.Shadow = false;
         plate.RaycastTarget = false;
@@ -165,7 +165,7 @@ public static class DemoHud
         Image(go, "Gift", Top, new Vector2(0, 170), new Vector2(340, 340), "gift");
         var reward = Node(go, "Reward", Top, new Vector2(0, 560), new Vector2(460, 120));
         Image(reward, "Coin", Left, new Vector2(30, 0), new Vector2(110, 110), "coin");
-        Label(reward, "Amount", Right, new Vector2(-30, 0), new Vector2(300, 120), "+" + GiftCoins, 96, UiPalette.TextDark).Align = TextAlign.Left;
+        Label(reward, "Amount", Right, new Vector2(-10, 0), new Vector2(280, 120), "+" + GiftCoins, 96, UiPalette.TextDark).Align = TextAlign.Left;
         Label(go, "Line", Top, new Vector2(0, 690), new Vector2(700, 70), "Come back tomorrow for more!", 44, UiPalette.TextDark.Lighten(0.3f));
 
         UiBuild.Button(go, "Claim", Bottom, new Vector2(0, -60), new Vector2(520, 160), "CLAIM", UiPalette.Green, hud.ClaimGift, "check", 68);
@@ -204,6 +204,7 @@ public sealed class DemoHudController : Component
     public GameObject Panel { get; set; } = null!;
 
     private float coinBump;
+    private int magnetSecondsShown = -1;
 
     public void OpenPanel() => Panel.SetActive(true);
 
@@ -223,7 +224,18 @@ public sealed class DemoHudController : Component
         }
     }
 
-    public void WatchVideo() => DemoHud.AdScreen(Runtime).ShowRewardedVideo(5f, () => AddCoins(DemoHud.VideoReward), () => { });
+    // Like the game, the reward is paid when the player closes a video they watched to the end.
+    public void WatchVideo()
+    {
+        var earned = false;
+        DemoHud.AdScreen(Runtime).ShowRewardedVideo(5f, () => earned = true, () =>
+        {
+            if (earned)
+            {
+                AddCoins(DemoHud.VideoReward);
+            }
+        });
+    }
 
     public void ShowAppOpen() => DemoHud.AdScreen(Runtime).ShowAppOpen(() => { });
 
@@ -243,7 +255,12 @@ public sealed class DemoHudController : Component
         const float magnetSeconds = 10f;
         var left = magnetSeconds - clock % magnetSeconds;
         MagnetRing.FillAmount = left / magnetSeconds;
-        MagnetTime.Text = $"0:{(int)MathF.Ceiling(left):00}";
+        var seconds = (int)MathF.Ceiling(left);
+        if (seconds != magnetSecondsShown)
+        {
+            magnetSecondsShown = seconds;
+            MagnetTime.Text = $"0:{seconds:00}";
+        }
         Progress.FillAmount = 0.35f + 0.5f * (clock % 20f) / 20f;
 
         Hint.GameObject.SetActive(!Stick.IsDragging);

@@ -104,6 +104,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     {
         appOpenCard.SetActive(false);
         total = MathF.Max(0, countdownSeconds);
+        shownSeconds = -1;
         elapsed = 0;
         watched = onWatchedToEnd;
         closed = onClosed;
@@ -196,8 +197,14 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         ringFill.Color = UiPalette.Blue;
         videoBar.FillAmount = progress;
         ringNumber.GameObject.SetActive(true);
-        ringNumber.Text = left.ToString(CultureInfo.InvariantCulture);
         ringCheck.GameObject.SetActive(false);
+        if (left == shownSeconds)
+        {
+            return;
+        }
+        // New text only when the second changes: no strings made in the other frames.
+        shownSeconds = left;
+        ringNumber.Text = left.ToString(CultureInfo.InvariantCulture);
         status.Text = "Reward in " + ringNumber.Text;
         status.Color = Ink;
         hint.Text = "Watch to the end to get your bonus!";
@@ -206,6 +213,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
 
     private void FinishVideo()
     {
+        shownSeconds = -1;
         elapsed = total;
         ringFill.FillAmount = 1;
         ringFill.Color = UiPalette.Green;
@@ -222,6 +230,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     }
 
     private float clock;
+    private int shownSeconds = -1;
 
     private void Animate(float dt)
     {
