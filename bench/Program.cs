@@ -9,6 +9,7 @@ public static class Program
     private static readonly BenchSection[] Sections =
     {
         new("--physics", "physics", PhysicsBench.Run),
+        new("--demo", "demo", DemoFpsBench.Run),
     };
 
     public static int Main(string[] args)

@@ -11,6 +11,8 @@ namespace PizzaChain.Desktop.Demo;
 public static class DemoScene
 {
     public const string Name = "demo";
+    public const string VideoName = "demo-video";
+    public const string AppOpenName = "demo-appopen";
 
     /// <summary>Track centre line and width: the runner keeps between x = −2.9 and 5.2.</summary>
     public const float TrackCenterX = 1.15f;
@@ -24,23 +26,42 @@ public static class DemoScene
         {
             runtime.Scenes.Register(Name, Build);
         }
+        // The demo with an ad card open from the first frame, for screenshots of the cards.
+        if (!runtime.Scenes.Contains(VideoName))
+        {
+            runtime.Scenes.Register(VideoName, scene =>
+            {
+                BuildWithHud(scene).WatchVideo();
+            });
+        }
+        if (!runtime.Scenes.Contains(AppOpenName))
+        {
+            runtime.Scenes.Register(AppOpenName, scene =>
+            {
+                BuildWithHud(scene).ShowAppOpen();
+            });
+        }
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildWithHud(scene);
+
+    /// <summary>The level and its interface; the HUD's controller opens the ad cards.</summary>
+    public static DemoHudController BuildWithHud(Scene scene)
     {
         AddLighting(scene);
         AddCamera(scene);
         AddGround(scene);
         AddTrack(scene);
         AddTrees(scene);
-        AddRunner(scene, new Vector3(TrackCenterX, 0, 1.5f));
-        AddChain(scene, new Vector3(TrackCenterX, 0, 4.2f));
+        var runner = AddRunner(scene, new Vector3(TrackCenterX, 0, 1.5f));
+        var chain = AddChain(scene, new Vector3(TrackCenterX, 0, 4.2f));
         AddLoosePickups(scene);
         AddToppingGate(scene, 16f, DemoPalette.GateRed, "SAUCE");
         AddOven(scene, 36f);
         AddCones(scene);
         AddCoins(scene, 25f);
         AddChef(scene, new Vector3(TrackCenterX - TrackWidth / 2 - 2.5f, 0, 27.5f));
+        return DemoHud.Add(scene, runner, chain);
     }
 
     public static void AddLighting(Scene scene)
@@ -158,14 +179,17 @@ public static class DemoScene
     }
 
     /// <summary>A pizza in each state, lined up ahead of the runner.</summary>
-    public static void AddChain(Scene scene, Vector3 first)
+    public static List<GameObject> AddChain(Scene scene, Vector3 first)
     {
         var step = new Vector3(0, 0, 1.9f);
-        AddDoughBall(scene, first + new Vector3(0, 0, 0), "Raw");
-        AddPizza(scene, first + step, sauce: false, toppings: false, baked: false);
-        AddPizza(scene, first + step * 2, sauce: true, toppings: false, baked: false);
-        AddPizza(scene, first + step * 3, sauce: true, toppings: true, baked: false);
-        AddPizza(scene, first + step * 4, sauce: true, toppings: true, baked: true);
+        return new List<GameObject>
+        {
+            AddDoughBall(scene, first + new Vector3(0, 0, 0), "Raw"),
+            AddPizza(scene, first + step, sauce: false, toppings: false, baked: false),
+            AddPizza(scene, first + step * 2, sauce: true, toppings: false, baked: false),
+            AddPizza(scene, first + step * 3, sauce: true, toppings: true, baked: false),
+            AddPizza(scene, first + step * 4, sauce: true, toppings: true, baked: true),
+        };
     }
 
     public static GameObject AddDoughBall(Scene scene, Vector3 at, string name)

@@ -33,9 +33,36 @@ public sealed class InputState
     /// <summary>Where the pointer was in the previous frame.</summary>
     public Vector2 PreviousPointerPosition { get; private set; }
 
-    public bool LeftButtonPressed => LeftButtonHeld && !PreviousLeftButtonHeld;
+    public bool LeftButtonPressed => !GameInputBlocked && RawLeftPressed;
 
-    public bool LeftButtonReleased => !LeftButtonHeld && PreviousLeftButtonHeld;
+    public bool LeftButtonReleased => !GameInputBlocked && RawLeftReleased;
+
+    private bool RawLeftPressed => LeftButtonHeld && !PreviousLeftButtonHeld;
+
+    private bool RawLeftReleased => !LeftButtonHeld && PreviousLeftButtonHeld;
+
+    /// <summary>
+    /// While set (a full-screen ad is open), what the game reads — touches, axes, keys and mouse
+    /// buttons — reads as empty. The raw snapshot fields stay as the host filled them, and the UI
+    /// system still routes the pointer through <see cref="UiTouchCount"/> and <see cref="GetUiTouch"/>.
+    /// </summary>
+    public bool GameInputBlocked { get; set; }
+
+    /// <summary>Fingers as the UI system sees them: like <see cref="TouchCount"/>, but never blocked.</summary>
+    public int UiTouchCount
+    {
+        get
+        {
+            DeriveTouches();
+            return touches.Count;
+        }
+    }
+
+    public Touch GetUiTouch(int index)
+    {
+        DeriveTouches();
+        return touches[index];
+    }
 
     /// <summary>Real touch points (id and position) present this frame.</summary>
     public List<(int Id, Vector2 Position)> TouchPoints { get; } = new();
@@ -43,9 +70,9 @@ public sealed class InputState
     /// <summary>Gamepad left stick, x right and y up, each −1..1.</summary>
     public Vector2 GamepadStick { get; set; }
 
-    public bool IsHeld(Key key) => held.Contains(key);
+    public bool IsHeld(Key key) => !GameInputBlocked && held.Contains(key);
 
-    public bool WasPressed(Key key) => held.Contains(key) && !previouslyHeld.Contains(key);
+    public bool WasPressed(Key key) => !GameInputBlocked && held.Contains(key) && !previouslyHeld.Contains(key);
 
     public void SetHeld(Key key, bool down)
     {
@@ -60,7 +87,7 @@ public sealed class InputState
     }
 
     /// <summary>Mouse buttons by number; only 0 (left) exists here.</summary>
-    public bool GetMouseButton(int button) => button == 0 && LeftButtonHeld;
+    public bool GetMouseButton(int button) => button == 0 && LeftButtonHeld && !GameInputBlocked;
 
     public bool GetMouseButtonDown(int button) => button == 0 && LeftButtonPressed;
 
@@ -70,7 +97,7 @@ public sealed class InputState
     /// "Horizontal" (A/D, left/right, stick x) or "Vertical" (W/S, up/down, stick y; up is +1), −1..1.
     /// Any other name reads 0.
     /// </summary>
-    public float GetAxis(string name) => name switch
+    public float GetAxis(string name) => GameInputBlocked ? 0f : name switch
     {
         "Horizontal" => Axis(Key.D, Key.Right, Key.A, Key.Left, GamepadStick.X),
         "Vertical" => Axis(Key.W, Key.Up, Key.S, Key.Down, GamepadStick.Y),
@@ -104,14 +131,14 @@ public sealed class InputState
         get
         {
             DeriveTouches();
-            return touches.Count;
+            return GameInputBlocked ? 0 : touches.Count;
         }
     }
 
     public Touch GetTouch(int index)
     {
         DeriveTouches();
-        return touches[index];
+        return GameInputBlocked ? throw new ArgumentOutOfRangeException(nameof(index), "game input is blocked") : touches[index];
     }
 
     public IReadOnlyList<Touch> Touches
@@ -119,7 +146,7 @@ public sealed class InputState
         get
         {
             DeriveTouches();
-            return touches;
+            return GameInputBlocked ? Array.Empty<Touch>() : touches;
         }
     }
 
@@ -157,14 +184,14 @@ public sealed class InputState
         {
             return;
         }
-        if (LeftButtonPressed)
+        if (RawLeftPressed)
         {
             touches.Add(new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began));
         }
-        else if (LeftButtonHeld || LeftButtonReleased)
+        else if (LeftButtonHeld || RawLeftReleased)
         {
             var delta = PointerPosition - PreviousPointerPosition;
-            var phase = LeftButtonReleased ? TouchPhase.Ended : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            var phase = RawLeftReleased ? TouchPhase.Ended : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
             touches.Add(new Touch(0, PointerPosition, delta, phase));
         }
     }

@@ -207,9 +207,9 @@ public sealed class UiSystem
 
         var pressedBefore = pressedButton is { IsPressed: true } ? pressedButton : null;
         PointerOverUi = false;
-        if (input.TouchCount > 0)
+        if (input.UiTouchCount > 0)
         {
-            var touch = input.GetTouch(0);
+            var touch = input.GetUiTouch(0);
             var hit = HitTest(touch.Position, input.ScreenSize, out var canvasPoint, out var canvas);
             PointerOverUi = hit is not null;
             var handler = HandlerFor(hit);

@@ -27,7 +27,7 @@ public sealed record ServiceOptions
 
     public AdSettings Ads { get; init; } = new();
 
-    /// <summary>The card the ad videos play on; when null, a headless one that plays every video to its end.</summary>
+    /// <summary>The card the ad videos play on; when null, the widget cards of <see cref="WidgetAdScreen"/>.</summary>
     public IAdScreen? AdScreen { get; init; }
 
     /// <summary>Real seconds of a rewarded video's countdown.</summary>
@@ -89,7 +89,7 @@ public static class GameServices
     {
         var network = new SystemNetworkReachability(options.Offline);
         var analytics = new FileAnalyticsRecorder(options.DataFolder, options.AnalyticsMaxBytes, log: msg => runtime.Log(msg));
-        var screen = options.AdScreen ?? new HeadlessAdScreen { AutoPlay = true };
+        var screen = options.AdScreen ?? new WidgetAdScreen(runtime);
         var ads = new SimAdMediation(runtime, options.AdMode, screen, network, videoSeconds: options.AdVideoSeconds);
         var vibrator = new CameraShakeVibrator(runtime.Time);
         return Install(runtime, network, analytics, ads, vibrator, options.Ads);
