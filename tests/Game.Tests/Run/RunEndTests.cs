@@ -71,6 +71,13 @@ public sealed class RunEndTests
         Assert.False(f.Gm.camAnimator.Enabled);
         Assert.True(f.ChefCam.Enabled);
         Assert.True(f.Gm.touchPanel.ActiveSelf);
+
+        // The delivery camera keeps the offset it had when it started and trails the chef.
+        f.Step();
+        var offset = f.Gm.chefCam.Position - f.Gm.chef!.Position;
+        f.Gm.chef.Position += new Vector3(3, 0, 6);
+        f.Run(2f);
+        Assert.True(Vector3.Distance(f.Gm.chef.Position + offset, f.Gm.chefCam.Position) < 1e-3f);
     }
 
     [Fact]
