@@ -19,11 +19,27 @@ internal static class GameHost
     {
         void Log(string message) => output.WriteLine(message);
 
-        // FILE STORE: swap in the file-backed store (under options.DataDir) once it lands.
-        IKeyValueStore store = new MemoryStore();
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"PizzaChain: the data folder could not be created: {e.Message}");
+            return 1;
+        }
+        var store = new JsonFileStore(dataFolder, Log);
         var runtime = GameBootstrap.CreateRuntime(store);
         runtime.RethrowErrors = false;
         runtime.Log = Log;
+        GameServices.Install(runtime, new ServiceOptions
+        {
+            DataFolder = dataFolder,
+            Offline = options.Offline,
+            AdMode = options.AdMode switch { "instant" => AdMode.Instant, "none" => AdMode.None, _ => AdMode.Sim },
+            Ads = ServiceOptions.FromArgs(Array.Empty<string>()).Ads,
+        });
         DemoScene.Register(runtime);
 
         if (options.Scene is not null && !runtime.Scenes.Contains(options.Scene))
@@ -64,6 +80,11 @@ internal static class GameHost
             painter = new UiPainter();
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             GameBootstrap.Start(runtime, options.Scene);
+            if (store.RecoveryMessage is { } recovered)
+            {
+                Log("saved progress: " + recovered);
+                SaveNotice.Show(runtime, recovered);
+            }
             exitCode = Loop(runtime, renderer, painter, options, output, error);
         }
         finally

@@ -19,6 +19,9 @@ public sealed record HostOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>How rewarded videos behave: "sim" (a short video card), "instant" (rewarded at once) or "none".</summary>
+    public string AdMode { get; init; } = "sim";
+
     /// <summary>Run this many frames as fast as possible and print the average frames per second.</summary>
     public int? FpsReport { get; init; }
 
@@ -44,6 +47,7 @@ public static class CommandLine
           --screenshot FILE    with --frames: save the window to FILE (PNG) after the last frame
           --msaa               smooth edges with multisampling (slower under software rendering)
           --offline            behave as if there were no network
+          --ads MODE           rewarded videos: sim (default, a short video card), instant, none
           --fps-report N       run N frames unthrottled and print the average frames per second
           --size WxH           window size in pixels (default 540x960)
         """;
@@ -88,6 +92,16 @@ public static class CommandLine
                         "--scene" => o with { Scene = v },
                         _ => o with { Screenshot = v },
                     };
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (v is not ("sim" or "instant" or "none"))
+                    {
+                        return Fail("--ads needs one of sim, instant, none.");
+                    }
+                    o = o with { AdMode = v };
                     break;
                 }
                 case "--frames":

@@ -19,11 +19,11 @@ public class CommandLineTests
     {
         var r = CommandLine.Parse(new[]
         {
-            "--data-dir", "/tmp/d", "--scene", "Level 3", "--frames", "30", "--screenshot", "out.png", "--msaa", "--offline", "--size", "600x800",
+            "--data-dir", "/tmp/d", "--scene", "Level 3", "--frames", "30", "--screenshot", "out.png", "--msaa", "--offline", "--size", "600x800", "--ads", "instant",
         });
         Assert.Equal(new HostOptions
         {
-            DataDir = "/tmp/d", Scene = "Level 3", Frames = 30, Screenshot = "out.png", Msaa = true, Offline = true, Width = 600, Height = 800,
+            DataDir = "/tmp/d", Scene = "Level 3", Frames = 30, Screenshot = "out.png", Msaa = true, Offline = true, Width = 600, Height = 800, AdMode = "instant",
         }, r.Options);
     }
 
@@ -56,6 +56,8 @@ public class CommandLineTests
     [InlineData("--frames", "5", "--fps-report", "5")]
     [InlineData("--size", "540")]
     [InlineData("--size", "10x10")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--ads")]
     public void Bad_arguments_are_errors(params string[] args)
     {
         var r = CommandLine.Parse(args);

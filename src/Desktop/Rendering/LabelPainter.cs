@@ -45,27 +45,12 @@ internal sealed unsafe class LabelPainter : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
+    // The 3D labels use the same bundled rounded font as the interface.
     private static string? FindFont(string? dataDir)
     {
-        var folders = new List<string>();
-        if (dataDir is not null)
-        {
-            folders.Add(Path.Combine(dataDir, "fonts"));
-        }
-        folders.Add(Path.Combine(AppContext.BaseDirectory, "fonts"));
-        foreach (var folder in folders)
-        {
-            if (Directory.Exists(folder))
-            {
-                var file = Directory.EnumerateFiles(folder, "*.ttf").Concat(Directory.EnumerateFiles(folder, "*.otf")).OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault();
-                if (file is not null)
-                {
-                    return file;
-                }
-            }
-        }
-        const string system = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-        return File.Exists(system) ? system : null;
+        _ = dataDir;
+        var bundled = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
+        return File.Exists(bundled) ? bundled : null;
     }
 
     public void Draw(RenderWorld world, PizzaChain.Engine.Camera camera, Matrix4x4 viewProjection, int width, int height)

@@ -16,7 +16,7 @@ public static class SplashScene
 
         var title = UiBuild.Label(canvas, "Title", UiBuild.Top, new Vector2(0, 420), new Vector2(1000, 200), "Pizza Chain", 150).WorldStyle();
         title.Outline = 8;
-        UiBuild.Image(canvas, "Logo", UiBuild.Middle, new Vector2(0, -60), new Vector2(420, 420), "pizza");
+        BuildPizzaLogo(canvas);
 
         var track = UiBuild.Panel(canvas, "LoadingTrack", UiBuild.Bottom, new Vector2(0, -380), new Vector2(760, 64), UiColor.Hex(0x7A3E1D, 140));
         track.CornerRadius = 32;
@@ -28,8 +28,29 @@ public static class SplashScene
         var text = UiBuild.Label(canvas, "LoadingText", UiBuild.Bottom, new Vector2(0, -470), new Vector2(600, 110), "", 80).WorldStyle();
         text.Outline = 6;
 
+        // The ad object and the analytics start-up live here; the ad object keeps itself across loads.
+        var ads = scene.CreateObject("AdsManager");
+        ads.AddComponent<ApplovonAdsScript>();
+        scene.CreateObject("Firebase").AddComponent<FirebaseInit>();
+
         var manager = scene.CreateObject("SplashManager").AddComponent<SplashManager>();
         manager.progressBarfill = fill;
         manager.loadingText = text;
+    }
+
+    // A pizza drawn with circles: crust, sauce, cheese and a few pepperoni slices.
+    private static void BuildPizzaLogo(GameObject canvas)
+    {
+        var logo = UiBuild.Node(canvas, "Logo", UiBuild.Middle, new Vector2(0, -60), new Vector2(460, 460));
+        UiBuild.Image(logo, "Shadow", UiBuild.Middle, new Vector2(0, 22), new Vector2(460, 460), "circle", UiColor.Hex(0x8A4A16, 90));
+        UiBuild.Image(logo, "Crust", UiBuild.Middle, Vector2.Zero, new Vector2(460, 460), "circle", UiColor.Hex(0xE0A050));
+        UiBuild.Image(logo, "Sauce", UiBuild.Middle, Vector2.Zero, new Vector2(390, 390), "circle", UiColor.Hex(0xE0452B));
+        UiBuild.Image(logo, "Cheese", UiBuild.Middle, Vector2.Zero, new Vector2(350, 350), "circle", UiColor.Hex(0xFFD45C));
+        var slices = new[] { new Vector2(-80, -90), new Vector2(95, -60), new Vector2(-10, 40), new Vector2(-110, 90), new Vector2(90, 100) };
+        for (var i = 0; i < slices.Length; i++)
+        {
+            UiBuild.Image(logo, "Pepperoni" + i, UiBuild.Middle, slices[i], new Vector2(84, 84), "circle", UiColor.Hex(0xC7362A));
+        }
+        UiBuild.Image(logo, "Basil", UiBuild.Middle, new Vector2(40, -130), new Vector2(46, 46), "circle", UiColor.Hex(0x3FA34D));
     }
 }
