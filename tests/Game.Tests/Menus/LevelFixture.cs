@@ -81,6 +81,7 @@ internal sealed class LevelFixture
         Menu.ScoreBuytag = Scene.CreateObject("ScoreBuytag");
         Menu.shieldIcon = Hidden("shieldIcon");
         Menu.shieldFillbar = Scene.CreateObject("shieldFillbar").AddComponent<Image>();
+        Menu.shieldFillbar.FillAmount = 0f;
         Menu.levelcompletePanel = Hidden("levelcompletePanel");
         Menu.lvlcmpanim = Hidden("lvlcmpanim");
         Menu.levelrewardbtn = Scene.CreateObject("levelrewardbtn");
