@@ -43,7 +43,7 @@ public partial class GameManager
             return;
         }
         var sources = AudioSource.On(soundsource);
-        if (sources.Count > 1)
+        if (sources.Count > 1 && soundnum >= 0 && soundnum < Sounds.Length)
         {
             sources[1].PlayOneShot(Sounds[soundnum]);
         }
