@@ -34,8 +34,8 @@ public static partial class RewardDispatch
 
 public partial class ButtonControlls
 {
-    // Before any Start: a reward can only come after a request, and requests come after a scene has started.
-    protected override void OnCreate() => RewardDispatch.Install();
+    // Live as soon as a level's menu is: a reward can only follow a request, made after a scene start.
+    protected override void OnEnable() => RewardDispatch.Install();
 
     /// <summary>Grants what the set flags of this controller asked for, in a fixed order.</summary>
     public void AfterRewardedAd()
