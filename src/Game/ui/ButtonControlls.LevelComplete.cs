@@ -33,6 +33,10 @@ public partial class ButtonControlls
         return found;
     }
 
+    // The panel stays pressable while the next scene loads; a second press (or a late reward
+    // after the plain claim) would advance two levels and pay the run points twice.
+    private bool claimed;
+
     private float NeedleX() => lvlcmprewardmultiplier?.LocalPosition.X ?? float.NaN;
 
     /// <summary>Opens the level-complete panel; the needle readout runs from now on.</summary>
@@ -76,6 +80,10 @@ public partial class ButtonControlls
     // The level-complete branch of AfterRewardedAd, after its flag is cleared.
     private void LevelCompleteAfterReward()
     {
+        if (claimed)
+        {
+            return;
+        }
         var multiplier = MultiplierAt(NeedleX());
         if (multiplier > 0)
         {
@@ -93,6 +101,11 @@ public partial class ButtonControlls
     /// <summary>The claim: pays the run points into the coins, advances the level and loads the next one.</summary>
     public void claimandnext()
     {
+        if (claimed)
+        {
+            return;
+        }
+        claimed = true;
         var gm = GameManager.gameManagerinstance;
         gm?.PlayOneTimeSound(2);
 

@@ -138,6 +138,21 @@ public class LevelCompleteTests
     }
 
     [Fact]
+    public void A_second_claim_before_the_next_scene_arrives_changes_nothing()
+    {
+        var f = Completed(levelIndex: 3);
+        f.Menu.claimandnext();
+        f.Store.WriteLog.Clear();
+        f.Menu.claimandnext();
+        ButtonControlls.islevelcomplereward = true;
+        ApplovonAdsScript.RewardDispatcher!();
+        Assert.Empty(f.Store.WriteLog);
+        Assert.Equal(87, f.Store.GetInt(SavedKeys.TotalScore));
+        Assert.Equal("+ $37", f.Chef.Collectedscore!.Text);
+        Assert.Single(f.Fakes.Analytics.Names);
+    }
+
+    [Fact]
     public void After_the_tenth_level_the_claim_returns_to_level_1_and_starts_the_gifts_over()
     {
         var f = Completed(levelIndex: 9);
