@@ -1,0 +1,21 @@
+namespace PizzaChain.Engine;
+
+/// <summary>The device's local clock.</summary>
+public interface IClock
+{
+    /// <summary>The current local time (kind Local).</summary>
+    DateTime LocalNow { get; }
+}
+
+public sealed class SystemClock : IClock
+{
+    public static readonly SystemClock Instance = new();
+
+    public DateTime LocalNow => DateTime.Now;
+}
+
+public static class ClockExtensions
+{
+    /// <summary>The registered clock, or the system's.</summary>
+    public static IClock Clock(this Runtime runtime) => runtime.Services.Get<IClock>() ?? SystemClock.Instance;
+}

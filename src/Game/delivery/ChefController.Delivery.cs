@@ -1,0 +1,136 @@
+using System.Collections;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+public partial class ChefController
+{
+    public const string DeliveryBoyTag = "deliverBoy";
+    public const string MoneyTag = "CollectMoney";
+
+    /// <summary>Run points paid per pizza slot, before the double score.</summary>
+    public const int PaymentsPerSlot = 10;
+
+    // A level hands its pizzas over once and is paid once. Without these, walking back into the
+    // delivery boy replayed the hand-over and the drive-away, and stepping off and back onto the
+    // money spot during the payout paid every slot a second time and opened the panel twice.
+    private bool delivered;
+    private bool paidOut;
+
+    /// <summary>Whether the hand-over to the delivery boy has begun.</summary>
+    public bool Delivered => delivered;
+
+    /// <summary>Whether the payout at the money spot has begun.</summary>
+    public bool PaidOut => paidOut;
+
+    // Contacts reach the chef while it is disabled too; the routine decides by the tag.
+    protected override void OnTriggerEnter(Collider other) => StartRoutine(Contact(other));
+
+    private IEnumerator Contact(Collider other)
+    {
+        var tag = other.GameObject.Tag;
+        if (tag == DeliveryBoyTag)
+        {
+            if (delivered)
+            {
+                yield break;
+            }
+            delivered = true;
+            yield return Deliver(other.GameObject);
+        }
+        else if (tag == MoneyTag)
+        {
+            if (paidOut)
+            {
+                yield break;
+            }
+            paidOut = true;
+            yield return Payout(other.GameObject);
+        }
+    }
+
+    private static bool FirstLevel(GameManager gm) => gm.SavedLevelIndex() == 0;
+
+    private IEnumerator Deliver(GameObject boyVolume)
+    {
+        var gm = GameManager.gameManagerinstance;
+        if (gm is null)
+        {
+            yield break;
+        }
+        if (FirstLevel(gm))
+        {
+            deliveryarrow?.SetActive(false);
+        }
+        foreach (var piece in chefpizza)
+        {
+            if (piece is null || piece.IsDestroyed)
+            {
+                yield return new Wait(0.17f);
+                continue;
+            }
+            gm.PlayOneTimeSound(0);
+            piece.SetParent(boyVolume, keepWorld: true);
+            var stack = piece.GetComponent<StackManager>();
+            stack?.deliveryBoyStackup();
+            yield return new Wait(0.12f);
+            stack?.deliveryBoyStack();
+            yield return new Wait(0.17f);
+        }
+        yield return new Wait(0.5f);
+        deliveryAnim?.Play("Drive Away");
+        deliveryEffect?.SetActive(false);
+        moneyCollectEffect?.SetActive(true);
+        if (FirstLevel(gm))
+        {
+            moneyarrow?.SetActive(true);
+        }
+        yield return new Wait(3f);
+        deliveryBoy?.SetActive(false);
+    }
+
+    private IEnumerator Payout(GameObject moneySpot)
+    {
+        var gm = GameManager.gameManagerinstance;
+        if (gm is null)
+        {
+            yield break;
+        }
+        if (FirstLevel(gm))
+        {
+            moneyarrow?.SetActive(false);
+        }
+        // Every slot pays, also one whose pizza never reached the chef.
+        for (var slot = 0; slot < chefpizza.Length; slot++)
+        {
+            for (var i = 0; i < PaymentsPerSlot; i++)
+            {
+                MoneyCollectimage?.SetActive(true);
+                gm.Score();
+                gm.PlayOneTimeSound(12);
+            }
+            yield return new Wait(0.2f);
+            MoneyCollectimage?.SetActive(false);
+        }
+        moneySpot.SetActive(false);
+        moneyCollectEffect?.SetActive(false);
+        yield return new Wait(0.5f);
+        celebrationEffect?.SetActive(true);
+        celebrationEffect2?.SetActive(true);
+        // The chef stops walking; this routine runs on.
+        Enabled = false;
+        yield return new Wait(6f);
+        celebrationEffect?.SetActive(false);
+        celebrationEffect2?.SetActive(false);
+        gm.PlayOneTimeSound(3);
+        gm.MusicSource?.Pause();
+        ButtonControlls.ButtonManagerInstance?.LevelCompleted();
+        gm.Buzz();
+        if (Collectedscore is not null)
+        {
+            Collectedscore.Text = "+ $" + GameManager.Num(gm.points);
+        }
+        yield return new Wait(3f);
+        lvlcmpllosebtn?.SetActive(true);
+    }
+}

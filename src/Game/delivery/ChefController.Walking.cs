@@ -1,0 +1,26 @@
+using System.Numerics;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+public partial class ChefController
+{
+    /// <summary>Walks with the stick: up is +z, right is +x; at rest the chef stops and keeps facing.</summary>
+    protected override void FixedUpdate()
+    {
+        if (rb is null || joystick is null)
+        {
+            return;
+        }
+        var h = joystick.Horizontal;
+        var v = joystick.Vertical;
+        rb.Velocity = new Vector3(h * chefSpeed, rb.Velocity.Y, v * chefSpeed);
+        if (h == 0f && v == 0f)
+        {
+            walkingAnimation?.SetBool("walk", false);
+            return;
+        }
+        walkingAnimation?.SetBool("walk", true);
+        GameObject.FaceDirection(rb.Velocity);
+    }
+}

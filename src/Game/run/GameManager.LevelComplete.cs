@@ -1,0 +1,24 @@
+namespace PizzaChain.Game;
+
+public partial class GameManager
+{
+    /// <summary>The level-complete payout: run points (times a won multiplier) into the coins.</summary>
+    public void TotalScore()
+    {
+        if (ButtonControlls.Rewardtoget >= 1)
+        {
+            points *= ButtonControlls.Rewardtoget;
+            if (ChefController.chefinstance?.Collectedscore is { } label)
+            {
+                label.Text = "+ $" + Num(points);
+            }
+        }
+        add = totalscore + points;
+        SetText(totalpoints, "$" + Num(add));
+        SetText(lvlcmplpoints, "$" + Num(add));
+        Store.SetInt(SavedKeys.TotalScore, add);
+        Store.Flush();
+        totalscore = Store.GetInt(SavedKeys.TotalScore);
+        SetCoinLabels(totalscore);
+    }
+}

@@ -1,0 +1,225 @@
+using System.Collections;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+/// <summary>A hazard the shield switches: a named object, or the child at <see cref="Child"/> of it.</summary>
+public readonly record struct ShieldHazard(string Name, int Child = -1);
+
+public partial class ButtonControlls
+{
+    /// <summary>Price of each booster, in coins.</summary>
+    public const int BoosterPrice = 440;
+
+    /// <summary>Running time the shield lasts after the play button.</summary>
+    public const float ShieldSeconds = 20f;
+
+    // By saved level index: the objects whose first box volume the shield switches off.
+    private static readonly ShieldHazard[][] HazardRows =
+    {
+        Array.Empty<ShieldHazard>(),
+        new ShieldHazard[] { new("PIT 1"), new("PIT 2"), new("single tri1 (1)"), new("single tri1 (2)") },
+        new ShieldHazard[]
+        {
+            new("pit 1 lvl3"), new("pit 2 lvl3"), new("pit 3 lvl3"), new("pit 4 lvl3"),
+            new("single tri1 lvl3"), new("single tri1 (2)lvl3"),
+        },
+        new ShieldHazard[]
+        {
+            new("pit 1 lvl4"), new("pit 2 lvl4"), new("pit 3 lvl4"), new("pit 4 lvl4"),
+            new("pit 5 lvl4"), new("pit 6 lvl4"), new("pit 7 lvl4"), new("pit 8 lvl4"),
+        },
+        new ShieldHazard[]
+        {
+            new("pit lvl5 1"), new("pit lvl5 2"), new("pit lvl5 3"), new("pit lvl5 4"),
+            new("floor lvl5", 1), new("sell Gate lvl5"),
+        },
+        new ShieldHazard[]
+        {
+            new("pit lvl6 1"), new("pit lvl6 2"), new("pit lvl6 3"), new("pit lvl6 4"), new("pit lvl6 5"),
+            new("pit lvl6 6"), new("single tri1 (1) lvl6"), new("single tri1 (2) lvl6"),
+        },
+        new ShieldHazard[] { new("pit lvl7 1"), new("pit lvl7 2"), new("floor lvl7", 1) },
+        new ShieldHazard[] { new("hurdle hand lvl8") },
+        Array.Empty<ShieldHazard>(),
+        new ShieldHazard[]
+        {
+            new("pit lvl10 1"), new("pit lvl10 2"), new("pit lvl10 3"), new("pit lvl10 4"), new("pit lvl10 5"),
+            new("single tri1 (2) lvl10"), new("single tri1 (3) lvl10"), new("sell Gate 1 lvl10"),
+        },
+    };
+
+    private bool shieldOffStarted;
+
+    /// <summary>The hazards the shield switches in a level; none outside 1 to 9.</summary>
+    public static IReadOnlyList<ShieldHazard> ShieldHazards(int savedLevelIndex) =>
+        savedLevelIndex >= 0 && savedLevelIndex < HazardRows.Length ? HazardRows[savedLevelIndex] : Array.Empty<ShieldHazard>();
+
+    /// <summary>The saved level index of the current level: 0 in the first level.</summary>
+    private int CurrentSavedLevelIndex() => Store.GetInt(SavedKeys.Levels(levelnum));
+
+    private static void Sound(int slot) => GameManager.gameManagerinstance?.PlayOneTimeSound(slot);
+
+    partial void ResetBoughtBoosters()
+    {
+        ResetBooster(SavedKeys.ShieldBtn, ShieldBuytag);
+        ResetBooster(SavedKeys.SpeedBtn, SpeedBuytag);
+        ResetBooster(SavedKeys.ScoreBtn, ScoreBuytag);
+    }
+
+    private void ResetBooster(string key, GameObject? buyTag)
+    {
+        if (Store.GetInt(key) == 1)
+        {
+            Store.SetInt(key, 0);
+            buyTag?.SetActive(true);
+        }
+    }
+
+    // The common part of buying: the first level does nothing; otherwise true when paid.
+    private bool TryBuyBooster(string key, bool canBuy, bool logShortage)
+    {
+        if (CurrentSavedLevelIndex() <= 0)
+        {
+            return false;
+        }
+        if (Store.GetInt(key) != 0)
+        {
+            if (logShortage)
+            {
+                Runtime.Log("not enough points");
+            }
+            return false;
+        }
+        var gm = GameManager.gameManagerinstance;
+        if (canBuy && gm is not null && gm.totalscore >= BoosterPrice)
+        {
+            Store.SetInt(SavedKeys.TotalScore, gm.totalscore - BoosterPrice);
+            Store.Flush();
+            gm.totalscore = Store.GetInt(SavedKeys.TotalScore);
+            if (gm.totalpoints is not null)
+            {
+                gm.totalpoints.Text = "$" + GameManager.Num(gm.totalscore);
+            }
+            return true;
+        }
+        noenoughmoney();
+        if (logShortage)
+        {
+            Runtime.Log("not enough points");
+        }
+        return false;
+    }
+
+    /// <summary>The shield: the level's hazards let the pieces pass until 20 s of running after play.</summary>
+    public void shieldBtn()
+    {
+        if (!TryBuyBooster(SavedKeys.ShieldBtn, shield, logShortage: false))
+        {
+            return;
+        }
+        shieldIcon?.SetActive(true);
+        shieldOn();
+        ShieldBuytag?.SetActive(false);
+        shield = false;
+        shieldActive = true;
+        shieldBtnanim?.Play("shield anim");
+        Store.SetInt(SavedKeys.ShieldBtn, 1);
+        Sound(11);
+    }
+
+    /// <summary>The speed booster: the boosted forward speed for the whole level.</summary>
+    public void speedBtn()
+    {
+        if (!TryBuyBooster(SavedKeys.SpeedBtn, speed, logShortage: false))
+        {
+            return;
+        }
+        speedincrease = true;
+        speed = false;
+        SpeedBuytag?.SetActive(false);
+        Store.SetInt(SavedKeys.SpeedBtn, 1);
+        speedBtnanim?.Play("shield anim");
+        Sound(11);
+    }
+
+    /// <summary>The double score: every score event of the level counts 2.</summary>
+    public void scoreBtn()
+    {
+        if (!TryBuyBooster(SavedKeys.ScoreBtn, scoredoubleActive, logShortage: true))
+        {
+            return;
+        }
+        scoredouble = true;
+        scoredoubleActive = false;
+        ScoreBuytag?.SetActive(false);
+        Store.SetInt(SavedKeys.ScoreBtn, 1);
+        scoreBtnanim?.Play("shield anim");
+        Sound(11);
+    }
+
+    /// <summary>Switches the current level's hazard volumes off.</summary>
+    public void shieldOn() => SwitchHazards(CurrentSavedLevelIndex(), on: false);
+
+    private void SwitchHazards(int savedLevelIndex, bool on)
+    {
+        foreach (var hazard in ShieldHazards(savedLevelIndex))
+        {
+            var go = Runtime.Find(hazard.Name);
+            if (go is not null && hazard.Child >= 0)
+            {
+                go = hazard.Child < go.ChildCount ? go.GetChild(hazard.Child) : null;
+            }
+            if (go?.GetBox(0) is { } box)
+            {
+                box.Enabled = on;
+            }
+        }
+    }
+
+    /// <summary>The shield's timer bar fills over its 20 s of running time.</summary>
+    public void shieldProgressBar()
+    {
+        if (shieldFillbar is not null && shieldFillbar.FillAmount < 1f)
+        {
+            shieldFillbar.FillAmount += Time.DeltaTime / ShieldSeconds;
+        }
+    }
+
+    // Every frame once the run has started with the shield bought.
+    private void ShieldTick()
+    {
+        shieldProgressBar();
+        if (!shieldOffStarted)
+        {
+            shieldOffStarted = true;
+            StartRoutine(shieldOff());
+        }
+    }
+
+    /// <summary>Ends the shield 20 s of scaled time after it starts: icon off, hazards on again.</summary>
+    public IEnumerator shieldOff()
+    {
+        yield return new Wait(ShieldSeconds);
+        shieldIcon?.SetActive(false);
+        var index = CurrentSavedLevelIndex();
+        if (index == 8)
+        {
+            Runtime.Log("no pits");
+        }
+        else
+        {
+            SwitchHazards(index, on: true);
+        }
+    }
+
+    /// <summary>Shows the not-enough-money message for 1 s of game time.</summary>
+    public void noenoughmoney() => StartRoutine(nomoneymessage());
+
+    private IEnumerator nomoneymessage()
+    {
+        nomoney?.SetActive(true);
+        yield return new Wait(1f);
+        nomoney?.SetActive(false);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+public partial class ButtonControlls
+{
+    /// <summary>The per-frame work: reward button, shield, progress bar, needle. Runs while paused too.</summary>
+    protected override void Update()
+    {
+        DailyRewardButton();
+        if (shieldCalledonce)
+        {
+            ShieldTick();
+        }
+        UpdateProgressFill(ProgressFill(maxDistance, GetDistance()));
+        if (levelcmplactive)
+        {
+            NeedleReadout();
+        }
+    }
+
+    /// <summary>Share of the way to the finish: 0 without a distance, else clamped to 0..1.</summary>
+    public static float ProgressFill(float maxDistance, float distance) =>
+        maxDistance == 0f ? 0f : Math.Clamp((maxDistance - distance) / maxDistance, 0f, 1f);
+
+    public void UpdateProgressFill(float value)
+    {
+        if (progressBar is not null)
+        {
+            progressBar.FillAmount = value;
+        }
+    }
+
+    /// <summary>"GET REWARD" when a claim is allowed, else the wait as h:m:s without leading zeros.</summary>
+    public static string RewardLabel(bool canReward, TimeSpan untilNext) =>
+        canReward
+            ? "GET REWARD"
+            : string.Create(CultureInfo.InvariantCulture, $"{untilNext.Hours}:{untilNext.Minutes}:{untilNext.Seconds}");
+
+    private void DailyRewardButton()
+    {
+        if (DailyRewardManager.Instance is not { } timer)
+        {
+            return;
+        }
+        var can = timer.CanRewardNow();
+        if (rewardtext is not null)
+        {
+            rewardtext.Text = RewardLabel(can, can ? TimeSpan.Zero : timer.TimeUntilNextReward);
+        }
+        // Kept visible but not pressable while the timer runs.
+        if (Reward is not null)
+        {
+            Reward.Interactable = can;
+        }
+    }
+}

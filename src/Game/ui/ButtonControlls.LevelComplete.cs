@@ -1,0 +1,209 @@
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+public partial class ButtonControlls
+{
+    /// <summary>Scene of the first level, loaded after the tenth.</summary>
+    public const string FirstLevelScene = "Level 1";
+
+    // The needle's bands, open at both ends, tested in this order; a later match wins.
+    private static readonly (float Low, float High, int Multiplier)[] NeedleBands =
+    {
+        (-187f, -148f, 2),
+        (-147f, -95f, 3),
+        (-94f, -29f, 4),
+        (-30f, 33f, 5),
+        (34f, 98f, 4),
+        (99f, 148f, 3),
+        (148f, 200f, 2),
+    };
+
+    /// <summary>The multiplier under a needle at local x, or 0 when x lies in no band.</summary>
+    public static int MultiplierAt(float x)
+    {
+        var found = 0;
+        foreach (var (low, high, multiplier) in NeedleBands)
+        {
+            if (low < x && x < high)
+            {
+                found = multiplier;
+            }
+        }
+        return found;
+    }
+
+    // The panel stays pressable while the next scene loads; a second press (or a late reward
+    // after the plain claim) would advance two levels and pay the run points twice.
+    private bool claimed;
+
+    private float NeedleX() => lvlcmprewardmultiplier?.LocalPosition.X ?? float.NaN;
+
+    /// <summary>Opens the level-complete panel; the needle readout runs from now on.</summary>
+    public void LevelCompleted()
+    {
+        levelcompletePanel?.SetActive(true);
+        levelcmplactive = true;
+    }
+
+    // Every frame while the panel is open; in a gap between bands the readout keeps its value.
+    private void NeedleReadout()
+    {
+        var multiplier = MultiplierAt(NeedleX());
+        if (multiplier == 0 || GameManager.gameManagerinstance is not { } gm)
+        {
+            return;
+        }
+        multiplePoints = gm.points * multiplier;
+        if (multiplePointsText is not null)
+        {
+            multiplePointsText.Text = "+ " + GameManager.Num(multiplePoints);
+        }
+    }
+
+    /// <summary>The multiplier button: stops the needle and asks for a rewarded video.</summary>
+    public void levelCmplmultipleReward()
+    {
+        if (lvlcmprewardmultiplieranim?.GetComponent<Animator>() is { } needle)
+        {
+            needle.Enabled = false;
+        }
+        if (!Runtime.IsNetworkReachable())
+        {
+            return;
+        }
+        ApplovonAdsScript.instance?.ShowRewardAd();
+        islevelcomplereward = true;
+        levelrewardbtn?.SetActive(false);
+    }
+
+    // The level-complete branch of AfterRewardedAd, after its flag is cleared.
+    private void LevelCompleteAfterReward()
+    {
+        if (claimed)
+        {
+            return;
+        }
+        var multiplier = MultiplierAt(NeedleX());
+        if (multiplier > 0)
+        {
+            Rewardtoget = multiplier;
+        }
+        if (GameManager.gameManagerinstance is { } gm && ChefController.chefinstance?.Collectedscore is { } label)
+        {
+            // A needle stopped between bands pays the points unmultiplied; show that, not points × 0.
+            var paid = Rewardtoget >= 1 ? gm.points * Rewardtoget : gm.points;
+            label.Text = "+ $" + GameManager.Num(paid);
+        }
+        claimandnext();
+    }
+
+    /// <summary>The claim: pays the run points into the coins, advances the level and loads the next one.</summary>
+    public void claimandnext()
+    {
+        if (claimed)
+        {
+            return;
+        }
+        claimed = true;
+        var gm = GameManager.gameManagerinstance;
+        gm?.PlayOneTimeSound(2);
+
+        Store.SetInt(SavedKeys.LevelNum, Store.GetInt(SavedKeys.LevelNum) + 1);
+        levelnum = Store.GetInt(SavedKeys.LevelNum);
+        Store.SetInt(SavedKeys.Levels(levelnum), levelnum);
+
+        TakeBackLentGift();
+        ScheduleGifts();
+
+        var wrapped = false;
+        if (levelnum > 9)
+        {
+            LoadIfListed(FirstLevelScene);
+            levelnum = 0;
+            Store.SetInt(SavedKeys.LevelNum, 0);
+            wrapped = true;
+        }
+
+        gm?.TotalScore();
+        lvlcmpanim?.SetActive(true);
+
+        if (!wrapped)
+        {
+            LoadNextInList();
+        }
+
+        GameManager.giftnum++;
+        Store.SetInt(SavedKeys.GiftNum, GameManager.giftnum);
+        GameManager.minigameappearnum++;
+        Store.SetInt(SavedKeys.MiniGameAppear, GameManager.minigameappearnum);
+
+        Runtime.RecordEvent(AnalyticsEvents.LevelCompleted(Store.GetInt(SavedKeys.LevelNum)));
+    }
+
+    // At most one lent gift goes back per completion.
+    private void TakeBackLentGift()
+    {
+        if (Store.GetInt(SavedKeys.Gift1) == 1)
+        {
+            TakeBackGift(1);
+            Store.SetInt(SavedKeys.Gift1, 0);
+        }
+        else if (Store.GetInt(SavedKeys.Gift2) == 1)
+        {
+            TakeBackGift(2);
+            Store.SetInt(SavedKeys.Gift2, 0);
+        }
+        else if (Store.GetInt(SavedKeys.Gift3) == 1)
+        {
+            TakeBackGift(3);
+            Store.SetInt(SavedKeys.Gift3, 0);
+        }
+    }
+
+    /// <summary>Takes the lent model of gift 1, 2 or 3 back (gift1, gift2, gift3 of the gift screens).</summary>
+    partial void TakeBackGift(int gift);
+
+    // Which gift the next offer grants, by the new level index; after the tenth level all starts over.
+    private void ScheduleGifts()
+    {
+        if (levelnum == 4)
+        {
+            Store.SetInt(SavedKeys.GiftNumber, 1);
+        }
+        if (levelnum == 7)
+        {
+            Store.SetInt(SavedKeys.GiftNumber, 2);
+        }
+        if (levelnum > 9)
+        {
+            Store.SetInt(SavedKeys.GiftNumber, 0);
+            GameManager.gifttoappear = 0;
+            Store.SetInt(SavedKeys.GiftToAppear, 0);
+            GameManager.giftnum = -1;
+            Store.SetInt(SavedKeys.GiftNum, -1);
+        }
+    }
+
+    private void LoadIfListed(string scene)
+    {
+        if (Runtime.Scenes.Contains(scene))
+        {
+            Runtime.Scenes.LoadAsync(scene);
+        }
+    }
+
+    // The level scenes stand in the scene list in order, so the next entry is the next level.
+    private void LoadNextInList()
+    {
+        if (Runtime.Scenes.ActiveScene is not { } active)
+        {
+            return;
+        }
+        var index = active.BuildIndex >= 0 ? active.BuildIndex : Runtime.Scenes.IndexOf(active.Name);
+        if (index >= 0 && index + 1 < Runtime.Scenes.SceneList.Count)
+        {
+            Runtime.Scenes.LoadAsync(index + 1);
+        }
+    }
+}

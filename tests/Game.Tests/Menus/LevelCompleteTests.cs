@@ -1,0 +1,203 @@
+using System.Numerics;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game.Tests.Menus;
+
+[Collection(GameStaticsCollection.Name)]
+public class LevelCompleteTests
+{
+    [Theory]
+    [InlineData(-187f, 0)]
+    [InlineData(-186f, 2)]
+    [InlineData(-150f, 2)]
+    [InlineData(-148f, 0)]
+    [InlineData(-147.5f, 0)]
+    [InlineData(-147f, 0)]
+    [InlineData(-146f, 3)]
+    [InlineData(-95f, 0)]
+    [InlineData(-94.5f, 0)]
+    [InlineData(-60f, 4)]
+    [InlineData(-30f, 4)]
+    [InlineData(-29.5f, 5)]
+    [InlineData(-29f, 5)]
+    [InlineData(0f, 5)]
+    [InlineData(33f, 0)]
+    [InlineData(33.5f, 0)]
+    [InlineData(34f, 0)]
+    [InlineData(60f, 4)]
+    [InlineData(98.5f, 0)]
+    [InlineData(120f, 3)]
+    [InlineData(148f, 0)]
+    [InlineData(150f, 2)]
+    [InlineData(199.9f, 2)]
+    [InlineData(200f, 0)]
+    public void Needle_bands_are_open_a_later_band_wins_and_gaps_give_none(float x, int multiplier) =>
+        Assert.Equal(multiplier, ButtonControlls.MultiplierAt(x));
+
+    private static LevelFixture Completed(int levelIndex = 3, int points = 37, bool network = true, Action<MemoryStore>? store = null)
+    {
+        var f = new LevelFixture(levelIndex, s =>
+        {
+            s.SetInt(SavedKeys.TotalScore, 50);
+            s.SetInt(SavedKeys.MiniGameAppear, 1);
+            store?.Invoke(s);
+        });
+        f.Fakes.Network.IsReachable = network;
+        f.Scene.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
+        f.Run(3f);
+        f.Gm.points = points;
+        f.Chef.Collectedscore!.Text = "+ $" + points;
+        ChefController.chefinstance = f.Chef;
+        f.Menu.LevelCompleted();
+        return f;
+    }
+
+    private static void Needle(LevelFixture f, float x) => f.Menu.lvlcmprewardmultiplier!.LocalPosition = new Vector3(x, 0, 0);
+
+    [Fact]
+    public void The_readout_follows_the_needle_and_keeps_its_value_in_a_gap()
+    {
+        var f = Completed();
+        Assert.True(f.Menu.levelcompletePanel!.ActiveSelf);
+        Needle(f, 0f);
+        f.Step();
+        Assert.Equal("+ 185", f.Menu.multiplePointsText!.Text);
+        Needle(f, 150f);
+        f.Step();
+        Assert.Equal("+ 74", f.Menu.multiplePointsText.Text);
+        Needle(f, 148f);
+        f.Step();
+        Assert.Equal(74, f.Menu.multiplePoints);
+    }
+
+    [Fact]
+    public void The_multiplier_video_pays_the_points_times_the_band_under_the_stopped_needle()
+    {
+        var f = Completed();
+        Needle(f, 0f);
+        f.Menu.levelCmplmultipleReward();
+        Assert.False(f.NeedleAnimator.Enabled);
+        Assert.True(ButtonControlls.islevelcomplereward);
+        Assert.False(f.Menu.levelrewardbtn!.ActiveSelf);
+
+        f.Run(0.5f);
+        Assert.False(ButtonControlls.islevelcomplereward);
+        Assert.Equal(5, ButtonControlls.Rewardtoget);
+        Assert.Equal("+ $185", f.Chef.Collectedscore!.Text);
+        Assert.Equal(50 + 185, f.Store.GetInt(SavedKeys.TotalScore));
+        Assert.Equal(4, f.Store.GetInt(SavedKeys.LevelNum));
+    }
+
+    [Fact]
+    public void A_needle_stopped_in_a_gap_pays_and_shows_the_points_unmultiplied()
+    {
+        var f = Completed();
+        Needle(f, 33.5f);
+        f.Menu.levelCmplmultipleReward();
+        f.Run(0.5f);
+        Assert.Equal(0, ButtonControlls.Rewardtoget);
+        Assert.Equal("+ $37", f.Chef.Collectedscore!.Text);
+        Assert.Equal(50 + 37, f.Store.GetInt(SavedKeys.TotalScore));
+    }
+
+    [Fact]
+    public void Without_a_network_the_multiplier_button_only_stops_the_needle()
+    {
+        var f = Completed(network: false);
+        f.Menu.levelCmplmultipleReward();
+        f.Run(0.5f);
+        Assert.False(f.NeedleAnimator.Enabled);
+        Assert.False(ButtonControlls.islevelcomplereward);
+        Assert.True(f.Menu.levelrewardbtn!.ActiveSelf);
+        Assert.Equal(3, f.Store.GetInt(SavedKeys.LevelNum));
+    }
+
+    [Fact]
+    public void The_claim_saves_level_gift_coins_and_counters_in_order_then_records_and_loads_the_next_level()
+    {
+        var f = Completed(levelIndex: 3, store: s => s.SetInt(SavedKeys.Gift2, 1));
+        var flushes = f.Store.FlushCount;
+        f.Store.WriteLog.Clear();
+        f.Menu.claimandnext();
+
+        Assert.Equal(new[]
+        {
+            "levelnum=4", "levels4=4", "gift 2=0", "giftnumber=1", "TotalScore=87", "GiftNum=1", "minigameappear=2",
+        }, f.Store.WriteLog);
+        Assert.Equal(flushes + 1, f.Store.FlushCount);
+        Assert.Equal(4, ButtonControlls.levelnum);
+        Assert.Equal(87, f.Gm.totalscore);
+        Assert.Equal("$87", f.Gm.giftpanelpoints!.Text);
+        Assert.Equal("+ $37", f.Chef.Collectedscore!.Text);
+        Assert.True(f.Menu.lvlcmpanim!.ActiveSelf);
+        Assert.Equal(1, f.Played(2));
+        Assert.Equal(new[] { "levelnumber4Completed" }, f.Fakes.Analytics.Names);
+
+        f.Step(2);
+        Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void A_second_claim_before_the_next_scene_arrives_changes_nothing()
+    {
+        var f = Completed(levelIndex: 3);
+        f.Menu.claimandnext();
+        f.Store.WriteLog.Clear();
+        f.Menu.claimandnext();
+        ButtonControlls.islevelcomplereward = true;
+        ApplovonAdsScript.RewardDispatcher!();
+        Assert.Empty(f.Store.WriteLog);
+        Assert.Equal(87, f.Store.GetInt(SavedKeys.TotalScore));
+        Assert.Equal("+ $37", f.Chef.Collectedscore!.Text);
+        Assert.Single(f.Fakes.Analytics.Names);
+    }
+
+    [Fact]
+    public void After_the_tenth_level_the_claim_returns_to_level_1_and_starts_the_gifts_over()
+    {
+        var f = Completed(levelIndex: 9);
+        f.Store.WriteLog.Clear();
+        f.Menu.claimandnext();
+
+        Assert.Equal(new[]
+        {
+            "levelnum=10", "levels10=10", "giftnumber=0", "Gifttoappear=0", "GiftNum=-1", "levelnum=0",
+            "TotalScore=87", "GiftNum=0", "minigameappear=2",
+        }, f.Store.WriteLog);
+        Assert.Equal(0, ButtonControlls.levelnum);
+        Assert.Equal(new[] { "levelnumber0Completed" }, f.Fakes.Analytics.Names);
+        f.Step(2);
+        Assert.Equal("Level 1", f.Rt.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void The_dispatcher_runs_every_set_branch_and_leaves_flags_of_a_gone_scene_waiting()
+    {
+        var f = Completed(levelIndex: 3);
+        Assert.NotNull(ApplovonAdsScript.RewardDispatcher);
+        var piece = f.Scene.CreateObject("piece");
+        piece.AddComponent<StackManager>();
+        f.Step();
+        Needle(f, -150f);
+        ButtonControlls.ismagnetget = true;
+        ButtonControlls.islevelcomplereward = true;
+
+        ApplovonAdsScript.RewardDispatcher!();
+        Assert.False(ButtonControlls.ismagnetget);
+        Assert.True(f.Gm.magneton);
+        Assert.False(ButtonControlls.islevelcomplereward);
+        Assert.Equal(50 + 74, f.Store.GetInt(SavedKeys.TotalScore));
+
+        // Nothing set: nothing happens.
+        f.Store.WriteLog.Clear();
+        ApplovonAdsScript.RewardDispatcher!();
+        Assert.Empty(f.Store.WriteLog);
+
+        f.Step(2);
+        Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
+        ButtonControlls.islevelcomplereward = true;
+        ApplovonAdsScript.RewardDispatcher!();
+        Assert.True(ButtonControlls.islevelcomplereward);
+        Assert.Empty(f.Store.WriteLog);
+    }
+}
