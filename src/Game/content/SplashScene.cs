@@ -28,10 +28,11 @@ public static class SplashScene
         var text = UiBuild.Label(canvas, "LoadingText", UiBuild.Bottom, new Vector2(0, -470), new Vector2(600, 110), "", 80).WorldStyle();
         text.Outline = 6;
 
-        // The ad object and the analytics start-up live here; the ad object keeps itself across loads.
+        // The ad object, the analytics start-up and the daily timer live here; the ad object and the timer keep themselves across loads.
         var ads = scene.CreateObject("AdsManager");
         ads.AddComponent<ApplovonAdsScript>();
         scene.CreateObject("Firebase").AddComponent<FirebaseInit>();
+        scene.CreateObject("DailyRewardManager").AddComponent<DailyRewardManager>();
 
         var manager = scene.CreateObject("SplashManager").AddComponent<SplashManager>();
         manager.progressBarfill = fill;
