@@ -1,0 +1,78 @@
+using System.Collections;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+public partial class GameManager
+{
+    protected override void OnTriggerEnter(Collider other) => StartRoutine(RunnerContact(other));
+
+    /// <summary>The runner's own contacts: a loose base joins the chain; the chef's stack point ends the run.</summary>
+    public IEnumerator RunnerContact(Collider other)
+    {
+        var go = other.GameObject;
+        if (go.Tag == "Pizza")
+        {
+            Buzz();
+            PlayOneTimeSound(0);
+            go.GetComponent<Animator>()?.SetBool("rolling", true);
+            go.SetParent(null, keepWorld: true);
+            go.AddComponent<StackManager>();
+            go.AddComponent<PlayerMovement>();
+            other.IsTrigger = true;
+            go.Tag = "NewPizza";
+            // The runner counts its pickup at once; its body is left as it lay.
+            pizza.Add(go);
+            totalcollectedpizza++;
+            yield return new Wait(0.1f);
+            go.GetComponent<Animator>()?.SetBool("rolling", false);
+            Score();
+            addingmoneyanim?.SetActive(true);
+            yield return new Wait(0.1f);
+            addingmoneyanim?.SetActive(false);
+        }
+        if (go.Tag == "chefstack")
+        {
+            // Decided once, here: a pizza still in the oven does not count.
+            if (totalremainingpizza != 0)
+            {
+                thumbAnimation?.SetBool("backtoidle", true);
+                StartRoutine(changingcamera());
+            }
+            else
+            {
+                Runtime.RecordEvent(AnalyticsEvents.LevelFailed(Store.GetInt(SavedKeys.LevelNum)));
+                failedPanel?.SetActive(true);
+                MusicSource?.Pause();
+                PlayOneTimeSound(6);
+                Time.TimeScale = 0f;
+            }
+        }
+    }
+
+    /// <summary>Hand-over to the chef: his camera and the chef after 3 s, the stick 3 s later.</summary>
+    public IEnumerator changingcamera()
+    {
+        yield return new Wait(3f);
+        thumbAnimation?.SetBool("backtoidle", false);
+        pancam?.SetActive(false);
+        restartBtn?.SetActive(false);
+        chefCam?.SetActive(true);
+        settingBtn?.SetActive(false);
+        camAnimator?.Play("chefcameraanim");
+        if (chef?.GetComponent<ChefController>() is { } chefController)
+        {
+            chefController.Enabled = true;
+        }
+        yield return new Wait(3f);
+        if (camAnimator is not null)
+        {
+            camAnimator.Enabled = false;
+        }
+        if (chefCam?.GetComponent<ChefCameraController>() is { } camController)
+        {
+            camController.Enabled = true;
+        }
+        touchPanel?.SetActive(true);
+    }
+}

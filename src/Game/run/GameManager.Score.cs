@@ -1,0 +1,54 @@
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+public partial class GameManager
+{
+    /// <summary>One run point, two while the double score is on; animates the label.</summary>
+    public void Score()
+    {
+        var doubled = ButtonControlls.ButtonManagerInstance is { scoredouble: true };
+        points += doubled ? 2 : 1;
+        ShowPoints();
+    }
+
+    /// <summary>Takes one run point off (never two); the points may go below zero.</summary>
+    public void subScore()
+    {
+        points -= 1;
+        ShowPoints();
+    }
+
+    private void ShowPoints()
+    {
+        SetText(pointsText, "$" + Num(points));
+        scoreAnimator?.SetBool("score", true);
+        Invoke(resetanim, 0.2f);
+    }
+
+    public void resetanim() => scoreAnimator?.SetBool("score", false);
+
+    /// <summary>Reloads the coins from the store and refreshes the three coin labels.</summary>
+    public void UpdateCoins()
+    {
+        totalscore = Store.GetInt(SavedKeys.TotalScore);
+        SetCoinLabels(totalscore);
+    }
+
+    /// <summary>Plays the clip of a sound slot once on the one-shot source, over whatever it plays.</summary>
+    public void PlayOneTimeSound(int soundnum)
+    {
+        if (soundsource is null)
+        {
+            return;
+        }
+        var sources = AudioSource.On(soundsource);
+        if (sources.Count > 1 && soundnum >= 0 && soundnum < Sounds.Length)
+        {
+            sources[1].PlayOneShot(Sounds[soundnum]);
+        }
+    }
+
+    /// <summary>The first audio source of <see cref="soundsource"/>: the music.</summary>
+    internal AudioSource? MusicSource => soundsource is null ? null : soundsource.GetComponent<AudioSource>();
+}

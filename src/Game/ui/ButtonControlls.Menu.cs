@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Numerics;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+public partial class ButtonControlls
+{
+    protected override void Start()
+    {
+        ButtonManagerInstance = this;
+        Rewardtoget = 0;
+        shieldActive = false;
+        shieldCalledonce = false;
+        scoredouble = false;
+        speedincrease = false;
+        levelcmplactive = false;
+        levelnum = Store.GetInt(SavedKeys.LevelNum);
+        maxDistance = GetDistance();
+        ResetBoughtBoosters();
+        StartRoutine(soundcheck());
+        CheckShopOnStart();
+    }
+
+    // Boosters bought in the previous scene can be bought again: reset their keys, show their tags.
+    partial void ResetBoughtBoosters();
+
+    // Shop state at the scene start: unlocked items, then the chosen flavour.
+    partial void CheckShopOnStart();
+
+    /// <summary>Distance from the runner to the finish point.</summary>
+    public float GetDistance() =>
+        playerGO is null || finishGO is null ? 0f : Vector3.Distance(playerGO.Position, finishGO.Position);
+
+    /// <summary>Applies the saved sound and vibration settings 1 s after it starts.</summary>
+    public IEnumerator soundcheck()
+    {
+        yield return new Wait(1f);
+        var sources = Sources();
+        var sound = Store.GetInt(SavedKeys.SoundOn);
+        if (sound == 1)
+        {
+            SetVolumes(sources, 0f, 0f);
+            ShowPicture(soundBtn, offBtn);
+        }
+        else if (sound == 0)
+        {
+            SetVolumes(sources, SoundBank.MusicVolume, 1f);
+            ShowPicture(soundBtn, onBtn);
+        }
+        var vibration = Store.GetInt(SavedKeys.VibrationOn);
+        if (vibration == 1)
+        {
+            ShowPicture(vibrationBtn, offBtn);
+        }
+        else if (vibration == 0)
+        {
+            ShowPicture(vibrationBtn, onBtn);
+        }
+    }
+
+    private static List<AudioSource> Sources() =>
+        GameManager.gameManagerinstance?.soundsource is { } go ? AudioSource.On(go) : new List<AudioSource>();
+
+    private static void SetVolumes(List<AudioSource> sources, float music, float effects)
+    {
+        if (sources.Count > 0)
+        {
+            sources[0].Volume = music;
+        }
+        if (sources.Count > 1)
+        {
+            sources[1].Volume = effects;
+        }
+    }
+
+    private static void ShowPicture(GameObject? button, string picture)
+    {
+        if (button?.GetComponent<Image>() is { } image)
+        {
+            image.Texture = picture;
+        }
+    }
+
+    private static void Click() => GameManager.gameManagerinstance?.PlayOneTimeSound(1);
+
+    /// <summary>The menu's play button: music on, the runner starts, the run displays show.</summary>
+    public void playbutton()
+    {
+        if (shieldActive)
+        {
+            shieldCalledonce = true;
+        }
+        RestartBtn?.SetActive(true);
+        var sources = Sources();
+        if (sources.Count > 0)
+        {
+            sources[0].Play();
+        }
+        if (PlayerTouchcontrols.Instance is { } runner)
+        {
+            runner.startPlaying = true;
+        }
+        Time.TimeScale = 1f;
+        menuPanel?.SetActive(false);
+        pizzaScoreUI?.SetActive(true);
+        gamePanel?.SetActive(true);
+    }
+
+    /// <summary>Opens the settings and pauses the game.</summary>
+    public void Setting()
+    {
+        settingPanel?.SetActive(true);
+        Time.TimeScale = 0f;
+        Click();
+    }
+
+    public void Settingclose()
+    {
+        settingPanel?.SetActive(false);
+        Time.TimeScale = 1f;
+        Click();
+    }
+
+    /// <summary>Restart: reloads the active scene; its level controller unfreezes time.</summary>
+    public void Reload()
+    {
+        Time.TimeScale = 0f;
+        Click();
+        if (Runtime.Scenes.ActiveScene is { } scene)
+        {
+            Runtime.Scenes.LoadAsync(scene.Name);
+        }
+    }
+}

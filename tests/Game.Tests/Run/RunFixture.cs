@@ -1,0 +1,208 @@
+using System.Numerics;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game.Tests;
+
+/// <summary>
+/// A small hand-built level: a menu controller, a runner with the level controller and steering,
+/// a chef with its camera, a sound source with thirteen named clips, and helpers to make bases,
+/// pieces and tagged gates. Frames are 0.02 s.
+/// </summary>
+internal sealed class RunFixture
+{
+    public const float Dt = 0.02f;
+
+    public RunFixture(int levelIndex = 0, Action<IKeyValueStore>? store = null)
+    {
+        Rt = new Runtime();
+        Fakes = ServiceFakes.Install(Rt);
+        GameManager.gameManagerinstance = null;
+        ButtonControlls.ButtonManagerInstance = null;
+        PlayerTouchcontrols.Instance = null;
+        StackManager.stackManagerInstance = null;
+        ChefController.chefinstance = null;
+        ButtonControlls.ismagnetget = false;
+        Rt.Store.SetInt(SavedKeys.LevelNum, levelIndex);
+        Rt.Store.SetInt(SavedKeys.Levels(levelIndex), levelIndex);
+        store?.Invoke(Rt.Store);
+        Rt.Scenes.Register(GameManager.MiniGameScene, _ => { });
+        Scene = Rt.Scenes.CreateLiveScene("Level " + (levelIndex + 1));
+
+        // The menu controller first: the level controller reads what it publishes.
+        var menuGo = Scene.CreateObject("Menu");
+        Menu = menuGo.AddComponent<ButtonControlls>();
+        Menu.menuPanel = Scene.CreateObject("menuPanel");
+        Menu.gamePanel = Hidden("gamePanel");
+        Menu.pizzaScoreUI = Hidden("pizzaScoreUI");
+        Menu.RestartBtn = Hidden("RestartBtn");
+        Menu.settingPanel = Hidden("settingPanel");
+        Menu.soundBtn = Scene.CreateObject("soundBtn");
+        Menu.soundBtn.AddComponent<Image>().Texture = "scene";
+        Menu.vibrationBtn = Scene.CreateObject("vibrationBtn");
+        Menu.vibrationBtn.AddComponent<Image>().Texture = "scene";
+
+        Clips = Enumerable.Range(0, 13).Select(i => new AudioClip("slot" + i, 8000, new float[80])).ToArray();
+        var sound = Scene.CreateObject("soundsource");
+        Music = sound.AddComponent<AudioSource>();
+        Music.Clip = new AudioClip("music", 8000, new float[8000]);
+        Music.Loop = true;
+        Effects = sound.AddComponent<AudioSource>();
+
+        Runner = Scene.CreateObject("Runner");
+        Runner.Tag = "Player";
+        Runner.Position = new Vector3(0, 0, 0);
+        RunnerBody = Runner.AddComponent<Rigidbody>();
+        Runner.AddComponent<BoxCollider>().IsTrigger = true;
+        Steer = Runner.AddComponent<PlayerTouchcontrols>();
+        Steer.movementSpeed = 10f;
+        Gm = Runner.AddComponent<GameManager>();
+        Gm.Sounds = Clips;
+        Gm.soundsource = sound;
+        Gm.distnace = 10f;
+        Gm.swipeSpeed = 10f;
+        Gm.pointsText = Scene.CreateObject("pointsText").AddComponent<Label>();
+        Gm.LevelNo = Scene.CreateObject("LevelNo").AddComponent<Label>();
+        Gm.scoreAnimator = Scene.CreateObject("scoreAnim").AddComponent<Animator>();
+        Gm.thumbAnimation = Scene.CreateObject("thumb").AddComponent<Animator>();
+        Gm.camAnimator = Scene.CreateObject("camRig").AddComponent<Animator>();
+        Gm.addingmoneyanim = Hidden("addingmoneyanim");
+        Gm.failedPanel = Hidden("failedPanel");
+        Gm.touchPanel = Hidden("touchPanel");
+        Gm.settingBtn = Scene.CreateObject("settingBtn");
+        Gm.restartBtn = Scene.CreateObject("restartBtn");
+        Gm.magnetUI = Hidden("magnetUI");
+        Gm.magnetFillBar = Scene.CreateObject("magnetFill").AddComponent<Image>();
+        Gm.bread_mesh = Mesh.Cylinder(1f, 0.15f, 8);
+        Gm.cooked_mesh = Mesh.Cylinder(1f, 0.3f, 8);
+        Gm.bread_mat = new Material("bread");
+        Gm.cooked_mat = new Material("cooked");
+        Gm.cooked_mat1 = new Material("cooked1");
+        Gm.sauce_mat = new Material("sauce");
+        Gm.sellposlvl5 = new Vector3(10, 0, 0);
+        Gm.sellposlvl10 = new Vector3(-10, 2, 0);
+
+        Gm.pancam = Scene.CreateObject("pancam");
+        Gm.chefCam = Hidden("chefCam");
+        ChefCam = Gm.chefCam.AddComponent<ChefCameraController>();
+        ChefCam.Enabled = false;
+
+        Gm.chef = Scene.CreateObject("chef");
+        Gm.chef.Position = new Vector3(0, 0, 200);
+        Gm.chef.CreateChild("body");
+        Gm.chef.CreateChild("hat");
+        Chef = Gm.chef.AddComponent<ChefController>();
+        Chef.Enabled = false;
+        ChefCam.player = Gm.chef;
+        Gm.stackPosition = Scene.CreateObject("stackPosition");
+        Gm.stackPosition.Position = new Vector3(0, 1, 200);
+        Gm.deliverystackup = Scene.CreateObject("deliverystackup");
+        Gm.deliverystackup.Position = new Vector3(5, 3, 220);
+        Gm.deliverystack = Scene.CreateObject("deliverystack");
+        Gm.deliverystack.Position = new Vector3(6, 1, 220);
+
+        Menu.playerGO = Runner;
+    }
+
+    public Runtime Rt { get; }
+    public ServiceFakes Fakes { get; }
+    public Scene Scene { get; }
+    public ButtonControlls Menu { get; }
+    public GameManager Gm { get; }
+    public PlayerTouchcontrols Steer { get; }
+    public GameObject Runner { get; }
+    public Rigidbody RunnerBody { get; }
+    public ChefController Chef { get; }
+    public ChefCameraController ChefCam { get; }
+    public AudioClip[] Clips { get; }
+    public AudioSource Music { get; }
+    public AudioSource Effects { get; }
+
+    public int Sounds(int slot) => SoundLog.For(Rt).CountOf("slot" + slot);
+
+    public int Vibrations => Fakes.Vibrator.Count;
+
+    public GameObject Hidden(string name)
+    {
+        var go = Scene.CreateObject(name);
+        go.SetActive(false);
+        return go;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Rt.Step(Dt);
+        }
+    }
+
+    /// <summary>Runs whole frames covering <paramref name="seconds"/> of real time.</summary>
+    public void Run(float seconds) => Step((int)MathF.Round(seconds / Dt));
+
+    /// <summary>A loose base lying on the track: solid volume, kinematic body, child slots 0 to 17 hidden.</summary>
+    public GameObject LooseBase(Vector3 position, string name = "base")
+    {
+        var go = Scene.CreateObject(name);
+        go.Tag = "Pizza";
+        go.Position = position;
+        go.AddMeshRenderer(Mesh.Cylinder(1f, 0.2f, 8), new Material("raw"));
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<Rigidbody>().IsKinematic = true;
+        go.AddComponent<Animator>();
+        for (var i = 0; i <= 17; i++)
+        {
+            var slot = go.CreateChild("slot" + i);
+            slot.AddMeshRenderer(Mesh.Box(0.5f, 0.1f, 0.5f), new Material("topping" + i));
+            slot.SetActive(false);
+        }
+        return go;
+    }
+
+    /// <summary>A collected piece at the end of the chain, as a pickup leaves it, but standing still.</summary>
+    public StackManager Piece(Vector3 position, string name = "piece")
+    {
+        if (Gm.pizza.Count == 0)
+        {
+            // The level start puts the runner first.
+            Step();
+        }
+        var go = LooseBase(position, name);
+        go.Tag = "NewPizza";
+        go.GetComponent<BoxCollider>()!.IsTrigger = true;
+        go.GetComponent<Rigidbody>()!.IsKinematic = false;
+        var stack = go.AddComponent<StackManager>();
+        var movement = go.AddComponent<PlayerMovement>();
+        movement.movementSpeed = 0f;
+        movement.speedincrese = 0f;
+        Gm.pizza.Add(go);
+        Gm.totalcollectedpizza++;
+        return stack;
+    }
+
+    /// <summary>A static trigger volume with a tag, centred on <paramref name="position"/>.</summary>
+    public GameObject Gate(string tag, Vector3 position, float size = 1.5f)
+    {
+        var go = Scene.CreateObject(tag + " gate");
+        go.Tag = tag;
+        go.Position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(size);
+        return go;
+    }
+
+    /// <summary>Puts a gate on the piece for one frame (its contact starts), then takes it away.</summary>
+    public GameObject Pass(StackManager piece, string tag)
+    {
+        var gate = Gate(tag, piece.GameObject.Position);
+        Step();
+        gate.SetActive(false);
+        return gate;
+    }
+
+    public static bool Shown(GameObject piece, int slot) => piece.GetChild(slot).ActiveSelf;
+
+    public Mesh? MeshOf(GameObject go) => go.GetComponent<MeshRenderer>()!.Mesh;
+
+    public Material? MaterialOf(GameObject go) => go.GetComponent<MeshRenderer>()!.Material;
+}
