@@ -59,10 +59,10 @@ public sealed class LevelHud
 
         // In-game group: progress bar under the label and the restart button.
         var game = UiBuild.Group(canvas, "gamePanel");
-        var track = UiBuild.Panel(game, "ProgressTrack", UiBuild.Top, new Vector2(0, 232), new Vector2(560, 44), UiColor.Hex(0x3B2A25, 150));
+        var track = UiBuild.Panel(game, "ProgressTrack", UiBuild.Top, new Vector2(0, 200), new Vector2(520, 40), UiColor.Hex(0x3B2A25, 150));
         track.CornerRadius = 22;
         track.Shadow = false;
-        var bar = UiBuild.Image(track.GameObject, "progressBar", UiBuild.Left, new Vector2(6, 0), new Vector2(548, 32), color: UiPalette.Yellow);
+        var bar = UiBuild.Image(track.GameObject, "progressBar", UiBuild.Left, new Vector2(6, 0), new Vector2(508, 28), color: UiPalette.Yellow);
         bar.CornerRadius = 16;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
@@ -72,9 +72,9 @@ public sealed class LevelHud
         game.SetActive(false);
 
         // Run points, shown from the play button on.
-        var score = UiBuild.Panel(canvas, "pizzaScoreUI", UiBuild.Top, new Vector2(0, 318), new Vector2(300, 100), UiColor.Hex(0x2ECC71, 230));
+        var score = UiBuild.Panel(canvas, "pizzaScoreUI", UiBuild.TopLeft, new Vector2(36, 236), new Vector2(260, 90), UiColor.Hex(0x2ECC71, 230));
         score.CornerRadius = 50;
-        var points = UiBuild.Label(score.GameObject, "pointsText", UiBuild.Middle, Vector2.Zero, new Vector2(280, 90), "$0", 66).WorldStyle();
+        var points = UiBuild.Label(score.GameObject, "pointsText", UiBuild.Middle, Vector2.Zero, new Vector2(240, 80), "$0", 60).WorldStyle();
         points.Outline = 5;
         var scoreAnim = points.GameObject.AddComponent<Animator>();
         scoreAnim.Controller = new AnimatorController("score").Bool("score")
@@ -83,7 +83,7 @@ public sealed class LevelHud
             .Transition("idle", "pop", "score", true, 0.02f)
             .Transition("pop", "idle", "score", false, 0.08f);
         score.GameObject.SetActive(false);
-        var adding = UiBuild.Label(canvas, "addingmoneyanim", UiBuild.Top, new Vector2(210, 300), new Vector2(200, 90), "+$", 64, UiPalette.Yellow).WorldStyle();
+        var adding = UiBuild.Label(canvas, "addingmoneyanim", UiBuild.TopLeft, new Vector2(310, 236), new Vector2(160, 90), "+$", 64, UiPalette.Yellow).WorldStyle();
         adding.Outline = 5;
         adding.GameObject.AddComponent<UiPop>();
         adding.GameObject.SetActive(false);
@@ -103,9 +103,9 @@ public sealed class LevelHud
 
         // Menu before the run: a big green play button low on the screen.
         var menu = UiBuild.Group(canvas, "menuPanel");
-        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -470), new Vector2(900, 90), "DRAG TO STEER · COLLECT PIZZAS", 50).WorldStyle();
+        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -330), new Vector2(900, 90), "DRAG TO STEER · COLLECT PIZZAS", 50).WorldStyle();
         hint.Outline = 5;
-        var play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -250), new Vector2(560, 170), "PLAY", UiPalette.Green, icon: "play", fontSize: 96);
+        var play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -150), new Vector2(560, 170), "PLAY", UiPalette.Green, icon: "play", fontSize: 96);
         play.GameObject.AddComponent<Animator>().Controller = new AnimatorController("taptoplay").State("pulse", new PulseMotion { Amount = 0.06f, Period = 1.1f });
 
         // Failed: dim the world, say so, offer a restart.

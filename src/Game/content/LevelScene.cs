@@ -27,8 +27,8 @@ public static class LevelScene
     public const float ChainFollowRate = 12f;
     public const float ChefSpeed = 9f;
 
-    private static readonly Vector3 PanCamOffset = new(0, 12.5f, -12.5f);
-    private static readonly Vector3 PanCamLook = new(0, 0, 10f);
+    private static readonly Vector3 PanCamOffset = new(0, 12.5f, -11.5f);
+    private static readonly Vector3 PanCamLook = new(0, 0, 8.5f);
     private static readonly Vector3 ChefCamOffset = new(0, 15f, -11f);
 
     /// <summary>The scene builder registered for "Level N": a layout problem turns into a message screen.</summary>
@@ -107,7 +107,8 @@ public static class LevelScene
         var runner = scene.CreateObject("Runner");
         runner.Position = new Vector3(TrackCentre, 0, 0);
         var runnerBody = runner.AddComponent<Rigidbody>();
-        Art.Box(runner, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 1.6f));
+        // Shallow along the track, so the piece riding in the pan reaches the chef line no later than the runner.
+        Art.Box(runner, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 0.6f));
         var (panRig, pans) = Characters.AddPanModels(runner);
         var thumb = panRig.AddComponent<Animator>();
         thumb.Controller = Characters.ThumbController();

@@ -42,11 +42,12 @@ public static class Characters
             var (name, body, inside, handle) = Pans[p];
             var pan = rig.CreateChild(name);
             var b = new MeshBuilder();
-            b.Add(Mesh.Cylinder(1.0f, 0.22f, 22, 0.08f), Art.At(new Vector3(0, 0.12f, 0)), body);
-            b.Add(Mesh.Torus(0.98f, 0.08f, 22, 6), Art.At(new Vector3(0, 0.24f, 0)), body * new Color4(1.08f, 1.08f, 1.08f));
-            b.Add(Mesh.Disc(0.9f, 22), Art.At(new Vector3(0, 0.235f, 0)), inside);
-            b.Add(Mesh.Box(new Vector3(0.26f, 0.16f, 1.4f), 0.07f), Art.At(new Vector3(0, 0.2f, -1.55f)), handle);
-            b.Add(Mesh.Cylinder(0.1f, 0.12f, 8), Art.At(new Vector3(0, 0.2f, -2.2f), rotation: Art.AboutX(90)), handle * new Color4(0.8f, 0.8f, 0.8f));
+            // Low enough that a pressed disc (from 0.17 up) sits clearly on top of it.
+            b.Add(Mesh.Cylinder(1.02f, 0.14f, 22, 0.06f), Art.At(new Vector3(0, 0.05f, 0)), body);
+            b.Add(Mesh.Torus(1.0f, 0.07f, 22, 6), Art.At(new Vector3(0, 0.12f, 0)), body * new Color4(1.08f, 1.08f, 1.08f));
+            b.Add(Mesh.Disc(0.92f, 22), Art.At(new Vector3(0, 0.125f, 0)), inside);
+            b.Add(Mesh.Box(new Vector3(0.26f, 0.16f, 1.4f), 0.07f), Art.At(new Vector3(0, 0.12f, -1.6f)), handle);
+            b.Add(Mesh.Cylinder(0.1f, 0.12f, 8), Art.At(new Vector3(0, 0.12f, -2.25f), rotation: Art.AboutX(90)), handle * new Color4(0.8f, 0.8f, 0.8f));
             var r = pan.AddMeshRenderer(b.Build(name.ToLowerInvariant()), Palette.Painted);
             r.CastsBlobShadow = true;
             r.BlobShadowRadius = 1.2f;
@@ -55,10 +56,10 @@ public static class Characters
                 var (handName, skin, sleeve, cuff) = Hands[h];
                 var hand = pan.CreateChild(handName);
                 var hb = new MeshBuilder();
-                hb.Add(Mesh.Sphere(0.34f, 12), Art.At(new Vector3(0, 0.32f, -2.05f), new Vector3(1.15f, 0.85f, 1.2f)), skin);
-                hb.Add(Mesh.Capsule(0.1f, 0.36f, 8), Art.At(new Vector3(0.22f, 0.5f, -1.9f), rotation: Art.AboutZ(-30)), skin);
-                hb.Add(Mesh.Torus(0.3f, 0.09f, 14, 6), Art.At(new Vector3(0, 0.42f, -2.35f), rotation: Art.AboutX(70)), cuff);
-                hb.Add(Mesh.Capsule(0.32f, 1.6f, 12), Art.At(new Vector3(0, 0.7f, -3.0f), rotation: Art.AboutX(70)), sleeve);
+                hb.Add(Mesh.Sphere(0.34f, 12), Art.At(new Vector3(0, 0.26f, -2.05f), new Vector3(1.15f, 0.85f, 1.2f)), skin);
+                hb.Add(Mesh.Capsule(0.1f, 0.36f, 8), Art.At(new Vector3(0.22f, 0.44f, -1.9f), rotation: Art.AboutZ(-30)), skin);
+                hb.Add(Mesh.Torus(0.3f, 0.09f, 14, 6), Art.At(new Vector3(0, 0.36f, -2.35f), rotation: Art.AboutX(70)), cuff);
+                hb.Add(Mesh.Capsule(0.32f, 1.6f, 12), Art.At(new Vector3(0, 0.64f, -3.0f), rotation: Art.AboutX(70)), sleeve);
                 hand.AddMeshRenderer(hb.Build(handName.ToLowerInvariant()), Palette.Painted);
                 hand.SetActive(false);
             }

@@ -117,22 +117,22 @@ public static class Machines
         if (kind == ItemKind.Sauce)
         {
             // A tank on the beam with a nozzle that drips over the lane.
-            b.Add(Mesh.Capsule(0.75f, 2.2f, 14), Art.At(new Vector3(0, GateHeight + 0.9f, 0), rotation: Art.AboutZ(90)), Palette.SauceRed);
-            b.Add(Mesh.Box(new Vector3(0.5f, 0.3f, 0.5f), 0.1f), Art.At(new Vector3(0, GateHeight + 1.65f, 0)), Palette.White);
+            b.Add(Mesh.Capsule(0.5f, 1.9f, 14), Art.At(new Vector3(0, GateHeight + 0.75f, 0), rotation: Art.AboutZ(90)), Palette.SauceRed);
+            b.Add(Mesh.Box(new Vector3(0.4f, 0.25f, 0.4f), 0.1f), Art.At(new Vector3(0, GateHeight + 1.3f, 0)), Palette.White);
             b.Add(Mesh.Cone(0.32f, 0.6f, 12), Art.At(new Vector3(0, GateHeight - 0.5f, 0), rotation: Art.AboutX(180)), Palette.Steel);
         }
         else
         {
             // A hopper full of the topping rides on the beam.
-            b.Add(Mesh.Cone(0.95f, 1.1f, 14), Art.At(new Vector3(0, GateHeight + 0.85f, 0), rotation: Art.AboutX(180)), topping.Color * new Color4(0.85f, 0.85f, 0.85f));
-            b.Add(Mesh.Cylinder(0.98f, 0.22f, 14, 0.08f), Art.At(new Vector3(0, GateHeight + 1.4f, 0)), Palette.White);
+            b.Add(Mesh.Cone(0.7f, 0.8f, 14), Art.At(new Vector3(0, GateHeight + 0.75f, 0), rotation: Art.AboutX(180)), topping.Color * new Color4(0.85f, 0.85f, 0.85f));
+            b.Add(Mesh.Cylinder(0.72f, 0.18f, 14, 0.06f), Art.At(new Vector3(0, GateHeight + 1.15f, 0)), Palette.White);
             b.Add(Mesh.Cone(0.25f, 0.5f, 10), Art.At(new Vector3(0, GateHeight - 0.45f, 0), rotation: Art.AboutX(180)), Palette.Steel);
         }
         var frame = go.CreateChild("Frame").AddMeshRenderer(b.Build(topping.Title.ToLowerInvariant() + " gate"), Palette.Painted);
         frame.CastsBlobShadow = true;
         frame.BlobShadowRadius = width / 2 + 0.4f;
         Curtain(go, width, topping.Color);
-        FloatingIcon(go, IconOf(kind), GateHeight + 2.7f, 1.15f);
+        FloatingIcon(go, IconOf(kind), GateHeight + 2.3f, 0.85f);
         Art.Label(go, topping.Title, new Vector3(0, GateHeight + 0.1f, -0.55f), 0.62f, Palette.White);
     }
 
@@ -291,7 +291,14 @@ public sealed class FlavourGateLook : Component
 {
     protected override void Start()
     {
-        var chosen = Math.Clamp(Store.GetInt("pizzanum"), 1, 5);
+        // Only a chosen flavour has a gate; the default pizza runs past without one.
+        var flavour = Store.GetInt("pizzanum");
+        if (flavour is < 1 or > 5)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        var chosen = flavour;
         var variants = GameObject.FindChild("Flavours");
         if (variants is null)
         {

@@ -9,18 +9,65 @@ public static class Scenery
     private const float Centre = Machines.TrackCentre;
     private const float Width = Machines.TrackWidth;
 
+    private static readonly Material WaterMat = new("canal", Color4.FromHex("#8FD8FF"), "water");
+
+    /// <summary>
+    /// A flat rectangle cut into tiles about 12 units across. The fog is worked out per vertex, so a
+    /// single huge quad would look fogged all over; tiles keep it true near the camera.
+    /// One texture repeat spans <paramref name="repeat"/> units (across the whole width when <paramref name="repeatX"/> is given).
+    /// </summary>
+    public static Mesh Tiled(float width, float length, float repeat, float? repeatX = null)
+    {
+        var nx = Math.Max(1, (int)MathF.Ceiling(width / 12f));
+        var nz = Math.Max(1, (int)MathF.Ceiling(length / 12f));
+        var count = (nx + 1) * (nz + 1);
+        var positions = new Vector3[count];
+        var normals = new Vector3[count];
+        var uvs = new Vector2[count];
+        for (var i = 0; i <= nx; i++)
+        {
+            for (var j = 0; j <= nz; j++)
+            {
+                var k = i * (nz + 1) + j;
+                var x = -width / 2 + width * i / nx;
+                var z = -length / 2 + length * j / nz;
+                positions[k] = new Vector3(x, 0, z);
+                normals[k] = Vector3.UnitY;
+                uvs[k] = new Vector2((x + width / 2) / (repeatX ?? repeat), (z + length / 2) / repeat);
+            }
+        }
+        var indices = new List<ushort>();
+        for (var i = 0; i < nx; i++)
+        {
+            for (var j = 0; j < nz; j++)
+            {
+                var a = (ushort)(i * (nz + 1) + j);
+                var b = (ushort)(a + nz + 1);
+                // Counter-clockwise seen from above, as the engine winds its up-facing planes.
+                indices.AddRange(new[] { a, (ushort)(a + 1), (ushort)(b + 1), a, (ushort)(b + 1), b });
+            }
+        }
+        return new Mesh($"ground {width}x{length}", positions, normals, indices.ToArray(), uvs);
+    }
+
     public static void Ground(Scene scene, LevelLayout layout)
     {
-        var length = layout.TrackLength + LevelScene.AreaDepth + 260;
-        var z = LevelScene.TrackStart + length / 2 - 60;
+        var length = layout.TrackLength + LevelScene.AreaDepth + 200;
+        var z = LevelScene.TrackStart + length / 2 - 40;
         var ground = scene.CreateObject("Ground");
-        Art.Part(ground, "Grass", Mesh.Plane(300, length, 38, length / 8), Palette.Grass, new Vector3(Centre, -0.03f, z));
+        // One field each side, wide enough that its far edges lie in the fog; a strip under the track.
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Art.Part(ground, side < 0 ? "Grass Left" : "Grass Right", Tiled(240, length, 8f), Palette.Grass,
+                new Vector3(Centre + side * (Width / 2 + 120), -0.02f, z));
+        }
+        Art.Part(ground, "Grass Middle", Tiled(Width + 1, length, 8f), Palette.Grass, new Vector3(Centre, -0.04f, z));
         if (layout.Scenery == "water")
         {
             // Canals along both sides, with sandy banks.
             for (var side = -1; side <= 1; side += 2)
             {
-                Art.Part(ground, "Water", Mesh.Plane(16, length, 2, length / 16), Palette.Water, new Vector3(Centre + side * (Width / 2 + 9f), -0.01f, z));
+                Art.Part(ground, "Water", Tiled(16, length, 8f), WaterMat, new Vector3(Centre + side * (Width / 2 + 9f), -0.01f, z));
                 Art.Part(ground, "Bank", Mesh.Box(new Vector3(0.8f, 0.3f, length), 0.1f), new Material("bank", Color4.FromHex("#F2D59B")),
                     new Vector3(Centre + side * (Width / 2 + 17.2f), 0.05f, z));
             }
@@ -31,7 +78,7 @@ public static class Scenery
     {
         var total = length - LevelScene.TrackStart;
         var mid = LevelScene.TrackStart + total / 2;
-        Art.Part(track, "Road", Mesh.Plane(Width, total, 1, total / 6), Palette.Track, new Vector3(Centre, 0, mid));
+        Art.Part(track, "Road", Tiled(Width, total, 6f, Width), Palette.Track, new Vector3(Centre, 0, mid));
         // The road texture carries the lane dashes; a chunky rail runs along each edge.
         for (var side = -1; side <= 1; side += 2)
         {
@@ -112,7 +159,7 @@ public static class Scenery
         var depth = LevelScene.AreaDepth;
         var cx = (left + right) / 2;
         var w = right - left;
-        Art.Part(area, "Yard", Mesh.Plane(w, depth), Palette.Tiles, new Vector3(cx, 0.01f, depth / 2));
+        Art.Part(area, "Yard", Tiled(w, depth, 3f), Palette.Tiles, new Vector3(cx, 0.01f, depth / 2));
         var fences = area.CreateChild("Fences");
         var look = new MeshBuilder();
         void Fence(string name, Vector3 centre, Vector3 size)
