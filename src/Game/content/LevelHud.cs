@@ -103,7 +103,7 @@ public sealed class LevelHud
 
         // Menu before the run: a big green play button low on the screen.
         var menu = UiBuild.Group(canvas, "menuPanel");
-        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -330), new Vector2(900, 90), "DRAG TO STEER · COLLECT PIZZAS", 50).WorldStyle();
+        var hint = UiBuild.Label(menu, "Hint", UiBuild.Top, new Vector2(0, 330), new Vector2(900, 90), "DRAG TO STEER · COLLECT PIZZAS", 50).WorldStyle();
         hint.Outline = 5;
         var play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -150), new Vector2(560, 170), "PLAY", UiPalette.Green, icon: "play", fontSize: 96);
         play.GameObject.AddComponent<Animator>().Controller = new AnimatorController("taptoplay").State("pulse", new PulseMotion { Amount = 0.06f, Period = 1.1f });

@@ -26,7 +26,7 @@ public static class PizzaPrefab
     /// <summary>A base baked without being pressed: the ball, browned.</summary>
     public static readonly Material CookedMat1 = new("cooked ball", Color4.FromHex("#E0A45A"), "crust");
     public static readonly Material SauceMat = new("baked sauce", Color4.FromHex("#C4281C"));
-    public static readonly Material SauceRawMat = new("sauce", Color4.FromHex("#EC3A2C"));
+    public static readonly Material SauceRawMat = new("sauce", Color4.FromHex("#D42A1E"));
 
     private static readonly Mesh[] SlotMeshes = BuildSlotMeshes();
 
@@ -115,8 +115,9 @@ public static class PizzaPrefab
             meshes[1 + f] = Flavour(f, raw[f] * new Color4(0.82f, 0.78f, 0.72f), "baked");
         }
         meshes[6] = Layer(0.66f, Top + 0.015f, "sauce");
-        meshes[7] = Pieces("tomatoes", 6, 0.48f, p => (Mesh.Cylinder(0.14f, 0.05f, 10), Art.At(p), Palette.TomatoRed),
-            p => (Mesh.Cylinder(0.08f, 0.055f, 8), Art.At(p + new Vector3(0, 0.005f, 0)), Color4.FromHex("#FF8A7A")));
+        // Bright slices with a pale centre, so they read on the red sauce.
+        meshes[7] = Pieces("tomatoes", 6, 0.48f, p => (Mesh.Cylinder(0.16f, 0.05f, 12), Art.At(p + new Vector3(0, 0.01f, 0)), Color4.FromHex("#FF5A3C")),
+            p => (Mesh.Cylinder(0.1f, 0.06f, 10), Art.At(p + new Vector3(0, 0.015f, 0)), Color4.FromHex("#FFD0B8")));
         meshes[8] = Pieces("onion", 7, 0.5f, p => (Mesh.Torus(0.1f, 0.03f, 10, 4), Art.At(p + new Vector3(0, 0.02f, 0)), Palette.OnionPurple), null, 0.6f);
         meshes[9] = Pieces("mushrooms", 5, 0.45f, p => (Mesh.Sphere(0.12f, 8), Art.At(p + new Vector3(0, 0.03f, 0), new Vector3(1, 0.45f, 1)), Palette.Mushroom),
             p => (Mesh.Box(new Vector3(0.08f, 0.05f, 0.12f), 0.02f), Art.At(p + new Vector3(0, 0.0f, 0.07f)), Palette.MushroomStem), 1.3f);
