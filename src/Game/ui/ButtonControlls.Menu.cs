@@ -6,6 +6,14 @@ namespace PizzaChain.Game;
 
 public partial class ButtonControlls
 {
+    // Published as soon as the scene goes live, so the level controller's start reads this
+    // scene's menu and level number whichever of the two starts first.
+    protected override void OnCreate()
+    {
+        ButtonManagerInstance = this;
+        levelnum = Store.GetInt(SavedKeys.LevelNum);
+    }
+
     protected override void Start()
     {
         ButtonManagerInstance = this;

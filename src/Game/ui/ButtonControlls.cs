@@ -44,9 +44,9 @@ public partial class ButtonControlls : Component
     public GameObject? vibrationBtn;
     public GameObject? soundBtn;
     /// <summary>Picture (texture name) of a switch that is on.</summary>
-    public string onBtn = "switch_on";
+    public string onBtn = "check";
     /// <summary>Picture (texture name) of a switch that is off.</summary>
-    public string offBtn = "switch_off";
+    public string offBtn = "close";
 
     public GameObject? panCamera;
     public GameObject? shopCam;

@@ -47,6 +47,29 @@ public sealed class LevelStartTests
     }
 
     [Fact]
+    public void The_level_controller_sees_its_own_scene_menu_and_level_even_when_it_starts_first()
+    {
+        var rt = new Runtime();
+        ServiceFakes.Install(rt);
+        rt.Store.SetInt(SavedKeys.LevelNum, 4);
+        ButtonControlls.ButtonManagerInstance = null;
+        ButtonControlls.levelnum = 0;
+        GameManager? gm = null;
+        ButtonControlls? menu = null;
+        rt.Scenes.Register("Level 5", s =>
+        {
+            gm = s.CreateObject("Runner").AddComponent<GameManager>();
+            gm.LevelNo = s.CreateObject("LevelNo").AddComponent<Label>();
+            menu = s.CreateObject("Menu").AddComponent<ButtonControlls>();
+        });
+        rt.Scenes.Load("Level 5");
+        rt.Step(RunFixture.Dt);
+        rt.Step(RunFixture.Dt);
+        Assert.Same(menu, ButtonControlls.ButtonManagerInstance);
+        Assert.Equal("LEVEL 5", gm!.LevelNo!.Text);
+    }
+
+    [Fact]
     public void A_level_started_on_the_second_count_opens_the_shop_town_and_resets_the_counter()
     {
         var f = new RunFixture(store: s => s.SetInt(SavedKeys.MiniGameAppear, 2));
