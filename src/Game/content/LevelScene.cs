@@ -191,6 +191,8 @@ public static class LevelScene
         menu.pizzaScoreUI = hud.PizzaScoreUI;
         menu.taptoplay = hud.PlayButton.GameObject.GetComponent<Animator>();
         menu.pizzaGate = flavourGate;
+        hud.SoundButton.GetComponent<Image>()!.Texture = menu.onBtn;
+        hud.VibrationButton.GetComponent<Image>()!.Texture = menu.onBtn;
 
         var steering = runner.AddComponent<PlayerTouchcontrols>();
         steering.rb = runnerBody;

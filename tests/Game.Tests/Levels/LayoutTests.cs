@@ -2,6 +2,7 @@ using PizzaChain.Game;
 
 namespace PizzaChain.Game.Tests.Levels;
 
+[Collection(GameStaticsCollection.Name)] // the broken-level test points the loader elsewhere for a moment
 public class LayoutTests
 {
     public static TheoryData<int> LevelIndexes() => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };

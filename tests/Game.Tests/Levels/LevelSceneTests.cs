@@ -89,3 +89,31 @@ public class LevelSceneTests
         Assert.True(ButtonControlls.ButtonManagerInstance.maxDistance > 100);
     }
 }
+
+[Collection(GameStaticsCollection.Name)]
+public class BrokenLevelTests
+{
+    [Fact]
+    public void A_level_whose_file_is_broken_shows_the_message_instead_of_crashing()
+    {
+        var folder = Directory.CreateTempSubdirectory("levels").FullName;
+        File.WriteAllText(Path.Combine(folder, "level1.json"), "{\"trackLength\": 120, \"movementSpeed\": 10, \"items\": [{\"kind\": \"ovn\", \"z\": 3, \"x\": 1}]}");
+        LevelLayoutLoader.FolderOverride = folder;
+        try
+        {
+            var rt = GameBootstrap.CreateRuntime(new MemoryStore());
+            rt.RethrowErrors = true;
+            rt.Log = _ => { };
+            rt.Scenes.Load("Level 1");
+            rt.Step(0.02f);
+            var message = rt.Find("Message")!.GetComponent<Label>()!.Text;
+            Assert.Equal("level1.json, item 1: unknown prefab kind 'ovn'; known kinds: pizza, press, sauce, tomato, onion, mushroom, cheese, olive, oven, flavourGate, hurdle, pit, triangle, hazardFloor, sellGate, magnet, chefStack, delivery.", message);
+            Assert.Null(rt.Find("Runner"));
+        }
+        finally
+        {
+            LevelLayoutLoader.FolderOverride = null;
+            Directory.Delete(folder, true);
+        }
+    }
+}

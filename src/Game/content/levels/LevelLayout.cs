@@ -102,7 +102,10 @@ public static class LevelLayoutLoader
     public const float TrackLeft = -2.9f;
     public const float TrackRight = 5.2f;
 
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+    public static string Folder => FolderOverride ?? Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+
+    /// <summary>Tests point the loader at a folder of their own files.</summary>
+    internal static string? FolderOverride { get; set; }
 
     public static string FileNameOf(int levelIndex) => $"level{(levelIndex + 1).ToString(CultureInfo.InvariantCulture)}.json";
 

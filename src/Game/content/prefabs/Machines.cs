@@ -132,7 +132,7 @@ public static class Machines
         frame.CastsBlobShadow = true;
         frame.BlobShadowRadius = width / 2 + 0.4f;
         Curtain(go, width, topping.Color);
-        FloatingIcon(go, IconOf(kind), GateHeight + 2.3f, 0.85f);
+        FloatingIcon(go, IconOf(kind), GateHeight + 2.0f, 0.8f);
         Art.Label(go, topping.Title, new Vector3(0, GateHeight + 0.1f, -0.55f), 0.62f, Palette.White);
     }
 
