@@ -56,10 +56,15 @@ public static class Characters
                 var (handName, skin, sleeve, cuff) = Hands[h];
                 var hand = pan.CreateChild(handName);
                 var hb = new MeshBuilder();
-                hb.Add(Mesh.Sphere(0.34f, 12), Art.At(new Vector3(0, 0.26f, -2.05f), new Vector3(1.15f, 0.85f, 1.2f)), skin);
-                hb.Add(Mesh.Capsule(0.1f, 0.36f, 8), Art.At(new Vector3(0.22f, 0.44f, -1.9f), rotation: Art.AboutZ(-30)), skin);
-                hb.Add(Mesh.Torus(0.3f, 0.09f, 14, 6), Art.At(new Vector3(0, 0.36f, -2.35f), rotation: Art.AboutX(70)), cuff);
-                hb.Add(Mesh.Capsule(0.32f, 1.6f, 12), Art.At(new Vector3(0, 0.64f, -3.0f), rotation: Art.AboutX(70)), sleeve);
+                // A fist round the handle's end, thumb on top, a cuff and a short sleeve running back out of view.
+                hb.Add(Mesh.Sphere(0.4f, 12), Art.At(new Vector3(0, 0.24f, -2.2f), new Vector3(1.1f, 0.85f, 1.15f)), skin);
+                hb.Add(Mesh.Capsule(0.12f, 0.42f, 8), Art.At(new Vector3(0.1f, 0.5f, -1.95f), rotation: Art.AboutX(80)), skin);
+                for (var f = 0; f < 3; f++)
+                {
+                    hb.Add(Mesh.Sphere(0.11f, 6), Art.At(new Vector3(-0.3f, 0.2f + f * 0.03f, -2.0f - f * 0.17f)), skin * new Color4(0.95f, 0.92f, 0.9f));
+                }
+                hb.Add(Mesh.Torus(0.34f, 0.1f, 14, 6), Art.At(new Vector3(0, 0.34f, -2.6f), rotation: Art.AboutX(70)), cuff);
+                hb.Add(Mesh.Capsule(0.36f, 1.5f, 12), Art.At(new Vector3(0, 0.62f, -3.2f), rotation: Art.AboutX(70)), sleeve);
                 hand.AddMeshRenderer(hb.Build(handName.ToLowerInvariant()), Palette.Painted);
                 hand.SetActive(false);
             }
