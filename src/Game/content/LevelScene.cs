@@ -1,65 +1,331 @@
+using System.Collections;
 using System.Numerics;
 using PizzaChain.Engine;
 
 namespace PizzaChain.Game;
 
 /// <summary>
-/// A level scene: the track along +z with grass beside it, the run camera behind and above
-/// the start, and the level label. The gates, pieces and controllers are added on top of this.
+/// Builds a level scene from its layout file: the world, the track and its items, the runner, the
+/// delivery area, the cameras and the screens, and wires the level's controllers to all of it.
+/// The build yields between groups of objects so a load never stalls a frame for long.
 /// </summary>
 public static class LevelScene
 {
-    public const float TrackLeft = -2.9f;
-    public const float TrackRight = 5.2f;
-    public const float TrackLength = 220f;
+    public const float TrackLeft = LevelLayoutLoader.TrackLeft;
+    public const float TrackRight = LevelLayoutLoader.TrackRight;
+    public const float TrackCentre = Machines.TrackCentre;
+    public const float TrackWidth = Machines.TrackWidth;
+    public const float TrackStart = -16f;
 
-    private static readonly Material TrackMat = new("track", Color4.FromHex("#F3D7A6"), "track") { TextureScale = new Vector2(1, 24) };
-    private static readonly Material GrassMat = new("grass", Color4.FromHex("#7BD36B"), "grass") { TextureScale = new Vector2(8, 40) };
-    private static readonly Material CurbMat = new("curb", Color4.FromHex("#E2603F"));
-    private static readonly Material PanMat = new("pan", Color4.FromHex("#3A3F4B"));
-    private static readonly Material HandMat = new("hand", Color4.FromHex("#F2C29B"));
+    /// <summary>Delivery area beyond the track's end: lateral extent and depth.</summary>
+    public const float AreaLeft = -8f;
+    public const float AreaRight = 10.3f;
+    public const float AreaDepth = 30f;
 
-    public static void Build(Scene scene, int levelIndex)
+    // Chain feel: pieces within this range follow; the follow rate closes the gap quickly without snapping.
+    public const float ChainRange = 60f;
+    public const float ChainFollowRate = 12f;
+    public const float ChefSpeed = 9f;
+
+    private static readonly Vector3 PanCamOffset = new(0, 12.5f, -11.5f);
+    private static readonly Vector3 PanCamLook = new(0, 0, 8.5f);
+    private static readonly Vector3 ChefCamOffset = new(0, 15f, -11f);
+
+    /// <summary>The scene builder registered for "Level N": a layout problem turns into a message screen.</summary>
+    public static IEnumerable Build(Scene scene, int levelIndex)
     {
-        scene.CreateObject("Lighting").AddComponent<SceneLighting>();
-
-        var centre = (TrackLeft + TrackRight) / 2f;
-        var width = TrackRight - TrackLeft + 1.6f;
-        var track = scene.CreateObject("Track");
-        track.AddMeshRenderer(Mesh.Box(width, 0.4f, TrackLength), TrackMat);
-        track.Position = new Vector3(centre, -0.2f, TrackLength / 2f - 10f);
-
-        var grass = scene.CreateObject("Grass");
-        grass.AddMeshRenderer(Mesh.Plane(80f, TrackLength + 80f), GrassMat);
-        grass.Position = new Vector3(centre, -0.35f, TrackLength / 2f - 10f);
-
-        foreach (var side in new[] { -1f, 1f })
+        LevelLayout layout;
+        try
         {
-            var curb = scene.CreateObject(side < 0 ? "CurbLeft" : "CurbRight");
-            curb.AddMeshRenderer(Mesh.Box(0.35f, 0.5f, TrackLength, 0.08f), CurbMat);
-            curb.Position = new Vector3(centre + side * (width / 2f + 0.1f), 0f, TrackLength / 2f - 10f);
+            layout = LevelLayoutLoader.Load(levelIndex);
         }
+        catch (LevelLayoutException e)
+        {
+            scene.Runtime.Log("Level layout: " + e.Message);
+            BuildErrorScreen(scene, e.Message);
+            return Array.Empty<object>();
+        }
+        return Build(scene, layout);
+    }
 
+    /// <summary>Builds the scene of an already loaded layout.</summary>
+    public static IEnumerable Build(Scene scene, LevelLayout layout)
+    {
+        // First object of the scene, so the menu controller's start runs before the level controller's.
+        var menuObject = scene.CreateObject("ButtonControlls");
+        var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
+        lighting.LightDirection = new Vector3(-0.4f, -0.9f, 0.55f);
+        lighting.FogStart = 45f;
+        lighting.FogEnd = 150f;
+        Scenery.Ground(scene, layout);
+        var world = scene.CreateObject("Track");
+        Scenery.Track(scene, world, layout.TrackLength);
+        yield return null;
+        Scenery.Sides(scene, layout);
+        yield return null;
+
+        var sellPos5 = SellPosition(layout, 4);
+        var sellPos10 = SellPosition(layout, 9);
+        var items = scene.CreateObject("Items");
+        GameObject? flavourGate = null;
+        GameObject? finish = null;
+        var built = 0;
+        foreach (var item in layout.Items)
+        {
+            switch (item.Kind)
+            {
+                case ItemKind.Pizza:
+                    for (var k = 0; k < item.Count; k++)
+                    {
+                        PizzaPrefab.Create(scene, items, new Vector3(item.X, 0, item.Z + k * item.Step));
+                    }
+                    break;
+                case ItemKind.ChefStack:
+                    finish = FinishLine(scene, items, item);
+                    break;
+                case ItemKind.Delivery:
+                    break;
+                case var k when LevelLayoutLoader.IsGateMachine(k):
+                    var gate = Machines.Create(scene, items, item);
+                    if (k == ItemKind.FlavourGate)
+                    {
+                        flavourGate ??= gate;
+                    }
+                    break;
+                default:
+                    Hazards.Create(scene, items, item, layout.LevelIndex == 9 ? sellPos10 : sellPos5);
+                    break;
+            }
+            if (++built % 8 == 0)
+            {
+                yield return null;
+            }
+        }
+        yield return null;
+
+        // The runner: a pan held by a hand, at the start of the centre lane.
         var runner = scene.CreateObject("Runner");
-        runner.Position = new Vector3(centre, 0.3f, 0f);
-        var pan = runner.CreateChild("Pan");
-        pan.AddMeshRenderer(Mesh.Cylinder(1.1f, 0.25f, 20, 0.06f), PanMat).CastsBlobShadow = true;
-        var handle = runner.CreateChild("Handle");
-        handle.AddMeshRenderer(Mesh.Box(0.3f, 0.18f, 1.6f, 0.06f), PanMat);
-        handle.LocalPosition = new Vector3(0, 0.05f, -1.7f);
-        var hand = runner.CreateChild("Hand");
-        hand.AddMeshRenderer(Mesh.Sphere(0.45f, 10), HandMat);
-        hand.LocalPosition = new Vector3(0, 0.2f, -2.5f);
+        runner.Position = new Vector3(TrackCentre, 0, 0);
+        var runnerBody = runner.AddComponent<Rigidbody>();
+        // Shallow along the track, so the piece riding in the pan reaches the chef line no later than the runner.
+        Art.Box(runner, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 0.6f));
+        var (panRig, pans) = Characters.AddPanModels(runner);
+        var thumb = panRig.AddComponent<Animator>();
+        thumb.Controller = Characters.ThumbController();
+        var levelPos = scene.CreateObject("levelPos");
+        levelPos.Position = runner.Position;
 
-        var rig = scene.CreateObject("CameraRig");
-        rig.Position = new Vector3(centre, 9f, -9f);
-        rig.FaceDirection(new Vector3(0, -0.62f, 1f));
-        var cam = rig.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
+        // Delivery area beyond the finish.
+        var area = scene.CreateObject("DeliveryArea");
+        area.Position = new Vector3(0, 0, layout.TrackLength);
+        Scenery.AreaFloor(scene, area);
+        var (chef, stackPoint, walk) = Characters.Chef(scene, area, new Vector3(TrackCentre, 0, 5f));
+        var (boy, stackUp, stackDown, drive) = Characters.DeliveryBoy(scene, area, new Vector3(-4.2f, 0, 19f));
+        var deliveryEffect = Characters.Marker(area, "deliveryEffect", new Vector3(-4.2f, 0, 19f), Palette.Effect, Palette.LabelYellow);
+        var deliveryArrow = Characters.Marker(area, "deliveryarrow", new Vector3(-4.2f, 1.5f, 19f), Palette.Effect, Palette.HazardOrange, arrowOnly: true);
+        deliveryArrow.SetActive(false);
+        var money = MoneySpot(scene, area, new Vector3(6.6f, 0, 22f));
+        var moneyEffect = Characters.Marker(area, "moneyCollectEffect", new Vector3(6.6f, 0, 22f), Palette.MoneyRing, Palette.MoneyGreen);
+        moneyEffect.SetActive(false);
+        var moneyArrow = Characters.Marker(area, "moneyarrow", new Vector3(6.6f, 1.5f, 22f), Palette.MoneyRing, Palette.HazardOrange, arrowOnly: true);
+        moneyArrow.SetActive(false);
+        var confetti1 = Characters.Confetti(area, "celebrationEffect", new Vector3(TrackCentre - 3, 3, 14), 3);
+        var confetti2 = Characters.Confetti(area, "celebrationEffect2", new Vector3(TrackCentre + 3, 3, 14), 11);
+        yield return null;
 
-        var canvas = UiBuild.CreateCanvas(scene, "HudCanvas").GameObject;
-        var label = UiBuild.Label(canvas, "LevelNo", UiBuild.Top, new Vector2(0, 150), new Vector2(800, 130),
-            "LEVEL " + (levelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 96).WorldStyle();
-        label.Outline = 7;
+        // Cameras: the run camera behind and above the runner, the chef's high three-quarter view, the gift view.
+        var pancam = scene.CreateObject("pancam");
+        pancam.Position = runner.Position + PanCamOffset;
+        pancam.FaceDirection(runner.Position + PanCamLook - pancam.Position);
+        var runCamera = pancam.AddComponent<Camera>();
+        runCamera.FieldOfView = 58f;
+        runCamera.FarClip = 160f;
+        var follow = pancam.AddComponent<RunCameraFollow>();
+        follow.target = runner;
+
+        var chefCam = scene.CreateObject("chefCam");
+        var chefRest = chef.Position + ChefCamOffset;
+        var chefLook = Look(chefRest, chef.Position + new Vector3(0, 0, 4f));
+        chefCam.Position = new Vector3(TrackCentre, 9f, layout.TrackLength - 9f);
+        chefCam.LocalRotation = Look(chefCam.Position, new Vector3(TrackCentre, 0, layout.TrackLength + 6f));
+        var chefCamera = chefCam.AddComponent<Camera>();
+        chefCamera.FieldOfView = 70f;
+        chefCamera.Depth = 1;
+        var camAnimator = chefCam.AddComponent<Animator>();
+        camAnimator.Controller = new AnimatorController("chef camera")
+            .State("hold")
+            .State("chefcameraanim", new CameraMoveMotion { ToPosition = chefRest, ToRotation = chefLook, Duration = 2.2f, Ease = EaseType.InOutCubic });
+        var chefCamController = chefCam.AddComponent<ChefCameraController>();
+        chefCamController.player = chef;
+        chefCamController.Enabled = false;
+        chefCam.SetActive(false);
+
+        var giftCamera = scene.CreateObject("GiftCamera");
+        giftCamera.Position = new Vector3(-60, 2.2f, -6);
+        giftCamera.LocalRotation = Look(giftCamera.Position, new Vector3(-60, 1f, 0));
+        giftCamera.AddComponent<Camera>().Depth = 2;
+        var giftStage = scene.CreateObject("GiftStage");
+        giftStage.Position = new Vector3(-60, 0, 0);
+        Art.Part(giftStage, "Pedestal", Mesh.Cylinder(1.6f, 0.5f, 24, 0.15f), Palette.Painted, new Vector3(0, 0.25f, 0)).Material = new Material("pedestal", Color4.FromHex("#FFD23F"));
+        giftCamera.SetActive(false);
+        yield return null;
+
+        var hud = LevelHud.Build(scene, layout.LevelIndex);
+        var soundsource = scene.CreateObject("soundsource");
+        SoundBank.Shared.AddSources(soundsource);
+        yield return null;
+
+        // Controllers. The menu controller starts first: the level controller's start reads the level number it loads.
+        var menu = menuObject.AddComponent<ButtonControlls>();
+        menu.chefcam = chefCam;
+        menu.settingPanel = hud.SettingPanel;
+        menu.levelcompletePanel = hud.LevelCompletePanel;
+        menu.menuPanel = hud.MenuPanel;
+        menu.gamePanel = hud.GamePanel;
+        menu.vibrationBtn = hud.VibrationButton;
+        menu.soundBtn = hud.SoundButton;
+        menu.RestartBtn = hud.RestartButton.GameObject;
+        menu.progressBar = hud.ProgressBar;
+        menu.playerGO = runner;
+        menu.finishGO = finish;
+        menu.pizzaScoreUI = hud.PizzaScoreUI;
+        menu.taptoplay = hud.PlayButton.GameObject.GetComponent<Animator>();
+        menu.pizzaGate = flavourGate;
+        hud.SoundButton.GetComponent<Image>()!.Texture = menu.onBtn;
+        hud.VibrationButton.GetComponent<Image>()!.Texture = menu.onBtn;
+
+        var steering = runner.AddComponent<PlayerTouchcontrols>();
+        steering.rb = runnerBody;
+        steering.movementSpeed = layout.MovementSpeed;
+        var gm = runner.AddComponent<GameManager>();
+        gm.distnace = ChainRange;
+        gm.swipeSpeed = ChainFollowRate;
+        gm.bread_mesh = PizzaPrefab.BreadMesh;
+        gm.bread_mat = PizzaPrefab.BreadMat;
+        gm.cooked_mesh = PizzaPrefab.CookedMesh;
+        gm.cooked_mat = PizzaPrefab.CookedMat;
+        gm.cooked_mat1 = PizzaPrefab.CookedMat1;
+        gm.sauce_mat = PizzaPrefab.SauceMat;
+        gm.pointsText = hud.PointsText;
+        gm.LevelNo = hud.LevelNo;
+        gm.totalpoints = hud.TotalPoints;
+        gm.lvlcmplpoints = hud.LevelCompletePoints;
+        gm.camAnimator = camAnimator;
+        gm.scoreAnimator = hud.ScoreAnimator;
+        gm.thumbAnimation = thumb;
+        gm.deliveryBoyAnimation = drive;
+        gm.stackPosition = stackPoint;
+        gm.deliverystackup = stackUp;
+        gm.deliverystack = stackDown;
+        gm.pancam = pancam;
+        gm.chefCam = chefCam;
+        gm.GiftCamera = giftCamera;
+        gm.chef = chef;
+        gm.touchPanel = hud.TouchPanel;
+        gm.addingmoneyanim = hud.AddingMoneyAnim;
+        gm.Panmodel = pans;
+        gm.settingBtn = hud.SettingButton.GameObject;
+        gm.magnetUI = hud.MagnetUI;
+        gm.magnetFillBar = hud.MagnetFillBar;
+        gm.sellposlvl5 = sellPos5;
+        gm.sellposlvl10 = sellPos10;
+        gm.levelPos = levelPos;
+        gm.failedPanel = hud.FailedPanel;
+        gm.Sounds = SoundBank.Shared.SlotArray();
+        gm.soundsource = soundsource;
+        gm.scoreonTop = hud.PizzaScoreUI;
+        gm.restartBtn = hud.RestartButton.GameObject;
+
+        var chefController = chef.AddComponent<ChefController>();
+        chefController.rb = chef.GetComponent<Rigidbody>();
+        chefController.joystick = hud.Joystick;
+        chefController.walkingAnimation = walk;
+        chefController.chefSpeed = ChefSpeed;
+        chefController.deliveryBoy = boy;
+        chefController.deliveryAnim = drive;
+        chefController.MoneyCollectimage = hud.MoneyCollectImage;
+        chefController.deliveryEffect = deliveryEffect;
+        chefController.moneyCollectEffect = moneyEffect;
+        chefController.celebrationEffect = confetti1;
+        chefController.celebrationEffect2 = confetti2;
+        chefController.levelcompletepanel = hud.LevelCompletePanel;
+        chefController.lvlcmpllosebtn = hud.LoseButton;
+        chefController.Collectedscore = hud.CollectedScore;
+        chefController.deliveryarrow = deliveryArrow;
+        chefController.moneyarrow = moneyArrow;
+        chefController.Enabled = false;
+        _ = money;
+
+        hud.PlayButton.OnClick = menu.playbutton;
+        hud.RestartButton.OnClick = menu.Reload;
+        hud.FailedRestartButton.OnClick = menu.Reload;
+        hud.SettingButton.OnClick = menu.Setting;
+        hud.SettingCloseButton.OnClick = menu.Settingclose;
+    }
+
+    /// <summary>Where sold pizzas land: the counter beside the level's sell gate (levels 5 and 10 only).</summary>
+    public static Vector3 SellPosition(LevelLayout layout, int levelIndex)
+    {
+        if (layout.LevelIndex != levelIndex || layout.OfKind(ItemKind.SellGate).FirstOrDefault() is not { } gate)
+        {
+            return Vector3.Zero;
+        }
+        var width = gate.Width > 0 ? gate.Width : 3f;
+        var outside = gate.X < TrackCentre ? -1f : 1f;
+        return new Vector3(TrackCentre + outside * (TrackWidth / 2 + 2.2f), 1.35f, gate.Z + 1.5f) with { };
+    }
+
+    private static Quaternion Look(Vector3 from, Vector3 to)
+    {
+        var forward = Vector3.Normalize(to - from);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            right.X, right.Y, right.Z, 0, up.X, up.Y, up.Z, 0, forward.X, forward.Y, forward.Z, 0, 0, 0, 0, 1));
+    }
+
+    private static GameObject FinishLine(Scene scene, GameObject parent, LayoutItem item)
+    {
+        var go = scene.CreateObject("chefstack", parent);
+        go.Tag = "chefstack";
+        go.LocalPosition = new Vector3(TrackCentre, 0, item.Z);
+        Art.Box(go, new Vector3(0, 1.5f, 0), new Vector3(TrackWidth + 2f, 3f, 1f));
+        Art.Part(go, "Checker", Mesh.Plane(TrackWidth, 1.6f), Palette.Checker, new Vector3(0, 0.02f, 0));
+        var b = new MeshBuilder();
+        for (var side = -1; side <= 1; side += 2)
+        {
+            b.Add(Mesh.Cylinder(0.12f, 3.2f, 8), Art.At(new Vector3(side * (TrackWidth / 2 + 0.4f), 1.6f, 0)), Palette.White);
+            b.Add(Mesh.Box(new Vector3(0.05f, 0.9f, 1.3f), 0.02f), Art.At(new Vector3(side * (TrackWidth / 2 + 0.4f), 2.7f, 0.7f)), Palette.HazardRed);
+        }
+        go.CreateChild("Flags").AddMeshRenderer(b.Build("finish flags"), Palette.Painted);
+        return go;
+    }
+
+    private static GameObject MoneySpot(Scene scene, GameObject area, Vector3 at)
+    {
+        var spot = scene.CreateObject("MoneySpot", area);
+        spot.Tag = "CollectMoney";
+        spot.LocalPosition = at;
+        Art.Box(spot, new Vector3(0, 1f, 0), new Vector3(3f, 2f, 3f));
+        var b = new MeshBuilder();
+        b.Add(Mesh.Cylinder(1.5f, 0.16f, 24, 0.05f), Art.At(new Vector3(0, 0.08f, 0)), Palette.MoneyGreen);
+        b.Add(Mesh.Torus(1.5f, 0.1f, 24, 5), Art.At(new Vector3(0, 0.17f, 0)), Palette.White);
+        foreach (var p in Art.Scatter(5, 0.8f))
+        {
+            b.Add(Mesh.Cylinder(0.3f, 0.5f, 14, 0.05f), Art.At(new Vector3(p.X, 0.4f, p.Y)), Color4.FromHex("#FFC526"));
+        }
+        spot.CreateChild("Pad").AddMeshRenderer(b.Build("money pad"), Palette.Painted).CastsBlobShadow = false;
+        Art.Label(spot, "$", new Vector3(0, 2.2f, 0), 1.4f, Palette.LabelYellow);
+        return spot;
+    }
+
+    private static void BuildErrorScreen(Scene scene, string message)
+    {
+        var canvas = UiBuild.CreateCanvas(scene, "ErrorCanvas").GameObject;
+        var panel = UiBuild.Panel(canvas, "ErrorPanel", UiBuild.Middle, Vector2.Zero, new Vector2(980, 1100));
+        UiBuild.Label(panel.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(900, 120), "LEVEL NOT PLAYABLE", 72, UiPalette.Red);
+        var text = UiBuild.Label(panel.GameObject, "Message", UiBuild.Middle, new Vector2(0, 60), new Vector2(880, 800), message, 44, UiPalette.TextDark);
+        text.ShrinkToFit = true;
+        scene.CreateObject("Camera").AddComponent<Camera>();
     }
 }

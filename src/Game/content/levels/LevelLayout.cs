@@ -1,0 +1,407 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace PizzaChain.Game;
+
+/// <summary>What a layout item builds. The file names them in camel case ("press", "flavourGate", …).</summary>
+public enum ItemKind
+{
+    Pizza,
+    Press,
+    Sauce,
+    Tomato,
+    Onion,
+    Mushroom,
+    Cheese,
+    Olive,
+    Oven,
+    FlavourGate,
+    Hurdle,
+    Pit,
+    Triangle,
+    HazardFloor,
+    SellGate,
+    Magnet,
+    ChefStack,
+    Delivery,
+}
+
+/// <summary>One thing placed on the track.</summary>
+public sealed record LayoutItem
+{
+    public ItemKind Kind { get; init; }
+
+    /// <summary>Position along the track (the runner starts at 0).</summary>
+    public float Z { get; init; }
+
+    /// <summary>Lateral centre.</summary>
+    public float X { get; init; }
+
+    /// <summary>Lateral span of a gate or hazard; 0 takes the kind's usual width.</summary>
+    public float Width { get; init; }
+
+    /// <summary>Exact object name; the boosters find some objects by it.</summary>
+    public string? Name { get; init; }
+
+    /// <summary>Trigger tag, for kinds that have more than one (the press).</summary>
+    public string Tag { get; init; } = "";
+
+    /// <summary>Copies of the item one after another along +z, <see cref="Step"/> apart (for rows of bases).</summary>
+    public int Count { get; init; } = 1;
+
+    public float Step { get; init; } = 2.5f;
+
+    /// <summary>1-based position in the file, for messages.</summary>
+    public int Number { get; init; }
+}
+
+/// <summary>A level's layout: track, runner speed and the items along the track.</summary>
+public sealed record LevelLayout
+{
+    public string FileName { get; init; } = "";
+
+    public int LevelIndex { get; init; }
+
+    public float TrackLength { get; init; }
+
+    public float MovementSpeed { get; init; }
+
+    /// <summary>"grass" or "water" beside the track.</summary>
+    public string Scenery { get; init; } = "grass";
+
+    public IReadOnlyList<LayoutItem> Items { get; init; } = [];
+
+    public IEnumerable<LayoutItem> OfKind(ItemKind kind) => Items.Where(i => i.Kind == kind);
+
+    public LayoutItem Single(ItemKind kind) => Items.First(i => i.Kind == kind);
+}
+
+/// <summary>A layout file that cannot be played; the message names the file and the item.</summary>
+public sealed class LevelLayoutException : Exception
+{
+    public LevelLayoutException(string fileName, int? itemNumber, string problem, Exception? inner = null)
+        : base(Compose(fileName, itemNumber, problem), inner)
+    {
+        FileName = fileName;
+        ItemNumber = itemNumber;
+    }
+
+    public string FileName { get; }
+
+    /// <summary>1-based item position, or null when the problem is with the file as a whole.</summary>
+    public int? ItemNumber { get; }
+
+    private static string Compose(string file, int? item, string problem) =>
+        item is { } n ? $"{file}, item {n}: {problem}" : $"{file}: {problem}";
+}
+
+/// <summary>Reads layout files from assets/levels and checks that each can be built and played.</summary>
+public static class LevelLayoutLoader
+{
+    public const float TrackLeft = -2.9f;
+    public const float TrackRight = 5.2f;
+
+    public static string Folder => FolderOverride ?? Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+
+    /// <summary>Tests point the loader at a folder of their own files.</summary>
+    internal static string? FolderOverride { get; set; }
+
+    public static string FileNameOf(int levelIndex) => $"level{(levelIndex + 1).ToString(CultureInfo.InvariantCulture)}.json";
+
+    /// <summary>Loads and checks the shipped layout of the level with this 0-based index.</summary>
+    public static LevelLayout Load(int levelIndex)
+    {
+        var file = FileNameOf(levelIndex);
+        var path = Path.Combine(Folder, file);
+        if (!File.Exists(path))
+        {
+            throw new LevelLayoutException(file, null, $"the layout file is missing (looked in {Folder}).");
+        }
+        return Parse(File.ReadAllText(path), file, levelIndex);
+    }
+
+    private static readonly Dictionary<string, ItemKind> KindNames = Enum.GetValues<ItemKind>()
+        .ToDictionary(k => JsonNamingPolicy.CamelCase.ConvertName(k.ToString()), k => k, StringComparer.Ordinal);
+
+    /// <summary>The trigger tags each kind may carry; the first is its default.</summary>
+    public static IReadOnlyList<string> TagsOf(ItemKind kind) => kind switch
+    {
+        ItemKind.Pizza => ["Pizza"],
+        ItemKind.Press => ["Changesize", "BreadPress"],
+        ItemKind.Sauce => ["Addsauce"],
+        ItemKind.Tomato => ["Addtomatos"],
+        ItemKind.Onion => ["Addonion"],
+        ItemKind.Mushroom => ["Addmushrooms"],
+        ItemKind.Cheese => ["Addcheese"],
+        ItemKind.Olive => ["Addolives"],
+        ItemKind.Oven => ["Pizzacooked"],
+        ItemKind.FlavourGate => ["pizzaGate"],
+        ItemKind.Hurdle or ItemKind.Pit or ItemKind.Triangle or ItemKind.HazardFloor => ["Hurdle"],
+        ItemKind.SellGate => ["SellGate"],
+        ItemKind.Magnet => ["Magnet"],
+        ItemKind.ChefStack => ["chefstack"],
+        ItemKind.Delivery => ["deliverBoy"],
+        _ => [],
+    };
+
+    /// <summary>Gate machines: one box over their lane and a second, wide one for the magnet.</summary>
+    public static bool IsGateMachine(ItemKind kind) => kind is ItemKind.Press or ItemKind.Sauce or ItemKind.Tomato
+        or ItemKind.Onion or ItemKind.Mushroom or ItemKind.Cheese or ItemKind.Olive or ItemKind.Oven or ItemKind.FlavourGate;
+
+    /// <summary>Kinds whose first box the shield can switch off (a floor through its child 1).</summary>
+    public static bool IsShieldable(ItemKind kind) => kind is ItemKind.Hurdle or ItemKind.Pit or ItemKind.Triangle
+        or ItemKind.HazardFloor or ItemKind.SellGate;
+
+    private sealed class FileDto
+    {
+        public float? TrackLength { get; set; }
+        public float? MovementSpeed { get; set; }
+        public string? Scenery { get; set; }
+        public List<ItemDto?>? Items { get; set; }
+    }
+
+    private sealed class ItemDto
+    {
+        public string? Kind { get; set; }
+        public float? Z { get; set; }
+        public float? X { get; set; }
+        public float? Width { get; set; }
+        public string? Name { get; set; }
+        public string? Tag { get; set; }
+        public int? Count { get; set; }
+        public float? Step { get; set; }
+    }
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        NumberHandling = JsonNumberHandling.Strict,
+    };
+
+    /// <summary>Parses and checks a layout; <paramref name="fileName"/> only labels the messages.</summary>
+    public static LevelLayout Parse(string json, string fileName, int levelIndex)
+    {
+        FileDto? dto;
+        try
+        {
+            dto = JsonSerializer.Deserialize<FileDto>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
+            throw new LevelLayoutException(fileName, ItemOf(json, e), $"not valid layout JSON{where}: {FirstSentence(e.Message)}", e);
+        }
+        if (dto is null)
+        {
+            throw new LevelLayoutException(fileName, null, "the file holds no layout object.");
+        }
+        if (dto.TrackLength is not { } length || length < 60 || length > 600)
+        {
+            throw new LevelLayoutException(fileName, null, "\"trackLength\" must be given, between 60 and 600.");
+        }
+        if (dto.MovementSpeed is not { } speed || speed <= 0 || speed > 30)
+        {
+            throw new LevelLayoutException(fileName, null, "\"movementSpeed\" must be given, above 0 and at most 30.");
+        }
+        var scenery = dto.Scenery ?? "grass";
+        if (scenery is not ("grass" or "water"))
+        {
+            throw new LevelLayoutException(fileName, null, $"\"scenery\" is '{scenery}'; use \"grass\" or \"water\".");
+        }
+        if (dto.Items is not { Count: > 0 })
+        {
+            throw new LevelLayoutException(fileName, null, "\"items\" must list the level's items.");
+        }
+
+        var items = new List<LayoutItem>();
+        var names = new Dictionary<string, LayoutItem>(StringComparer.Ordinal);
+        for (var i = 0; i < dto.Items.Count; i++)
+        {
+            var item = CheckItem(dto.Items[i], i + 1, fileName, length);
+            if (item.Name is { } name && !names.TryAdd(name, item))
+            {
+                throw new LevelLayoutException(fileName, item.Number, $"the name '{name}' is already used by item {names[name].Number}.");
+            }
+            items.Add(item);
+        }
+
+        var layout = new LevelLayout
+        {
+            FileName = fileName,
+            LevelIndex = levelIndex,
+            TrackLength = length,
+            MovementSpeed = speed,
+            Scenery = scenery,
+            Items = items,
+        };
+        CheckLevel(layout, names);
+        return layout;
+    }
+
+    private static LayoutItem CheckItem(ItemDto? dto, int number, string file, float length)
+    {
+        if (dto is null)
+        {
+            throw new LevelLayoutException(file, number, "the item is null.");
+        }
+        if (dto.Kind is null)
+        {
+            throw new LevelLayoutException(file, number, "the item has no \"kind\".");
+        }
+        if (!KindNames.TryGetValue(dto.Kind, out var kind))
+        {
+            throw new LevelLayoutException(file, number, $"unknown prefab kind '{dto.Kind}'; known kinds: {string.Join(", ", KindNames.Keys)}.");
+        }
+        var label = dto.Name is null ? $"{dto.Kind}" : $"{dto.Kind} '{dto.Name}'";
+        LevelLayoutException Fail(string problem) => new(file, number, $"{label}: {problem}");
+
+        var tags = TagsOf(kind);
+        var tag = dto.Tag ?? tags[0];
+        if (!tags.Contains(tag))
+        {
+            throw Fail($"unknown tag '{tag}' for this kind; it takes {string.Join(" or ", tags.Select(t => "'" + t + "'"))}.");
+        }
+        if (dto.Z is not { } z)
+        {
+            throw Fail("\"z\" is missing.");
+        }
+        var wholeTrack = kind is ItemKind.ChefStack or ItemKind.Delivery;
+        var x = dto.X ?? (TrackLeft + TrackRight) / 2f;
+        if (!wholeTrack && dto.X is null)
+        {
+            throw Fail("\"x\" is missing.");
+        }
+        var count = dto.Count ?? 1;
+        var step = dto.Step ?? 2.5f;
+        if (count < 1 || count > 40)
+        {
+            throw Fail($"\"count\" is {count}; use 1 to 40.");
+        }
+        if (count > 1 && dto.Name is not null)
+        {
+            throw Fail("a named item cannot be repeated with \"count\".");
+        }
+        if (z < 0 || z + (count - 1) * step > length)
+        {
+            throw Fail($"z = {z} lies outside the track 0 … {length}.");
+        }
+        if (x < TrackLeft - 0.01f || x > TrackRight + 0.01f)
+        {
+            throw Fail($"x = {x} lies outside the runner's range {TrackLeft} … {TrackRight}.");
+        }
+        var width = dto.Width ?? 0f;
+        if (width < 0 || width > 12)
+        {
+            throw Fail($"\"width\" is {width}; use 0 (the kind's own) up to 12.");
+        }
+        return new LayoutItem
+        {
+            Kind = kind, Z = z, X = x, Width = width, Name = dto.Name, Tag = tag, Count = count, Step = step, Number = number,
+        };
+    }
+
+    private static void CheckLevel(LevelLayout layout, Dictionary<string, LayoutItem> names)
+    {
+        var file = layout.FileName;
+        LayoutItem Exactly1(ItemKind kind)
+        {
+            var found = layout.OfKind(kind).ToList();
+            if (found.Count != 1)
+            {
+                throw new LevelLayoutException(file, found.Count > 1 ? found[1].Number : null,
+                    $"a level needs exactly one {JsonNamingPolicy.CamelCase.ConvertName(kind.ToString())} item, this one has {found.Count}.");
+            }
+            return found[0];
+        }
+        var stack = Exactly1(ItemKind.ChefStack);
+        var delivery = Exactly1(ItemKind.Delivery);
+        if (Math.Abs(stack.Z - layout.TrackLength) > 0.01f)
+        {
+            throw new LevelLayoutException(file, stack.Number, $"chefStack must stand at the end of the track (z = {layout.TrackLength}).");
+        }
+        if (delivery.Z < stack.Z)
+        {
+            throw new LevelLayoutException(file, delivery.Number, "the delivery area must come after the chef's stack point.");
+        }
+        foreach (var item in layout.Items.Where(i => i.Kind is not (ItemKind.ChefStack or ItemKind.Delivery)))
+        {
+            if (item.Z + (item.Count - 1) * item.Step > stack.Z - 4)
+            {
+                throw new LevelLayoutException(file, item.Number, $"{item.Kind} stands on or past the chef's stack point.");
+            }
+        }
+
+        // Playable at all: a base, a press before an oven, and the oven early enough to finish baking.
+        if (!layout.OfKind(ItemKind.Pizza).Any())
+        {
+            throw new LevelLayoutException(file, null, "the level has no pizza base to collect.");
+        }
+        var ovens = layout.OfKind(ItemKind.Oven).ToList();
+        if (ovens.Count == 0)
+        {
+            throw new LevelLayoutException(file, null, "the level has no oven, so no pizza can be baked.");
+        }
+        var firstPress = layout.OfKind(ItemKind.Press).Select(p => p.Z).DefaultIfEmpty(float.MaxValue).Min();
+        var lastOven = ovens.MaxBy(o => o.Z)!;
+        if (firstPress > lastOven.Z)
+        {
+            throw new LevelLayoutException(file, lastOven.Number, "no press comes before this oven.");
+        }
+        if (stack.Z - lastOven.Z < layout.MovementSpeed * 2.5f)
+        {
+            throw new LevelLayoutException(file, lastOven.Number, "the oven is too close to the chef for a pizza to finish baking.");
+        }
+
+        foreach (var name in LevelTables.MagnetObjects(layout.LevelIndex))
+        {
+            if (!names.TryGetValue(name, out var item))
+            {
+                throw new LevelLayoutException(file, null, $"the magnet needs a gate machine named '{name}', and no item has that name.");
+            }
+            if (!IsGateMachine(item.Kind))
+            {
+                throw new LevelLayoutException(file, item.Number, $"'{name}' is switched by the magnet, so it must be a gate machine, not {item.Kind}.");
+            }
+        }
+        foreach (var name in LevelTables.ShieldObjects(layout.LevelIndex))
+        {
+            if (!names.TryGetValue(name, out var item))
+            {
+                throw new LevelLayoutException(file, null, $"the shield needs a hazard named '{name}', and no item has that name.");
+            }
+            var wanted = LevelTables.IsFloorName(name) ? item.Kind == ItemKind.HazardFloor : IsShieldable(item.Kind) && item.Kind != ItemKind.HazardFloor;
+            if (!wanted)
+            {
+                throw new LevelLayoutException(file, item.Number, $"'{name}' is switched off by the shield, so it must be a {(LevelTables.IsFloorName(name) ? "hazardFloor" : "hazard or sell gate")}, not {item.Kind}.");
+            }
+        }
+        if (layout.OfKind(ItemKind.SellGate).Any() && layout.LevelIndex is not (4 or 9))
+        {
+            throw new LevelLayoutException(file, layout.OfKind(ItemKind.SellGate).First().Number, "sell gates belong to levels 5 and 10 only (their pieces glide to the sell point there).");
+        }
+    }
+
+    // The item a JSON error sits in: count the item objects opened before the error's line.
+    private static int? ItemOf(string json, JsonException e)
+    {
+        if (e.Path is { } p && p.StartsWith("$.items[", StringComparison.Ordinal))
+        {
+            var end = p.IndexOf(']', 8);
+            if (end > 8 && int.TryParse(p.AsSpan(8, end - 8), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
+            {
+                return index + 1;
+            }
+        }
+        return null;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(". ", StringComparison.Ordinal);
+        return cut > 0 ? message[..(cut + 1)] : message;
+    }
+}

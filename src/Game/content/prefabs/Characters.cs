@@ -1,0 +1,223 @@
+using System.Numerics;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+/// <summary>The runner's pans and hands, the chef, the delivery boy on his scooter and the money spot.</summary>
+public static class Characters
+{
+    public const int PanCount = 6;
+    public const int HandCount = 6;
+
+    private static readonly (string Name, Color4 Body, Color4 Inside, Color4 Handle)[] Pans =
+    {
+        ("Red Pan", Color4.FromHex("#F25C54"), Color4.FromHex("#3A3D5C"), Color4.FromHex("#9A5B32")),
+        ("Blue Pan", Color4.FromHex("#3E8BFF"), Color4.FromHex("#2C3550"), Color4.FromHex("#2B2D42")),
+        ("Green Pan", Color4.FromHex("#2ECC71"), Color4.FromHex("#2F4A3C"), Color4.FromHex("#F7F3E8")),
+        ("Gold Pan", Color4.FromHex("#FFC526"), Color4.FromHex("#5A4321"), Color4.FromHex("#7A4A22")),
+        ("Pink Pan", Color4.FromHex("#FF7EB6"), Color4.FromHex("#4A2E45"), Color4.FromHex("#FFFFFF")),
+        ("Steel Pan", Color4.FromHex("#C9D6E8"), Color4.FromHex("#3B4458"), Color4.FromHex("#2B2D42")),
+    };
+
+    private static readonly (string Name, Color4 Skin, Color4 Sleeve, Color4 Cuff)[] Hands =
+    {
+        ("Blue Sleeve", Color4.FromHex("#FFC9A0"), Color4.FromHex("#3D8BFF"), Color4.FromHex("#FFFFFF")),
+        ("Chef Sleeve", Color4.FromHex("#F2B48A"), Color4.FromHex("#FFFFFF"), Color4.FromHex("#E84A5F")),
+        ("Green Glove", Color4.FromHex("#7CD35A"), Color4.FromHex("#2E9E63"), Color4.FromHex("#FFE14D")),
+        ("Orange Sleeve", Color4.FromHex("#C98B63"), Color4.FromHex("#FF9F1C"), Color4.FromHex("#FFFFFF")),
+        ("Purple Sleeve", Color4.FromHex("#8D5A3C"), Color4.FromHex("#A66CFF"), Color4.FromHex("#FFD23F")),
+        ("Robot Hand", Color4.FromHex("#C9D6E8"), Color4.FromHex("#3A3D5C"), Color4.FromHex("#3EA6FF")),
+    };
+
+    /// <summary>
+    /// The runner's models: a rig holding six pan models (all hidden; the level controller shows
+    /// the chosen one), each with its six hand models as its only children.
+    /// </summary>
+    public static (GameObject Rig, GameObject[] Pans) AddPanModels(GameObject runner)
+    {
+        var rig = runner.CreateChild("PanRig");
+        var pans = new GameObject[PanCount];
+        for (var p = 0; p < PanCount; p++)
+        {
+            var (name, body, inside, handle) = Pans[p];
+            var pan = rig.CreateChild(name);
+            var b = new MeshBuilder();
+            // Low enough that a pressed disc (from 0.17 up) sits clearly on top of it.
+            b.Add(Mesh.Cylinder(1.02f, 0.14f, 22, 0.06f), Art.At(new Vector3(0, 0.05f, 0)), body);
+            b.Add(Mesh.Torus(1.0f, 0.07f, 22, 6), Art.At(new Vector3(0, 0.12f, 0)), body * new Color4(1.08f, 1.08f, 1.08f));
+            b.Add(Mesh.Disc(0.92f, 22), Art.At(new Vector3(0, 0.125f, 0)), inside);
+            b.Add(Mesh.Box(new Vector3(0.26f, 0.16f, 1.4f), 0.07f), Art.At(new Vector3(0, 0.12f, -1.6f)), handle);
+            b.Add(Mesh.Cylinder(0.1f, 0.12f, 8), Art.At(new Vector3(0, 0.12f, -2.25f), rotation: Art.AboutX(90)), handle * new Color4(0.8f, 0.8f, 0.8f));
+            var r = pan.AddMeshRenderer(b.Build(name.ToLowerInvariant()), Palette.Painted);
+            r.CastsBlobShadow = true;
+            r.BlobShadowRadius = 1.2f;
+            for (var h = 0; h < HandCount; h++)
+            {
+                var (handName, skin, sleeve, cuff) = Hands[h];
+                var hand = pan.CreateChild(handName);
+                var hb = new MeshBuilder();
+                // A fist round the handle's end, thumb on top, a cuff and a short sleeve running back out of view.
+                hb.Add(Mesh.Sphere(0.4f, 12), Art.At(new Vector3(0, 0.24f, -2.2f), new Vector3(1.1f, 0.85f, 1.15f)), skin);
+                hb.Add(Mesh.Capsule(0.12f, 0.42f, 8), Art.At(new Vector3(0.1f, 0.5f, -1.95f), rotation: Art.AboutX(80)), skin);
+                for (var f = 0; f < 3; f++)
+                {
+                    hb.Add(Mesh.Sphere(0.11f, 6), Art.At(new Vector3(-0.3f, 0.2f + f * 0.03f, -2.0f - f * 0.17f)), skin * new Color4(0.95f, 0.92f, 0.9f));
+                }
+                hb.Add(Mesh.Torus(0.34f, 0.1f, 14, 6), Art.At(new Vector3(0, 0.34f, -2.6f), rotation: Art.AboutX(70)), cuff);
+                hb.Add(Mesh.Capsule(0.36f, 1.5f, 12), Art.At(new Vector3(0, 0.62f, -3.2f), rotation: Art.AboutX(70)), sleeve);
+                hand.AddMeshRenderer(hb.Build(handName.ToLowerInvariant()), Palette.Painted);
+                hand.SetActive(false);
+            }
+            pan.SetActive(false);
+            pans[p] = pan;
+        }
+        return (rig, pans);
+    }
+
+    /// <summary>Thumb rig: the hand bobs while running and settles when "backtoidle" is set.</summary>
+    public static AnimatorController ThumbController() => new AnimatorController("thumb")
+        .Bool("backtoidle")
+        .State("run", new WobbleMotion { Axis = Vector3.UnitZ, Degrees = 3, Period = 0.5f }, new HoverMotion { Height = 0.05f, Period = 0.5f })
+        .State("idle", new PulseMotion { Amount = 0.06f, Period = 0.8f })
+        .Transition("run", "idle", "backtoidle", true, 0.2f)
+        .Transition("idle", "run", "backtoidle", false, 0.2f);
+
+    /// <summary>
+    /// The chef: child 0 is its model, child 1 the stack point before its hands; pizzas handed over
+    /// become children from 2 on. Body dynamic with a solid box, so the area's walls hold it.
+    /// </summary>
+    public static (GameObject Chef, GameObject StackPoint, Animator Walk) Chef(Scene scene, GameObject parent, Vector3 at)
+    {
+        var chef = scene.CreateObject("Chef", parent);
+        chef.LocalPosition = at;
+        chef.LocalRotation = Art.AboutY(180);
+        var body = chef.AddComponent<Rigidbody>();
+        body.IsKinematic = false;
+        Art.Box(chef, new Vector3(0, 1.6f, 0), new Vector3(1.6f, 3.2f, 1.6f), trigger: false);
+
+        var model = chef.CreateChild("ChefModel");
+        model.LocalScale = new Vector3(1.4f);
+        var b = new MeshBuilder();
+        b.Add(Mesh.Capsule(0.55f, 1.7f, 14), Art.At(new Vector3(0, 0.95f, 0)), Palette.White);
+        b.Add(Mesh.Box(new Vector3(0.72f, 0.85f, 0.1f), 0.05f), Art.At(new Vector3(0, 0.75f, 0.52f)), Color4.FromHex("#E84A5F"));
+        b.Add(Mesh.Box(new Vector3(0.3f, 0.2f, 0.06f), 0.03f), Art.At(new Vector3(0, 0.7f, 0.58f)), Palette.White);
+        b.Add(Mesh.Sphere(0.42f, 14), Art.At(new Vector3(0, 2.1f, 0)), Palette.Skin);
+        b.Add(Mesh.Cylinder(0.36f, 0.3f, 14), Art.At(new Vector3(0, 2.55f, 0)), Palette.White);
+        b.Add(Mesh.Sphere(0.48f, 12), Art.At(new Vector3(0, 2.9f, 0), new Vector3(1, 0.75f, 1)), Palette.White);
+        b.Add(Mesh.Sphere(0.09f, 8), Art.At(new Vector3(0, 2.06f, 0.42f)), Palette.Cheek);
+        b.Add(Mesh.Capsule(0.05f, 0.3f, 6), Art.At(new Vector3(0, 1.95f, 0.4f), rotation: Art.AboutZ(90)), Color4.FromHex("#5A3A2A"));
+        for (var side = -1; side <= 1; side += 2)
+        {
+            b.Add(Mesh.Sphere(0.05f, 6), Art.At(new Vector3(side * 0.14f, 2.2f, 0.38f)), Palette.Eye);
+            b.Add(Mesh.Sphere(0.08f, 6), Art.At(new Vector3(side * 0.24f, 2.05f, 0.34f)), Color4.FromHex("#FFB0A0"));
+            b.Add(Mesh.Capsule(0.16f, 0.9f, 8), Art.At(new Vector3(side * 0.5f, 1.25f, 0.35f), rotation: Art.AboutX(70)), Palette.White);
+            b.Add(Mesh.Sphere(0.14f, 8), Art.At(new Vector3(side * 0.5f, 1.35f, 0.75f)), Palette.Skin);
+            b.Add(Mesh.Capsule(0.17f, 0.5f, 8), Art.At(new Vector3(side * 0.22f, 0.1f, 0)), Palette.Dark);
+        }
+        var r = model.AddMeshRenderer(b.Build("chef"), Palette.Painted);
+        r.CastsBlobShadow = true;
+        r.BlobShadowRadius = 0.9f;
+
+        var stack = chef.CreateChild("stackPosition");
+        stack.LocalPosition = new Vector3(0, 0.9f, 1.25f);
+
+        var controller = new AnimatorController("chef")
+            .Bool("walk")
+            .State("idle", new HoverMotion { Height = 0.04f, Period = 1.4f })
+            .State("walk", new WalkCycleMotion())
+            .Transition("idle", "walk", "walk", true, 0.1f)
+            .Transition("walk", "idle", "walk", false, 0.15f);
+        var walk = chef.AddComponent<Animator>();
+        walk.Controller = controller;
+        walk.TargetChildName = "ChefModel";
+        return (chef, stack, walk);
+    }
+
+    /// <summary>The delivery boy on his scooter (tag "deliverBoy"), with the two points pizzas glide to.</summary>
+    public static (GameObject Boy, GameObject StackUp, GameObject Stack, Animator Drive) DeliveryBoy(Scene scene, GameObject parent, Vector3 at)
+    {
+        var boy = scene.CreateObject("DeliveryBoy", parent);
+        boy.Tag = "deliverBoy";
+        boy.LocalPosition = at;
+        Art.Box(boy, new Vector3(0, 1.2f, 0), new Vector3(3.4f, 2.4f, 3.2f));
+        var look = boy.CreateChild("Scooter");
+        var b = new MeshBuilder();
+        // Scooter facing −x: wheels, deck, front column and handlebar, a pizza box on the back.
+        foreach (var x in new[] { -1.0f, 1.0f })
+        {
+            b.Add(Mesh.Cylinder(0.38f, 0.28f, 14, 0.08f), Art.At(new Vector3(x, 0.38f, 0), rotation: Art.AboutX(90)), Palette.Dark);
+            b.Add(Mesh.Cylinder(0.16f, 0.3f, 10), Art.At(new Vector3(x, 0.38f, 0), rotation: Art.AboutX(90)), Palette.Steel);
+        }
+        b.Add(Mesh.Box(new Vector3(2.2f, 0.35f, 0.8f), 0.15f), Art.At(new Vector3(0, 0.7f, 0)), Color4.FromHex("#FF5A5F"));
+        b.Add(Mesh.Box(new Vector3(0.3f, 1.3f, 0.35f), 0.12f), Art.At(new Vector3(-1.0f, 1.2f, 0), rotation: Art.AboutZ(-15)), Color4.FromHex("#FF5A5F"));
+        b.Add(Mesh.Capsule(0.08f, 1.1f, 6), Art.At(new Vector3(-1.15f, 1.85f, 0), rotation: Art.AboutX(90)), Palette.Dark);
+        b.Add(Mesh.Sphere(0.16f, 8), Art.At(new Vector3(-1.3f, 1.35f, 0)), Palette.LabelYellow);
+        b.Add(Mesh.Box(new Vector3(1.0f, 0.7f, 1.0f), 0.1f), Art.At(new Vector3(0.8f, 1.25f, 0)), Color4.FromHex("#FFB347"));
+        b.Add(Mesh.Box(new Vector3(1.02f, 0.12f, 1.02f), 0.04f), Art.At(new Vector3(0.8f, 1.45f, 0)), Palette.White);
+        // The rider: red cap, blue shirt, sitting.
+        b.Add(Mesh.Capsule(0.38f, 1.1f, 12), Art.At(new Vector3(0.05f, 1.45f, 0)), Color4.FromHex("#3E8BFF"));
+        b.Add(Mesh.Sphere(0.34f, 12), Art.At(new Vector3(0.0f, 2.25f, 0)), Palette.Skin);
+        b.Add(Mesh.Sphere(0.36f, 12), Art.At(new Vector3(0.0f, 2.42f, 0), new Vector3(1, 0.6f, 1)), Palette.HazardRed);
+        b.Add(Mesh.Box(new Vector3(0.4f, 0.06f, 0.45f), 0.03f), Art.At(new Vector3(-0.35f, 2.34f, 0)), Palette.HazardRed);
+        b.Add(Mesh.Sphere(0.045f, 6), Art.At(new Vector3(-0.3f, 2.28f, -0.12f)), Palette.Eye);
+        b.Add(Mesh.Sphere(0.045f, 6), Art.At(new Vector3(-0.3f, 2.28f, 0.12f)), Palette.Eye);
+        b.Add(Mesh.Capsule(0.12f, 0.8f, 8), Art.At(new Vector3(-0.5f, 1.7f, 0.25f), rotation: Art.AboutZ(70)), Color4.FromHex("#3E8BFF"));
+        b.Add(Mesh.Capsule(0.12f, 0.8f, 8), Art.At(new Vector3(-0.5f, 1.7f, -0.25f), rotation: Art.AboutZ(70)), Color4.FromHex("#3E8BFF"));
+        var r = look.AddMeshRenderer(b.Build("scooter"), Palette.Painted);
+        r.CastsBlobShadow = true;
+        r.BlobShadowRadius = 1.5f;
+        var up = boy.CreateChild("deliverystackup");
+        up.LocalPosition = new Vector3(0.8f, 3.2f, 0);
+        var stack = boy.CreateChild("deliverystack");
+        stack.LocalPosition = new Vector3(0.8f, 1.6f, 0);
+        var drive = boy.AddComponent<Animator>();
+        drive.Controller = new AnimatorController("delivery")
+            .State("Wait", new HoverMotion { Height = 0.05f, Period = 0.6f })
+            .State("Drive Away", new DriveAwayMotion { Direction = new Vector3(-1, 0, 0), Delay = 0.3f, Distance = 40f });
+        return (boy, up, stack, drive);
+    }
+
+    /// <summary>A glowing ring with a bouncing arrow over it: "walk here".</summary>
+    public static GameObject Marker(GameObject parent, string name, Vector3 at, Material ring, Color4 arrowColor, bool arrowOnly = false)
+    {
+        var go = parent.CreateChild(name);
+        go.LocalPosition = at;
+        if (!arrowOnly)
+        {
+            var disc = Art.Part(go, "Ring", Mesh.Torus(1.8f, 0.14f, 24, 5), ring, new Vector3(0, 0.08f, 0));
+            Art.Loop(disc.GameObject, "ring", new PulseMotion { Amount = 0.12f, Period = 0.9f });
+        }
+        var arrow = go.CreateChild("Arrow");
+        arrow.LocalPosition = new Vector3(0, 4.2f, 0);
+        var b = new MeshBuilder();
+        b.Add(Mesh.Cone(0.6f, 0.9f, 4), Art.At(new Vector3(0, 0, 0), rotation: Art.AboutX(180)), arrowColor);
+        b.Add(Mesh.Box(new Vector3(0.45f, 0.8f, 0.45f), 0.1f), Art.At(new Vector3(0, 0.8f, 0)), arrowColor);
+        arrow.AddMeshRenderer(b.Build("arrow"), Palette.Painted);
+        Art.Loop(arrow, "arrow", new HoverMotion { Height = 0.5f, Period = 0.8f }, new SpinMotion(Vector3.UnitY, 90));
+        return go;
+    }
+
+    /// <summary>Confetti burst above a point: bright flakes that hop and spin.</summary>
+    public static GameObject Confetti(GameObject parent, string name, Vector3 at, int seed)
+    {
+        var go = parent.CreateChild(name);
+        go.LocalPosition = at;
+        var rng = new Random(seed);
+        Color4[] colours = { Palette.HazardRed, Palette.LabelYellow, Palette.MoneyGreen, Palette.PressBlue, Palette.FlavourPurple, Palette.HazardOrange };
+        for (var i = 0; i < 5; i++)
+        {
+            var cluster = go.CreateChild("Flakes " + i);
+            var b = new MeshBuilder();
+            for (var k = 0; k < 10; k++)
+            {
+                var p = new Vector3((float)rng.NextDouble() * 5 - 2.5f, (float)rng.NextDouble() * 3, (float)rng.NextDouble() * 5 - 2.5f);
+                b.Add(Mesh.Box(new Vector3(0.22f, 0.04f, 0.14f)), Art.At(p, rotation: Art.AboutX(k * 37) * Art.AboutZ(k * 53)), colours[(i + k) % colours.Length]);
+            }
+            cluster.AddMeshRenderer(b.Build("confetti"), Palette.Painted);
+            Art.Loop(cluster, "confetti", new CelebrateMotion { JumpHeight = 1.2f + i * 0.2f, JumpDuration = 0.7f + i * 0.05f },
+                new SpinMotion(Vector3.UnitY, 60 + i * 30));
+        }
+        go.SetActive(false);
+        return go;
+    }
+}

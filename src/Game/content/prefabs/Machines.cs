@@ -1,0 +1,340 @@
+using System.Numerics;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+/// <summary>
+/// The track's gate machines: the press, the six topping gates, the oven and the flavour gate. Each
+/// covers its lane with a first trigger box and carries a second, disabled box across the whole
+/// track that the magnet switches to.
+/// </summary>
+public static class Machines
+{
+    public const float TrackCentre = 1.15f;
+    public const float TrackWidth = 9.5f;
+    public const float GateWidth = 3.8f;
+    public const float GateHeight = 3.2f;
+
+    private sealed record Topping(string Title, Color4 Color, Func<Mesh> Icon);
+
+    private static readonly Dictionary<ItemKind, Topping> Toppings = new()
+    {
+        [ItemKind.Sauce] = new("SAUCE", Color4.FromHex("#FF4D4D"), SauceIcon),
+        [ItemKind.Tomato] = new("TOMATO", Color4.FromHex("#FF6B3D"), TomatoIcon),
+        [ItemKind.Onion] = new("ONION", Color4.FromHex("#B56FD6"), OnionIcon),
+        [ItemKind.Mushroom] = new("MUSHROOM", Color4.FromHex("#C08552"), MushroomIcon),
+        [ItemKind.Cheese] = new("CHEESE", Color4.FromHex("#FFC21A"), CheeseIcon),
+        [ItemKind.Olive] = new("OLIVES", Color4.FromHex("#5B4F8C"), OliveIcon),
+    };
+
+    private static readonly Dictionary<ItemKind, Mesh> IconCache = new();
+    private static readonly Lock IconLock = new();
+
+    private static Mesh IconOf(ItemKind kind)
+    {
+        lock (IconLock)
+        {
+            if (!IconCache.TryGetValue(kind, out var mesh))
+            {
+                mesh = Toppings[kind].Icon();
+                IconCache[kind] = mesh;
+            }
+            return mesh;
+        }
+    }
+
+    /// <summary>Default object names, where the layout gives none.</summary>
+    public static string DefaultName(ItemKind kind) => kind switch
+    {
+        ItemKind.Press => "bread press",
+        ItemKind.Sauce => "Sauce Cantainer",
+        ItemKind.Tomato => "tomoata",
+        ItemKind.Onion => "onion machine",
+        ItemKind.Mushroom => "mushroom machine",
+        ItemKind.Cheese => "CheeseMachine",
+        ItemKind.Olive => "black olive",
+        ItemKind.Oven => "oven",
+        ItemKind.FlavourGate => "pizzaGate",
+        _ => kind.ToString(),
+    };
+
+    /// <summary>Builds the gate machine of <paramref name="item"/> on the track.</summary>
+    public static GameObject Create(Scene scene, GameObject parent, LayoutItem item)
+    {
+        var width = item.Width > 0 ? item.Width : item.Kind == ItemKind.Oven ? 4.6f : GateWidth;
+        var go = scene.CreateObject(item.Name ?? DefaultName(item.Kind), parent);
+        go.Tag = item.Tag;
+        go.LocalPosition = new Vector3(item.X, 0, item.Z);
+        // First box: this lane. Second (off until the magnet): the whole track.
+        Art.Box(go, new Vector3(0, GateHeight / 2, 0), new Vector3(width, GateHeight, 1.2f));
+        Art.Box(go, new Vector3(TrackCentre - item.X, GateHeight / 2, 0), new Vector3(TrackWidth + 1f, GateHeight, 1.2f), enabled: false);
+        switch (item.Kind)
+        {
+            case ItemKind.Press:
+                Press(go, width);
+                break;
+            case ItemKind.Oven:
+                Oven(go, width);
+                break;
+            case ItemKind.FlavourGate:
+                FlavourGate(go, width);
+                break;
+            default:
+                ToppingGate(go, width, item.Kind);
+                break;
+        }
+        go.AddComponent<GateSquash>();
+        return go;
+    }
+
+    /// <summary>Two chunky posts and a beam: the frame every gate shares.</summary>
+    private static MeshBuilder Frame(float width, Color4 color, float height = GateHeight)
+    {
+        var b = new MeshBuilder();
+        var half = width / 2;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            b.Add(Mesh.Box(new Vector3(0.55f, height, 0.7f), 0.22f), Art.At(new Vector3(side * half, height / 2, 0)), color);
+            b.Add(Mesh.Cylinder(0.52f, 0.3f, 14, 0.1f), Art.At(new Vector3(side * half, 0.15f, 0)), Palette.White);
+            b.Add(Mesh.Sphere(0.36f, 10), Art.At(new Vector3(side * half, height + 0.55f, 0)), color * new Color4(1.1f, 1.1f, 1.1f));
+        }
+        b.Add(Mesh.Box(new Vector3(width + 0.7f, 0.65f, 0.85f), 0.26f), Art.At(new Vector3(0, height + 0.1f, 0)), color);
+        b.Add(Mesh.Box(new Vector3(width + 0.2f, 0.12f, 0.9f), 0.05f), Art.At(new Vector3(0, height - 0.22f, 0)), Palette.White);
+        return b;
+    }
+
+    private static void Curtain(GameObject go, float width, Color4 color)
+    {
+        var r = Art.Part(go, "Curtain", Mesh.Box(new Vector3(width - 0.5f, GateHeight - 0.4f, 0.06f)), Palette.Curtain(color),
+            new Vector3(0, GateHeight / 2 - 0.1f, 0));
+        r.CastsBlobShadow = false;
+    }
+
+    private static void ToppingGate(GameObject go, float width, ItemKind kind)
+    {
+        var topping = Toppings[kind];
+        var b = Frame(width, topping.Color);
+        if (kind == ItemKind.Sauce)
+        {
+            // A tank on the beam with a nozzle that drips over the lane.
+            b.Add(Mesh.Capsule(0.5f, 1.9f, 14), Art.At(new Vector3(0, GateHeight + 0.75f, 0), rotation: Art.AboutZ(90)), Palette.SauceRed);
+            b.Add(Mesh.Box(new Vector3(0.4f, 0.25f, 0.4f), 0.1f), Art.At(new Vector3(0, GateHeight + 1.3f, 0)), Palette.White);
+            b.Add(Mesh.Cone(0.32f, 0.6f, 12), Art.At(new Vector3(0, GateHeight - 0.5f, 0), rotation: Art.AboutX(180)), Palette.Steel);
+        }
+        else
+        {
+            // A hopper full of the topping rides on the beam.
+            b.Add(Mesh.Cone(0.7f, 0.8f, 14), Art.At(new Vector3(0, GateHeight + 0.75f, 0), rotation: Art.AboutX(180)), topping.Color * new Color4(0.85f, 0.85f, 0.85f));
+            b.Add(Mesh.Cylinder(0.72f, 0.18f, 14, 0.06f), Art.At(new Vector3(0, GateHeight + 1.15f, 0)), Palette.White);
+            b.Add(Mesh.Cone(0.25f, 0.5f, 10), Art.At(new Vector3(0, GateHeight - 0.45f, 0), rotation: Art.AboutX(180)), Palette.Steel);
+        }
+        var frame = go.CreateChild("Frame").AddMeshRenderer(b.Build(topping.Title.ToLowerInvariant() + " gate"), Palette.Painted);
+        frame.CastsBlobShadow = true;
+        frame.BlobShadowRadius = width / 2 + 0.4f;
+        Curtain(go, width, topping.Color);
+        FloatingIcon(go, IconOf(kind), GateHeight + 2.0f, 0.8f);
+        Art.Label(go, topping.Title, new Vector3(0, GateHeight + 0.1f, -0.55f), 0.62f, Palette.White);
+    }
+
+    private static void FloatingIcon(GameObject go, Mesh mesh, float height, float scale)
+    {
+        var icon = go.CreateChild("Icon");
+        icon.LocalPosition = new Vector3(0, height, 0);
+        icon.LocalScale = new Vector3(scale);
+        icon.AddMeshRenderer(mesh, Palette.Painted);
+        Art.Loop(icon, "icon", new SpinMotion(Vector3.UnitY, 90), new HoverMotion { Height = 0.25f, Period = 1.6f });
+    }
+
+    private static void Press(GameObject go, float width)
+    {
+        var b = Frame(width, Palette.PressBlue);
+        b.Add(Mesh.Box(new Vector3(1.6f, 0.9f, 1.2f), 0.3f), Art.At(new Vector3(0, GateHeight + 0.9f, 0)), Palette.Steel);
+        b.Add(Mesh.Cylinder(0.18f, 0.5f, 8), Art.At(new Vector3(0.5f, GateHeight + 1.6f, 0)), Palette.Dark);
+        var frame = go.CreateChild("Frame").AddMeshRenderer(b.Build("press frame"), Palette.Painted);
+        frame.CastsBlobShadow = true;
+        frame.BlobShadowRadius = width / 2 + 0.4f;
+        // The big plate pumps up and down on its piston.
+        var plate = go.CreateChild("Plate");
+        plate.LocalPosition = new Vector3(0, GateHeight - 0.9f, 0);
+        var pb = new MeshBuilder();
+        var radius = MathF.Min(width / 2 - 0.45f, 1.5f);
+        pb.Add(Mesh.Cylinder(radius, 0.3f, 22, 0.1f), Art.At(Vector3.Zero), Palette.Steel);
+        pb.Add(Mesh.Cylinder(radius * 0.7f, 0.08f, 22), Art.At(new Vector3(0, -0.17f, 0)), Color4.FromHex("#E9F0FA"));
+        pb.Add(Mesh.Cylinder(0.22f, 1.0f, 10), Art.At(new Vector3(0, 0.6f, 0)), Palette.Dark);
+        plate.AddMeshRenderer(pb.Build("press plate"), Palette.Painted);
+        Art.Loop(plate, "plate", new HoverMotion { Height = 0.45f, Period = 0.9f });
+        Art.Label(go, "PRESS", new Vector3(0, GateHeight + 0.1f, -0.55f), 0.62f, Palette.White);
+    }
+
+    private static void Oven(GameObject go, float width)
+    {
+        var half = width / 2 + 0.5f;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var block = Art.Part(go, "Side", Mesh.Box(new Vector3(1.4f, 3.6f, 3.2f), 0.45f), Palette.Brick, new Vector3(side * half, 1.8f, 0));
+            block.CastsBlobShadow = true;
+        }
+        Art.Part(go, "Roof", Mesh.Box(new Vector3(width + 2.6f, 1.3f, 3.4f), 0.5f), Palette.Brick, new Vector3(0, 4.1f, 0));
+        Art.Part(go, "Dome", Mesh.Sphere(1.6f, 14), Palette.Brick, new Vector3(0, 4.6f, 0), new Vector3(width / 3.2f, 0.9f, 1.0f));
+        var trim = new MeshBuilder();
+        trim.Add(Mesh.Cylinder(0.42f, 1.6f, 12, 0.1f), Art.At(new Vector3(half - 0.6f, 5.9f, 0.3f)), Color4.FromHex("#8C4A3A"));
+        trim.Add(Mesh.Sphere(0.35f, 8), Art.At(new Vector3(half - 0.5f, 7.1f, 0.3f)), Color4.FromHex("#EDEDF5"));
+        trim.Add(Mesh.Sphere(0.25f, 8), Art.At(new Vector3(half - 0.15f, 7.6f, 0.4f)), Color4.FromHex("#F7F7FC"));
+        trim.Add(Mesh.Box(new Vector3(width + 0.6f, 0.5f, 0.4f), 0.18f), Art.At(new Vector3(0, 3.5f, -1.65f)), Color4.FromHex("#8C4A3A"));
+        go.CreateChild("Trim").AddMeshRenderer(trim.Build("oven trim"), Palette.Painted);
+        // The mouth glows: ceiling, inner walls and floor give off the fire's light.
+        Art.Part(go, "Glow Ceiling", Mesh.Box(new Vector3(width + 0.2f, 0.12f, 3.0f)), Palette.Glow, new Vector3(0, 3.4f, 0));
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Art.Part(go, "Glow Wall", Mesh.Box(new Vector3(0.12f, 3.3f, 3.0f)), Palette.Glow, new Vector3(side * (half - 0.75f), 1.7f, 0));
+        }
+        Art.Part(go, "Glow Floor", Mesh.Plane(width, 3.0f), Palette.GlowFloor, new Vector3(0, 0.03f, 0));
+        Art.Label(go, "OVEN", new Vector3(0, 6.6f, 0), 1.0f, Color4.FromHex("#FFB347"));
+    }
+
+    private static void FlavourGate(GameObject go, float width)
+    {
+        var b = Frame(width, Palette.FlavourPurple);
+        b.Add(Mesh.Torus(1.0f, 0.16f, 20, 6), Art.At(new Vector3(0, GateHeight + 1.5f, 0), rotation: Art.AboutX(90)), Palette.LabelYellow);
+        go.CreateChild("Frame").AddMeshRenderer(b.Build("flavour gate"), Palette.Painted).CastsBlobShadow = true;
+        Curtain(go, width, Palette.FlavourPurple);
+        // One floating pizza per flavour; the look component shows the one chosen in the shop.
+        var variants = go.CreateChild("Flavours");
+        variants.LocalPosition = new Vector3(0, GateHeight + 1.5f, 0);
+        for (var f = 1; f <= 5; f++)
+        {
+            var v = variants.CreateChild("Flavour " + f);
+            v.LocalRotation = Art.AboutX(-70);
+            v.LocalScale = new Vector3(1.05f);
+            v.LocalPosition = new Vector3(0, -0.25f, 0);
+            v.AddMeshRenderer(PizzaPrefab.CookedMesh, PizzaPrefab.CookedMat);
+            var top = v.CreateChild("Topping");
+            top.AddMeshRenderer(SlotMesh(12 + f), Palette.Painted);
+            Art.Loop(v, "flavour", new WobbleMotion { Axis = Vector3.UnitZ, Degrees = 12, Period = 1.4f }, new HoverMotion { Height = 0.2f, Period = 1.6f });
+            v.SetActive(f == 1);
+        }
+        go.AddComponent<FlavourGateLook>();
+        Art.Label(go, "FLAVOUR", new Vector3(0, GateHeight + 0.1f, -0.55f), 0.55f, Palette.White);
+    }
+
+    /// <summary>The mesh of a piece's child slot, for showing a topping elsewhere.</summary>
+    public static Mesh SlotMesh(int slot) => PizzaPrefab.SlotMesh(slot);
+
+    private static Mesh SauceIcon()
+    {
+        var b = new MeshBuilder();
+        b.Add(Mesh.Sphere(0.5f, 14), Art.At(new Vector3(0, 0, 0)), Palette.SauceRed);
+        b.Add(Mesh.Cone(0.42f, 0.75f, 14), Art.At(new Vector3(0, 0.5f, 0)), Palette.SauceRed);
+        b.Add(Mesh.Sphere(0.12f, 8), Art.At(new Vector3(-0.18f, 0.15f, -0.4f)), Palette.White);
+        return b.Build("sauce icon");
+    }
+
+    private static Mesh TomatoIcon()
+    {
+        var b = new MeshBuilder();
+        b.Add(Mesh.Sphere(0.55f, 14), Art.At(Vector3.Zero, new Vector3(1, 0.88f, 1)), Palette.TomatoRed);
+        for (var i = 0; i < 5; i++)
+        {
+            b.Add(Mesh.Box(new Vector3(0.34f, 0.06f, 0.12f), 0.03f), Art.At(new Vector3(0, 0.48f, 0), rotation: Art.AboutY(i * 72)) * Matrix4x4.CreateTranslation(0, 0, 0), Palette.Leaf);
+        }
+        b.Add(Mesh.Cylinder(0.05f, 0.2f, 6), Art.At(new Vector3(0, 0.58f, 0)), Palette.Leaf);
+        b.Add(Mesh.Sphere(0.1f, 6), Art.At(new Vector3(-0.22f, 0.2f, -0.45f)), Color4.FromHex("#FF9C8A"));
+        return b.Build("tomato icon");
+    }
+
+    private static Mesh OnionIcon()
+    {
+        var b = new MeshBuilder();
+        b.Add(Mesh.Sphere(0.52f, 14), Art.At(Vector3.Zero, new Vector3(1, 0.95f, 1)), Palette.OnionPurple);
+        b.Add(Mesh.Cone(0.22f, 0.45f, 10), Art.At(new Vector3(0, 0.6f, 0)), Palette.OnionPurple);
+        b.Add(Mesh.Torus(0.42f, 0.06f, 16, 4), Art.At(new Vector3(0, 0.05f, 0), rotation: Art.AboutX(90)), Palette.OnionLight);
+        b.Add(Mesh.Cylinder(0.04f, 0.35f, 6), Art.At(new Vector3(0.05f, 0.95f, 0)), Palette.Leaf);
+        return b.Build("onion icon");
+    }
+
+    private static Mesh MushroomIcon()
+    {
+        var b = new MeshBuilder();
+        b.Add(Mesh.Sphere(0.6f, 14), Art.At(new Vector3(0, 0.15f, 0), new Vector3(1, 0.62f, 1)), Color4.FromHex("#E0524A"));
+        foreach (var p in Art.Scatter(5, 0.38f))
+        {
+            b.Add(Mesh.Sphere(0.09f, 6), Art.At(new Vector3(p.X, 0.46f, p.Y), new Vector3(1, 0.5f, 1)), Palette.White);
+        }
+        b.Add(Mesh.Capsule(0.22f, 0.7f, 10), Art.At(new Vector3(0, -0.3f, 0)), Palette.MushroomStem);
+        return b.Build("mushroom icon");
+    }
+
+    private static Mesh CheeseIcon()
+    {
+        var b = new MeshBuilder();
+        // A wedge: a three-sided prism lying on its side, with holes.
+        b.Add(Mesh.Cylinder(0.75f, 0.55f, 3, 0.06f), Art.At(Vector3.Zero, rotation: Art.AboutY(30)), Palette.Cheese);
+        b.Add(Mesh.Sphere(0.11f, 8), Art.At(new Vector3(-0.1f, 0.28f, -0.1f), new Vector3(1, 0.3f, 1)), Color4.FromHex("#E8A90E"));
+        b.Add(Mesh.Sphere(0.08f, 8), Art.At(new Vector3(0.2f, 0.28f, 0.15f), new Vector3(1, 0.3f, 1)), Color4.FromHex("#E8A90E"));
+        b.Add(Mesh.Sphere(0.1f, 8), Art.At(new Vector3(-0.05f, 0.0f, -0.39f), new Vector3(1, 1, 0.3f)), Color4.FromHex("#E8A90E"));
+        return b.Build("cheese icon");
+    }
+
+    private static Mesh OliveIcon()
+    {
+        var b = new MeshBuilder();
+        b.Add(Mesh.Sphere(0.4f, 12), Art.At(new Vector3(-0.3f, 0, 0), new Vector3(1, 0.8f, 0.8f)), Palette.Olive);
+        b.Add(Mesh.Sphere(0.4f, 12), Art.At(new Vector3(0.32f, 0.1f, 0.05f), new Vector3(1, 0.8f, 0.8f)), Color4.FromHex("#4A4266"));
+        b.Add(Mesh.Torus(0.14f, 0.05f, 10, 4), Art.At(new Vector3(-0.3f, 0, -0.3f), rotation: Art.AboutX(90)), Color4.FromHex("#7A6FA8"));
+        b.Add(Mesh.Torus(0.14f, 0.05f, 10, 4), Art.At(new Vector3(0.32f, 0.1f, -0.28f), rotation: Art.AboutX(90)), Color4.FromHex("#8A80B8"));
+        return b.Build("olive icon");
+    }
+}
+
+/// <summary>Shows the flavour gate's picture of the pizza chosen in the shop ("pizzanum", 1..5).</summary>
+public sealed class FlavourGateLook : Component
+{
+    protected override void Start()
+    {
+        // Only a chosen flavour has a gate; the default pizza runs past without one.
+        var flavour = Store.GetInt("pizzanum");
+        if (flavour is < 1 or > 5)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        var chosen = flavour;
+        var variants = GameObject.FindChild("Flavours");
+        if (variants is null)
+        {
+            return;
+        }
+        for (var i = 0; i < variants.Children.Count; i++)
+        {
+            variants.GetChild(i).SetActive(i == chosen - 1);
+        }
+    }
+}
+
+/// <summary>A quick squash of the gate's frame when a piece runs through, so every pass reads.</summary>
+public sealed class GateSquash : Component
+{
+    private float t = 1f;
+    private GameObject? frame;
+
+    protected override void Start() => frame = GameObject.FindChild("Frame") ?? GameObject.FindChild("Trim");
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag == "NewPizza")
+        {
+            t = 0f;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (frame is null || t >= 1f)
+        {
+            return;
+        }
+        t = MathF.Min(1f, t + Time.DeltaTime / 0.3f);
+        var s = 1f - 0.12f * MathF.Sin(t * MathF.PI);
+        frame.VisualScale = new Vector3(1f + (1f - s) * 0.6f, s, 1f);
+    }
+}

@@ -1,0 +1,50 @@
+using PizzaChain.Game;
+
+namespace PizzaChain.Game.Tests.Levels;
+
+[Collection(GameStaticsCollection.Name)] // the broken-level test points the loader elsewhere for a moment
+public class LayoutTests
+{
+    public static TheoryData<int> LevelIndexes() => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
+    [Theory]
+    [MemberData(nameof(LevelIndexes))]
+    public void Every_shipped_level_passes_the_checks(int levelIndex)
+    {
+        var layout = LevelLayoutLoader.Load(levelIndex);
+        Assert.Equal(levelIndex, layout.LevelIndex);
+        Assert.Single(layout.OfKind(ItemKind.ChefStack));
+        Assert.Single(layout.OfKind(ItemKind.FlavourGate));
+        Assert.Equal(levelIndex is 4 or 9, layout.OfKind(ItemKind.SellGate).Any());
+    }
+
+    private const string Tail = """
+        {"kind": "press", "z": 30, "x": 1},
+        {"kind": "oven", "z": 60, "x": 1},
+        {"kind": "chefStack", "z": 120},
+        {"kind": "delivery", "z": 120}
+        """;
+
+    private static string File(string items, string head = "\"trackLength\": 120, \"movementSpeed\": 10") =>
+        "{" + head + ", \"items\": [" + items + "]}";
+
+    [Theory]
+    // level index, file text, the pieces the message must hold
+    [InlineData(0, "{\"trackLength\": 120, \"items\": [", "not valid layout JSON at line 1")]
+    [InlineData(0, "{\"trackLength\": 120, \"movementSpeed\": \"fast\", \"items\": []}", "bad.json: not valid layout JSON at line 1")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"presss\", \"z\": 9, \"x\": 1}, " + Tail, "bad.json, item 2: unknown prefab kind 'presss'")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1, \"tag\": \"Pizzza\"}, " + Tail, "bad.json, item 1: pizza: unknown tag 'Pizzza'")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 9}, " + Tail, "bad.json, item 1: pizza: x = 9 lies outside")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1, \"colour\": 3}, " + Tail, "bad.json, item 1: not valid layout JSON")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"press\", \"z\": 80, \"x\": 1}, {\"kind\": \"chefStack\", \"z\": 120}, {\"kind\": \"delivery\", \"z\": 120}", "bad.json: the level has no oven")]
+    [InlineData(3, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, " + Tail, "bad.json: the magnet needs a gate machine named 'bread press lvl4'")]
+    [InlineData(1, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"sauce\", \"z\": 9, \"x\": 1, \"name\": \"PIT 1\"}, " + Tail, "bad.json, item 2: 'PIT 1' is switched off by the shield")]
+    [InlineData(1, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"pit\", \"z\": 9, \"x\": 1, \"name\": \"PIT 1\"}, {\"kind\": \"pit\", \"z\": 12, \"x\": 1, \"name\": \"PIT 1\"}, " + Tail, "bad.json, item 3: the name 'PIT 1' is already used by item 2")]
+    public void A_broken_file_fails_with_a_message_naming_the_file_and_the_item(int levelIndex, string text, string expected)
+    {
+        var json = text.StartsWith("ITEMS:", StringComparison.Ordinal) ? File(text["ITEMS:".Length..]) : text;
+        var e = Assert.Throws<LevelLayoutException>(() => LevelLayoutLoader.Parse(json, "bad.json", levelIndex));
+        Assert.Contains(expected, e.Message);
+        Assert.Equal("bad.json", e.FileName);
+    }
+}

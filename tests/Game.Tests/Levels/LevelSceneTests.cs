@@ -1,0 +1,119 @@
+using PizzaChain.Engine;
+using PizzaChain.Game;
+
+namespace PizzaChain.Game.Tests.Levels;
+
+[Collection(GameStaticsCollection.Name)]
+public class LevelSceneTests
+{
+    public static TheoryData<int> LevelIndexes() => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
+    /// <summary>A game at the level of this index, built and started (one frame run).</summary>
+    internal static Runtime StartLevel(int levelIndex, MemoryStore? store = null)
+    {
+        store ??= new MemoryStore();
+        store.SetInt(SavedKeys.LevelNum, levelIndex);
+        store.SetInt(SavedKeys.Levels(levelIndex), levelIndex);
+        var rt = GameBootstrap.CreateRuntime(store);
+        rt.RethrowErrors = true;
+        ServiceFakes.Install(rt);
+        rt.Scenes.Load(SplashManager.LevelSceneName(levelIndex));
+        rt.Step(0.02f);
+        rt.Step(0.02f);
+        return rt;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIndexes))]
+    public void The_boosters_find_every_object_of_their_rows(int levelIndex)
+    {
+        var rt = StartLevel(levelIndex);
+        foreach (var name in LevelTables.MagnetObjects(levelIndex))
+        {
+            var machine = rt.Find(name);
+            Assert.True(machine is not null, $"missing magnet object '{name}'");
+            Assert.Equal(2, machine!.BoxCount());
+            Assert.True(machine.GetBox(0)!.Enabled);
+            Assert.False(machine.GetBox(1)!.Enabled);
+            Assert.True(machine.GetBox(1)!.Size.X > machine.GetBox(0)!.Size.X);
+        }
+        foreach (var name in LevelTables.ShieldObjects(levelIndex))
+        {
+            var hazard = rt.Find(name);
+            Assert.True(hazard is not null, $"missing shield object '{name}'");
+            var volume = LevelTables.IsFloorName(name) ? hazard!.GetChild(1) : hazard!;
+            Assert.NotNull(volume.GetBox(0));
+            Assert.Contains(volume.Tag, new[] { "Hurdle", "SellGate" });
+        }
+    }
+
+    [Fact]
+    public void A_loose_base_has_seventeen_hidden_slots_and_is_ready_to_collect()
+    {
+        var rt = StartLevel(0);
+        var bases = rt.Scenes.ActiveScene!.AllObjects().Where(o => o.Tag == "Pizza").ToList();
+        Assert.NotEmpty(bases);
+        foreach (var pizza in bases)
+        {
+            Assert.Equal(PizzaPrefab.SlotCount, pizza.ChildCount);
+            for (var i = 1; i <= 17; i++)
+            {
+                Assert.False(pizza.GetChild(i).ActiveSelf);
+                Assert.NotNull(pizza.GetChild(i).GetComponent<MeshRenderer>());
+            }
+            Assert.True(pizza.GetBox(0)!.IsTrigger);
+            Assert.True(pizza.GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.True(pizza.GetComponent<Animator>()!.HasState("rolling"));
+            Assert.True(pizza.GetComponent<Animator>()!.HasState("rollandrotate"));
+        }
+    }
+
+    [Fact]
+    public void The_level_controller_starts_with_every_scene_field_set()
+    {
+        var rt = StartLevel(4);
+        var gm = GameManager.gameManagerinstance!;
+        Assert.Same(rt.Find("Runner"), gm.GameObject);
+        Assert.Equal(6, gm.Panmodel.Length);
+        Assert.All(gm.Panmodel, p => Assert.Equal(6, p.ChildCount));
+        Assert.True(gm.Panmodel[0].ActiveSelf && gm.Panmodel[0].GetChild(0).ActiveSelf);
+        Assert.False(gm.Panmodel[1].ActiveSelf);
+        Assert.Equal("LEVEL 5", gm.LevelNo!.Text);
+        Assert.Equal(13, gm.Sounds.Length);
+        Assert.Equal(2, AudioSource.On(gm.soundsource!).Count);
+        Assert.NotEqual(default, gm.sellposlvl5);
+        Assert.Same(gm.chef!.GetChild(1), gm.stackPosition);
+        Assert.False(gm.chefCam!.ActiveSelf);
+        Assert.False(gm.chef.GetComponent<ChefController>()!.Enabled);
+        Assert.NotNull(ButtonControlls.ButtonManagerInstance!.finishGO);
+        Assert.True(ButtonControlls.ButtonManagerInstance.maxDistance > 100);
+    }
+}
+
+[Collection(GameStaticsCollection.Name)]
+public class BrokenLevelTests
+{
+    [Fact]
+    public void A_level_whose_file_is_broken_shows_the_message_instead_of_crashing()
+    {
+        var folder = Directory.CreateTempSubdirectory("levels").FullName;
+        File.WriteAllText(Path.Combine(folder, "level1.json"), "{\"trackLength\": 120, \"movementSpeed\": 10, \"items\": [{\"kind\": \"ovn\", \"z\": 3, \"x\": 1}]}");
+        LevelLayoutLoader.FolderOverride = folder;
+        try
+        {
+            var rt = GameBootstrap.CreateRuntime(new MemoryStore());
+            rt.RethrowErrors = true;
+            rt.Log = _ => { };
+            rt.Scenes.Load("Level 1");
+            rt.Step(0.02f);
+            var message = rt.Find("Message")!.GetComponent<Label>()!.Text;
+            Assert.Equal("level1.json, item 1: unknown prefab kind 'ovn'; known kinds: pizza, press, sauce, tomato, onion, mushroom, cheese, olive, oven, flavourGate, hurdle, pit, triangle, hazardFloor, sellGate, magnet, chefStack, delivery.", message);
+            Assert.Null(rt.Find("Runner"));
+        }
+        finally
+        {
+            LevelLayoutLoader.FolderOverride = null;
+            Directory.Delete(folder, true);
+        }
+    }
+}
