@@ -79,6 +79,7 @@ internal static class GameHost
             renderer = new WorldRenderer(options.DataDir, Log);
             painter = new UiPainter();
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
+            DevSceneStart.PrepareStore(store, options.Scene);
             GameBootstrap.Start(runtime, options.Scene);
             if (store.RecoveryMessage is { } recovered)
             {

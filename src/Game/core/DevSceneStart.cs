@@ -1,0 +1,26 @@
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+/// <summary>
+/// Starting straight in a level (the --scene flag) makes it the current level, so its label,
+/// its saved level index and what it offers match the level shown.
+/// </summary>
+public static class DevSceneStart
+{
+    public static void PrepareStore(IKeyValueStore store, string? sceneName)
+    {
+        for (var i = 0; i < GameBootstrap.LevelCount; i++)
+        {
+            if (sceneName == SplashManager.LevelSceneName(i))
+            {
+                store.SetInt(SavedKeys.LevelNum, i);
+                if (i > 0)
+                {
+                    store.SetInt(SavedKeys.Levels(i), i);
+                }
+                return;
+            }
+        }
+    }
+}
