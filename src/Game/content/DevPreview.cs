@@ -71,6 +71,11 @@ public sealed class DevPreview : Component
                     break;
                 case "delivery":
                 case "levelcomplete":
+                    // The runner stops where it is, as at the chef line; the camera hand-over runs as in play.
+                    if (PlayerTouchcontrols.Instance is { } runner)
+                    {
+                        runner.startPlaying = false;
+                    }
                     gm.StartRoutine(gm.changingcamera());
                     break;
             }

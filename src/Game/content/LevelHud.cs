@@ -153,8 +153,9 @@ public sealed partial class LevelHud
         var failed = UiBuild.Panel(canvas, "failedPanel", UiBuild.Middle, Vector2.Zero, new Vector2(860, 760));
         failed.DimBackdrop = true;
         failed.GameObject.AddComponent<UiPop>();
-        var failTitle = UiBuild.Label(failed.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(800, 130), "LEVEL FAILED", 92, UiPalette.Red).WorldStyle();
+        var failTitle = UiBuild.Label(failed.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(800, 130), "LEVEL FAILED", 92).WorldStyle();
         failTitle.Outline = 6;
+        failTitle.Color = UiPalette.Red;
         UiBuild.Label(failed.GameObject, "Why", UiBuild.Middle, new Vector2(0, -40), new Vector2(760, 160), "Bake at least one pizza\nin the oven!", 52, UiPalette.TextDark);
         var again = UiBuild.Button(failed.GameObject, "RestartButton", UiBuild.Bottom, new Vector2(0, -110), new Vector2(520, 150), "↻ RETRY", UiPalette.Green, fontSize: 80);
         failed.GameObject.SetActive(false);
@@ -223,8 +224,9 @@ public sealed partial class LevelHud
         }
         else
         {
-            var g = UiBuild.Label(button.GameObject, "Icon", UiBuild.Top, new Vector2(0, 22), new Vector2(200, 120), glyph ?? "", 104, UiPalette.Yellow).WorldStyle();
-            g.Outline = 6;
+            var g = UiBuild.Label(button.GameObject, "Icon", UiBuild.Top, new Vector2(0, 22), new Vector2(200, 120), glyph ?? "", 110).WorldStyle();
+            g.Outline = glyph == "x2" ? 6 : 3;
+            g.Color = UiPalette.Yellow;
         }
         // Under the price tag: what shows once it is bought and the tag hides.
         var on = UiBuild.Panel(button.GameObject, "Active", UiBuild.Bottom, new Vector2(0, 34), new Vector2(200, 72), UiPalette.Green);
@@ -254,7 +256,7 @@ public sealed partial class LevelHud
         var touch = UiBuild.Group(canvas, "touchPanel");
         stick = UiBuild.Joystick(touch, "FloatingJoystick");
         var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -200), new Vector2(600, 380));
-        UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), "circle", new UiColor(255, 255, 255, 110));
+        UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), "circle", new UiColor(40, 26, 50, 110));
         UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), "circle", new UiColor(255, 255, 255, 235));
         UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "DRAG TO WALK", 56).WorldStyle().Outline = 5;
         var hinting = touch.AddComponent<StickHint>();
@@ -276,8 +278,9 @@ public sealed partial class LevelHud
         var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(840, 1000));
         settings.DimBackdrop = true;
         settings.GameObject.AddComponent<UiPop>();
-        var title = UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 70), new Vector2(640, 120), "SETTINGS", 86, UiPalette.Orange).WorldStyle();
+        var title = UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 70), new Vector2(640, 120), "SETTINGS", 86).WorldStyle();
         title.Outline = 6;
+        title.Color = UiPalette.Orange;
         cross = GlyphButton(settings.GameObject, "CrossButton", UiBuild.TopRight, new Vector2(30, -30), 110, UiPalette.Red, "✖", 56);
         sound = SwitchRow(settings.GameObject, "Sound", "♪ SOUND", 250);
         vibration = SwitchRow(settings.GameObject, "Vibration", "VIBRATION", 420);
@@ -316,13 +319,15 @@ public sealed partial class LevelHud
         UiBuild.Image(p, "StarLeft", UiBuild.Top, new Vector2(-190, -50), new Vector2(140, 140), "star");
         UiBuild.Image(p, "StarRight", UiBuild.Top, new Vector2(190, -50), new Vector2(140, 140), "star");
         UiBuild.Image(p, "StarMiddle", UiBuild.Top, new Vector2(0, -90), new Vector2(190, 190), "star");
-        var title = UiBuild.Label(p, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(860, 120), "LEVEL COMPLETE!", 86, UiPalette.Green).WorldStyle();
+        var title = UiBuild.Label(p, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(860, 120), "LEVEL COMPLETE!", 86).WorldStyle();
         title.Outline = 6;
+        title.Color = UiPalette.Green;
 
         var row = UiBuild.Node(p, "CollectedRow", UiBuild.Top, new Vector2(0, 245), new Vector2(620, 130));
         UiBuild.Image(row, "Coin", UiBuild.Left, Vector2.Zero, new Vector2(116, 116), "coin");
-        collected = UiBuild.Label(row, "Collectedscore", UiBuild.Left, new Vector2(132, 0), new Vector2(488, 130), "+ $0", 104, UiPalette.Orange).WorldStyle();
+        collected = UiBuild.Label(row, "Collectedscore", UiBuild.Left, new Vector2(132, 0), new Vector2(488, 130), "+ $0", 104).WorldStyle();
         collected.Outline = 6;
+        collected.Color = UiPalette.Yellow;
         collected.Align = TextAlign.Left;
 
         var wallet = UiBuild.Panel(p, "CoinsPill", UiBuild.Top, new Vector2(0, 392), new Vector2(380, 84), UiColor.Hex(0xF3E3C6));
@@ -380,16 +385,19 @@ public sealed partial class LevelHud
             label.ShadowOffset = new Vector2(0, 3);
         }
         needle = UiBuild.Node(meter, "Needle", UiBuild.Middle, new Vector2(0, 0), new Vector2(60, 180));
-        var stem = UiBuild.Image(needle, "Stem", UiBuild.Middle, new Vector2(0, 18), new Vector2(16, 130), color: UiColor.White);
-        stem.CornerRadius = 8;
-        var head = UiBuild.Label(needle, "Head", UiBuild.Top, new Vector2(0, -6), new Vector2(80, 70), "▼", 64, UiColor.White);
+        var rim = UiBuild.Image(needle, "Rim", UiBuild.Middle, new Vector2(0, 18), new Vector2(24, 138), color: UiColor.White);
+        rim.CornerRadius = 12;
+        var stem = UiBuild.Image(needle, "Stem", UiBuild.Middle, new Vector2(0, 18), new Vector2(12, 126), color: UiPalette.Outline);
+        stem.CornerRadius = 6;
+        var head = UiBuild.Label(needle, "Head", UiBuild.Top, new Vector2(0, -10), new Vector2(90, 76), "▼", 72, UiPalette.Red);
         head.Outline = 5;
-        head.OutlineColor = UiPalette.Outline;
-        needle.AddComponent<NeedleFollow>().Scale = NeedleScale;
+        head.OutlineColor = UiColor.White;
         var sweep = meter.AddComponent<Animator>();
         sweep.Target = needle;
         sweep.UseUnscaledTime = true;
         sweep.Controller = new AnimatorController("needle").State("sweep", new NeedleSweepMotion(-180f, 192f, 2.2f));
+        // Added after the animator, so it copies the x the animator wrote this frame.
+        needle.AddComponent<NeedleFollow>().Scale = NeedleScale;
         return meter;
     }
 
