@@ -133,7 +133,7 @@ public sealed partial class LevelHud
         var menu = BuildMenu(canvas, out var play, out var shop, out var town, out var reward, out var rewardText,
             out var shield, out var speed, out var doubleScore);
 
-        var noMoney = UiBuild.Panel(canvas, "nomoney", UiBuild.Bottom, new Vector2(0, -700), new Vector2(700, 110), UiPalette.Red);
+        var noMoney = UiBuild.Panel(canvas, "nomoney", UiBuild.Bottom, new Vector2(0, -970), new Vector2(700, 110), UiPalette.Red);
         noMoney.CornerRadius = 55;
         noMoney.GameObject.AddComponent<UiPop>();
         UiBuild.Image(noMoney.GameObject, "Coin", UiBuild.Left, new Vector2(22, 0), new Vector2(76, 76), "coin");
@@ -141,7 +141,7 @@ public sealed partial class LevelHud
         noMoneyText.Outline = 4;
         noMoney.GameObject.SetActive(false);
 
-        var soon = UiBuild.Panel(canvas, "ComingSoon", UiBuild.Bottom, new Vector2(0, -700), new Vector2(600, 110), UiPalette.Purple);
+        var soon = UiBuild.Panel(canvas, "ComingSoon", UiBuild.Bottom, new Vector2(0, -970), new Vector2(600, 110), UiPalette.Purple);
         soon.CornerRadius = 55;
         soon.GameObject.AddComponent<UiPop>();
         var soonText = UiBuild.Label(soon.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(560, 90), "COMING SOON!", 56).WorldStyle();
@@ -200,7 +200,7 @@ public sealed partial class LevelHud
         reward = TileButton(menu, "RewardButton", UiBuild.TopRight, new Vector2(-36, 380), new Vector2(190, 190), UiPalette.Red, "gift", "GET REWARD");
         rewardText = reward.GameObject.FindChild("Label")!.GetComponent<Label>()!;
 
-        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -690), new Vector2(900, 80), "DRAG TO STEER · COLLECT PIZZAS", 48).WorldStyle();
+        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -975), new Vector2(900, 80), "DRAG TO STEER · COLLECT PIZZAS", 48).WorldStyle();
         hint.Outline = 5;
 
         shield = BoosterButton(menu, "ShieldBtn", -300, UiPalette.Blue, "SHIELD", icon: "shield");
@@ -217,7 +217,7 @@ public sealed partial class LevelHud
     private static Booster BoosterButton(GameObject menu, string name, float x, UiColor color, string title, string? icon = null, string? glyph = null)
     {
         var size = new Vector2(250, 260);
-        var button = UiBuild.Button(menu, name, UiBuild.Bottom, new Vector2(x, -370), size, title, color, fontSize: 40);
+        var button = UiBuild.Button(menu, name, UiBuild.Bottom, new Vector2(x, -670), size, title, color, fontSize: 40);
         button.CornerRadius = 44;
         button.GameObject.FindChild("Label")!.Rect().Place(UiBuild.Top, new Vector2(0, 146), new Vector2(230, 56));
         if (icon is not null)
