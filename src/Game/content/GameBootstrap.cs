@@ -39,6 +39,7 @@ public static class GameBootstrap
         {
             throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(sceneName));
         }
+        DevPreview.Install(runtime);
         runtime.Scenes.Load(name);
     }
 }

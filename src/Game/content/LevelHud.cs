@@ -1,11 +1,19 @@
+using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
 
 namespace PizzaChain.Game;
 
-/// <summary>The level's screens: top bar, run displays, menu, failed panel, magnet bar, stick, settings and the level-complete panel.</summary>
-public sealed class LevelHud
+/// <summary>
+/// The level's screens on one portrait canvas: top bar, run displays, menu with the boosters,
+/// failed panel, magnet and shield bars, the delivery's stick and zoom, settings and the
+/// level-complete panel with its multiplier needle. Nothing important sits in the top or bottom 96 px.
+/// </summary>
+public sealed partial class LevelHud
 {
+    /// <summary>Canvas pixels per unit of the needle's local x, so the seven bands span most of the panel.</summary>
+    public const float NeedleScale = 2f;
+
     public required GameObject Canvas { get; init; }
     public required Label LevelNo { get; init; }
     public required Label PointsText { get; init; }
@@ -18,6 +26,17 @@ public sealed class LevelHud
     public required Button SettingButton { get; init; }
     public required GameObject MenuPanel { get; init; }
     public required Button PlayButton { get; init; }
+    public required Button ShopButton { get; init; }
+    public required Button TownButton { get; init; }
+    public required HudToast ComingSoon { get; init; }
+    public required Button RewardButton { get; init; }
+    public required Label RewardText { get; init; }
+    public required Booster Shield { get; init; }
+    public required Booster Speed { get; init; }
+    public required Booster DoubleScore { get; init; }
+    public required GameObject NoMoney { get; init; }
+    public required GameObject ShieldIcon { get; init; }
+    public required Image ShieldFillBar { get; init; }
     public required GameObject FailedPanel { get; init; }
     public required Button FailedRestartButton { get; init; }
     public required GameObject MagnetUI { get; init; }
@@ -25,17 +44,33 @@ public sealed class LevelHud
     public required GameObject AddingMoneyAnim { get; init; }
     public required GameObject TouchPanel { get; init; }
     public required FloatingJoystick Joystick { get; init; }
+    public required Button ZoomIn { get; init; }
+    public required Button ZoomOut { get; init; }
     public required GameObject SettingPanel { get; init; }
     public required Button SettingCloseButton { get; init; }
+    public required Button SettingCrossButton { get; init; }
     public required GameObject SoundButton { get; init; }
     public required GameObject VibrationButton { get; init; }
+    public required Button PrivacyButton { get; init; }
     public required GameObject LevelCompletePanel { get; init; }
     public required Label LevelCompletePoints { get; init; }
     public required Label CollectedScore { get; init; }
-    public required GameObject LoseButton { get; init; }
+    public required GameObject Needle { get; init; }
+    public required GameObject NeedleMeter { get; init; }
+    public required Label MultipliedPoints { get; init; }
+    public required Button MultiplierButton { get; init; }
+    public required Button ClaimButton { get; init; }
+    public required GameObject ClaimedNote { get; init; }
+
+    /// <summary>The claim button's object, which the chef's payout shows 3 s after the panel opens.</summary>
+    public GameObject LoseButton => ClaimButton.GameObject;
     public required GameObject MoneyCollectImage { get; init; }
 
+    /// <summary>A booster button of the menu: its price tag and its animator with the "shield anim" pulse.</summary>
+    public sealed record Booster(Button Button, GameObject PriceTag, Animator Animator);
+
     private static readonly UiColor Pill = new(40, 26, 50, 120);
+    private static readonly UiColor TagColor = UiColor.Hex(0x3B2A25, 235);
 
     public static LevelHud Build(Scene scene, int levelIndex)
     {
@@ -50,30 +85,29 @@ public sealed class LevelHud
         total.Align = TextAlign.Left;
         total.Outline = 4;
 
-        var setting = UiBuild.Button(canvas, "settingBtn", UiBuild.TopRight, new Vector2(-36, 114), new Vector2(112, 112), "", UiPalette.Blue, icon: "gear");
-        setting.GameObject.FindChild("Icon")!.Rect().Place(UiBuild.Middle, Vector2.Zero, new Vector2(72, 72));
+        var setting = IconButton(canvas, "settingBtn", UiBuild.TopRight, new Vector2(-36, 114), 112, UiPalette.Blue, "gear");
 
-        var level = UiBuild.Label(canvas, "LevelNo", UiBuild.Top, new Vector2(0, 118), new Vector2(520, 100),
-            "LEVEL " + (levelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 80).WorldStyle();
+        var level = UiBuild.Label(canvas, "LevelNo", UiBuild.Top, new Vector2(0, 118), new Vector2(440, 100),
+            "LEVEL " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture), 80).WorldStyle();
         level.Outline = 7;
 
-        // In-game group: progress bar under the label and the restart button.
+        // In-game group: progress bar under the label and the restart button under the cog.
         var game = UiBuild.Group(canvas, "gamePanel");
-        var track = UiBuild.Panel(game, "ProgressTrack", UiBuild.Top, new Vector2(0, 200), new Vector2(520, 40), UiColor.Hex(0x3B2A25, 150));
+        var track = UiBuild.Panel(game, "ProgressTrack", UiBuild.Top, new Vector2(0, 224), new Vector2(440, 40), UiColor.Hex(0x3B2A25, 150));
         track.CornerRadius = 22;
         track.Shadow = false;
-        var bar = UiBuild.Image(track.GameObject, "progressBar", UiBuild.Left, new Vector2(6, 0), new Vector2(508, 28), color: UiPalette.Yellow);
+        var bar = UiBuild.Image(track.GameObject, "progressBar", UiBuild.Left, new Vector2(6, 0), new Vector2(428, 28), color: UiPalette.Yellow);
         bar.CornerRadius = 16;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
         UiBuild.Image(track.GameObject, "FinishFlag", UiBuild.Right, new Vector2(40, 0), new Vector2(64, 64), "star");
-        var restart = UiBuild.Button(game, "RestartBtn", UiBuild.TopRight, new Vector2(-36, 250), new Vector2(200, 96), "RETRY", UiPalette.Orange, fontSize: 44);
+        var restart = GlyphButton(game, "RestartBtn", UiBuild.TopRight, new Vector2(-36, 250), 112, UiPalette.Orange, "↻", 70);
         restart.GameObject.SetActive(false);
         game.SetActive(false);
 
         // Run points, shown from the play button on.
         var score = UiBuild.Panel(canvas, "pizzaScoreUI", UiBuild.TopLeft, new Vector2(36, 236), new Vector2(260, 90), UiColor.Hex(0x2ECC71, 230));
-        score.CornerRadius = 50;
+        score.CornerRadius = 45;
         var points = UiBuild.Label(score.GameObject, "pointsText", UiBuild.Middle, Vector2.Zero, new Vector2(240, 80), "$0", 60).WorldStyle();
         points.Outline = 5;
         var scoreAnim = points.GameObject.AddComponent<Animator>();
@@ -88,67 +122,50 @@ public sealed class LevelHud
         adding.GameObject.AddComponent<UiPop>();
         adding.GameObject.SetActive(false);
 
-        // The magnet's bar while it runs.
-        var magnet = UiBuild.Panel(canvas, "magnetUI", UiBuild.Top, new Vector2(0, 440), new Vector2(460, 96), Pill);
-        magnet.Shadow = false;
-        UiBuild.Image(magnet.GameObject, "MagnetIcon", UiBuild.Left, new Vector2(12, 0), new Vector2(76, 76), "magnet");
-        var magnetTrack = UiBuild.Panel(magnet.GameObject, "MagnetTrack", UiBuild.Left, new Vector2(104, 0), new Vector2(330, 36), UiColor.Hex(0xFFFFFF, 90));
-        magnetTrack.CornerRadius = 18;
-        magnetTrack.Shadow = false;
-        var magnetFill = UiBuild.Image(magnetTrack.GameObject, "magnetFillBar", UiBuild.Left, new Vector2(4, 0), new Vector2(322, 28), color: UiPalette.Red);
-        magnetFill.CornerRadius = 14;
-        magnetFill.FillMethod = FillMethod.Horizontal;
-        magnetFill.FillAmount = 0;
-        magnet.GameObject.SetActive(false);
+        // The shield's icon and timer bar, from the buying until it runs out.
+        var (shieldPill, shieldFill) = TimerPill(canvas, "shieldIcon", new Vector2(0, 350), "shield", UiPalette.Blue);
+        shieldPill.SetActive(false);
 
-        // Menu before the run: a big green play button low on the screen.
-        var menu = UiBuild.Group(canvas, "menuPanel");
-        var hint = UiBuild.Label(menu, "Hint", UiBuild.Top, new Vector2(0, 330), new Vector2(900, 90), "DRAG TO STEER · COLLECT PIZZAS", 50).WorldStyle();
-        hint.Outline = 5;
-        var play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -150), new Vector2(560, 170), "PLAY", UiPalette.Green, icon: "play", fontSize: 96);
-        play.GameObject.AddComponent<Animator>().Controller = new AnimatorController("taptoplay").State("pulse", new PulseMotion { Amount = 0.06f, Period = 1.1f });
+        // The magnet's bar while it runs.
+        var (magnet, magnetFill) = TimerPill(canvas, "magnetUI", new Vector2(0, 450), "magnet", UiPalette.Red);
+        magnet.SetActive(false);
+
+        var menu = BuildMenu(canvas, out var play, out var shop, out var town, out var reward, out var rewardText,
+            out var shield, out var speed, out var doubleScore);
+
+        var noMoney = UiBuild.Panel(canvas, "nomoney", UiBuild.Bottom, new Vector2(0, -970), new Vector2(700, 110), UiPalette.Red);
+        noMoney.CornerRadius = 55;
+        noMoney.GameObject.AddComponent<UiPop>();
+        UiBuild.Image(noMoney.GameObject, "Coin", UiBuild.Left, new Vector2(22, 0), new Vector2(76, 76), "coin");
+        var noMoneyText = UiBuild.Label(noMoney.GameObject, "Text", UiBuild.Left, new Vector2(110, 0), new Vector2(560, 90), "NOT ENOUGH COINS", 54).WorldStyle();
+        noMoneyText.Outline = 4;
+        noMoney.GameObject.SetActive(false);
+
+        var soon = UiBuild.Panel(canvas, "ComingSoon", UiBuild.Bottom, new Vector2(0, -970), new Vector2(600, 110), UiPalette.Purple);
+        soon.CornerRadius = 55;
+        soon.GameObject.AddComponent<UiPop>();
+        var soonText = UiBuild.Label(soon.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(560, 90), "COMING SOON!", 56).WorldStyle();
+        soonText.Outline = 4;
+        var toast = soon.GameObject.AddComponent<HudToast>();
+        soon.GameObject.SetActive(false);
 
         // Failed: dim the world, say so, offer a restart.
-        var failed = UiBuild.Panel(canvas, "failedPanel", UiBuild.Middle, new Vector2(0, 0), new Vector2(860, 760));
+        var failed = UiBuild.Panel(canvas, "failedPanel", UiBuild.Middle, Vector2.Zero, new Vector2(860, 760));
         failed.DimBackdrop = true;
         failed.GameObject.AddComponent<UiPop>();
-        var failTitle = UiBuild.Label(failed.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(800, 130), "LEVEL FAILED", 92, UiPalette.Red).WorldStyle();
+        var badge = UiBuild.Image(failed.GameObject, "Badge", UiBuild.Top, new Vector2(0, -80), new Vector2(170, 170), "circle", UiPalette.Red);
+        UiBuild.Label(badge.GameObject, "Cross", UiBuild.Middle, new Vector2(0, 4), new Vector2(150, 150), "✖", 96).WorldStyle().Outline = 4;
+        var failTitle = UiBuild.Label(failed.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(800, 130), "LEVEL FAILED", 92).WorldStyle();
         failTitle.Outline = 6;
+        failTitle.Color = UiPalette.Red;
         UiBuild.Label(failed.GameObject, "Why", UiBuild.Middle, new Vector2(0, -40), new Vector2(760, 160), "Bake at least one pizza\nin the oven!", 52, UiPalette.TextDark);
-        var again = UiBuild.Button(failed.GameObject, "RestartButton", UiBuild.Bottom, new Vector2(0, -110), new Vector2(520, 150), "RETRY", UiPalette.Green, fontSize: 80);
+        var again = UiBuild.Button(failed.GameObject, "RestartButton", UiBuild.Bottom, new Vector2(0, -110), new Vector2(520, 150), "↻ RETRY", UiPalette.Green, fontSize: 80);
         failed.GameObject.SetActive(false);
 
-        // The chef's stick, over the whole screen once the delivery starts.
-        var touch = UiBuild.Group(canvas, "touchPanel");
-        var stick = UiBuild.Joystick(touch, "FloatingJoystick");
-        touch.SetActive(false);
-
-        // Settings: pause panel with the two switches and a close button.
-        var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(820, 820));
-        settings.DimBackdrop = true;
-        settings.GameObject.AddComponent<UiPop>();
-        UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 100), new Vector2(700, 120), "SETTINGS", 86, UiPalette.TextDark);
-        UiBuild.Label(settings.GameObject, "SoundLabel", UiBuild.Middle, new Vector2(-150, -90), new Vector2(360, 100), "SOUND", 60, UiPalette.TextDark);
-        var sound = UiBuild.Image(settings.GameObject, "soundBtn", UiBuild.Middle, new Vector2(190, -90), new Vector2(200, 110), "switch_on").GameObject;
-        sound.GetComponent<Image>()!.RaycastTarget = true;
-        UiBuild.Label(settings.GameObject, "VibrationLabel", UiBuild.Middle, new Vector2(-150, 60), new Vector2(360, 100), "VIBRATION", 60, UiPalette.TextDark);
-        var vibration = UiBuild.Image(settings.GameObject, "vibrationBtn", UiBuild.Middle, new Vector2(190, 60), new Vector2(200, 110), "switch_on").GameObject;
-        vibration.GetComponent<Image>()!.RaycastTarget = true;
-        var close = UiBuild.Button(settings.GameObject, "CloseButton", UiBuild.Bottom, new Vector2(0, -90), new Vector2(420, 140), "OK", UiPalette.Green, fontSize: 76);
-        settings.GameObject.SetActive(false);
-
-        // Level complete: the menus fill it in; the delivery writes the points and shows the extra button.
-        var complete = UiBuild.Panel(canvas, "levelcompletePanel", UiBuild.Middle, Vector2.Zero, new Vector2(900, 1000));
-        complete.DimBackdrop = true;
-        complete.GameObject.AddComponent<UiPop>();
-        var cTitle = UiBuild.Label(complete.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(840, 140), "LEVEL COMPLETE!", 90, UiPalette.Green).WorldStyle();
-        cTitle.Outline = 6;
-        var collected = UiBuild.Label(complete.GameObject, "Collectedscore", UiBuild.Middle, new Vector2(0, -80), new Vector2(700, 130), "+ $0", 96, UiPalette.Orange).WorldStyle();
-        collected.Outline = 6;
-        var coinsOnPanel = UiBuild.Label(complete.GameObject, "lvlcmplpoints", UiBuild.Middle, new Vector2(0, 60), new Vector2(600, 90), "$0", 60, UiPalette.TextDark);
-        var lose = UiBuild.Button(complete.GameObject, "lvlcmpllosebtn", UiBuild.Bottom, new Vector2(0, -100), new Vector2(460, 130), "NO THANKS", UiPalette.Blue, fontSize: 56).GameObject;
-        lose.SetActive(false);
-        complete.GameObject.SetActive(false);
+        var touch = BuildDelivery(canvas, out var stick, out var zoomIn, out var zoomOut);
+        var settings = BuildSettings(canvas, out var close, out var cross, out var sound, out var vibration, out var privacy);
+        var complete = BuildLevelComplete(canvas, out var collected, out var coinsOnPanel, out var needle, out var meter,
+            out var readout, out var multiplier, out var claim, out var claimed);
 
         var moneyImage = UiBuild.Image(canvas, "MoneyCollectimage", UiBuild.Middle, new Vector2(0, -200), new Vector2(220, 220), "coin").GameObject;
         moneyImage.AddComponent<UiPop>();
@@ -158,11 +175,302 @@ public sealed class LevelHud
         {
             Canvas = canvas, LevelNo = level, PointsText = points, ScoreAnimator = scoreAnim, TotalPoints = total,
             PizzaScoreUI = score.GameObject, GamePanel = game, ProgressBar = bar, RestartButton = restart, SettingButton = setting,
-            MenuPanel = menu, PlayButton = play, FailedPanel = failed.GameObject, FailedRestartButton = again,
-            MagnetUI = magnet.GameObject, MagnetFillBar = magnetFill, AddingMoneyAnim = adding.GameObject,
-            TouchPanel = touch, Joystick = stick, SettingPanel = settings.GameObject, SettingCloseButton = close,
-            SoundButton = sound, VibrationButton = vibration, LevelCompletePanel = complete.GameObject,
-            LevelCompletePoints = coinsOnPanel, CollectedScore = collected, LoseButton = lose, MoneyCollectImage = moneyImage,
+            MenuPanel = menu, PlayButton = play, ShopButton = shop, TownButton = town, ComingSoon = toast,
+            RewardButton = reward, RewardText = rewardText, Shield = shield, Speed = speed, DoubleScore = doubleScore,
+            NoMoney = noMoney.GameObject, ShieldIcon = shieldPill, ShieldFillBar = shieldFill,
+            FailedPanel = failed.GameObject, FailedRestartButton = again,
+            MagnetUI = magnet, MagnetFillBar = magnetFill, AddingMoneyAnim = adding.GameObject,
+            TouchPanel = touch, Joystick = stick, ZoomIn = zoomIn, ZoomOut = zoomOut,
+            SettingPanel = settings, SettingCloseButton = close, SettingCrossButton = cross,
+            SoundButton = sound, VibrationButton = vibration, PrivacyButton = privacy,
+            LevelCompletePanel = complete, LevelCompletePoints = coinsOnPanel, CollectedScore = collected,
+            Needle = needle, NeedleMeter = meter, MultipliedPoints = readout, MultiplierButton = multiplier,
+            ClaimButton = claim, ClaimedNote = claimed, MoneyCollectImage = moneyImage,
         };
+    }
+
+    // Menu before the run: shop and town on the left, the daily reward on the right, the three
+    // boosters above a big green play button.
+    private static GameObject BuildMenu(GameObject canvas, out Button play, out Button shop, out Button town,
+        out Button reward, out Label rewardText, out Booster shield, out Booster speed, out Booster doubleScore)
+    {
+        var menu = UiBuild.Group(canvas, "menuPanel");
+        shop = TileButton(menu, "ShopButton", UiBuild.TopLeft, new Vector2(36, 380), new Vector2(190, 190), UiPalette.Orange, "coin", "SHOP");
+        town = TileButton(menu, "TownButton", UiBuild.TopLeft, new Vector2(36, 600), new Vector2(190, 190), UiPalette.Purple, "star", "TOWN");
+        reward = TileButton(menu, "RewardButton", UiBuild.TopRight, new Vector2(-36, 380), new Vector2(190, 190), UiPalette.Red, "gift", "GET REWARD");
+        rewardText = reward.GameObject.FindChild("Label")!.GetComponent<Label>()!;
+
+        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -975), new Vector2(900, 80), "DRAG TO STEER · COLLECT PIZZAS", 48).WorldStyle();
+        hint.Outline = 5;
+
+        shield = BoosterButton(menu, "ShieldBtn", -300, UiPalette.Blue, "SHIELD", icon: "shield");
+        speed = BoosterButton(menu, "SpeedBtn", 0, UiPalette.Orange, "SPEED", glyph: "⚡");
+        doubleScore = BoosterButton(menu, "ScoreBtn", 300, UiPalette.Purple, "2X SCORE", glyph: "x2");
+
+        play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -130), new Vector2(600, 180), "PLAY", UiPalette.Green, icon: "play", fontSize: 100);
+        play.CornerRadius = 60;
+        play.EdgeDepth = 18;
+        play.GameObject.AddComponent<Animator>().Controller = new AnimatorController("taptoplay").State("pulse", new PulseMotion { Amount = 0.06f, Period = 1.1f });
+        return menu;
+    }
+
+    private static Booster BoosterButton(GameObject menu, string name, float x, UiColor color, string title, string? icon = null, string? glyph = null)
+    {
+        var size = new Vector2(250, 260);
+        var button = UiBuild.Button(menu, name, UiBuild.Bottom, new Vector2(x, -670), size, title, color, fontSize: 40);
+        button.CornerRadius = 44;
+        button.GameObject.FindChild("Label")!.Rect().Place(UiBuild.Top, new Vector2(0, 146), new Vector2(230, 56));
+        if (icon is not null)
+        {
+            UiBuild.Image(button.GameObject, "Icon", UiBuild.Top, new Vector2(0, 22), new Vector2(120, 120), icon);
+        }
+        else
+        {
+            var g = UiBuild.Label(button.GameObject, "Icon", UiBuild.Top, new Vector2(0, 22), new Vector2(200, 120), glyph ?? "", 110).WorldStyle();
+            g.Outline = glyph == "x2" ? 6 : 3;
+            g.Color = UiPalette.Yellow;
+        }
+        // Under the price tag: what shows once it is bought and the tag hides.
+        var on = UiBuild.Panel(button.GameObject, "Active", UiBuild.Bottom, new Vector2(0, 34), new Vector2(200, 72), UiPalette.Green);
+        on.CornerRadius = 36;
+        on.BorderWidth = 4;
+        UiBuild.Label(on.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(180, 60), "✔ ON", 44).WorldStyle().Outline = 4;
+        var tag = UiBuild.Panel(button.GameObject, name + "Buytag", UiBuild.Bottom, new Vector2(0, 34), new Vector2(200, 72), TagColor);
+        tag.CornerRadius = 36;
+        tag.BorderWidth = 4;
+        UiBuild.Image(tag.GameObject, "Coin", UiBuild.Left, new Vector2(14, 0), new Vector2(56, 56), "coin");
+        var price = UiBuild.Label(tag.GameObject, "Price", UiBuild.Left, new Vector2(76, 0), new Vector2(110, 60),
+            ButtonControlls.BoosterPrice.ToString(CultureInfo.InvariantCulture), 46).WorldStyle();
+        price.Outline = 3;
+        price.Align = TextAlign.Left;
+        var anim = button.GameObject.AddComponent<Animator>();
+        anim.UseUnscaledTime = true;
+        anim.Controller = new AnimatorController(name + " booster")
+            .State("idle")
+            .State("shield anim", new PulseMotion { Amount = 0.14f, Period = 0.3f, Count = 3 })
+            .WhenFinished("shield anim", "idle", 0.05f);
+        return new Booster(button, tag.GameObject, anim);
+    }
+
+    // The chef's stick over the whole screen once the delivery starts, with the zoom buttons in front.
+    private static GameObject BuildDelivery(GameObject canvas, out FloatingJoystick stick, out Button zoomIn, out Button zoomOut)
+    {
+        var touch = UiBuild.Group(canvas, "touchPanel");
+        stick = UiBuild.Joystick(touch, "FloatingJoystick");
+        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -200), new Vector2(600, 380));
+        UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), "circle", new UiColor(40, 26, 50, 110));
+        UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), "circle", new UiColor(255, 255, 255, 235));
+        UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "DRAG TO WALK", 56).WorldStyle().Outline = 5;
+        var hinting = touch.AddComponent<StickHint>();
+        hinting.Stick = stick;
+        hinting.Hint = hint;
+        zoomIn = GlyphButton(touch, "zoomin", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, "+", 96);
+        zoomOut = GlyphButton(touch, "zoomout", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, "−", 96);
+        AddCaption(zoomIn, "ZOOM");
+        AddCaption(zoomOut, "ZOOM");
+        zoomOut.GameObject.SetActive(false);
+        touch.SetActive(false);
+        return touch;
+    }
+
+    // Settings: pause panel with the two switches, the privacy link and a close button.
+    private static GameObject BuildSettings(GameObject canvas, out Button close, out Button cross, out GameObject sound,
+        out GameObject vibration, out Button privacy)
+    {
+        var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(840, 1000));
+        settings.DimBackdrop = true;
+        settings.GameObject.AddComponent<UiPop>();
+        var title = UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 70), new Vector2(640, 120), "SETTINGS", 86).WorldStyle();
+        title.Outline = 6;
+        title.Color = UiPalette.Orange;
+        cross = GlyphButton(settings.GameObject, "CrossButton", UiBuild.TopRight, new Vector2(30, -30), 110, UiPalette.Red, "✖", 56);
+        sound = SwitchRow(settings.GameObject, "Sound", "♪ SOUND", 250);
+        vibration = SwitchRow(settings.GameObject, "Vibration", "VIBRATION", 420);
+        privacy = UiBuild.Button(settings.GameObject, "PrivacyButton", UiBuild.Top, new Vector2(0, 610), new Vector2(560, 110), "PRIVACY POLICY", UiPalette.Blue, fontSize: 46);
+        close = UiBuild.Button(settings.GameObject, "CloseButton", UiBuild.Bottom, new Vector2(0, -70), new Vector2(420, 140), "OK", UiPalette.Green, fontSize: 76);
+        settings.GameObject.SetActive(false);
+        return settings.GameObject;
+    }
+
+    private static GameObject SwitchRow(GameObject panel, string name, string text, float y)
+    {
+        var row = UiBuild.Panel(panel, name + "Row", UiBuild.Top, new Vector2(0, y), new Vector2(700, 140), UiColor.Hex(0xF3E3C6));
+        row.CornerRadius = 36;
+        row.Shadow = false;
+        var label = UiBuild.Label(row.GameObject, "Label", UiBuild.Left, new Vector2(40, 0), new Vector2(420, 100), text, 56, UiPalette.TextDark);
+        label.Align = TextAlign.Left;
+        var go = UiBuild.Node(row.GameObject, name.ToLowerInvariant() + "Btn", UiBuild.Right, new Vector2(-24, -4), new Vector2(190, 110));
+        var button = go.AddComponent<Button>();
+        button.CornerRadius = 48;
+        var picture = go.AddComponent<Image>();
+        picture.Texture = "check";
+        picture.RaycastTarget = false;
+        go.AddComponent<SwitchLook>();
+        return go;
+    }
+
+    // Level complete: stars, the run points, the coins, the needle over its seven bands, the
+    // blue video button with the live readout, then the green claim.
+    private static GameObject BuildLevelComplete(GameObject canvas, out Label collected, out Label coinsOnPanel,
+        out GameObject needle, out GameObject meter, out Label readout, out Button multiplier, out Button claim, out GameObject claimed)
+    {
+        var complete = UiBuild.Panel(canvas, "levelcompletePanel", UiBuild.Middle, new Vector2(0, 20), new Vector2(940, 1160));
+        complete.DimBackdrop = true;
+        complete.GameObject.AddComponent<UiPop>();
+        var p = complete.GameObject;
+        UiBuild.Image(p, "StarLeft", UiBuild.Top, new Vector2(-190, -50), new Vector2(140, 140), "star");
+        UiBuild.Image(p, "StarRight", UiBuild.Top, new Vector2(190, -50), new Vector2(140, 140), "star");
+        UiBuild.Image(p, "StarMiddle", UiBuild.Top, new Vector2(0, -90), new Vector2(190, 190), "star");
+        var title = UiBuild.Label(p, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(860, 120), "LEVEL COMPLETE!", 86).WorldStyle();
+        title.Outline = 6;
+        title.Color = UiPalette.Green;
+
+        var row = UiBuild.Node(p, "CollectedRow", UiBuild.Top, new Vector2(0, 245), new Vector2(620, 130));
+        UiBuild.Image(row, "Coin", UiBuild.Left, Vector2.Zero, new Vector2(116, 116), "coin");
+        collected = UiBuild.Label(row, "Collectedscore", UiBuild.Left, new Vector2(132, 0), new Vector2(488, 130), "+ $0", 104).WorldStyle();
+        collected.Outline = 6;
+        collected.Color = UiPalette.Yellow;
+        collected.Align = TextAlign.Left;
+
+        var wallet = UiBuild.Panel(p, "CoinsPill", UiBuild.Top, new Vector2(0, 392), new Vector2(380, 84), UiColor.Hex(0xF3E3C6));
+        wallet.CornerRadius = 42;
+        wallet.Shadow = false;
+        UiBuild.Image(wallet.GameObject, "Coin", UiBuild.Left, new Vector2(14, 0), new Vector2(62, 62), "coin");
+        coinsOnPanel = UiBuild.Label(wallet.GameObject, "lvlcmplpoints", UiBuild.Left, new Vector2(90, 0), new Vector2(270, 70), "$0", 54, UiPalette.TextDark);
+        coinsOnPanel.Align = TextAlign.Left;
+
+        meter = BuildMeter(p, out needle);
+
+        multiplier = UiBuild.Button(p, "levelrewardbtn", UiBuild.Top, new Vector2(0, 730), new Vector2(660, 170), "+ 0", UiPalette.Blue, icon: "video", fontSize: 84);
+        readout = multiplier.GameObject.FindChild("Label")!.GetComponent<Label>()!;
+        readout.GameObject.Rect().Stretch(150, 0, 120, 0);
+        UiBuild.Image(multiplier.GameObject, "Coin", UiBuild.Right, new Vector2(-30, 0), new Vector2(84, 84), "coin");
+
+        claim = UiBuild.Button(p, "lvlcmpllosebtn", UiBuild.Top, new Vector2(0, 950), new Vector2(460, 136), "CLAIM", UiPalette.Green, fontSize: 72);
+        claim.GameObject.AddComponent<UiPop>();
+        claim.GameObject.SetActive(false);
+
+        var note = UiBuild.Label(p, "lvlcmpanim", UiBuild.Bottom, new Vector2(0, 120), new Vector2(800, 100), "NEXT LEVEL…", 66).WorldStyle();
+        note.Outline = 6;
+        note.GameObject.AddComponent<UiPop>();
+        note.GameObject.SetActive(false);
+        claimed = note.GameObject;
+        complete.GameObject.SetActive(false);
+        return complete.GameObject;
+    }
+
+    private static readonly UiColor[] BandColors =
+    {
+        UiPalette.Disabled, UiPalette.Disabled, UiColor.Hex(0x3EA6FF), UiColor.Hex(0x4CD964), UiColor.Hex(0xFF9F1C), UiColor.Hex(0xFF4F7B),
+    };
+
+    // The meter's bands come from the level-complete logic's own band test, so the picture and the payout agree.
+    private static GameObject BuildMeter(GameObject panel, out GameObject needle)
+    {
+        var bands = MeterBands();
+        var min = bands[0].Low;
+        var max = bands[^1].High;
+        var meter = UiBuild.Node(panel, "Meter", UiBuild.Top, new Vector2(0, 520), new Vector2(860, 180));
+        var strip = UiBuild.Panel(meter, "Strip", UiBuild.Middle, new Vector2((min + max) * 0.5f * NeedleScale, 24),
+            new Vector2((max - min) * NeedleScale + 16, 104), UiPalette.Outline);
+        strip.CornerRadius = 26;
+        strip.Shadow = false;
+        foreach (var (low, high, m) in bands)
+        {
+            var centre = (low + high) * 0.5f * NeedleScale;
+            var band = UiBuild.Image(meter, "Band x" + m.ToString(CultureInfo.InvariantCulture), UiBuild.Middle,
+                new Vector2(centre, 24), new Vector2((high - low) * NeedleScale - 4, 88), color: BandColors[Math.Clamp(m, 0, BandColors.Length - 1)]);
+            band.CornerRadius = 18;
+            var label = UiBuild.Label(band.GameObject, "Multiplier", UiBuild.Middle, Vector2.Zero, new Vector2((high - low) * NeedleScale, 70),
+                "x" + m.ToString(CultureInfo.InvariantCulture), 46).WorldStyle();
+            label.Outline = 4;
+            label.ShadowOffset = new Vector2(0, 3);
+        }
+        needle = UiBuild.Node(meter, "Needle", UiBuild.Middle, new Vector2(0, 0), new Vector2(60, 180));
+        var rim = UiBuild.Image(needle, "Rim", UiBuild.Middle, new Vector2(0, 18), new Vector2(24, 138), color: UiColor.White);
+        rim.CornerRadius = 12;
+        var stem = UiBuild.Image(needle, "Stem", UiBuild.Middle, new Vector2(0, 18), new Vector2(12, 126), color: UiPalette.Outline);
+        stem.CornerRadius = 6;
+        var head = UiBuild.Label(needle, "Head", UiBuild.Top, new Vector2(0, -10), new Vector2(90, 76), "▼", 72, UiPalette.Red);
+        head.Outline = 5;
+        head.OutlineColor = UiColor.White;
+        var sweep = meter.AddComponent<Animator>();
+        sweep.Target = needle;
+        sweep.UseUnscaledTime = true;
+        sweep.Controller = new AnimatorController("needle").State("sweep", new NeedleSweepMotion(-180f, 192f, 2.2f));
+        // Added after the animator, so it copies the x the animator wrote this frame.
+        needle.AddComponent<NeedleFollow>().Scale = NeedleScale;
+        return meter;
+    }
+
+    /// <summary>The needle's bands as the payout sees them: runs of x with one multiplier, from −200 to 210.</summary>
+    public static List<(float Low, float High, int Multiplier)> MeterBands()
+    {
+        var bands = new List<(float, float, int)>();
+        var start = float.NaN;
+        var current = 0;
+        for (var x = -200f; x <= 210f; x += 0.5f)
+        {
+            var m = ButtonControlls.MultiplierAt(x);
+            if (m == current)
+            {
+                continue;
+            }
+            if (current != 0)
+            {
+                bands.Add((start, x, current));
+            }
+            start = x;
+            current = m;
+        }
+        return bands;
+    }
+
+    private static (GameObject Pill, Image Fill) TimerPill(GameObject canvas, string name, Vector2 at, string icon, UiColor color)
+    {
+        var pill = UiBuild.Panel(canvas, name, UiBuild.Top, at, new Vector2(440, 90), Pill);
+        pill.CornerRadius = 45;
+        pill.Shadow = false;
+        UiBuild.Image(pill.GameObject, "Icon", UiBuild.Left, new Vector2(10, 0), new Vector2(76, 76), icon);
+        var track = UiBuild.Panel(pill.GameObject, "Track", UiBuild.Left, new Vector2(100, 0), new Vector2(318, 36), UiColor.Hex(0xFFFFFF, 90));
+        track.CornerRadius = 18;
+        track.Shadow = false;
+        var fill = UiBuild.Image(track.GameObject, name + "Fill", UiBuild.Left, new Vector2(4, 0), new Vector2(310, 28), color: color);
+        fill.CornerRadius = 14;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        return (pill.GameObject, fill);
+    }
+
+    private static Button IconButton(GameObject parent, string name, Vector2 anchor, Vector2 at, float size, UiColor color, string icon)
+    {
+        var button = UiBuild.Button(parent, name, anchor, at, new Vector2(size, size), "", color, icon: icon);
+        button.CornerRadius = size * 0.32f;
+        button.GameObject.FindChild("Icon")!.Rect().Place(UiBuild.Middle, Vector2.Zero, new Vector2(size * 0.64f, size * 0.64f));
+        return button;
+    }
+
+    private static Button GlyphButton(GameObject parent, string name, Vector2 anchor, Vector2 at, float size, UiColor color, string glyph, float fontSize)
+    {
+        var button = UiBuild.Button(parent, name, anchor, at, new Vector2(size, size), glyph, color, fontSize: fontSize);
+        button.CornerRadius = size * 0.32f;
+        button.GameObject.FindChild("Label")!.Rect().Stretch();
+        return button;
+    }
+
+    private static void AddCaption(Button button, string text)
+    {
+        var caption = UiBuild.Label(button.GameObject, "Caption", UiBuild.Bottom, new Vector2(0, 44), new Vector2(160, 40), text, 32).WorldStyle();
+        caption.Outline = 4;
+    }
+
+    // Square button: a picture on top, the label along the bottom.
+    private static Button TileButton(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, UiColor color, string icon, string text)
+    {
+        var button = UiBuild.Button(parent, name, anchor, at, size, text, color, fontSize: 36);
+        button.CornerRadius = 44;
+        button.GameObject.FindChild("Label")!.Rect().Place(UiBuild.Bottom, new Vector2(0, -12), new Vector2(size.X - 20, 50));
+        UiBuild.Image(button.GameObject, "Icon", UiBuild.Top, new Vector2(0, 14), new Vector2(size.X * 0.55f, size.X * 0.55f), icon);
+        return button;
     }
 }

@@ -256,11 +256,7 @@ public static class LevelScene
         chefController.Enabled = false;
         _ = money;
 
-        hud.PlayButton.OnClick = menu.playbutton;
-        hud.RestartButton.OnClick = menu.Reload;
-        hud.FailedRestartButton.OnClick = menu.Reload;
-        hud.SettingButton.OnClick = menu.Setting;
-        hud.SettingCloseButton.OnClick = menu.Settingclose;
+        hud.WireMenu(menu);
     }
 
     /// <summary>Where sold pizzas land: the counter beside the level's sell gate (levels 5 and 10 only).</summary>

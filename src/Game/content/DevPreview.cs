@@ -1,0 +1,95 @@
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+/// <summary>
+/// Developer aid for screenshots: with PIZZACHAIN_PREVIEW set, each level scene is driven to one
+/// screen a moment after it starts: hud (the run), settings, failed, delivery (the chef with the
+/// stick and zoom) or levelcomplete. Without the variable nothing is installed.
+/// </summary>
+public sealed class DevPreview : Component
+{
+    public const string Variable = "PIZZACHAIN_PREVIEW";
+
+    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete" };
+
+    private Scene? scene;
+    private float clock;
+    private int step;
+
+    public string Mode { get; set; } = "";
+
+    /// <summary>Adds the preview driver when the variable names a known screen.</summary>
+    public static DevPreview? Install(Runtime runtime, string? mode = null)
+    {
+        mode ??= Environment.GetEnvironmentVariable(Variable);
+        mode = mode?.Trim().ToLowerInvariant();
+        if (string.IsNullOrEmpty(mode))
+        {
+            return null;
+        }
+        if (Array.IndexOf(Modes, mode) < 0)
+        {
+            runtime.Log($"{Variable}: unknown screen '{mode}'; one of {string.Join(", ", Modes)}");
+            return null;
+        }
+        var preview = runtime.Survivors.CreateObject("DevPreview").AddComponent<DevPreview>();
+        preview.Mode = mode;
+        return preview;
+    }
+
+    protected override void Update()
+    {
+        if (Runtime.Scenes.ActiveScene != scene)
+        {
+            scene = Runtime.Scenes.ActiveScene;
+            clock = 0;
+            step = 0;
+        }
+        var menu = ButtonControlls.ButtonManagerInstance;
+        var gm = GameManager.gameManagerinstance;
+        if (menu is null || gm is null || menu.GameObject.Scene != scene || gm.GameObject.Scene != scene)
+        {
+            return;
+        }
+        clock += Time.UnscaledDeltaTime;
+        if (step == 0 && clock >= 0.2f)
+        {
+            step = 1;
+            menu.playbutton();
+        }
+        if (step == 1 && clock >= 0.6f)
+        {
+            step = 2;
+            switch (Mode)
+            {
+                case "settings":
+                    menu.Setting();
+                    break;
+                case "failed" when menu.finishGO?.GetBox(0) is { } finish:
+                    gm.StartRoutine(gm.RunnerContact(finish));
+                    break;
+                case "delivery":
+                case "levelcomplete":
+                    // The runner stops where it is, as at the chef line; the camera hand-over runs as in play.
+                    if (PlayerTouchcontrols.Instance is { } runner)
+                    {
+                        runner.startPlaying = false;
+                    }
+                    gm.StartRoutine(gm.changingcamera());
+                    break;
+            }
+        }
+        if (step == 2 && Mode == "levelcomplete" && clock >= 6.8f)
+        {
+            step = 3;
+            gm.points = Math.Max(gm.points, 120);
+            menu.LevelCompleted();
+            if (ChefController.chefinstance is { Collectedscore: { } collected, lvlcmpllosebtn: var claim })
+            {
+                collected.Text = "+ $" + GameManager.Num(gm.points);
+                claim?.SetActive(true);
+            }
+        }
+    }
+}

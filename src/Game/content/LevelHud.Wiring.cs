@@ -1,0 +1,69 @@
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+public sealed partial class LevelHud
+{
+    /// <summary>Where the privacy policy is read from; a build for a store sets it.</summary>
+    public const string PrivacyUrlVariable = "PIZZACHAIN_PRIVACY_URL";
+
+    public const string DefaultPrivacyUrl = "https://example.com/pizza-chain/privacy";
+
+    /// <summary>The privacy address: the environment's when it names one, else the default.</summary>
+    public static string PrivacyUrl() =>
+        Environment.GetEnvironmentVariable(PrivacyUrlVariable) is { Length: > 0 } url ? url.Trim() : DefaultPrivacyUrl;
+
+    /// <summary>Gives the menu controller its screen objects and binds every menu, HUD and panel button to it.</summary>
+    public void WireMenu(ButtonControlls menu)
+    {
+        menu.zoomin = ZoomIn.GameObject;
+        menu.zoomout = ZoomOut.GameObject;
+        menu.ShieldBuytag = Shield.PriceTag;
+        menu.SpeedBuytag = Speed.PriceTag;
+        menu.ScoreBuytag = DoubleScore.PriceTag;
+        menu.shieldBtnanim = Shield.Animator;
+        menu.speedBtnanim = Speed.Animator;
+        menu.scoreBtnanim = DoubleScore.Animator;
+        menu.shieldIcon = ShieldIcon;
+        menu.shieldFillbar = ShieldFillBar;
+        menu.nomoney = NoMoney;
+        menu.Reward = RewardButton;
+        menu.rewardtext = RewardText;
+        menu.policylink = PrivacyUrl();
+        menu.levelrewardbtn = MultiplierButton.GameObject;
+        menu.multiplePointsText = MultipliedPoints;
+        menu.lvlcmprewardmultiplier = Needle;
+        menu.lvlcmprewardmultiplieranim = NeedleMeter;
+        menu.lvlcmpanim = ClaimedNote;
+        foreach (var look in new[] { SoundButton, VibrationButton })
+        {
+            if (look.GetComponent<SwitchLook>() is { } s)
+            {
+                s.OnPicture = menu.onBtn;
+            }
+        }
+
+        menu.GameObject.AddComponent<MenuKeyboard>();
+
+        PlayButton.OnClick = menu.playbutton;
+        RestartButton.OnClick = menu.Reload;
+        FailedRestartButton.OnClick = menu.Reload;
+        SettingButton.OnClick = menu.Setting;
+        SettingCloseButton.OnClick = menu.Settingclose;
+        SettingCrossButton.OnClick = menu.Settingclose;
+        SoundButton.GetComponent<Button>()!.OnClick = menu.SoundBtn;
+        VibrationButton.GetComponent<Button>()!.OnClick = menu.VibrationBtn;
+        PrivacyButton.OnClick = menu.privacypolicyBtn;
+        ZoomIn.OnClick = menu.Zoomin;
+        ZoomOut.OnClick = menu.Zoomout;
+        Shield.Button.OnClick = menu.shieldBtn;
+        Speed.Button.OnClick = menu.speedBtn;
+        DoubleScore.Button.OnClick = menu.scoreBtn;
+        TownButton.OnClick = menu.MiniGame;
+        // The model shop and the daily-reward panel are not in yet: say so rather than do nothing.
+        ShopButton.OnClick = ComingSoon.Show;
+        RewardButton.OnClick = ComingSoon.Show;
+        MultiplierButton.OnClick = menu.levelCmplmultipleReward;
+        ClaimButton.OnClick = menu.claimandnext;
+    }
+}
