@@ -1,0 +1,209 @@
+using System.Numerics;
+using PizzaChain.Engine;
+using PizzaChain.Game;
+using PizzaChain.Game.Tests.Levels;
+
+namespace PizzaChain.Game.Tests.EndToEnd;
+
+/// <summary>
+/// Plays the whole game headless from the start-up scene: presses buttons by name, steers the runner
+/// along the level's scripted path and walks the chef by dragging the on-screen stick with the pointer.
+/// Every wait is bounded and says what it waited for.
+/// </summary>
+internal sealed class GameDriver
+{
+    public const float Frame = 0.02f;
+
+    // Pointer drag that puts the stick at full tilt (its radius is 150 canvas pixels, half that on screen).
+    private const float StickDragPixels = 100f;
+    private const int SteerEveryFrames = 4;
+
+    private readonly List<string> activated = new();
+
+    private GameDriver(MemoryStore store, Runtime runtime, ServiceFakes fakes)
+    {
+        Store = store;
+        Runtime = runtime;
+        Fakes = fakes;
+        runtime.Scenes.SceneActivated += s => activated.Add(s.Name);
+    }
+
+    public MemoryStore Store { get; }
+
+    public Runtime Runtime { get; }
+
+    public ServiceFakes Fakes { get; }
+
+    /// <summary>Names of the scenes in the order they took over.</summary>
+    public IReadOnlyList<string> Activated => activated;
+
+    public string ActiveName => Runtime.Scenes.ActiveScene?.Name ?? "(none)";
+
+    public long Frames => Runtime.Time.FrameCount;
+
+    public static GameDriver Boot(MemoryStore? store = null)
+    {
+        store ??= new MemoryStore();
+        var rt = GameBootstrap.CreateRuntime(store);
+        rt.RethrowErrors = true;
+        var fakes = ServiceFakes.Install(rt, AdMode.Instant);
+        var driver = new GameDriver(store, rt, fakes);
+        GameBootstrap.Start(rt);
+        return driver;
+    }
+
+    public void Step() => Runtime.Step(Frame);
+
+    public void Run(float seconds) => ServiceFakes.Run(Runtime, seconds, Frame);
+
+    /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/> of frames.</summary>
+    public void StepUntil(Func<bool> done, float seconds, string what)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Frame);
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            Step();
+        }
+        Assert.True(done(), $"{what}: not within {seconds} s (active scene '{ActiveName}', frame {Frames})");
+    }
+
+    private bool Live(Component? c) => c is not null && !c.IsDestroyed && c.GameObject.Scene == Runtime.Scenes.ActiveScene;
+
+    /// <summary>Waits until the level scene of this index is active and its controllers have started.</summary>
+    public void WaitForLevel(int levelIndex, float seconds = 15f)
+    {
+        var name = SplashManager.LevelSceneName(levelIndex);
+        StepUntil(() => ActiveName == name && Live(GameManager.gameManagerinstance) && Live(PlayerTouchcontrols.Instance)
+            && Live(ButtonControlls.ButtonManagerInstance), seconds, $"'{name}' started");
+    }
+
+    public GameManager Gm => GameManager.gameManagerinstance!;
+
+    public ButtonControlls Menu => ButtonControlls.ButtonManagerInstance!;
+
+    public ChefController Chef => Gm.chef!.GetComponent<ChefController>()!;
+
+    public Button ButtonNamed(string name)
+    {
+        var go = Runtime.Find(name);
+        Assert.True(go is not null, $"no active object '{name}' in '{ActiveName}'");
+        var button = go!.GetComponent<Button>();
+        Assert.True(button is not null, $"'{name}' is not a button");
+        return button!;
+    }
+
+    public void PressPlay()
+    {
+        var play = ButtonNamed("PlayButton");
+        Assert.True(play.CanClick, "the play button cannot be pressed");
+        play.Click();
+        Assert.True(PlayerTouchcontrols.Instance!.startPlaying, "the play button did not start the run");
+    }
+
+    /// <summary>Steers the runner along the level's scripted path until it stops at the chef.</summary>
+    public void RunTrack(int levelIndex, float seconds = 60f)
+    {
+        var steering = PlayerTouchcontrols.Instance!;
+        var runner = Gm.GameObject;
+        var script = PathScript.Named("level" + (levelIndex + 1));
+        var t = 0f;
+        while (steering.movementSpeed > 0 && t < seconds)
+        {
+            script.Steer(runner, t, Frame);
+            Step();
+            t += Frame;
+        }
+        Assert.True(steering.movementSpeed == 0, $"level {levelIndex + 1}: the runner never reached the chef");
+        Assert.False(Gm.failedPanel!.ActiveSelf, $"level {levelIndex + 1} failed at the chef");
+        Assert.True(Gm.totalremainingpizza >= 1, $"level {levelIndex + 1}: no pizza baked");
+    }
+
+    /// <summary>Waits for the hand-over: the chef enabled and the stick's panel shown.</summary>
+    public void WaitForStick() =>
+        StepUntil(() => Chef.Enabled && Gm.touchPanel!.ActiveInHierarchy, 8f, "hand-over to the chef and the stick");
+
+    /// <summary>
+    /// Holds the left button on the stick's panel and drags toward <paramref name="target"/> (seen from
+    /// above: screen up is world +z), re-aiming every few frames, until <paramref name="reached"/>.
+    /// </summary>
+    public void WalkChefTo(GameObject target, Func<bool> reached, string what, float seconds = 12f)
+    {
+        var input = Runtime.Input;
+        var chef = Chef.GameObject;
+        var press = new Vector2(input.ScreenSize.X * 0.5f, input.ScreenSize.Y * 0.72f);
+        input.PointerPosition = press;
+        input.LeftButtonHeld = true;
+        var frames = (int)MathF.Ceiling(seconds / Frame);
+        for (var i = 0; i < frames && !reached(); i++)
+        {
+            if (i > 0 && i % SteerEveryFrames == 1)
+            {
+                var d = target.Position - chef.Position;
+                var flat = new Vector2(d.X, -d.Z);
+                if (flat.LengthSquared() > 1e-6f)
+                {
+                    input.PointerPosition = press + Vector2.Normalize(flat) * StickDragPixels;
+                }
+            }
+            Step();
+        }
+        input.LeftButtonHeld = false;
+        Step();
+        Assert.True(reached(), $"{what}: the chef did not get there within {seconds} s " +
+            $"(chef at {chef.Position}, target at {target.Position}, stick {Chef.joystick?.Direction})");
+    }
+
+    public GameObject Tagged(string tag)
+    {
+        var go = Runtime.FindWithTag(tag);
+        Assert.True(go is not null, $"no active object tagged '{tag}' in '{ActiveName}'");
+        return go!;
+    }
+
+    /// <summary>Clicks the panel's plain claim button once it shows, or calls the claim when the button is not wired.</summary>
+    public void Claim()
+    {
+        var lose = Chef.lvlcmpllosebtn;
+        StepUntil(() => lose is null || lose.ActiveInHierarchy, 4f, "the plain claim button");
+        if (lose?.GetComponent<Button>() is { OnClick: not null } button)
+        {
+            button.Click();
+        }
+        else
+        {
+            Menu.claimandnext();
+        }
+    }
+
+    /// <summary>One level from its started scene to the claim: play, run, hand-over, delivery, payout, panel, claim.</summary>
+    public LevelResult PlayLevel(int levelIndex)
+    {
+        var startFrame = Frames;
+        PressPlay();
+        RunTrack(levelIndex);
+        WaitForStick();
+        var chef = Chef;
+        Assert.Same(chef, ChefController.chefinstance);
+        var slots = chef.chefpizza.Length;
+        Assert.Equal(Gm.totalremainingpizza, slots);
+
+        WalkChefTo(Tagged(ChefController.DeliveryBoyTag), () => chef.Delivered, $"level {levelIndex + 1}: delivery boy");
+        var money = Tagged(ChefController.MoneyTag);
+        var beforePayout = Gm.points;
+        WalkChefTo(money, () => chef.PaidOut, $"level {levelIndex + 1}: money spot");
+
+        StepUntil(() => Menu.levelcmplactive && Menu.levelcompletePanel!.ActiveInHierarchy, 10f + 0.2f * slots,
+            $"level {levelIndex + 1}: level-complete panel");
+        Assert.Equal(beforePayout + ChefController.PaymentsPerSlot * slots, Gm.points);
+        Assert.False(money.ActiveSelf);
+        Assert.Equal("+ $" + Gm.points, chef.Collectedscore!.Text);
+
+        var points = Gm.points;
+        var coins = Store.GetInt(SavedKeys.TotalScore);
+        Claim();
+        return new LevelResult(points, coins, Store.GetInt(SavedKeys.TotalScore), slots, Frames - startFrame);
+    }
+}
+
+/// <summary>What one played level left behind: run points and coins around the claim, pizza slots, frames from play to claim.</summary>
+internal readonly record struct LevelResult(int Points, int CoinsBefore, int CoinsAfter, int Slots, long Frames);
