@@ -4,14 +4,14 @@ using PizzaChain.Game;
 namespace PizzaChain.Game.Tests.EndToEnd;
 
 [Collection(GameStaticsCollection.Name)]
-public class GameCycleTests
+public class GameCycleTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static void LeaveTown(GameDriver game)
     {
         game.StepUntil(() => game.ActiveName == GameBootstrap.TownScene, 10f, "the shop town opened");
         game.Step();
         game.Step();
-        game.ButtonNamed("ExitBtn").Click();
+        game.Tap("ExitBtn");
     }
 
     [Fact]
@@ -51,7 +51,10 @@ public class GameCycleTests
         for (var i = 0; i < GameBootstrap.LevelCount; i++)
         {
             game.WaitForLevel(i);
+            var f0 = game.Frames;
+            var sw = System.Diagnostics.Stopwatch.StartNew();
             var level = game.PlayLevel(i);
+            output.WriteLine($"level {i + 1}: {level} startframes {f0} ms {sw.ElapsedMilliseconds} chef {game.Chef.GameObject.Position}");
             Assert.Equal(coins + level.Points, level.CoinsAfter);
             coins = level.CoinsAfter;
             var next = (i + 1) % GameBootstrap.LevelCount;

@@ -92,11 +92,58 @@ internal sealed class GameDriver
         return button!;
     }
 
+    /// <summary>
+    /// Taps a shown button with the pointer at the middle of where it was last laid out, so whatever
+    /// lies in front of it takes the press as it would on the screen.
+    /// </summary>
+    public void Tap(string name)
+    {
+        var button = ButtonNamed(name);
+        Assert.True(button.CanClick, $"'{name}' cannot be pressed");
+        Assert.True(button.OnClick is not null, $"'{name}' does nothing: no click handler is bound");
+        var canvas = CanvasOf(button.GameObject);
+        var input = Runtime.Input;
+        input.LeftButtonHeld = false;
+        // A frame with the button up, so it is laid out where it shows now.
+        Step();
+        var at = canvas.MappingFor(input.ScreenSize).CanvasToScreen(button.Rect.Center);
+        var hit = Runtime.Ui.HitTest(at, input.ScreenSize);
+        Assert.True(hit is not null && IsWithin(hit.GameObject, button.GameObject),
+            $"a tap on '{name}' lands on '{hit?.GameObject.Name ?? "nothing"}'");
+        input.PointerPosition = at;
+        input.LeftButtonHeld = true;
+        Step();
+        input.LeftButtonHeld = false;
+        Step();
+    }
+
+    private static Canvas CanvasOf(GameObject go)
+    {
+        for (var p = go; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<Canvas>() is { } c)
+            {
+                return c;
+            }
+        }
+        throw new InvalidOperationException($"'{go.Name}' is on no canvas");
+    }
+
+    private static bool IsWithin(GameObject go, GameObject ancestor)
+    {
+        for (var p = go; p is not null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public void PressPlay()
     {
-        var play = ButtonNamed("PlayButton");
-        Assert.True(play.CanClick, "the play button cannot be pressed");
-        play.Click();
+        Tap("PlayButton");
         Assert.True(PlayerTouchcontrols.Instance!.startPlaying, "the play button did not start the run");
     }
 
@@ -160,19 +207,13 @@ internal sealed class GameDriver
         return go!;
     }
 
-    /// <summary>Clicks the panel's plain claim button once it shows, or calls the claim when the button is not wired.</summary>
+    /// <summary>Taps the panel's plain claim button once it shows.</summary>
     public void Claim()
     {
         var lose = Chef.lvlcmpllosebtn;
-        StepUntil(() => lose is null || lose.ActiveInHierarchy, 4f, "the plain claim button");
-        if (lose?.GetComponent<Button>() is { OnClick: not null } button)
-        {
-            button.Click();
-        }
-        else
-        {
-            Menu.claimandnext();
-        }
+        Assert.NotNull(lose);
+        StepUntil(() => lose!.ActiveInHierarchy, 4f, "the plain claim button shown");
+        Tap(lose!.Name);
     }
 
     /// <summary>One level from its started scene to the claim: play, run, hand-over, delivery, payout, panel, claim.</summary>
