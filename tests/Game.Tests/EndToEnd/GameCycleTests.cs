@@ -4,7 +4,7 @@ using PizzaChain.Game;
 namespace PizzaChain.Game.Tests.EndToEnd;
 
 [Collection(GameStaticsCollection.Name)]
-public class GameCycleTests(Xunit.Abstractions.ITestOutputHelper output)
+public class GameCycleTests
 {
     private static void LeaveTown(GameDriver game)
     {
@@ -44,6 +44,24 @@ public class GameCycleTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_money_spot_pays_nothing_before_the_pizzas_are_delivered()
+    {
+        var game = GameDriver.Boot();
+        game.WaitForLevel(0);
+        var level = game.PlayLevel(0, g =>
+        {
+            var points = g.Gm.points;
+            var money = g.TaggedInScene(ChefController.MoneyTag);
+            g.WalkChefTo(money, () => g.ChefOn(money), "the money spot before the delivery");
+            g.Run(1f);
+            Assert.False(g.Chef.PaidOut);
+            Assert.Equal(points, g.Gm.points);
+            Assert.True(g.Chef.Enabled, "the chef can no longer walk");
+        });
+        Assert.Equal(level.CoinsBefore + level.Points, level.CoinsAfter);
+    }
+
+    [Fact]
     public void Ten_levels_in_a_row_come_back_to_level_1()
     {
         var game = GameDriver.Boot();
@@ -51,15 +69,11 @@ public class GameCycleTests(Xunit.Abstractions.ITestOutputHelper output)
         for (var i = 0; i < GameBootstrap.LevelCount; i++)
         {
             game.WaitForLevel(i);
-            var f0 = game.Frames;
-            var sw = System.Diagnostics.Stopwatch.StartNew();
             var level = game.PlayLevel(i);
-            output.WriteLine($"level {i + 1}: {level} startframes {f0} ms {sw.ElapsedMilliseconds} chef {game.Chef.GameObject.Position}");
             Assert.Equal(coins + level.Points, level.CoinsAfter);
             coins = level.CoinsAfter;
             var next = (i + 1) % GameBootstrap.LevelCount;
             Assert.Equal(next, game.Store.GetInt(SavedKeys.LevelNum));
-            Assert.Contains($"levelnumber{next}Completed", game.Fakes.Analytics.Names);
             // Town after the first completion and then after every second one.
             if (i % 2 == 0)
             {
@@ -71,8 +85,17 @@ public class GameCycleTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal("Level 1", game.ActiveName);
         Assert.Equal(0, game.Store.GetInt(SavedKeys.LevelNum));
         Assert.Equal(0, ButtonControlls.levelnum);
-        Assert.Equal("levelnumber0Completed", game.Fakes.Analytics.Names.Last(n => n.EndsWith("Completed")));
-        Assert.Equal(5, game.Activated.Count(n => n == GameBootstrap.TownScene));
+        // One event per completed level, numbered by the level that comes next; nothing failed.
+        var completed = new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 0 }.Select(n => $"levelnumber{n}Completed");
+        Assert.Equal(completed, game.Fakes.Analytics.Names.Where(n => n.StartsWith("levelnumber", StringComparison.Ordinal)));
+        var scenes = new List<string> { "Splash", "Level 1" };
+        for (var n = 2; n <= 10; n++)
+        {
+            // A level that starts with the counter at 2 hands over to the town, which comes back to it.
+            scenes.AddRange(n % 2 == 0 ? ["Level " + n, GameBootstrap.TownScene, "Level " + n] : ["Level " + n]);
+        }
+        scenes.Add("Level 1");
+        Assert.Equal(scenes, game.Activated);
         Assert.Equal(coins, game.Store.GetInt(SavedKeys.TotalScore));
     }
 }

@@ -200,10 +200,25 @@ internal sealed class GameDriver
             $"(chef at {chef.Position}, target at {target.Position}, stick {Chef.joystick?.Direction})");
     }
 
+    /// <summary>Whether the chef stands on <paramref name="target"/>, seen from above.</summary>
+    public bool ChefOn(GameObject target, float within = 0.6f)
+    {
+        var d = target.Position - Chef.GameObject.Position;
+        return new Vector2(d.X, d.Z).Length() < within;
+    }
+
     public GameObject Tagged(string tag)
     {
         var go = Runtime.FindWithTag(tag);
         Assert.True(go is not null, $"no active object tagged '{tag}' in '{ActiveName}'");
+        return go!;
+    }
+
+    /// <summary>The first object of the active scene with this tag, shown or not.</summary>
+    public GameObject TaggedInScene(string tag)
+    {
+        var go = Runtime.Scenes.ActiveScene!.AllObjects().FirstOrDefault(o => o.Tag == tag);
+        Assert.True(go is not null, $"no object tagged '{tag}' in '{ActiveName}'");
         return go!;
     }
 
@@ -217,7 +232,7 @@ internal sealed class GameDriver
     }
 
     /// <summary>One level from its started scene to the claim: play, run, hand-over, delivery, payout, panel, claim.</summary>
-    public LevelResult PlayLevel(int levelIndex)
+    public LevelResult PlayLevel(int levelIndex, Action<GameDriver>? beforeDelivery = null)
     {
         var startFrame = Frames;
         PressPlay();
@@ -227,16 +242,35 @@ internal sealed class GameDriver
         Assert.Same(chef, ChefController.chefinstance);
         var slots = chef.chefpizza.Length;
         Assert.Equal(Gm.totalremainingpizza, slots);
+        beforeDelivery?.Invoke(this);
 
         WalkChefTo(Tagged(ChefController.DeliveryBoyTag), () => chef.Delivered, $"level {levelIndex + 1}: delivery boy");
-        var money = Tagged(ChefController.MoneyTag);
+        // Straight on to the money spot, as a player in a hurry would: it pays only once the boy has left.
+        var money = TaggedInScene(ChefController.MoneyTag);
         var beforePayout = Gm.points;
-        WalkChefTo(money, () => chef.PaidOut, $"level {levelIndex + 1}: money spot");
+        var deliveredSlots = 0;
+        WalkChefTo(money, () =>
+        {
+            if (chef.PaidOut)
+            {
+                return true;
+            }
+            deliveredSlots = chef.chefpizza.Count(p => p is not null && IsWithin(p, chef.deliveryBoy!));
+            return false;
+        }, $"level {levelIndex + 1}: money spot");
+        Assert.Equal(chef.chefpizza.Count(p => p is not null), deliveredSlots);
+        Assert.True(chef.moneyCollectEffect!.ActiveSelf || !money.ActiveSelf, "paid before the delivery boy drove away");
 
         StepUntil(() => Menu.levelcmplactive && Menu.levelcompletePanel!.ActiveInHierarchy, 10f + 0.2f * slots,
             $"level {levelIndex + 1}: level-complete panel");
         Assert.Equal(beforePayout + ChefController.PaymentsPerSlot * slots, Gm.points);
         Assert.False(money.ActiveSelf);
+        // Nothing of the delivery is left standing when the panel opens.
+        Assert.False(chef.deliveryBoy!.ActiveSelf, "the delivery boy is still there");
+        Assert.False(chef.moneyCollectEffect!.ActiveSelf, "the money spot's marker outlived the payout");
+        Assert.False(chef.deliveryarrow!.ActiveSelf, "the arrow to the delivery boy is still shown");
+        Assert.False(chef.moneyarrow!.ActiveSelf, "the arrow to the money spot is still shown");
+        Assert.All(chef.chefpizza, p => Assert.True(p is null || IsWithin(p, chef.deliveryBoy), $"pizza '{p?.Name}' never reached the delivery boy"));
         Assert.Equal("+ $" + Gm.points, chef.Collectedscore!.Text);
 
         var points = Gm.points;
