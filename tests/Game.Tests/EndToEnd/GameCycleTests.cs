@@ -1,3 +1,4 @@
+using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game;
 
@@ -59,6 +60,28 @@ public class GameCycleTests
             Assert.True(g.Chef.Enabled, "the chef can no longer walk");
         });
         Assert.Equal(level.CoinsBefore + level.Points, level.CoinsAfter);
+    }
+
+    [Fact]
+    public void A_chef_still_walking_when_the_payout_stops_him_stays_where_he_stopped()
+    {
+        var game = GameDriver.Boot();
+        game.WaitForLevel(0);
+        game.PressPlay();
+        game.RunTrack(0);
+        game.WaitForStick();
+        var chef = game.Chef;
+        game.WalkChefTo(game.Tagged(ChefController.DeliveryBoyTag), () => chef.Delivered, "delivery boy");
+        var money = game.TaggedInScene(ChefController.MoneyTag);
+        game.WalkChefTo(money, () => chef.PaidOut, "money spot", release: false);
+        // The finger stays down, dragging on past the spot, until the celebration.
+        game.StepUntil(() => !chef.Enabled, 5f, "the chef stopped by the payout");
+        var stoppedAt = chef.GameObject.Position;
+        game.Run(3f);
+        game.Runtime.Input.LeftButtonHeld = false;
+        Assert.True(Vector3.Distance(stoppedAt, chef.GameObject.Position) < 0.1f,
+            $"the chef slid from {stoppedAt} to {chef.GameObject.Position}");
+        Assert.False(chef.walkingAnimation!.GetBool("walk"));
     }
 
     [Fact]

@@ -173,7 +173,7 @@ internal sealed class GameDriver
     /// Holds the left button on the stick's panel and drags toward <paramref name="target"/> (seen from
     /// above: screen up is world +z), re-aiming every few frames, until <paramref name="reached"/>.
     /// </summary>
-    public void WalkChefTo(GameObject target, Func<bool> reached, string what, float seconds = 12f)
+    public void WalkChefTo(GameObject target, Func<bool> reached, string what, float seconds = 12f, bool release = true)
     {
         var input = Runtime.Input;
         var chef = Chef.GameObject;
@@ -194,8 +194,11 @@ internal sealed class GameDriver
             }
             Step();
         }
-        input.LeftButtonHeld = false;
-        Step();
+        if (release)
+        {
+            input.LeftButtonHeld = false;
+            Step();
+        }
         Assert.True(reached(), $"{what}: the chef did not get there within {seconds} s " +
             $"(chef at {chef.Position}, target at {target.Position}, stick {Chef.joystick?.Direction})");
     }
