@@ -53,7 +53,8 @@ public class GameCycleTests
         {
             var points = g.Gm.points;
             var money = g.TaggedInScene(ChefController.MoneyTag);
-            g.WalkChefTo(money, () => g.ChefOn(money), "the money spot before the delivery");
+            // With the keys this time, which the stick reads while no finger is on it.
+            g.WalkChefTo(money, () => g.ChefOn(money), "the money spot before the delivery", keys: true);
             g.Run(1f);
             Assert.False(g.Chef.PaidOut);
             Assert.Equal(points, g.Gm.points);

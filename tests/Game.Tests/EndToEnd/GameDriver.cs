@@ -170,24 +170,31 @@ internal sealed class GameDriver
         StepUntil(() => Chef.Enabled && Gm.touchPanel!.ActiveInHierarchy, 8f, "hand-over to the chef and the stick");
 
     /// <summary>
-    /// Holds the left button on the stick's panel and drags toward <paramref name="target"/> (seen from
-    /// above: screen up is world +z), re-aiming every few frames, until <paramref name="reached"/>.
+    /// Walks the chef toward <paramref name="target"/> with the stick, re-aiming every few frames, until
+    /// <paramref name="reached"/>. By default the left button is held on the stick's panel and dragged
+    /// the way to go (seen from above: screen up is world +z); with <paramref name="keys"/> W/A/S/D are held.
     /// </summary>
-    public void WalkChefTo(GameObject target, Func<bool> reached, string what, float seconds = 12f, bool release = true)
+    public void WalkChefTo(GameObject target, Func<bool> reached, string what, float seconds = 12f, bool release = true, bool keys = false)
     {
         var input = Runtime.Input;
         var chef = Chef.GameObject;
         var press = new Vector2(input.ScreenSize.X * 0.5f, input.ScreenSize.Y * 0.72f);
-        input.PointerPosition = press;
-        input.LeftButtonHeld = true;
+        if (!keys)
+        {
+            input.PointerPosition = press;
+            input.LeftButtonHeld = true;
+        }
         var frames = (int)MathF.Ceiling(seconds / Frame);
         for (var i = 0; i < frames && !reached(); i++)
         {
-            if (i > 0 && i % SteerEveryFrames == 1)
+            if (i % SteerEveryFrames == 1 || (keys && i == 0))
             {
                 var d = target.Position - chef.Position;
-                var flat = new Vector2(d.X, -d.Z);
-                if (flat.LengthSquared() > 1e-6f)
+                if (keys)
+                {
+                    HoldKeysToward(input, d);
+                }
+                else if (new Vector2(d.X, -d.Z) is var flat && flat.LengthSquared() > 1e-6f)
                 {
                     input.PointerPosition = press + Vector2.Normalize(flat) * StickDragPixels;
                 }
@@ -197,10 +204,20 @@ internal sealed class GameDriver
         if (release)
         {
             input.LeftButtonHeld = false;
+            HoldKeysToward(input, Vector3.Zero);
             Step();
         }
         Assert.True(reached(), $"{what}: the chef did not get there within {seconds} s " +
             $"(chef at {chef.Position}, target at {target.Position}, stick {Chef.joystick?.Direction})");
+    }
+
+    private static void HoldKeysToward(InputState input, Vector3 d)
+    {
+        const float near = 0.3f;
+        input.SetHeld(Key.D, d.X > near);
+        input.SetHeld(Key.A, d.X < -near);
+        input.SetHeld(Key.W, d.Z > near);
+        input.SetHeld(Key.S, d.Z < -near);
     }
 
     /// <summary>Whether the chef stands on <paramref name="target"/>, seen from above.</summary>
