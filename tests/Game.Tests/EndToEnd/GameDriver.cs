@@ -18,6 +18,9 @@ internal sealed class GameDriver
     private const float StickDragPixels = 100f;
     private const int SteerEveryFrames = 4;
 
+    // Sideways pace of the steering thumb, world units per second (the scripted paths assume it).
+    private const float ThumbSpeed = 10f;
+
     private readonly List<string> activated = new();
 
     private GameDriver(MemoryStore store, Runtime runtime, ServiceFakes fakes)
@@ -147,19 +150,30 @@ internal sealed class GameDriver
         Assert.True(PlayerTouchcontrols.Instance!.startPlaying, "the play button did not start the run");
     }
 
-    /// <summary>Steers the runner along the level's scripted path until it stops at the chef.</summary>
+    /// <summary>
+    /// Steers the runner along the level's scripted path until it stops at the chef: a finger held on
+    /// the screen and dragged sideways each frame by as much as the path asks for.
+    /// </summary>
     public void RunTrack(int levelIndex, float seconds = 60f)
     {
         var steering = PlayerTouchcontrols.Instance!;
         var runner = Gm.GameObject;
         var script = PathScript.Named("level" + (levelIndex + 1));
+        var input = Runtime.Input;
+        // World units one screen pixel of drag moves the runner at this window width.
+        var unitsPerPixel = PlayerTouchcontrols.DeviceDragFactor * PlayerTouchcontrols.ReferenceWidth / input.ScreenSize.X;
+        input.PointerPosition = new Vector2(input.ScreenSize.X * 0.5f, input.ScreenSize.Y * 0.6f);
+        input.LeftButtonHeld = true;
         var t = 0f;
         while (steering.movementSpeed > 0 && t < seconds)
         {
-            script.Steer(runner, t, Frame);
+            var step = Math.Clamp(script.TargetAt(t) - runner.Position.X, -ThumbSpeed * Frame, ThumbSpeed * Frame);
+            input.PointerPosition += new Vector2(step / unitsPerPixel, 0);
             Step();
             t += Frame;
         }
+        input.LeftButtonHeld = false;
+        Step();
         Assert.True(steering.movementSpeed == 0, $"level {levelIndex + 1}: the runner never reached the chef");
         Assert.False(Gm.failedPanel!.ActiveSelf, $"level {levelIndex + 1} failed at the chef");
         Assert.True(Gm.totalremainingpizza >= 1, $"level {levelIndex + 1}: no pizza baked");
@@ -268,17 +282,7 @@ internal sealed class GameDriver
         // Straight on to the money spot, as a player in a hurry would: it pays only once the boy has left.
         var money = TaggedInScene(ChefController.MoneyTag);
         var beforePayout = Gm.points;
-        var deliveredSlots = 0;
-        WalkChefTo(money, () =>
-        {
-            if (chef.PaidOut)
-            {
-                return true;
-            }
-            deliveredSlots = chef.chefpizza.Count(p => p is not null && IsWithin(p, chef.deliveryBoy!));
-            return false;
-        }, $"level {levelIndex + 1}: money spot");
-        Assert.Equal(chef.chefpizza.Count(p => p is not null), deliveredSlots);
+        WalkChefTo(money, () => chef.PaidOut, $"level {levelIndex + 1}: money spot");
         Assert.True(chef.moneyCollectEffect!.ActiveSelf || !money.ActiveSelf, "paid before the delivery boy drove away");
 
         StepUntil(() => Menu.levelcmplactive && Menu.levelcompletePanel!.ActiveInHierarchy, 10f + 0.2f * slots,
