@@ -86,6 +86,28 @@ public class GameCycleTests
     }
 
     [Fact]
+    public void A_failed_run_restarts_the_same_level_which_can_then_be_completed()
+    {
+        var game = GameDriver.Boot();
+        game.WaitForLevel(0);
+        game.PressPlay();
+        game.RunTrack(0, path: "level1-miss-oven", expectFailure: true);
+        Assert.True(game.Gm.failedPanel!.ActiveSelf);
+        Assert.Equal(0f, game.Runtime.Time.TimeScale);
+        var failedScene = game.Runtime.Scenes.ActiveScene;
+
+        game.Tap("RestartButton");
+        game.StepUntil(() => game.Runtime.Scenes.ActiveScene != failedScene, 5f, "the level reloaded");
+        game.WaitForLevel(0);
+        Assert.Equal(1f, game.Runtime.Time.TimeScale);
+        var level = game.PlayLevel(0);
+
+        Assert.Equal(50 + level.Points, level.CoinsAfter);
+        Assert.Equal(new[] { "levelnumber0Failed", "levelnumber1Completed" },
+            game.Fakes.Analytics.Names.Where(n => n.StartsWith("levelnumber", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Ten_levels_in_a_row_come_back_to_level_1()
     {
         var game = GameDriver.Boot();

@@ -154,11 +154,11 @@ internal sealed class GameDriver
     /// Steers the runner along the level's scripted path until it stops at the chef: a finger held on
     /// the screen and dragged sideways each frame by as much as the path asks for.
     /// </summary>
-    public void RunTrack(int levelIndex, float seconds = 60f)
+    public void RunTrack(int levelIndex, float seconds = 60f, string? path = null, bool expectFailure = false)
     {
         var steering = PlayerTouchcontrols.Instance!;
         var runner = Gm.GameObject;
-        var script = PathScript.Named("level" + (levelIndex + 1));
+        var script = PathScript.Named(path ?? "level" + (levelIndex + 1));
         var input = Runtime.Input;
         // World units one screen pixel of drag moves the runner at this window width.
         var unitsPerPixel = PlayerTouchcontrols.DeviceDragFactor * PlayerTouchcontrols.ReferenceWidth / input.ScreenSize.X;
@@ -175,6 +175,10 @@ internal sealed class GameDriver
         input.LeftButtonHeld = false;
         Step();
         Assert.True(steering.movementSpeed == 0, $"level {levelIndex + 1}: the runner never reached the chef");
+        if (expectFailure)
+        {
+            return;
+        }
         Assert.False(Gm.failedPanel!.ActiveSelf, $"level {levelIndex + 1} failed at the chef");
         Assert.True(Gm.totalremainingpizza >= 1, $"level {levelIndex + 1}: no pizza baked");
     }
@@ -296,6 +300,11 @@ internal sealed class GameDriver
         Assert.False(chef.moneyarrow!.ActiveSelf, "the arrow to the money spot is still shown");
         Assert.All(chef.chefpizza, p => Assert.True(p is null || IsWithin(p, chef.deliveryBoy), $"pizza '{p?.Name}' never reached the delivery boy"));
         Assert.Equal("+ $" + Gm.points, chef.Collectedscore!.Text);
+        // The delivery camera came along, keeping its distance.
+        var cam = Gm.chefCam!.GetComponent<ChefCameraController>()!;
+        Assert.True(cam.Enabled && Gm.chefCam.ActiveSelf && !Gm.pancam!.ActiveSelf, "the delivery camera is not the one shown");
+        Assert.True(Vector3.Distance(chef.GameObject.Position + cam.cameraoffset, Gm.chefCam.Position) < 0.5f,
+            $"the delivery camera lost the chef (camera {Gm.chefCam.Position}, chef {chef.GameObject.Position})");
 
         var points = Gm.points;
         var coins = Store.GetInt(SavedKeys.TotalScore);
