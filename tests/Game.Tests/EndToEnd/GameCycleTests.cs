@@ -7,9 +7,12 @@ namespace PizzaChain.Game.Tests.EndToEnd;
 [Collection(GameStaticsCollection.Name)]
 public class GameCycleTests
 {
+    private static void WaitForTown(GameDriver game) =>
+        game.StepUntil(() => game.ActiveName == GameBootstrap.TownScene, 10f, "the shop town opened");
+
     private static void LeaveTown(GameDriver game)
     {
-        game.StepUntil(() => game.ActiveName == GameBootstrap.TownScene, 10f, "the shop town opened");
+        WaitForTown(game);
         game.Step();
         game.Step();
         game.Tap("ExitBtn");
@@ -32,10 +35,11 @@ public class GameCycleTests
         Assert.Equal(2, game.Store.GetInt(SavedKeys.MiniGameAppear));
         Assert.Contains("levelnumber1Completed", game.Fakes.Analytics.Names);
 
-        LeaveTown(game);
+        WaitForTown(game);
         // The next level starts, sends the player to the town on its start and resets the counter.
         Assert.Equal(new[] { "Splash", "Level 1", "Level 2", GameBootstrap.TownScene }, game.Activated);
         Assert.Equal(0, game.Store.GetInt(SavedKeys.MiniGameAppear));
+        LeaveTown(game);
 
         game.WaitForLevel(1);
         game.Run(1f);
