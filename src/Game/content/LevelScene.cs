@@ -124,8 +124,11 @@ public static class LevelScene
         var deliveryEffect = Characters.Marker(area, "deliveryEffect", new Vector3(-4.2f, 0, 19f), Palette.Effect, Palette.LabelYellow);
         var deliveryArrow = Characters.Marker(area, "deliveryarrow", new Vector3(-4.2f, 1.5f, 19f), Palette.Effect, Palette.HazardOrange, arrowOnly: true);
         deliveryArrow.SetActive(false);
-        var money = MoneySpot(scene, area, new Vector3(6.6f, 0, 22f));
         var moneyEffect = Characters.Marker(area, "moneyCollectEffect", new Vector3(6.6f, 0, 22f), Palette.MoneyRing, Palette.MoneyGreen);
+        // The money spot comes with its marker when the delivery boy drives away: a chef who got there
+        // first was paid for pizzas he still carried, stopped walking and never delivered them, and a
+        // payout during the hand-over left the first level's money arrow on over a spot already gone.
+        var money = MoneySpot(scene, moneyEffect, Vector3.Zero);
         moneyEffect.SetActive(false);
         var moneyArrow = Characters.Marker(area, "moneyarrow", new Vector3(6.6f, 1.5f, 22f), Palette.MoneyRing, Palette.HazardOrange, arrowOnly: true);
         moneyArrow.SetActive(false);
@@ -250,6 +253,11 @@ public static class LevelScene
         chefController.celebrationEffect2 = confetti2;
         chefController.levelcompletepanel = hud.LevelCompletePanel;
         chefController.lvlcmpllosebtn = hud.LoseButton;
+        // The button the payout shows 3 s after the panel is the plain claim.
+        if (hud.LoseButton.GetComponent<Button>() is { } plainClaim)
+        {
+            plainClaim.OnClick = menu.claimandnext;
+        }
         chefController.Collectedscore = hud.CollectedScore;
         chefController.deliveryarrow = deliveryArrow;
         chefController.moneyarrow = moneyArrow;
@@ -297,9 +305,9 @@ public static class LevelScene
         return go;
     }
 
-    private static GameObject MoneySpot(Scene scene, GameObject area, Vector3 at)
+    private static GameObject MoneySpot(Scene scene, GameObject parent, Vector3 at)
     {
-        var spot = scene.CreateObject("MoneySpot", area);
+        var spot = scene.CreateObject("MoneySpot", parent);
         spot.Tag = "CollectMoney";
         spot.LocalPosition = at;
         Art.Box(spot, new Vector3(0, 1f, 0), new Vector3(3f, 2f, 3f));

@@ -23,4 +23,15 @@ public partial class ChefController
         walkingAnimation?.SetBool("walk", true);
         GameObject.FaceDirection(rb.Velocity);
     }
+
+    // Disabled mid-stride (the payout stops him) the body would keep the last walking velocity
+    // and glide off under the celebration; he stops where he stands instead.
+    protected override void OnDisable()
+    {
+        if (rb is not null)
+        {
+            rb.Velocity = new Vector3(0f, rb.Velocity.Y, 0f);
+        }
+        walkingAnimation?.SetBool("walk", false);
+    }
 }
