@@ -253,11 +253,6 @@ public static class LevelScene
         chefController.celebrationEffect2 = confetti2;
         chefController.levelcompletepanel = hud.LevelCompletePanel;
         chefController.lvlcmpllosebtn = hud.LoseButton;
-        // The button the payout shows 3 s after the panel is the plain claim.
-        if (hud.LoseButton.GetComponent<Button>() is { } plainClaim)
-        {
-            plainClaim.OnClick = menu.claimandnext;
-        }
         chefController.Collectedscore = hud.CollectedScore;
         chefController.deliveryarrow = deliveryArrow;
         chefController.moneyarrow = moneyArrow;
