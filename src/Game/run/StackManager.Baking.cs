@@ -47,16 +47,7 @@ public partial class StackManager
         {
             sauce.Material = gm.sauce_mat;
         }
-        animator?.SetBool("rollandrotate", true);
-        gm.Score();
-        yield return new Wait(0.1f);
-        gm.Score();
-        yield return new Wait(0.1f);
-        yield return new Wait(1.8f);
-        gm.addingmoneyanim?.SetActive(true);
-        animator?.SetBool("rollandrotate", false);
-        yield return new Wait(0.1f);
-        gm.addingmoneyanim?.SetActive(false);
+        yield return WorkAndPay(gm);
         gm.totalremainingpizza++;
     }
 
@@ -86,6 +77,13 @@ public partial class StackManager
             passedfromgate = true;
             yield break;
         }
+        yield return WorkAndPay(gm);
+        passedfromgate = true;
+    }
+
+    // The oven and the flavour gate work on a piece the same way: two points, 2 s of turning, the money flash.
+    private IEnumerator WorkAndPay(GameManager gm)
+    {
         animator?.SetBool("rollandrotate", true);
         gm.Score();
         yield return new Wait(0.1f);
@@ -96,6 +94,5 @@ public partial class StackManager
         animator?.SetBool("rollandrotate", false);
         yield return new Wait(0.1f);
         gm.addingmoneyanim?.SetActive(false);
-        passedfromgate = true;
     }
 }

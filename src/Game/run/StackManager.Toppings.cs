@@ -38,25 +38,9 @@ public partial class StackManager
     private IEnumerator Press(bool vibrateFirst)
     {
         var gm = Gm;
-        if (vibrateFirst)
-        {
-            gm.Buzz();
-            gm.PlayOneTimeSound(0);
-        }
-        else
-        {
-            gm.PlayOneTimeSound(0);
-            gm.Buzz();
-        }
+        SoundAndBuzz(gm, 0, vibrateFirst);
         SetMesh(gm.bread_mesh, gm.bread_mat);
-        animator?.SetBool("rolling", true);
-        gm.Score();
-        yield return new Wait(0.1f);
-        gm.addingmoneyanim?.SetActive(true);
-        yield return new Wait(0.1f);
-        gm.addingmoneyanim?.SetActive(false);
-        yield return new Wait(1f);
-        animator?.SetBool("rolling", false);
+        yield return PayWhileAnimating(gm, "rolling");
         isbreadPressed = true;
     }
 
@@ -64,6 +48,14 @@ public partial class StackManager
     private IEnumerator Topping(int sound, int slot, bool vibrateFirst)
     {
         var gm = Gm;
+        SoundAndBuzz(gm, sound, vibrateFirst);
+        ShowSlot(slot, true);
+        yield return PayWhileAnimating(gm, "rollandrotate");
+    }
+
+    // Presses and topping gates differ only in which comes first, the sound or the vibration.
+    private static void SoundAndBuzz(GameManager gm, int sound, bool vibrateFirst)
+    {
         if (vibrateFirst)
         {
             gm.Buzz();
@@ -74,14 +66,18 @@ public partial class StackManager
             gm.PlayOneTimeSound(sound);
             gm.Buzz();
         }
-        ShowSlot(slot, true);
-        animator?.SetBool("rollandrotate", true);
+    }
+
+    // One point, the money flash, and the piece's animation for 1.2 s in all.
+    private IEnumerator PayWhileAnimating(GameManager gm, string parameter)
+    {
+        animator?.SetBool(parameter, true);
         gm.Score();
         yield return new Wait(0.1f);
         gm.addingmoneyanim?.SetActive(true);
         yield return new Wait(0.1f);
         gm.addingmoneyanim?.SetActive(false);
         yield return new Wait(1f);
-        animator?.SetBool("rollandrotate", false);
+        animator?.SetBool(parameter, false);
     }
 }
