@@ -148,6 +148,25 @@ public abstract class Component
 
     public GameObject? Find(string name) => Runtime.Find(name);
 
+    /// <summary>
+    /// For objects that survive scene loads: the first live copy claims <paramref name="instance"/> and is kept
+    /// across loads; a later copy hides at once (none of its components start) and is destroyed at the end of
+    /// the frame. A copy left by an earlier runtime does not count as live.
+    /// </summary>
+    protected bool ClaimSingleInstance<T>(ref T? instance) where T : Component
+    {
+        if (instance is not null && instance != this && !instance.IsDestroyed && !instance.GameObject.IsDestroyed
+            && instance.GameObject.Runtime == Runtime)
+        {
+            GameObject.SetActive(false);
+            Runtime.Destroy(GameObject);
+            return false;
+        }
+        instance = (T)this;
+        Runtime.KeepAcrossLoads(GameObject);
+        return true;
+    }
+
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

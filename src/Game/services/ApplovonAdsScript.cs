@@ -43,15 +43,10 @@ public class ApplovonAdsScript : Component
 
     protected override void OnCreate()
     {
-        if (instance is not null && instance != this && IsLive(instance))
+        if (!ClaimSingleInstance(ref instance))
         {
-            // Hidden at once so none of its components starts before the destroy at the end of the frame.
-            GameObject.SetActive(false);
-            Runtime.Destroy(GameObject);
             return;
         }
-        instance = this;
-        Runtime.KeepAcrossLoads(GameObject);
         var settings = Runtime.Services.Get<AdSettings>();
         if (settings is not null)
         {
@@ -60,10 +55,6 @@ public class ApplovonAdsScript : Component
             if (rewarded_ID.Length == 0) rewarded_ID = settings.RewardedUnitId;
         }
     }
-
-    // A copy left behind by an earlier runtime (tests build many) is not live.
-    private bool IsLive(ApplovonAdsScript other) =>
-        !other.IsDestroyed && !other.GameObject.IsDestroyed && other.GameObject.Runtime == Runtime;
 
     protected override void Start()
     {

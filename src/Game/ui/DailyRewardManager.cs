@@ -17,21 +17,7 @@ public class DailyRewardManager : Component
     public int rewardMinutes;
     public int rewardSeconds;
 
-    protected override void OnCreate()
-    {
-        if (instance is not null && instance != this && IsLive(instance))
-        {
-            GameObject.SetActive(false);
-            Runtime.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        Runtime.KeepAcrossLoads(GameObject);
-    }
-
-    // A copy left behind by an earlier runtime (tests build many) is not live.
-    private bool IsLive(DailyRewardManager other) =>
-        !other.IsDestroyed && !other.GameObject.IsDestroyed && other.GameObject.Runtime == Runtime;
+    protected override void OnCreate() => ClaimSingleInstance(ref instance);
 
     internal static void ResetInstance() => instance = null;
 
