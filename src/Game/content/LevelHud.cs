@@ -84,6 +84,7 @@ public sealed partial class LevelHud
         var total = UiBuild.Label(coins.GameObject, "totalpoints", UiBuild.Left, new Vector2(100, 0), new Vector2(190, 80), "$0", 58).WorldStyle();
         total.Align = TextAlign.Left;
         total.Outline = 4;
+        total.GameObject.AddComponent<MoneyCountUp>();
 
         var setting = IconButton(canvas, "settingBtn", UiBuild.TopRight, new Vector2(-36, 114), 112, UiPalette.Blue, "gear");
 
@@ -110,6 +111,7 @@ public sealed partial class LevelHud
         score.CornerRadius = 45;
         var points = UiBuild.Label(score.GameObject, "pointsText", UiBuild.Middle, Vector2.Zero, new Vector2(240, 80), "$0", 60).WorldStyle();
         points.Outline = 5;
+        points.GameObject.AddComponent<MoneyCountUp>();
         var scoreAnim = points.GameObject.AddComponent<Animator>();
         scoreAnim.Controller = new AnimatorController("score").Bool("score")
             .State("idle")
@@ -331,6 +333,7 @@ public sealed partial class LevelHud
         collected.Outline = 6;
         collected.Color = UiPalette.Yellow;
         collected.Align = TextAlign.Left;
+        collected.GameObject.AddComponent<MoneyCountUp>();
 
         var wallet = UiBuild.Panel(p, "CoinsPill", UiBuild.Top, new Vector2(0, 392), new Vector2(380, 84), UiColor.Hex(0xF3E3C6));
         wallet.CornerRadius = 42;
@@ -338,6 +341,7 @@ public sealed partial class LevelHud
         UiBuild.Image(wallet.GameObject, "Coin", UiBuild.Left, new Vector2(14, 0), new Vector2(62, 62), "coin");
         coinsOnPanel = UiBuild.Label(wallet.GameObject, "lvlcmplpoints", UiBuild.Left, new Vector2(90, 0), new Vector2(270, 70), "$0", 54, UiPalette.TextDark);
         coinsOnPanel.Align = TextAlign.Left;
+        coinsOnPanel.GameObject.AddComponent<MoneyCountUp>();
 
         meter = BuildMeter(p, out needle);
 
