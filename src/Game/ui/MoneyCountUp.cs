@@ -27,6 +27,12 @@ public sealed class MoneyCountUp : Component
     /// <summary>True while the drawn amount is still on its way to the label's value.</summary>
     public bool IsCounting => counting;
 
+    /// <summary>
+    /// When set, the first amount the label shows counts up from this (a payout that appears with
+    /// its panel); otherwise the first amount is where the screen starts and shows at once.
+    /// </summary>
+    public long? CountFrom { get; set; }
+
     // Late, so whatever the game wrote this frame (in updates or routines) is counted this frame.
     protected override void LateUpdate()
     {
@@ -38,8 +44,7 @@ public sealed class MoneyCountUp : Component
         var text = label.Text;
         if (!started || !string.Equals(text, seen, StringComparison.Ordinal))
         {
-            // The first value is where the screen starts, not a change to count.
-            Retarget(label, text, snap: !started);
+            Retarget(label, text, first: !started);
             started = true;
             seen = text;
         }
@@ -72,7 +77,7 @@ public sealed class MoneyCountUp : Component
         }
     }
 
-    private void Retarget(Label l, string text, bool snap)
+    private void Retarget(Label l, string text, bool first)
     {
         if (!TrySplit(text, out var numberAt, out var value))
         {
@@ -82,24 +87,19 @@ public sealed class MoneyCountUp : Component
             return;
         }
         var samePrefix = hasNumber && text.AsSpan(0, numberAt).SequenceEqual(prefix);
-        if (snap || !samePrefix)
+        if (first || !samePrefix)
         {
             prefix = text[..numberAt];
             hasNumber = true;
-            from = to = shown = value;
-            counting = false;
-            l.DisplayOverride = null;
-            return;
+            shown = first && CountFrom is { } start ? start : value;
         }
         // From what is on screen now, so a change mid-count carries on smoothly.
         from = shown;
         to = value;
         elapsed = 0;
         counting = from != to;
-        if (!counting)
-        {
-            l.DisplayOverride = null;
-        }
+        // Until the first step moves the number, keep showing the old amount, not the new text.
+        l.DisplayOverride = counting ? prefix + shown.ToString(CultureInfo.InvariantCulture) : null;
     }
 
     private void Finish(Label l)

@@ -66,6 +66,27 @@ public class MoneyCountUpTests
     }
 
     [Fact]
+    public void A_payout_shown_with_its_panel_counts_from_the_given_start()
+    {
+        var rt = new Runtime();
+        var go = rt.Scenes.CreateLiveScene("t").CreateObject("payout");
+        var label = go.AddComponent<Label>();
+        go.AddComponent<MoneyCountUp>().CountFrom = 0;
+        label.Text = "+ $120";
+        rt.Step(0.02f);
+        Assert.InRange(Shown(label, "+ $"), 0, 119);
+    }
+
+    [Fact]
+    public void A_small_change_does_not_flash_the_new_amount_first()
+    {
+        var (rt, label) = Coins("$100");
+        label.Text = "$101";
+        rt.Step(0.02f);
+        Assert.Equal("$100", label.DisplayText);
+    }
+
+    [Fact]
     public void A_change_mid_count_carries_on_from_what_is_shown()
     {
         var (rt, label) = Coins("$0");
