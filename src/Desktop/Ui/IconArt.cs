@@ -8,7 +8,8 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal static class IconArt
 {
-    public static readonly string[] Names = { "coin", "video", "lock", "shield", "magnet", "gear", "star", "close", "check", "play", "circle", "gift" };
+    public static readonly string[] Names = { "coin", "video", "lock", "shield", "magnet", "gear", "star", "close", "check", "play", "circle", "gift",
+        "shop", "town", "zoom-in", "zoom-out", "speed", "restart" };
 
     /// <summary>RGBA pixels, or null for a name it does not know.</summary>
     public static byte[]? Render(string name, int size)
@@ -28,6 +29,12 @@ internal static class IconArt
             case "play": Play(c); break;
             case "circle": c.Fill(p => Circle(p, new(0.5f, 0.5f), 0.48f), 0xFFFFFF); break;
             case "gift": Gift(c); break;
+            case "shop": Shop(c); break;
+            case "town": case "house": House(c); break;
+            case "zoom-in": Magnifier(c, plus: true); break;
+            case "zoom-out": Magnifier(c, plus: false); break;
+            case "speed": case "bolt": Bolt(c); break;
+            case "restart": Restart(c); break;
             default: return null;
         }
         return c.ToBytes();
@@ -170,6 +177,105 @@ internal static class IconArt
         c.Fill(p => Box(p, new(0.5f, 0.38f), new(0.4f, 0.09f), 0.04f), 0xFF6B79);
         c.Fill(p => MathF.Min(Box(p, new(0.5f, 0.6f), new(0.07f, 0.31f), 0), Box(p, new(0.5f, 0.38f), new(0.4f, 0.05f), 0) + 1), 0xFFD23F);
         c.Fill(p => MathF.Min(Ellipse(p, new(0.38f, 0.22f), new(0.11f, 0.07f), 0.5f), Ellipse(p, new(0.62f, 0.22f), new(0.11f, 0.07f), -0.5f)), 0xFFD23F);
+    }
+
+    // A little shop front: striped awning over a window and a door.
+    private static void Shop(Pixels c)
+    {
+        c.Fill(p => Box(p, new(0.5f, 0.665f), new(0.34f, 0.25f), 0.05f), 0xB8733A);
+        c.Fill(p => Box(p, new(0.5f, 0.64f), new(0.34f, 0.25f), 0.05f), 0xFFF3DC);
+        c.Fill(p => Box(p, new(0.34f, 0.66f), new(0.1f, 0.09f), 0.03f), 0x3E8FE0);
+        c.Fill(p => Box(p, new(0.34f, 0.66f), new(0.075f, 0.065f), 0.02f), 0x9ED8FF);
+        c.Fill(p => Ellipse(p, new(0.31f, 0.63f), new(0.035f, 0.02f), -0.6f), 0xFFFFFF, 0.8f);
+        c.Fill(p => Box(p, new(0.64f, 0.74f), new(0.1f, 0.15f), 0.03f), 0x8A4B2E);
+        c.Fill(p => Circle(p, new(0.58f, 0.75f), 0.018f), 0xFFD23F);
+        // awning: a band with a scalloped lower edge, red and white stripes
+        float Awning(Vector2 p)
+        {
+            var d = Box(p, new(0.5f, 0.3f), new(0.44f, 0.1f), 0.04f);
+            for (var i = 0; i < 5; i++)
+            {
+                d = MathF.Min(d, Circle(p, new(0.148f + i * 0.176f, 0.4f), 0.088f));
+            }
+            return MathF.Max(d, p.Y - 0.488f);
+        }
+        c.Fill(p => Awning(p - new Vector2(0, 0.025f)), 0xA61E2D);
+        c.Fill(Awning, 0xFFFFFF);
+        for (var i = 0; i < 5; i += 2)
+        {
+            var x = 0.148f + i * 0.176f;
+            c.Fill(p => MathF.Max(Awning(p), MathF.Abs(p.X - x) - 0.088f), 0xFF4D5E);
+        }
+        c.Fill(p => Box(p, new(0.5f, 0.22f), new(0.4f, 0.018f), 0.018f), 0xFFFFFF, 0.45f);
+    }
+
+    private static void House(Pixels c)
+    {
+        c.Fill(p => Box(p, new(0.71f, 0.25f), new(0.055f, 0.11f), 0.02f), 0x8A4B2E);
+        c.Fill(p => Box(p, new(0.5f, 0.695f), new(0.3f, 0.24f), 0.04f), 0xB8733A);
+        c.Fill(p => Box(p, new(0.5f, 0.67f), new(0.3f, 0.24f), 0.04f), 0xFFF3DC);
+        var roof = new[] { new Vector2(0.5f, 0.12f), new Vector2(0.9f, 0.47f), new Vector2(0.1f, 0.47f) };
+        c.Fill(p => Polygon(p - new Vector2(0, 0.025f), roof) - 0.04f, 0xA61E2D);
+        c.Fill(p => Polygon(p, roof) - 0.04f, 0xFF4D5E);
+        c.Fill(p => Ellipse(p, new(0.38f, 0.3f), new(0.09f, 0.025f), -0.72f), 0xFFFFFF, 0.45f);
+        c.Fill(p => MathF.Min(Box(p, new(0.5f, 0.8f), new(0.085f, 0.11f), 0.02f), Circle(p, new(0.5f, 0.69f), 0.085f)), 0x8A4B2E);
+        c.Fill(p => Circle(p, new(0.545f, 0.8f), 0.016f), 0xFFD23F);
+        foreach (var x in new[] { 0.3f, 0.7f })
+        {
+            c.Fill(p => Box(p, new(x, 0.66f), new(0.065f, 0.065f), 0.02f), 0x3E8FE0);
+            c.Fill(p => Box(p, new(x, 0.66f), new(0.045f, 0.045f), 0.012f), 0x9ED8FF);
+        }
+    }
+
+    private static void Magnifier(Pixels c, bool plus)
+    {
+        var m = new Vector2(0.43f, 0.43f);
+        float Frame(Vector2 p) => MathF.Min(Circle(p, m, 0.33f), Segment(p, new(0.64f, 0.64f), new(0.84f, 0.84f)) - 0.085f);
+        c.Fill(p => Frame(p - new Vector2(0, 0.025f)), 0x4A5470, 0.45f);
+        c.Fill(Frame, 0xFFFFFF);
+        c.Fill(p => Circle(p, m, 0.25f), 0xDDF0FF);
+        c.Fill(p => Segment(p, new(0.69f, 0.69f), new(0.84f, 0.84f)) - 0.06f, 0xD6DCEA);
+        var sign = plus
+            ? (Func<Vector2, float>)(p => MathF.Min(Box(p, m, new(0.14f, 0.04f), 0.03f), Box(p, m, new(0.04f, 0.14f), 0.03f)))
+            : p => Box(p, m, new(0.14f, 0.04f), 0.03f);
+        c.Fill(sign, 0x1D5FB8);
+    }
+
+    private static void Bolt(Pixels c)
+    {
+        var pts = new[]
+        {
+            new Vector2(0.5f, 0.06f), new Vector2(0.74f, 0.06f), new Vector2(0.6f, 0.38f), new Vector2(0.8f, 0.38f),
+            new Vector2(0.38f, 0.95f), new Vector2(0.47f, 0.55f), new Vector2(0.24f, 0.55f),
+        };
+        c.Fill(p => Polygon(p - new Vector2(0, 0.025f), pts) - 0.03f, 0xA14F00);
+        c.Fill(p => Polygon(p, pts) - 0.03f, 0xFFB000);
+        c.Fill(p => Polygon(p, pts) + 0.01f, 0xFFE45C);
+        c.Fill(p => Ellipse(p, new(0.52f, 0.2f), new(0.07f, 0.025f), -1.15f), 0xFFFFFF, 0.6f);
+    }
+
+    // A clockwise round arrow, white like the cog.
+    private static void Restart(Pixels c)
+    {
+        var m = new Vector2(0.5f, 0.53f);
+        const float r = 0.27f;
+        const float gapFrom = -2.0f; // radians, y down: the arrow ends just left of the top
+        const float gapTo = -0.6f;
+        var end = m + new Vector2(MathF.Cos(gapFrom), MathF.Sin(gapFrom)) * r;
+        var start = m + new Vector2(MathF.Cos(gapTo), MathF.Sin(gapTo)) * r;
+        var radial = Vector2.Normalize(end - m);
+        var along = new Vector2(-radial.Y, radial.X);
+        var head = new[] { end + radial * 0.17f, end + along * 0.2f, end - radial * 0.17f };
+        float Arrow(Vector2 p)
+        {
+            var a = MathF.Atan2(p.Y - m.Y, p.X - m.X);
+            var arc = a > gapFrom && a < gapTo
+                ? MathF.Min(Vector2.Distance(p, start), Vector2.Distance(p, end)) - 0.075f
+                : Ring(p, m, r, 0.075f);
+            return MathF.Min(arc, Polygon(p, head) - 0.03f);
+        }
+        c.Fill(p => Arrow(p - new Vector2(0, 0.025f)), 0x4A5470, 0.45f);
+        c.Fill(Arrow, 0xFFFFFF);
     }
 
     private static Vector2[] StarPoints(Vector2 m, float outer, float inner, int n)

@@ -173,7 +173,7 @@ public sealed unsafe class UiPainter : IDisposable
 
     private void DrawLabel(Label l, UiRect r, float k, in UiDrawItem item)
     {
-        var s = l.Text;
+        var s = l.DisplayText;
         if (string.IsNullOrEmpty(s))
         {
             return;

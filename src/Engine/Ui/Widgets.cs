@@ -114,6 +114,15 @@ public sealed class Label : Widget
 
     public string Text { get; set; } = "";
 
+    /// <summary>
+    /// What the painter shows instead of <see cref="Text"/> while set, so a display effect (a
+    /// count-up) never changes the value the game logic wrote. Null: show Text.
+    /// </summary>
+    public string? DisplayOverride { get; set; }
+
+    /// <summary>The string drawn: the override when there is one, else Text.</summary>
+    public string DisplayText => DisplayOverride ?? Text;
+
     /// <summary>Glyph height in reference pixels.</summary>
     public float FontSize { get; set; } = 56;
 

@@ -84,6 +84,7 @@ public sealed partial class LevelHud
         var total = UiBuild.Label(coins.GameObject, "totalpoints", UiBuild.Left, new Vector2(100, 0), new Vector2(190, 80), "$0", 58).WorldStyle();
         total.Align = TextAlign.Left;
         total.Outline = 4;
+        total.GameObject.AddComponent<MoneyCountUp>();
 
         var setting = IconButton(canvas, "settingBtn", UiBuild.TopRight, new Vector2(-36, 114), 112, UiPalette.Blue, "gear");
 
@@ -101,15 +102,17 @@ public sealed partial class LevelHud
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
         UiBuild.Image(track.GameObject, "FinishFlag", UiBuild.Right, new Vector2(40, 0), new Vector2(64, 64), "star");
-        var restart = GlyphButton(game, "RestartBtn", UiBuild.TopRight, new Vector2(-36, 250), 112, UiPalette.Orange, "↻", 70);
+        var restart = IconButton(game, "RestartBtn", UiBuild.TopRight, new Vector2(-36, 250), 112, UiPalette.Orange, "restart");
         restart.GameObject.SetActive(false);
         game.SetActive(false);
 
         // Run points, shown from the play button on.
         var score = UiBuild.Panel(canvas, "pizzaScoreUI", UiBuild.TopLeft, new Vector2(36, 236), new Vector2(260, 90), UiColor.Hex(0x2ECC71, 230));
         score.CornerRadius = 45;
-        var points = UiBuild.Label(score.GameObject, "pointsText", UiBuild.Middle, Vector2.Zero, new Vector2(240, 80), "$0", 60).WorldStyle();
+        UiBuild.Image(score.GameObject, "Coin", UiBuild.Left, new Vector2(12, 0), new Vector2(66, 66), "coin");
+        var points = UiBuild.Label(score.GameObject, "pointsText", UiBuild.Left, new Vector2(84, 0), new Vector2(164, 80), "$0", 60).WorldStyle();
         points.Outline = 5;
+        points.GameObject.AddComponent<MoneyCountUp>();
         var scoreAnim = points.GameObject.AddComponent<Animator>();
         scoreAnim.Controller = new AnimatorController("score").Bool("score")
             .State("idle")
@@ -159,7 +162,7 @@ public sealed partial class LevelHud
         failTitle.Outline = 6;
         failTitle.Color = UiPalette.Red;
         UiBuild.Label(failed.GameObject, "Why", UiBuild.Middle, new Vector2(0, -40), new Vector2(760, 160), "Bake at least one pizza\nin the oven!", 52, UiPalette.TextDark);
-        var again = UiBuild.Button(failed.GameObject, "RestartButton", UiBuild.Bottom, new Vector2(0, -110), new Vector2(520, 150), "↻ RETRY", UiPalette.Green, fontSize: 80);
+        var again = UiBuild.Button(failed.GameObject, "RestartButton", UiBuild.Bottom, new Vector2(0, -110), new Vector2(520, 150), "RETRY", UiPalette.Green, icon: "restart", fontSize: 80);
         failed.GameObject.SetActive(false);
 
         var touch = BuildDelivery(canvas, out var stick, out var zoomIn, out var zoomOut);
@@ -195,8 +198,8 @@ public sealed partial class LevelHud
         out Button reward, out Label rewardText, out Booster shield, out Booster speed, out Booster doubleScore)
     {
         var menu = UiBuild.Group(canvas, "menuPanel");
-        shop = TileButton(menu, "ShopButton", UiBuild.TopLeft, new Vector2(36, 380), new Vector2(190, 190), UiPalette.Orange, "coin", "SHOP");
-        town = TileButton(menu, "TownButton", UiBuild.TopLeft, new Vector2(36, 600), new Vector2(190, 190), UiPalette.Purple, "star", "TOWN");
+        shop = TileButton(menu, "ShopButton", UiBuild.TopLeft, new Vector2(36, 380), new Vector2(190, 190), UiPalette.Orange, "shop", "SHOP");
+        town = TileButton(menu, "TownButton", UiBuild.TopLeft, new Vector2(36, 600), new Vector2(190, 190), UiPalette.Purple, "town", "TOWN");
         reward = TileButton(menu, "RewardButton", UiBuild.TopRight, new Vector2(-36, 380), new Vector2(190, 190), UiPalette.Red, "gift", "GET REWARD");
         rewardText = reward.GameObject.FindChild("Label")!.GetComponent<Label>()!;
 
@@ -204,7 +207,7 @@ public sealed partial class LevelHud
         hint.Outline = 5;
 
         shield = BoosterButton(menu, "ShieldBtn", -300, UiPalette.Blue, "SHIELD", icon: "shield");
-        speed = BoosterButton(menu, "SpeedBtn", 0, UiPalette.Orange, "SPEED", glyph: "⚡");
+        speed = BoosterButton(menu, "SpeedBtn", 0, UiPalette.Orange, "SPEED", icon: "speed");
         doubleScore = BoosterButton(menu, "ScoreBtn", 300, UiPalette.Purple, "2X SCORE", glyph: "x2");
 
         play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -130), new Vector2(600, 180), "PLAY", UiPalette.Green, icon: "play", fontSize: 100);
@@ -227,7 +230,7 @@ public sealed partial class LevelHud
         else
         {
             var g = UiBuild.Label(button.GameObject, "Icon", UiBuild.Top, new Vector2(0, 22), new Vector2(200, 120), glyph ?? "", 110).WorldStyle();
-            g.Outline = glyph == "x2" ? 6 : 3;
+            g.Outline = 6;
             g.Color = UiPalette.Yellow;
         }
         // Under the price tag: what shows once it is bought and the tag hides.
@@ -264,8 +267,8 @@ public sealed partial class LevelHud
         var hinting = touch.AddComponent<StickHint>();
         hinting.Stick = stick;
         hinting.Hint = hint;
-        zoomIn = GlyphButton(touch, "zoomin", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, "+", 96);
-        zoomOut = GlyphButton(touch, "zoomout", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, "−", 96);
+        zoomIn = IconButton(touch, "zoomin", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, "zoom-in");
+        zoomOut = IconButton(touch, "zoomout", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, "zoom-out");
         AddCaption(zoomIn, "ZOOM");
         AddCaption(zoomOut, "ZOOM");
         zoomOut.GameObject.SetActive(false);
@@ -331,6 +334,8 @@ public sealed partial class LevelHud
         collected.Outline = 6;
         collected.Color = UiPalette.Yellow;
         collected.Align = TextAlign.Left;
+        // The payout counts up from nothing when the panel first shows it.
+        collected.GameObject.AddComponent<MoneyCountUp>().CountFrom = 0;
 
         var wallet = UiBuild.Panel(p, "CoinsPill", UiBuild.Top, new Vector2(0, 392), new Vector2(380, 84), UiColor.Hex(0xF3E3C6));
         wallet.CornerRadius = 42;
@@ -338,6 +343,7 @@ public sealed partial class LevelHud
         UiBuild.Image(wallet.GameObject, "Coin", UiBuild.Left, new Vector2(14, 0), new Vector2(62, 62), "coin");
         coinsOnPanel = UiBuild.Label(wallet.GameObject, "lvlcmplpoints", UiBuild.Left, new Vector2(90, 0), new Vector2(270, 70), "$0", 54, UiPalette.TextDark);
         coinsOnPanel.Align = TextAlign.Left;
+        coinsOnPanel.GameObject.AddComponent<MoneyCountUp>();
 
         meter = BuildMeter(p, out needle);
 

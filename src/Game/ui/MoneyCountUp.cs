@@ -1,0 +1,132 @@
+using System.Globalization;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game;
+
+/// <summary>
+/// Lets a money label count to a new amount instead of jumping. The game keeps writing the true
+/// amount into the label's Text; this only changes what is drawn (the label's DisplayOverride).
+/// It runs on real time, so the coins still count behind a panel that pauses the game.
+/// </summary>
+public sealed class MoneyCountUp : Component
+{
+    private Label? label;
+    private bool started;
+    private string seen = "";
+    private bool hasNumber;
+    private string prefix = "";
+    private long from;
+    private long to;
+    private long shown;
+    private float elapsed;
+    private bool counting;
+
+    /// <summary>Seconds a change takes to count through, real time.</summary>
+    public float Duration { get; set; } = 0.6f;
+
+    /// <summary>True while the drawn amount is still on its way to the label's value.</summary>
+    public bool IsCounting => counting;
+
+    /// <summary>
+    /// When set, the first amount the label shows counts up from this (a payout that appears with
+    /// its panel); otherwise the first amount is where the screen starts and shows at once.
+    /// </summary>
+    public long? CountFrom { get; set; }
+
+    // Late, so whatever the game wrote this frame (in updates or routines) is counted this frame.
+    protected override void LateUpdate()
+    {
+        label ??= GameObject.GetComponent<Label>();
+        if (label is null)
+        {
+            return;
+        }
+        var text = label.Text;
+        if (!started || !string.Equals(text, seen, StringComparison.Ordinal))
+        {
+            Retarget(label, text, first: !started);
+            started = true;
+            seen = text;
+        }
+        if (!counting)
+        {
+            return;
+        }
+        elapsed += Time.UnscaledDeltaTime;
+        if (elapsed >= Duration)
+        {
+            Finish(label);
+            return;
+        }
+        var x = elapsed / Duration;
+        var eased = 1 - (1 - x) * (1 - x) * (1 - x);
+        var value = from + (long)Math.Round((to - from) * (double)eased);
+        if (value != shown)
+        {
+            shown = value;
+            label.DisplayOverride = prefix + value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    // Hidden mid-count: next time it shows, it shows the true amount.
+    protected override void OnDisable()
+    {
+        if (label is not null && counting)
+        {
+            Finish(label);
+        }
+    }
+
+    private void Retarget(Label l, string text, bool first)
+    {
+        if (!TrySplit(text, out var numberAt, out var value))
+        {
+            hasNumber = false;
+            counting = false;
+            l.DisplayOverride = null;
+            return;
+        }
+        var samePrefix = hasNumber && text.AsSpan(0, numberAt).SequenceEqual(prefix);
+        if (first || !samePrefix)
+        {
+            prefix = text[..numberAt];
+            hasNumber = true;
+            shown = first && CountFrom is { } start ? start : value;
+        }
+        // From what is on screen now, so a change mid-count carries on smoothly.
+        from = shown;
+        to = value;
+        elapsed = 0;
+        counting = from != to;
+        // Until the first step moves the number, keep showing the old amount, not the new text.
+        l.DisplayOverride = counting ? prefix + shown.ToString(CultureInfo.InvariantCulture) : null;
+    }
+
+    private void Finish(Label l)
+    {
+        counting = false;
+        shown = to;
+        l.DisplayOverride = null;
+    }
+
+    /// <summary>Splits "$123", "+ $45", "$-1" into where the number starts and its value.</summary>
+    internal static bool TrySplit(string text, out int numberAt, out long value)
+    {
+        var i = text.Length;
+        while (i > 0 && char.IsAsciiDigit(text[i - 1]))
+        {
+            i--;
+        }
+        numberAt = i;
+        value = 0;
+        if (i == text.Length)
+        {
+            return false;
+        }
+        if (i > 0 && text[i - 1] == '-')
+        {
+            numberAt = --i;
+        }
+        return long.TryParse(text.AsSpan(i), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
+}
