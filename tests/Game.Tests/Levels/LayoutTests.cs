@@ -40,6 +40,8 @@ public class LayoutTests
     [InlineData(3, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, " + Tail, "bad.json: the magnet needs a gate machine named 'bread press lvl4'")]
     [InlineData(1, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"sauce\", \"z\": 9, \"x\": 1, \"name\": \"PIT 1\"}, " + Tail, "bad.json, item 2: 'PIT 1' is switched off by the shield")]
     [InlineData(1, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"pit\", \"z\": 9, \"x\": 1, \"name\": \"PIT 1\"}, {\"kind\": \"pit\", \"z\": 12, \"x\": 1, \"name\": \"PIT 1\"}, " + Tail, "bad.json, item 3: the name 'PIT 1' is already used by item 2")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 118, \"x\": 1, \"count\": 2, \"step\": -110}, " + Tail, "bad.json, item 1: pizza: \"step\" is -110")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1, \"count\": 3, \"step\": 0}, " + Tail, "bad.json, item 1: pizza: \"step\" is 0")]
     public void A_broken_file_fails_with_a_message_naming_the_file_and_the_item(int levelIndex, string text, string expected)
     {
         var json = text.StartsWith("ITEMS:", StringComparison.Ordinal) ? File(text["ITEMS:".Length..]) : text;

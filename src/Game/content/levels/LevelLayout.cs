@@ -102,6 +102,10 @@ public static class LevelLayoutLoader
     public const float TrackLeft = -2.9f;
     public const float TrackRight = 5.2f;
 
+    /// <summary>Bounds of the gap between copies of a repeated item.</summary>
+    public const float MinStep = 0.5f;
+    public const float MaxStep = 20f;
+
     public static string Folder => FolderOverride ?? Path.Combine(AppContext.BaseDirectory, "assets", "levels");
 
     /// <summary>Tests point the loader at a folder of their own files.</summary>
@@ -284,6 +288,11 @@ public static class LevelLayoutLoader
         if (count > 1 && dto.Name is not null)
         {
             throw Fail("a named item cannot be repeated with \"count\".");
+        }
+        // The track checks below look at the first and the last copy only, so the row must run forward.
+        if (count > 1 && (step < MinStep || step > MaxStep))
+        {
+            throw Fail($"\"step\" is {step}; a row of copies takes {MinStep} to {MaxStep}.");
         }
         if (z < 0 || z + (count - 1) * step > length)
         {
