@@ -1,14 +1,19 @@
 using System.Collections;
+using PizzaChain.Engine;
 
 namespace PizzaChain.Game;
 
-// Daily reward and gift panel; filled in with the reward screens.
+// Daily reward and gift panel; the panels themselves come with the reward screens.
 public partial class GameManager
 {
     /// <summary>The gift panel routine, started at the level start.</summary>
     public IEnumerator gifttocollect()
     {
-        yield break;
+        yield return new Wait(0.1f);
+        // The claim counts on from these copies; without the load a relaunch would count from 0
+        // again and overwrite the saved gift progress at the next completion.
+        gifttoappear = Store.GetInt(SavedKeys.GiftToAppear);
+        giftnum = Store.GetInt(SavedKeys.GiftNum);
     }
 
     /// <summary>Grows the daily reward; runs at the end of every frame.</summary>

@@ -138,6 +138,21 @@ public class LevelCompleteTests
     }
 
     [Fact]
+    public void The_claim_counts_the_gifts_on_from_the_saved_count_not_from_a_fresh_program()
+    {
+        // A relaunch: the class-level copies start at 0 while the store remembers two completions.
+        var f = Completed(levelIndex: 1, store: s =>
+        {
+            s.SetInt(SavedKeys.GiftNum, 2);
+            s.SetInt(SavedKeys.GiftToAppear, 1);
+        });
+        Assert.Equal(1, GameManager.gifttoappear);
+        f.Menu.claimandnext();
+        Assert.Equal(3, f.Store.GetInt(SavedKeys.GiftNum));
+        Assert.Equal(3, GameManager.giftnum);
+    }
+
+    [Fact]
     public void A_second_claim_before_the_next_scene_arrives_changes_nothing()
     {
         var f = Completed(levelIndex: 3);
