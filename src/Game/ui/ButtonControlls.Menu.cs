@@ -130,14 +130,24 @@ public partial class ButtonControlls
         Click();
     }
 
+    // The scene this menu is leaving for. Each load takes over when built, so a second restart
+    // press (the button and R, or both restart buttons) built and started the level twice.
+    private SceneLoadOperation? leaving;
+
+    private bool Leaving => leaving is { IsDone: false, IsCancelled: false };
+
     /// <summary>Restart: reloads the active scene; its level controller unfreezes time.</summary>
     public void Reload()
     {
+        if (Leaving)
+        {
+            return;
+        }
         Time.TimeScale = 0f;
         Click();
         if (Runtime.Scenes.ActiveScene is { } scene)
         {
-            Runtime.Scenes.LoadAsync(scene.Name);
+            leaving = Runtime.Scenes.LoadAsync(scene.Name);
         }
     }
 }

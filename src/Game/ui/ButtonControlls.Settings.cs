@@ -90,9 +90,13 @@ public partial class ButtonControlls
     /// <summary>Opens the shop town.</summary>
     public void MiniGame()
     {
+        if (Leaving)
+        {
+            return;
+        }
         if (Runtime.Scenes.Contains(GameManager.MiniGameScene))
         {
-            Runtime.Scenes.LoadAsync(GameManager.MiniGameScene);
+            leaving = Runtime.Scenes.LoadAsync(GameManager.MiniGameScene);
         }
         Time.TimeScale = 1f;
     }

@@ -160,4 +160,29 @@ public sealed class LevelStartTests
         Assert.NotSame(f.Gm, GameManager.gameManagerinstance);
         Assert.Equal(1f, f.Rt.Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_press_while_the_level_is_being_left_loads_nothing_more(bool townFirst)
+    {
+        var f = new RunFixture();
+        f.Rt.Scenes.Register("Level 1", _ => { });
+        f.Step();
+        var activations = 0;
+        f.Rt.Scenes.SceneActivated += _ => activations++;
+        if (townFirst)
+        {
+            f.Menu.MiniGame();
+        }
+        else
+        {
+            f.Menu.Reload();
+        }
+        f.Menu.Reload();
+        f.Menu.MiniGame();
+        f.Step(3);
+        Assert.Equal(1, activations);
+        Assert.Equal(townFirst ? GameManager.MiniGameScene : "Level 1", f.Rt.Scenes.ActiveScene!.Name);
+    }
 }
