@@ -63,5 +63,15 @@ public sealed class TownExit : Component
         }
     }
 
-    public void exitfromminigame() => Runtime.Scenes.LoadAsync(levelname);
+    // A double tap on the button would otherwise build and start the level twice.
+    private SceneLoadOperation? leaving;
+
+    public void exitfromminigame()
+    {
+        if (leaving is { IsDone: false, IsCancelled: false })
+        {
+            return;
+        }
+        leaving = Runtime.Scenes.LoadAsync(levelname);
+    }
 }
