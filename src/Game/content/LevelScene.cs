@@ -128,7 +128,7 @@ public static class LevelScene
         // The money spot comes with its marker when the delivery boy drives away: a chef who got there
         // first was paid for pizzas he still carried, stopped walking and never delivered them, and a
         // payout during the hand-over left the first level's money arrow on over a spot already gone.
-        var money = MoneySpot(scene, moneyEffect, Vector3.Zero);
+        MoneySpot(scene, moneyEffect, Vector3.Zero);
         moneyEffect.SetActive(false);
         var moneyArrow = Characters.Marker(area, "moneyarrow", new Vector3(6.6f, 1.5f, 22f), Palette.MoneyRing, Palette.HazardOrange, arrowOnly: true);
         moneyArrow.SetActive(false);
@@ -257,7 +257,6 @@ public static class LevelScene
         chefController.deliveryarrow = deliveryArrow;
         chefController.moneyarrow = moneyArrow;
         chefController.Enabled = false;
-        _ = money;
 
         hud.WireMenu(menu);
     }
@@ -269,9 +268,8 @@ public static class LevelScene
         {
             return Vector3.Zero;
         }
-        var width = gate.Width > 0 ? gate.Width : 3f;
         var outside = gate.X < TrackCentre ? -1f : 1f;
-        return new Vector3(TrackCentre + outside * (TrackWidth / 2 + 2.2f), 1.35f, gate.Z + 1.5f) with { };
+        return new Vector3(TrackCentre + outside * (TrackWidth / 2 + 2.2f), 1.35f, gate.Z + 1.5f);
     }
 
     private static Quaternion Look(Vector3 from, Vector3 to)

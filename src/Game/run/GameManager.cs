@@ -39,9 +39,8 @@ public partial class GameManager : Component
     /// <summary>The coins, a copy of the saved "TotalScore".</summary>
     public int totalscore;
 
-#pragma warning disable CS0169, CS0414 // working value of the level-complete payout, used there
+    /// <summary>Working value of the level-complete payout.</summary>
     private int add;
-#pragma warning restore CS0169, CS0414
 
     public Label? totalpoints;
     public Label? lvlcmplpoints;
