@@ -80,7 +80,9 @@ public partial class ButtonControlls
     // The level-complete branch of AfterRewardedAd, after its flag is cleared.
     private void LevelCompleteAfterReward()
     {
-        if (claimed)
+        // A multiplier video closed early leaves its flag set; the next reward of any kind would then
+        // claim in the middle of a later run. Only a level-complete panel that is open takes it.
+        if (claimed || levelcompletePanel is not { ActiveInHierarchy: true })
         {
             return;
         }
