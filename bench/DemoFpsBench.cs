@@ -47,6 +47,22 @@ public static partial class DemoFpsBench
         {
             start.ArgumentList.Add(arg);
         }
+        // A folder of its own, so a benchmark run never touches the player's saved progress.
+        var dataDir = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
+        try
+        {
+            Run(table, start, scene);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static void Run(ResultTable table, ProcessStartInfo start, string scene)
+    {
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();

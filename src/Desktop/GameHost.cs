@@ -110,6 +110,9 @@ internal static class GameHost
         var clock = new Stopwatch();
         long triangles = 0;
         long allocatedAtStart = 0;
+        // Allocations are counted over the second half only: the first pays for scene loads and
+        // first-use uploads (icons, fonts), which would hide what a steady frame costs.
+        var allocationFrom = Math.Max(1, lastFrame / 2);
         while (!Raylib.WindowShouldClose())
         {
             var width = Raylib.GetScreenWidth();
@@ -127,11 +130,14 @@ internal static class GameHost
             if (frame == 1)
             {
                 clock.Start(); // the first frame pays for loading and uploads
-                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             else
             {
                 triangles += renderer.TrianglesDrawn;
+            }
+            if (frame == allocationFrom)
+            {
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             if (frame == lastFrame && options.Screenshot is not null)
             {
@@ -154,9 +160,10 @@ internal static class GameHost
             clock.Stop();
             var frames = frame - 1;
             var fps = frames / clock.Elapsed.TotalSeconds;
-            var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / frames;
+            var counted = frame - allocationFrom;
+            var allocated = counted > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / counted : 0;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"fps: {fps:F1} average over {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({triangles / frames} triangles a frame, {renderer.UploadedMeshes} meshes, {allocated} bytes allocated a frame)"));
+                $"fps: {fps:F1} average over {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({triangles / frames} triangles a frame, {renderer.UploadedMeshes} meshes, {allocated} bytes allocated a frame in the second half)"));
         }
         return 0;
     }

@@ -30,9 +30,9 @@ internal sealed unsafe class LabelPainter : IDisposable
         public sbyte[] Bytes = Array.Empty<sbyte>();
     }
 
-    public LabelPainter(string? dataDir)
+    public LabelPainter()
     {
-        var path = FindFont(dataDir);
+        var path = FindFont();
         if (path is not null)
         {
             font = Raylib.LoadFontEx(path, FontSize, null, 0);
@@ -46,9 +46,8 @@ internal sealed unsafe class LabelPainter : IDisposable
     }
 
     // The 3D labels use the same bundled rounded font as the interface.
-    private static string? FindFont(string? dataDir)
+    private static string? FindFont()
     {
-        _ = dataDir;
         var bundled = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
         return File.Exists(bundled) ? bundled : null;
     }

@@ -57,7 +57,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         drawMaterial = Raylib.LoadMaterialDefault();
         drawMaterial.Shader = shader;
         textures = new TextureRegistry(dataDir, log);
-        labels = new LabelPainter(dataDir);
+        labels = new LabelPainter();
         shadowTexture = textures.Get("shadow");
         shadowQuad = UploadShadowQuad();
     }

@@ -23,7 +23,7 @@ internal sealed unsafe class UiText : IDisposable
     {
         var dir = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         (primary, ownsPrimary) = Load(Path.Combine(dir, "Quicksand-Bold.ttf"), PrimaryCodepoints());
-        (fallback, ownsFallback) = Load(Path.Combine(dir, "DejaVuSans-Bold.ttf"), FallbackCodepoints());
+        (fallback, ownsFallback) = Load(Path.Combine(dir, "DejaVuSans-Bold.ttf"), Symbols);
     }
 
     private static (Font, bool) Load(string path, int[] codepoints)
@@ -61,8 +61,6 @@ internal sealed unsafe class UiText : IDisposable
         0x2190, 0x2191, 0x2192, 0x2193, 0x2194, 0x21BB, 0x2713, 0x2714, 0x2715, 0x2716, 0x2717, 0x2718,
         0x2605, 0x2606, 0x25B6, 0x25C0, 0x25B2, 0x25BC, 0x25CF, 0x2665, 0x266A, 0x266B, 0x2699, 0x26A1, 0x2600,
     };
-
-    private static int[] FallbackCodepoints() => Symbols;
 
     private Glyph Lookup(int codepoint)
     {

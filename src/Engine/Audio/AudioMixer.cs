@@ -244,7 +244,8 @@ public sealed class AudioMixer : IAudioOutput
                     {
                         return true;
                     }
-                    position -= count;
+                    // A clip shorter than one step would still be past its end after a subtraction.
+                    position %= count;
                 }
             }
             return false;

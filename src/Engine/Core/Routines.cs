@@ -73,12 +73,27 @@ public sealed class Routine
         {
             return false;
         }
-        if (Until is not null && !Until())
+        if (Until is not null && !Holds(Until))
         {
             return false;
         }
         var now = Realtime ? time.UnscaledTime : time.Time;
         return now + Epsilon >= ResumeAt;
+    }
+
+    // The condition is game code like the routine's body: if it throws, the routine ends.
+    private bool Holds(Func<bool> condition)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            IsDone = true;
+            Owner.Runtime.ReportError(e, Owner);
+            return false;
+        }
     }
 
     /// <summary>Advances the routine to its next wait; returns false when it has ended.</summary>

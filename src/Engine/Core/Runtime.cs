@@ -221,7 +221,7 @@ public sealed class Runtime
         {
             throw new GameCodeException($"Error in {where?.GetType().Name ?? "game code"} on '{where?.GameObject.Name}'", e);
         }
-        Log($"error in {where?.GetType().Name} on '{where?.GameObject.Name}': {e}");
+        Log($"error in {where?.GetType().Name ?? "game code"} on '{where?.GameObject.Name}': {e}");
     }
 
     internal void Register(Component c)
@@ -343,7 +343,14 @@ public sealed class Runtime
             }
             foreach (var c in go.Components.ToList())
             {
-                c.Wake();
+                try
+                {
+                    c.Wake();
+                }
+                catch (Exception e)
+                {
+                    ReportError(e, c);
+                }
             }
         }
     }

@@ -69,9 +69,14 @@ public sealed class Camera : Component
 
     public Matrix4x4 GetViewProjection(float aspect) => GetViewMatrix() * GetProjectionMatrix(aspect);
 
-    /// <summary>Window pixel (origin top left) of a world point; null when it lies behind the camera.</summary>
+    /// <summary>Window pixel (origin top left) of a world point; null when it lies behind the camera or the window has no area.</summary>
     public Vector2? WorldToScreen(Vector3 world, Vector2 screenSize)
     {
+        // A minimised window reports a zero size; its aspect would turn every point into NaN.
+        if (!(screenSize.X > 0 && screenSize.Y > 0))
+        {
+            return null;
+        }
         var clip = Vector4.Transform(new Vector4(world, 1), GetViewProjection(screenSize.X / screenSize.Y));
         if (clip.W <= 1e-6f)
         {

@@ -89,16 +89,26 @@ public sealed class SceneManager
             var built = op.IsBuilt;
             if (!built)
             {
-                if (op.Immediate)
+                try
                 {
-                    while (!op.BuildStep())
+                    if (op.Immediate)
                     {
+                        while (!op.BuildStep())
+                        {
+                        }
+                        built = true;
                     }
-                    built = true;
+                    else
+                    {
+                        op.BuildStep();
+                        continue;
+                    }
                 }
-                else
+                catch (Exception e)
                 {
-                    op.BuildStep();
+                    // A half-built scene is not worth switching to; the current one stays.
+                    op.IsCancelled = true;
+                    runtime.ReportError(e, null);
                     continue;
                 }
             }

@@ -38,6 +38,18 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void ALoopShorterThanOneOutputStepKeepsPlaying()
+    {
+        var (mixer, music, _) = Setup();
+        // Two clip samples pass per output sample, more than the whole one-sample clip.
+        mixer.Play(music, new AudioClip("click", Rate * 2, new[] { 0.5f }), volume: 1f, loop: true);
+
+        var mixed = Mix(mixer, 20);
+        Assert.All(mixed.Skip(5), s => Assert.Equal(0.5f, s, 4));
+        Assert.Equal(1, mixer.VoiceCount);
+    }
+
+    [Fact]
     public void PauseHoldsThePlaceAndResumeGoesOnFromIt()
     {
         var (mixer, music, _) = Setup();

@@ -150,6 +150,30 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_and_is_reported_without_stopping_the_frame()
+    {
+        var (rt, scene) = NewWorld();
+        var log = new List<string>();
+        rt.RethrowErrors = false;
+        rt.Log = log.Add;
+        var w = scene.CreateObject("a").AddComponent<Waiter>();
+        var routine = w.StartRoutine(ThrowingWait(w));
+        w.StartRoutine(w.Forever());
+
+        rt.Step(Frame);
+        rt.Step(Frame);
+        Assert.True(routine.IsDone);
+        Assert.Single(log, l => l.Contains("no condition"));
+        Assert.Equal(3, w.Log.Count);
+    }
+
+    private static IEnumerator ThrowingWait(Waiter w)
+    {
+        yield return new WaitUntil(() => throw new InvalidOperationException("no condition"));
+        w.Log.Add("never");
+    }
+
+    [Fact]
     public void Routine_waiting_for_next_frame_resumes_once_per_frame()
     {
         var (rt, scene) = NewWorld();

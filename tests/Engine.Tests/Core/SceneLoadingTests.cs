@@ -104,3 +104,84 @@ public class SceneLoadingTests
         Assert.Throws<ArgumentOutOfRangeException>(() => rt.Scenes.LoadAsync(5));
     }
 }
+
+public class SceneLoadErrorTests
+{
+    private const float Frame = 1f / 60f;
+
+    private sealed class Boom : Component
+    {
+        protected internal override void OnCreate() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class Marker : Component
+    {
+        public bool Woke;
+
+        protected internal override void OnCreate() => Woke = true;
+    }
+
+    private static IEnumerable BrokenBuild(Scene s)
+    {
+        s.CreateObject("half");
+        yield return null;
+        throw new InvalidOperationException("build broke");
+    }
+
+    private static (Runtime Rt, List<string> Log) Host()
+    {
+        var log = new List<string>();
+        var rt = new Runtime { RethrowErrors = false, Log = log.Add };
+        return (rt, log);
+    }
+
+    [Fact]
+    public void A_build_that_throws_is_reported_and_cancelled_and_the_current_scene_stays()
+    {
+        var (rt, log) = Host();
+        rt.Scenes.Register("A", s => s.CreateObject("a-root"));
+        rt.Scenes.Register("Broken", BrokenBuild);
+        rt.Scenes.Load("A");
+        rt.Step(Frame);
+
+        var op = rt.Scenes.LoadAsync("Broken");
+        for (var i = 0; i < 5; i++)
+        {
+            rt.Step(Frame);
+        }
+        Assert.True(op.IsCancelled);
+        Assert.False(op.IsDone);
+        Assert.Single(log, l => l.Contains("build broke"));
+        Assert.Equal("A", rt.Scenes.ActiveScene!.Name);
+        Assert.NotNull(rt.Find("a-root"));
+    }
+
+    [Fact]
+    public void A_component_that_throws_while_its_scene_goes_live_does_not_stop_the_others()
+    {
+        var (rt, log) = Host();
+        Marker? marker = null;
+        rt.Scenes.Register("A", s =>
+        {
+            s.CreateObject("bad").AddComponent<Boom>();
+            marker = s.CreateObject("good").AddComponent<Marker>();
+        });
+        rt.Scenes.Load("A");
+        rt.Step(Frame);
+
+        Assert.Equal("A", rt.Scenes.ActiveScene!.Name);
+        Assert.True(marker!.Woke);
+        Assert.Single(log, l => l.Contains("Boom") && l.Contains("boom"));
+    }
+
+    [Fact]
+    public void In_tests_a_throwing_build_still_surfaces_once()
+    {
+        var rt = new Runtime();
+        rt.Scenes.Register("Broken", BrokenBuild);
+        rt.Scenes.LoadAsync("Broken");
+        rt.Step(Frame);
+        Assert.Throws<GameCodeException>(() => rt.Step(Frame));
+        rt.Step(Frame);
+    }
+}

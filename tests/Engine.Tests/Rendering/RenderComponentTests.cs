@@ -66,6 +66,16 @@ public class RenderComponentTests
         Assert.Equal(1, dir.Z, 3);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(540, 0)]
+    [InlineData(0, 960)]
+    public void A_minimised_window_has_no_screen_point_for_anything(float width, float height)
+    {
+        var cam = AddCamera("cam", 0, new Vector3(0, 0, -10));
+        Assert.Null(cam.WorldToScreen(Vector3.Zero, new Vector2(width, height)));
+    }
+
     [Fact]
     public void The_frustum_keeps_what_is_in_view_and_drops_the_rest()
     {
