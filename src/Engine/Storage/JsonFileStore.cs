@@ -23,13 +23,22 @@ public sealed class JsonFileStore : TypedStore
     // file may become the backup, so a damaged file can never push out a good backup.
     private bool mainIsGood;
 
+    // A damaged main file that could not be set aside stays where it is; saving over it would lose
+    // what the player had, so saving waits until it can be moved.
+    private bool damagedMainInPlace;
+
+    /// <summary>Moves a file without overwriting; tests replace it to simulate a file that cannot be moved.</summary>
+    internal Action<string, string> MoveFile { get; }
+
     public JsonFileStore(string folder, Action<string>? log = null, string fileName = DefaultFileName)
         : this(folder, log, fileName, null)
     {
     }
 
-    internal JsonFileStore(string folder, Action<string>? log, string fileName, Func<DateTime>? utcNow)
+    internal JsonFileStore(string folder, Action<string>? log, string fileName, Func<DateTime>? utcNow,
+        Action<string, string>? moveFile = null)
     {
+        MoveFile = moveFile ?? (static (from, to) => File.Move(from, to, overwrite: false));
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         this.log = log ?? (static _ => { });
@@ -77,6 +86,15 @@ public sealed class JsonFileStore : TypedStore
         if (!dirty)
         {
             return;
+        }
+        if (damagedMainInPlace)
+        {
+            if (File.Exists(FilePath) && SetAside(FilePath, "damaged") is null)
+            {
+                log($"Progress is not saved: the damaged {FilePath} could not be set aside and would be overwritten.");
+                return;
+            }
+            damagedMainInPlace = false;
         }
 
         try
@@ -195,21 +213,26 @@ public sealed class JsonFileStore : TypedStore
 
         TryDelete(TempPath);
         var kept = SetAside(FilePath, main.Problem!);
+        damagedMainInPlace = kept is null;
         var backup = TryLoad(BackupPath);
         if (backup.Values is not null)
         {
             Adopt(backup.Values);
             dirty = true;
             RecoveryMessage = "Your saved progress could not be read; it was restored from the backup."
-                + KeptSentence(kept, null);
+                + KeptSentence(kept, null) + NotMovedSentence();
             log($"Restored progress from {BackupPath}.");
             return;
         }
 
         string? keptBak = backup.Missing ? null : SetAside(BackupPath, backup.Problem!);
         RecoveryMessage = "Your saved progress could not be read and no usable backup was found, so the game starts fresh."
-            + KeptSentence(kept, keptBak);
+            + KeptSentence(kept, keptBak) + NotMovedSentence();
     }
+
+    private string NotMovedSentence() => damagedMainInPlace
+        ? $" The damaged file {FilePath} could not be moved aside, so nothing is saved over it until it can be."
+        : "";
 
     private static string KeptSentence(string? first, string? second) => (first, second) switch
     {
@@ -242,7 +265,7 @@ public sealed class JsonFileStore : TypedStore
 
             try
             {
-                File.Move(path, target, overwrite: false);
+                MoveFile(path, target);
                 log($"{path} could not be read ({problem}); kept it as {target}.");
                 return target;
             }

@@ -242,4 +242,32 @@ public sealed class JsonFileStoreTests : IDisposable
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal(4242, Open().GetInt("TotalScore"));
     }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_set_aside_is_never_saved_over()
+    {
+        Directory.CreateDirectory(dir);
+        var damaged = "{ not json"u8.ToArray();
+        File.WriteAllBytes(MainPath, damaged);
+        var blocked = true;
+        var store = new JsonFileStore(dir, logLines.Add, JsonFileStore.DefaultFileName, null, (from, to) =>
+        {
+            if (blocked)
+            {
+                throw new UnauthorizedAccessException("read-only folder");
+            }
+            File.Move(from, to, overwrite: false);
+        });
+        Assert.Contains("could not be moved aside", store.RecoveryMessage);
+
+        store.SetInt("TotalScore", 90);
+        store.Flush();
+        Assert.Equal(damaged, File.ReadAllBytes(MainPath));
+        Assert.Equal(90, store.GetInt("TotalScore"));
+
+        blocked = false; // the folder became writable again: the next save sets it aside first
+        store.Flush();
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(SetAsideFiles(JsonFileStore.DefaultFileName))));
+        Assert.Equal(90, Open().GetInt("TotalScore"));
+    }
 }
