@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 using System.Globalization;
 using PizzaChain.Desktop.Demo;
@@ -15,8 +16,13 @@ internal static class GameHost
     private const float FixedFrameTime = 1f / 60f;
     private const float LongestFrame = 0.1f;
 
+    // Ctrl+C or a terminate signal ends the loop like closing the window, so progress is saved.
+    private static volatile bool quitRequested;
+
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         void Log(string message) => output.WriteLine(message);
 
         string dataFolder;
@@ -102,6 +108,12 @@ internal static class GameHost
         return exitCode;
     }
 
+    private static void RequestQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
+    }
+
     private static int Loop(Runtime runtime, WorldRenderer renderer, UiPainter painter, HostOptions options, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
@@ -113,7 +125,7 @@ internal static class GameHost
         // Allocations are counted over the second half only: the first pays for scene loads and
         // first-use uploads (icons, fonts), which would hide what a steady frame costs.
         var allocationFrom = Math.Max(1, lastFrame / 2);
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !quitRequested)
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
