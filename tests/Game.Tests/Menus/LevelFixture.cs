@@ -39,7 +39,6 @@ internal sealed class LevelFixture
         Store = new MemoryStore();
         Rt = new Runtime(Store);
         Fakes = ServiceFakes.Install(Rt);
-        ResetStatics();
         Rt.Services.Set<IClock>(Clock);
         Rt.Services.Set<IBrowser>(Browser);
         Store.SetInt(SavedKeys.LevelNum, levelIndex);
@@ -185,28 +184,6 @@ internal sealed class LevelFixture
     public SoundLog Sounds => SoundLog.For(Rt);
 
     public int Played(int slot) => Sounds.CountOf("slot" + slot);
-
-    public static void ResetStatics()
-    {
-        GameManager.gameManagerinstance = null;
-        ButtonControlls.ButtonManagerInstance = null;
-        PlayerTouchcontrols.Instance = null;
-        StackManager.stackManagerInstance = null;
-        ChefController.chefinstance = null;
-        DailyRewardManager.ResetInstance();
-        ButtonControlls.levelnum = 0;
-        ButtonControlls.Rewardtoget = 0;
-        ButtonControlls.isdailyreward = false;
-        ButtonControlls.islevelcomplereward = false;
-        ButtonControlls.ismagnetget = false;
-        ButtonControlls.isclaimgift = false;
-        ButtonControlls.isPanselected = false;
-        ButtonControlls.isHandselected = false;
-        ButtonControlls.isPizzaselected = false;
-        GameManager.giftnum = 0;
-        GameManager.gifttoappear = 0;
-        GameManager.minigameappearnum = 0;
-    }
 
     public GameObject Hidden(string name)
     {

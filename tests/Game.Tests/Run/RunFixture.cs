@@ -16,12 +16,6 @@ internal sealed class RunFixture
     {
         Rt = new Runtime();
         Fakes = ServiceFakes.Install(Rt);
-        GameManager.gameManagerinstance = null;
-        ButtonControlls.ButtonManagerInstance = null;
-        PlayerTouchcontrols.Instance = null;
-        StackManager.stackManagerInstance = null;
-        ChefController.chefinstance = null;
-        ButtonControlls.ismagnetget = false;
         Rt.Store.SetInt(SavedKeys.LevelNum, levelIndex);
         Rt.Store.SetInt(SavedKeys.Levels(levelIndex), levelIndex);
         store?.Invoke(Rt.Store);

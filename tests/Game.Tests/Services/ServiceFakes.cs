@@ -61,6 +61,7 @@ public sealed class ServiceFakes
         ApplovonAdsScript.instance = null;
         ApplovonAdsScript.RewardDispatcher = null;
         Vibration.UseDevice(null);
+        GameStatics.Reset();
     }
 
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
