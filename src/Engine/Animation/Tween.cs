@@ -110,62 +110,24 @@ public abstract class Tween
     private protected abstract void ApplyEnd();
 }
 
-internal sealed class FloatTween : Tween
+/// <summary>Eases any value from one end to the other with a blend function of its kind.</summary>
+internal sealed class ValueTween<T> : Tween
 {
-    private readonly float from;
-    private readonly float to;
-    private readonly Action<float> apply;
+    private readonly T from;
+    private readonly T to;
+    private readonly Action<T> apply;
+    private readonly Func<T, T, float, T> blend;
 
-    public FloatTween(float from, float to, float duration, Action<float> apply) : base(duration)
+    public ValueTween(T from, T to, float duration, Action<T> apply, Func<T, T, float, T> blend) : base(duration)
     {
         this.from = from;
         this.to = to;
         this.apply = apply;
+        this.blend = blend;
         apply(from);
     }
 
-    private protected override void ApplyAt(float eased) => apply(from + (to - from) * eased);
-
-    private protected override void ApplyEnd() => apply(to);
-}
-
-internal sealed class Vector3Tween : Tween
-{
-    private readonly Vector3 from;
-    private readonly Vector3 to;
-    private readonly Action<Vector3> apply;
-
-    public Vector3Tween(Vector3 from, Vector3 to, float duration, Action<Vector3> apply) : base(duration)
-    {
-        this.from = from;
-        this.to = to;
-        this.apply = apply;
-        apply(from);
-    }
-
-    // Unclamped lerp: overshooting eases carry the value past its end and back.
-    private protected override void ApplyAt(float eased) => apply(from + (to - from) * eased);
-
-    private protected override void ApplyEnd() => apply(to);
-}
-
-internal sealed class Vector4Tween : Tween
-{
-    private readonly Vector4 from;
-    private readonly Vector4 to;
-    private readonly Action<Vector4> apply;
-
-    public Vector4Tween(Vector4 from, Vector4 to, float duration, Action<Vector4> apply) : base(duration)
-    {
-        this.from = from;
-        this.to = to;
-        this.apply = apply;
-        apply(from);
-    }
-
-    // Colours stay within 0..1 even when the ease overshoots.
-    private protected override void ApplyAt(float eased) =>
-        apply(Vector4.Clamp(from + (to - from) * eased, Vector4.Zero, Vector4.One));
+    private protected override void ApplyAt(float eased) => apply(blend(from, to, eased));
 
     private protected override void ApplyEnd() => apply(to);
 }
@@ -182,15 +144,17 @@ public sealed class TweenRunner
 
     /// <summary>Eases a number, e.g. a coin counter: <c>runner.Float(120, 305, 0.8f, v => label.Text = "$" + (int)v)</c>.</summary>
     public Tween Float(float from, float to, float duration, Action<float> apply) =>
-        Add(new FloatTween(from, to, duration, apply));
+        Add(new ValueTween<float>(from, to, duration, apply, static (a, b, t) => a + (b - a) * t));
 
     /// <summary>Eases a position or scale, e.g. a pop-up from Vector3.Zero to Vector3.One with EaseType.OutBack.</summary>
     public Tween Vector(Vector3 from, Vector3 to, float duration, Action<Vector3> apply) =>
-        Add(new Vector3Tween(from, to, duration, apply));
+        // Unclamped: overshooting eases carry the value past its end and back.
+        Add(new ValueTween<Vector3>(from, to, duration, apply, static (a, b, t) => a + (b - a) * t));
 
     /// <summary>Eases a colour given as RGBA in 0..1 (X = red … W = alpha), e.g. a panel fading in.</summary>
     public Tween Colour(Vector4 from, Vector4 to, float duration, Action<Vector4> apply) =>
-        Add(new Vector4Tween(from, to, duration, apply));
+        // Colours stay within 0..1 even when the ease overshoots.
+        Add(new ValueTween<Vector4>(from, to, duration, apply, static (a, b, t) => Vector4.Clamp(a + (b - a) * t, Vector4.Zero, Vector4.One)));
 
     private Tween Add(Tween tween)
     {
