@@ -38,16 +38,22 @@ public partial class ButtonControlls
             ? "GET REWARD"
             : string.Create(CultureInfo.InvariantCulture, $"{untilNext.Hours}:{untilNext.Minutes}:{untilNext.Seconds}");
 
+    private long shownRewardSeconds = long.MinValue;
+
     private void DailyRewardButton()
     {
         if (DailyRewardManager.Instance is not { } timer)
         {
             return;
         }
-        var can = timer.CanRewardNow();
-        if (rewardtext is not null)
+        // One read of the saved time a frame; the label is rebuilt only when the shown second changes.
+        var until = timer.TimeUntilNextReward;
+        var can = until <= TimeSpan.Zero;
+        var shown = can ? -1L : (long)until.TotalSeconds;
+        if (rewardtext is not null && (shown != shownRewardSeconds || rewardtext.Text.Length == 0))
         {
-            rewardtext.Text = RewardLabel(can, can ? TimeSpan.Zero : timer.TimeUntilNextReward);
+            shownRewardSeconds = shown;
+            rewardtext.Text = RewardLabel(can, can ? TimeSpan.Zero : until);
         }
         // Kept visible but not pressable while the timer runs.
         if (Reward is not null)
