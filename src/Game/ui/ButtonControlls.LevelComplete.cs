@@ -46,6 +46,8 @@ public partial class ButtonControlls
         levelcmplactive = true;
     }
 
+    private int shownReadout = int.MinValue;
+
     // Every frame while the panel is open; in a gap between bands the readout keeps its value.
     private void NeedleReadout()
     {
@@ -54,7 +56,14 @@ public partial class ButtonControlls
         {
             return;
         }
-        multiplePoints = gm.points * multiplier;
+        var value = gm.points * multiplier;
+        // The readout runs every frame the panel is open; rebuild its text only when the amount changes.
+        if (value == shownReadout)
+        {
+            return;
+        }
+        shownReadout = value;
+        multiplePoints = value;
         if (multiplePointsText is not null)
         {
             multiplePointsText.Text = "+ " + GameManager.Num(multiplePoints);
