@@ -8,7 +8,7 @@ public static class GameBootstrap
     /// <summary>Name of the start-up scene, first in the scene list.</summary>
     public const string StartScene = "Splash";
 
-    public const string TownScene = "Mini Game Shop";
+    public const string TownScene = TownNames.Scene;
 
     public const int LevelCount = 10;
 
@@ -28,7 +28,7 @@ public static class GameBootstrap
             var index = i;
             scenes.Register(SplashManager.LevelSceneName(index), scene => LevelScene.Build(scene, index));
         }
-        scenes.Register(TownScene, TownPlaceholderScene.Build);
+        scenes.Register(TownScene, PizzaChain.Game.TownScene.Build);
     }
 
     /// <summary>Starts the game at <paramref name="sceneName"/> (the start-up scene when null).</summary>

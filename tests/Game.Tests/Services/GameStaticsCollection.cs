@@ -30,5 +30,9 @@ internal static class GameStatics
         GameManager.giftnum = 0;
         GameManager.gifttoappear = 0;
         GameManager.minigameappearnum = 0;
+        MiniGameManager.instance = null;
+        MiniGameManager.isclappingchrclock = false;
+        MiniGameManager.isjuicelandlocked = false;
+        MiniGameManager.isburgershopchairslocked = false;
     }
 }
