@@ -31,15 +31,18 @@ public static class GameBootstrap
         scenes.Register(TownScene, TownPlaceholderScene.Build);
     }
 
-    /// <summary>Starts the game at <paramref name="sceneName"/> (the start-up scene when null).</summary>
-    public static void Start(Runtime runtime, string? sceneName = null)
+    /// <summary>
+    /// Starts the game at the configuration's start scene (the start-up scene when there is none),
+    /// with the developer preview when the configuration names a screen.
+    /// </summary>
+    public static void Start(Runtime runtime, GameConfiguration? configuration = null)
     {
-        var name = sceneName ?? StartScene;
+        var name = configuration?.StartScene ?? StartScene;
         if (!runtime.Scenes.Contains(name))
         {
-            throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(sceneName));
+            throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(configuration));
         }
-        DevPreview.Install(runtime);
+        DevPreview.Install(runtime, configuration?.PreviewScreen);
         runtime.Scenes.Load(name);
     }
 }
