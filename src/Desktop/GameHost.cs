@@ -97,6 +97,7 @@ internal static class GameHost
             if (audioOpen)
             {
                 RaylibAudioOutput.Close();
+                RaylibAudioOutput.ReportFault(Log);
             }
             renderer?.Dispose();
             Raylib.CloseWindow();
@@ -130,6 +131,7 @@ internal static class GameHost
             // Fixed steps in --frames mode make screenshots the same on fast and slow machines.
             var dt = fixedStep ? FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
             runtime.Step(dt);
+            RaylibAudioOutput.ReportFault(runtime.Log);
 
             Raylib.BeginDrawing();
             renderer.Draw(runtime, width, height);
