@@ -89,6 +89,11 @@ internal sealed class GameDriver
         {
             return;
         }
+        // The save card lies over everything until its OK uncovers the screen beneath.
+        if (Runtime.Find("SaveNoticeOk")?.GetComponent<Button>() is { } ok && TakesTap(ok))
+        {
+            return;
+        }
         var restarters = scene.AllObjects()
             .Where(o => o.ActiveInHierarchy && TimeRestarters.Contains(o.Name))
             .Select(o => o.GetComponent<Button>())
