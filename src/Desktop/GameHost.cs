@@ -87,11 +87,7 @@ internal static class GameHost
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             DevSceneStart.PrepareStore(store, options.Scene);
             GameBootstrap.Start(runtime, options.Scene);
-            if (store.RecoveryMessage is { } recovered)
-            {
-                Log("saved progress: " + recovered);
-                SaveNotice.Show(runtime, recovered);
-            }
+            SaveNotice.Watch(runtime, store);
             exitCode = Loop(runtime, renderer, painter, options, output, error);
         }
         finally

@@ -23,7 +23,7 @@ internal sealed class GameDriver
 
     private readonly List<string> activated = new();
 
-    private GameDriver(MemoryStore store, Runtime runtime, ServiceFakes fakes)
+    private GameDriver(IKeyValueStore store, Runtime runtime, ServiceFakes fakes)
     {
         Store = store;
         Runtime = runtime;
@@ -31,7 +31,7 @@ internal sealed class GameDriver
         runtime.Scenes.SceneActivated += s => activated.Add(s.Name);
     }
 
-    public MemoryStore Store { get; }
+    public IKeyValueStore Store { get; }
 
     public Runtime Runtime { get; }
 
@@ -44,13 +44,15 @@ internal sealed class GameDriver
 
     public long Frames => Runtime.Time.FrameCount;
 
-    public static GameDriver Boot(MemoryStore? store = null)
+    /// <summary>Starts the game on <paramref name="store"/>; <paramref name="beforeStart"/> runs once the services are in place.</summary>
+    public static GameDriver Boot(IKeyValueStore? store = null, Action<Runtime>? beforeStart = null)
     {
         store ??= new MemoryStore();
         var rt = GameBootstrap.CreateRuntime(store);
         rt.RethrowErrors = true;
         var fakes = ServiceFakes.Install(rt, AdMode.Instant);
         var driver = new GameDriver(store, rt, fakes);
+        beforeStart?.Invoke(rt);
         GameBootstrap.Start(rt);
         return driver;
     }
@@ -84,6 +86,11 @@ internal sealed class GameDriver
             return;
         }
         if (ButtonControlls.ButtonManagerInstance is { IsDestroyed: false, IsLeaving: true } menu && menu.GameObject.Scene == scene)
+        {
+            return;
+        }
+        // The save card lies over everything until its OK uncovers the screen beneath.
+        if (Runtime.Find("SaveNoticeOk")?.GetComponent<Button>() is { } ok && TakesTap(ok))
         {
             return;
         }
