@@ -92,13 +92,15 @@ public class ApplovonAdsScript : Component
         RequestRewardedAd();
     }
 
-    /// <summary>Shows a rewarded video if one is ready; otherwise does nothing and tells nobody.</summary>
-    public void ShowRewardAd()
+    /// <summary>Shows a rewarded video if one is ready; false when none was.</summary>
+    public bool ShowRewardAd()
     {
-        if (Mediation.IsRewardedVideoReady(rewarded_ID))
+        if (!Mediation.IsRewardedVideoReady(rewarded_ID))
         {
-            Mediation.ShowRewardedVideo(rewarded_ID);
+            return false;
         }
+        Mediation.ShowRewardedVideo(rewarded_ID);
+        return true;
     }
 
     public void RequestRewardedAd() => Mediation.LoadRewardedVideo(rewarded_ID);
@@ -158,12 +160,24 @@ public class ApplovonAdsScript : Component
 
     public void OnRewardedAdRevenuePaidEvent(string adUnitId, AdInfo adInfo) { }
 
-    public void OnRewardedAdHiddenEvent(string adUnitId, AdInfo adInfo) => RequestRewardedAd();
+    public void OnRewardedAdHiddenEvent(string adUnitId, AdInfo adInfo)
+    {
+        RewardedVideo.EndedWithoutReward();
+        RequestRewardedAd();
+    }
 
-    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo adInfo) => RequestRewardedAd();
+    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo adInfo)
+    {
+        RewardedVideo.EndedWithoutReward();
+        RequestRewardedAd();
+    }
 
     /// <summary>The reward dispatcher's entry: the label and amount of the reward play no part.</summary>
-    public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo) => RewardDispatcher?.Invoke();
+    public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo)
+    {
+        RewardedVideo.Rewarded();
+        RewardDispatcher?.Invoke();
+    }
 
     /// <summary>Records "ad_impression" with the six revenue parameters in their fixed order.</summary>
     public void OnAdRevenuePaidEvent(string adUnitId, AdInfo adInfo) =>
