@@ -60,8 +60,8 @@ public sealed partial class LevelHud
         Speed.Button.OnClick = menu.speedBtn;
         DoubleScore.Button.OnClick = menu.scoreBtn;
         TownButton.OnClick = menu.MiniGame;
-        // The model shop and the daily-reward panel are not in yet: say so rather than do nothing.
-        ShopButton.OnClick = ComingSoon.Show;
+        ShopButton.OnClick = menu.Shop;
+        // The daily-reward panel is not in yet: say so rather than do nothing.
         RewardButton.OnClick = ComingSoon.Show;
         MultiplierButton.OnClick = menu.levelCmplmultipleReward;
         ClaimButton.OnClick = menu.claimandnext;

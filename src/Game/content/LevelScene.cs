@@ -259,6 +259,7 @@ public static class LevelScene
         chefController.Enabled = false;
 
         hud.WireMenu(menu);
+        ShopScreen.Build(scene, hud.LevelCompletePanel, hud.NoMoney, menu).Wire(menu, gm);
     }
 
     /// <summary>Where sold pizzas land: the counter beside the level's sell gate (levels 5 and 10 only).</summary>

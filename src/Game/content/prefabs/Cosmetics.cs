@@ -17,6 +17,20 @@ public static class Cosmetics
     public static readonly string[] HandNames = { "Blue Sleeve", "Chef Sleeve", "Oven Mitt", "Tiger Paw", "Knight Gauntlet", "Robot Claw" };
     public static readonly string[] FlavourNames = { "Margherita", "Pepperoni", "Green Pepper", "Pineapple", "Sweet Corn", "Sausage" };
 
+    /// <summary>Each pan's main colour, for its button in the shop.</summary>
+    public static readonly Color4[] PanColours =
+    {
+        Color4.FromHex("#F25C54"), Color4.FromHex("#3E8BFF"), Color4.FromHex("#2E9E63"),
+        Color4.FromHex("#FFC526"), Color4.FromHex("#FF7EB6"), Color4.FromHex("#E0A45A"),
+    };
+
+    /// <summary>Each hand's main colour, for its button in the shop.</summary>
+    public static readonly Color4[] HandColours =
+    {
+        Color4.FromHex("#3D8BFF"), Color4.FromHex("#FFFFFF"), Color4.FromHex("#FF9F1C"),
+        Color4.FromHex("#FF8A1F"), Color4.FromHex("#C9D6E8"), Color4.FromHex("#3A3D5C"),
+    };
+
     /// <summary>The flavour's own colour: the gate's curtain and sign for that flavour.</summary>
     public static readonly Color4[] FlavourColours =
     {
