@@ -1,6 +1,9 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content;
 
 /// <summary>
 /// Developer aid for screenshots: with PIZZACHAIN_PREVIEW set, each level scene is driven to one

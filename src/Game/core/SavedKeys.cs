@@ -1,4 +1,4 @@
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Core;
 
 /// <summary>
 /// Every key of the saved progress, in one place. Keys are case-sensitive ("Pan1" and "pan1"

@@ -1,7 +1,7 @@
 using System.Collections;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>
 /// The game's one ad object. It starts the mediation service, keeps one rewarded video and one

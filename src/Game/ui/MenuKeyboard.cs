@@ -1,6 +1,7 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Run;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// Keys for the desktop: Space or Enter plays from the menu, Escape opens and closes the settings

@@ -1,5 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 
 namespace PizzaChain.Game.Tests;
 
@@ -19,7 +21,7 @@ public sealed class PickupTests
 
         Assert.Equal(1, f.Gm.totalcollectedpizza);
         Assert.Equal(new[] { f.Runner, loose }, f.Gm.pizza);
-        Assert.Equal("NewPizza", loose.Tag);
+        Assert.Equal(Tags.NewPizza, loose.Tag);
         Assert.NotNull(loose.GetComponent<StackManager>());
         Assert.NotNull(loose.GetComponent<PlayerMovement>());
         Assert.True(loose.GetComponent<BoxCollider>()!.IsTrigger);
@@ -27,7 +29,7 @@ public sealed class PickupTests
         Assert.True(loose.GetComponent<Animator>()!.GetBool("rolling"));
         Assert.NotSame(parent, loose.Parent);
         Assert.Equal(0, f.Gm.points);
-        Assert.Equal(1, f.Sounds(0));
+        Assert.Equal(1, f.Sounds(SoundSlot.Pickup));
         Assert.Equal(buzzes, f.Vibrations);
 
         f.Step(4);
@@ -54,7 +56,7 @@ public sealed class PickupTests
         Assert.Equal(1, f.Gm.points);
         Assert.Equal(2, f.Gm.totalcollectedpizza);
         Assert.False(loose.GetComponent<Rigidbody>()!.IsKinematic);
-        Assert.Equal(1, f.Sounds(0));
+        Assert.Equal(1, f.Sounds(SoundSlot.Pickup));
         Assert.Equal(1, f.Vibrations);
 
         f.Step(9);

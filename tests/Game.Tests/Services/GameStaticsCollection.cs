@@ -1,3 +1,7 @@
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
+
 namespace PizzaChain.Game.Tests;
 
 /// <summary>Game tests touch class-level fields (instances, request flags), so they run one at a time.</summary>
