@@ -89,11 +89,7 @@ internal static class GameHost
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             DevSceneStart.PrepareStore(store, options.Scene);
             GameBootstrap.Start(runtime, options.Scene);
-            if (store.RecoveryMessage is { } recovered)
-            {
-                Log("saved progress: " + recovered);
-                SaveNotice.Show(runtime, recovered);
-            }
+            SaveNotice.Watch(runtime, store);
             exitCode = Loop(runtime, renderer, painter, options, output, error);
         }
         finally
@@ -103,6 +99,7 @@ internal static class GameHost
             if (audioOpen)
             {
                 RaylibAudioOutput.Close();
+                RaylibAudioOutput.ReportFault(Log);
             }
             renderer?.Dispose();
             Raylib.CloseWindow();
@@ -136,6 +133,7 @@ internal static class GameHost
             // Fixed steps in --frames mode make screenshots the same on fast and slow machines.
             var dt = fixedStep ? FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
             runtime.Step(dt);
+            RaylibAudioOutput.ReportFault(runtime.Log);
 
             Raylib.BeginDrawing();
             renderer.Draw(runtime, width, height);

@@ -11,6 +11,25 @@ public sealed class SaveNotice : Component
 {
     public Label? message;
 
+    /// <summary>
+    /// Tells the player what opening <paramref name="store"/> had to recover, now, and any later save
+    /// that fails, when it happens. Returns the card shown now, if any.
+    /// </summary>
+    public static SaveNotice? Watch(Runtime runtime, JsonFileStore store)
+    {
+        store.SaveFailed += text =>
+        {
+            runtime.Log("saved progress: " + text);
+            Show(runtime, text);
+        };
+        if (store.RecoveryMessage is not { } recovered)
+        {
+            return null;
+        }
+        runtime.Log("saved progress: " + recovered);
+        return Show(runtime, recovered);
+    }
+
     public static SaveNotice Show(Runtime runtime, string text)
     {
         var scene = runtime.Survivors;

@@ -118,7 +118,8 @@ public partial class GameManager : Component
         minigameappearnum = Store.GetInt(SavedKeys.MiniGameAppear);
         if (minigameappearnum == 2)
         {
-            Runtime.Scenes.LoadAsync(SceneNames.Town);
+            var town = Runtime.Scenes.LoadAsync(SceneNames.Town);
+            ButtonControlls.ButtonManagerInstance?.LeavingFor(town);
             minigameappearnum = 0;
             Store.SetInt(SavedKeys.MiniGameAppear, 0);
         }

@@ -40,8 +40,11 @@ public partial class StackManager
         var length = gm.pizza.Count;
         gm.PlayOneTimeSound(SoundSlot.Hit);
         Runtime.Destroy(GameObject);
-        gm.totalcollectedpizza--;
-        gm.pizza.Remove(GameObject);
+        // Two hurdle volumes in one frame reach a piece twice; it leaves the chain, and the count, once.
+        if (gm.pizza.Remove(GameObject))
+        {
+            gm.totalcollectedpizza--;
+        }
         DetachFollowers(gm, index, length);
         gm.subScore();
     }
@@ -122,8 +125,10 @@ public partial class StackManager
         GameObject.SetActive(false);
         var index = gm.pizza.IndexOf(GameObject);
         var length = gm.pizza.Count;
-        gm.totalcollectedpizza--;
-        gm.pizza.Remove(GameObject);
+        if (gm.pizza.Remove(GameObject))
+        {
+            gm.totalcollectedpizza--;
+        }
         DetachFollowers(gm, index, length);
         for (var n = 0; n < SellPoints; n++)
         {

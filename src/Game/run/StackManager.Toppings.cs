@@ -6,7 +6,7 @@ namespace PizzaChain.Game.Run;
 
 public partial class StackManager
 {
-    /// <summary>A piece collects a loose base: it joins the end of the chain and counts 0.2 s later.</summary>
+    /// <summary>A piece collects a loose base: it joins the end of the chain and counts at once.</summary>
     private IEnumerator Pickup(Collider other)
     {
         var gm = Gm;
@@ -25,12 +25,14 @@ public partial class StackManager
         }
         go.Tag = Tags.NewPizza;
         gm.pizza.Add(go);
+        // Counted as it joins: a count left to the end of this routine was lost whenever this piece
+        // was destroyed first, and the count then fell short of the chain (or below zero).
+        gm.totalcollectedpizza++;
         gm.Score();
         yield return new Wait(0.1f);
         gm.addingmoneyanim?.SetActive(true);
         yield return new Wait(0.1f);
         gm.addingmoneyanim?.SetActive(false);
-        gm.totalcollectedpizza++;
         yield return new Wait(0.1f);
         baseAnimator?.SetBool(AnimatorNames.Pizza.Rolling, false);
     }

@@ -120,6 +120,12 @@ public partial class ButtonControlls
     /// <summary>Opens the settings and pauses the game.</summary>
     public void Setting()
     {
+        // Not while the scene is on its way out (its pause would carry into the next scene) or over
+        // the level-complete panel (its routine would freeze before the claim button shows).
+        if (Leaving || levelcmplactive)
+        {
+            return;
+        }
         settingPanel?.SetActive(true);
         Time.TimeScale = 0f;
         Click();
@@ -137,6 +143,12 @@ public partial class ButtonControlls
     private SceneLoadOperation? leaving;
 
     private bool Leaving => leaving is { IsDone: false, IsCancelled: false };
+
+    /// <summary>Whether this scene is being replaced by one already loading.</summary>
+    internal bool IsLeaving => Leaving;
+
+    /// <summary>The level controller sends the player elsewhere (the shop town) as the scene starts.</summary>
+    internal void LeavingFor(SceneLoadOperation next) => leaving = next;
 
     /// <summary>Restart: reloads the active scene; its level controller unfreezes time.</summary>
     public void Reload()

@@ -43,7 +43,7 @@ public sealed partial class LevelHud
             }
         }
 
-        menu.GameObject.AddComponent<MenuKeyboard>();
+        menu.GameObject.AddComponent<MenuKeyboard>().Bind(PlayButton, SettingButton, SettingCloseButton, RestartButton, FailedRestartButton);
 
         PlayButton.OnClick = menu.playbutton;
         RestartButton.OnClick = menu.Reload;

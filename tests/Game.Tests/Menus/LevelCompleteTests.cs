@@ -60,7 +60,7 @@ public class LevelCompleteTests
     private static void Needle(LevelFixture f, float x) => f.Menu.lvlcmprewardmultiplier!.LocalPosition = new Vector3(x, 0, 0);
 
     [Fact]
-    public void The_readout_follows_the_needle_and_keeps_its_value_in_a_gap()
+    public void The_readout_follows_the_needle_and_shows_the_points_once_in_a_gap()
     {
         var f = Completed();
         Assert.True(f.Menu.levelcompletePanel!.ActiveSelf);
@@ -72,7 +72,7 @@ public class LevelCompleteTests
         Assert.Equal("+ 74", f.Menu.multiplePointsText.Text);
         Needle(f, 148f);
         f.Step();
-        Assert.Equal(74, f.Menu.multiplePoints);
+        Assert.Equal(37, f.Menu.multiplePoints);
     }
 
     [Fact]
@@ -98,6 +98,7 @@ public class LevelCompleteTests
     {
         var f = Completed();
         Needle(f, 33.5f);
+        f.Step();
         f.Menu.levelCmplmultipleReward();
         f.Run(0.5f);
         Assert.Equal(0, ButtonControlls.Rewardtoget);

@@ -50,7 +50,9 @@ public sealed class HazardTests
             Assert.Equal(loose, piece.GetComponent<StackManager>() is null);
             Assert.Equal(loose, piece.GetComponent<PlayerMovement>() is null);
             Assert.Equal(!loose, piece.GetComponent<BoxCollider>()!.IsTrigger);
-            Assert.Equal(loose, piece.GetComponent<Rigidbody>()!.IsKinematic);
+            // The first piece rides on the pan, its body carried rather than driven.
+            var riding = piece.Parent == f.Runner;
+            Assert.Equal(loose || riding, piece.GetComponent<Rigidbody>()!.IsKinematic);
         }
     }
 
