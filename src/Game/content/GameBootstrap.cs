@@ -1,5 +1,6 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Content;
 
@@ -25,15 +26,18 @@ public static class GameBootstrap
         scenes.Register(SceneNames.Town, TownPlaceholderScene.Build);
     }
 
-    /// <summary>Starts the game at <paramref name="sceneName"/> (the start-up scene when null).</summary>
-    public static void Start(Runtime runtime, string? sceneName = null)
+    /// <summary>
+    /// Starts the game at the configuration's start scene (the start-up scene when there is none),
+    /// with the developer preview when the configuration names a screen.
+    /// </summary>
+    public static void Start(Runtime runtime, GameConfiguration? configuration = null)
     {
-        var name = sceneName ?? SceneNames.Start;
+        var name = configuration?.StartScene ?? SceneNames.Start;
         if (!runtime.Scenes.Contains(name))
         {
-            throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(sceneName));
+            throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(configuration));
         }
-        DevPreview.Install(runtime);
+        DevPreview.Install(runtime, configuration?.PreviewScreen);
         runtime.Scenes.Load(name);
     }
 }

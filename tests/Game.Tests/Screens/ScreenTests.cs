@@ -105,7 +105,7 @@ public class ScreenTests
         Assert.Equal(Menu.offBtn, Menu.soundBtn!.GetComponent<Image>()!.Texture);
         Assert.Equal(1, rt.Store.GetInt(SavedKeys.VibrationOn));
         Assert.Equal(Menu.offBtn, Menu.vibrationBtn!.GetComponent<Image>()!.Texture);
-        Assert.Equal(new[] { LevelHud.PrivacyUrl() }, browser.Opened);
+        Assert.Equal(new[] { LevelHud.PrivacyUrl(rt) }, browser.Opened);
     }
 
     [Fact]
