@@ -1,11 +1,15 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content;
 
 /// <summary>
-/// Developer aid for screenshots: with PIZZACHAIN_PREVIEW set, each level scene is driven to one
-/// screen a moment after it starts: hud (the run), settings, failed, delivery (the chef with the
-/// stick and zoom), levelcomplete, or the shop (shop, shop-hands, shop-pans). Without the variable nothing is installed.
+/// Developer aid for screenshots: with a preview screen configured (the host reads it from
+/// PIZZACHAIN_PREVIEW), each level scene is driven to one screen a moment after it starts: hud (the
+/// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, or the shop on a
+/// tab (shop, shop-hands, shop-pans). Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
@@ -19,10 +23,9 @@ public sealed class DevPreview : Component
 
     public string Mode { get; set; } = "";
 
-    /// <summary>Adds the preview driver when the variable names a known screen.</summary>
-    public static DevPreview? Install(Runtime runtime, string? mode = null)
+    /// <summary>Adds the preview driver when <paramref name="mode"/> names a known screen.</summary>
+    public static DevPreview? Install(Runtime runtime, string? mode)
     {
-        mode ??= Environment.GetEnvironmentVariable(Variable);
         mode = mode?.Trim().ToLowerInvariant();
         if (string.IsNullOrEmpty(mode))
         {

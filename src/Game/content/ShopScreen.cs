@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content;
 
 /// <summary>
 /// The cosmetic shop: a full-screen page whose upper half looks through the shop camera at the

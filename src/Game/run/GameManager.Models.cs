@@ -1,6 +1,8 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 // The run model: the chosen pan, holding the chosen hand.
 public partial class GameManager

@@ -1,7 +1,7 @@
 using System.Collections;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>
 /// The game's one ad object. It starts the mediation service, keeps one rewarded video and one
@@ -92,15 +92,30 @@ public class ApplovonAdsScript : Component
         RequestRewardedAd();
     }
 
-    /// <summary>Shows a rewarded video if one is ready; false when none was.</summary>
-    public bool ShowRewardAd()
+    // What to undo if the video on screen ends without its reward.
+    private Action? unrewarded;
+
+    /// <summary>
+    /// Shows a rewarded video if one is ready; false when none was. <paramref name="endedWithoutReward"/>
+    /// runs when no video was ready, or when the one shown fails or is closed before its reward.
+    /// </summary>
+    public bool ShowRewardAd(Action? endedWithoutReward = null)
     {
         if (!Mediation.IsRewardedVideoReady(rewarded_ID))
         {
+            endedWithoutReward?.Invoke();
             return false;
         }
+        unrewarded = endedWithoutReward;
         Mediation.ShowRewardedVideo(rewarded_ID);
         return true;
+    }
+
+    private void EndedWithoutReward()
+    {
+        var undo = unrewarded;
+        unrewarded = null;
+        undo?.Invoke();
     }
 
     public void RequestRewardedAd() => Mediation.LoadRewardedVideo(rewarded_ID);
@@ -162,20 +177,20 @@ public class ApplovonAdsScript : Component
 
     public void OnRewardedAdHiddenEvent(string adUnitId, AdInfo adInfo)
     {
-        RewardedVideo.EndedWithoutReward();
+        EndedWithoutReward();
         RequestRewardedAd();
     }
 
     public void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo adInfo)
     {
-        RewardedVideo.EndedWithoutReward();
+        EndedWithoutReward();
         RequestRewardedAd();
     }
 
     /// <summary>The reward dispatcher's entry: the label and amount of the reward play no part.</summary>
     public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo)
     {
-        RewardedVideo.Rewarded();
+        unrewarded = null;
         RewardDispatcher?.Invoke();
     }
 

@@ -1,6 +1,9 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 // The cosmetic model shop: opening and closing, the three tabs, the pickers, the video and buy
 // buttons, the count of a finished shop video and the shop state at the level start.
@@ -105,7 +108,7 @@ public partial class ButtonControlls
         shopPanel?.SetActive(true);
         foreach (var kind in new[] { ModelKind.Hand, ModelKind.Pizza, ModelKind.Pan })
         {
-            for (var i = 1; i < Cosmetics.ItemCount; i++)
+            for (var i = 1; i < ModelCatalogue.ItemsPerKind; i++)
             {
                 if (Store.GetInt(SavedKeys.OwnedObj(kind, i)) == 0)
                 {

@@ -1,6 +1,8 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// Where every earned reward goes: calls the handler of each request flag that is set, in a fixed

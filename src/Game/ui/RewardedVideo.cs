@@ -1,6 +1,7 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// The one road of a rewarded-video request: with a network, the trigger's request flags are set
@@ -10,9 +11,6 @@ namespace PizzaChain.Game;
 /// </summary>
 public static class RewardedVideo
 {
-    // What the video on screen was asked for; cleared when its reward arrives.
-    private static Action? clearShowing;
-
     /// <summary>Asks for a video for the request <paramref name="set"/> records; false when none was shown.</summary>
     public static bool Request(Component from, Action set, Action clear)
     {
@@ -21,25 +19,11 @@ public static class RewardedVideo
             return false;
         }
         set();
-        if (ApplovonAdsScript.instance is not { } ads || !ads.ShowRewardAd())
+        if (ApplovonAdsScript.instance is not { } ads)
         {
             clear();
             return false;
         }
-        clearShowing = clear;
-        return true;
+        return ads.ShowRewardAd(clear);
     }
-
-    /// <summary>The video's reward arrived: its request goes to the handlers, which clear their flags.</summary>
-    internal static void Rewarded() => clearShowing = null;
-
-    /// <summary>The video ended (closed or failed) without its reward: its request ends with it.</summary>
-    internal static void EndedWithoutReward()
-    {
-        var clear = clearShowing;
-        clearShowing = null;
-        clear?.Invoke();
-    }
-
-    internal static void Reset() => clearShowing = null;
 }

@@ -1,3 +1,7 @@
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
+
 namespace PizzaChain.Game.Tests;
 
 /// <summary>Game tests touch class-level fields (instances, request flags), so they run one at a time.</summary>
@@ -33,7 +37,6 @@ internal static class GameStatics
         ButtonControlls.Panmodelnum = 0;
         ButtonControlls.Handmodelnum = 0;
         ButtonControlls.Pizzamodelnum = 0;
-        RewardedVideo.Reset();
         GameManager.giftnum = 0;
         GameManager.gifttoappear = 0;
         GameManager.minigameappearnum = 0;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content.Prefabs;
 
 /// <summary>
 /// The shop's eighteen cosmetic models: six pans, six hands and six pizza flavours, each told apart
@@ -11,7 +12,7 @@ namespace PizzaChain.Game;
 /// </summary>
 public static class Cosmetics
 {
-    public const int ItemCount = 6;
+    public const int ItemCount = ModelCatalogue.ItemsPerKind;
 
     public static readonly string[] PanNames = { "Classic Pan", "Square Griddle", "Big Wok", "Hexa Pan", "Flower Pan", "Golden Peel" };
     public static readonly string[] HandNames = { "Blue Sleeve", "Chef Sleeve", "Oven Mitt", "Tiger Paw", "Knight Gauntlet", "Robot Claw" };

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content.Prefabs;
 
 /// <summary>
 /// The track's gate machines: the press, the six topping gates, the oven and the flavour gate. Each
@@ -295,7 +297,7 @@ public sealed class GateSquash : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == "NewPizza")
+        if (other.GameObject.Tag == Tags.NewPizza)
         {
             t = 0f;
         }

@@ -1,17 +1,13 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 public sealed partial class LevelHud
 {
-    /// <summary>Where the privacy policy is read from; a build for a store sets it.</summary>
-    public const string PrivacyUrlVariable = "PIZZACHAIN_PRIVACY_URL";
-
-    public const string DefaultPrivacyUrl = "https://example.com/pizza-chain/privacy";
-
-    /// <summary>The privacy address: the environment's when it names one, else the default.</summary>
-    public static string PrivacyUrl() =>
-        Environment.GetEnvironmentVariable(PrivacyUrlVariable) is { Length: > 0 } url ? url.Trim() : DefaultPrivacyUrl;
+    /// <summary>The privacy address: the configuration's, else the default.</summary>
+    public static string PrivacyUrl(Runtime runtime) =>
+        runtime.Services.Get<GameConfiguration>()?.PrivacyUrl ?? GameConfiguration.DefaultPrivacyUrl;
 
     /// <summary>Gives the menu controller its screen objects and binds every menu, HUD and panel button to it.</summary>
     public void WireMenu(ButtonControlls menu)
@@ -29,7 +25,7 @@ public sealed partial class LevelHud
         menu.nomoney = NoMoney;
         menu.Reward = RewardButton;
         menu.rewardtext = RewardText;
-        menu.policylink = PrivacyUrl();
+        menu.policylink = PrivacyUrl(menu.Runtime);
         menu.levelrewardbtn = MultiplierButton.GameObject;
         menu.multiplePointsText = MultipliedPoints;
         menu.lvlcmprewardmultiplier = Needle;
