@@ -1,7 +1,12 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Town;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content;
 
 /// <summary>
 /// The town's screen: the money, the exit button, the chef's stick over the whole window, the
@@ -14,6 +19,12 @@ public sealed class TownHud
     public required Button ExitButton { get; init; }
 
     public required Button HintButton { get; init; }
+
+    /// <summary>The message that a site is now open.</summary>
+    public const string SiteOpenText = "site open";
+
+    /// <summary>The message that the money is short.</summary>
+    public const string NotEnoughCashText = "not enough cash";
 
     private static readonly UiColor Pill = new(40, 26, 50, 150);
 
@@ -51,17 +62,17 @@ public sealed class TownHud
         // Coins drop from the counter while a pay pad takes money.
         var purchase = UiBuild.Image(canvas, "purchaseanim", UiBuild.TopLeft, new Vector2(60, 140), new Vector2(70, 70), "coin");
         var purchaseAnim = purchase.GameObject.AddComponent<Animator>();
-        purchaseAnim.Controller = new AnimatorController("purchase").Bool(TownNames.PurchaseShop)
+        purchaseAnim.Controller = new AnimatorController("purchase").Bool(AnimatorNames.TownPurchase.Parameter)
             .State("idle", new HiddenMotion())
             .State("purchase", new CoinStreamMotion())
-            .Transition("idle", "purchase", TownNames.PurchaseShop, true, 0f)
-            .Transition("purchase", "idle", TownNames.PurchaseShop, false, 0f);
+            .Transition("idle", "purchase", AnimatorNames.TownPurchase.Parameter, true, 0f)
+            .Transition("purchase", "idle", AnimatorNames.TownPurchase.Parameter, false, 0f);
         town.purchaseanim = purchaseAnim;
 
-        town.shopunlockanim = SwitchedMessage(canvas, "shopunlockanim", TownNames.SiteOpenText, UiPalette.Yellow, 330);
-        town.notenoughcash = SwitchedMessage(canvas, "notenoughcash", TownNames.NotEnoughCashText, UiPalette.Red, 430);
-        town.clapchrunlockranim = OneShotMessage(canvas, "clapchrunlockranim", TownNames.SiteOpenText, 330);
-        town.chairsunlockanim = OneShotMessage(canvas, "chairsunlockanim", TownNames.SiteOpenText, 330);
+        town.shopunlockanim = SwitchedMessage(canvas, "shopunlockanim", TownHud.SiteOpenText, UiPalette.Yellow, 330);
+        town.notenoughcash = SwitchedMessage(canvas, "notenoughcash", TownHud.NotEnoughCashText, UiPalette.Red, 430);
+        town.clapchrunlockranim = OneShotMessage(canvas, "clapchrunlockranim", TownHud.SiteOpenText, 330);
+        town.chairsunlockanim = OneShotMessage(canvas, "chairsunlockanim", TownHud.SiteOpenText, 330);
 
         // The first-visit hint, shown by the town's start on the first visit only.
         var welcome = UiBuild.Panel(canvas, "minigameenteranim", UiBuild.Middle, new Vector2(0, -40), new Vector2(880, 760));
@@ -91,11 +102,11 @@ public sealed class TownHud
     {
         var label = Message(canvas, name, text, colour, y);
         var anim = label.GameObject.AddComponent<Animator>();
-        anim.Controller = new AnimatorController(name).Bool(TownNames.TextAnim)
+        anim.Controller = new AnimatorController(name).Bool(AnimatorNames.TownMessage.Parameter)
             .State("hidden", new HiddenMotion())
             .State("shown", new PopInMotion(), new PulseMotion { Amount = 0.05f, Period = 0.8f })
-            .Transition("hidden", "shown", TownNames.TextAnim, true, 0f)
-            .Transition("shown", "hidden", TownNames.TextAnim, false, 0f);
+            .Transition("hidden", "shown", AnimatorNames.TownMessage.Parameter, true, 0f)
+            .Transition("shown", "hidden", AnimatorNames.TownMessage.Parameter, false, 0f);
         return anim;
     }
 
@@ -106,8 +117,8 @@ public sealed class TownHud
         var anim = label.GameObject.AddComponent<Animator>();
         anim.Controller = new AnimatorController(name)
             .State("hidden", new HiddenMotion())
-            .State(TownNames.MessageState, new MessageMotion())
-            .WhenFinished(TownNames.MessageState, "hidden");
+            .State(AnimatorNames.TownMessage.OneShot, new MessageMotion())
+            .WhenFinished(AnimatorNames.TownMessage.OneShot, "hidden");
         return anim;
     }
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Town;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content;
 
 /// <summary>Keeps its target out of sight (scaled to nothing) while its state lasts.</summary>
 public sealed class HiddenMotion : Motion

@@ -1,7 +1,12 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Town;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content;
 
 /// <summary>
 /// Builds the shop town: a little pizza street with six sites, each with its pad, the chef with
@@ -36,6 +41,8 @@ public static class TownScene
 
     public static void Build(Scene scene)
     {
+        // The town's videos come back through the one reward routing, also when the game starts here.
+        RewardDispatch.Install();
         var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
         lighting.LightDirection = new Vector3(-0.35f, -0.9f, 0.5f);
         lighting.FogStart = 55f;
@@ -114,7 +121,7 @@ public static class TownScene
         // The gate: a barrier arm that lifts while the chef stands in its volume.
         var gate = scene.CreateObject("Gate");
         gate.Position = new Vector3(0, 0, SouthEdge - 0.5f);
-        gate.Tag = TownNames.GateTag;
+        gate.Tag = Tags.GateOpen;
         Art.Box(gate, new Vector3(0, 1.5f, -1f), new Vector3(4.4f, 3f, 5f));
         var posts = new MeshBuilder();
         foreach (var x in new[] { -2.6f, 2.6f })
@@ -136,15 +143,15 @@ public static class TownScene
         arm.AddMeshRenderer(armMesh.Build("gate arm"), Palette.Painted);
         var gateAnim = gate.AddComponent<Animator>();
         gateAnim.TargetChildName = "GateArm";
-        gateAnim.Controller = new AnimatorController("gate").Bool(TownNames.GateOpen)
+        gateAnim.Controller = new AnimatorController("gate").Bool(AnimatorNames.TownGate.Parameter)
             .State("closed")
             .State("open", new TurnMotion { Axis = Vector3.UnitZ, Degrees = 80f, Duration = 0.45f })
-            .Transition("closed", "open", TownNames.GateOpen, true, 0f)
-            .Transition("open", "closed", TownNames.GateOpen, false, 0.35f);
+            .Transition("closed", "open", AnimatorNames.TownGate.Parameter, true, 0f)
+            .Transition("open", "closed", AnimatorNames.TownGate.Parameter, false, 0.35f);
         town.GateOpen = gateAnim;
 
         var exit = scene.CreateObject("ReturntoGame");
-        exit.Tag = TownNames.ExitTag;
+        exit.Tag = Tags.ReturnToGame;
         exit.Position = new Vector3(0, 0, SouthEdge - 7f);
         Art.Box(exit, new Vector3(0, 1.5f, 0), new Vector3(4.4f, 3f, 2f));
     }
@@ -292,7 +299,7 @@ public static class TownScene
         town.pizzashop_chair = Prop(site, "pizzashop_chair", chairs.Build("pizza tables"), TownArt.LockedGrey, Vector3.Zero);
         town.pizzashop_fence = Fence(site, "pizzashop_fence", 6.4f, 3.0f, -0.3f);
         town.pizzashop_collider = Collider(site, "pizzashop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
-        town.pizzashop_unlockBtn = Pad(scene, site, "pizzashop_unlockBtn", TownNames.PizzaPadTag, new Vector3(0, 0, 4.45f), pay: true,
+        town.pizzashop_unlockBtn = Pad(scene, site, "pizzashop_unlockBtn", Tags.UnlockPizzaShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.pizzashop_Btn, out town.pizzaBtnFillBar);
         town.pizzashoppos = CameraPoint(site, "pizzashoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.2f, -0.5f));
     }
@@ -311,7 +318,7 @@ public static class TownScene
         town.coffeeshop_chair = Prop(site, "coffeeshop_chair", chairs.Build("coffee tables"), TownArt.LockedGrey, Vector3.Zero);
         town.coffeeshop_fence = Fence(site, "coffeeshop_fence", 6.4f, 3.0f, -0.3f);
         town.coffeeshop_collider = Collider(site, "coffeeshop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
-        town.coffeeshop_unlockBtn = Pad(scene, site, "coffeeshop_unlockBtn", TownNames.CoffeePadTag, new Vector3(0, 0, 4.45f), pay: true,
+        town.coffeeshop_unlockBtn = Pad(scene, site, "coffeeshop_unlockBtn", Tags.UnlockCoffeeShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.coffeeshop_Btn, out town.CoffeeBtnFillBar);
         town.coffeeshoppos = CameraPoint(site, "coffeeshoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.2f, -0.5f));
     }
@@ -336,7 +343,7 @@ public static class TownScene
         town.burgershop_cart = Prop(site, "burgershop_cart", TownArt.Cart(), TownArt.LockedGrey, new Vector3(1.75f, 0, 1.3f), 0);
         town.burgershop_fence = Fence(site, "burgershop_fence", 6.4f, 3.0f, -0.3f);
         town.burgershop_collider = Collider(site, "burgershop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
-        town.burgershop_UnlockBtn = Pad(scene, site, "burgershop_UnlockBtn", TownNames.BurgerPadTag, new Vector3(0, 0, 4.45f), pay: true,
+        town.burgershop_UnlockBtn = Pad(scene, site, "burgershop_UnlockBtn", Tags.UnlockBurgerShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.burgershop_Btn, out town.burgerBtnFillBar);
         town.burgershoppos = CameraPoint(site, "burgershoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.4f, -0.5f));
     }
@@ -352,7 +359,7 @@ public static class TownScene
         TownArt.TableSet(chairs, new Vector3(0, 0, 1.0f));
         town.burgershop_chair = Prop(site, "burgershop_chair", chairs.Build("burger tables"), TownArt.LockedGrey, Vector3.Zero);
         Art.Box(town.burgershop_chair, new Vector3(0, 0.6f, -0.4f), new Vector3(3.6f, 1.2f, 4.6f), trigger: false);
-        town.burgershop_chairsunlockBtn = Pad(scene, site, "burgershop_chairsunlockBtn", TownNames.ChairsPadTag, new Vector3(0, 0, 4.3f), pay: false,
+        town.burgershop_chairsunlockBtn = Pad(scene, site, "burgershop_chairsunlockBtn", Tags.UnlockTableAndChairs, new Vector3(0, 0, 4.3f), pay: false,
             out town.burgershop_tableandchairsBtn, out town.burgerchairsBtnFillBar);
     }
 
@@ -374,7 +381,7 @@ public static class TownScene
         town.juiceland_fruits = Prop(site, "juiceland_fruits", TownArt.Fruits(), TownArt.LockedGrey, new Vector3(2.75f, 0, -2.4f), 90);
         town.juiceland_fence = Fence(site, "juiceland_fence", 6.4f, 3.0f, -0.3f);
         town.Juiceland_collider = Collider(site, "Juiceland_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
-        town.juiceland_unlockBtn = Pad(scene, site, "juiceland_unlockBtn", TownNames.JuicePadTag, new Vector3(0, 0, 4.45f), pay: false,
+        town.juiceland_unlockBtn = Pad(scene, site, "juiceland_unlockBtn", Tags.UnlockJuiceShop, new Vector3(0, 0, 4.45f), pay: false,
             out town.juiceland_Btn, out town.juiceBtnFillBar);
         town.juiceshoppos = CameraPoint(site, "juiceshoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.2f, -0.5f));
     }
@@ -404,7 +411,7 @@ public static class TownScene
         ClappingCharacter(characters, "Olive", new Vector3(1.8f, 0, 0), Color4.FromHex("#6B8E23"), 0.3f);
         characters.SetActive(false);
         town.clappingchracters = characters;
-        town.clappingchrunlockBtn = Pad(scene, site, "clappingchrunlockBtn", TownNames.ClappingPadTag, new Vector3(0, 0, 3.8f), pay: false,
+        town.clappingchrunlockBtn = Pad(scene, site, "clappingchrunlockBtn", Tags.UnlockClappingCharacters, new Vector3(0, 0, 3.8f), pay: false,
             out town.clappingBtn, out town.ClappingBtnFillBar);
     }
 
@@ -493,11 +500,11 @@ public static class TownScene
         Art.Loop(glow.GameObject, "glow", new PulseMotion { Amount = 0.08f, Period = 0.9f });
 
         press = plate.AddComponent<Animator>();
-        press.Controller = new AnimatorController("pad press").Bool(TownNames.BtnPress)
+        press.Controller = new AnimatorController("pad press").Bool(AnimatorNames.TownPad.Parameter)
             .State("up")
             .State("down", new PressMotion())
-            .Transition("up", "down", TownNames.BtnPress, true, 0.08f)
-            .Transition("down", "up", TownNames.BtnPress, false, 0.12f);
+            .Transition("up", "down", AnimatorNames.TownPad.Parameter, true, 0.08f)
+            .Transition("down", "up", AnimatorNames.TownPad.Parameter, false, 0.12f);
         return pad;
     }
 
@@ -520,8 +527,8 @@ public static class TownScene
         var controller = new AnimatorController("site unlock").State("idle", new HiddenMotion());
         foreach (var (state, at) in new[]
                  {
-                     (TownNames.PizzaShopUnlock, PizzaAt), (TownNames.BurgerShopUnlock, BurgerAt), (TownNames.CoffeeShopUnlock, CoffeeAt),
-                     (TownNames.JuiceLandUnlock, JuiceAt), (TownNames.ChairsUnlock, ChairsAt), (TownNames.ClappingUnlock, ClappingAt),
+                     (AnimatorNames.TownUnlock.PizzaShop, PizzaAt), (AnimatorNames.TownUnlock.BurgerShop, BurgerAt), (AnimatorNames.TownUnlock.CoffeeShop, CoffeeAt),
+                     (AnimatorNames.TownUnlock.JuiceLand, JuiceAt), (AnimatorNames.TownUnlock.Chairs, ChairsAt), (AnimatorNames.TownUnlock.ClappingCharacters, ClappingAt),
                  })
         {
             controller.State(state, new BurstMotion { At = at.At });

@@ -1,6 +1,11 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Town;
 
 /// <summary>Walks the town's chef with the floating stick: up is +z, right is +x.</summary>
 public sealed class MiniGameChefControls : Component
@@ -25,10 +30,10 @@ public sealed class MiniGameChefControls : Component
         rb.Velocity = new System.Numerics.Vector3(h * chefSpeed, rb.Velocity.Y, v * chefSpeed);
         if (h == 0f && v == 0f)
         {
-            walkingAnimation?.SetBool(TownNames.Walk, false);
+            walkingAnimation?.SetBool(AnimatorNames.Chef.Walk, false);
             return;
         }
-        walkingAnimation?.SetBool(TownNames.Walk, true);
+        walkingAnimation?.SetBool(AnimatorNames.Chef.Walk, true);
         GameObject.FaceDirection(rb.Velocity);
     }
 }

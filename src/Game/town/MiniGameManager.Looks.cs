@@ -1,6 +1,11 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Town;
 
 /// <summary>
 /// The sites' unlocked looks. Each site is built in plain grey; opening it hides its pad and its

@@ -1,7 +1,11 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Town;
 
 /// <summary>The six sites of the town, in the order their pads work each frame.</summary>
 public enum TownSite
@@ -20,13 +24,13 @@ public partial class MiniGameManager
     public sealed record PayPad(string PriceKey, string PaidKey, string BarKey, string OpenKey, int Target, string UnlockState);
 
     public static readonly PayPad PizzaPay = new(SavedKeys.PizzaShopPrice, SavedKeys.PizzaShopPriceTemp, SavedKeys.PizzaShopFillBar,
-        SavedKeys.PizzaShop, 2500, TownNames.PizzaShopUnlock);
+        SavedKeys.PizzaShop, 2500, AnimatorNames.TownUnlock.PizzaShop);
 
     public static readonly PayPad BurgerPay = new(SavedKeys.BurgerShopPrice, SavedKeys.BurgerShopPriceTemp, SavedKeys.BurgerShopFillBar,
-        SavedKeys.BurgerShop, 2000, TownNames.BurgerShopUnlock);
+        SavedKeys.BurgerShop, 2000, AnimatorNames.TownUnlock.BurgerShop);
 
     public static readonly PayPad CoffeePay = new(SavedKeys.CoffeeShopPrice, SavedKeys.CoffeeShopPriceTemp, SavedKeys.CoffeeShopFillBar,
-        SavedKeys.CoffeeShop, 2500, TownNames.CoffeeShopUnlock);
+        SavedKeys.CoffeeShop, 2500, AnimatorNames.TownUnlock.CoffeeShop);
 
     /// <summary>Seconds a video pad's bar takes to fill.</summary>
     public const float VideoFillSeconds = 3f;
@@ -80,12 +84,12 @@ public partial class MiniGameManager
 
     public static TownSite? SiteOfTag(string tag) => tag switch
     {
-        TownNames.ClappingPadTag => TownSite.ClappingCharacters,
-        TownNames.JuicePadTag => TownSite.JuiceLand,
-        TownNames.ChairsPadTag => TownSite.BurgerChairs,
-        TownNames.BurgerPadTag => TownSite.BurgerShop,
-        TownNames.PizzaPadTag => TownSite.PizzaShop,
-        TownNames.CoffeePadTag => TownSite.CoffeeShop,
+        Tags.UnlockClappingCharacters => TownSite.ClappingCharacters,
+        Tags.UnlockJuiceShop => TownSite.JuiceLand,
+        Tags.UnlockTableAndChairs => TownSite.BurgerChairs,
+        Tags.UnlockBurgerShop => TownSite.BurgerShop,
+        Tags.UnlockPizzaShop => TownSite.PizzaShop,
+        Tags.UnlockCoffeeShop => TownSite.CoffeeShop,
         _ => null,
     };
 
@@ -213,7 +217,7 @@ public partial class MiniGameManager
         {
             return;
         }
-        PressOf(site)?.SetBool(TownNames.BtnPress, true);
+        PressOf(site)?.SetBool(AnimatorNames.TownPad.Parameter, true);
         PadFlag(site) = true;
         if (CameraPointOf(site) is { } point && shopsCamera is not null)
         {
@@ -224,7 +228,7 @@ public partial class MiniGameManager
         }
         if (PayOf(site) is not null)
         {
-            purchaseanim?.SetBool(TownNames.PurchaseShop, true);
+            purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, true);
         }
     }
 
@@ -242,13 +246,13 @@ public partial class MiniGameManager
         }
         if (PayOf(site) is not null)
         {
-            purchaseanim?.SetBool(TownNames.PurchaseShop, false);
+            purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, false);
         }
-        PressOf(site)?.SetBool(TownNames.BtnPress, false);
+        PressOf(site)?.SetBool(AnimatorNames.TownPad.Parameter, false);
         PadFlag(site) = false;
         if (PayOf(site) is not null)
         {
-            notenoughcash?.SetBool(TownNames.TextAnim, false);
+            notenoughcash?.SetBool(AnimatorNames.TownMessage.Parameter, false);
             return;
         }
         // A video pad starts again from an empty bar.
@@ -347,8 +351,8 @@ public partial class MiniGameManager
         }
         else
         {
-            notenoughcash?.SetBool(TownNames.TextAnim, true);
-            purchaseanim?.SetBool(TownNames.PurchaseShop, false);
+            notenoughcash?.SetBool(AnimatorNames.TownMessage.Parameter, true);
+            purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, false);
             PadFlag(site) = false;
         }
         if (bar is { FillAmount: >= 1f })
@@ -359,8 +363,8 @@ public partial class MiniGameManager
 
     private void OpenPaidSite(TownSite site, PayPad pay)
     {
-        shopunlockanim?.SetBool(TownNames.TextAnim, true);
-        purchaseanim?.SetBool(TownNames.PurchaseShop, false);
+        shopunlockanim?.SetBool(AnimatorNames.TownMessage.Parameter, true);
+        purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, false);
         PadFlag(site) = false;
         ApplyLook(site);
         shopunlockinganim?.Play(pay.UnlockState);

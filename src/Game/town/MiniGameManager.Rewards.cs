@@ -1,6 +1,11 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Town;
 
 public partial class MiniGameManager
 {
@@ -47,10 +52,10 @@ public partial class MiniGameManager
                 }
                 else
                 {
-                    clapchrunlockranim?.Play(TownNames.MessageState);
+                    clapchrunlockranim?.Play(AnimatorNames.TownMessage.OneShot);
                     clappingchrunlockBtn?.SetActive(false);
                     clappingchracters?.SetActive(true);
-                    shopunlockinganim?.Play(TownNames.ClappingUnlock);
+                    shopunlockinganim?.Play(AnimatorNames.TownUnlock.ClappingCharacters);
                     Store.SetInt(SavedKeys.ClappingChr, ClappingOpenValue);
                 }
             }
@@ -67,9 +72,9 @@ public partial class MiniGameManager
             }
             else
             {
-                shopunlockanim?.SetBool(TownNames.TextAnim, true);
+                shopunlockanim?.SetBool(AnimatorNames.TownMessage.Parameter, true);
                 ApplyLook(TownSite.JuiceLand);
-                shopunlockinganim?.Play(TownNames.JuiceLandUnlock);
+                shopunlockinganim?.Play(AnimatorNames.TownUnlock.JuiceLand);
                 Store.SetInt(SavedKeys.JuiceShop, 1);
                 StartRoutine(waitingtime());
             }
@@ -86,10 +91,10 @@ public partial class MiniGameManager
             }
             else
             {
-                chairsunlockanim?.Play(TownNames.MessageState);
+                chairsunlockanim?.Play(AnimatorNames.TownMessage.OneShot);
                 burgershop_chairsunlockBtn?.SetActive(false);
                 SetMaterial(burgershop_chair, chairsandtable_mat);
-                shopunlockinganim?.Play(TownNames.ChairsUnlock);
+                shopunlockinganim?.Play(AnimatorNames.TownUnlock.Chairs);
                 Store.SetInt(SavedKeys.ChairsAndTableShop, 1);
             }
             isburgershopchairslocked = false;
@@ -131,25 +136,6 @@ public partial class MiniGameManager
                 store.SetInt(SavedKeys.ChairsAndTableShop, 1);
             }
             isburgershopchairslocked = false;
-        }
-    }
-}
-
-public static partial class RewardDispatch
-{
-    static partial void TownAfterReward()
-    {
-        if (!MiniGameManager.AnyTownRequest)
-        {
-            return;
-        }
-        if (MiniGameManager.instance is { IsLive: true } town)
-        {
-            town.ItemsAfterReward();
-        }
-        else if (ApplovonAdsScript.instance is { IsDestroyed: false } ads)
-        {
-            MiniGameManager.ItemsAfterRewardAway(ads.Store);
         }
     }
 }

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Town;
 
 /// <summary>
 /// The shop town's controller, on the town's chef: the scene start, the money, the gate and the
@@ -50,11 +53,10 @@ public partial class MiniGameManager : Component
         ApplyUnlockedLooks();
         ClearPadFlags();
         instance = this;
-        RewardDispatch.Install();
         var levelnum = Store.GetInt(SavedKeys.LevelNum);
         if (levelnum is >= 0 and <= 9)
         {
-            levelname = SplashManager.LevelSceneName(levelnum);
+            levelname = SceneNames.Level(levelnum);
         }
     }
 
@@ -98,25 +100,25 @@ public partial class MiniGameManager : Component
         yield return new Wait(2f);
         mainCamera?.SetActive(true);
         shopsCamera?.SetActive(false);
-        shopunlockanim?.SetBool(TownNames.TextAnim, false);
+        shopunlockanim?.SetBool(AnimatorNames.TownMessage.Parameter, false);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Tag == TownNames.GateTag)
+        if (other.GameObject.Tag == Tags.GateOpen)
         {
-            GateOpen?.SetBool(TownNames.GateOpen, true);
+            GateOpen?.SetBool(AnimatorNames.TownGate.Parameter, true);
         }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.GameObject.Tag;
-        if (tag == TownNames.GateTag)
+        if (tag == Tags.GateOpen)
         {
-            GateOpen?.SetBool(TownNames.GateOpen, true);
+            GateOpen?.SetBool(AnimatorNames.TownGate.Parameter, true);
         }
-        else if (tag == TownNames.ExitTag)
+        else if (tag == Tags.ReturnToGame)
         {
             exitfromminigame();
         }
@@ -129,9 +131,9 @@ public partial class MiniGameManager : Component
     protected override void OnTriggerExit(Collider other)
     {
         var tag = other.GameObject.Tag;
-        if (tag == TownNames.GateTag)
+        if (tag == Tags.GateOpen)
         {
-            GateOpen?.SetBool(TownNames.GateOpen, false);
+            GateOpen?.SetBool(AnimatorNames.TownGate.Parameter, false);
             return;
         }
         // A pad switched off under the chef (a full video bar, an opened site) is not a step off it.

@@ -1,7 +1,11 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Town;
 
 /// <summary>
 /// A pad's bar in the world: a fill amount kept within 0 and 1, drawn by stretching its "Fill"

@@ -1,5 +1,10 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Town;
 
 namespace PizzaChain.Game.Tests.Town;
 
@@ -21,14 +26,14 @@ internal sealed class TownFixture
         store?.Invoke(Store);
         Rt = new Runtime(Store) { RethrowErrors = true };
         Fakes = ServiceFakes.Install(Rt, ads, network);
-        Rt.Scenes.Register(TownNames.Scene, TownScene.Build);
-        for (var i = 0; i < GameBootstrap.LevelCount; i++)
+        Rt.Scenes.Register(SceneNames.Town, TownScene.Build);
+        for (var i = 0; i < SceneNames.LevelCount; i++)
         {
-            var name = SplashManager.LevelSceneName(i);
+            var name = SceneNames.Level(i);
             Rt.Scenes.Register(name, s => s.CreateObject(name));
         }
         Rt.Scenes.SceneActivated += s => Activated.Add(s.Name);
-        Rt.Scenes.Load(TownNames.Scene);
+        Rt.Scenes.Load(SceneNames.Town);
         Step(2);
     }
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Town;
 
 namespace PizzaChain.Game.Tests.Town;
 
@@ -60,7 +65,7 @@ public class TownStartTests
         town.textvanish();
         Assert.False(f.Shown(town.minigameenteranim));
         Assert.False(f.Shown(town.textbtn));
-        f.Rt.Scenes.Load(TownNames.Scene);
+        f.Rt.Scenes.Load(SceneNames.Town);
         f.Step(2);
         Assert.False(f.Shown(f.Town.minigameenteranim));
         Assert.False(f.Shown(f.Town.textbtn));
@@ -160,7 +165,7 @@ public class TownStartTests
         }
         f.Step(5);
         Assert.Equal("Level 4", f.ActiveName);
-        Assert.Equal(new[] { TownNames.Scene, "Level 4" }, f.Activated);
+        Assert.Equal(new[] { SceneNames.Town, "Level 4" }, f.Activated);
     }
 
     [Fact]
@@ -168,13 +173,13 @@ public class TownStartTests
     {
         var f = new TownFixture();
         var gate = f.Town.GateOpen!;
-        Assert.False(gate.GetBool(TownNames.GateOpen));
+        Assert.False(gate.GetBool(AnimatorNames.TownGate.Parameter));
         f.PlaceChef(f.Rt.Find("Gate")!.Position + new Vector3(0, 0, 0.5f));
         f.Step(3);
-        Assert.True(gate.GetBool(TownNames.GateOpen));
-        Assert.Equal(TownNames.Scene, f.ActiveName);
+        Assert.True(gate.GetBool(AnimatorNames.TownGate.Parameter));
+        Assert.Equal(SceneNames.Town, f.ActiveName);
         f.StepOff();
-        Assert.False(gate.GetBool(TownNames.GateOpen));
+        Assert.False(gate.GetBool(AnimatorNames.TownGate.Parameter));
     }
 
     [Fact]
@@ -186,7 +191,7 @@ public class TownStartTests
         var start = f.Chef.Position;
         f.Rt.Input.SetHeld(Key.W, true);
         f.Run(0.5f);
-        Assert.True(walk.GetBool(TownNames.Walk));
+        Assert.True(walk.GetBool(AnimatorNames.Chef.Walk));
         Assert.Equal(controls.chefSpeed, controls.rb!.Velocity.Z, 3);
         Assert.True(f.Chef.Position.Z > start.Z + 3f);
         Assert.True(Vector3.Dot(f.Chef.Forward, Vector3.UnitZ) > 0.99f);
@@ -196,7 +201,7 @@ public class TownStartTests
         Assert.True(Vector3.Dot(f.Chef.Forward, Vector3.UnitX) > 0.99f);
         f.Rt.Input.SetHeld(Key.D, false);
         f.Step(2);
-        Assert.False(walk.GetBool(TownNames.Walk));
+        Assert.False(walk.GetBool(AnimatorNames.Chef.Walk));
         Assert.Equal(Vector3.Zero, controls.rb.Velocity);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content.Prefabs;
 
 /// <summary>
 /// The shop town's materials and props. Props carry light vertex shading only, so each takes
