@@ -33,6 +33,8 @@ public static class LevelWiring
         var chef = level.Chef.AddComponent<ChefController>();
         BindChef(chef, level);
         BindButtons(menu, level.Hud);
+        // The shop's price tags read the menu controller's prices, so the shop is built once it exists.
+        ShopScreen.Build(level.MenuObject.Scene, level.Hud.LevelCompletePanel, level.Hud.NoMoney, menu).Wire(menu, gm);
         return new LevelControllers(menu, gm, steering, chef, chefCamera, runCamera);
     }
 
@@ -101,8 +103,8 @@ public static class LevelWiring
         hud.Speed.Button.OnClick = menu.speedBtn;
         hud.DoubleScore.Button.OnClick = menu.scoreBtn;
         hud.TownButton.OnClick = menu.MiniGame;
-        // The model shop and the daily-reward panel are not in yet: say so rather than do nothing.
-        hud.ShopButton.OnClick = hud.ComingSoon.Show;
+        hud.ShopButton.OnClick = menu.Shop;
+        // The daily-reward panel is not in yet: say so rather than do nothing.
         hud.RewardButton.OnClick = hud.ComingSoon.Show;
         hud.MultiplierButton.OnClick = menu.levelCmplmultipleReward;
         hud.ClaimButton.OnClick = menu.claimandnext;
