@@ -1,8 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
-using PizzaChain.Game.Content.Prefabs;
-using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 

@@ -1,9 +1,5 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
-using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Town;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game.Core;
 using PizzaChain.Game.Content;
-using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Services;
 using PizzaChain.Game.Town;
 
