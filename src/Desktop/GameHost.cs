@@ -125,6 +125,11 @@ internal static class GameHost
         // Allocations are counted over the second half only: the first pays for scene loads and
         // first-use uploads (icons, fonts), which would hide what a steady frame costs.
         var allocationFrom = Math.Max(1, lastFrame / 2);
+        var frameLog = FrameLog.FromEnvironment();
+        if (frameLog is not null)
+        {
+            runtime.Scenes.SceneActivated += s => frameLog.SceneActivated(s.Name);
+        }
         while (!Raylib.WindowShouldClose() && !quitRequested)
         {
             var width = Raylib.GetScreenWidth();
@@ -162,11 +167,13 @@ internal static class GameHost
                 output.WriteLine($"screenshot saved to {Path.GetFullPath(options.Screenshot)}");
             }
             Raylib.EndDrawing();
-            if (frame == lastFrame)
+            frameLog?.FrameDrawn();
+            if (frame == lastFrame || frameLog is { Done: true })
             {
                 break;
             }
         }
+        frameLog?.Print(output);
         if (options.FpsReport is not null && frame > 1)
         {
             clock.Stop();
