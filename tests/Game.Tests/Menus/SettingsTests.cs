@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Tests.Menus;
 
@@ -18,26 +19,28 @@ public class SettingsTests
         Assert.Equal((0f, 0f), (f.Music.Volume, f.Effects.Volume));
         Assert.Equal(menu.offBtn, menu.soundBtn.GetComponent<Image>()!.Texture);
         Assert.Equal(1, f.Store.GetInt(SavedKeys.SoundOn));
-        Assert.Equal(0, f.Played(1));
+        Assert.Equal(0, f.Played(SoundSlot.Click));
 
         menu.SoundBtn();
         Assert.Equal((0.3f, 1f), (f.Music.Volume, f.Effects.Volume));
         Assert.Equal(menu.onBtn, menu.soundBtn.GetComponent<Image>()!.Texture);
         Assert.Equal(0, f.Store.GetInt(SavedKeys.SoundOn));
-        Assert.Equal(1, f.Played(1));
+        Assert.Equal(1, f.Played(SoundSlot.Click));
         Assert.Equal(flushes + 2, f.Store.FlushCount);
     }
 
     [Fact]
     public void A_picture_that_disagrees_with_its_key_makes_sound_go_off_and_vibration_go_on()
     {
-        // Before the settings routine has run the switches still show the scene's pictures.
+        // Before the settings routine has run the switches still show the scene's pictures, here neither on nor off.
         var f = new LevelFixture(store: s =>
         {
             s.SetInt(SavedKeys.SoundOn, 1);
             s.SetInt(SavedKeys.VibrationOn, 0);
         });
         var menu = f.Menu;
+        menu.soundBtn!.GetComponent<Image>()!.Texture = "scene";
+        menu.vibrationBtn!.GetComponent<Image>()!.Texture = "scene";
         var flushes = f.Store.FlushCount;
 
         menu.SoundBtn();
@@ -48,7 +51,7 @@ public class SettingsTests
         menu.VibrationBtn();
         Assert.Equal(0, f.Store.GetInt(SavedKeys.VibrationOn));
         Assert.Equal(menu.onBtn, menu.vibrationBtn!.GetComponent<Image>()!.Texture);
-        Assert.Equal(1, f.Played(1));
+        Assert.Equal(1, f.Played(SoundSlot.Click));
         // Only the sound switch flushes.
         Assert.Equal(flushes + 1, f.Store.FlushCount);
 
