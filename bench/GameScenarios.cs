@@ -1,6 +1,12 @@
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Bench;
 
@@ -19,7 +25,7 @@ public static class GameScenarios
         var runtime = GameBootstrap.CreateRuntime(store ?? new MemoryStore());
         runtime.RethrowErrors = true;
         runtime.Log = static _ => { };
-        GameServices.Install(runtime, new ServiceOptions { DataFolder = dataFolder, Offline = true, AdMode = AdMode.Instant });
+        GameServices.Install(runtime, new GameConfiguration { DataFolder = dataFolder, Offline = true, AdMode = AdMode.Instant });
         return runtime;
     }
 
@@ -38,9 +44,9 @@ public static class GameScenarios
     /// </summary>
     public static void ToMidRun(Runtime runtime, int levelIndex, int pieces, float runSeconds = 1f)
     {
-        var name = SplashManager.LevelSceneName(levelIndex);
+        var name = SceneNames.Level(levelIndex);
         DevSceneStart.PrepareStore(runtime.Store, name);
-        GameBootstrap.Start(runtime, name);
+        GameBootstrap.Start(runtime, new GameConfiguration { DataFolder = "", StartScene = name });
         StepUntil(runtime, () => LevelStarted(runtime, levelIndex), 30f, name);
         Step(runtime, 0.5f);
         ButtonControlls.ButtonManagerInstance!.playbutton();
@@ -69,8 +75,8 @@ public static class GameScenarios
     /// </summary>
     public static void ToSettledChain(Runtime runtime, int pieces)
     {
-        DevSceneStart.PrepareStore(runtime.Store, SplashManager.LevelSceneName(0));
-        GameBootstrap.Start(runtime, SplashManager.LevelSceneName(0));
+        DevSceneStart.PrepareStore(runtime.Store, SceneNames.Level(0));
+        GameBootstrap.Start(runtime, new GameConfiguration { DataFolder = "", StartScene = SceneNames.Level(0) });
         StepUntil(runtime, () => LevelStarted(runtime, 0), 30f, "LEVEL 1");
         runtime.Find("Items")?.SetActive(false);
         ButtonControlls.ButtonManagerInstance!.playbutton();
@@ -121,7 +127,7 @@ public static class GameScenarios
     private static bool LevelStarted(Runtime runtime, int levelIndex)
     {
         var active = runtime.Scenes.ActiveScene;
-        return active?.Name == SplashManager.LevelSceneName(levelIndex)
+        return active?.Name == SceneNames.Level(levelIndex)
             && GameManager.gameManagerinstance is { IsDestroyed: false } gm && gm.GameObject.Scene == active
             && ButtonControlls.ButtonManagerInstance is { IsDestroyed: false } menu && menu.GameObject.Scene == active
             && PlayerTouchcontrols.Instance is { IsDestroyed: false };

@@ -20,9 +20,6 @@ internal sealed class FrameLog
     private double firstFrameMs;
     private int frames;
 
-    public static FrameLog? FromEnvironment() =>
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)) ? null : new FrameLog();
-
     public void SceneActivated(string name) => scenes.Add((name, frames));
 
     /// <summary>A second's worth of frames after the hand-over from the start-up scene.</summary>
