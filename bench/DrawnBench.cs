@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using PizzaChain.Desktop;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
