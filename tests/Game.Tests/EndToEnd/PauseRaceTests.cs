@@ -80,3 +80,45 @@ public class PauseRaceTests
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
     }
 }
+
+/// <summary>Closing the game (window, Ctrl+C, terminate signal: all end in the runtime's shutdown) on the level-complete screen.</summary>
+[Collection(GameStaticsCollection.Name)]
+public class QuitOnLevelCompleteTests
+{
+    [Fact]
+    public void Closing_on_the_level_complete_screen_makes_the_plain_claim_then_saves()
+    {
+        var store = new MemoryStore();
+        var game = GameDriver.Boot(store);
+        game.WaitForLevel(0);
+        game.PressPlay();
+        game.RunTrack(0);
+        game.WaitForStick();
+        var chef = game.Chef;
+        game.WalkChefTo(game.Tagged(ChefController.DeliveryBoyTag), () => chef.Delivered, "delivery boy");
+        game.WalkChefTo(game.TaggedInScene(ChefController.MoneyTag), () => chef.PaidOut, "money spot");
+        game.StepUntil(() => game.Menu.levelcmplactive, 12f, "the panel opened");
+        var points = game.Gm.points;
+        var flushes = store.FlushCount;
+
+        game.Runtime.Shutdown();
+
+        Assert.Equal(1, store.GetInt(SavedKeys.LevelNum));
+        Assert.Equal(50 + points, store.GetInt(SavedKeys.TotalScore));
+        Assert.Contains("levelnumber1Completed", game.Fakes.Analytics.Names);
+        Assert.True(store.FlushCount > flushes);
+    }
+
+    [Fact]
+    public void Closing_during_the_run_claims_nothing()
+    {
+        var store = new MemoryStore();
+        var game = GameDriver.Boot(store);
+        game.WaitForLevel(0);
+        game.PressPlay();
+        game.Run(2f);
+        game.Runtime.Shutdown();
+        Assert.Equal(0, store.GetInt(SavedKeys.LevelNum));
+        Assert.Equal(50, store.GetInt(SavedKeys.TotalScore));
+    }
+}
