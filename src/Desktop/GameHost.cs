@@ -1,10 +1,12 @@
-using System.Runtime.InteropServices;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using PizzaChain.Desktop.Demo;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 using Raylib_cs;
 
 namespace PizzaChain.Desktop;

@@ -1,5 +1,6 @@
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Services;
 
 namespace PizzaChain.Desktop;
 

@@ -1,5 +1,7 @@
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Desktop.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Core;
 
 /// <summary>
 /// A card that tells the player their saved progress had to be recovered. It stays across

@@ -1,7 +1,8 @@
 using System.Collections;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 public partial class StackManager
 {
@@ -10,10 +11,10 @@ public partial class StackManager
     {
         var gm = Gm;
         var go = other.GameObject;
-        gm.PlayOneTimeSound(0);
+        gm.PlayOneTimeSound(SoundSlot.Pickup);
         gm.Buzz();
         var baseAnimator = go.GetComponent<Animator>();
-        baseAnimator?.SetBool("rolling", true);
+        baseAnimator?.SetBool(AnimatorNames.Pizza.Rolling, true);
         go.SetParent(null, keepWorld: true);
         go.AddComponent<StackManager>();
         go.AddComponent<PlayerMovement>();
@@ -22,7 +23,7 @@ public partial class StackManager
         {
             body.IsKinematic = false;
         }
-        go.Tag = "NewPizza";
+        go.Tag = Tags.NewPizza;
         gm.pizza.Add(go);
         // Counted as it joins: a count left to the end of this routine was lost whenever this piece
         // was destroyed first, and the count then fell short of the chain (or below zero).
@@ -33,7 +34,7 @@ public partial class StackManager
         yield return new Wait(0.1f);
         gm.addingmoneyanim?.SetActive(false);
         yield return new Wait(0.1f);
-        baseAnimator?.SetBool("rolling", false);
+        baseAnimator?.SetBool(AnimatorNames.Pizza.Rolling, false);
     }
 
     /// <summary>The dough press: the mesh changes at once, the pressed flag only after 1.2 s.</summary>
@@ -42,7 +43,7 @@ public partial class StackManager
         var gm = Gm;
         SoundAndBuzz(gm, 0, vibrateFirst);
         SetMesh(gm.bread_mesh, gm.bread_mat);
-        yield return PayWhileAnimating(gm, "rolling");
+        yield return PayWhileAnimating(gm, AnimatorNames.Pizza.Rolling);
         isbreadPressed = true;
     }
 
@@ -52,7 +53,7 @@ public partial class StackManager
         var gm = Gm;
         SoundAndBuzz(gm, sound, vibrateFirst);
         ShowSlot(slot, true);
-        yield return PayWhileAnimating(gm, "rollandrotate");
+        yield return PayWhileAnimating(gm, AnimatorNames.Pizza.RollAndRotate);
     }
 
     // Presses and topping gates differ only in which comes first, the sound or the vibration.

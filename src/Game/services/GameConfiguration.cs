@@ -1,4 +1,4 @@
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>
 /// What the game takes from outside: the host reads its command line and environment once at

@@ -1,6 +1,6 @@
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>The ad account key and unit ids. Empty by default; never written to a log.</summary>
 public sealed record AdSettings(string AccountKey = "", string RewardedUnitId = "", string AppOpenUnitId = "")

@@ -1,6 +1,6 @@
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>
 /// Our in-process ad mediation. Loads take a short random time of real time (or one frame in

@@ -1,12 +1,13 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 public partial class ButtonControlls
 {
-    /// <summary>Scene of the first level, loaded after the tenth.</summary>
-    public const string FirstLevelScene = "Level 1";
-
     // The needle's bands, open at both ends, tested in this order; a later match wins.
     private static readonly (float Low, float High, int Multiplier)[] NeedleBands =
     {
@@ -160,7 +161,7 @@ public partial class ButtonControlls
         claimed = true;
         StopTakingPresses();
         var gm = GameManager.gameManagerinstance;
-        gm?.PlayOneTimeSound(2);
+        gm?.PlayOneTimeSound(SoundSlot.Claim);
 
         Store.SetInt(SavedKeys.LevelNum, Store.GetInt(SavedKeys.LevelNum) + 1);
         levelnum = Store.GetInt(SavedKeys.LevelNum);
@@ -172,7 +173,7 @@ public partial class ButtonControlls
         var wrapped = false;
         if (levelnum > 9)
         {
-            LoadIfListed(FirstLevelScene);
+            LoadIfListed(SceneNames.FirstLevel);
             levelnum = 0;
             Store.SetInt(SavedKeys.LevelNum, 0);
             wrapped = true;

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 public partial class ButtonControlls
 {
@@ -53,7 +55,7 @@ public partial class ButtonControlls
         }
         else if (sound == 0)
         {
-            SetVolumes(sources, SoundBank.MusicVolume, 1f);
+            SetVolumes(sources, SoundVolume.Music, SoundVolume.Effects);
             ShowPicture(soundBtn, onBtn);
         }
         var vibration = Store.GetInt(SavedKeys.VibrationOn);
@@ -90,7 +92,7 @@ public partial class ButtonControlls
         }
     }
 
-    private static void Click() => GameManager.gameManagerinstance?.PlayOneTimeSound(1);
+    private static void Click() => GameManager.gameManagerinstance?.PlayOneTimeSound(SoundSlot.Click);
 
     /// <summary>The menu's play button: music on, the runner starts, the run displays show.</summary>
     public void playbutton()

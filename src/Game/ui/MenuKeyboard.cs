@@ -1,6 +1,6 @@
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// Keys for the desktop, each standing for an on-screen button and obeying it: Space or Enter is the

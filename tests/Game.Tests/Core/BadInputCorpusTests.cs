@@ -1,5 +1,8 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Tests.EndToEnd;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Core;
 
@@ -175,7 +178,7 @@ public sealed class BadInputCorpusTests : IDisposable
         LevelLayoutLoader.FolderOverride = levels;
 
         var (game, store, _) = Boot();
-        game.StepUntil(() => game.ActiveName == SplashManager.LevelSceneName(LevelIndex), 10f, "the broken level's scene");
+        game.StepUntil(() => game.ActiveName == SceneNames.Level(LevelIndex), 10f, "the broken level's scene");
         game.Run(1f);
 
         var message = game.Runtime.Find("Message")?.GetComponent<Label>()?.Text;

@@ -1,7 +1,12 @@
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
 using PizzaChain.Game.Tests.Levels;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.EndToEnd;
 
@@ -130,7 +135,7 @@ internal sealed class GameDriver
     /// <summary>Waits until the level scene of this index is active and its controllers have started.</summary>
     public void WaitForLevel(int levelIndex, float seconds = 15f)
     {
-        var name = SplashManager.LevelSceneName(levelIndex);
+        var name = SceneNames.Level(levelIndex);
         StepUntil(() => ActiveName == name && Live(GameManager.gameManagerinstance) && Live(PlayerTouchcontrols.Instance)
             && Live(ButtonControlls.ButtonManagerInstance), seconds, $"'{name}' started");
     }
@@ -337,9 +342,9 @@ internal sealed class GameDriver
         Assert.Equal(Gm.totalremainingpizza, slots);
         beforeDelivery?.Invoke(this);
 
-        WalkChefTo(Tagged(ChefController.DeliveryBoyTag), () => chef.Delivered, $"level {levelIndex + 1}: delivery boy");
+        WalkChefTo(Tagged(Tags.DeliveryBoy), () => chef.Delivered, $"level {levelIndex + 1}: delivery boy");
         // Straight on to the money spot, as a player in a hurry would: it pays only once the boy has left.
-        var money = TaggedInScene(ChefController.MoneyTag);
+        var money = TaggedInScene(Tags.CollectMoney);
         var beforePayout = Gm.points;
         WalkChefTo(money, () => chef.PaidOut, $"level {levelIndex + 1}: money spot");
         Assert.True(chef.moneyCollectEffect!.ActiveSelf || !money.ActiveSelf, "paid before the delivery boy drove away");

@@ -1,5 +1,5 @@
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Tests.EndToEnd;
 
@@ -18,8 +18,8 @@ public class PauseRaceTests
         game.RunTrack(0);
         game.WaitForStick();
         var chef = game.Chef;
-        game.WalkChefTo(game.Tagged(ChefController.DeliveryBoyTag), () => chef.Delivered, "delivery boy");
-        game.WalkChefTo(game.TaggedInScene(ChefController.MoneyTag), () => chef.PaidOut, "money spot");
+        game.WalkChefTo(game.Tagged(Tags.DeliveryBoy), () => chef.Delivered, "delivery boy");
+        game.WalkChefTo(game.TaggedInScene(Tags.CollectMoney), () => chef.PaidOut, "money spot");
     }
 
     [Fact]
@@ -69,13 +69,13 @@ public class PauseRaceTests
         var game = GameDriver.Boot(store);
         game.WaitForLevel(0);
         store.SetInt(SavedKeys.MiniGameAppear, 2);
-        game.Runtime.Scenes.Load(SplashManager.LevelSceneName(0));
+        game.Runtime.Scenes.Load(SceneNames.Level(0));
         game.Runtime.Input.SetHeld(Key.Escape, true);
         game.Step();
         game.Runtime.Input.SetHeld(Key.Escape, false);
         Assert.Equal("Level 1", game.ActiveName);
         Assert.False(game.Menu.settingPanel!.ActiveSelf, "the settings opened on a level that is leaving for the town");
-        game.StepUntil(() => game.ActiveName == GameBootstrap.TownScene, 10f, "the shop town opened");
+        game.StepUntil(() => game.ActiveName == SceneNames.Town, 10f, "the shop town opened");
         game.Run(1f);
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Levels;
 
@@ -41,7 +43,7 @@ public class FirstPieceTests
         var first = gm.pizza[1];
         var second = gm.pizza[2];
         var hurdle = rt.Scenes.ActiveScene!.CreateObject("hurdle");
-        hurdle.Tag = "Hurdle";
+        hurdle.Tag = Tags.Hurdle;
         hurdle.Position = new Vector3(0, -50, 0);
         var volume = hurdle.AddComponent<BoxCollider>();
         volume.IsTrigger = true;

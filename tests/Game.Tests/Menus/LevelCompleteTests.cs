@@ -1,5 +1,10 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Menus;
 
@@ -131,7 +136,7 @@ public class LevelCompleteTests
         Assert.Equal("$87", f.Gm.giftpanelpoints!.Text);
         Assert.Equal("+ $37", f.Chef.Collectedscore!.Text);
         Assert.True(f.Menu.lvlcmpanim!.ActiveSelf);
-        Assert.Equal(1, f.Played(2));
+        Assert.Equal(1, f.Played(SoundSlot.Claim));
         Assert.Equal(new[] { "levelnumber4Completed" }, f.Fakes.Analytics.Names);
 
         f.Step(2);

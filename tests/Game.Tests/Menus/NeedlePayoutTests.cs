@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Tests.Menus;
 

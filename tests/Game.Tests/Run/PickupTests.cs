@@ -1,5 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 
 namespace PizzaChain.Game.Tests;
 
@@ -19,7 +21,7 @@ public sealed class PickupTests
 
         Assert.Equal(1, f.Gm.totalcollectedpizza);
         Assert.Equal(new[] { f.Runner, loose }, f.Gm.pizza);
-        Assert.Equal("NewPizza", loose.Tag);
+        Assert.Equal(Tags.NewPizza, loose.Tag);
         Assert.NotNull(loose.GetComponent<StackManager>());
         Assert.NotNull(loose.GetComponent<PlayerMovement>());
         Assert.True(loose.GetComponent<BoxCollider>()!.IsTrigger);
@@ -27,7 +29,7 @@ public sealed class PickupTests
         Assert.True(loose.GetComponent<Animator>()!.GetBool("rolling"));
         Assert.NotSame(parent, loose.Parent);
         Assert.Equal(0, f.Gm.points);
-        Assert.Equal(1, f.Sounds(0));
+        Assert.Equal(1, f.Sounds(SoundSlot.Pickup));
         Assert.Equal(buzzes, f.Vibrations);
 
         f.Step(4);
@@ -54,7 +56,7 @@ public sealed class PickupTests
         Assert.Equal(1, f.Gm.points);
         Assert.Equal(3, f.Gm.totalcollectedpizza);
         Assert.False(loose.GetComponent<Rigidbody>()!.IsKinematic);
-        Assert.Equal(1, f.Sounds(0));
+        Assert.Equal(1, f.Sounds(SoundSlot.Pickup));
         Assert.Equal(1, f.Vibrations);
 
         f.Step(9);
@@ -114,7 +116,7 @@ public sealed class PickupTests
         f.Pass(loose.GetComponent<StackManager>()!, "Hurdle");
         f.Run(0.5f);
         CountMatchesChain(f);
-        Assert.Equal("Pizza", third.Tag);
+        Assert.Equal(Tags.Pizza, third.Tag);
     }
 
     [Fact]
@@ -127,7 +129,7 @@ public sealed class PickupTests
         f.Step();
         Assert.Equal(new[] { f.Runner, front.GameObject, loose }, f.Gm.pizza);
         // Both on one hurdle, in one frame, before the pickup's 0.2 s are over.
-        var hurdle = f.Gate("Hurdle", front.GameObject.Position, size: 3f);
+        var hurdle = f.Gate(Tags.Hurdle, front.GameObject.Position, size: 3f);
         f.Step();
         hurdle.SetActive(false);
         f.Run(1f);
@@ -144,8 +146,8 @@ public sealed class PickupTests
         var f = new RunFixture();
         var pieces = new[] { f.Piece(new Vector3(0, 0, 30), "a"), f.Piece(new Vector3(0, 0, 34), "b") };
         f.Step();
-        f.Gate("Hurdle", pieces[1].GameObject.Position);
-        f.Gate("Hurdle", pieces[1].GameObject.Position);
+        f.Gate(Tags.Hurdle, pieces[1].GameObject.Position);
+        f.Gate(Tags.Hurdle, pieces[1].GameObject.Position);
         f.Step();
         f.Run(0.5f);
         Assert.True(pieces[1].GameObject.IsDestroyed);

@@ -1,6 +1,10 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
 using PizzaChain.Game.Tests.Levels;
 using PizzaChain.Game.Tests.Menus;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Screens;
 
@@ -186,10 +190,10 @@ public class ScreenTests
     {
         var rt = Level(1);
         Btn(rt, "TownButton").Click();
-        for (var i = 0; i < 30 && rt.Scenes.ActiveScene!.Name != GameBootstrap.TownScene; i++)
+        for (var i = 0; i < 30 && rt.Scenes.ActiveScene!.Name != SceneNames.Town; i++)
         {
             rt.Step(0.02f);
         }
-        Assert.Equal(GameBootstrap.TownScene, rt.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Town, rt.Scenes.ActiveScene!.Name);
     }
 }

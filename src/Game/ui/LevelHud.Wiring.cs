@@ -1,6 +1,7 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 public sealed partial class LevelHud
 {
@@ -55,8 +56,8 @@ public sealed partial class LevelHud
         Speed.Button.OnClick = menu.speedBtn;
         DoubleScore.Button.OnClick = menu.scoreBtn;
         TownButton.OnClick = menu.MiniGame;
-        // The model shop and the daily-reward panel are not in yet: say so rather than do nothing.
-        ShopButton.OnClick = ComingSoon.Show;
+        ShopButton.OnClick = menu.Shop;
+        // The daily-reward panel is not in yet: say so rather than do nothing.
         RewardButton.OnClick = ComingSoon.Show;
         MultiplierButton.OnClick = menu.levelCmplmultipleReward;
         ClaimButton.OnClick = menu.claimandnext;
