@@ -1,7 +1,7 @@
 using System.Globalization;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Core;
 
 /// <summary>
 /// Brings saved values that no play could have produced (a level number of 999, negative coins,

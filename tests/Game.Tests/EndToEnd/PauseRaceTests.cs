@@ -11,7 +11,7 @@ namespace PizzaChain.Game.Tests.EndToEnd;
 [Collection(GameStaticsCollection.Name)]
 public class PauseRaceTests
 {
-    private static void PlayToPayout(GameDriver game)
+    internal static void PlayToPayout(GameDriver game)
     {
         game.WaitForLevel(0);
         game.PressPlay();
@@ -90,13 +90,7 @@ public class QuitOnLevelCompleteTests
     {
         var store = new MemoryStore();
         var game = GameDriver.Boot(store);
-        game.WaitForLevel(0);
-        game.PressPlay();
-        game.RunTrack(0);
-        game.WaitForStick();
-        var chef = game.Chef;
-        game.WalkChefTo(game.Tagged(ChefController.DeliveryBoyTag), () => chef.Delivered, "delivery boy");
-        game.WalkChefTo(game.TaggedInScene(ChefController.MoneyTag), () => chef.PaidOut, "money spot");
+        PauseRaceTests.PlayToPayout(game);
         game.StepUntil(() => game.Menu.levelcmplactive, 12f, "the panel opened");
         var points = game.Gm.points;
         var flushes = store.FlushCount;
