@@ -1,4 +1,3 @@
-using PizzaChain.Desktop;
 
 namespace PizzaChain.Desktop.Tests;
 

@@ -1,7 +1,5 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
-using PizzaChain.Game.Run;
-using PizzaChain.Game.Tests.Menus;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Core;
