@@ -28,17 +28,9 @@ internal static class GameHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         void Log(string message) => output.WriteLine(message);
 
-        var dataFolder = configuration.DataFolder;
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"PizzaChain: the data folder could not be created: {e.Message}");
-            return 1;
-        }
-        var store = new JsonFileStore(dataFolder, Log);
+        // The store creates the data folder. One it cannot create or write is said in the window, once,
+        // and the game plays on without saving.
+        var store = new JsonFileStore(configuration.DataFolder, Log);
         var runtime = GameBootstrap.CreateRuntime(store);
         runtime.RethrowErrors = false;
         runtime.Log = Log;
@@ -80,7 +72,7 @@ internal static class GameHost
         var audioOpen = false;
         try
         {
-            renderer = new WorldRenderer(dataFolder, Log);
+            renderer = new WorldRenderer(configuration.DataFolder, Log);
             painter = new UiPainter();
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             DevSceneStart.PrepareStore(store, startScene);
