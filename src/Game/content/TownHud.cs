@@ -33,7 +33,7 @@ public sealed class TownHud
         // The stick first, so every button in front of it takes its own presses.
         var touch = UiBuild.Group(canvas, "touchPanel");
         var stick = UiBuild.Joystick(touch, "FloatingJoystick");
-        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -420), new Vector2(600, 380));
+        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -330), new Vector2(600, 380));
         UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), "circle", new UiColor(40, 26, 50, 110));
         UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), "circle", new UiColor(255, 255, 255, 235));
         UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "DRAG TO WALK", 56).WorldStyle().Outline = 5;
@@ -130,8 +130,8 @@ public sealed class TownHud
 }
 
 /// <summary>
-/// Keys in the town: Enter or Space closes the first-visit hint, Escape takes the exit button.
-/// Each works only while its button is shown and can be pressed.
+/// Keys in the town: Enter, Space or Escape closes the first-visit hint; with the hint gone, Escape
+/// takes the exit button. Each works only while its button is shown and can be pressed.
 /// </summary>
 public sealed class TownKeyboard : Component
 {
@@ -147,7 +147,9 @@ public sealed class TownKeyboard : Component
         {
             return;
         }
-        if ((Input.WasPressed(Key.Enter) || Input.WasPressed(Key.Space)) && Hint is { CanClick: true })
+        // While the hint covers the screen, its button is the only one to take: Escape closes it too.
+        var closesHint = Input.WasPressed(Key.Enter) || Input.WasPressed(Key.Space) || Input.WasPressed(Key.Escape);
+        if (closesHint && Hint is { CanClick: true })
         {
             Hint.Click();
             return;
