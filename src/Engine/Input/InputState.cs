@@ -72,6 +72,9 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => !GameInputBlocked && held.Contains(key);
 
+    /// <summary>Whether the key is down as the host filled it, blocked or not.</summary>
+    public bool IsRawHeld(Key key) => held.Contains(key);
+
     public bool WasPressed(Key key) => !GameInputBlocked && held.Contains(key) && !previouslyHeld.Contains(key);
 
     public void SetHeld(Key key, bool down)

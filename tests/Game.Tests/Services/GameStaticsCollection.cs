@@ -1,7 +1,3 @@
-using PizzaChain.Game.Delivery;
-using PizzaChain.Game.Run;
-using PizzaChain.Game.Ui;
-
 namespace PizzaChain.Game.Tests;
 
 /// <summary>Game tests touch class-level fields (instances, request flags), so they run one at a time.</summary>
@@ -9,30 +5,4 @@ namespace PizzaChain.Game.Tests;
 public sealed class GameStaticsCollection
 {
     public const string Name = "Game statics";
-}
-
-/// <summary>Every static field of the game's controllers, back to a fresh program's values.</summary>
-internal static class GameStatics
-{
-    public static void Reset()
-    {
-        GameManager.gameManagerinstance = null;
-        ButtonControlls.ButtonManagerInstance = null;
-        PlayerTouchcontrols.Instance = null;
-        StackManager.stackManagerInstance = null;
-        ChefController.chefinstance = null;
-        DailyRewardManager.ResetInstance();
-        ButtonControlls.levelnum = 0;
-        ButtonControlls.Rewardtoget = 0;
-        ButtonControlls.isdailyreward = false;
-        ButtonControlls.islevelcomplereward = false;
-        ButtonControlls.ismagnetget = false;
-        ButtonControlls.isclaimgift = false;
-        ButtonControlls.isPanselected = false;
-        ButtonControlls.isHandselected = false;
-        ButtonControlls.isPizzaselected = false;
-        GameManager.giftnum = 0;
-        GameManager.gifttoappear = 0;
-        GameManager.minigameappearnum = 0;
-    }
 }

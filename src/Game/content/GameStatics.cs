@@ -1,0 +1,34 @@
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
+
+namespace PizzaChain.Game.Content;
+
+/// <summary>
+/// Every static field of the game's controllers, back to a fresh program's values, for tests and
+/// tools that play several games in one process.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        GameManager.gameManagerinstance = null;
+        ButtonControlls.ButtonManagerInstance = null;
+        PlayerTouchcontrols.Instance = null;
+        StackManager.stackManagerInstance = null;
+        ChefController.chefinstance = null;
+        DailyRewardManager.ResetInstance();
+        ButtonControlls.levelnum = 0;
+        ButtonControlls.Rewardtoget = 0;
+        ButtonControlls.isdailyreward = false;
+        ButtonControlls.islevelcomplereward = false;
+        ButtonControlls.ismagnetget = false;
+        ButtonControlls.isclaimgift = false;
+        ButtonControlls.isPanselected = false;
+        ButtonControlls.isHandselected = false;
+        ButtonControlls.isPizzaselected = false;
+        GameManager.giftnum = 0;
+        GameManager.gifttoappear = 0;
+        GameManager.minigameappearnum = 0;
+    }
+}
