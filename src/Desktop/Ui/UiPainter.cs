@@ -131,7 +131,7 @@ public sealed unsafe class UiPainter : IDisposable
             return;
         }
         var color = Tint(img.Color, item);
-        Texture2D? tex = img.Texture is null ? null : TextureFor(img.Texture);
+        var tex = img.Texture is null ? null : TextureFor(img.Texture);
         if (tex is { } t && img.PreserveAspect && t.Width > 0 && t.Height > 0)
         {
             var aspect = (float)t.Width / t.Height;

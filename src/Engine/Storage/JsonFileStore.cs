@@ -110,7 +110,7 @@ public sealed class JsonFileStore : TypedStore
             var bytes = Serialize();
             using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                int half = bytes.Length / 2;
+                var half = bytes.Length / 2;
                 fs.Write(bytes, 0, half);
                 FaultHook?.Invoke(FlushStep.TempHalfWritten);
                 fs.Write(bytes, half, bytes.Length - half);
@@ -239,7 +239,7 @@ public sealed class JsonFileStore : TypedStore
             return;
         }
 
-        string? keptBak = backup.Missing ? null : SetAside(BackupPath, backup.Problem!);
+        var keptBak = backup.Missing ? null : SetAside(BackupPath, backup.Problem!);
         RecoveryMessage = "Your saved progress could not be read and no usable backup was found, so the game starts fresh."
             + KeptSentence(kept, keptBak) + NotMovedSentence();
     }
@@ -269,7 +269,7 @@ public sealed class JsonFileStore : TypedStore
     {
         var stamp = utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var baseName = $"{path}.corrupt-{stamp}";
-        for (int n = 1; n < 1000; n++)
+        for (var n = 1; n < 1000; n++)
         {
             var target = n == 1 ? baseName : $"{baseName}-{n}";
             if (File.Exists(target) || Directory.Exists(target))
@@ -363,14 +363,14 @@ public sealed class JsonFileStore : TypedStore
         }
 
         if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number
-            || !format.TryGetInt32(out int version) || version != FormatVersion)
+            || !format.TryGetInt32(out var version) || version != FormatVersion)
         {
             throw new FormatException("unknown format version");
         }
 
         var result = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         ReadSection(root, "ints", result, static e =>
-            e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) ? StoredValue.FromInt(i) : null);
+            e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? StoredValue.FromInt(i) : null);
         ReadSection(root, "floats", result, static e => ReadFloat(e) is float f ? StoredValue.FromFloat(f) : null);
         ReadSection(root, "strings", result, static e =>
             e.ValueKind == JsonValueKind.String ? StoredValue.FromString(e.GetString()!) : null);
@@ -400,7 +400,7 @@ public sealed class JsonFileStore : TypedStore
     {
         if (e.ValueKind == JsonValueKind.Number)
         {
-            return e.TryGetSingle(out float f) && float.IsFinite(f) ? f : null;
+            return e.TryGetSingle(out var f) && float.IsFinite(f) ? f : null;
         }
 
         return e.ValueKind == JsonValueKind.String ? e.GetString() switch

@@ -27,6 +27,12 @@ public static class GameStatics
         ButtonControlls.isPanselected = false;
         ButtonControlls.isHandselected = false;
         ButtonControlls.isPizzaselected = false;
+        ButtonControlls.Lockedpannum = 0;
+        ButtonControlls.LockedHandnum = 0;
+        ButtonControlls.LockedPizzanum = 0;
+        ButtonControlls.Panmodelnum = 0;
+        ButtonControlls.Handmodelnum = 0;
+        ButtonControlls.Pizzamodelnum = 0;
         GameManager.giftnum = 0;
         GameManager.gifttoappear = 0;
         GameManager.minigameappearnum = 0;

@@ -84,3 +84,9 @@ public static class SavedKeys
 
 /// <summary>The three lists of cosmetic models in the shop.</summary>
 public enum ModelKind { Pan, Hand, Pizza }
+
+/// <summary>The shop's lists: six models of each kind, numbered 0 to 5; model 0 is owned from the start.</summary>
+public static class ModelCatalogue
+{
+    public const int ItemsPerKind = 6;
+}

@@ -1,4 +1,3 @@
-using PizzaChain.Engine;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
 
@@ -25,7 +24,7 @@ public static partial class RewardDispatch
         }
         if (menuLive && (ButtonControlls.isPanselected || ButtonControlls.isHandselected || ButtonControlls.isPizzaselected))
         {
-            menu!.ShopAfterReward();
+            menu!.ItemsAfterReward();
         }
         TownAfterReward();
     }
@@ -64,14 +63,9 @@ public partial class ButtonControlls
         }
     }
 
-    internal void ShopAfterReward() => ShopItemsAfterReward();
-
     /// <summary>Daily reward: show the coin animation and start the doubled payout.</summary>
     partial void DailyRewardAfterReward();
 
     /// <summary>Gift: grant the model "giftnumber" names and close the gift panel (the flag is already clear).</summary>
     partial void GiftAfterReward();
-
-    /// <summary>The shop's videos: ItemsAfterReward.</summary>
-    partial void ShopItemsAfterReward();
 }

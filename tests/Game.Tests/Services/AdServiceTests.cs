@@ -154,7 +154,7 @@ public sealed class AdServiceTests
         var trigger = rt.Scenes.CreateLiveScene("Level 1").CreateObject("Button").AddComponent<PressInFixedStep>();
         rt.Step(0.02f);
 
-        trigger.Press = ads.ShowRewardAd;
+        trigger.Press = () => ads.ShowRewardAd();
         rt.Step(0.02f);
         Assert.Contains("ShowRewardedVideo " + ServiceFakes.RewardedUnit, recorder.Log);
         Assert.Equal(0, rewards);

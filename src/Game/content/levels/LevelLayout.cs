@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Content.Levels;

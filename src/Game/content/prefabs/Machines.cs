@@ -216,7 +216,6 @@ public static class Machines
             Art.Label(variant, Cosmetics.FlavourNames[f].ToUpperInvariant(), new Vector3(0, GateHeight + 0.1f, -0.55f), 0.5f, Palette.White);
             variant.SetActive(f == 1);
         }
-        go.AddComponent<FlavourGateLook>();
     }
 
     /// <summary>The mesh of a piece's child slot, for showing a topping elsewhere.</summary>
@@ -285,25 +284,6 @@ public static class Machines
         b.Add(Mesh.Torus(0.14f, 0.05f, 10, 4), Art.At(new Vector3(-0.3f, 0, -0.3f), rotation: Art.AboutX(90)), Color4.FromHex("#7A6FA8"));
         b.Add(Mesh.Torus(0.14f, 0.05f, 10, 4), Art.At(new Vector3(0.32f, 0.1f, -0.28f), rotation: Art.AboutX(90)), Color4.FromHex("#8A80B8"));
         return b.Build("olive icon");
-    }
-}
-
-/// <summary>Shows the flavour gate's variant of the pizza chosen in the shop ("pizzanum", 1..5).</summary>
-public sealed class FlavourGateLook : Component
-{
-    protected override void Start()
-    {
-        // Only a chosen flavour has a gate; the default pizza runs past without one.
-        var flavour = Store.GetInt("pizzanum");
-        if (flavour is < 1 or > 5)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
-        for (var i = 1; i <= 5 && i < GameObject.ChildCount; i++)
-        {
-            GameObject.GetChild(i).SetActive(i == flavour);
-        }
     }
 }
 
