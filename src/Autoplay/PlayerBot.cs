@@ -4,6 +4,7 @@ using PizzaChain.Game.Content.Levels;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
+using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Autoplay;
@@ -45,6 +46,11 @@ public sealed class PlayerBot : IInputDriver
     private float idleSeconds;
     private Vector2 stickOrigin;
     private int aimFrames;
+    private Scene? townScene;
+    private float townSeconds;
+    private float townBudget;
+    private GameObject? townPad;
+    private int shopTaps;
 
     public PlayerBot(int seed) => random = new Random(seed);
 
@@ -89,7 +95,7 @@ public sealed class PlayerBot : IInputDriver
         }
         if (active.Name == SceneNames.Town)
         {
-            Town(runtime);
+            Town(runtime, active, dt);
             return;
         }
         if (GameManager.gameManagerinstance is not { IsDestroyed: false } gm || gm.GameObject.Scene != active
@@ -115,7 +121,7 @@ public sealed class PlayerBot : IInputDriver
         var chef = gm.chef?.GetComponent<ChefController>();
         if (chef is { Enabled: true } && gm.touchPanel is { ActiveInHierarchy: true })
         {
-            WalkChef(runtime, chef, dt);
+            WalkChef(runtime, chef);
             return;
         }
         if (PlayerTouchcontrols.Instance is { IsDestroyed: false, startPlaying: true, movementSpeed: > 0 } steering)
@@ -126,6 +132,11 @@ public sealed class PlayerBot : IInputDriver
         Lift();
         if (menu.settingPanel is { ActiveInHierarchy: true } && Tap(runtime, "CloseButton", "settings: close"))
         {
+            return;
+        }
+        if (menu.shopPanel is { ActiveInHierarchy: true } shop)
+        {
+            Shop(runtime, shop);
             return;
         }
         if (ScreenProbe.TapPoint(runtime, "PlayButton") is not null)
@@ -195,7 +206,13 @@ public sealed class PlayerBot : IInputDriver
         if (!menuDone)
         {
             menuDone = true;
-            if (random.NextDouble() < 0.1 && Tap(runtime, "TownButton", "menu: town"))
+            var pick = random.NextDouble();
+            if (pick < 0.3 && Tap(runtime, "ShopButton", "menu: shop"))
+            {
+                shopTaps = 2 + random.Next(5);
+                return;
+            }
+            if (pick > 0.9 && Tap(runtime, "TownButton", "menu: town"))
             {
                 return;
             }
@@ -203,15 +220,64 @@ public sealed class PlayerBot : IInputDriver
         Tap(runtime, "PlayButton", "menu: play");
     }
 
-    private void Town(Runtime runtime)
+    /// <summary>A few taps around the shop (tabs, models, buy and video buttons), then its close button.</summary>
+    private void Shop(Runtime runtime, GameObject shop)
     {
-        Lift();
-        Phase = "town";
-        // A look around first, then back to the run.
-        if (random.NextDouble() < 0.02)
+        if (shopTaps-- > 0)
         {
-            Tap(runtime, "ExitBtn", "town: back");
+            var inside = ScreenProbe.Tappable(runtime).Where(b => IsWithin(b.Button.GameObject, shop) && b.Button.GameObject.Name != "shopclose").ToList();
+            if (inside.Count > 0)
+            {
+                var (button, at) = inside[random.Next(inside.Count)];
+                Press(at, "shop: " + button.GameObject.Name);
+                return;
+            }
         }
+        Tap(runtime, "shopclose", "shop: close");
+    }
+
+    /// <summary>In the town: the hint away, a walk onto one of the pads to stand there a while, then back to the run.</summary>
+    private void Town(Runtime runtime, Scene scene, float dt)
+    {
+        if (scene != townScene)
+        {
+            townScene = scene;
+            townSeconds = 0;
+            townBudget = 6f + (float)random.NextDouble() * 10f;
+            townPad = null;
+        }
+        townSeconds += dt;
+        if (Tap(runtime, "textbtn", "town: hint ok"))
+        {
+            return;
+        }
+        if (townSeconds > townBudget || MiniGameManager.instance is not { IsLive: true } town)
+        {
+            Lift();
+            if (!Tap(runtime, "ExitBtn", "town: back"))
+            {
+                Phase = "town: leaving";
+            }
+            return;
+        }
+        if (townPad is null)
+        {
+            var pads = new[]
+            {
+                town.pizzashop_unlockBtn, town.coffeeshop_unlockBtn, town.burgershop_UnlockBtn,
+                town.burgershop_chairsunlockBtn, town.juiceland_unlockBtn, town.clappingchrunlockBtn,
+            }.OfType<GameObject>().Where(p => p.ActiveInHierarchy).ToList();
+            townPad = pads.Count > 0 ? pads[random.Next(pads.Count)] : town.GameObject;
+        }
+        var d = townPad.Position - town.GameObject.Position;
+        if (new Vector2(d.X, d.Z).Length() < 0.5f)
+        {
+            Lift();
+            Phase = "town: on a pad";
+            return;
+        }
+        Phase = "town: walking";
+        StickToward(runtime, d);
     }
 
     private void Claim(Runtime runtime, GameManager gm)
@@ -228,9 +294,8 @@ public sealed class PlayerBot : IInputDriver
         }
     }
 
-    private void WalkChef(Runtime runtime, ChefController chef, float dt)
+    private void WalkChef(Runtime runtime, ChefController chef)
     {
-        var input = runtime.Input;
         var target = !chef.Delivered
             ? runtime.FindWithTag(Tags.DeliveryBoy)
             : runtime.Scenes.ActiveScene!.AllObjects().FirstOrDefault(o => o.Tag == Tags.CollectMoney);
@@ -241,6 +306,13 @@ public sealed class PlayerBot : IInputDriver
             return;
         }
         Phase = chef.Delivered ? "delivery: to the money spot" : "delivery: to the delivery boy";
+        StickToward(runtime, target.Position - chef.GameObject.Position);
+    }
+
+    /// <summary>Holds a finger on the floating stick and drags it the way to go (seen from above: screen up is world +z).</summary>
+    private void StickToward(Runtime runtime, Vector3 d)
+    {
+        var input = runtime.Input;
         if (!fingerDown)
         {
             stickOrigin = new Vector2(input.ScreenSize.X * 0.5f, input.ScreenSize.Y * 0.72f);
@@ -251,7 +323,6 @@ public sealed class PlayerBot : IInputDriver
         }
         if (aimFrames++ % AimEveryFrames == 0)
         {
-            var d = target.Position - chef.GameObject.Position;
             var flat = new Vector2(d.X, -d.Z);
             if (flat.LengthSquared() > 1e-6f)
             {
@@ -378,6 +449,18 @@ public sealed class PlayerBot : IInputDriver
         idleSeconds = 0;
         Taps++;
         Phase = phase;
+    }
+
+    private static bool IsWithin(GameObject go, GameObject ancestor)
+    {
+        for (var p = go; p is not null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Lift()

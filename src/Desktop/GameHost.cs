@@ -37,17 +37,10 @@ internal static class GameHost
         var game = session.Replaying && options.DataDir is null
             ? configuration.Game with { DataFolder = Path.Combine(Path.GetTempPath(), "pizzachain-replay-" + Guid.NewGuid().ToString("N")) }
             : configuration.Game;
-        var dataFolder = game.DataFolder;
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"PizzaChain: the data folder could not be created: {e.Message}");
-            return 1;
-        }
-        var store = new JsonFileStore(dataFolder, Log);
+
+        // The store creates the data folder. One it cannot create or write is said in the window, once,
+        // and the game plays on without saving.
+        var store = new JsonFileStore(game.DataFolder, Log);
         var runtime = GameBootstrap.CreateRuntime(store);
         runtime.RethrowErrors = false;
         runtime.Log = Log;
@@ -94,14 +87,14 @@ internal static class GameHost
         var audioOpen = false;
         try
         {
-            renderer = new WorldRenderer(dataFolder, Log);
+            renderer = new WorldRenderer(configuration.DataFolder, Log);
             painter = new UiPainter();
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             DevSceneStart.PrepareStore(store, startScene);
             session.PrepareStore(store);
             GameBootstrap.Start(runtime, game);
             SaveNotice.Watch(runtime, store);
-            exitCode = Loop(runtime, renderer, painter, session, options, output, error);
+            exitCode = Loop(runtime, renderer, painter, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
             if (!session.Finish(output, error) && exitCode == 0)
             {
                 exitCode = 1;
@@ -168,7 +161,7 @@ internal static class GameHost
         return session.Finish(output, error) ? exitCode : Math.Max(exitCode, 1);
     }
 
-    private static int Loop(Runtime runtime, WorldRenderer renderer, UiPainter painter, PlaySession session, HostOptions options, TextWriter output, TextWriter error)
+    private static int Loop(Runtime runtime, WorldRenderer renderer, UiPainter painter, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -179,6 +172,10 @@ internal static class GameHost
         // Allocations are counted over the second half only: the first pays for scene loads and
         // first-use uploads (icons, fonts), which would hide what a steady frame costs.
         var allocationFrom = Math.Max(1, lastFrame / 2);
+        if (frameLog is not null)
+        {
+            runtime.Scenes.SceneActivated += s => frameLog.SceneActivated(s.Name);
+        }
         while (!Raylib.WindowShouldClose() && !quitRequested)
         {
             var width = Raylib.GetScreenWidth();
@@ -226,11 +223,13 @@ internal static class GameHost
                 output.WriteLine($"screenshot saved to {Path.GetFullPath(options.Screenshot)}");
             }
             Raylib.EndDrawing();
-            if (frame == lastFrame)
+            frameLog?.FrameDrawn();
+            if (frame == lastFrame || frameLog is { Done: true })
             {
                 break;
             }
         }
+        frameLog?.Print(output);
         if (options.FpsReport is not null && frame > 1)
         {
             clock.Stop();

@@ -64,7 +64,7 @@ internal sealed class PlaySession
             return new PlaySession(options, log, setup);
         }
         var repeatable = options.Record is not null || options.Autoplay is not null || options.Headless;
-        GameSetup? fresh = repeatable
+        var fresh = repeatable
             ? new GameSetup
             {
                 Scene = options.Scene,

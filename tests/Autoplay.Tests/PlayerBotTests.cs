@@ -25,7 +25,7 @@ public sealed class PlayerBotTests
         Assert.Equal(4, game.Store.GetInt(SavedKeys.LevelNum));
         Assert.True(game.Store.GetInt(SavedKeys.TotalScore) > 50);
         // It went through every phase of a level, and the town after the first one.
-        Assert.Subset(phases, new HashSet<string> { "menu: play", "run: steering", "delivery: to the delivery boy", "delivery: to the money spot", "town" });
+        Assert.Subset(phases, new HashSet<string> { "menu: play", "run: steering", "delivery: to the delivery boy", "delivery: to the money spot", "town: walking", "town: back" });
         Assert.Contains(phases, p => p.StartsWith("level complete:", StringComparison.Ordinal));
     }
 

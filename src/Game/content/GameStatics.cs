@@ -1,5 +1,6 @@
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
+using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Content;
@@ -36,5 +37,9 @@ public static class GameStatics
         GameManager.giftnum = 0;
         GameManager.gifttoappear = 0;
         GameManager.minigameappearnum = 0;
+        MiniGameManager.instance = null;
+        MiniGameManager.isclappingchrclock = false;
+        MiniGameManager.isjuicelandlocked = false;
+        MiniGameManager.isburgershopchairslocked = false;
     }
 }
