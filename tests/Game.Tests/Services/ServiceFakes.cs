@@ -48,7 +48,7 @@ public sealed class ServiceFakes
         ResetStatics();
         var net = new SwitchableNetworkReachability(network);
         var analytics = new MemoryAnalytics();
-        var screen = new HeadlessAdScreen();
+        var screen = new HeadlessAdScreen(runtime);
         var sim = new SimAdMediation(runtime, mode, screen, net, new Random(seed));
         var ads = wrap?.Invoke(sim) ?? sim;
         var vibrator = new CountingVibrator();
