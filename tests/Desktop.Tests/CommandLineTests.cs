@@ -1,5 +1,3 @@
-using PizzaChain.Desktop;
-using PizzaChain.Game.Services;
 
 namespace PizzaChain.Desktop.Tests;
 
