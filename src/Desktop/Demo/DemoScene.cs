@@ -22,6 +22,10 @@ public static class DemoScene
 
     public static void Register(Runtime runtime)
     {
+        if (!runtime.Scenes.Contains(ModelGallery.Name))
+        {
+            runtime.Scenes.Register(ModelGallery.Name, ModelGallery.Build);
+        }
         if (!runtime.Scenes.Contains(Name))
         {
             runtime.Scenes.Register(Name, Build);

@@ -3,76 +3,14 @@ using PizzaChain.Engine;
 
 namespace PizzaChain.Game;
 
-/// <summary>The runner's pans and hands, the chef, the delivery boy on his scooter and the money spot.</summary>
+/// <summary>The runner's pan rig, the chef, the delivery boy on his scooter and the money spot.</summary>
 public static class Characters
 {
-    public const int PanCount = 6;
-    public const int HandCount = 6;
+    public const int PanCount = Cosmetics.ItemCount;
+    public const int HandCount = Cosmetics.ItemCount;
 
-    private static readonly (string Name, Color4 Body, Color4 Inside, Color4 Handle)[] Pans =
-    {
-        ("Red Pan", Color4.FromHex("#F25C54"), Color4.FromHex("#3A3D5C"), Color4.FromHex("#9A5B32")),
-        ("Blue Pan", Color4.FromHex("#3E8BFF"), Color4.FromHex("#2C3550"), Color4.FromHex("#2B2D42")),
-        ("Green Pan", Color4.FromHex("#2ECC71"), Color4.FromHex("#2F4A3C"), Color4.FromHex("#F7F3E8")),
-        ("Gold Pan", Color4.FromHex("#FFC526"), Color4.FromHex("#5A4321"), Color4.FromHex("#7A4A22")),
-        ("Pink Pan", Color4.FromHex("#FF7EB6"), Color4.FromHex("#4A2E45"), Color4.FromHex("#FFFFFF")),
-        ("Steel Pan", Color4.FromHex("#C9D6E8"), Color4.FromHex("#3B4458"), Color4.FromHex("#2B2D42")),
-    };
-
-    private static readonly (string Name, Color4 Skin, Color4 Sleeve, Color4 Cuff)[] Hands =
-    {
-        ("Blue Sleeve", Color4.FromHex("#FFC9A0"), Color4.FromHex("#3D8BFF"), Color4.FromHex("#FFFFFF")),
-        ("Chef Sleeve", Color4.FromHex("#F2B48A"), Color4.FromHex("#FFFFFF"), Color4.FromHex("#E84A5F")),
-        ("Green Glove", Color4.FromHex("#7CD35A"), Color4.FromHex("#2E9E63"), Color4.FromHex("#FFE14D")),
-        ("Orange Sleeve", Color4.FromHex("#C98B63"), Color4.FromHex("#FF9F1C"), Color4.FromHex("#FFFFFF")),
-        ("Purple Sleeve", Color4.FromHex("#8D5A3C"), Color4.FromHex("#A66CFF"), Color4.FromHex("#FFD23F")),
-        ("Robot Hand", Color4.FromHex("#C9D6E8"), Color4.FromHex("#3A3D5C"), Color4.FromHex("#3EA6FF")),
-    };
-
-    /// <summary>
-    /// The runner's models: a rig holding six pan models (all hidden; the level controller shows
-    /// the chosen one), each with its six hand models as its only children.
-    /// </summary>
-    public static (GameObject Rig, GameObject[] Pans) AddPanModels(GameObject runner)
-    {
-        var rig = runner.CreateChild("PanRig");
-        var pans = new GameObject[PanCount];
-        for (var p = 0; p < PanCount; p++)
-        {
-            var (name, body, inside, handle) = Pans[p];
-            var pan = rig.CreateChild(name);
-            var b = new MeshBuilder();
-            // Low enough that a pressed disc (from 0.17 up) sits clearly on top of it.
-            b.Add(Mesh.Cylinder(1.02f, 0.14f, 22, 0.06f), Art.At(new Vector3(0, 0.05f, 0)), body);
-            b.Add(Mesh.Torus(1.0f, 0.07f, 22, 6), Art.At(new Vector3(0, 0.12f, 0)), body * new Color4(1.08f, 1.08f, 1.08f));
-            b.Add(Mesh.Disc(0.92f, 22), Art.At(new Vector3(0, 0.125f, 0)), inside);
-            b.Add(Mesh.Box(new Vector3(0.26f, 0.16f, 1.4f), 0.07f), Art.At(new Vector3(0, 0.12f, -1.6f)), handle);
-            b.Add(Mesh.Cylinder(0.1f, 0.12f, 8), Art.At(new Vector3(0, 0.12f, -2.25f), rotation: Art.AboutX(90)), handle * new Color4(0.8f, 0.8f, 0.8f));
-            var r = pan.AddMeshRenderer(b.Build(name.ToLowerInvariant()), Palette.Painted);
-            r.CastsBlobShadow = true;
-            r.BlobShadowRadius = 1.2f;
-            for (var h = 0; h < HandCount; h++)
-            {
-                var (handName, skin, sleeve, cuff) = Hands[h];
-                var hand = pan.CreateChild(handName);
-                var hb = new MeshBuilder();
-                // A fist round the handle's end, thumb on top, a cuff and a short sleeve running back out of view.
-                hb.Add(Mesh.Sphere(0.4f, 12), Art.At(new Vector3(0, 0.24f, -2.2f), new Vector3(1.1f, 0.85f, 1.15f)), skin);
-                hb.Add(Mesh.Capsule(0.12f, 0.42f, 8), Art.At(new Vector3(0.1f, 0.5f, -1.95f), rotation: Art.AboutX(80)), skin);
-                for (var f = 0; f < 3; f++)
-                {
-                    hb.Add(Mesh.Sphere(0.11f, 6), Art.At(new Vector3(-0.3f, 0.2f + f * 0.03f, -2.0f - f * 0.17f)), skin * new Color4(0.95f, 0.92f, 0.9f));
-                }
-                hb.Add(Mesh.Torus(0.34f, 0.1f, 14, 6), Art.At(new Vector3(0, 0.34f, -2.6f), rotation: Art.AboutX(70)), cuff);
-                hb.Add(Mesh.Capsule(0.36f, 1.5f, 12), Art.At(new Vector3(0, 0.62f, -3.2f), rotation: Art.AboutX(70)), sleeve);
-                hand.AddMeshRenderer(hb.Build(handName.ToLowerInvariant()), Palette.Painted);
-                hand.SetActive(false);
-            }
-            pan.SetActive(false);
-            pans[p] = pan;
-        }
-        return (rig, pans);
-    }
+    /// <summary>The runner's six pans, each with its six hands as children (see <see cref="Cosmetics.AddRunModels"/>).</summary>
+    public static (GameObject Rig, GameObject[] Pans) AddPanModels(GameObject runner) => Cosmetics.AddRunModels(runner);
 
     /// <summary>Thumb rig: the hand bobs while running and settles when "backtoidle" is set.</summary>
     public static AnimatorController ThumbController() => new AnimatorController("thumb")

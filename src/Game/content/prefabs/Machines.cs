@@ -192,29 +192,29 @@ public static class Machines
         Art.Label(go, "OVEN", new Vector3(0, 6.6f, 0), 1.0f, Color4.FromHex("#FFB347"));
     }
 
+    /// <summary>
+    /// Child 0 is the frame; children 1 to 5 are the variants of flavours 1 to 5, each with its own
+    /// curtain colour, sign and floating pizza. The menu controller shows the chosen one at the level start.
+    /// </summary>
     private static void FlavourGate(GameObject go, float width)
     {
         var b = Frame(width, Palette.FlavourPurple);
         b.Add(Mesh.Torus(1.0f, 0.16f, 20, 6), Art.At(new Vector3(0, GateHeight + 1.5f, 0), rotation: Art.AboutX(90)), Palette.LabelYellow);
         go.CreateChild("Frame").AddMeshRenderer(b.Build("flavour gate"), Palette.Painted).CastsBlobShadow = true;
-        Curtain(go, width, Palette.FlavourPurple);
-        // One floating pizza per flavour; the look component shows the one chosen in the shop.
-        var variants = go.CreateChild("Flavours");
-        variants.LocalPosition = new Vector3(0, GateHeight + 1.5f, 0);
         for (var f = 1; f <= 5; f++)
         {
-            var v = variants.CreateChild("Flavour " + f);
-            v.LocalRotation = Art.AboutX(-70);
-            v.LocalScale = new Vector3(1.05f);
-            v.LocalPosition = new Vector3(0, -0.25f, 0);
-            v.AddMeshRenderer(PizzaPrefab.CookedMesh, PizzaPrefab.CookedMat);
-            var top = v.CreateChild("Topping");
-            top.AddMeshRenderer(SlotMesh(12 + f), Palette.Painted);
-            Art.Loop(v, "flavour", new WobbleMotion { Axis = Vector3.UnitZ, Degrees = 12, Period = 1.4f }, new HoverMotion { Height = 0.2f, Period = 1.6f });
-            v.SetActive(f == 1);
+            var variant = go.CreateChild("Flavour " + f);
+            var colour = Cosmetics.FlavourColours[f];
+            Curtain(variant, width, colour);
+            var pizza = Cosmetics.FlavourPizza(variant, "Pizza", f);
+            pizza.LocalPosition = new Vector3(0, GateHeight + 1.25f, 0);
+            pizza.LocalRotation = Art.AboutX(-70);
+            pizza.LocalScale = new Vector3(1.05f);
+            Art.Loop(pizza, "flavour", new WobbleMotion { Axis = Vector3.UnitZ, Degrees = 12, Period = 1.4f }, new HoverMotion { Height = 0.2f, Period = 1.6f });
+            Art.Label(variant, Cosmetics.FlavourNames[f].ToUpperInvariant(), new Vector3(0, GateHeight + 0.1f, -0.55f), 0.5f, Palette.White);
+            variant.SetActive(f == 1);
         }
         go.AddComponent<FlavourGateLook>();
-        Art.Label(go, "FLAVOUR", new Vector3(0, GateHeight + 0.1f, -0.55f), 0.55f, Palette.White);
     }
 
     /// <summary>The mesh of a piece's child slot, for showing a topping elsewhere.</summary>
@@ -286,7 +286,7 @@ public static class Machines
     }
 }
 
-/// <summary>Shows the flavour gate's picture of the pizza chosen in the shop ("pizzanum", 1..5).</summary>
+/// <summary>Shows the flavour gate's variant of the pizza chosen in the shop ("pizzanum", 1..5).</summary>
 public sealed class FlavourGateLook : Component
 {
     protected override void Start()
@@ -298,15 +298,9 @@ public sealed class FlavourGateLook : Component
             GameObject.SetActive(false);
             return;
         }
-        var chosen = flavour;
-        var variants = GameObject.FindChild("Flavours");
-        if (variants is null)
+        for (var i = 1; i <= 5 && i < GameObject.ChildCount; i++)
         {
-            return;
-        }
-        for (var i = 0; i < variants.Children.Count; i++)
-        {
-            variants.GetChild(i).SetActive(i == chosen - 1);
+            GameObject.GetChild(i).SetActive(i == flavour);
         }
     }
 }

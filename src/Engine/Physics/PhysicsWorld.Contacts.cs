@@ -1,0 +1,191 @@
+namespace PizzaChain.Engine;
+
+// Contacts: a contact exists while two volumes overlap, at least one of them is a trigger and at
+// least one belongs to a body (two volumes of the same body never touch). The step a contact
+// begins sends OnTriggerEnter, each later step OnTriggerStay, and the step it ends OnTriggerExit,
+// each with the other volume. They go to the components of the volume's object and of its body's
+// object when the body sits on an ancestor. Disabled components hear them too: a switched-off
+// behaviour still reacts to new contacts. A volume that is disabled, hidden, destroyed, or
+// switched so that the pair no longer qualifies (both solid, no body left) ends its contacts in
+// the next step; the exit reaches only sides that heard the enter and are still alive and shown.
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<long, int> contactIndex = new();
+    private Contact[] contacts = new Contact[64];
+    private int contactCount;
+    private Contact[] exits = new Contact[16];
+    private int exitCount;
+    private bool dispatching;
+
+    private void UpdateContacts(bool recheck)
+    {
+        for (var i = 0; i < candidateCount; i++)
+        {
+            var p = candidates[i];
+            if (recheck && !Overlap(p.A, p.B))
+            {
+                continue;
+            }
+            var (a, b) = p.A.Id < p.B.Id ? (p.A, p.B) : (p.B, p.A);
+            var key = ((long)a.Id << 32) | (uint)b.Id;
+            if (contactIndex.TryGetValue(key, out var index))
+            {
+                ref var c = ref contacts[index];
+                c.Seen = stepNumber;
+                c.BodyObjectA = BodyObject(a);
+                c.BodyObjectB = BodyObject(b);
+                continue;
+            }
+            EnsureCapacity(ref contacts, contactCount + 1);
+            contacts[contactCount] = new Contact
+            {
+                Key = key,
+                A = a,
+                B = b,
+                BodyObjectA = BodyObject(a),
+                BodyObjectB = BodyObject(b),
+                Seen = stepNumber,
+            };
+            contactIndex.Add(key, contactCount);
+            contactCount++;
+        }
+        candidateCount = 0;
+
+        exitCount = 0;
+        for (var i = contactCount - 1; i >= 0; i--)
+        {
+            if (contacts[i].Seen == stepNumber)
+            {
+                continue;
+            }
+            EnsureCapacity(ref exits, exitCount + 1);
+            exits[exitCount++] = contacts[i];
+            contactIndex.Remove(contacts[i].Key);
+            var last = contactCount - 1;
+            if (i != last)
+            {
+                contacts[i] = contacts[last];
+                contactIndex[contacts[i].Key] = i;
+            }
+            contacts[last] = default;
+            contactCount--;
+        }
+    }
+
+    private static GameObject? BodyObject(Collider c)
+    {
+        var owner = c.Body?.GameObject;
+        return owner == c.GameObject ? null : owner;
+    }
+
+    private static bool StillTouching(Collider a, Collider b) =>
+        IsLive(a) && IsLive(b) && (a.IsTrigger || b.IsTrigger);
+
+    private static bool IsLive(Collider c) => c.InWorld && c.Active && c.IsActiveAndEnabled;
+
+    private void Dispatch()
+    {
+        var events = 0;
+        dispatching = true;
+        try
+        {
+            // Exits first: leaving one pad and stepping onto the next reads in that order.
+            for (var i = 0; i < exitCount; i++)
+            {
+                var e = exits[i];
+                exits[i] = default;
+                if (e.EnteredA)
+                {
+                    Deliver(e.A.GameObject, e.BodyObjectA, e.B, Notice.Exit);
+                }
+                if (e.EnteredB)
+                {
+                    Deliver(e.B.GameObject, e.BodyObjectB, e.A, Notice.Exit);
+                }
+                events += e.EnteredA || e.EnteredB ? 1 : 0;
+            }
+            exitCount = 0;
+            // Callbacks may switch volumes off: each side is checked again just before it hears.
+            for (var i = 0; i < contactCount; i++)
+            {
+                var a = contacts[i].A;
+                var b = contacts[i].B;
+                if (!StillTouching(a, b))
+                {
+                    continue;
+                }
+                var enteredA = contacts[i].EnteredA;
+                contacts[i].EnteredA = true;
+                Deliver(a.GameObject, contacts[i].BodyObjectA, b, enteredA ? Notice.Stay : Notice.Enter);
+                events++;
+                if (!StillTouching(a, b))
+                {
+                    continue;
+                }
+                var enteredB = contacts[i].EnteredB;
+                contacts[i].EnteredB = true;
+                Deliver(b.GameObject, contacts[i].BodyObjectB, a, enteredB ? Notice.Stay : Notice.Enter);
+            }
+        }
+        finally
+        {
+            dispatching = false;
+            LastStepEvents = events;
+        }
+    }
+
+    private enum Notice { Enter, Stay, Exit }
+
+    private void Deliver(GameObject owner, GameObject? bodyOwner, Collider other, Notice notice)
+    {
+        DeliverTo(owner, other, notice);
+        if (bodyOwner is not null)
+        {
+            DeliverTo(bodyOwner, other, notice);
+        }
+    }
+
+    private void DeliverTo(GameObject go, Collider other, Notice notice)
+    {
+        var comps = go.Components;
+        // Components added by a callback hear from the next notice on.
+        var n = comps.Count;
+        for (var i = 0; i < n && i < comps.Count; i++)
+        {
+            if (go.IsDestroyed || !go.ActiveInHierarchy)
+            {
+                return;
+            }
+            var c = comps[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                switch (notice)
+                {
+                    case Notice.Enter: c.OnTriggerEnter(other); break;
+                    case Notice.Stay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                runtime.ReportError(e, c);
+            }
+        }
+    }
+
+    private struct Contact
+    {
+        public long Key;
+        public Collider A;
+        public Collider B;
+        public GameObject? BodyObjectA;
+        public GameObject? BodyObjectB;
+        public int Seen;
+        public bool EnteredA;
+        public bool EnteredB;
+    }
+}
