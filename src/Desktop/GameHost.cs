@@ -14,7 +14,6 @@ internal static class GameHost
 {
     private const string Title = "Pizza Chain";
     private const float FixedFrameTime = 1f / 60f;
-    private const float LongestFrame = 0.1f;
 
     // Ctrl+C or a terminate signal ends the loop like closing the window, so progress is saved.
     private static volatile bool quitRequested;
@@ -36,7 +35,9 @@ internal static class GameHost
             return 1;
         }
         var store = new JsonFileStore(dataFolder, Log);
+        var settings = new SettingsFile(dataFolder, Log);
         var runtime = GameBootstrap.CreateRuntime(store);
+        runtime.Services.Set(settings);
         runtime.RethrowErrors = false;
         runtime.Log = Log;
         GameServices.Install(runtime, new ServiceOptions
@@ -56,21 +57,16 @@ internal static class GameHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        var benchmark = options.Frames is not null || options.FpsReport is not null;
+        // Timed runs (screenshots, frame rates) lose no time to a pause and use the size asked for.
+        runtime.SuspendOnFocusLoss = !benchmark;
+        var window = new HostWindow(settings, remember: !benchmark);
+        if (!window.Open(Title, options, benchmark))
         {
             error.WriteLine("PizzaChain: the window could not be opened.");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
-        Raylib.SetWindowMinSize(180, 320);
-        var benchmark = options.Frames is not null || options.FpsReport is not null;
         if (!benchmark)
         {
             Raylib.SetTargetFPS(60);
@@ -85,6 +81,7 @@ internal static class GameHost
             renderer = new WorldRenderer(options.DataDir, Log);
             painter = new UiPainter();
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
+            InputMapper.Open(Log);
             DevSceneStart.PrepareStore(store, options.Scene);
             GameBootstrap.Start(runtime, options.Scene);
             if (store.RecoveryMessage is { } recovered)
@@ -92,10 +89,16 @@ internal static class GameHost
                 Log("saved progress: " + recovered);
                 SaveNotice.Show(runtime, recovered);
             }
-            exitCode = Loop(runtime, renderer, painter, options, output, error);
+            if (settings.Problem is { } settingsProblem)
+            {
+                SaveNotice.Show(runtime, settingsProblem);
+            }
+            exitCode = Loop(runtime, window, renderer, painter, options, output, error);
         }
         finally
         {
+            window.Remember();
+            InputMapper.Close();
             runtime.Shutdown();
             painter?.Dispose();
             if (audioOpen)
@@ -114,7 +117,7 @@ internal static class GameHost
         quitRequested = true;
     }
 
-    private static int Loop(Runtime runtime, WorldRenderer renderer, UiPainter painter, HostOptions options, TextWriter output, TextWriter error)
+    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, UiPainter painter, HostOptions options, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -129,10 +132,12 @@ internal static class GameHost
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            runtime.SetApplicationPaused(!Raylib.IsWindowFocused());
             InputMapper.Fill(runtime.Input, width, height);
-            // Fixed steps in --frames mode make screenshots the same on fast and slow machines.
-            var dt = fixedStep ? FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            window.HandleKeys(runtime.Input);
+            runtime.SetApplicationPaused(window.InBackground);
+            // Fixed steps in --frames mode make screenshots the same on fast and slow machines. The
+            // runtime caps a long frame itself but counts all of it as real time away.
+            var dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
             runtime.Step(dt);
 
             Raylib.BeginDrawing();

@@ -69,8 +69,10 @@ internal static class InputMapper
             }
         }
         // raylib queues every press of the frame, so a tap that is already up again still counts.
+        input.AnyKeyPressed = Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.GetGamepadButtonPressed() != 0;
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
+            input.AnyKeyPressed = true;
             foreach (var (key, rl) in Keys)
             {
                 if ((int)rl == code)

@@ -101,6 +101,9 @@ public sealed class InputState
     /// </summary>
     public void ClickedWithinFrame() => LeftButtonHeld = true;
 
+    /// <summary>Some key or button went down this frame, whether or not it has a <see cref="Key"/> (the host sets it).</summary>
+    public bool AnyKeyPressed { get; set; }
+
     /// <summary>Whether the game read the movement axes last frame (steering or walking), so arrows belong to it.</summary>
     public bool AxesReadLastFrame { get; private set; }
 

@@ -51,6 +51,7 @@ public sealed class UiFocus
             Focused = DefaultIn(modal);
         }
 
+        var before = Focused;
         if (Pressed(input, Key.Tab))
         {
             Step(input.RawHeld(Key.Shift) ? -1 : 1);
@@ -71,7 +72,8 @@ public sealed class UiFocus
         {
             activate = Key.None;
         }
-        if (activate != Key.None && Focused is { CanClick: true } target)
+        // A press in the same frame as a move is not taken as meant for the button just reached.
+        if (activate != Key.None && Focused == before && Focused is { CanClick: true } target)
         {
             Take(input, activate);
             // Enter and Space also start the run from the menu; taking the key keeps that from happening twice.
@@ -186,7 +188,8 @@ public sealed class UiFocus
         {
             return null;
         }
-        // Inside a panel: the first button that is not its close button.
+        // Inside a panel: the first button that is not its close button (a close button is only
+        // focused by choice, so Enter never throws away a video being watched).
         SortReadingOrder();
         foreach (var b in ordered)
         {
@@ -195,7 +198,7 @@ public sealed class UiFocus
                 return b;
             }
         }
-        return ordered[0];
+        return null;
     }
 
     private Button? FrontCancel()

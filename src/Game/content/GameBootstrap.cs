@@ -16,6 +16,7 @@ public static class GameBootstrap
     {
         var runtime = new Runtime(store);
         RegisterScenes(runtime.Scenes);
+        PauseScreen.Install(runtime);
         return runtime;
     }
 

@@ -212,6 +212,7 @@ public sealed partial class LevelHud
 
         play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -130), new Vector2(600, 180), "PLAY", UiPalette.Green, icon: "play", fontSize: 100);
         play.CornerRadius = 60;
+        play.DefaultFocus = true;
         play.EdgeDepth = 18;
         play.GameObject.AddComponent<Animator>().Controller = new AnimatorController("taptoplay").State("pulse", new PulseMotion { Amount = 0.06f, Period = 1.1f });
         return menu;
@@ -287,6 +288,7 @@ public sealed partial class LevelHud
         title.Outline = 6;
         title.Color = UiPalette.Orange;
         cross = GlyphButton(settings.GameObject, "CrossButton", UiBuild.TopRight, new Vector2(30, -30), 110, UiPalette.Red, "✖", 56);
+        cross.IsCancel = true;
         sound = SwitchRow(settings.GameObject, "Sound", "♪ SOUND", 250);
         vibration = SwitchRow(settings.GameObject, "Vibration", "VIBRATION", 420);
         privacy = UiBuild.Button(settings.GameObject, "PrivacyButton", UiBuild.Top, new Vector2(0, 610), new Vector2(560, 110), "PRIVACY POLICY", UiPalette.Blue, fontSize: 46);

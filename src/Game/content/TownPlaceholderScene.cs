@@ -44,8 +44,10 @@ public static class TownPlaceholderScene
         UiBuild.Label(canvas, "TownTitle", UiBuild.Top, new Vector2(0, 200), new Vector2(900, 140), "Shop Town", 110).WorldStyle().Outline = 7;
         UiBuild.Label(canvas, "TownSoon", UiBuild.Top, new Vector2(0, 330), new Vector2(900, 90), "New shops are on their way!", 56).WorldStyle().Outline = 5;
         var exit = canvas.AddComponent<TownExit>();
-        UiBuild.Button(canvas, "ExitBtn", UiBuild.Bottom, new Vector2(0, -200), new Vector2(520, 160), "BACK TO RUN",
+        var back = UiBuild.Button(canvas, "ExitBtn", UiBuild.Bottom, new Vector2(0, -200), new Vector2(520, 160), "BACK TO RUN",
             onClick: exit.exitfromminigame, icon: "play");
+        back.DefaultFocus = true;
+        back.IsCancel = true;
     }
 }
 

@@ -26,7 +26,7 @@ public sealed class MenuKeyboard : Component
             menu.Reload();
             return;
         }
-        if (Input.WasPressed(Key.Escape) && !FailedShown())
+        if ((Input.WasPressed(Key.Escape) || Input.WasPressed(Key.PadStart)) && !FailedShown())
         {
             if (settingsOpen)
             {
@@ -38,7 +38,9 @@ public sealed class MenuKeyboard : Component
             }
             return;
         }
-        if ((Input.WasPressed(Key.Space) || Input.WasPressed(Key.Enter)) && !settingsOpen && menu.menuPanel is { ActiveInHierarchy: true })
+        // Alt+Enter switches fullscreen; it does not play.
+        var enter = Input.WasPressed(Key.Enter) && !Input.IsHeld(Key.Alt);
+        if ((Input.WasPressed(Key.Space) || enter) && !settingsOpen && menu.menuPanel is { ActiveInHierarchy: true })
         {
             menu.playbutton();
         }
