@@ -6,14 +6,12 @@ namespace PizzaChain.Desktop;
 internal static partial class DisplayProbe
 {
     /// <summary>Null when a display is there (or cannot be checked); otherwise the reason there is none.</summary>
-    public static string? WhyNoDisplay()
+    public static string? WhyNoDisplay(string? x11, string? wayland)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
         }
-        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
         {
             return "neither DISPLAY nor WAYLAND_DISPLAY is set";

@@ -1,10 +1,12 @@
-using System.Runtime.InteropServices;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using PizzaChain.Desktop.Demo;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 using Raylib_cs;
 
 namespace PizzaChain.Desktop;
@@ -18,16 +20,17 @@ internal static class GameHost
     // Ctrl+C or a terminate signal ends the loop like closing the window, so progress is saved.
     private static volatile bool quitRequested;
 
-    public static int Run(HostOptions options, TextWriter output, TextWriter error)
+    public static int Run(HostConfiguration configuration, TextWriter output, TextWriter error)
     {
+        var options = configuration.Options;
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         void Log(string message) => output.WriteLine(message);
 
-        string dataFolder;
+        var dataFolder = configuration.DataFolder;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDir);
+            Directory.CreateDirectory(dataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -40,18 +43,13 @@ internal static class GameHost
         runtime.Services.Set(settings);
         runtime.RethrowErrors = false;
         runtime.Log = Log;
-        GameServices.Install(runtime, new ServiceOptions
-        {
-            DataFolder = dataFolder,
-            Offline = options.Offline,
-            AdMode = options.AdMode switch { "instant" => AdMode.Instant, "none" => AdMode.None, _ => AdMode.Sim },
-            Ads = ServiceOptions.FromArgs(Array.Empty<string>()).Ads,
-        });
+        GameServices.Install(runtime, configuration.Game);
         DemoScene.Register(runtime);
 
-        if (options.Scene is not null && !runtime.Scenes.Contains(options.Scene))
+        var startScene = configuration.Game.StartScene;
+        if (startScene is not null && !runtime.Scenes.Contains(startScene))
         {
-            error.WriteLine($"There is no scene named '{options.Scene}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList.Select(s => $"'{s}'"))}.");
+            error.WriteLine($"There is no scene named '{startScene}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList.Select(s => $"'{s}'"))}.");
             error.WriteLine(CommandLine.Usage);
             return 2;
         }
@@ -78,17 +76,13 @@ internal static class GameHost
         var audioOpen = false;
         try
         {
-            renderer = new WorldRenderer(options.DataDir, Log);
+            renderer = new WorldRenderer(dataFolder, Log);
             painter = new UiPainter();
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
-            InputMapper.Open(Log);
-            DevSceneStart.PrepareStore(store, options.Scene);
-            GameBootstrap.Start(runtime, options.Scene);
-            if (store.RecoveryMessage is { } recovered)
-            {
-                Log("saved progress: " + recovered);
-                SaveNotice.Show(runtime, recovered);
-            }
+            InputMapper.Open(configuration.X11Display, Log);
+            DevSceneStart.PrepareStore(store, startScene);
+            GameBootstrap.Start(runtime, configuration.Game);
+            SaveNotice.Watch(runtime, store);
             if (settings.Problem is { } settingsProblem)
             {
                 SaveNotice.Show(runtime, settingsProblem);
@@ -104,6 +98,7 @@ internal static class GameHost
             if (audioOpen)
             {
                 RaylibAudioOutput.Close();
+                RaylibAudioOutput.ReportFault(Log);
             }
             renderer?.Dispose();
             Raylib.CloseWindow();
@@ -139,6 +134,7 @@ internal static class GameHost
             // runtime caps a long frame itself but counts all of it as real time away.
             var dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
             runtime.Step(dt);
+            RaylibAudioOutput.ReportFault(runtime.Log);
 
             Raylib.BeginDrawing();
             renderer.Draw(runtime, width, height);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PizzaChain.Game.Services;
 
 namespace PizzaChain.Desktop;
 

@@ -21,16 +21,17 @@ public static class Program
             error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        var noDisplay = DisplayProbe.WhyNoDisplay();
+        var configuration = HostConfiguration.FromProcess(parsed.Options!);
+        var noDisplay = DisplayProbe.WhyNoDisplay(configuration.X11Display, configuration.WaylandDisplay);
         if (noDisplay is not null)
         {
             error.WriteLine($"PizzaChain: no display to open a window on ({noDisplay}).");
             return 1;
         }
-        return RunHost(parsed.Options!, output, error);
+        return RunHost(configuration, output, error);
     }
 
     // Kept apart so that raylib is not loaded before the display check.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunHost(HostOptions options, TextWriter output, TextWriter error) => GameHost.Run(options, output, error);
+    private static int RunHost(HostConfiguration configuration, TextWriter output, TextWriter error) => GameHost.Run(configuration, output, error);
 }

@@ -25,9 +25,9 @@ internal sealed unsafe partial class QuickClickListener : IDisposable
         this.opcode = opcode;
     }
 
-    public static QuickClickListener? TryOpen(Action<string> log)
+    public static QuickClickListener? TryOpen(string? x11Display, Action<string> log)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(x11Display))
         {
             return null;
         }

@@ -1,4 +1,5 @@
 using PizzaChain.Desktop;
+using PizzaChain.Game.Services;
 
 namespace PizzaChain.Desktop.Tests;
 

@@ -17,6 +17,7 @@ public static unsafe class RaylibAudioOutput
     public const string NoDeviceMessage = "sound: no audio device, running silently";
 
     private static volatile AudioMixer? mixer;
+    private static readonly FirstFault MixFault = new();
     private static AudioStream stream;
     private static bool deviceOpen;
     private static bool streamOpen;
@@ -66,6 +67,15 @@ public static unsafe class RaylibAudioOutput
         return true;
     }
 
+    /// <summary>Logs the first exception the sound thread ran into, once; the main loop calls it every frame.</summary>
+    public static void ReportFault(Action<string> log)
+    {
+        if (MixFault.TakeUnreported() is { } e)
+        {
+            log($"sound: mixing failed on the sound thread and the buffer was silenced (later failures are not logged): {e}");
+        }
+    }
+
     public static void Close()
     {
         if (streamOpen)
@@ -102,7 +112,8 @@ public static unsafe class RaylibAudioOutput
     {
     }
 
-    // Runs on the sound device's thread. An exception must not escape into native code.
+    // Runs on the sound device's thread. An exception must not escape into native code: the buffer
+    // is silenced and the first exception kept for the main loop to log.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)
     {
@@ -119,8 +130,9 @@ public static unsafe class RaylibAudioOutput
                 m.Mix(output);
             }
         }
-        catch
+        catch (Exception e)
         {
+            MixFault.Record(e);
             output.Clear();
         }
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Services;
 using static PizzaChain.Engine.UiBuild;
 
 namespace PizzaChain.Desktop.Demo;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Content.Prefabs;
 
 namespace PizzaChain.Desktop.Demo;
 

@@ -6,20 +6,15 @@ public static class DataFolder
     public const string AppFolderName = "PizzaChain";
 
     /// <summary>
-    /// Returns the full path of the data folder and creates it. With <paramref name="overrideDir"/>
+    /// The full path of the data folder, the one rule for it. With <paramref name="overrideDir"/>
     /// (the --data-dir flag) that folder is used as is. Otherwise: %APPDATA%\PizzaChain on Windows,
     /// ~/Library/Application Support/PizzaChain on macOS, $XDG_DATA_HOME/PizzaChain or
-    /// ~/.local/share/PizzaChain elsewhere. Throws IOException or UnauthorizedAccessException when
-    /// the folder cannot be created.
+    /// ~/.local/share/PizzaChain elsewhere. The host passes what it read from its environment:
+    /// <paramref name="env"/> looks up a variable, <paramref name="home"/> is the user's home and
+    /// <paramref name="appData"/> the roaming application-data folder (either may be empty).
     /// </summary>
-    public static string Resolve(string? overrideDir)
-    {
-        var dir = Resolve(overrideDir, CurrentPlatform(), Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    public static string Choose(string? overrideDir, Func<string, string?> env, string home, string appData) =>
+        Resolve(overrideDir, CurrentPlatform(), env, home, appData);
 
     internal enum Platform { Windows, MacOS, OtherUnix }
 

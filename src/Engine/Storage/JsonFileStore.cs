@@ -64,6 +64,14 @@ public sealed class JsonFileStore : TypedStore
     /// </summary>
     public string? RecoveryMessage { get; private set; }
 
+    /// <summary>
+    /// Raised with a sentence for the player when a save fails after the last one succeeded (or after
+    /// opening); not again until a save has succeeded, so a folder that stays unwritable tells once.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
+    private bool saveFailing;
+
     /// <summary>True when values were written since the last successful flush.</summary>
     public bool HasUnsavedChanges => dirty;
 
@@ -120,12 +128,18 @@ public sealed class JsonFileStore : TypedStore
             File.Move(TempPath, FilePath, overwrite: true);
             mainIsGood = true;
             dirty = false;
+            saveFailing = false;
             DiskWrites++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"Saving progress to {FilePath} failed ({e.GetType().Name}: {e.Message}); the values stay in memory and the next save tries again.");
             TryDelete(TempPath);
+            if (!saveFailing)
+            {
+                saveFailing = true;
+                SaveFailed?.Invoke($"Your progress could not be saved in {Folder}. The game goes on and tries again at the next save; progress since the last save is lost if the game closes before one succeeds.");
+            }
         }
     }
 

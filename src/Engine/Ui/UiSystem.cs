@@ -157,7 +157,8 @@ public sealed class UiSystem
         for (var i = drawList.Count - 1; i >= 0; i--)
         {
             var item = drawList[i];
-            if (!item.Widget.RaycastTarget)
+            // The list is last layout's: a widget destroyed or hidden since then takes no hit.
+            if (!item.Widget.RaycastTarget || !item.Widget.IsActiveAndEnabled)
             {
                 continue;
             }

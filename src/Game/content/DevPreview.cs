@@ -1,17 +1,21 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content;
 
 /// <summary>
-/// Developer aid for screenshots: with PIZZACHAIN_PREVIEW set, each level scene is driven to one
-/// screen a moment after it starts: hud (the run), settings, failed, delivery (the chef with the
-/// stick and zoom) or levelcomplete. Without the variable nothing is installed.
+/// Developer aid for screenshots: with a preview screen configured (the host reads it from
+/// PIZZACHAIN_PREVIEW), each level scene is driven to one screen a moment after it starts: hud (the
+/// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, or the shop on a
+/// tab (shop, shop-hands, shop-pans). Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
     public const string Variable = "PIZZACHAIN_PREVIEW";
 
-    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete" };
+    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete", "shop", "shop-hands", "shop-pans" };
 
     private Scene? scene;
     private float clock;
@@ -19,10 +23,9 @@ public sealed class DevPreview : Component
 
     public string Mode { get; set; } = "";
 
-    /// <summary>Adds the preview driver when the variable names a known screen.</summary>
-    public static DevPreview? Install(Runtime runtime, string? mode = null)
+    /// <summary>Adds the preview driver when <paramref name="mode"/> names a known screen.</summary>
+    public static DevPreview? Install(Runtime runtime, string? mode)
     {
-        mode ??= Environment.GetEnvironmentVariable(Variable);
         mode = mode?.Trim().ToLowerInvariant();
         if (string.IsNullOrEmpty(mode))
         {
@@ -53,6 +56,11 @@ public sealed class DevPreview : Component
             return;
         }
         clock += Time.UnscaledDeltaTime;
+        if (Mode.StartsWith("shop", StringComparison.Ordinal))
+        {
+            PreviewShop(menu);
+            return;
+        }
         if (step == 0 && clock >= 0.2f)
         {
             step = 1;
@@ -89,6 +97,30 @@ public sealed class DevPreview : Component
             {
                 collected.Text = "+ $" + GameManager.Num(gm.points);
                 claim?.SetActive(true);
+            }
+        }
+    }
+
+    // The shop on a tab, with an owned item and then a locked one picked.
+    private void PreviewShop(ButtonControlls menu)
+    {
+        if (step == 0 && clock >= 0.2f)
+        {
+            step = 1;
+            menu.Shop();
+            switch (Mode)
+            {
+                case "shop-hands":
+                    menu.HandPanel();
+                    menu.HandModels(2);
+                    break;
+                case "shop-pans":
+                    menu.PanPanel();
+                    menu.PanModels(4);
+                    break;
+                default:
+                    menu.PizzaModels(0);
+                    break;
             }
         }
     }

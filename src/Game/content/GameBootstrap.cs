@@ -1,17 +1,13 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content;
 
 /// <summary>Builds a runtime with every scene of the game registered and its services in place.</summary>
 public static class GameBootstrap
 {
-    /// <summary>Name of the start-up scene, first in the scene list.</summary>
-    public const string StartScene = "Splash";
-
-    public const string TownScene = "Mini Game Shop";
-
-    public const int LevelCount = 10;
-
     public static Runtime CreateRuntime(IKeyValueStore store)
     {
         var runtime = new Runtime(store);
@@ -23,24 +19,27 @@ public static class GameBootstrap
     /// <summary>The scene list: start-up, "Level 1" … "Level 10" in order, then the shop town.</summary>
     public static void RegisterScenes(SceneManager scenes)
     {
-        scenes.Register(StartScene, SplashScene.Build);
-        for (var i = 0; i < LevelCount; i++)
+        scenes.Register(SceneNames.Start, SplashScene.Build);
+        for (var i = 0; i < SceneNames.LevelCount; i++)
         {
             var index = i;
-            scenes.Register(SplashManager.LevelSceneName(index), scene => LevelScene.Build(scene, index));
+            scenes.Register(SceneNames.Level(index), scene => LevelScene.Build(scene, index));
         }
-        scenes.Register(TownScene, TownPlaceholderScene.Build);
+        scenes.Register(SceneNames.Town, TownPlaceholderScene.Build);
     }
 
-    /// <summary>Starts the game at <paramref name="sceneName"/> (the start-up scene when null).</summary>
-    public static void Start(Runtime runtime, string? sceneName = null)
+    /// <summary>
+    /// Starts the game at the configuration's start scene (the start-up scene when there is none),
+    /// with the developer preview when the configuration names a screen.
+    /// </summary>
+    public static void Start(Runtime runtime, GameConfiguration? configuration = null)
     {
-        var name = sceneName ?? StartScene;
+        var name = configuration?.StartScene ?? SceneNames.Start;
         if (!runtime.Scenes.Contains(name))
         {
-            throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(sceneName));
+            throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(configuration));
         }
-        DevPreview.Install(runtime);
+        DevPreview.Install(runtime, configuration?.PreviewScreen);
         runtime.Scenes.Load(name);
     }
 }

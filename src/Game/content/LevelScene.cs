@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content;
 
 /// <summary>
 /// Builds a level scene from its layout file: the world, the track and its items, the runner, the
@@ -155,9 +161,9 @@ public static class LevelScene
         chefCamera.FieldOfView = 70f;
         chefCamera.Depth = 1;
         var camAnimator = chefCam.AddComponent<Animator>();
-        camAnimator.Controller = new AnimatorController("chef camera")
-            .State("hold")
-            .State("chefcameraanim", new CameraMoveMotion { ToPosition = chefRest, ToRotation = chefLook, Duration = 2.2f, Ease = EaseType.InOutCubic });
+        camAnimator.Controller = new AnimatorController(AnimatorNames.ChefCamera.Controller)
+            .State(AnimatorNames.ChefCamera.Hold)
+            .State(AnimatorNames.ChefCamera.Move, new CameraMoveMotion { ToPosition = chefRest, ToRotation = chefLook, Duration = 2.2f, Ease = EaseType.InOutCubic });
         var chefCamController = chefCam.AddComponent<ChefCameraController>();
         chefCamController.player = chef;
         chefCamController.Enabled = false;
@@ -259,6 +265,7 @@ public static class LevelScene
         chefController.Enabled = false;
 
         hud.WireMenu(menu);
+        ShopScreen.Build(scene, hud.LevelCompletePanel, hud.NoMoney, menu).Wire(menu, gm);
     }
 
     /// <summary>Where sold pizzas land: the counter beside the level's sell gate (levels 5 and 10 only).</summary>
@@ -284,7 +291,7 @@ public static class LevelScene
     private static GameObject FinishLine(Scene scene, GameObject parent, LayoutItem item)
     {
         var go = scene.CreateObject("chefstack", parent);
-        go.Tag = "chefstack";
+        go.Tag = Tags.ChefStack;
         go.LocalPosition = new Vector3(TrackCentre, 0, item.Z);
         Art.Box(go, new Vector3(0, 1.5f, 0), new Vector3(TrackWidth + 2f, 3f, 1f));
         Art.Part(go, "Checker", Mesh.Plane(TrackWidth, 1.6f), Palette.Checker, new Vector3(0, 0.02f, 0));
@@ -301,7 +308,7 @@ public static class LevelScene
     private static GameObject MoneySpot(Scene scene, GameObject parent, Vector3 at)
     {
         var spot = scene.CreateObject("MoneySpot", parent);
-        spot.Tag = "CollectMoney";
+        spot.Tag = Tags.CollectMoney;
         spot.LocalPosition = at;
         Art.Box(spot, new Vector3(0, 1f, 0), new Vector3(3f, 2f, 3f));
         var b = new MeshBuilder();

@@ -1,25 +1,7 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
-
-/// <summary>Indexes of the level controller's sound slots.</summary>
-public static class SoundSlot
-{
-    public const int Pickup = 0;
-    public const int Click = 1;
-    public const int Claim = 2;
-    public const int LevelComplete = 3;
-    public const int Gift = 4;
-    public const int Sauce = 5;
-    public const int Fail = 6;
-    public const int Topping = 7;
-    public const int Sprinkle = 8;
-    public const int Oven = 9;
-    public const int Hit = 10;
-    public const int Booster = 11;
-    public const int Coin = 12;
-    public const int Count = 13;
-}
+namespace PizzaChain.Game.Content;
 
 /// <summary>
 /// The game's sounds, synthesised at start-up instead of shipped as files: thirteen short slot clips
@@ -56,19 +38,16 @@ public sealed class SoundBank
     /// <summary>A fresh copy of the slot list, for a level controller's clip array.</summary>
     public AudioClip[] SlotArray() => (AudioClip[])slots.Clone();
 
-    /// <summary>Music volume while sound is switched on.</summary>
-    public const float MusicVolume = 0.3f;
-
     /// <summary>
     /// Gives <paramref name="soundsource"/> its two audio sources, in the order the game looks them up:
-    /// first the music (the tune, looping, at <see cref="MusicVolume"/>, not yet started), then the one-shots.
+    /// first the music (the tune, looping, at <see cref="SoundVolume.Music"/>, not yet started), then the one-shots.
     /// </summary>
     public (AudioSource music, AudioSource effects) AddSources(GameObject soundsource)
     {
         var music = soundsource.AddComponent<AudioSource>();
         music.Clip = Music;
         music.Loop = true;
-        music.Volume = MusicVolume;
+        music.Volume = SoundVolume.Music;
         var effects = soundsource.AddComponent<AudioSource>();
         return (music, effects);
     }

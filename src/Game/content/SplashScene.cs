@@ -1,7 +1,10 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content;
 
 /// <summary>The start-up scene: title, a pizza picture, the loading bar and its percentage.</summary>
 public static class SplashScene

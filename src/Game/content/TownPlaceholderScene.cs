@@ -1,7 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content;
 
 /// <summary>
 /// The shop town's place in the scene list until the town itself is built: a little square
@@ -54,14 +55,14 @@ public static class TownPlaceholderScene
 /// <summary>Leaves the town for the level that "levelnum" names.</summary>
 public sealed class TownExit : Component
 {
-    public string levelname = "Level 1";
+    public string levelname = SceneNames.FirstLevel;
 
     protected override void Start()
     {
         var levelnum = Store.GetInt(SavedKeys.LevelNum);
         if (levelnum is >= 0 and <= 9)
         {
-            levelname = SplashManager.LevelSceneName(levelnum);
+            levelname = SceneNames.Level(levelnum);
         }
     }
 

@@ -1,6 +1,6 @@
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Core;
 
 /// <summary>
 /// Starting straight in a level (the --scene flag) makes it the current level, so its label,
@@ -10,9 +10,9 @@ public static class DevSceneStart
 {
     public static void PrepareStore(IKeyValueStore store, string? sceneName)
     {
-        for (var i = 0; i < GameBootstrap.LevelCount; i++)
+        for (var i = 0; i < SceneNames.LevelCount; i++)
         {
-            if (sceneName == SplashManager.LevelSceneName(i))
+            if (sceneName == SceneNames.Level(i))
             {
                 store.SetInt(SavedKeys.LevelNum, i);
                 if (i > 0)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Core;
 
 /// <summary>
 /// A card that tells the player their saved progress had to be recovered. It stays across
@@ -10,6 +10,25 @@ namespace PizzaChain.Game;
 public sealed class SaveNotice : Component
 {
     public Label? message;
+
+    /// <summary>
+    /// Tells the player what opening <paramref name="store"/> had to recover, now, and any later save
+    /// that fails, when it happens. Returns the card shown now, if any.
+    /// </summary>
+    public static SaveNotice? Watch(Runtime runtime, JsonFileStore store)
+    {
+        store.SaveFailed += text =>
+        {
+            runtime.Log("saved progress: " + text);
+            Show(runtime, text);
+        };
+        if (store.RecoveryMessage is not { } recovered)
+        {
+            return null;
+        }
+        runtime.Log("saved progress: " + recovered);
+        return Show(runtime, recovered);
+    }
 
     public static SaveNotice Show(Runtime runtime, string text)
     {

@@ -1,4 +1,4 @@
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Core;
 
 /// <summary>
 /// Every key of the saved progress, in one place. Keys are case-sensitive ("Pan1" and "pan1"
@@ -84,3 +84,9 @@ public static class SavedKeys
 
 /// <summary>The three lists of cosmetic models in the shop.</summary>
 public enum ModelKind { Pan, Hand, Pizza }
+
+/// <summary>The shop's lists: six models of each kind, numbered 0 to 5; model 0 is owned from the start.</summary>
+public static class ModelCatalogue
+{
+    public const int ItemsPerKind = 6;
+}

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Core;
 
 /// <summary>
 /// The start-up scene: writes the first-run values once per installation, picks the level
@@ -19,7 +19,7 @@ public sealed class SplashManager : Component
     public Label? loadingText;
 
     /// <summary>Scene loaded when "levelnum" holds something outside 0..9.</summary>
-    public string levelname = "Level 1";
+    public string levelname = SceneNames.FirstLevel;
 
     public float Counter => counter;
 
@@ -39,14 +39,10 @@ public sealed class SplashManager : Component
         var levelnum = Store.GetInt(SavedKeys.LevelNum);
         if (levelnum is >= 0 and <= 9)
         {
-            levelname = LevelSceneName(levelnum);
+            levelname = SceneNames.Level(levelnum);
         }
         StartRoutine(SceneLoadAsync());
     }
-
-    /// <summary>Level index 0..9 lives in the scene "Level 1" … "Level 10".</summary>
-    public static string LevelSceneName(int levelIndex) =>
-        "Level " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
 
     private IEnumerator SceneLoadAsync()
     {

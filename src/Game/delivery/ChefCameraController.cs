@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Delivery;
 
 /// <summary>The delivery camera: keeps its offset to the chef and trails him; never turns.</summary>
 public partial class ChefCameraController : Component

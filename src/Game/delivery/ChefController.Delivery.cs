@@ -1,13 +1,13 @@
 using System.Collections;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Delivery;
 
 public partial class ChefController
 {
-    public const string DeliveryBoyTag = "deliverBoy";
-    public const string MoneyTag = "CollectMoney";
-
     /// <summary>Run points paid per pizza slot, before the double score.</summary>
     public const int PaymentsPerSlot = 10;
 
@@ -29,7 +29,7 @@ public partial class ChefController
     private IEnumerator Contact(Collider other)
     {
         var tag = other.GameObject.Tag;
-        if (tag == DeliveryBoyTag)
+        if (tag == Tags.DeliveryBoy)
         {
             if (delivered)
             {
@@ -38,7 +38,7 @@ public partial class ChefController
             delivered = true;
             yield return Deliver(other.GameObject);
         }
-        else if (tag == MoneyTag)
+        else if (tag == Tags.CollectMoney)
         {
             if (paidOut)
             {
@@ -69,7 +69,7 @@ public partial class ChefController
                 yield return new Wait(0.17f);
                 continue;
             }
-            gm.PlayOneTimeSound(0);
+            gm.PlayOneTimeSound(SoundSlot.Pickup);
             piece.SetParent(boyVolume, keepWorld: true);
             var stack = piece.GetComponent<StackManager>();
             stack?.deliveryBoyStackup();
@@ -78,7 +78,7 @@ public partial class ChefController
             yield return new Wait(0.17f);
         }
         yield return new Wait(0.5f);
-        deliveryAnim?.Play("Drive Away");
+        deliveryAnim?.Play(AnimatorNames.DeliveryBoy.DriveAway);
         deliveryEffect?.SetActive(false);
         moneyCollectEffect?.SetActive(true);
         if (FirstLevel(gm))
@@ -107,7 +107,7 @@ public partial class ChefController
             {
                 MoneyCollectimage?.SetActive(true);
                 gm.Score();
-                gm.PlayOneTimeSound(12);
+                gm.PlayOneTimeSound(SoundSlot.Coin);
             }
             yield return new Wait(0.2f);
             MoneyCollectimage?.SetActive(false);
@@ -122,7 +122,7 @@ public partial class ChefController
         yield return new Wait(6f);
         celebrationEffect?.SetActive(false);
         celebrationEffect2?.SetActive(false);
-        gm.PlayOneTimeSound(3);
+        gm.PlayOneTimeSound(SoundSlot.LevelComplete);
         gm.MusicSource?.Pause();
         ButtonControlls.ButtonManagerInstance?.LevelCompleted();
         gm.Buzz();

@@ -1,7 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Delivery;
 
 public partial class ChefController
 {
@@ -17,10 +18,10 @@ public partial class ChefController
         rb.Velocity = new Vector3(h * chefSpeed, rb.Velocity.Y, v * chefSpeed);
         if (h == 0f && v == 0f)
         {
-            walkingAnimation?.SetBool("walk", false);
+            walkingAnimation?.SetBool(AnimatorNames.Chef.Walk, false);
             return;
         }
-        walkingAnimation?.SetBool("walk", true);
+        walkingAnimation?.SetBool(AnimatorNames.Chef.Walk, true);
         GameObject.FaceDirection(rb.Velocity);
     }
 
@@ -32,6 +33,6 @@ public partial class ChefController
         {
             rb.Velocity = new Vector3(0f, rb.Velocity.Y, 0f);
         }
-        walkingAnimation?.SetBool("walk", false);
+        walkingAnimation?.SetBool(AnimatorNames.Chef.Walk, false);
     }
 }

@@ -1,6 +1,8 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Delivery;
 
 /// <summary>
 /// The chef at the end of the track. Disabled during the run; the hand-over enables it, and
@@ -62,7 +64,7 @@ public partial class ChefController : Component
         // Children 0 and 1 are the chef's own; the handed-over pizzas follow in order of arrival.
         for (var i = 0; i < chefpizza.Length; i++)
         {
-            var child = i + 2;
+            var child = i + PieceSlot.ChefFirstPizza;
             chefpizza[i] = child < GameObject.ChildCount ? GameObject.GetChild(child) : null;
         }
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 public partial class GameManager
 {
@@ -33,6 +33,13 @@ public partial class GameManager
             if (first.Parent != GameObject)
             {
                 first.SetParent(GameObject, keepWorld: true);
+                // The first piece rides on the pan. A body still driven by its own velocity would be
+                // carried twice, by the runner and by itself, and settle on the pan's front rim.
+                if (first.GetComponent<Rigidbody>() is { } body)
+                {
+                    body.Velocity = Vector3.Zero;
+                    body.IsKinematic = true;
+                }
             }
         }
     }

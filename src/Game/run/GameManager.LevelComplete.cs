@@ -1,4 +1,8 @@
-namespace PizzaChain.Game;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Ui;
+
+namespace PizzaChain.Game.Run;
 
 public partial class GameManager
 {

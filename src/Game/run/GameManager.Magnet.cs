@@ -1,7 +1,7 @@
 using System.Collections;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 public partial class GameManager
 {

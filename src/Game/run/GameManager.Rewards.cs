@@ -1,7 +1,8 @@
 using System.Collections;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 // Daily reward and gift panel; the panels themselves come with the reward screens.
 public partial class GameManager

@@ -1,7 +1,10 @@
 using System.Collections;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 public partial class GameManager
 {
@@ -11,32 +14,32 @@ public partial class GameManager
     public IEnumerator RunnerContact(Collider other)
     {
         var go = other.GameObject;
-        if (go.Tag == "Pizza")
+        if (go.Tag == Tags.Pizza)
         {
             Buzz();
-            PlayOneTimeSound(0);
-            go.GetComponent<Animator>()?.SetBool("rolling", true);
+            PlayOneTimeSound(SoundSlot.Pickup);
+            go.GetComponent<Animator>()?.SetBool(AnimatorNames.Pizza.Rolling, true);
             go.SetParent(null, keepWorld: true);
             go.AddComponent<StackManager>();
             go.AddComponent<PlayerMovement>();
             other.IsTrigger = true;
-            go.Tag = "NewPizza";
+            go.Tag = Tags.NewPizza;
             // The runner counts its pickup at once; its body is left as it lay.
             pizza.Add(go);
             totalcollectedpizza++;
             yield return new Wait(0.1f);
-            go.GetComponent<Animator>()?.SetBool("rolling", false);
+            go.GetComponent<Animator>()?.SetBool(AnimatorNames.Pizza.Rolling, false);
             Score();
             addingmoneyanim?.SetActive(true);
             yield return new Wait(0.1f);
             addingmoneyanim?.SetActive(false);
         }
-        if (go.Tag == "chefstack")
+        if (go.Tag == Tags.ChefStack)
         {
             // Decided once, here: a pizza still in the oven does not count.
             if (totalremainingpizza != 0)
             {
-                thumbAnimation?.SetBool("backtoidle", true);
+                thumbAnimation?.SetBool(AnimatorNames.Thumb.BackToIdle, true);
                 StartRoutine(changingcamera());
             }
             else
@@ -44,7 +47,7 @@ public partial class GameManager
                 Runtime.RecordEvent(AnalyticsEvents.LevelFailed(Store.GetInt(SavedKeys.LevelNum)));
                 failedPanel?.SetActive(true);
                 MusicSource?.Pause();
-                PlayOneTimeSound(6);
+                PlayOneTimeSound(SoundSlot.Fail);
                 Time.TimeScale = 0f;
             }
         }
@@ -54,12 +57,12 @@ public partial class GameManager
     public IEnumerator changingcamera()
     {
         yield return new Wait(3f);
-        thumbAnimation?.SetBool("backtoidle", false);
+        thumbAnimation?.SetBool(AnimatorNames.Thumb.BackToIdle, false);
         pancam?.SetActive(false);
         restartBtn?.SetActive(false);
         chefCam?.SetActive(true);
         settingBtn?.SetActive(false);
-        camAnimator?.Play("chefcameraanim");
+        camAnimator?.Play(AnimatorNames.ChefCamera.Move);
         if (chef?.GetComponent<ChefController>() is { } chefController)
         {
             chefController.Enabled = true;

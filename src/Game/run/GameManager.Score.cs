@@ -1,6 +1,8 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 public partial class GameManager
 {
@@ -22,11 +24,11 @@ public partial class GameManager
     private void ShowPoints()
     {
         SetText(pointsText, "$" + Num(points));
-        scoreAnimator?.SetBool("score", true);
+        scoreAnimator?.SetBool(AnimatorNames.Score.Parameter, true);
         Invoke(resetanim, 0.2f);
     }
 
-    public void resetanim() => scoreAnimator?.SetBool("score", false);
+    public void resetanim() => scoreAnimator?.SetBool(AnimatorNames.Score.Parameter, false);
 
     /// <summary>Reloads the coins from the store and refreshes the three coin labels.</summary>
     public void UpdateCoins()

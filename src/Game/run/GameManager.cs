@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 /// <summary>
 /// The level controller on the runner: sets the level up, pulls the pizza chain along, keeps the
@@ -104,9 +107,6 @@ public partial class GameManager : Component
 
     public GameObject? restartBtn;
 
-    /// <summary>Shop town scene, opened instead of a level every second completion.</summary>
-    public const string MiniGameScene = "Mini Game Shop";
-
     protected override void Start()
     {
         // A restart from the failed panel or a paused game arrives frozen.
@@ -118,7 +118,8 @@ public partial class GameManager : Component
         minigameappearnum = Store.GetInt(SavedKeys.MiniGameAppear);
         if (minigameappearnum == 2)
         {
-            Runtime.Scenes.LoadAsync(MiniGameScene);
+            var town = Runtime.Scenes.LoadAsync(SceneNames.Town);
+            ButtonControlls.ButtonManagerInstance?.LeavingFor(town);
             minigameappearnum = 0;
             Store.SetInt(SavedKeys.MiniGameAppear, 0);
         }

@@ -1,6 +1,6 @@
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 /// <summary>
 /// The gate machines a magnet switches, by saved level index. Each has two box volumes: the

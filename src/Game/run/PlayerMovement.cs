@@ -1,7 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 /// <summary>Drives a collected piece forward and keeps it between the lateral bounds.</summary>
 public class PlayerMovement : Component
@@ -46,7 +48,7 @@ public class PlayerMovement : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == "chefstack")
+        if (other.GameObject.Tag == Tags.ChefStack)
         {
             movementSpeed = 0f;
             speedincrese = 0f;

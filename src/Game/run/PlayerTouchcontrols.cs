@@ -1,7 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 /// <summary>
 /// The runner's steering: the first finger's sideways drag moves it across the track, and once
@@ -103,7 +105,7 @@ public class PlayerTouchcontrols : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == "chefstack")
+        if (other.GameObject.Tag == Tags.ChefStack)
         {
             movementSpeed = 0f;
             speedincrese = 0f;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 /// <summary>
 /// The run camera (on <c>pancam</c>): keeps the offset to the runner it had at the start and

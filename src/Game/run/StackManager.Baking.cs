@@ -1,15 +1,17 @@
 using System.Collections;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 public partial class StackManager
 {
-    /// <summary>Slots of the baked toppings of flavours 1 to 5 are 1 to 5, the baked layer 12.</summary>
-    public const int BakedLayerSlot = 12;
-
     /// <summary>Raw toppings (6-11) and raw flavour toppings (13-17), hidden by a flavoured bake of pressed dough.</summary>
-    private static readonly int[] RawSlots = { 6, 7, 8, 9, 10, 11, 13, 14, 15, 16, 17 };
+    private static readonly int[] RawSlots =
+    {
+        PieceSlot.Sauce, PieceSlot.Tomatoes, PieceSlot.Onion, PieceSlot.Mushrooms, PieceSlot.Cheese, PieceSlot.Olives,
+        PieceSlot.Pepperoni, PieceSlot.Peppers, PieceSlot.Pineapple, PieceSlot.Corn, PieceSlot.Sausage,
+    };
 
     private IEnumerator Bake()
     {
@@ -23,16 +25,16 @@ public partial class StackManager
             gm.totalremainingpizza++;
             yield break;
         }
-        gm.PlayOneTimeSound(9);
+        gm.PlayOneTimeSound(SoundSlot.Oven);
         gm.Buzz();
         if (!flavoured)
         {
-            ShowSlot(BakedLayerSlot, true);
+            ShowSlot(PieceSlot.BakedLayer, true);
         }
         else
         {
-            ShowSlot(flavour, true);
-            ShowSlot(BakedLayerSlot, true);
+            ShowSlot(PieceSlot.BakedFlavour(flavour), true);
+            ShowSlot(PieceSlot.BakedLayer, true);
             if (isbreadPressed)
             {
                 foreach (var slot in RawSlots)
@@ -42,8 +44,8 @@ public partial class StackManager
             }
         }
         SetMesh(gm.cooked_mesh, gm.cooked_mat);
-        if (GameObject.ChildCount > 6 && gm.sauce_mat is not null &&
-            GameObject.GetChild(6).GetComponent<MeshRenderer>() is { } sauce)
+        if (GameObject.ChildCount > PieceSlot.Sauce && gm.sauce_mat is not null &&
+            GameObject.GetChild(PieceSlot.Sauce).GetComponent<MeshRenderer>() is { } sauce)
         {
             sauce.Material = gm.sauce_mat;
         }
@@ -57,19 +59,19 @@ public partial class StackManager
         var flavour = Store.GetInt(SavedKeys.PizzaNum);
         if (isbreadPressed)
         {
-            gm.PlayOneTimeSound(9);
+            gm.PlayOneTimeSound(SoundSlot.Oven);
             gm.Buzz();
-            ShowSlot(BakedLayerSlot + flavour, true);
-            for (var slot = 6; slot <= 11; slot++)
+            ShowSlot(PieceSlot.RawFlavour(flavour), true);
+            for (var slot = PieceSlot.Sauce; slot <= PieceSlot.Olives; slot++)
             {
                 ShowSlot(slot, false);
             }
         }
         else if (InBreadState())
         {
-            gm.PlayOneTimeSound(9);
+            gm.PlayOneTimeSound(SoundSlot.Oven);
             gm.Buzz();
-            ShowSlot(BakedLayerSlot + flavour, true);
+            ShowSlot(PieceSlot.RawFlavour(flavour), true);
         }
         else
         {
@@ -84,14 +86,14 @@ public partial class StackManager
     // The oven and the flavour gate work on a piece the same way: two points, 2 s of turning, the money flash.
     private IEnumerator WorkAndPay(GameManager gm)
     {
-        animator?.SetBool("rollandrotate", true);
+        animator?.SetBool(AnimatorNames.Pizza.RollAndRotate, true);
         gm.Score();
         yield return new Wait(0.1f);
         gm.Score();
         yield return new Wait(0.1f);
         yield return new Wait(1.8f);
         gm.addingmoneyanim?.SetActive(true);
-        animator?.SetBool("rollandrotate", false);
+        animator?.SetBool(AnimatorNames.Pizza.RollAndRotate, false);
         yield return new Wait(0.1f);
         gm.addingmoneyanim?.SetActive(false);
     }

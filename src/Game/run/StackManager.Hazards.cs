@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 public partial class StackManager
 {
@@ -16,7 +17,7 @@ public partial class StackManager
     private void ToChefStack()
     {
         var gm = Gm;
-        gm.PlayOneTimeSound(0);
+        gm.PlayOneTimeSound(SoundSlot.Pickup);
         GameObject.SetParent(gm.chef, keepWorld: true);
         check = true;
         // The count of collected pieces stays as it is.
@@ -37,10 +38,13 @@ public partial class StackManager
         var gm = Gm;
         var index = gm.pizza.IndexOf(GameObject);
         var length = gm.pizza.Count;
-        gm.PlayOneTimeSound(10);
+        gm.PlayOneTimeSound(SoundSlot.Hit);
         Runtime.Destroy(GameObject);
-        gm.totalcollectedpizza--;
-        gm.pizza.Remove(GameObject);
+        // Two hurdle volumes in one frame reach a piece twice; it leaves the chain, and the count, once.
+        if (gm.pizza.Remove(GameObject))
+        {
+            gm.totalcollectedpizza--;
+        }
         DetachFollowers(gm, index, length);
         gm.subScore();
     }
@@ -59,7 +63,7 @@ public partial class StackManager
         while (index >= 0 && index < gm.totalcollectedpizza && index < gm.pizza.Count)
         {
             var piece = gm.pizza[index];
-            piece.Tag = "Pizza";
+            piece.Tag = Tags.Pizza;
             gm.pizza.RemoveAt(index);
             foreach (var box in piece.GetComponents<Collider>())
             {
@@ -85,7 +89,7 @@ public partial class StackManager
     private IEnumerator Sell()
     {
         var gm = Gm;
-        gm.PlayOneTimeSound(10);
+        gm.PlayOneTimeSound(SoundSlot.Hit);
         if (GameObject.GetComponent<PlayerMovement>() is { } movement)
         {
             movement.Enabled = false;
@@ -98,7 +102,7 @@ public partial class StackManager
                 target = gm.sellposlvl5;
                 break;
             case 9:
-                gm.PlayOneTimeSound(10);
+                gm.PlayOneTimeSound(SoundSlot.Hit);
                 target = gm.sellposlvl10;
                 break;
             default:
@@ -121,8 +125,10 @@ public partial class StackManager
         GameObject.SetActive(false);
         var index = gm.pizza.IndexOf(GameObject);
         var length = gm.pizza.Count;
-        gm.totalcollectedpizza--;
-        gm.pizza.Remove(GameObject);
+        if (gm.pizza.Remove(GameObject))
+        {
+            gm.totalcollectedpizza--;
+        }
         DetachFollowers(gm, index, length);
         for (var n = 0; n < SellPoints; n++)
         {

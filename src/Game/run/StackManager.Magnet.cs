@@ -1,6 +1,8 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 public partial class StackManager
 {

@@ -1,19 +1,20 @@
 using System.Collections;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 public partial class StackManager
 {
-    /// <summary>A piece collects a loose base: it joins the end of the chain and counts 0.2 s later.</summary>
+    /// <summary>A piece collects a loose base: it joins the end of the chain and counts at once.</summary>
     private IEnumerator Pickup(Collider other)
     {
         var gm = Gm;
         var go = other.GameObject;
-        gm.PlayOneTimeSound(0);
+        gm.PlayOneTimeSound(SoundSlot.Pickup);
         gm.Buzz();
         var baseAnimator = go.GetComponent<Animator>();
-        baseAnimator?.SetBool("rolling", true);
+        baseAnimator?.SetBool(AnimatorNames.Pizza.Rolling, true);
         go.SetParent(null, keepWorld: true);
         go.AddComponent<StackManager>();
         go.AddComponent<PlayerMovement>();
@@ -22,16 +23,18 @@ public partial class StackManager
         {
             body.IsKinematic = false;
         }
-        go.Tag = "NewPizza";
+        go.Tag = Tags.NewPizza;
         gm.pizza.Add(go);
+        // Counted as it joins: a count left to the end of this routine was lost whenever this piece
+        // was destroyed first, and the count then fell short of the chain (or below zero).
+        gm.totalcollectedpizza++;
         gm.Score();
         yield return new Wait(0.1f);
         gm.addingmoneyanim?.SetActive(true);
         yield return new Wait(0.1f);
         gm.addingmoneyanim?.SetActive(false);
-        gm.totalcollectedpizza++;
         yield return new Wait(0.1f);
-        baseAnimator?.SetBool("rolling", false);
+        baseAnimator?.SetBool(AnimatorNames.Pizza.Rolling, false);
     }
 
     /// <summary>The dough press: the mesh changes at once, the pressed flag only after 1.2 s.</summary>
@@ -40,7 +43,7 @@ public partial class StackManager
         var gm = Gm;
         SoundAndBuzz(gm, 0, vibrateFirst);
         SetMesh(gm.bread_mesh, gm.bread_mat);
-        yield return PayWhileAnimating(gm, "rolling");
+        yield return PayWhileAnimating(gm, AnimatorNames.Pizza.Rolling);
         isbreadPressed = true;
     }
 
@@ -50,7 +53,7 @@ public partial class StackManager
         var gm = Gm;
         SoundAndBuzz(gm, sound, vibrateFirst);
         ShowSlot(slot, true);
-        yield return PayWhileAnimating(gm, "rollandrotate");
+        yield return PayWhileAnimating(gm, AnimatorNames.Pizza.RollAndRotate);
     }
 
     // Presses and topping gates differ only in which comes first, the sound or the vibration.

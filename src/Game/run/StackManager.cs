@@ -1,7 +1,8 @@
 using System.Collections;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Run;
 
 /// <summary>
 /// A collected pizza base in the chain. Every contact of its trigger volume starts a timed
@@ -28,13 +29,6 @@ public partial class StackManager : Component
 #pragma warning disable CS0169 // kept with the piece's state, unused
     private int i;
 #pragma warning restore CS0169
-
-    /// <summary>Tags tested by a contact, in this order.</summary>
-    public static readonly string[] ContactTags =
-    {
-        "Pizza", "Changesize", "BreadPress", "Addsauce", "Addtomatos", "Addonion", "Addmushrooms", "Addcheese",
-        "Addolives", "Pizzacooked", "pizzaGate", "chefstack", "Magnet", "Hurdle", "SellGate",
-    };
 
     /// <summary>The dough has been pressed (set at the end of the press).</summary>
     public bool IsBreadPressed => isbreadPressed;
@@ -71,64 +65,64 @@ public partial class StackManager : Component
     public IEnumerator PieceContact(Collider other)
     {
         var go = other.GameObject;
-        if (go.Tag == "Pizza")
+        if (go.Tag == Tags.Pizza)
         {
             yield return Pickup(other);
         }
-        if (go.Tag == "Changesize")
+        if (go.Tag == Tags.Changesize)
         {
             yield return Press(vibrateFirst: true);
         }
-        if (go.Tag == "BreadPress")
+        if (go.Tag == Tags.BreadPress)
         {
             yield return Press(vibrateFirst: false);
         }
-        if (go.Tag == "Addsauce" && InBreadState())
+        if (go.Tag == Tags.Addsauce && InBreadState())
         {
-            yield return Topping(5, 6, vibrateFirst: false);
+            yield return Topping(SoundSlot.Sauce, PieceSlot.Sauce, vibrateFirst: false);
         }
-        if (go.Tag == "Addtomatos" && InBreadState())
+        if (go.Tag == Tags.Addtomatos && InBreadState())
         {
-            yield return Topping(7, 7, vibrateFirst: false);
+            yield return Topping(SoundSlot.Topping, PieceSlot.Tomatoes, vibrateFirst: false);
         }
-        if (go.Tag == "Addonion" && InBreadState())
+        if (go.Tag == Tags.Addonion && InBreadState())
         {
             // Only the onion gate buzzes first when the press has not finished yet.
-            yield return Topping(8, 8, vibrateFirst: !isbreadPressed);
+            yield return Topping(SoundSlot.Sprinkle, PieceSlot.Onion, vibrateFirst: !isbreadPressed);
         }
-        if (go.Tag == "Addmushrooms" && InBreadState())
+        if (go.Tag == Tags.Addmushrooms && InBreadState())
         {
-            yield return Topping(7, 9, vibrateFirst: false);
+            yield return Topping(SoundSlot.Topping, PieceSlot.Mushrooms, vibrateFirst: false);
         }
-        if (go.Tag == "Addcheese" && InBreadState())
+        if (go.Tag == Tags.Addcheese && InBreadState())
         {
-            yield return Topping(8, 10, vibrateFirst: false);
+            yield return Topping(SoundSlot.Sprinkle, PieceSlot.Cheese, vibrateFirst: false);
         }
-        if (go.Tag == "Addolives" && InBreadState())
+        if (go.Tag == Tags.Addolives && InBreadState())
         {
-            yield return Topping(7, 11, vibrateFirst: false);
+            yield return Topping(SoundSlot.Topping, PieceSlot.Olives, vibrateFirst: false);
         }
-        if (go.Tag == "Pizzacooked")
+        if (go.Tag == Tags.Pizzacooked)
         {
             yield return Bake();
         }
-        if (go.Tag == "pizzaGate")
+        if (go.Tag == Tags.PizzaGate)
         {
             yield return FlavourGate();
         }
-        if (go.Tag == "chefstack")
+        if (go.Tag == Tags.ChefStack)
         {
             ToChefStack();
         }
-        if (go.Tag == "Magnet")
+        if (go.Tag == Tags.Magnet)
         {
             MagnetPickup(go);
         }
-        if (go.Tag == "Hurdle")
+        if (go.Tag == Tags.Hurdle)
         {
             HitHurdle();
         }
-        if (go.Tag == "SellGate")
+        if (go.Tag == Tags.SellGate)
         {
             yield return Sell();
         }

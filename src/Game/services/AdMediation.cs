@@ -1,4 +1,4 @@
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>What a notification knows about the ad it concerns.</summary>
 public sealed record AdInfo(string AdUnitId, string AdFormat, string NetworkName, double Revenue);

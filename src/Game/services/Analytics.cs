@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>Result of the analytics start-up check; only <see cref="Available"/> means it can be used.</summary>
 public enum AnalyticsStatus

@@ -1,7 +1,7 @@
 using System.Collections;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>
 /// The game's one ad object. It starts the mediation service, keeps one rewarded video and one
@@ -97,17 +97,34 @@ public class ApplovonAdsScript : Component
         RequestRewardedAd();
     }
 
-    /// <summary>Shows a rewarded video if one is ready; otherwise does nothing and tells nobody.</summary>
-    public void ShowRewardAd()
+    // What to undo if the video on screen ends without its reward.
+    private Action? unrewarded;
+
+    /// <summary>
+    /// Shows a rewarded video if one is ready; false when none was. <paramref name="endedWithoutReward"/>
+    /// runs when no video was ready, or when the one shown fails or is closed before its reward.
+    /// </summary>
+    public bool ShowRewardAd(Action? endedWithoutReward = null)
     {
-        if (Mediation.IsRewardedVideoReady(rewarded_ID))
+        if (!Mediation.IsRewardedVideoReady(rewarded_ID))
         {
-            if (awaySince >= 0)
-            {
-                rewardedDuringAbsence = true;
-            }
-            Mediation.ShowRewardedVideo(rewarded_ID);
+            endedWithoutReward?.Invoke();
+            return false;
         }
+        if (awaySince >= 0)
+        {
+            rewardedDuringAbsence = true;
+        }
+        unrewarded = endedWithoutReward;
+        Mediation.ShowRewardedVideo(rewarded_ID);
+        return true;
+    }
+
+    private void EndedWithoutReward()
+    {
+        var undo = unrewarded;
+        unrewarded = null;
+        undo?.Invoke();
     }
 
     public void RequestRewardedAd() => Mediation.LoadRewardedVideo(rewarded_ID);
@@ -193,12 +210,24 @@ public class ApplovonAdsScript : Component
 
     public void OnRewardedAdRevenuePaidEvent(string adUnitId, AdInfo adInfo) { }
 
-    public void OnRewardedAdHiddenEvent(string adUnitId, AdInfo adInfo) => RequestRewardedAd();
+    public void OnRewardedAdHiddenEvent(string adUnitId, AdInfo adInfo)
+    {
+        EndedWithoutReward();
+        RequestRewardedAd();
+    }
 
-    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo adInfo) => RequestRewardedAd();
+    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo adInfo)
+    {
+        EndedWithoutReward();
+        RequestRewardedAd();
+    }
 
     /// <summary>The reward dispatcher's entry: the label and amount of the reward play no part.</summary>
-    public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo) => RewardDispatcher?.Invoke();
+    public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo)
+    {
+        unrewarded = null;
+        RewardDispatcher?.Invoke();
+    }
 
     /// <summary>Records "ad_impression" with the six revenue parameters in their fixed order.</summary>
     public void OnAdRevenuePaidEvent(string adUnitId, AdInfo adInfo) =>

@@ -1,6 +1,6 @@
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>Start-up component of the analytics service: runs its dependency check without waiting for it.</summary>
 public class FirebaseInit : Component

@@ -1,6 +1,6 @@
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>
 /// Our in-process ad mediation. Loads take a short random time of real time (or one frame in
@@ -43,7 +43,7 @@ public sealed class SimAdMediation : IAdMediation, IInputBlocker
         Mode = mode;
         this.screen = screen;
         this.network = network;
-        this.random = random ?? new Random();
+        this.random = random ?? new Random(0);
         VideoSeconds = videoSeconds;
         var pumpObject = runtime.Survivors.CreateObject("Ad mediation");
         pumpObject.AddComponent(new AdMediationPump(this));

@@ -1,6 +1,6 @@
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>Short vibrations. Callers check "vibrationon" (0 = on) themselves before calling.</summary>
 public static class Vibration

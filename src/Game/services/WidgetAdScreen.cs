@@ -3,7 +3,7 @@ using System.Numerics;
 using PizzaChain.Engine;
 using static PizzaChain.Engine.UiBuild;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Services;
 
 /// <summary>
 /// The ad cards drawn with our own widgets on a canvas in front of everything, kept across scene

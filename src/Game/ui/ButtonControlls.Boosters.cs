@@ -1,7 +1,9 @@
 using System.Collections;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>A hazard the shield switches: a named object, or the child at <see cref="Child"/> of it.</summary>
 public readonly record struct ShieldHazard(string Name, int Child = -1);
@@ -123,9 +125,9 @@ public partial class ButtonControlls
         ShieldBuytag?.SetActive(false);
         shield = false;
         shieldActive = true;
-        shieldBtnanim?.Play("shield anim");
+        shieldBtnanim?.Play(AnimatorNames.Booster.Bought);
         Store.SetInt(SavedKeys.ShieldBtn, 1);
-        Sound(11);
+        Sound(SoundSlot.Booster);
     }
 
     /// <summary>The speed booster: the boosted forward speed for the whole level.</summary>
@@ -139,8 +141,8 @@ public partial class ButtonControlls
         speed = false;
         SpeedBuytag?.SetActive(false);
         Store.SetInt(SavedKeys.SpeedBtn, 1);
-        speedBtnanim?.Play("shield anim");
-        Sound(11);
+        speedBtnanim?.Play(AnimatorNames.Booster.Bought);
+        Sound(SoundSlot.Booster);
     }
 
     /// <summary>The double score: every score event of the level counts 2.</summary>
@@ -154,8 +156,8 @@ public partial class ButtonControlls
         scoredoubleActive = false;
         ScoreBuytag?.SetActive(false);
         Store.SetInt(SavedKeys.ScoreBtn, 1);
-        scoreBtnanim?.Play("shield anim");
-        Sound(11);
+        scoreBtnanim?.Play(AnimatorNames.Booster.Bought);
+        Sound(SoundSlot.Booster);
     }
 
     /// <summary>Switches the current level's hazard volumes off.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 public partial class ButtonControlls
 {

@@ -1,12 +1,13 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 public partial class ButtonControlls
 {
-    /// <summary>Scene of the first level, loaded after the tenth.</summary>
-    public const string FirstLevelScene = "Level 1";
-
     // The needle's bands, open at both ends, tested in this order; a later match wins.
     private static readonly (float Low, float High, int Multiplier)[] NeedleBands =
     {
@@ -39,24 +40,45 @@ public partial class ButtonControlls
 
     private float NeedleX() => lvlcmprewardmultiplier?.LocalPosition.X ?? float.NaN;
 
+    /// <summary>Whether the claim has been made: the panel's buttons take no more presses.</summary>
+    public bool Claimed => claimed;
+
+    // Where the needle stood when the shown readout was worked out. The needle's animation runs after
+    // the readout each frame, so the needle on screen is one step ahead of the number on the button;
+    // a press stops the needle here, and a press always pays the number it was shown.
+    private float readoutNeedleX = float.NaN;
+
     /// <summary>Opens the level-complete panel; the needle readout runs from now on.</summary>
     public void LevelCompleted()
     {
+        // Settings opened earlier in this frame would freeze the panel's routine and hide its claim.
+        if (settingPanel is { ActiveSelf: true })
+        {
+            settingPanel.SetActive(false);
+            Time.TimeScale = 1f;
+        }
         levelcompletePanel?.SetActive(true);
         levelcmplactive = true;
+        // The panel is drawn this frame; its button already shows what a press pays.
+        NeedleReadout();
     }
+
+    /// <summary>What a needle at local x pays on run points: its band's multiple, or the points once in a gap.</summary>
+    public static int NeedlePayout(int points, float x) => MultiplierAt(x) is var m and > 0 ? points * m : points;
 
     private int shownReadout = int.MinValue;
 
-    // Every frame while the panel is open; in a gap between bands the readout keeps its value.
+    // Every frame while the panel is open, until the claim (which multiplies the run points itself).
     private void NeedleReadout()
     {
-        var multiplier = MultiplierAt(NeedleX());
-        if (multiplier == 0 || GameManager.gameManagerinstance is not { } gm)
+        if (claimed || GameManager.gameManagerinstance is not { } gm)
         {
             return;
         }
-        var value = gm.points * multiplier;
+        var x = NeedleX();
+        readoutNeedleX = x;
+        // A needle between bands pays the run points once, and the button says so.
+        var value = NeedlePayout(gm.points, x);
         // The readout runs every frame the panel is open; rebuild its text only when the amount changes.
         if (value == shownReadout)
         {
@@ -73,9 +95,19 @@ public partial class ButtonControlls
     /// <summary>The multiplier button: stops the needle and asks for a rewarded video.</summary>
     public void levelCmplmultipleReward()
     {
+        // Once claimed the next level is loading; a video now would pay nothing.
+        if (claimed)
+        {
+            return;
+        }
         if (lvlcmprewardmultiplieranim?.GetComponent<Animator>() is { } needle)
         {
             needle.Enabled = false;
+        }
+        if (lvlcmprewardmultiplier is { } hand && !float.IsNaN(readoutNeedleX))
+        {
+            var at = hand.LocalPosition;
+            hand.LocalPosition = at with { X = readoutNeedleX };
         }
         if (!Runtime.IsNetworkReachable())
         {
@@ -117,8 +149,9 @@ public partial class ButtonControlls
             return;
         }
         claimed = true;
+        StopTakingPresses();
         var gm = GameManager.gameManagerinstance;
-        gm?.PlayOneTimeSound(2);
+        gm?.PlayOneTimeSound(SoundSlot.Claim);
 
         Store.SetInt(SavedKeys.LevelNum, Store.GetInt(SavedKeys.LevelNum) + 1);
         levelnum = Store.GetInt(SavedKeys.LevelNum);
@@ -130,7 +163,7 @@ public partial class ButtonControlls
         var wrapped = false;
         if (levelnum > 9)
         {
-            LoadIfListed(FirstLevelScene);
+            LoadIfListed(SceneNames.FirstLevel);
             levelnum = 0;
             Store.SetInt(SavedKeys.LevelNum, 0);
             wrapped = true;
@@ -150,6 +183,19 @@ public partial class ButtonControlls
         Store.SetInt(SavedKeys.MiniGameAppear, GameManager.minigameappearnum);
 
         Runtime.RecordEvent(AnalyticsEvents.LevelCompleted(Store.GetInt(SavedKeys.LevelNum)));
+    }
+
+    // Both claim buttons go grey: the next level is on its way.
+    private void StopTakingPresses()
+    {
+        if (levelrewardbtn?.GetComponent<Button>() is { } multiplier)
+        {
+            multiplier.Interactable = false;
+        }
+        if (ChefController.chefinstance?.lvlcmpllosebtn?.GetComponent<Button>() is { } plain)
+        {
+            plain.Interactable = false;
+        }
     }
 
     // At most one lent gift goes back per completion.

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 public partial class ButtonControlls
 {
@@ -53,7 +55,7 @@ public partial class ButtonControlls
         }
         else if (sound == 0)
         {
-            SetVolumes(sources, SoundBank.MusicVolume, 1f);
+            SetVolumes(sources, SoundVolume.Music, SoundVolume.Effects);
             ShowPicture(soundBtn, onBtn);
         }
         var vibration = Store.GetInt(SavedKeys.VibrationOn);
@@ -90,7 +92,7 @@ public partial class ButtonControlls
         }
     }
 
-    private static void Click() => GameManager.gameManagerinstance?.PlayOneTimeSound(1);
+    private static void Click() => GameManager.gameManagerinstance?.PlayOneTimeSound(SoundSlot.Click);
 
     /// <summary>The menu's play button: music on, the runner starts, the run displays show.</summary>
     public void playbutton()
@@ -118,6 +120,12 @@ public partial class ButtonControlls
     /// <summary>Opens the settings and pauses the game.</summary>
     public void Setting()
     {
+        // Not while the scene is on its way out (its pause would carry into the next scene) or over
+        // the level-complete panel (its routine would freeze before the claim button shows).
+        if (Leaving || levelcmplactive)
+        {
+            return;
+        }
         settingPanel?.SetActive(true);
         Time.TimeScale = 0f;
         Click();
@@ -135,6 +143,12 @@ public partial class ButtonControlls
     private SceneLoadOperation? leaving;
 
     private bool Leaving => leaving is { IsDone: false, IsCancelled: false };
+
+    /// <summary>Whether this scene is being replaced by one already loading.</summary>
+    internal bool IsLeaving => Leaving;
+
+    /// <summary>The level controller sends the player elsewhere (the shop town) as the scene starts.</summary>
+    internal void LeavingFor(SceneLoadOperation next) => leaving = next;
 
     /// <summary>Restart: reloads the active scene; its level controller unfreezes time.</summary>
     public void Reload()

@@ -1,6 +1,7 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 public partial class ButtonControlls
 {
@@ -16,7 +17,7 @@ public partial class ButtonControlls
         if (PictureOf(soundBtn) == offBtn && Store.GetInt(SavedKeys.SoundOn) == 1)
         {
             ShowPicture(soundBtn, onBtn);
-            SetVolumes(sources, SoundBank.MusicVolume, 1f);
+            SetVolumes(sources, SoundVolume.Music, SoundVolume.Effects);
             Click();
             Store.SetInt(SavedKeys.SoundOn, 0);
         }
@@ -94,9 +95,9 @@ public partial class ButtonControlls
         {
             return;
         }
-        if (Runtime.Scenes.Contains(GameManager.MiniGameScene))
+        if (Runtime.Scenes.Contains(SceneNames.Town))
         {
-            leaving = Runtime.Scenes.LoadAsync(GameManager.MiniGameScene);
+            leaving = Runtime.Scenes.LoadAsync(SceneNames.Town);
         }
         Time.TimeScale = 1f;
     }

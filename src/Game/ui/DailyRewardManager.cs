@@ -1,7 +1,8 @@
 using System.Globalization;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// The daily timer: the moment from which the next daily reward can be claimed, kept under

@@ -1,16 +1,31 @@
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>
-/// Keys for the desktop: Space or Enter plays from the menu, Escape opens and closes the settings
-/// during the menu or the run, R restarts. Nothing over the level-complete panel (its claim loads
-/// the next level) and no settings over the failed panel (closing them would unfreeze the failed run).
+/// Keys for the desktop, each standing for an on-screen button and obeying it: Space or Enter is the
+/// play button, Escape the settings button (or, with the settings open, their close button), R the
+/// restart button (in the run or on the failed panel). A key whose button is hidden, greyed out or
+/// covered by a panel does nothing, so after the hand-over to the chef R and Escape are as dead as
+/// their buttons, and over the failed panel only R (its retry) works.
 /// </summary>
 public sealed class MenuKeyboard : Component
 {
     private ButtonControlls? menu;
+    private Button? play;
+    private Button? settings;
+    private Button? settingsClose;
+    private Button[] restarts = Array.Empty<Button>();
     private bool restarting;
+
+    /// <summary>The buttons the keys stand for.</summary>
+    public void Bind(Button play, Button settings, Button settingsClose, params Button[] restarts)
+    {
+        this.play = play;
+        this.settings = settings;
+        this.settingsClose = settingsClose;
+        this.restarts = restarts;
+    }
 
     protected override void Update()
     {
@@ -19,34 +34,62 @@ public sealed class MenuKeyboard : Component
         {
             return;
         }
-        var settingsOpen = menu.settingPanel is { ActiveInHierarchy: true };
-        if (Input.WasPressed(Key.R))
+        if (Input.WasPressed(Key.R) && restarts.FirstOrDefault(Shown) is { } restart)
         {
             restarting = true;
-            menu.Reload();
+            restart.Click();
             return;
         }
-        if ((Input.WasPressed(Key.Escape) || Input.WasPressed(Key.PadStart)) && !FailedShown())
+        if (Input.WasPressed(Key.Escape) || Input.WasPressed(Key.PadStart))
         {
-            if (settingsOpen)
+            var settingsOpen = menu.settingPanel is { ActiveInHierarchy: true };
+            var button = settingsOpen ? settingsClose : settings;
+            if (Shown(button))
             {
-                menu.Settingclose();
-            }
-            else
-            {
-                menu.Setting();
+                button!.Click();
             }
             return;
         }
         // Alt+Enter switches fullscreen; it does not play.
         var enter = Input.WasPressed(Key.Enter) && !Input.IsHeld(Key.Alt);
-        if ((Input.WasPressed(Key.Space) || enter) && !settingsOpen && menu.menuPanel is { ActiveInHierarchy: true })
+        if ((Input.WasPressed(Key.Space) || enter) && Shown(play))
         {
-            menu.playbutton();
+            play!.Click();
         }
     }
 
-    private static bool LevelCompleteShown(ButtonControlls m) => m.levelcmplactive || m.levelcompletePanel is { ActiveInHierarchy: true };
+    // Shown, pressable and in front: a tap on its middle would reach it, not a panel drawn over it.
+    private bool Shown(Button? button)
+    {
+        if (button is not { CanClick: true })
+        {
+            return false;
+        }
+        var ui = Runtime.Ui;
+        foreach (var item in ui.DrawList)
+        {
+            if (item.Widget != button)
+            {
+                continue;
+            }
+            var screen = Input.ScreenSize;
+            var at = item.Canvas.MappingFor(screen).CanvasToScreen(item.Rect.Center);
+            return ui.HitTest(at, screen) is { } hit && IsWithin(hit.GameObject, button.GameObject);
+        }
+        return false;
+    }
 
-    private static bool FailedShown() => GameManager.gameManagerinstance?.failedPanel is { ActiveInHierarchy: true };
+    private static bool IsWithin(GameObject go, GameObject ancestor)
+    {
+        for (var p = go; p is not null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool LevelCompleteShown(ButtonControlls m) => m.levelcmplactive || m.levelcompletePanel is { ActiveInHierarchy: true };
 }

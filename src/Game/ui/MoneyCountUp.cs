@@ -1,7 +1,7 @@
 using System.Globalization;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// Lets a money label count to a new amount instead of jumping. The game keeps writing the true

@@ -1,6 +1,8 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// Where every earned reward goes: calls the handler of each request flag that is set, in a fixed
@@ -23,7 +25,7 @@ public static partial class RewardDispatch
         }
         if (menuLive && (ButtonControlls.isPanselected || ButtonControlls.isHandselected || ButtonControlls.isPizzaselected))
         {
-            menu!.ShopAfterReward();
+            menu!.ItemsAfterReward();
         }
         TownAfterReward();
     }
@@ -62,14 +64,9 @@ public partial class ButtonControlls
         }
     }
 
-    internal void ShopAfterReward() => ShopItemsAfterReward();
-
     /// <summary>Daily reward: show the coin animation and start the doubled payout.</summary>
     partial void DailyRewardAfterReward();
 
     /// <summary>Gift: grant the model "giftnumber" names and close the gift panel (the flag is already clear).</summary>
     partial void GiftAfterReward();
-
-    /// <summary>The shop's videos: ItemsAfterReward.</summary>
-    partial void ShopItemsAfterReward();
 }

@@ -22,19 +22,12 @@ public class DataFolderTests
         Assert.Equal(Path.GetFullPath(Path.Combine("/appdata", "PizzaChain")), dir);
     }
 
-    [Fact]
-    public void Override_is_used_and_created()
+    [Theory]
+    [InlineData(nameof(Platform.OtherUnix))]
+    [InlineData(nameof(Platform.Windows))]
+    public void Override_is_used_as_is(string platform)
     {
-        var root = Path.Combine(Path.GetTempPath(), "pc-data-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var dir = DataFolder.Resolve(Path.Combine(root, "saves"));
-            Assert.Equal(Path.Combine(root, "saves"), dir);
-            Assert.True(Directory.Exists(dir));
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        var dir = DataFolder.Resolve("/tmp/saves", Enum.Parse<Platform>(platform), _ => "/xdg", "/home/p", "/appdata");
+        Assert.Equal(Path.GetFullPath("/tmp/saves"), dir);
     }
 }

@@ -1,4 +1,6 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Tests.Content;
 
@@ -68,7 +70,7 @@ public class SoundBankTests
         Assert.Equal(2, sources.Count);
         Assert.True(sources[0].IsPlaying);
         Assert.Equal(["music", "click"], SoundLog.For(rt).Entries.Select(e => e.ClipName));
-        Assert.Equal([SoundBank.MusicVolume, 1f], SoundLog.For(rt).Entries.Select(e => e.Volume));
+        Assert.Equal([SoundVolume.Music, 1f], SoundLog.For(rt).Entries.Select(e => e.Volume));
     }
 
     [Fact]

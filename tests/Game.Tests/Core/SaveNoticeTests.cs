@@ -1,5 +1,5 @@
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Tests.Core;
 

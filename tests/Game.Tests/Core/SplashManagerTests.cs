@@ -1,6 +1,7 @@
 using System.Collections;
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Tests.Core;
 
@@ -11,13 +12,13 @@ public class SplashManagerTests
     private static Runtime NewGame(MemoryStore store, int levelBuildFrames = 0)
     {
         var rt = new Runtime(store);
-        rt.Scenes.Register(GameBootstrap.StartScene, SplashScene.Build);
+        rt.Scenes.Register(SceneNames.Start, SplashScene.Build);
         for (var i = 1; i <= 10; i++)
         {
             var name = "Level " + i;
             rt.Scenes.Register(name, s => SlowBuild(s, name, levelBuildFrames));
         }
-        rt.Scenes.Load(GameBootstrap.StartScene);
+        rt.Scenes.Load(SceneNames.Start);
         return rt;
     }
 
@@ -107,7 +108,7 @@ public class SplashManagerTests
         var splash = Splash(rt);
         Assert.Equal("100%", splash.loadingText!.Text);
         Steps(rt, 148); // 2.96 s later
-        Assert.Equal(GameBootstrap.StartScene, rt.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Start, rt.Scenes.ActiveScene!.Name);
         Steps(rt, 4);
         Assert.Equal("Level 1", rt.Scenes.ActiveScene!.Name);
         Assert.NotNull(rt.Find("Level 1 root"));
@@ -120,9 +121,9 @@ public class SplashManagerTests
         var rt = NewGame(new MemoryStore(), levelBuildFrames: 300);
         Steps(rt, 290);
         Assert.Equal("100%", Splash(rt).loadingText!.Text);
-        Assert.Equal(GameBootstrap.StartScene, rt.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Start, rt.Scenes.ActiveScene!.Name);
         Steps(rt, 14 + 148); // ready around frame 304, then just under 3 s
-        Assert.Equal(GameBootstrap.StartScene, rt.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Start, rt.Scenes.ActiveScene!.Name);
         Steps(rt, 6);
         Assert.Equal("Level 1", rt.Scenes.ActiveScene!.Name);
     }

@@ -1,5 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
 
 namespace PizzaChain.Game.Tests.Delivery;
 
@@ -27,7 +30,7 @@ public class ChefDeliveryTests
 
         f.MoveChef(LevelFixture.BoyPlace);
         f.Run(DeliverySeconds);
-        Assert.Equal(k, f.Played(0));
+        Assert.Equal(k, f.Played(SoundSlot.Pickup));
         Assert.All(pieces, p =>
         {
             Assert.Same(f.DeliveryBoy, p.Parent);
@@ -42,14 +45,14 @@ public class ChefDeliveryTests
         f.Run(PayoutSeconds);
         var perPiece = doubled ? 20 : 10;
         Assert.Equal(perPiece * k, f.Gm.points);
-        Assert.Equal(10 * k, f.Played(12));
+        Assert.Equal(10 * k, f.Played(SoundSlot.Coin));
         Assert.False(f.MoneySpot.ActiveSelf);
         Assert.False(f.Chef.Enabled);
         Assert.True(f.Menu.levelcompletePanel!.ActiveSelf);
         Assert.True(f.Menu.levelcmplactive);
         Assert.Equal("+ $" + perPiece * k, f.Chef.Collectedscore!.Text);
         Assert.True(f.Chef.lvlcmpllosebtn!.ActiveSelf);
-        Assert.Equal(1, f.Played(3));
+        Assert.Equal(1, f.Played(SoundSlot.LevelComplete));
         Assert.True(f.Music.IsPaused);
         Assert.Equal(1, f.Fakes.Vibrator.Count);
     }
@@ -70,13 +73,13 @@ public class ChefDeliveryTests
         Assert.False(f.Chef.deliveryAnim!.IsPlaying("Drive Away"));
         f.Run(0.1f);
         Assert.True(f.Chef.deliveryAnim.IsPlaying("Drive Away"));
-        Assert.Equal(2, f.Played(0));
+        Assert.Equal(2, f.Played(SoundSlot.Pickup));
 
         f.Run(DeliverySeconds);
         f.MoveChef(LevelFixture.MoneyPlace);
         f.Run(PayoutSeconds);
         Assert.Equal(40, f.Gm.points);
-        Assert.Equal(40, f.Played(12));
+        Assert.Equal(40, f.Played(SoundSlot.Coin));
     }
 
     [Fact]
@@ -92,7 +95,7 @@ public class ChefDeliveryTests
         f.MoveChef(LevelFixture.AwayPlace);
         f.MoveChef(LevelFixture.BoyPlace);
         f.Run(DeliverySeconds);
-        Assert.Equal(2, f.Played(0));
+        Assert.Equal(2, f.Played(SoundSlot.Pickup));
 
         f.MoveChef(LevelFixture.MoneyPlace);
         f.Run(0.1f);
@@ -100,8 +103,8 @@ public class ChefDeliveryTests
         f.MoveChef(LevelFixture.MoneyPlace);
         f.Run(PayoutSeconds);
         Assert.Equal(20, f.Gm.points);
-        Assert.Equal(20, f.Played(12));
-        Assert.Equal(1, f.Played(3));
+        Assert.Equal(20, f.Played(SoundSlot.Coin));
+        Assert.Equal(1, f.Played(SoundSlot.LevelComplete));
         Assert.Equal(1, f.Fakes.Vibrator.Count);
     }
 

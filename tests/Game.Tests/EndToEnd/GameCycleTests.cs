@@ -1,6 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.EndToEnd;
 
@@ -8,7 +9,7 @@ namespace PizzaChain.Game.Tests.EndToEnd;
 public class GameCycleTests
 {
     private static void WaitForTown(GameDriver game) =>
-        game.StepUntil(() => game.ActiveName == GameBootstrap.TownScene, 10f, "the shop town opened");
+        game.StepUntil(() => game.ActiveName == SceneNames.Town, 10f, "the shop town opened");
 
     private static void LeaveTown(GameDriver game)
     {
@@ -37,7 +38,7 @@ public class GameCycleTests
 
         WaitForTown(game);
         // The next level starts, sends the player to the town on its start and resets the counter.
-        Assert.Equal(new[] { "Splash", "Level 1", "Level 2", GameBootstrap.TownScene }, game.Activated);
+        Assert.Equal(new[] { "Splash", "Level 1", "Level 2", SceneNames.Town }, game.Activated);
         Assert.Equal(0, game.Store.GetInt(SavedKeys.MiniGameAppear));
         LeaveTown(game);
 
@@ -56,7 +57,7 @@ public class GameCycleTests
         var level = game.PlayLevel(0, g =>
         {
             var points = g.Gm.points;
-            var money = g.TaggedInScene(ChefController.MoneyTag);
+            var money = g.TaggedInScene(Tags.CollectMoney);
             // With the keys this time, which the stick reads while no finger is on it.
             g.WalkChefTo(money, () => g.ChefOn(money), "the money spot before the delivery", keys: true);
             g.Run(1f);
@@ -76,8 +77,8 @@ public class GameCycleTests
         game.RunTrack(0);
         game.WaitForStick();
         var chef = game.Chef;
-        game.WalkChefTo(game.Tagged(ChefController.DeliveryBoyTag), () => chef.Delivered, "delivery boy");
-        var money = game.TaggedInScene(ChefController.MoneyTag);
+        game.WalkChefTo(game.Tagged(Tags.DeliveryBoy), () => chef.Delivered, "delivery boy");
+        var money = game.TaggedInScene(Tags.CollectMoney);
         game.WalkChefTo(money, () => chef.PaidOut, "money spot", release: false);
         // The finger stays down, dragging on past the spot, until the celebration.
         game.StepUntil(() => !chef.Enabled, 5f, "the chef stopped by the payout");
@@ -116,13 +117,13 @@ public class GameCycleTests
     {
         var game = GameDriver.Boot();
         var coins = 50;
-        for (var i = 0; i < GameBootstrap.LevelCount; i++)
+        for (var i = 0; i < SceneNames.LevelCount; i++)
         {
             game.WaitForLevel(i);
             var level = game.PlayLevel(i);
             Assert.Equal(coins + level.Points, level.CoinsAfter);
             coins = level.CoinsAfter;
-            var next = (i + 1) % GameBootstrap.LevelCount;
+            var next = (i + 1) % SceneNames.LevelCount;
             Assert.Equal(next, game.Store.GetInt(SavedKeys.LevelNum));
             // Town after the first completion and then after every second one.
             if (i % 2 == 0)
@@ -142,7 +143,7 @@ public class GameCycleTests
         for (var n = 2; n <= 10; n++)
         {
             // A level that starts with the counter at 2 hands over to the town, which comes back to it.
-            scenes.AddRange(n % 2 == 0 ? ["Level " + n, GameBootstrap.TownScene, "Level " + n] : ["Level " + n]);
+            scenes.AddRange(n % 2 == 0 ? ["Level " + n, SceneNames.Town, "Level " + n] : ["Level " + n]);
         }
         scenes.Add("Level 1");
         Assert.Equal(scenes, game.Activated);

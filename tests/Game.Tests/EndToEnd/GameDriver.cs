@@ -1,7 +1,12 @@
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
 using PizzaChain.Game.Tests.Levels;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.EndToEnd;
 
@@ -23,7 +28,7 @@ internal sealed class GameDriver
 
     private readonly List<string> activated = new();
 
-    private GameDriver(MemoryStore store, Runtime runtime, ServiceFakes fakes)
+    private GameDriver(IKeyValueStore store, Runtime runtime, ServiceFakes fakes)
     {
         Store = store;
         Runtime = runtime;
@@ -31,7 +36,7 @@ internal sealed class GameDriver
         runtime.Scenes.SceneActivated += s => activated.Add(s.Name);
     }
 
-    public MemoryStore Store { get; }
+    public IKeyValueStore Store { get; }
 
     public Runtime Runtime { get; }
 
@@ -44,20 +49,75 @@ internal sealed class GameDriver
 
     public long Frames => Runtime.Time.FrameCount;
 
-    public static GameDriver Boot(MemoryStore? store = null)
+    /// <summary>Starts the game on <paramref name="store"/>; <paramref name="beforeStart"/> runs once the services are in place.</summary>
+    public static GameDriver Boot(IKeyValueStore? store = null, Action<Runtime>? beforeStart = null)
     {
         store ??= new MemoryStore();
         var rt = GameBootstrap.CreateRuntime(store);
         rt.RethrowErrors = true;
         var fakes = ServiceFakes.Install(rt, AdMode.Instant);
         var driver = new GameDriver(store, rt, fakes);
+        beforeStart?.Invoke(rt);
         GameBootstrap.Start(rt);
         return driver;
     }
 
-    public void Step() => Runtime.Step(Frame);
+    public void Step()
+    {
+        Runtime.Step(Frame);
+        CheckStoppedTimeCanRestart();
+    }
 
-    public void Run(float seconds) => ServiceFakes.Run(Runtime, seconds, Frame);
+    public void Run(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Frame - 1e-4f);
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    // The controls whose press sets time going again: the settings' OK and cross, the failed panel's retry.
+    private static readonly string[] TimeRestarters = { "CloseButton", "CrossButton", "RestartButton" };
+
+    /// <summary>
+    /// Run after every frame: whenever time is stopped, a control that restarts it is on screen and
+    /// takes a tap, or the scene is already on its way out (a restart reloading the level).
+    /// </summary>
+    private void CheckStoppedTimeCanRestart()
+    {
+        if (Runtime.Time.TimeScale != 0f || Runtime.Scenes.ActiveScene is not { } scene)
+        {
+            return;
+        }
+        if (ButtonControlls.ButtonManagerInstance is { IsDestroyed: false, IsLeaving: true } menu && menu.GameObject.Scene == scene)
+        {
+            return;
+        }
+        // The save card lies over everything until its OK uncovers the screen beneath.
+        if (Runtime.Find("SaveNoticeOk")?.GetComponent<Button>() is { } ok && TakesTap(ok))
+        {
+            return;
+        }
+        var restarters = scene.AllObjects()
+            .Where(o => o.ActiveInHierarchy && TimeRestarters.Contains(o.Name))
+            .Select(o => o.GetComponent<Button>())
+            .OfType<Button>();
+        Assert.True(restarters.Any(TakesTap),
+            $"time stopped in '{ActiveName}' at frame {Frames} with no control on screen that restarts it");
+    }
+
+    /// <summary>Whether a tap on the middle of a shown button reaches it, as laid out this frame.</summary>
+    public bool TakesTap(Button button)
+    {
+        if (!button.CanClick || button.LaidOutFrame < 0)
+        {
+            return false;
+        }
+        var screen = Runtime.Input.ScreenSize;
+        var at = CanvasOf(button.GameObject).MappingFor(screen).CanvasToScreen(button.Rect.Center);
+        return Runtime.Ui.HitTest(at, screen) is { } hit && IsWithin(hit.GameObject, button.GameObject);
+    }
 
     /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/> of frames.</summary>
     public void StepUntil(Func<bool> done, float seconds, string what)
@@ -75,7 +135,7 @@ internal sealed class GameDriver
     /// <summary>Waits until the level scene of this index is active and its controllers have started.</summary>
     public void WaitForLevel(int levelIndex, float seconds = 15f)
     {
-        var name = SplashManager.LevelSceneName(levelIndex);
+        var name = SceneNames.Level(levelIndex);
         StepUntil(() => ActiveName == name && Live(GameManager.gameManagerinstance) && Live(PlayerTouchcontrols.Instance)
             && Live(ButtonControlls.ButtonManagerInstance), seconds, $"'{name}' started");
     }
@@ -282,9 +342,9 @@ internal sealed class GameDriver
         Assert.Equal(Gm.totalremainingpizza, slots);
         beforeDelivery?.Invoke(this);
 
-        WalkChefTo(Tagged(ChefController.DeliveryBoyTag), () => chef.Delivered, $"level {levelIndex + 1}: delivery boy");
+        WalkChefTo(Tagged(Tags.DeliveryBoy), () => chef.Delivered, $"level {levelIndex + 1}: delivery boy");
         // Straight on to the money spot, as a player in a hurry would: it pays only once the boy has left.
-        var money = TaggedInScene(ChefController.MoneyTag);
+        var money = TaggedInScene(Tags.CollectMoney);
         var beforePayout = Gm.points;
         WalkChefTo(money, () => chef.PaidOut, $"level {levelIndex + 1}: money spot");
         Assert.True(chef.moneyCollectEffect!.ActiveSelf || !money.ActiveSelf, "paid before the delivery boy drove away");

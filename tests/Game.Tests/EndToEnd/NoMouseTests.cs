@@ -1,5 +1,11 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Services;
 using PizzaChain.Game;
 using PizzaChain.Game.Tests.Levels;
 
@@ -97,8 +103,8 @@ public class NoMouseTests
         SteerTrack(game, device, 0);
         game.WaitForStick();
         var chef = game.Chef;
-        WalkTo(game, device, game.Tagged(ChefController.DeliveryBoyTag), () => chef.Delivered, "delivery boy");
-        WalkTo(game, device, game.TaggedInScene(ChefController.MoneyTag), () => chef.PaidOut, "money spot");
+        WalkTo(game, device, game.Tagged(Tags.DeliveryBoy), () => chef.Delivered, "delivery boy");
+        WalkTo(game, device, game.TaggedInScene(Tags.CollectMoney), () => chef.PaidOut, "money spot");
 
         var menu = game.Menu;
         game.StepUntil(() => menu.levelcmplactive && menu.levelcompletePanel!.ActiveInHierarchy, 12f, "the level-complete panel");
@@ -119,7 +125,7 @@ public class NoMouseTests
         game.Run(0.2f);
         Assert.True(game.Store.GetInt(SavedKeys.TotalScore) > coins, "the claim paid nothing");
 
-        game.StepUntil(() => game.ActiveName == GameBootstrap.TownScene, 10f, "the shop town");
+        game.StepUntil(() => game.ActiveName == SceneNames.Town, 10f, "the shop town");
         game.Run(0.5f);
         Tap(game, Press(device));
         game.WaitForLevel(1);

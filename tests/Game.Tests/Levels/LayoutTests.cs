@@ -1,4 +1,4 @@
-using PizzaChain.Game;
+using PizzaChain.Game.Content.Levels;
 
 namespace PizzaChain.Game.Tests.Levels;
 

@@ -1,5 +1,8 @@
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Levels;
 

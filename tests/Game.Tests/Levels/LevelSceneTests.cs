@@ -1,5 +1,10 @@
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Levels;
 
@@ -17,7 +22,7 @@ public class LevelSceneTests
         var rt = GameBootstrap.CreateRuntime(store);
         rt.RethrowErrors = true;
         ServiceFakes.Install(rt);
-        rt.Scenes.Load(SplashManager.LevelSceneName(levelIndex));
+        rt.Scenes.Load(SceneNames.Level(levelIndex));
         rt.Step(0.02f);
         rt.Step(0.02f);
         return rt;
@@ -43,7 +48,7 @@ public class LevelSceneTests
             Assert.True(hazard is not null, $"missing shield object '{name}'");
             var volume = LevelTables.IsFloorName(name) ? hazard!.GetChild(1) : hazard!;
             Assert.NotNull(volume.GetBox(0));
-            Assert.Contains(volume.Tag, new[] { "Hurdle", "SellGate" });
+            Assert.Contains(volume.Tag, new[] { Tags.Hurdle, Tags.SellGate });
         }
     }
 
@@ -51,11 +56,11 @@ public class LevelSceneTests
     public void A_loose_base_has_seventeen_hidden_slots_and_is_ready_to_collect()
     {
         var rt = StartLevel(0);
-        var bases = rt.Scenes.ActiveScene!.AllObjects().Where(o => o.Tag == "Pizza").ToList();
+        var bases = rt.Scenes.ActiveScene!.AllObjects().Where(o => o.Tag == Tags.Pizza).ToList();
         Assert.NotEmpty(bases);
         foreach (var pizza in bases)
         {
-            Assert.Equal(PizzaPrefab.SlotCount, pizza.ChildCount);
+            Assert.Equal(PieceSlot.Count, pizza.ChildCount);
             for (var i = 1; i <= 17; i++)
             {
                 Assert.False(pizza.GetChild(i).ActiveSelf);

@@ -1,4 +1,6 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Menus;
 
@@ -75,12 +77,12 @@ public class BoosterTests
         Assert.True(IsOn(f.Menu, booster));
         Assert.False(Tag(f.Menu, booster).ActiveSelf);
         Assert.Equal(1, f.Store.GetInt(Key(booster)));
-        Assert.Equal(1, f.Played(11));
+        Assert.Equal(1, f.Played(SoundSlot.Booster));
 
         Press(f.Menu, booster);
         Assert.Equal(440, f.Store.GetInt(SavedKeys.TotalScore));
         Assert.False(f.Menu.nomoney!.ActiveSelf);
-        Assert.Equal(1, f.Played(11));
+        Assert.Equal(1, f.Played(SoundSlot.Booster));
     }
 
     [Theory]
@@ -95,7 +97,7 @@ public class BoosterTests
         Assert.False(IsOn(f.Menu, booster));
         Assert.True(Tag(f.Menu, booster).ActiveSelf);
         Assert.False(f.Menu.nomoney!.ActiveSelf);
-        Assert.Equal(0, f.Played(11));
+        Assert.Equal(0, f.Played(SoundSlot.Booster));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Menus;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Menus;
 
@@ -55,7 +60,7 @@ public class LevelCompleteTests
     private static void Needle(LevelFixture f, float x) => f.Menu.lvlcmprewardmultiplier!.LocalPosition = new Vector3(x, 0, 0);
 
     [Fact]
-    public void The_readout_follows_the_needle_and_keeps_its_value_in_a_gap()
+    public void The_readout_follows_the_needle_and_shows_the_points_once_in_a_gap()
     {
         var f = Completed();
         Assert.True(f.Menu.levelcompletePanel!.ActiveSelf);
@@ -67,7 +72,7 @@ public class LevelCompleteTests
         Assert.Equal("+ 74", f.Menu.multiplePointsText.Text);
         Needle(f, 148f);
         f.Step();
-        Assert.Equal(74, f.Menu.multiplePoints);
+        Assert.Equal(37, f.Menu.multiplePoints);
     }
 
     [Fact]
@@ -93,6 +98,7 @@ public class LevelCompleteTests
     {
         var f = Completed();
         Needle(f, 33.5f);
+        f.Step();
         f.Menu.levelCmplmultipleReward();
         f.Run(0.5f);
         Assert.Equal(0, ButtonControlls.Rewardtoget);
@@ -130,7 +136,7 @@ public class LevelCompleteTests
         Assert.Equal("$87", f.Gm.giftpanelpoints!.Text);
         Assert.Equal("+ $37", f.Chef.Collectedscore!.Text);
         Assert.True(f.Menu.lvlcmpanim!.ActiveSelf);
-        Assert.Equal(1, f.Played(2));
+        Assert.Equal(1, f.Played(SoundSlot.Claim));
         Assert.Equal(new[] { "levelnumber4Completed" }, f.Fakes.Analytics.Names);
 
         f.Step(2);

@@ -1,5 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests;
 
@@ -48,7 +52,7 @@ internal sealed class LevelFixture
         {
             Rt.Scenes.Register("Level " + i, _ => { });
         }
-        Rt.Scenes.Register(GameManager.MiniGameScene, _ => { });
+        Rt.Scenes.Register(SceneNames.Town, _ => { });
         Scene = Rt.Scenes.CreateLiveScene("Level " + (levelIndex + 1));
 
         Timer = Scene.CreateObject("DailyReward").AddComponent<DailyRewardManager>();
@@ -137,7 +141,7 @@ internal sealed class LevelFixture
         Chef.Collectedscore = Scene.CreateObject("Collectedscore").AddComponent<Label>();
 
         DeliveryBoy = Scene.CreateObject("deliveryBoy");
-        DeliveryBoy.Tag = ChefController.DeliveryBoyTag;
+        DeliveryBoy.Tag = Tags.DeliveryBoy;
         DeliveryBoy.Position = BoyPlace;
         DeliveryBoy.AddComponent<BoxCollider>().IsTrigger = true;
         Chef.deliveryBoy = DeliveryBoy;
@@ -149,7 +153,7 @@ internal sealed class LevelFixture
         Chef.deliveryAnim.Controller = driveAway;
 
         MoneySpot = Scene.CreateObject("moneySpot");
-        MoneySpot.Tag = ChefController.MoneyTag;
+        MoneySpot.Tag = Tags.CollectMoney;
         MoneySpot.Position = MoneyPlace;
         MoneySpot.AddComponent<BoxCollider>().IsTrigger = true;
 

@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Tests.Menus;
 
@@ -18,13 +19,13 @@ public class SettingsTests
         Assert.Equal((0f, 0f), (f.Music.Volume, f.Effects.Volume));
         Assert.Equal(menu.offBtn, menu.soundBtn.GetComponent<Image>()!.Texture);
         Assert.Equal(1, f.Store.GetInt(SavedKeys.SoundOn));
-        Assert.Equal(0, f.Played(1));
+        Assert.Equal(0, f.Played(SoundSlot.Click));
 
         menu.SoundBtn();
         Assert.Equal((0.3f, 1f), (f.Music.Volume, f.Effects.Volume));
         Assert.Equal(menu.onBtn, menu.soundBtn.GetComponent<Image>()!.Texture);
         Assert.Equal(0, f.Store.GetInt(SavedKeys.SoundOn));
-        Assert.Equal(1, f.Played(1));
+        Assert.Equal(1, f.Played(SoundSlot.Click));
         Assert.Equal(flushes + 2, f.Store.FlushCount);
     }
 
@@ -48,7 +49,7 @@ public class SettingsTests
         menu.VibrationBtn();
         Assert.Equal(0, f.Store.GetInt(SavedKeys.VibrationOn));
         Assert.Equal(menu.onBtn, menu.vibrationBtn!.GetComponent<Image>()!.Texture);
-        Assert.Equal(1, f.Played(1));
+        Assert.Equal(1, f.Played(SoundSlot.Click));
         // Only the sound switch flushes.
         Assert.Equal(flushes + 1, f.Store.FlushCount);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Tests;
 
@@ -99,8 +100,8 @@ public sealed class ChainAndScoreTests
     {
         var f = new RunFixture();
         f.Step();
-        f.Gm.PlayOneTimeSound(5);
-        f.Gm.PlayOneTimeSound(7);
+        f.Gm.PlayOneTimeSound(SoundSlot.Sauce);
+        f.Gm.PlayOneTimeSound(SoundSlot.Topping);
         var log = SoundLog.For(f.Rt).Entries;
         Assert.Equal(new[] { "slot5", "slot7" }, log.Select(e => e.ClipName));
         Assert.All(log, e => Assert.Same(f.Effects, e.Source));

@@ -1,5 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 
 namespace PizzaChain.Game.Tests;
 
@@ -26,7 +28,7 @@ public sealed class GateTests
         f.Step();
         if (dough != Dough.Raw)
         {
-            f.Pass(piece, "BreadPress");
+            f.Pass(piece, Tags.BreadPress);
             f.Run(dough == Dough.Pressed ? 1.3f : 0.5f);
         }
         return (f, piece);
@@ -61,11 +63,11 @@ public sealed class GateTests
     {
         var (f, piece) = PieceWith(Dough.Raw);
         var go = piece.GameObject;
-        f.Pass(piece, "Changesize");
+        f.Pass(piece, Tags.Changesize);
         Assert.Same(f.Gm.bread_mesh, f.MeshOf(go));
         Assert.Same(f.Gm.bread_mat, f.MaterialOf(go));
         Assert.Equal(1, f.Gm.points);
-        Assert.Equal((1, 1), (f.Sounds(0), f.Vibrations));
+        Assert.Equal((1, 1), (f.Sounds(SoundSlot.Pickup), f.Vibrations));
         f.Run(1.16f);
         Assert.False(piece.IsBreadPressed);
         f.Run(0.06f);
@@ -78,9 +80,9 @@ public sealed class GateTests
     {
         var f = new RunFixture(store: s => s.SetInt(SavedKeys.VibrationOn, 1));
         var piece = f.Piece(new Vector3(0, 0, 30));
-        f.Pass(piece, "BreadPress");
+        f.Pass(piece, Tags.BreadPress);
         f.Run(1.3f);
-        f.Pass(piece, "Addcheese");
+        f.Pass(piece, Tags.Addcheese);
         Assert.True(RunFixture.Shown(piece.GameObject, 10));
         Assert.Equal(2, f.Gm.points);
         Assert.Equal(0, f.Vibrations);
@@ -91,18 +93,18 @@ public sealed class GateTests
     {
         var (f, piece) = PieceWith(Dough.Pressed);
         var go = piece.GameObject;
-        f.Pass(piece, "Addsauce");
+        f.Pass(piece, Tags.Addsauce);
         f.Run(1.3f);
         var points = f.Gm.points;
-        f.Pass(piece, "Pizzacooked");
+        f.Pass(piece, Tags.Pizzacooked);
 
-        Assert.True(RunFixture.Shown(go, StackManager.BakedLayerSlot));
+        Assert.True(RunFixture.Shown(go, PieceSlot.BakedLayer));
         Assert.True(RunFixture.Shown(go, 6));
         Assert.Same(f.Gm.cooked_mesh, f.MeshOf(go));
         Assert.Same(f.Gm.cooked_mat, f.MaterialOf(go));
         Assert.Same(f.Gm.sauce_mat, f.MaterialOf(go.GetChild(6)));
         Assert.Equal(points + 1, f.Gm.points);
-        Assert.Equal(1, f.Sounds(9));
+        Assert.Equal(1, f.Sounds(SoundSlot.Oven));
         f.Run(0.1f);
         Assert.Equal(points + 2, f.Gm.points);
 
@@ -119,12 +121,12 @@ public sealed class GateTests
     public void Raw_dough_in_the_oven_gets_the_plain_baked_look_and_counts_at_once_without_points()
     {
         var (f, piece) = PieceWith(Dough.Raw);
-        f.Pass(piece, "Pizzacooked");
+        f.Pass(piece, Tags.Pizzacooked);
         Assert.Equal(1, f.Gm.totalremainingpizza);
         Assert.Same(f.Gm.cooked_mat1, f.MaterialOf(piece.GameObject));
         Assert.Equal(0, f.Gm.points);
-        Assert.Equal(0, f.Sounds(9));
-        Assert.False(RunFixture.Shown(piece.GameObject, StackManager.BakedLayerSlot));
+        Assert.Equal(0, f.Sounds(SoundSlot.Oven));
+        Assert.False(RunFixture.Shown(piece.GameObject, PieceSlot.BakedLayer));
     }
 
     public enum Route { PressGateOven, PressOven, GateRawThenPressOven }
@@ -142,24 +144,24 @@ public sealed class GateTests
         var go = piece.GameObject;
         if (route == Route.GateRawThenPressOven)
         {
-            f.Pass(piece, "pizzaGate");
+            f.Pass(piece, Tags.PizzaGate);
             Assert.True(piece.PassedFromGate);
             Assert.Same(f.Gm.cooked_mat1, f.MaterialOf(go));
         }
-        f.Pass(piece, "BreadPress");
+        f.Pass(piece, Tags.BreadPress);
         if (route != Route.GateRawThenPressOven)
         {
             f.Run(1.3f);
-            f.Pass(piece, "Addsauce");
+            f.Pass(piece, Tags.Addsauce);
             f.Run(1.3f);
         }
         else
         {
-            f.Pass(piece, "Addsauce");
+            f.Pass(piece, Tags.Addsauce);
         }
         if (route == Route.PressGateOven)
         {
-            f.Pass(piece, "pizzaGate");
+            f.Pass(piece, Tags.PizzaGate);
             Assert.True(RunFixture.Shown(go, 14));
             Assert.False(RunFixture.Shown(go, 6));
             // Re-sauce so the bake has a raw topping to hide.
@@ -167,7 +169,7 @@ public sealed class GateTests
             Assert.True(piece.PassedFromGate);
             go.GetChild(6).SetActive(true);
         }
-        f.Pass(piece, "Pizzacooked");
+        f.Pass(piece, Tags.Pizzacooked);
 
         Assert.All(shown, slot => Assert.True(RunFixture.Shown(go, slot), "slot " + slot + " shown"));
         Assert.All(hidden, slot => Assert.False(RunFixture.Shown(go, slot), "slot " + slot + " hidden"));
@@ -178,13 +180,13 @@ public sealed class GateTests
     {
         var (f, piece) = PieceWith(Dough.Pressed, pizzanum: 4);
         var go = piece.GameObject;
-        f.Pass(piece, "Addolives");
+        f.Pass(piece, Tags.Addolives);
         f.Run(1.3f);
         var points = f.Gm.points;
-        f.Pass(piece, "pizzaGate");
+        f.Pass(piece, Tags.PizzaGate);
         Assert.True(RunFixture.Shown(go, 16));
         Assert.False(RunFixture.Shown(go, 11));
-        Assert.Equal(1, f.Sounds(9));
+        Assert.Equal(1, f.Sounds(SoundSlot.Oven));
         f.Run(2.04f);
         Assert.False(piece.PassedFromGate);
         f.Run(0.1f);

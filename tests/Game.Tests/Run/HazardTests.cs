@@ -1,5 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 
 namespace PizzaChain.Game.Tests;
 
@@ -39,16 +41,18 @@ public sealed class HazardTests
         Assert.Equal(chain, Names(f.Gm.pizza));
         Assert.Equal(count, f.Gm.totalcollectedpizza);
         Assert.Equal(-1, f.Gm.points);
-        Assert.Equal(1, f.Sounds(10));
+        Assert.Equal(1, f.Sounds(SoundSlot.Hit));
         Assert.Equal(0, f.Vibrations);
         foreach (var piece in pieces.Select(p => p.GameObject).Where(p => !p.IsDestroyed))
         {
             var loose = detached.Contains(piece.Name);
-            Assert.Equal(loose ? "Pizza" : "NewPizza", piece.Tag);
+            Assert.Equal(loose ? Tags.Pizza : Tags.NewPizza, piece.Tag);
             Assert.Equal(loose, piece.GetComponent<StackManager>() is null);
             Assert.Equal(loose, piece.GetComponent<PlayerMovement>() is null);
             Assert.Equal(!loose, piece.GetComponent<BoxCollider>()!.IsTrigger);
-            Assert.Equal(loose, piece.GetComponent<Rigidbody>()!.IsKinematic);
+            // The first piece rides on the pan, its body carried rather than driven.
+            var riding = piece.Parent == f.Runner;
+            Assert.Equal(loose || riding, piece.GetComponent<Rigidbody>()!.IsKinematic);
         }
     }
 
@@ -59,11 +63,11 @@ public sealed class HazardTests
         var pieces = Chain(f, 3);
         f.Pass(pieces[0], "Hurdle");
         var loose = f.Scene.AllObjects().Single(o => o.Name == "p2");
-        Assert.Equal("Pizza", loose.Tag);
+        Assert.Equal(Tags.Pizza, loose.Tag);
         loose.Position = pieces[2].GameObject.Position + new Vector3(0.2f, 0, 0);
         f.Step(2);
         Assert.Equal(new[] { "Runner", "p3", "p2" }, Names(f.Gm.pizza));
-        Assert.Equal("NewPizza", loose.Tag);
+        Assert.Equal(Tags.NewPizza, loose.Tag);
     }
 
     [Theory]
@@ -80,7 +84,7 @@ public sealed class HazardTests
         var start = sold.Position;
         var target = levelIndex == 4 ? f.Gm.sellposlvl5 : f.Gm.sellposlvl10;
         f.Pass(pieces[0], "SellGate");
-        Assert.Equal(sounds, f.Sounds(10));
+        Assert.Equal(sounds, f.Sounds(SoundSlot.Hit));
         Assert.False(pieces[0].Enabled);
         Assert.False(sold.GetComponent<PlayerMovement>()!.Enabled);
 
@@ -95,7 +99,7 @@ public sealed class HazardTests
         Assert.Equal(target, sold.Position);
         Assert.Equal(new[] { "Runner", "p3" }, Names(f.Gm.pizza));
         Assert.Equal(1, f.Gm.totalcollectedpizza);
-        Assert.Equal("Pizza", pieces[1].GameObject.Tag);
+        Assert.Equal(Tags.Pizza, pieces[1].GameObject.Tag);
         Assert.Equal(doubled ? 16 : 8, f.Gm.points);
     }
 
@@ -108,7 +112,7 @@ public sealed class HazardTests
         var pieces = Chain(f, 2);
         f.Pass(pieces[0], "SellGate");
         Assert.Equal(8, f.Gm.points);
-        Assert.Equal(1, f.Sounds(10));
+        Assert.Equal(1, f.Sounds(SoundSlot.Hit));
         Assert.False(pieces[0].Enabled);
         Assert.Equal(new[] { "Runner", "p1", "p2" }, Names(f.Gm.pizza));
         Assert.Equal(2, f.Gm.totalcollectedpizza);
@@ -126,11 +130,11 @@ public sealed class HazardTests
         var pieces = Chain(f, 2);
         foreach (var piece in pieces)
         {
-            f.Pass(piece, "chefstack");
+            f.Pass(piece, Tags.ChefStack);
         }
         Assert.Equal(new[] { "Runner" }, Names(f.Gm.pizza));
         Assert.Equal(2, f.Gm.totalcollectedpizza);
-        Assert.Equal(2, f.Sounds(0));
+        Assert.Equal(2, f.Sounds(SoundSlot.Pickup));
         foreach (var piece in pieces)
         {
             Assert.Same(f.Gm.chef, piece.GameObject.Parent);

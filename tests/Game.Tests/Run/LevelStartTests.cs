@@ -1,5 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests;
 
@@ -76,7 +79,7 @@ public sealed class LevelStartTests
         f.Step(3);
         Assert.Equal(0, f.Rt.Store.GetInt(SavedKeys.MiniGameAppear));
         Assert.Equal(0, GameManager.minigameappearnum);
-        Assert.Equal(GameManager.MiniGameScene, f.Rt.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Town, f.Rt.Scenes.ActiveScene!.Name);
     }
 
     [Theory]
@@ -154,7 +157,7 @@ public sealed class LevelStartTests
         f.Menu.Setting();
         f.Menu.Reload();
         Assert.Equal(0f, f.Rt.Time.TimeScale);
-        Assert.Equal(4, f.Sounds(1));
+        Assert.Equal(4, f.Sounds(SoundSlot.Click));
         f.Step(3);
         Assert.Equal(1, builds);
         Assert.NotSame(f.Gm, GameManager.gameManagerinstance);
@@ -183,6 +186,6 @@ public sealed class LevelStartTests
         f.Menu.MiniGame();
         f.Step(3);
         Assert.Equal(1, activations);
-        Assert.Equal(townFirst ? GameManager.MiniGameScene : "Level 1", f.Rt.Scenes.ActiveScene!.Name);
+        Assert.Equal(townFirst ? SceneNames.Town : "Level 1", f.Rt.Scenes.ActiveScene!.Name);
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests;
 
@@ -93,7 +97,7 @@ public sealed class MagnetTests
         var piece = f.Piece(new Vector3(0, 0, 30));
         f.Run(3f);
 
-        var pickup = f.Gate("Magnet", piece.GameObject.Position);
+        var pickup = f.Gate(Tags.Magnet, piece.GameObject.Position);
         f.Step();
         Assert.False(pickup.ActiveSelf);
         f.Run(1f);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 
 namespace PizzaChain.Game.Tests;
 
@@ -19,7 +21,7 @@ public sealed class PickupTests
 
         Assert.Equal(1, f.Gm.totalcollectedpizza);
         Assert.Equal(new[] { f.Runner, loose }, f.Gm.pizza);
-        Assert.Equal("NewPizza", loose.Tag);
+        Assert.Equal(Tags.NewPizza, loose.Tag);
         Assert.NotNull(loose.GetComponent<StackManager>());
         Assert.NotNull(loose.GetComponent<PlayerMovement>());
         Assert.True(loose.GetComponent<BoxCollider>()!.IsTrigger);
@@ -27,7 +29,7 @@ public sealed class PickupTests
         Assert.True(loose.GetComponent<Animator>()!.GetBool("rolling"));
         Assert.NotSame(parent, loose.Parent);
         Assert.Equal(0, f.Gm.points);
-        Assert.Equal(1, f.Sounds(0));
+        Assert.Equal(1, f.Sounds(SoundSlot.Pickup));
         Assert.Equal(buzzes, f.Vibrations);
 
         f.Step(4);
@@ -41,7 +43,7 @@ public sealed class PickupTests
     }
 
     [Fact]
-    public void A_piece_scores_its_pickup_at_once_and_counts_it_a_fifth_of_a_second_later_at_the_end_of_the_chain()
+    public void A_piece_scores_and_counts_its_pickup_at_once_at_the_end_of_the_chain()
     {
         var f = new RunFixture();
         var front = f.Piece(new Vector3(0, 0, 30), "front");
@@ -52,16 +54,14 @@ public sealed class PickupTests
 
         Assert.Equal(new[] { f.Runner, front.GameObject, back.GameObject, loose }, f.Gm.pizza);
         Assert.Equal(1, f.Gm.points);
-        Assert.Equal(2, f.Gm.totalcollectedpizza);
+        Assert.Equal(3, f.Gm.totalcollectedpizza);
         Assert.False(loose.GetComponent<Rigidbody>()!.IsKinematic);
-        Assert.Equal(1, f.Sounds(0));
+        Assert.Equal(1, f.Sounds(SoundSlot.Pickup));
         Assert.Equal(1, f.Vibrations);
 
         f.Step(9);
-        Assert.Equal(2, f.Gm.totalcollectedpizza);
         Assert.True(f.Gm.addingmoneyanim!.ActiveSelf);
         f.Step();
-        Assert.Equal(3, f.Gm.totalcollectedpizza);
         Assert.False(f.Gm.addingmoneyanim.ActiveSelf);
         Assert.True(loose.GetComponent<Animator>()!.GetBool("rolling"));
         f.Step(5);
@@ -83,5 +83,75 @@ public sealed class PickupTests
         Assert.Equal(new[] { f.Runner, first, second }, f.Gm.pizza);
         Assert.Equal(2, f.Gm.totalcollectedpizza);
         Assert.Equal(2, f.Gm.points);
+    }
+
+    // The count always matches the pieces that follow the runner.
+    private static void CountMatchesChain(RunFixture f) =>
+        Assert.Equal(f.Gm.pizza.Count(p => !p.IsDestroyed) - 1, f.Gm.totalcollectedpizza);
+
+    [Fact]
+    public void A_pickup_counts_although_its_collector_hits_a_hurdle_before_the_flash_ends()
+    {
+        var f = new RunFixture();
+        var collector = f.Piece(new Vector3(0, 0, 30), "collector");
+        f.Step();
+        var loose = f.LooseBase(collector.GameObject.Position + new Vector3(0.3f, 0, 0), "loose");
+        f.Step();
+        Assert.Contains(loose, f.Gm.pizza);
+        // 0.1 s into the pickup's 0.2 s, the collector is lost.
+        f.Step(4);
+        f.Pass(collector, "Hurdle");
+        f.Run(1f);
+
+        Assert.True(collector.GameObject.IsDestroyed);
+        Assert.Equal(new[] { f.Runner, loose }, f.Gm.pizza);
+        CountMatchesChain(f);
+
+        // A later hurdle on the first piece turns every follower loose.
+        var third = f.LooseBase(loose.Position + new Vector3(0.3f, 0, 0), "third");
+        f.Step();
+        var fourth = f.LooseBase(loose.Position + new Vector3(-0.3f, 0, 0), "fourth");
+        f.Run(1f);
+        CountMatchesChain(f);
+        f.Pass(loose.GetComponent<StackManager>()!, "Hurdle");
+        f.Run(0.5f);
+        CountMatchesChain(f);
+        Assert.Equal(Tags.Pizza, third.Tag);
+    }
+
+    [Fact]
+    public void Two_pieces_on_one_hurdle_just_after_a_pickup_leave_the_count_at_zero_not_below()
+    {
+        var f = new RunFixture();
+        var front = f.Piece(new Vector3(0, 0, 30), "front");
+        f.Step();
+        var loose = f.LooseBase(front.GameObject.Position + new Vector3(0.3f, 0, 0), "loose");
+        f.Step();
+        Assert.Equal(new[] { f.Runner, front.GameObject, loose }, f.Gm.pizza);
+        // Both on one hurdle, in one frame, before the pickup's 0.2 s are over.
+        var hurdle = f.Gate(Tags.Hurdle, front.GameObject.Position, size: 3f);
+        f.Step();
+        hurdle.SetActive(false);
+        f.Run(1f);
+
+        Assert.True(front.GameObject.IsDestroyed);
+        Assert.True(loose.IsDestroyed);
+        Assert.Equal(new[] { f.Runner }, f.Gm.pizza);
+        Assert.Equal(0, f.Gm.totalcollectedpizza);
+    }
+
+    [Fact]
+    public void A_piece_reached_by_two_hurdle_volumes_in_one_frame_leaves_the_count_once()
+    {
+        var f = new RunFixture();
+        var pieces = new[] { f.Piece(new Vector3(0, 0, 30), "a"), f.Piece(new Vector3(0, 0, 34), "b") };
+        f.Step();
+        f.Gate(Tags.Hurdle, pieces[1].GameObject.Position);
+        f.Gate(Tags.Hurdle, pieces[1].GameObject.Position);
+        f.Step();
+        f.Run(0.5f);
+        Assert.True(pieces[1].GameObject.IsDestroyed);
+        Assert.Equal(new[] { f.Runner, pieces[0].GameObject }, f.Gm.pizza);
+        Assert.Equal(1, f.Gm.totalcollectedpizza);
     }
 }

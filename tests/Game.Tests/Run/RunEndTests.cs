@@ -1,5 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
 
 namespace PizzaChain.Game.Tests;
 
@@ -16,13 +19,13 @@ public sealed class RunEndTests
         f.Menu.playbutton();
         f.Step();
         Assert.True(f.Music.IsPlaying);
-        f.Gate("chefstack", f.Runner.Position);
+        f.Gate(Tags.ChefStack, f.Runner.Position);
         f.Step();
 
         Assert.Equal(new[] { eventName }, f.Fakes.Analytics.Names);
         Assert.True(f.Gm.failedPanel!.ActiveSelf);
         Assert.True(f.Music.IsPaused);
-        Assert.Equal(1, f.Sounds(6));
+        Assert.Equal(1, f.Sounds(SoundSlot.Fail));
         Assert.Equal(0f, f.Rt.Time.TimeScale);
         Assert.Equal(0f, f.Steer.movementSpeed);
         Assert.Equal(0f, f.Steer.DragFactor);
@@ -38,12 +41,12 @@ public sealed class RunEndTests
     {
         var f = new RunFixture();
         var piece = f.Piece(new Vector3(0, 0, 30));
-        f.Pass(piece, "Pizzacooked");
+        f.Pass(piece, Tags.Pizzacooked);
         Assert.Equal(1, f.Gm.totalremainingpizza);
-        f.Pass(piece, "Hurdle");
+        f.Pass(piece, Tags.Hurdle);
         Assert.Equal(1, f.Gm.totalremainingpizza);
 
-        f.Gate("chefstack", f.Runner.Position);
+        f.Gate(Tags.ChefStack, f.Runner.Position);
         f.Step();
         Assert.Empty(f.Fakes.Analytics.Events);
         Assert.Equal(1f, f.Rt.Time.TimeScale);
@@ -88,10 +91,10 @@ public sealed class RunEndTests
         f.Step();
         foreach (var piece in pieces)
         {
-            f.Pass(piece, "chefstack");
+            f.Pass(piece, Tags.ChefStack);
         }
         f.Gm.totalremainingpizza = 2;
-        f.Gate("chefstack", f.Runner.Position);
+        f.Gate(Tags.ChefStack, f.Runner.Position);
         f.Run(3.1f);
         Assert.Equal(new[] { "a", "b" }, f.Chef.chefpizza.Select(p => p!.Name));
     }
@@ -101,11 +104,11 @@ public sealed class RunEndTests
     {
         var f = new RunFixture();
         var piece = f.Piece(new Vector3(0, 0, 30));
-        f.Pass(piece, "BreadPress");
+        f.Pass(piece, Tags.BreadPress);
         f.Run(1.3f);
-        f.Pass(piece, "Pizzacooked");
+        f.Pass(piece, Tags.Pizzacooked);
         f.Run(1.5f);
-        f.Gate("chefstack", f.Runner.Position);
+        f.Gate(Tags.ChefStack, f.Runner.Position);
         f.Step();
         Assert.Equal(new[] { "levelnumber0Failed" }, f.Fakes.Analytics.Names);
         Assert.Equal(0f, f.Rt.Time.TimeScale);

@@ -1,5 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests;
 
@@ -19,7 +23,7 @@ internal sealed class RunFixture
         Rt.Store.SetInt(SavedKeys.LevelNum, levelIndex);
         Rt.Store.SetInt(SavedKeys.Levels(levelIndex), levelIndex);
         store?.Invoke(Rt.Store);
-        Rt.Scenes.Register(GameManager.MiniGameScene, _ => { });
+        Rt.Scenes.Register(SceneNames.Town, _ => { });
         Scene = Rt.Scenes.CreateLiveScene("Level " + (levelIndex + 1));
 
         // The menu controller first: the level controller reads what it publishes.
@@ -43,7 +47,7 @@ internal sealed class RunFixture
         Effects = sound.AddComponent<AudioSource>();
 
         Runner = Scene.CreateObject("Runner");
-        Runner.Tag = "Player";
+        Runner.Tag = Tags.Player;
         Runner.Position = new Vector3(0, 0, 0);
         RunnerBody = Runner.AddComponent<Rigidbody>();
         Runner.AddComponent<BoxCollider>().IsTrigger = true;
@@ -137,7 +141,7 @@ internal sealed class RunFixture
     public GameObject LooseBase(Vector3 position, string name = "base")
     {
         var go = Scene.CreateObject(name);
-        go.Tag = "Pizza";
+        go.Tag = Tags.Pizza;
         go.Position = position;
         go.AddMeshRenderer(Mesh.Cylinder(1f, 0.2f, 8), new Material("raw"));
         go.AddComponent<BoxCollider>();
@@ -161,7 +165,7 @@ internal sealed class RunFixture
             Step();
         }
         var go = LooseBase(position, name);
-        go.Tag = "NewPizza";
+        go.Tag = Tags.NewPizza;
         go.GetComponent<BoxCollider>()!.IsTrigger = true;
         go.GetComponent<Rigidbody>()!.IsKinematic = false;
         var stack = go.AddComponent<StackManager>();

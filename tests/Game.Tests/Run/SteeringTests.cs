@@ -1,5 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 
 namespace PizzaChain.Game.Tests;
 
@@ -135,8 +137,8 @@ public sealed class SteeringTests
         Assert.Equal(runner, f.RunnerBody.Velocity.Z);
         Assert.Equal(piece, p.GameObject.GetComponent<Rigidbody>()!.Velocity.Z);
 
-        f.Gate("chefstack", f.Runner.Position, size: 3f);
-        f.Gate("chefstack", p.GameObject.Position, size: 3f);
+        f.Gate(Tags.ChefStack, f.Runner.Position, size: 3f);
+        f.Gate(Tags.ChefStack, p.GameObject.Position, size: 3f);
         f.Step(2);
         Assert.Equal(0f, f.RunnerBody.Velocity.Z);
         Assert.Equal((0f, 0f), (movement.movementSpeed, movement.speedincrese));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Tests;
 
@@ -20,13 +21,13 @@ public sealed class WholeRunTests
         var f = new RunFixture();
         f.LooseBase(new Vector3(0, 0, 10), "first");
         f.LooseBase(new Vector3(0.3f, 0, 20), "second");
-        TrackGate(f, "BreadPress", 30);
-        TrackGate(f, "Addsauce", 40);
+        TrackGate(f, Tags.BreadPress, 30);
+        TrackGate(f, Tags.Addsauce, 40);
         if (oven)
         {
-            TrackGate(f, "Pizzacooked", 50);
+            TrackGate(f, Tags.Pizzacooked, 50);
         }
-        TrackGate(f, "chefstack", 85);
+        TrackGate(f, Tags.ChefStack, 85);
         f.Step();
         f.Menu.playbutton();
 

@@ -1,5 +1,8 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 using PizzaChain.Game.Tests.Levels;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Screens;
 
@@ -63,7 +66,7 @@ public class MenuKeyboardTests
             rt.Step(0.02f);
         }
         Assert.NotSame(before, Menu);
-        Assert.Equal(SplashManager.LevelSceneName(1), rt.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Level(1), rt.Scenes.ActiveScene!.Name);
         Assert.True(Menu.menuPanel!.ActiveSelf);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PizzaChain.Engine;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Screens;
 

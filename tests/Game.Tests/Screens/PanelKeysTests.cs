@@ -1,4 +1,10 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Services;
 using PizzaChain.Game.Tests.Levels;
 
 namespace PizzaChain.Game.Tests.Screens;
@@ -75,7 +81,7 @@ public class PanelKeysTests
                 Assert.True(GameManager.gameManagerinstance.failedPanel!.ActiveInHierarchy);
                 break;
             case "town":
-                rt.Scenes.Load(GameBootstrap.TownScene);
+                rt.Scenes.Load(SceneNames.Town);
                 Run(rt, 0.5f);
                 break;
         }
@@ -120,7 +126,7 @@ public class PanelKeysTests
         Press(rt, Key.Enter);
         Run(rt, 1.5f);
         Assert.NotSame(before, Menu);
-        Assert.Equal(SplashManager.LevelSceneName(2), rt.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Level(2), rt.Scenes.ActiveScene!.Name);
     }
 
     [Fact]

@@ -1,6 +1,10 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
 using PizzaChain.Game.Tests.Levels;
 using PizzaChain.Game.Tests.Menus;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Screens;
 
@@ -101,7 +105,7 @@ public class ScreenTests
         Assert.Equal(Menu.offBtn, Menu.soundBtn!.GetComponent<Image>()!.Texture);
         Assert.Equal(1, rt.Store.GetInt(SavedKeys.VibrationOn));
         Assert.Equal(Menu.offBtn, Menu.vibrationBtn!.GetComponent<Image>()!.Texture);
-        Assert.Equal(new[] { LevelHud.PrivacyUrl() }, browser.Opened);
+        Assert.Equal(new[] { LevelHud.PrivacyUrl(rt) }, browser.Opened);
     }
 
     [Fact]
@@ -186,10 +190,10 @@ public class ScreenTests
     {
         var rt = Level(1);
         Btn(rt, "TownButton").Click();
-        for (var i = 0; i < 30 && rt.Scenes.ActiveScene!.Name != GameBootstrap.TownScene; i++)
+        for (var i = 0; i < 30 && rt.Scenes.ActiveScene!.Name != SceneNames.Town; i++)
         {
             rt.Step(0.02f);
         }
-        Assert.Equal(GameBootstrap.TownScene, rt.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Town, rt.Scenes.ActiveScene!.Name);
     }
 }

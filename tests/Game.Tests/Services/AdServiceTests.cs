@@ -1,4 +1,10 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Tests;
 
@@ -153,7 +159,7 @@ public sealed class AdServiceTests
         var trigger = rt.Scenes.CreateLiveScene("Level 1").CreateObject("Button").AddComponent<PressInFixedStep>();
         rt.Step(0.02f);
 
-        trigger.Press = ads.ShowRewardAd;
+        trigger.Press = () => ads.ShowRewardAd();
         rt.Step(0.02f);
         Assert.Contains("ShowRewardedVideo " + ServiceFakes.RewardedUnit, recorder.Log);
         Assert.Equal(0, rewards);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PizzaChain.Engine;
+using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests;
 
@@ -57,14 +59,20 @@ public sealed class DeviceServiceTests
     }
 
     [Fact]
-    public void Install_registers_the_real_services_from_the_command_line_and_environment()
+    public void Install_registers_the_real_services_from_the_configuration()
     {
         var rt = new Runtime();
-        var env = new Dictionary<string, string> { [ServiceOptions.RewardedUnitVariable] = "unit-r" };
         var folder = Path.Combine(Path.GetTempPath(), "pizzachain-services-" + Guid.NewGuid().ToString("N"));
-        var options = ServiceOptions.FromArgs(new[] { "--offline", "--ads=instant", "--data=" + folder }, k => env.GetValueOrDefault(k));
+        var configuration = new GameConfiguration
+        {
+            DataFolder = folder,
+            Offline = true,
+            AdMode = AdMode.Instant,
+            Ads = new AdSettings("", "unit-r", ""),
+            PrivacyUrl = "https://example.org/privacy",
+        };
 
-        var services = GameServices.Install(rt, options);
+        var services = GameServices.Install(rt, configuration);
 
         Assert.False(rt.Services.Require<INetworkReachability>().IsReachable);
         Assert.Equal(AdMode.Instant, ((SimAdMediation)rt.Services.Require<IAdMediation>()).Mode);
@@ -74,6 +82,9 @@ public sealed class DeviceServiceTests
         Assert.NotNull(rt.Services.Get<IInputBlocker>());
         Assert.Equal(new AdSettings("", "unit-r", ""), rt.Services.Require<AdSettings>());
         Assert.DoesNotContain("unit-r", rt.Services.Require<AdSettings>().ToString());
+        Assert.DoesNotContain("unit-r", configuration.ToString());
+        Assert.Same(configuration, rt.Services.Require<GameConfiguration>());
+        Assert.Equal("https://example.org/privacy", LevelHud.PrivacyUrl(rt));
         Vibration.UseDevice(null);
     }
 }

@@ -1,3 +1,7 @@
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
+
 namespace PizzaChain.Game.Tests;
 
 /// <summary>Game tests touch class-level fields (instances, request flags), so they run one at a time.</summary>
@@ -27,6 +31,12 @@ internal static class GameStatics
         ButtonControlls.isPanselected = false;
         ButtonControlls.isHandselected = false;
         ButtonControlls.isPizzaselected = false;
+        ButtonControlls.Lockedpannum = 0;
+        ButtonControlls.LockedHandnum = 0;
+        ButtonControlls.LockedPizzanum = 0;
+        ButtonControlls.Panmodelnum = 0;
+        ButtonControlls.Handmodelnum = 0;
+        ButtonControlls.Pizzamodelnum = 0;
         GameManager.giftnum = 0;
         GameManager.gifttoappear = 0;
         GameManager.minigameappearnum = 0;

@@ -1,3 +1,5 @@
+using PizzaChain.Game.Services;
+
 namespace PizzaChain.Game.Tests;
 
 /// <summary>Passes every call to another mediation and writes calls and registrations to a log.</summary>

@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Tests;
 

@@ -1,5 +1,9 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 using PizzaChain.Game.Tests.Levels;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Shop;
 

@@ -1,5 +1,6 @@
 using PizzaChain.Engine;
-using PizzaChain.Game;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Tests.Town;
 
@@ -14,13 +15,13 @@ public class TownExitTests
         var store = new MemoryStore();
         store.SetInt("levelnum", levelnum);
         var rt = new Runtime(store);
-        rt.Scenes.Register(GameBootstrap.TownScene, TownPlaceholderScene.Build);
+        rt.Scenes.Register(SceneNames.Town, TownPlaceholderScene.Build);
         for (var i = 1; i <= 10; i++)
         {
             var name = "Level " + i;
             rt.Scenes.Register(name, s => s.CreateObject(name));
         }
-        rt.Scenes.Load(GameBootstrap.TownScene);
+        rt.Scenes.Load(SceneNames.Town);
         rt.Step(0.02f);
         rt.Step(0.02f);
         var activations = 0;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content.Levels;
 
 /// <summary>What a layout item builds. The file names them in camel case ("press", "flavourGate", …).</summary>
 public enum ItemKind
@@ -131,21 +133,21 @@ public static class LevelLayoutLoader
     /// <summary>The trigger tags each kind may carry; the first is its default.</summary>
     public static IReadOnlyList<string> TagsOf(ItemKind kind) => kind switch
     {
-        ItemKind.Pizza => ["Pizza"],
-        ItemKind.Press => ["Changesize", "BreadPress"],
-        ItemKind.Sauce => ["Addsauce"],
-        ItemKind.Tomato => ["Addtomatos"],
-        ItemKind.Onion => ["Addonion"],
-        ItemKind.Mushroom => ["Addmushrooms"],
-        ItemKind.Cheese => ["Addcheese"],
-        ItemKind.Olive => ["Addolives"],
-        ItemKind.Oven => ["Pizzacooked"],
-        ItemKind.FlavourGate => ["pizzaGate"],
-        ItemKind.Hurdle or ItemKind.Pit or ItemKind.Triangle or ItemKind.HazardFloor => ["Hurdle"],
-        ItemKind.SellGate => ["SellGate"],
-        ItemKind.Magnet => ["Magnet"],
-        ItemKind.ChefStack => ["chefstack"],
-        ItemKind.Delivery => ["deliverBoy"],
+        ItemKind.Pizza => [Tags.Pizza],
+        ItemKind.Press => [Tags.Changesize, Tags.BreadPress],
+        ItemKind.Sauce => [Tags.Addsauce],
+        ItemKind.Tomato => [Tags.Addtomatos],
+        ItemKind.Onion => [Tags.Addonion],
+        ItemKind.Mushroom => [Tags.Addmushrooms],
+        ItemKind.Cheese => [Tags.Addcheese],
+        ItemKind.Olive => [Tags.Addolives],
+        ItemKind.Oven => [Tags.Pizzacooked],
+        ItemKind.FlavourGate => [Tags.PizzaGate],
+        ItemKind.Hurdle or ItemKind.Pit or ItemKind.Triangle or ItemKind.HazardFloor => [Tags.Hurdle],
+        ItemKind.SellGate => [Tags.SellGate],
+        ItemKind.Magnet => [Tags.Magnet],
+        ItemKind.ChefStack => [Tags.ChefStack],
+        ItemKind.Delivery => [Tags.DeliveryBoy],
         _ => [],
     };
 

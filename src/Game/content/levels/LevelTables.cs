@@ -1,4 +1,7 @@
-namespace PizzaChain.Game;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
+
+namespace PizzaChain.Game.Content.Levels;
 
 /// <summary>
 /// The objects that the magnet booster and the shield find by name, per level index. A level's layout

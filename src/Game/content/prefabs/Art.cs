@@ -1,7 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content.Prefabs;
 
 /// <summary>The level art's shared materials: warm, saturated, never grey.</summary>
 public static class Palette
@@ -107,7 +108,7 @@ public static class Art
     /// <summary>An animator that plays one looping state forever (spinning icons, bobbing plates).</summary>
     public static Animator Loop(GameObject go, string name, params Motion[] motions)
     {
-        var controller = new AnimatorController(name).State("idle", motions);
+        var controller = new AnimatorController(name).State(AnimatorNames.Idle, motions);
         return go.AddComponent<Animator>().With(controller);
     }
 

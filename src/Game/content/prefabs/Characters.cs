@@ -1,7 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content.Prefabs;
 
 /// <summary>The runner's pan rig, the chef, the delivery boy on his scooter and the money spot.</summary>
 public static class Characters
@@ -13,12 +14,12 @@ public static class Characters
     public static (GameObject Rig, GameObject[] Pans) AddPanModels(GameObject runner) => Cosmetics.AddRunModels(runner);
 
     /// <summary>Thumb rig: the hand bobs while running and settles when "backtoidle" is set.</summary>
-    public static AnimatorController ThumbController() => new AnimatorController("thumb")
-        .Bool("backtoidle")
-        .State("run", new WobbleMotion { Axis = Vector3.UnitZ, Degrees = 3, Period = 0.5f }, new HoverMotion { Height = 0.05f, Period = 0.5f })
-        .State("idle", new PulseMotion { Amount = 0.06f, Period = 0.8f })
-        .Transition("run", "idle", "backtoidle", true, 0.2f)
-        .Transition("idle", "run", "backtoidle", false, 0.2f);
+    public static AnimatorController ThumbController() => new AnimatorController(AnimatorNames.Thumb.Controller)
+        .Bool(AnimatorNames.Thumb.BackToIdle)
+        .State(AnimatorNames.Thumb.Run, new WobbleMotion { Axis = Vector3.UnitZ, Degrees = 3, Period = 0.5f }, new HoverMotion { Height = 0.05f, Period = 0.5f })
+        .State(AnimatorNames.Thumb.Idle, new PulseMotion { Amount = 0.06f, Period = 0.8f })
+        .Transition(AnimatorNames.Thumb.Run, AnimatorNames.Thumb.Idle, AnimatorNames.Thumb.BackToIdle, true, 0.2f)
+        .Transition(AnimatorNames.Thumb.Idle, AnimatorNames.Thumb.Run, AnimatorNames.Thumb.BackToIdle, false, 0.2f);
 
     /// <summary>
     /// The chef: child 0 is its model, child 1 the stack point before its hands; pizzas handed over
@@ -59,12 +60,12 @@ public static class Characters
         var stack = chef.CreateChild("stackPosition");
         stack.LocalPosition = new Vector3(0, 0.9f, 1.25f);
 
-        var controller = new AnimatorController("chef")
-            .Bool("walk")
-            .State("idle", new HoverMotion { Height = 0.04f, Period = 1.4f })
-            .State("walk", new WalkCycleMotion())
-            .Transition("idle", "walk", "walk", true, 0.1f)
-            .Transition("walk", "idle", "walk", false, 0.15f);
+        var controller = new AnimatorController(AnimatorNames.Chef.Controller)
+            .Bool(AnimatorNames.Chef.Walk)
+            .State(AnimatorNames.Chef.Idle, new HoverMotion { Height = 0.04f, Period = 1.4f })
+            .State(AnimatorNames.Chef.Walk, new WalkCycleMotion())
+            .Transition(AnimatorNames.Chef.Idle, AnimatorNames.Chef.Walk, AnimatorNames.Chef.Walk, true, 0.1f)
+            .Transition(AnimatorNames.Chef.Walk, AnimatorNames.Chef.Idle, AnimatorNames.Chef.Walk, false, 0.15f);
         var walk = chef.AddComponent<Animator>();
         walk.Controller = controller;
         walk.TargetChildName = "ChefModel";
@@ -75,7 +76,7 @@ public static class Characters
     public static (GameObject Boy, GameObject StackUp, GameObject Stack, Animator Drive) DeliveryBoy(Scene scene, GameObject parent, Vector3 at)
     {
         var boy = scene.CreateObject("DeliveryBoy", parent);
-        boy.Tag = "deliverBoy";
+        boy.Tag = Tags.DeliveryBoy;
         boy.LocalPosition = at;
         Art.Box(boy, new Vector3(0, 1.2f, 0), new Vector3(3.4f, 2.4f, 3.2f));
         var look = boy.CreateChild("Scooter");
@@ -109,9 +110,9 @@ public static class Characters
         var stack = boy.CreateChild("deliverystack");
         stack.LocalPosition = new Vector3(0.8f, 1.6f, 0);
         var drive = boy.AddComponent<Animator>();
-        drive.Controller = new AnimatorController("delivery")
-            .State("Wait", new HoverMotion { Height = 0.05f, Period = 0.6f })
-            .State("Drive Away", new DriveAwayMotion { Direction = new Vector3(-1, 0, 0), Delay = 0.3f, Distance = 40f });
+        drive.Controller = new AnimatorController(AnimatorNames.DeliveryBoy.Controller)
+            .State(AnimatorNames.DeliveryBoy.Wait, new HoverMotion { Height = 0.05f, Period = 0.6f })
+            .State(AnimatorNames.DeliveryBoy.DriveAway, new DriveAwayMotion { Direction = new Vector3(-1, 0, 0), Delay = 0.3f, Distance = 40f });
         return (boy, up, stack, drive);
     }
 

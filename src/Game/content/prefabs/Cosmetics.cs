@@ -1,7 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content.Prefabs;
 
 /// <summary>
 /// The shop's eighteen cosmetic models: six pans, six hands and six pizza flavours, each told apart
@@ -11,11 +12,25 @@ namespace PizzaChain.Game;
 /// </summary>
 public static class Cosmetics
 {
-    public const int ItemCount = 6;
+    public const int ItemCount = ModelCatalogue.ItemsPerKind;
 
     public static readonly string[] PanNames = { "Classic Pan", "Square Griddle", "Big Wok", "Hexa Pan", "Flower Pan", "Golden Peel" };
     public static readonly string[] HandNames = { "Blue Sleeve", "Chef Sleeve", "Oven Mitt", "Tiger Paw", "Knight Gauntlet", "Robot Claw" };
     public static readonly string[] FlavourNames = { "Margherita", "Pepperoni", "Green Pepper", "Pineapple", "Sweet Corn", "Sausage" };
+
+    /// <summary>Each pan's main colour, for its button in the shop.</summary>
+    public static readonly Color4[] PanColours =
+    {
+        Color4.FromHex("#F25C54"), Color4.FromHex("#3E8BFF"), Color4.FromHex("#2E9E63"),
+        Color4.FromHex("#FFC526"), Color4.FromHex("#FF7EB6"), Color4.FromHex("#E0A45A"),
+    };
+
+    /// <summary>Each hand's main colour, for its button in the shop.</summary>
+    public static readonly Color4[] HandColours =
+    {
+        Color4.FromHex("#3D8BFF"), Color4.FromHex("#FFFFFF"), Color4.FromHex("#FF9F1C"),
+        Color4.FromHex("#FF8A1F"), Color4.FromHex("#C9D6E8"), Color4.FromHex("#3A3D5C"),
+    };
 
     /// <summary>The flavour's own colour: the gate's curtain and sign for that flavour.</summary>
     public static readonly Color4[] FlavourColours =

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content.Prefabs;
 
 /// <summary>
 /// Things on the track that are not gate machines: hurdles, pits, spikes, trick floors (tag "Hurdle",
@@ -9,8 +11,6 @@ namespace PizzaChain.Game;
 /// </summary>
 public static class Hazards
 {
-    public const string HurdleTag = "Hurdle";
-
     public static GameObject Create(Scene scene, GameObject parent, LayoutItem item, Vector3 sellPosition) => item.Kind switch
     {
         ItemKind.Hurdle => Hurdle(scene, parent, item),
@@ -35,7 +35,7 @@ public static class Hazards
     private static GameObject Hurdle(Scene scene, GameObject parent, LayoutItem item)
     {
         var w = Width(item, 2.6f);
-        var go = Root(scene, parent, item, "hurdle", HurdleTag);
+        var go = Root(scene, parent, item, "hurdle", Tags.Hurdle);
         Art.Box(go, new Vector3(0, 0.6f, 0), new Vector3(w, 1.2f, 0.7f));
         HurdleLook(go, w);
         return go;
@@ -59,7 +59,7 @@ public static class Hazards
     private static GameObject Pit(Scene scene, GameObject parent, LayoutItem item)
     {
         var w = Width(item, 2.4f);
-        var go = Root(scene, parent, item, "pit", HurdleTag);
+        var go = Root(scene, parent, item, "pit", Tags.Hurdle);
         Art.Box(go, new Vector3(0, 0.5f, 0), new Vector3(w, 1f, 1.8f));
         var hole = Art.Part(go, "Hole", Mesh.Disc(0.5f, 20), Palette.Hole, new Vector3(0, 0.025f, 0), new Vector3(w, 1, 1.8f));
         hole.CastsBlobShadow = false;
@@ -78,7 +78,7 @@ public static class Hazards
     private static GameObject Triangle(Scene scene, GameObject parent, LayoutItem item)
     {
         var w = Width(item, 2.2f);
-        var go = Root(scene, parent, item, "single tri1", HurdleTag);
+        var go = Root(scene, parent, item, "single tri1", Tags.Hurdle);
         Art.Box(go, new Vector3(0, 0.5f, 0), new Vector3(w, 1f, 1f));
         var b = new MeshBuilder();
         var n = Math.Max(2, (int)MathF.Round(w / 0.75f));
@@ -100,7 +100,7 @@ public static class Hazards
         var go = Root(scene, parent, item, "floor", "Untagged");
         Art.Part(go, "Plate", Mesh.Box(new Vector3(w, 0.08f, 3.2f), 0.03f), Palette.Stripes, new Vector3(0, 0.04f, 0));
         var bar = go.CreateChild("Sweeper");
-        bar.Tag = HurdleTag;
+        bar.Tag = Tags.Hurdle;
         Art.Box(bar, new Vector3(0, 0.6f, 0), new Vector3(w, 1.2f, 0.8f));
         var b = new MeshBuilder();
         b.Add(Mesh.Cylinder(0.35f, 0.9f, 12, 0.1f), Art.At(new Vector3(0, 0.45f, 0)), Palette.Dark);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content.Prefabs;
 
 /// <summary>
 /// The track's gate machines: the press, the six topping gates, the oven and the flavour gate. Each
@@ -214,7 +216,6 @@ public static class Machines
             Art.Label(variant, Cosmetics.FlavourNames[f].ToUpperInvariant(), new Vector3(0, GateHeight + 0.1f, -0.55f), 0.5f, Palette.White);
             variant.SetActive(f == 1);
         }
-        go.AddComponent<FlavourGateLook>();
     }
 
     /// <summary>The mesh of a piece's child slot, for showing a topping elsewhere.</summary>
@@ -286,25 +287,6 @@ public static class Machines
     }
 }
 
-/// <summary>Shows the flavour gate's variant of the pizza chosen in the shop ("pizzanum", 1..5).</summary>
-public sealed class FlavourGateLook : Component
-{
-    protected override void Start()
-    {
-        // Only a chosen flavour has a gate; the default pizza runs past without one.
-        var flavour = Store.GetInt("pizzanum");
-        if (flavour is < 1 or > 5)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
-        for (var i = 1; i <= 5 && i < GameObject.ChildCount; i++)
-        {
-            GameObject.GetChild(i).SetActive(i == flavour);
-        }
-    }
-}
-
 /// <summary>A quick squash of the gate's frame when a piece runs through, so every pass reads.</summary>
 public sealed class GateSquash : Component
 {
@@ -315,7 +297,7 @@ public sealed class GateSquash : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == "NewPizza")
+        if (other.GameObject.Tag == Tags.NewPizza)
         {
             t = 0f;
         }

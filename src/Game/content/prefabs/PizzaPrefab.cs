@@ -1,7 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content.Prefabs;
 
 /// <summary>
 /// The loose pizza base and the looks a piece takes on its way: a pale dough ball, pressed into a
@@ -10,8 +11,6 @@ namespace PizzaChain.Game;
 /// </summary>
 public static class PizzaPrefab
 {
-    public const string Tag = "Pizza";
-    public const int SlotCount = 18;
 
     /// <summary>Height of the top of a pressed disc above the piece's origin (the ground).</summary>
     public const float Top = 0.34f;
@@ -43,17 +42,17 @@ public static class PizzaPrefab
     /// <summary>The pieces' animations: a wobbling roll while collected or pressed, a turntable spin under a machine.</summary>
     public static AnimatorController Controller()
     {
-        var c = new AnimatorController("pizza")
-            .Bool("rolling").Bool("rollandrotate")
-            .State("idle")
-            .State("rolling", new WobbleMotion { Axis = Vector3.UnitZ, Degrees = 14, Period = 0.35f },
+        var c = new AnimatorController(AnimatorNames.Pizza.Controller)
+            .Bool(AnimatorNames.Pizza.Rolling).Bool(AnimatorNames.Pizza.RollAndRotate)
+            .State(AnimatorNames.Pizza.Idle)
+            .State(AnimatorNames.Pizza.Rolling, new WobbleMotion { Axis = Vector3.UnitZ, Degrees = 14, Period = 0.35f },
                 new HoverMotion { Height = 0.18f, Period = 0.35f })
-            .State("rollandrotate", new SpinMotion(Vector3.UnitY, 420), new HoverMotion { Height = 0.25f, Period = 0.5f })
-            .TransitionFromAny("rollandrotate", "rollandrotate", true, 0.08f)
-            .TransitionFromAny("rolling", "rolling", true, 0.08f)
-            .Transition("rolling", "idle", "rolling", false, 0.15f)
-            .Transition("rollandrotate", "idle", "rollandrotate", false, 0.15f);
-        c.DefaultState = "idle";
+            .State(AnimatorNames.Pizza.RollAndRotate, new SpinMotion(Vector3.UnitY, 420), new HoverMotion { Height = 0.25f, Period = 0.5f })
+            .TransitionFromAny(AnimatorNames.Pizza.RollAndRotate, AnimatorNames.Pizza.RollAndRotate, true, 0.08f)
+            .TransitionFromAny(AnimatorNames.Pizza.Rolling, AnimatorNames.Pizza.Rolling, true, 0.08f)
+            .Transition(AnimatorNames.Pizza.Rolling, AnimatorNames.Pizza.Idle, AnimatorNames.Pizza.Rolling, false, 0.15f)
+            .Transition(AnimatorNames.Pizza.RollAndRotate, AnimatorNames.Pizza.Idle, AnimatorNames.Pizza.RollAndRotate, false, 0.15f);
+        c.DefaultState = AnimatorNames.Pizza.Idle;
         return c;
     }
 
@@ -63,7 +62,7 @@ public static class PizzaPrefab
     public static GameObject Create(Scene scene, GameObject? parent, Vector3 position, string name = "Pizza")
     {
         var go = scene.CreateObject(name, parent);
-        go.Tag = Tag;
+        go.Tag = Tags.Pizza;
         go.LocalPosition = position;
         var r = go.AddMeshRenderer(DoughBall, BallMat);
         r.CastsBlobShadow = true;
@@ -71,7 +70,7 @@ public static class PizzaPrefab
         Art.Box(go, new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 1.4f));
         go.AddComponent<Rigidbody>().IsKinematic = true;
         go.AddComponent<Animator>().Controller = SharedController;
-        for (var i = 0; i < SlotCount; i++)
+        for (var i = 0; i < PieceSlot.Count; i++)
         {
             var slot = go.CreateChild(SlotNames[i]);
             if (i > 0)
@@ -105,7 +104,7 @@ public static class PizzaPrefab
 
     private static Mesh[] BuildSlotMeshes()
     {
-        var meshes = new Mesh[SlotCount];
+        var meshes = new Mesh[PieceSlot.Count];
         meshes[0] = Mesh.Sphere(0.05f, 4);
         // Flavours 1..5, raw (13..17) bright and baked (1..5) a little darker and glossier.
         Color4[] raw = { Color4.FromHex("#E53935"), Color4.FromHex("#43C24B"), Color4.FromHex("#FFD447"), Color4.FromHex("#FFE066"), Color4.FromHex("#B5653A") };

@@ -1,7 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Content.Levels;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Content.Prefabs;
 
 /// <summary>The world around the track: grass or water beside it, the track with lanes and rails, trees and bushes, the delivery yard.</summary>
 public static class Scenery

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// The level's screens on one portrait canvas: top bar, run displays, menu with the boosters,
@@ -114,11 +115,11 @@ public sealed partial class LevelHud
         points.Outline = 5;
         points.GameObject.AddComponent<MoneyCountUp>();
         var scoreAnim = points.GameObject.AddComponent<Animator>();
-        scoreAnim.Controller = new AnimatorController("score").Bool("score")
-            .State("idle")
-            .State("pop", new PulseMotion { Amount = 0.22f, Period = 0.2f })
-            .Transition("idle", "pop", "score", true, 0.02f)
-            .Transition("pop", "idle", "score", false, 0.08f);
+        scoreAnim.Controller = new AnimatorController(AnimatorNames.Score.Controller).Bool(AnimatorNames.Score.Parameter)
+            .State(AnimatorNames.Score.Idle)
+            .State(AnimatorNames.Score.Pop, new PulseMotion { Amount = 0.22f, Period = 0.2f })
+            .Transition(AnimatorNames.Score.Idle, AnimatorNames.Score.Pop, AnimatorNames.Score.Parameter, true, 0.02f)
+            .Transition(AnimatorNames.Score.Pop, AnimatorNames.Score.Idle, AnimatorNames.Score.Parameter, false, 0.08f);
         score.GameObject.SetActive(false);
         var adding = UiBuild.Label(canvas, "addingmoneyanim", UiBuild.TopLeft, new Vector2(310, 236), new Vector2(160, 90), "+$", 64, UiPalette.Yellow).WorldStyle();
         adding.Outline = 5;
@@ -214,7 +215,7 @@ public sealed partial class LevelHud
         play.CornerRadius = 60;
         play.DefaultFocus = true;
         play.EdgeDepth = 18;
-        play.GameObject.AddComponent<Animator>().Controller = new AnimatorController("taptoplay").State("pulse", new PulseMotion { Amount = 0.06f, Period = 1.1f });
+        play.GameObject.AddComponent<Animator>().Controller = new AnimatorController(AnimatorNames.TapToPlay.Controller).State(AnimatorNames.TapToPlay.Pulse, new PulseMotion { Amount = 0.06f, Period = 1.1f });
         return menu;
     }
 
@@ -250,9 +251,9 @@ public sealed partial class LevelHud
         var anim = button.GameObject.AddComponent<Animator>();
         anim.UseUnscaledTime = true;
         anim.Controller = new AnimatorController(name + " booster")
-            .State("idle")
-            .State("shield anim", new PulseMotion { Amount = 0.14f, Period = 0.3f, Count = 3 })
-            .WhenFinished("shield anim", "idle", 0.05f);
+            .State(AnimatorNames.Booster.Idle)
+            .State(AnimatorNames.Booster.Bought, new PulseMotion { Amount = 0.14f, Period = 0.3f, Count = 3 })
+            .WhenFinished(AnimatorNames.Booster.Bought, AnimatorNames.Booster.Idle, 0.05f);
         return new Booster(button, tag.GameObject, anim);
     }
 
@@ -405,7 +406,7 @@ public sealed partial class LevelHud
         var sweep = meter.AddComponent<Animator>();
         sweep.Target = needle;
         sweep.UseUnscaledTime = true;
-        sweep.Controller = new AnimatorController("needle").State("sweep", new NeedleSweepMotion(-180f, 192f, 2.2f));
+        sweep.Controller = new AnimatorController(AnimatorNames.Needle.Controller).State(AnimatorNames.Needle.Sweep, new NeedleSweepMotion(-180f, 192f, 2.2f));
         // Added after the animator, so it copies the x the animator wrote this frame.
         needle.AddComponent<NeedleFollow>().Scale = NeedleScale;
         return meter;

@@ -1,17 +1,13 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Services;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 public sealed partial class LevelHud
 {
-    /// <summary>Where the privacy policy is read from; a build for a store sets it.</summary>
-    public const string PrivacyUrlVariable = "PIZZACHAIN_PRIVACY_URL";
-
-    public const string DefaultPrivacyUrl = "https://example.com/pizza-chain/privacy";
-
-    /// <summary>The privacy address: the environment's when it names one, else the default.</summary>
-    public static string PrivacyUrl() =>
-        Environment.GetEnvironmentVariable(PrivacyUrlVariable) is { Length: > 0 } url ? url.Trim() : DefaultPrivacyUrl;
+    /// <summary>The privacy address: the configuration's, else the default.</summary>
+    public static string PrivacyUrl(Runtime runtime) =>
+        runtime.Services.Get<GameConfiguration>()?.PrivacyUrl ?? GameConfiguration.DefaultPrivacyUrl;
 
     /// <summary>Gives the menu controller its screen objects and binds every menu, HUD and panel button to it.</summary>
     public void WireMenu(ButtonControlls menu)
@@ -29,7 +25,7 @@ public sealed partial class LevelHud
         menu.nomoney = NoMoney;
         menu.Reward = RewardButton;
         menu.rewardtext = RewardText;
-        menu.policylink = PrivacyUrl();
+        menu.policylink = PrivacyUrl(menu.Runtime);
         menu.levelrewardbtn = MultiplierButton.GameObject;
         menu.multiplePointsText = MultipliedPoints;
         menu.lvlcmprewardmultiplier = Needle;
@@ -43,7 +39,7 @@ public sealed partial class LevelHud
             }
         }
 
-        menu.GameObject.AddComponent<MenuKeyboard>();
+        menu.GameObject.AddComponent<MenuKeyboard>().Bind(PlayButton, SettingButton, SettingCloseButton, RestartButton, FailedRestartButton);
 
         PlayButton.OnClick = menu.playbutton;
         RestartButton.OnClick = menu.Reload;
@@ -60,8 +56,8 @@ public sealed partial class LevelHud
         Speed.Button.OnClick = menu.speedBtn;
         DoubleScore.Button.OnClick = menu.scoreBtn;
         TownButton.OnClick = menu.MiniGame;
-        // The model shop and the daily-reward panel are not in yet: say so rather than do nothing.
-        ShopButton.OnClick = ComingSoon.Show;
+        ShopButton.OnClick = menu.Shop;
+        // The daily-reward panel is not in yet: say so rather than do nothing.
         RewardButton.OnClick = ComingSoon.Show;
         MultiplierButton.OnClick = menu.levelCmplmultipleReward;
         ClaimButton.OnClick = menu.claimandnext;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>A short message that shows for a moment and hides itself (real time, so it also works paused).</summary>
 public sealed class HudToast : Component

@@ -1,0 +1,54 @@
+using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Services;
+
+namespace PizzaChain.Desktop;
+
+/// <summary>
+/// Everything the game takes from outside, read once at start: the command line (already parsed
+/// into <see cref="Options"/>) and the environment. This is the only place that reads the
+/// environment; the host, the services and the bootstrap get their settings from here.
+/// </summary>
+public sealed record HostConfiguration(HostOptions Options, GameConfiguration Game, string? X11Display, string? WaylandDisplay)
+{
+    /// <summary>The privacy-policy address the settings panel opens.</summary>
+    public const string PrivacyUrlVariable = "PIZZACHAIN_PRIVACY_URL";
+
+    public const string AccountKeyVariable = "PIZZACHAIN_AD_KEY";
+
+    public const string RewardedUnitVariable = "PIZZACHAIN_AD_REWARDED_UNIT";
+
+    public const string AppOpenUnitVariable = "PIZZACHAIN_AD_APPOPEN_UNIT";
+
+    /// <summary>The data folder, chosen by the one rule of <see cref="DataFolder.Choose"/>.</summary>
+    public string DataFolder => Game.DataFolder;
+
+    /// <summary>Reads this process's environment.</summary>
+    public static HostConfiguration FromProcess(HostOptions options)
+    {
+        // The one place allowed to read the environment (the banned-API list forbids it elsewhere).
+#pragma warning disable RS0030
+        return From(options, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData),
+            seed: Environment.TickCount);
+#pragma warning restore RS0030
+    }
+
+    /// <summary>Builds the configuration from the parsed command line and the given environment.</summary>
+    public static HostConfiguration From(HostOptions options, Func<string, string?> env, string home, string appData, int seed = 0)
+    {
+        var game = new GameConfiguration
+        {
+            DataFolder = Engine.DataFolder.Choose(options.DataDir, env, home, appData),
+            Offline = options.Offline,
+            AdMode = options.AdMode switch { "instant" => AdMode.Instant, "none" => AdMode.None, _ => AdMode.Sim },
+            Ads = new AdSettings(env(AccountKeyVariable) ?? "", env(RewardedUnitVariable) ?? "", env(AppOpenUnitVariable) ?? ""),
+            PrivacyUrl = env(PrivacyUrlVariable) is { Length: > 0 } url ? url.Trim() : GameConfiguration.DefaultPrivacyUrl,
+            PreviewScreen = env(DevPreview.Variable),
+            StartScene = options.Scene,
+            RandomSeed = seed,
+        };
+        return new HostConfiguration(options, game, env("DISPLAY"), env("WAYLAND_DISPLAY"));
+    }
+}

@@ -1,0 +1,404 @@
+using System.Globalization;
+using System.Numerics;
+using PizzaChain.Engine;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
+
+namespace PizzaChain.Game.Content;
+
+/// <summary>
+/// The cosmetic shop: a full-screen page whose upper half looks through the shop camera at the
+/// picked model turning on a lit stand, with the name, the unlock button (video or buy) and the
+/// sheet below holding the three tabs and the six item buttons of the open tab with their price
+/// tags. The stand sits far off the track so the run camera never sees it.
+/// </summary>
+public sealed class ShopScreen
+{
+    public static readonly Vector3 StagePlace = new(-120, 0, 0);
+
+    public required GameObject Panel { get; init; }
+    public required Button CloseButton { get; init; }
+    public required GameObject Camera { get; init; }
+    public required Dictionary<ModelKind, Tab> Tabs { get; init; }
+    public required GameObject[] LevelCompletePictures { get; init; }
+
+    /// <summary>One tab: its button, highlight and page, the preview group and models, and the page's item objects.</summary>
+    public sealed class Tab
+    {
+        public required Button Button { get; init; }
+        public required GameObject Highlight { get; init; }
+        public required GameObject Page { get; init; }
+        public required GameObject ModelGroup { get; init; }
+        public required GameObject[] Models { get; init; }
+        public required Button[] Items { get; init; }
+        public required GameObject[] Unlock { get; init; }
+        public required GameObject[] Chosen { get; init; }
+        public required GameObject?[] PriceTags { get; init; }
+        public required Label Name { get; init; }
+        public GameObject? NameObject { get; init; }
+    }
+
+    private static readonly UiColor Sheet = UiColor.Hex(0xFFF6E5);
+    private static readonly UiColor TagColor = UiColor.Hex(0x3B2A25, 235);
+
+    /// <summary>
+    /// Builds the shop on a canvas of its own over the level's, its stand in the world, and the
+    /// flavour pictures of the level-complete panel. The not-enough-coins message moves onto the
+    /// shop's canvas, after the shop, so it shows over the shop as well as over the menu.
+    /// </summary>
+    public static ShopScreen Build(Scene scene, GameObject levelCompletePanel, GameObject noMoney, ButtonControlls prices)
+    {
+        var canvas = UiBuild.CreateCanvas(scene, "ShopCanvas", sortOrder: 1).GameObject;
+        var panel = UiBuild.Group(canvas, "shopPanel");
+        // Takes every press: nothing of the menu behind the shop can be reached while it is open.
+        var blocker = UiBuild.Panel(panel, "Blocker", UiBuild.TopLeft, Vector2.Zero, new Vector2(1080, 1920));
+        blocker.GameObject.Rect().Stretch();
+        blocker.Invisible = true;
+
+        var header = UiBuild.Panel(panel, "Header", UiBuild.Top, new Vector2(0, 104), new Vector2(420, 120), UiPalette.Orange);
+        header.CornerRadius = 60;
+        UiBuild.Label(header.GameObject, "Title", UiBuild.Middle, new Vector2(0, 4), new Vector2(380, 100), "SHOP", 84).WorldStyle().Outline = 6;
+        var close = UiBuild.Button(panel, "shopclose", UiBuild.TopRight, new Vector2(-36, 108), new Vector2(120, 120), "✖", UiPalette.Red, fontSize: 64);
+        close.CornerRadius = 40;
+        close.IsCancel = true;
+        close.GameObject.FindChild("Label")!.Rect().Stretch();
+        var money = UiBuild.Panel(panel, "Money", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(300, 96), new UiColor(40, 26, 50, 150));
+        money.CornerRadius = 48;
+        money.Shadow = false;
+        UiBuild.Image(money.GameObject, "CoinIcon", UiBuild.Left, new Vector2(10, 0), new Vector2(80, 80), "coin");
+        var moneyText = UiBuild.Label(money.GameObject, "Coins", UiBuild.Left, new Vector2(100, 0), new Vector2(190, 80), "$0", 58).WorldStyle();
+        moneyText.Align = TextAlign.Left;
+        moneyText.Outline = 4;
+        moneyText.GameObject.AddComponent<CoinsMirror>();
+
+        var sheet = UiBuild.Panel(panel, "Sheet", UiBuild.Bottom, new Vector2(0, 60), new Vector2(1080, 940), Sheet);
+        sheet.CornerRadius = 70;
+
+        var (stage, camera) = BuildStage(scene);
+        var tabs = new Dictionary<ModelKind, Tab>();
+        var order = new[] { ModelKind.Pizza, ModelKind.Hand, ModelKind.Pan };
+        for (var t = 0; t < order.Length; t++)
+        {
+            tabs[order[t]] = BuildTab(panel, sheet.GameObject, stage, order[t], (t - 1) * 330f, prices);
+        }
+
+        var pictures = BuildLevelCompletePictures(levelCompletePanel);
+        noMoney.SetParent(canvas, keepWorld: false);
+        panel.SetActive(false);
+        return new ShopScreen { Panel = panel, CloseButton = close, Camera = camera, Tabs = tabs, LevelCompletePictures = pictures };
+    }
+
+    private static string[] Names(ModelKind kind) => kind switch
+    {
+        ModelKind.Pan => Cosmetics.PanNames,
+        ModelKind.Hand => Cosmetics.HandNames,
+        _ => Cosmetics.FlavourNames,
+    };
+
+    private static Color4 ItemColour(ModelKind kind, int i) => kind switch
+    {
+        ModelKind.Pan => Cosmetics.PanColours[i],
+        ModelKind.Hand => Cosmetics.HandColours[i],
+        _ => Cosmetics.FlavourColours[i],
+    };
+
+    private static UiColor Ui(Color4 c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255));
+
+    private static Tab BuildTab(GameObject panel, GameObject sheet, GameObject stage, ModelKind kind, float x, ButtonControlls prices)
+    {
+        var title = kind switch { ModelKind.Pan => "PANS", ModelKind.Hand => "HANDS", _ => "PIZZAS" };
+        var highlight = UiBuild.Image(sheet, title + "Highlight", UiBuild.Top, new Vector2(x, 14), new Vector2(318, 140), color: UiPalette.Yellow);
+        highlight.CornerRadius = 52;
+        var button = UiBuild.Button(sheet, title + "Tab", UiBuild.Top, new Vector2(x, 20), new Vector2(296, 124), title, UiPalette.Blue, fontSize: 54);
+        button.CornerRadius = 44;
+
+        // The page: the name and the unlock row over the preview, the item buttons on the sheet.
+        var page = UiBuild.Group(panel, title + "Page");
+        var nameObject = kind == ModelKind.Pizza ? UiBuild.Group(panel, "pizzanameobj") : page;
+        var name = UiBuild.Label(nameObject, "Name", UiBuild.Top, new Vector2(0, 770), new Vector2(900, 120), "", 88).WorldStyle();
+        name.Outline = 7;
+
+        var names = Names(kind);
+        var items = new Button[Cosmetics.ItemCount];
+        var unlock = new GameObject[Cosmetics.ItemCount];
+        var chosen = new GameObject[Cosmetics.ItemCount];
+        var tags = new GameObject?[Cosmetics.ItemCount];
+        var grid = UiBuild.Node(page, "Items", UiBuild.Bottom, new Vector2(0, -140), new Vector2(1000, 580));
+        for (var i = 0; i < Cosmetics.ItemCount; i++)
+        {
+            var col = i % 3;
+            var row = i / 3;
+            var tile = UiBuild.Node(grid, names[i], UiBuild.TopLeft, new Vector2(col * 340 + 10, row * 300), new Vector2(300, 280));
+            var item = tile.AddComponent<Button>();
+            item.Color = UiColor.White;
+            item.CornerRadius = 46;
+            items[i] = item;
+            var videos = ButtonControlls.VideosNeeded(kind, i);
+            var price = prices.PriceOf(kind, i);
+            // First child: the price tag (coins or videos); its second child is the progress label.
+            if (i > 0)
+            {
+                var tag = UiBuild.Panel(item.GameObject, "pricetag", UiBuild.Bottom, new Vector2(0, -12), new Vector2(230, 72), videos > 0 ? UiPalette.Blue : TagColor);
+                tag.CornerRadius = 38;
+                tag.BorderWidth = 4;
+                UiBuild.Image(tag.GameObject, "Icon", UiBuild.Left, new Vector2(12, 0), new Vector2(58, 58), videos > 0 ? "video" : "coin");
+                var text = videos > 0 ? "0/" + Num(videos) : Num(price);
+                var label = UiBuild.Label(tag.GameObject, "Text", UiBuild.Left, new Vector2(78, 0), new Vector2(140, 64), text, 46).WorldStyle();
+                label.Outline = 3;
+                label.Align = TextAlign.Left;
+                tag.GameObject.SetActive(false);
+                tags[i] = tag.GameObject;
+            }
+            else
+            {
+                UiBuild.Node(item.GameObject, "free", UiBuild.Bottom, Vector2.Zero, Vector2.One);
+            }
+            var swatch = UiBuild.Image(item.GameObject, "Swatch", UiBuild.Top, new Vector2(0, 16), new Vector2(110, 110), "circle", Ui(ItemColour(kind, i)));
+            swatch.GameObject.AddComponent<UiPop>();
+            var itemName = UiBuild.Label(item.GameObject, "Name", UiBuild.Top, new Vector2(0, 130), new Vector2(280, 56), names[i].ToUpperInvariant(), 36, UiPalette.TextDark);
+            itemName.ShrinkToFit = true;
+
+            unlock[i] = UnlockButton(page, kind, i, videos, price);
+            var mark = UiBuild.Panel(page, "chosen " + i, UiBuild.Top, new Vector2(0, 900), new Vector2(420, 110), UiPalette.Green);
+            mark.CornerRadius = 55;
+            UiBuild.Label(mark.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(400, 90), "✔ IN USE", 60).WorldStyle().Outline = 5;
+            mark.GameObject.SetActive(false);
+            chosen[i] = mark.GameObject;
+        }
+
+        var group = stage.CreateChild(title + " models");
+        var models = new GameObject[Cosmetics.ItemCount];
+        for (var i = 0; i < Cosmetics.ItemCount; i++)
+        {
+            models[i] = PreviewModel(group, kind, i);
+            models[i].SetActive(i == 0);
+        }
+        page.SetActive(false);
+        if (nameObject != page)
+        {
+            nameObject.SetActive(false);
+        }
+        group.SetActive(false);
+        highlight.GameObject.SetActive(false);
+        return new Tab
+        {
+            Button = button, Highlight = highlight.GameObject, Page = page, ModelGroup = group, Models = models, Items = items,
+            Unlock = unlock, Chosen = chosen, PriceTags = tags, Name = name, NameObject = nameObject == page ? null : nameObject,
+        };
+    }
+
+    // The button a locked picked item shows: a video for the video items, a buy button for the coin items.
+    private static GameObject UnlockButton(GameObject page, ModelKind kind, int i, int videos, int price)
+    {
+        GameObject go;
+        if (videos > 0)
+        {
+            var b = UiBuild.Button(page, "video " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(560, 130), videos == 1 ? "WATCH TO UNLOCK" : "WATCH VIDEO", UiPalette.Blue, icon: "video", fontSize: 52);
+            b.CornerRadius = 50;
+            go = b.GameObject;
+        }
+        else if (price > 0)
+        {
+            var b = UiBuild.Button(page, "buy " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(520, 130), "BUY " + Num(price), UiPalette.Orange, icon: "coin", fontSize: 58);
+            b.CornerRadius = 50;
+            go = b.GameObject;
+        }
+        else
+        {
+            go = UiBuild.Node(page, "free " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(10, 10));
+        }
+        go.SetActive(false);
+        return go;
+    }
+
+    // The model on the stand, centred on the turntable and sized to fill the preview.
+    private static GameObject PreviewModel(GameObject group, ModelKind kind, int i)
+    {
+        var names = Names(kind);
+        var holder = group.CreateChild(names[i]);
+        switch (kind)
+        {
+            case ModelKind.Pan:
+            {
+                var mesh = Cosmetics.PanMesh(i);
+                var body = holder.CreateChild("Model");
+                body.LocalScale = new Vector3(1.05f);
+                body.LocalPosition = -mesh.BoundsCenter * 1.05f + new Vector3(0, 0.3f, 0);
+                body.AddMeshRenderer(mesh, Palette.Painted).CastsBlobShadow = false;
+                holder.LocalRotation = Art.AboutX(-18);
+                break;
+            }
+            case ModelKind.Hand:
+            {
+                var mesh = Cosmetics.HandMesh(i);
+                var body = holder.CreateChild("Model");
+                body.LocalScale = new Vector3(1.35f);
+                body.LocalPosition = -mesh.BoundsCenter * 1.35f;
+                body.AddMeshRenderer(mesh, Palette.Painted).CastsBlobShadow = false;
+                break;
+            }
+            default:
+            {
+                var pizza = Cosmetics.FlavourPizza(holder, "Model", i);
+                pizza.LocalScale = new Vector3(1.7f);
+                pizza.LocalPosition = new Vector3(0, -0.5f, 0);
+                holder.LocalRotation = Art.AboutX(-32);
+                break;
+            }
+        }
+        return holder;
+    }
+
+    // A round stand on a warm floor, lit by the level's light; the turntable turns in real time, since the shop stops game time.
+    private static (GameObject Turntable, GameObject Camera) BuildStage(Scene scene)
+    {
+        var stage = scene.CreateObject("ShopStage");
+        stage.Position = StagePlace;
+        var b = new MeshBuilder();
+        b.Add(Mesh.Cylinder(14f, 0.1f, 32), Art.At(new Vector3(0, -0.05f, 0)), Color4.FromHex("#FFE2B8"));
+        b.Add(Mesh.Cylinder(2.3f, 0.5f, 28, 0.15f), Art.At(new Vector3(0, 0.25f, 0)), Color4.FromHex("#FF9F1C"));
+        b.Add(Mesh.Torus(2.3f, 0.12f, 28, 6), Art.At(new Vector3(0, 0.5f, 0)), Color4.FromHex("#FFFFFF"));
+        b.Add(Mesh.Cylinder(1.9f, 0.06f, 28), Art.At(new Vector3(0, 0.52f, 0)), Color4.FromHex("#FFD23F"));
+        stage.AddMeshRenderer(b.Build("shop stand"), Palette.Painted).CastsBlobShadow = false;
+        var turntable = stage.CreateChild("Turntable");
+        turntable.LocalPosition = new Vector3(0, 1.9f, 0);
+        Art.Loop(turntable, "turntable", new SpinMotion(Vector3.UnitY, 40)).UseUnscaledTime = true;
+
+        var cam = scene.CreateObject("shopCam");
+        // The model sits in the upper half of the view, above the item sheet.
+        cam.Position = StagePlace + new Vector3(0, 5f, -12f);
+        cam.FaceDirection(new Vector3(0, -0.435f, 1f));
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.Depth = 3;
+        cam.SetActive(false);
+        return (turntable, cam);
+    }
+
+    // The chosen flavour's picture on the level-complete panel, one per flavour, hidden until picked.
+    private static GameObject[] BuildLevelCompletePictures(GameObject levelCompletePanel)
+    {
+        var holder = UiBuild.Node(levelCompletePanel, "levelcmplpizzaimg", UiBuild.TopLeft, new Vector2(24, 24), new Vector2(150, 150));
+        var pictures = new GameObject[Cosmetics.ItemCount];
+        for (var i = 0; i < Cosmetics.ItemCount; i++)
+        {
+            var picture = UiBuild.Image(holder, Cosmetics.FlavourNames[i], UiBuild.Middle, Vector2.Zero, new Vector2(130, 130), "circle", Ui(Cosmetics.FlavourColours[i]));
+            UiBuild.Label(picture.GameObject, "Name", UiBuild.Bottom, new Vector2(0, 30), new Vector2(220, 50), Cosmetics.FlavourNames[i].ToUpperInvariant(), 30).WorldStyle().Outline = 3;
+            picture.GameObject.SetActive(false);
+            pictures[i] = picture.GameObject;
+        }
+        return pictures;
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Gives the menu controller the shop's objects and binds the shop's buttons to it.</summary>
+    public void Wire(ButtonControlls menu, GameManager gm)
+    {
+        menu.shopPanel = Panel;
+        menu.shopCam = Camera;
+        menu.panCamera = gm.pancam;
+        menu.levelcmplpizzaimg = LevelCompletePictures;
+        CloseButton.OnClick = menu.shopclose;
+
+        var pan = Tabs[ModelKind.Pan];
+        var hand = Tabs[ModelKind.Hand];
+        var pizza = Tabs[ModelKind.Pizza];
+        menu.panPanel = pan.Page;
+        menu.handPanel = hand.Page;
+        menu.flavorPanel = pizza.Page;
+        menu.panBtnobg = pan.Highlight;
+        menu.handBtnobg = hand.Highlight;
+        menu.flavorBtnobg = pizza.Highlight;
+        menu.pizzanameobj = pizza.NameObject;
+        menu.pansmodel = pan.ModelGroup;
+        menu.handsModels = hand.ModelGroup;
+        menu.pizzasModels = pizza.ModelGroup;
+        menu.panModels = pan.Models;
+        menu.handModels = hand.Models;
+        menu.pizzaModels = pizza.Models;
+        menu.panBtn = pan.Unlock;
+        menu.handBtn = hand.Unlock;
+        menu.pizzaBtn = pizza.Unlock;
+        menu.pans = pan.Chosen;
+        menu.hands = hand.Chosen;
+        menu.panbtnbg = pan.Items.Select(b => b.GameObject).ToArray();
+        menu.handbtnbg = hand.Items.Select(b => b.GameObject).ToArray();
+        menu.pizzabtnbg = pizza.Items.Select(b => b.GameObject).ToArray();
+        menu.pansname = Cosmetics.PanNames;
+        menu.handsname = Cosmetics.HandNames;
+        menu.pizzasname = Cosmetics.FlavourNames;
+        menu.panstxt = pan.Name;
+        menu.handsnametxt = hand.Name;
+        menu.pizzanametxt = pizza.Name;
+
+        menu.pan2pricetag = pan.PriceTags[1];
+        menu.pan3pricetag = pan.PriceTags[2];
+        menu.pan4pricetag = pan.PriceTags[3];
+        menu.pan5pricetag = pan.PriceTags[4];
+        menu.pan6pricetag = pan.PriceTags[5];
+        menu.hand2pricetag = hand.PriceTags[1];
+        menu.hand3pricetag = hand.PriceTags[2];
+        menu.hand4pricetag = hand.PriceTags[3];
+        menu.hand5pricetag = hand.PriceTags[4];
+        menu.hand6pricetag = hand.PriceTags[5];
+        menu.pizza2pricetag = pizza.PriceTags[1];
+        menu.pizza3pricetag = pizza.PriceTags[2];
+        menu.pizza4pricetag = pizza.PriceTags[3];
+        menu.pizza5pricetag = pizza.PriceTags[4];
+        menu.pizza6pricetag = pizza.PriceTags[5];
+        menu.pan5btn = pan.Unlock[4];
+        menu.pan6btn = pan.Unlock[5];
+        menu.hand5btn = hand.Unlock[4];
+        menu.hand6btn = hand.Unlock[5];
+        menu.pizza2btn = pizza.Unlock[1];
+        menu.pizza3btn = pizza.Unlock[2];
+        menu.pizza6btn = pizza.Unlock[5];
+
+        pan.Button.OnClick = menu.PanPanel;
+        hand.Button.OnClick = menu.HandPanel;
+        pizza.Button.OnClick = menu.FlavorPanel;
+        foreach (var (kind, tab) in Tabs)
+        {
+            for (var i = 0; i < tab.Items.Length; i++)
+            {
+                var index = i;
+                tab.Items[i].OnClick = () => menu.Pick(kind, index);
+            }
+        }
+        Bind(pan.Unlock[1], menu.Pan2VideoBtn);
+        Bind(pan.Unlock[2], menu.Pan3VideoBtn);
+        Bind(pan.Unlock[3], menu.Pan4VideoBtn);
+        Bind(pan.Unlock[4], menu.Pan5BuyBtn);
+        Bind(pan.Unlock[5], menu.Pan6BuyBtn);
+        Bind(hand.Unlock[1], menu.Hand2VideoBtn);
+        Bind(hand.Unlock[2], menu.Hand3VideoBtn);
+        Bind(hand.Unlock[3], menu.Hand4VideoBtn);
+        Bind(hand.Unlock[4], menu.Hand5BuyBtn);
+        Bind(hand.Unlock[5], menu.Hand6BuyBtn);
+        Bind(pizza.Unlock[1], menu.Pizza2BuyBtn);
+        Bind(pizza.Unlock[2], menu.Pizza3BuyBtn);
+        Bind(pizza.Unlock[3], menu.Pizza4VideoBtn);
+        Bind(pizza.Unlock[4], menu.Pizza5VideoBtn);
+        Bind(pizza.Unlock[5], menu.Pizza6BuyBtn);
+    }
+
+    private static void Bind(GameObject go, Action action) => go.GetComponent<Button>()!.OnClick = action;
+}
+
+/// <summary>Shows the level controller's coins on a second label (the shop's own, over its page).</summary>
+public sealed class CoinsMirror : Component
+{
+    private Label? label;
+
+    protected override void LateUpdate()
+    {
+        label ??= GameObject.GetComponent<Label>();
+        if (label is not null && GameManager.gameManagerinstance?.totalpoints is { } source && label.Text != source.Text)
+        {
+            label.Text = source.Text;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using System.Globalization;
+
+namespace PizzaChain.Game.Core;
+
+/// <summary>The scenes of the scene list: the start-up scene, "Level 1" … "Level 10", then the shop town.</summary>
+public static class SceneNames
+{
+    public const string Start = "Splash";
+
+    public const string Town = "Mini Game Shop";
+
+    public const string FirstLevel = "Level 1";
+
+    public const int LevelCount = 10;
+
+    /// <summary>Level index 0..9 lives in the scene "Level 1" … "Level 10".</summary>
+    public static string Level(int levelIndex) =>
+        "Level " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,33 @@
+namespace PizzaChain.Game.Services;
+
+/// <summary>
+/// What the game takes from outside: the host reads its command line and environment once at
+/// start and hands this to the services and the bootstrap. Nothing in the game reads the
+/// environment itself.
+/// </summary>
+public sealed record GameConfiguration
+{
+    public const string DefaultPrivacyUrl = "https://example.com/pizza-chain/privacy";
+
+    /// <summary>The one data folder: the saved progress and the analytics events file both live here.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The network is unreachable for the whole run.</summary>
+    public bool Offline { get; init; }
+
+    public AdMode AdMode { get; init; } = AdMode.Sim;
+
+    public AdSettings Ads { get; init; } = new();
+
+    /// <summary>The address the settings panel's privacy button opens.</summary>
+    public string PrivacyUrl { get; init; } = DefaultPrivacyUrl;
+
+    /// <summary>The screen the developer preview drives each level to, or null for none.</summary>
+    public string? PreviewScreen { get; init; }
+
+    /// <summary>The scene to start in; null for the start-up scene.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Seeds the simulated ad network's load times.</summary>
+    public int RandomSeed { get; init; }
+}

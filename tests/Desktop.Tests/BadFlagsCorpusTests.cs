@@ -1,0 +1,43 @@
+using PizzaChain.Desktop;
+
+namespace PizzaChain.Desktop.Tests;
+
+/// <summary>The command lines of tests/corpus/flags.txt: each is refused with its message before anything is opened.</summary>
+public sealed class BadFlagsCorpusTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("pc-flags-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    public static TheoryData<string, string> Lines()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var line in File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "corpus", "flags.txt")))
+        {
+            if (line.Split(" => ") is [var args, var message])
+            {
+                data.Add(args, message);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void A_bad_command_line_says_what_is_wrong_and_leaves_the_saved_progress_alone(string args, string message)
+    {
+        var save = Path.Combine(dir, "progress.json");
+        File.WriteAllText(save, "{\"format\":1,\"ints\":{\"TotalScore\":1234}}");
+        var before = File.ReadAllBytes(save);
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = Program.Run(["--data-dir", dir, .. args.Split(' ')], output, error);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith(message + Environment.NewLine, error.ToString());
+        Assert.Contains("Usage:", error.ToString());
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.Equal([save], Directory.GetFiles(dir));
+    }
+}

@@ -1,0 +1,119 @@
+using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
+
+namespace PizzaChain.Game.Tests.Shop;
+
+/// <summary>
+/// A real level scene of the game with the ad object and the daily timer kept across loads (as the
+/// start-up scene leaves them), simulated videos on a headless screen, a fake clock and a rewarded
+/// video loaded. Frames are 0.02 s.
+/// </summary>
+internal sealed class ShopFixture
+{
+    public const float Dt = 0.02f;
+
+    public ShopFixture(int levelIndex = 1, Action<MemoryStore>? store = null, bool network = true, AdMode ads = AdMode.Sim)
+    {
+        Store = new MemoryStore();
+        Store.SetInt(SavedKeys.LevelNum, levelIndex);
+        Store.SetInt(SavedKeys.Levels(levelIndex), levelIndex);
+        store?.Invoke(Store);
+        Rt = GameBootstrap.CreateRuntime(Store);
+        Rt.RethrowErrors = true;
+        Rt.Log = Logged.Add;
+        Fakes = ServiceFakes.Install(Rt, ads, network);
+        Rt.Services.Set<IClock>(Clock);
+        Rt.Survivors.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
+        Rt.Survivors.CreateObject("DailyRewardManager").AddComponent<DailyRewardManager>();
+        Rt.Scenes.Load(SceneNames.Level(levelIndex));
+        Step(3);
+        // The ad service starts, then loads its first video.
+        Run(3f);
+    }
+
+    public Runtime Rt { get; }
+
+    public MemoryStore Store { get; }
+
+    public ServiceFakes Fakes { get; }
+
+    public FakeClock Clock { get; } = new();
+
+    public List<string> Logged { get; } = new();
+
+    public ButtonControlls Menu => ButtonControlls.ButtonManagerInstance!;
+
+    public GameManager Gm => GameManager.gameManagerinstance!;
+
+    public bool VideoShowing => Fakes.Screen.IsShowingRewarded;
+
+    public int Coins => Store.GetInt(SavedKeys.TotalScore);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Rt.Step(Dt);
+        }
+    }
+
+    public void Run(float seconds) => ServiceFakes.Run(Rt, seconds, Dt);
+
+    /// <summary>Watches the video on screen to its end and closes it; the reward arrives on the frame loop.</summary>
+    public void WatchVideo()
+    {
+        Assert.True(VideoShowing, "no video is showing");
+        Fakes.Screen.WatchToEnd();
+        Fakes.Screen.Close();
+        Step(3);
+    }
+
+    /// <summary>Closes the video on screen before its end.</summary>
+    public void CloseVideoEarly()
+    {
+        Assert.True(VideoShowing, "no video is showing");
+        Fakes.Screen.Close();
+        Step(3);
+    }
+
+    /// <summary>Lets the next video load.</summary>
+    public void LoadNextVideo() => Run(1.5f);
+
+    public int Played(int slot) => SoundLog.For(Rt).CountOf(Gm.Sounds[slot].Name);
+
+    public void SetCoins(int coins)
+    {
+        Store.SetInt(SavedKeys.TotalScore, coins);
+        Gm.UpdateCoins();
+    }
+
+    public void Own(ModelKind kind, int index)
+    {
+        Store.SetInt(SavedKeys.Owned(kind, index), 1);
+        Store.SetInt(SavedKeys.OwnedObj(kind, index), 1);
+    }
+
+    public bool Owned(ModelKind kind, int index) =>
+        Store.GetInt(SavedKeys.Owned(kind, index)) == 1 && Store.GetInt(SavedKeys.OwnedObj(kind, index)) == 1;
+
+    public void OpenTab(ModelKind kind)
+    {
+        switch (kind)
+        {
+            case ModelKind.Pan: Menu.PanPanel(); break;
+            case ModelKind.Hand: Menu.HandPanel(); break;
+            default: Menu.FlavorPanel(); break;
+        }
+    }
+
+    public static string ChosenKey(ModelKind kind) => kind switch
+    {
+        ModelKind.Pan => SavedKeys.PanNum,
+        ModelKind.Hand => SavedKeys.HandNum,
+        _ => SavedKeys.PizzaNum,
+    };
+}
