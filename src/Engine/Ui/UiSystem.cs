@@ -136,7 +136,7 @@ public sealed class UiSystem
             {
                 w.Rect = shown;
                 w.LaidOutFrame = frame;
-                drawList.Add(new UiDrawItem(w, canvas, shown, x.S.Y, a, dimmed));
+                drawList.Add(new UiDrawItem(w, canvas, shown, x.S.Y, a, dimmed && !w.NeverDimmed));
                 if (w is Button b)
                 {
                     button = b;

@@ -18,6 +18,9 @@ public abstract class Widget : Component
 
     public UiColor Color { get; set; } = UiColor.White;
 
+    /// <summary>Keeps its own colours inside a dimmed button: the red price on a booster the coins do not cover.</summary>
+    public bool NeverDimmed { get; set; }
+
     /// <summary>The rectangle it was last laid out in, canvas pixels (after visual scaling and press offsets).</summary>
     public UiRect Rect { get; internal set; }
 

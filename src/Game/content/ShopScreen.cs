@@ -197,6 +197,7 @@ public sealed class ShopScreen
         {
             var b = UiBuild.Button(page, "video " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(560, 130), videos == 1 ? "WATCH TO UNLOCK" : "WATCH VIDEO", UiPalette.Blue, icon: "video", fontSize: 52);
             b.CornerRadius = 50;
+            b.GameObject.AddComponent<VideoButtonLook>();
             go = b.GameObject;
         }
         else if (price > 0)

@@ -127,6 +127,9 @@ public class ApplovonAdsScript : Component
         undo?.Invoke();
     }
 
+    /// <summary>Whether a rewarded video is loaded and could be shown now.</summary>
+    public bool RewardedVideoReady => Mediation.IsRewardedVideoReady(rewarded_ID);
+
     public void RequestRewardedAd() => Mediation.LoadRewardedVideo(rewarded_ID);
 
     /// <summary>Shows the app-open ad if one is ready, otherwise asks for one so that the next resume can show it.</summary>

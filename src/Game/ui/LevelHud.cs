@@ -36,6 +36,8 @@ public sealed partial class LevelHud
     public required Booster Speed { get; init; }
     public required Booster DoubleScore { get; init; }
     public required GameObject NoMoney { get; init; }
+    /// <summary>The message a booster pressed in the first level shows: they come with LEVEL 2.</summary>
+    public required GameObject BoostersLocked { get; init; }
     public required GameObject ShieldIcon { get; init; }
     public required Image ShieldFillBar { get; init; }
     public required GameObject FailedPanel { get; init; }
@@ -145,6 +147,12 @@ public sealed partial class LevelHud
         noMoneyText.Outline = 4;
         noMoney.GameObject.SetActive(false);
 
+        var locked = UiBuild.Panel(canvas, "boosterslocked", UiBuild.Bottom, new Vector2(0, -970), new Vector2(760, 110), UiPalette.Purple);
+        locked.CornerRadius = 55;
+        locked.GameObject.AddComponent<UiPop>();
+        UiBuild.Label(locked.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(720, 90), "BOOSTERS FROM LEVEL 2", 54).WorldStyle().Outline = 4;
+        locked.GameObject.SetActive(false);
+
         var soon = UiBuild.Panel(canvas, "ComingSoon", UiBuild.Bottom, new Vector2(0, -970), new Vector2(600, 110), UiPalette.Purple);
         soon.CornerRadius = 55;
         soon.GameObject.AddComponent<UiPop>();
@@ -181,7 +189,7 @@ public sealed partial class LevelHud
             PizzaScoreUI = score.GameObject, GamePanel = game, ProgressBar = bar, RestartButton = restart, SettingButton = setting,
             MenuPanel = menu, PlayButton = play, ShopButton = shop, TownButton = town, ComingSoon = toast,
             RewardButton = reward, RewardText = rewardText, Shield = shield, Speed = speed, DoubleScore = doubleScore,
-            NoMoney = noMoney.GameObject, ShieldIcon = shieldPill, ShieldFillBar = shieldFill,
+            NoMoney = noMoney.GameObject, BoostersLocked = locked.GameObject, ShieldIcon = shieldPill, ShieldFillBar = shieldFill,
             FailedPanel = failed.GameObject, FailedRestartButton = again,
             MagnetUI = magnet, MagnetFillBar = magnetFill, AddingMoneyAnim = adding.GameObject,
             TouchPanel = touch, Joystick = stick, ZoomIn = zoomIn, ZoomOut = zoomOut,
