@@ -27,18 +27,10 @@ internal static class GameHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         void Log(string message) => output.WriteLine(message);
 
-        var dataFolder = configuration.DataFolder;
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"PizzaChain: the data folder could not be created: {e.Message}");
-            return 1;
-        }
-        var store = new JsonFileStore(dataFolder, Log);
-        var settings = new SettingsFile(dataFolder, Log);
+        // The store creates the data folder. One it cannot create or write is said in the window, once,
+        // and the game plays on without saving.
+        var store = new JsonFileStore(configuration.DataFolder, Log);
+        var settings = new SettingsFile(configuration.DataFolder, Log);
         var runtime = GameBootstrap.CreateRuntime(store);
         runtime.Services.Set(settings);
         runtime.RethrowErrors = false;
@@ -76,7 +68,7 @@ internal static class GameHost
         var audioOpen = false;
         try
         {
-            renderer = new WorldRenderer(dataFolder, Log);
+            renderer = new WorldRenderer(configuration.DataFolder, Log);
             painter = new UiPainter();
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
@@ -87,7 +79,7 @@ internal static class GameHost
             {
                 SaveNotice.Show(runtime, settingsProblem);
             }
-            exitCode = Loop(runtime, window, renderer, painter, options, output, error);
+            exitCode = Loop(runtime, window, renderer, painter, options, configuration.FrameLog ? new FrameLog() : null, output, error);
         }
         finally
         {
@@ -112,7 +104,7 @@ internal static class GameHost
         quitRequested = true;
     }
 
-    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, UiPainter painter, HostOptions options, TextWriter output, TextWriter error)
+    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, UiPainter painter, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -123,6 +115,10 @@ internal static class GameHost
         // Allocations are counted over the second half only: the first pays for scene loads and
         // first-use uploads (icons, fonts), which would hide what a steady frame costs.
         var allocationFrom = Math.Max(1, lastFrame / 2);
+        if (frameLog is not null)
+        {
+            runtime.Scenes.SceneActivated += s => frameLog.SceneActivated(s.Name);
+        }
         while (!Raylib.WindowShouldClose() && !quitRequested)
         {
             var width = Raylib.GetScreenWidth();
@@ -163,11 +159,13 @@ internal static class GameHost
                 output.WriteLine($"screenshot saved to {Path.GetFullPath(options.Screenshot)}");
             }
             Raylib.EndDrawing();
-            if (frame == lastFrame)
+            frameLog?.FrameDrawn();
+            if (frame == lastFrame || frameLog is { Done: true })
             {
                 break;
             }
         }
+        frameLog?.Print(output);
         if (options.FpsReport is not null && frame > 1)
         {
             clock.Stop();

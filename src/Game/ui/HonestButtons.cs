@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Run;
-using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Ui;
 

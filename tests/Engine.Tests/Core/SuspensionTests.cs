@@ -1,5 +1,3 @@
-using PizzaChain.Engine;
-
 namespace PizzaChain.Engine.Tests.Core;
 
 public class SuspensionTests

@@ -1,12 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
-using PizzaChain.Game.Ui;
-using PizzaChain.Game.Delivery;
-using PizzaChain.Game.Services;
-using PizzaChain.Game;
 using PizzaChain.Game.Tests.Levels;
 
 namespace PizzaChain.Game.Tests.EndToEnd;
@@ -127,7 +122,11 @@ public class NoMouseTests
 
         game.StepUntil(() => game.ActiveName == SceneNames.Town, 10f, "the shop town");
         game.Run(0.5f);
+        // The town's hint card first, then back to the run with the back key.
+        Assert.Equal("textbtn", focus.Focused?.GameObject.Name);
         Tap(game, Press(device));
+        game.Run(0.3f);
+        Tap(game, device == Device.Keyboard ? Key.Escape : Key.PadB);
         game.WaitForLevel(1);
         Assert.Equal("LEVEL 2", game.Gm.LevelNo!.Text);
         Assert.False(input.LeftButtonHeld);

@@ -1,7 +1,6 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
-using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
 using PizzaChain.Game.Ui;
 

@@ -1,10 +1,7 @@
 using PizzaChain.Engine;
-using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Ui;
-using PizzaChain.Game.Delivery;
-using PizzaChain.Game.Services;
 using PizzaChain.Game.Tests.Levels;
 
 namespace PizzaChain.Game.Tests.Screens;
@@ -59,7 +56,7 @@ public class PanelKeysTests
         { "settings", "soundBtn", new[] { "CrossButton", "soundBtn", "vibrationBtn", "PrivacyButton", "CloseButton" } },
         { "run", null, new[] { "settingBtn", "RestartBtn" } },
         { "failed", "RestartButton", new[] { "RestartButton" } },
-        { "town", "ExitBtn", new[] { "ExitBtn" } },
+        { "town", "textbtn", new[] { "textbtn" } },
     };
 
     private static Runtime Open(string panel)

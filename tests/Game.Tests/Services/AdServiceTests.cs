@@ -1,9 +1,4 @@
 using PizzaChain.Engine;
-using PizzaChain.Game.Content;
-using PizzaChain.Game.Core;
-using PizzaChain.Game.Run;
-using PizzaChain.Game.Ui;
-using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Tests;
