@@ -20,8 +20,6 @@ public class DailyRewardManager : Component
 
     protected override void OnCreate() => ClaimSingleInstance(ref instance);
 
-    internal static void ResetInstance() => instance = null;
-
     private DateTime Now => Runtime.Clock().LocalNow;
 
     public DateTime NextRewardTime => GetNextRewardTime();
