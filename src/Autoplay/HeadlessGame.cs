@@ -45,9 +45,6 @@ public sealed class HeadlessGame : IDisposable
     public static HeadlessGame Start(GameSetup setup, TypedStore? store = null, bool rethrow = true, Action<string>? log = null)
     {
         GameStatics.Reset();
-        ApplovonAdsScript.instance = null;
-        ApplovonAdsScript.RewardDispatcher = null;
-        Vibration.UseDevice(null);
 
         var folder = Path.Combine(Path.GetTempPath(), "pizzachain-headless-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

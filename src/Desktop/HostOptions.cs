@@ -40,9 +40,15 @@ public sealed record HostOptions
     /// <summary>Run without a window (with a replay, the bot or a frame count).</summary>
     public bool Headless { get; init; }
 
-    public int Width { get; init; } = 540;
+    public int Width { get; init; } = WindowPlacer.DefaultWidth;
 
-    public int Height { get; init; } = 960;
+    public int Height { get; init; } = WindowPlacer.DefaultHeight;
+
+    /// <summary>Whether --size was given; otherwise the first window fits the screen or takes its remembered place.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Start in borderless fullscreen.</summary>
+    public bool Fullscreen { get; init; }
 }
 
 /// <summary>Outcome of reading the command line: options, a request for help, or an error to print with the usage.</summary>
@@ -64,7 +70,8 @@ public static class CommandLine
           --offline            behave as if there were no network
           --ads MODE           rewarded videos: sim (default, a short video card), instant, none
           --fps-report N       run N frames unthrottled and print the average frames per second
-          --size WxH           window size in pixels (default 540x960)
+          --size WxH           window size in pixels (default: the last size, or 540x960 fitted to the screen)
+          --fullscreen         start in borderless fullscreen (F11 or Alt+Enter switches back)
           --autoplay SEED      the player bot plays (the same seed plays the same game)
           --levels N           with --autoplay: exit after N completed levels
           --record FILE        write every frame's input and the state checksum to FILE
@@ -99,6 +106,9 @@ public static class CommandLine
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
                     break;
                 case "--data-dir":
                 case "--scene":
@@ -173,7 +183,7 @@ public static class CommandLine
                     {
                         return Fail("--size needs WIDTHxHEIGHT, each 100 to 8192 pixels.");
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 default:

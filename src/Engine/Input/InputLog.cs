@@ -6,7 +6,8 @@ namespace PizzaChain.Engine;
 
 /// <summary>
 /// One frame of raw input as the host handed it to the runtime: the frame's time step, the window
-/// size, pointer, left button, touch points, keys held, gamepad stick and whether the window had focus.
+/// size, pointer, left button, touch points, keys held, gamepad stick, whether some other key or button
+/// went down and whether the window had focus.
 /// Played back into an <see cref="InputState"/>, it reproduces the frame exactly.
 /// </summary>
 public sealed record InputFrame(
@@ -17,7 +18,8 @@ public sealed record InputFrame(
     IReadOnlyList<(int Id, Vector2 Position)> TouchPoints,
     IReadOnlyList<Key> KeysHeld,
     Vector2 GamepadStick,
-    bool Focused)
+    bool Focused,
+    bool AnyKeyPressed = false)
 {
     /// <summary>What <paramref name="input"/> holds now, as the host filled it for this frame.</summary>
     public static InputFrame Capture(InputState input, float deltaSeconds, bool focused)
@@ -25,13 +27,13 @@ public sealed record InputFrame(
         var keys = new List<Key>();
         foreach (var key in Enum.GetValues<Key>())
         {
-            if (key != Key.None && input.IsRawHeld(key))
+            if (key != Key.None && input.RawHeld(key))
             {
                 keys.Add(key);
             }
         }
         return new InputFrame(deltaSeconds, input.ScreenSize, input.PointerPosition, input.LeftButtonHeld,
-            input.TouchPoints.ToArray(), keys, input.GamepadStick, focused);
+            input.TouchPoints.ToArray(), keys, input.GamepadStick, focused, input.AnyKeyPressed);
     }
 
     /// <summary>Fills <paramref name="input"/> with this frame, as the host would have.</summary>
@@ -50,6 +52,7 @@ public sealed record InputFrame(
             }
         }
         input.GamepadStick = GamepadStick;
+        input.AnyKeyPressed = AnyKeyPressed;
     }
 }
 
@@ -105,6 +108,7 @@ public sealed class InputLog
                 .Append(f.KeysHeld.Count == 0 ? "-" : string.Join(',', f.KeysHeld)).Append(' ')
                 .Append(F(f.GamepadStick.X)).Append(' ').Append(F(f.GamepadStick.Y)).Append(' ')
                 .Append(f.Focused ? '1' : '0').Append(' ')
+                .Append(f.AnyKeyPressed ? '1' : '0').Append(' ')
                 .Append(f.TouchPoints.Count == 0 ? "-" : string.Join(';', f.TouchPoints.Select(t => $"{t.Id.ToString(CultureInfo.InvariantCulture)}:{F(t.Position.X)}:{F(t.Position.Y)}")))
                 .Append(' ').Append(Checksums[i] ?? "-");
             w.WriteLine(line.ToString());
@@ -157,8 +161,8 @@ public sealed class InputLog
                             _ => throw new FormatException($"unknown value type '{parts[1]}'"),
                         };
                         break;
-                    case "f" when parts.Length == 13:
-                        log.Add(ParseFrame(parts), parts[12] == "-" ? null : parts[12]);
+                    case "f" when parts.Length == 14:
+                        log.Add(ParseFrame(parts), parts[13] == "-" ? null : parts[13]);
                         break;
                     case "end" when parts.Length == 2:
                         if (int.Parse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture) != log.Frames.Count)
@@ -192,7 +196,7 @@ public sealed class InputLog
     private static InputFrame ParseFrame(string[] p)
     {
         var keys = p[7] == "-" ? Array.Empty<Key>() : p[7].Split(',').Select(k => Enum.Parse<Key>(k)).ToArray();
-        var touches = p[11] == "-" ? Array.Empty<(int, Vector2)>() : p[11].Split(';').Select(t =>
+        var touches = p[12] == "-" ? Array.Empty<(int, Vector2)>() : p[12].Split(';').Select(t =>
         {
             var q = t.Split(':');
             if (q.Length != 3)
@@ -202,7 +206,7 @@ public sealed class InputLog
             return (int.Parse(q[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), new Vector2(ParseF(q[1]), ParseF(q[2])));
         }).ToArray();
         return new InputFrame(ParseF(p[1]), new Vector2(ParseF(p[2]), ParseF(p[3])), new Vector2(ParseF(p[4]), ParseF(p[5])),
-            Flag(p[6]), touches, keys, new Vector2(ParseF(p[8]), ParseF(p[9])), Flag(p[10]));
+            Flag(p[6]), touches, keys, new Vector2(ParseF(p[8]), ParseF(p[9])), Flag(p[10]), Flag(p[11]));
     }
 
     private static bool Flag(string s) => s switch

@@ -13,7 +13,7 @@ public class InputLogTests
         log.StartValues["fill"] = StoredValue.FromFloat(0.1f + 0.2f);
         log.StartValues["name"] = StoredValue.FromString("with space, % and ünïcode");
         log.Add(new InputFrame(1f / 60f, new Vector2(540, 960), new Vector2(270.33334f, 10), true,
-            [(3, new Vector2(1.5f, -2)), (9, new Vector2(0, 0))], [Key.Escape, Key.A], new Vector2(-0.25f, 1), false), "00ff");
+            [(3, new Vector2(1.5f, -2)), (9, new Vector2(0, 0))], [Key.Escape, Key.A], new Vector2(-0.25f, 1), false, true), "00ff");
         log.Add(new InputFrame(0.1f, new Vector2(100, 200), Vector2.Zero, false, [], [], Vector2.Zero, true), null);
         return log;
     }
@@ -34,8 +34,8 @@ public class InputLogTests
         for (var i = 0; i < log.Frames.Count; i++)
         {
             var (a, b) = (log.Frames[i], back.Frames[i]);
-            Assert.Equal((a.DeltaSeconds, a.ScreenSize, a.Pointer, a.LeftButtonHeld, a.GamepadStick, a.Focused),
-                (b.DeltaSeconds, b.ScreenSize, b.Pointer, b.LeftButtonHeld, b.GamepadStick, b.Focused));
+            Assert.Equal((a.DeltaSeconds, a.ScreenSize, a.Pointer, a.LeftButtonHeld, a.GamepadStick, a.Focused, a.AnyKeyPressed),
+                (b.DeltaSeconds, b.ScreenSize, b.Pointer, b.LeftButtonHeld, b.GamepadStick, b.Focused, b.AnyKeyPressed));
             Assert.Equal(a.TouchPoints, b.TouchPoints);
             Assert.Equal(a.KeysHeld, b.KeysHeld);
         }
@@ -59,10 +59,10 @@ public class InputLogTests
     [Theory]
     [InlineData("", "line 1: not an input recording")]
     [InlineData("pizzachain-input 1\nf 1 2 3\nend 0", "line 2: 'f' with 3 fields is not a recording line")]
-    [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 2 - 0 0 1 - -\nend 1", "line 2: '2' is not 0 or 1")]
-    [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 1 Q 0 0 1 - -\nend 1", "line 2:")]
-    [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 1 - 0 0 1 - -\nend 5", "line 3: the end line counts 5 frames, the file holds 1")]
-    [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 1 - 0 0 1 - -\n", "cut short after 1 frames")]
+    [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 2 - 0 0 1 0 - -\nend 1", "line 2: '2' is not 0 or 1")]
+    [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 1 Q 0 0 1 0 - -\nend 1", "line 2:")]
+    [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 1 - 0 0 1 0 - -\nend 5", "line 3: the end line counts 5 frames, the file holds 1")]
+    [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 1 - 0 0 1 0 - -\n", "cut short after 1 frames")]
     [InlineData("pizzachain-input 1\nvalue bool k 1\nend 0", "line 2: unknown value type 'bool'")]
     public void A_damaged_log_is_refused_with_the_line_that_is_wrong(string text, string message)
     {
