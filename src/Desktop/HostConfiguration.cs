@@ -24,11 +24,16 @@ public sealed record HostConfiguration(HostOptions Options, GameConfiguration Ga
     public string DataFolder => Game.DataFolder;
 
     /// <summary>Reads this process's environment.</summary>
-    public static HostConfiguration FromProcess(HostOptions options) =>
-        From(options, Environment.GetEnvironmentVariable,
+    public static HostConfiguration FromProcess(HostOptions options)
+    {
+        // The one place allowed to read the environment (the banned-API list forbids it elsewhere).
+#pragma warning disable RS0030
+        return From(options, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData),
             seed: Environment.TickCount);
+#pragma warning restore RS0030
+    }
 
     /// <summary>Builds the configuration from the parsed command line and the given environment.</summary>
     public static HostConfiguration From(HostOptions options, Func<string, string?> env, string home, string appData, int seed = 0)

@@ -45,8 +45,8 @@ public sealed partial class Runtime
     /// <summary>Objects kept across scene loads live here.</summary>
     public Scene Survivors { get; }
 
-    /// <summary>Diagnostic log; the host writes it to the console.</summary>
-    public Action<string> Log { get; set; } = static msg => Console.Error.WriteLine(msg);
+    /// <summary>Diagnostic log; the host points it at its console, until then it goes to the trace listeners.</summary>
+    public Action<string> Log { get; set; } = static msg => System.Diagnostics.Trace.WriteLine(msg);
 
     /// <summary>Tests rethrow errors from game code; the desktop host logs them and keeps running.</summary>
     public bool RethrowErrors { get; set; } = true;

@@ -4,15 +4,14 @@ using PizzaChain.Engine;
 using PizzaChain.Game.Content.Levels;
 using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Core;
-using PizzaChain.Game.Delivery;
-using PizzaChain.Game.Run;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Content;
 
 /// <summary>
 /// Builds a level scene from its layout file: the world, the track and its items, the runner, the
-/// delivery area, the cameras and the screens, and wires the level's controllers to all of it.
+/// delivery area, the cameras and the screens, handed to <see cref="LevelWiring"/> as one
+/// <see cref="LevelObjects"/> record to be wired.
 /// The build yields between groups of objects so a load never stalls a frame for long.
 /// </summary>
 public static class LevelScene
@@ -54,8 +53,28 @@ public static class LevelScene
         return Build(scene, layout);
     }
 
-    /// <summary>Builds the scene of an already loaded layout.</summary>
+    /// <summary>Builds the scene of an already loaded layout, then wires its controllers.</summary>
     public static IEnumerable Build(Scene scene, LevelLayout layout)
+    {
+        var built = new Built();
+        foreach (var step in BuildObjects(scene, layout, built))
+        {
+            yield return step;
+        }
+        LevelWiring.Bind(built.Level!);
+    }
+
+    /// <summary>What <see cref="BuildObjects"/> made, once it has run to the end.</summary>
+    public sealed class Built
+    {
+        public LevelObjects? Level { get; set; }
+    }
+
+    /// <summary>
+    /// Makes the level's objects (the world, the track and its items, the runner, the delivery area,
+    /// the cameras, the screens and the sound source) and hands them over in <paramref name="objects"/>.
+    /// </summary>
+    public static IEnumerable BuildObjects(Scene scene, LevelLayout layout, Built objects)
     {
         // First object of the scene, so the menu controller's start runs before the level controller's.
         var menuObject = scene.CreateObject("ButtonControlls");
@@ -149,8 +168,6 @@ public static class LevelScene
         var runCamera = pancam.AddComponent<Camera>();
         runCamera.FieldOfView = 58f;
         runCamera.FarClip = 160f;
-        var follow = pancam.AddComponent<RunCameraFollow>();
-        follow.target = runner;
 
         var chefCam = scene.CreateObject("chefCam");
         var chefRest = chef.Position + ChefCamOffset;
@@ -164,9 +181,6 @@ public static class LevelScene
         camAnimator.Controller = new AnimatorController(AnimatorNames.ChefCamera.Controller)
             .State(AnimatorNames.ChefCamera.Hold)
             .State(AnimatorNames.ChefCamera.Move, new CameraMoveMotion { ToPosition = chefRest, ToRotation = chefLook, Duration = 2.2f, Ease = EaseType.InOutCubic });
-        var chefCamController = chefCam.AddComponent<ChefCameraController>();
-        chefCamController.player = chef;
-        chefCamController.Enabled = false;
         chefCam.SetActive(false);
 
         var giftCamera = scene.CreateObject("GiftCamera");
@@ -184,88 +198,41 @@ public static class LevelScene
         SoundBank.Shared.AddSources(soundsource);
         yield return null;
 
-        // Controllers. The menu controller starts first: the level controller's start reads the level number it loads.
-        var menu = menuObject.AddComponent<ButtonControlls>();
-        menu.chefcam = chefCam;
-        menu.settingPanel = hud.SettingPanel;
-        menu.levelcompletePanel = hud.LevelCompletePanel;
-        menu.menuPanel = hud.MenuPanel;
-        menu.gamePanel = hud.GamePanel;
-        menu.vibrationBtn = hud.VibrationButton;
-        menu.soundBtn = hud.SoundButton;
-        menu.RestartBtn = hud.RestartButton.GameObject;
-        menu.progressBar = hud.ProgressBar;
-        menu.playerGO = runner;
-        menu.finishGO = finish;
-        menu.pizzaScoreUI = hud.PizzaScoreUI;
-        menu.taptoplay = hud.PlayButton.GameObject.GetComponent<Animator>();
-        menu.pizzaGate = flavourGate;
-        hud.SoundButton.GetComponent<Image>()!.Texture = menu.onBtn;
-        hud.VibrationButton.GetComponent<Image>()!.Texture = menu.onBtn;
-
-        var steering = runner.AddComponent<PlayerTouchcontrols>();
-        steering.rb = runnerBody;
-        steering.movementSpeed = layout.MovementSpeed;
-        var gm = runner.AddComponent<GameManager>();
-        gm.distnace = ChainRange;
-        gm.swipeSpeed = ChainFollowRate;
-        gm.bread_mesh = PizzaPrefab.BreadMesh;
-        gm.bread_mat = PizzaPrefab.BreadMat;
-        gm.cooked_mesh = PizzaPrefab.CookedMesh;
-        gm.cooked_mat = PizzaPrefab.CookedMat;
-        gm.cooked_mat1 = PizzaPrefab.CookedMat1;
-        gm.sauce_mat = PizzaPrefab.SauceMat;
-        gm.pointsText = hud.PointsText;
-        gm.LevelNo = hud.LevelNo;
-        gm.totalpoints = hud.TotalPoints;
-        gm.lvlcmplpoints = hud.LevelCompletePoints;
-        gm.camAnimator = camAnimator;
-        gm.scoreAnimator = hud.ScoreAnimator;
-        gm.thumbAnimation = thumb;
-        gm.deliveryBoyAnimation = drive;
-        gm.stackPosition = stackPoint;
-        gm.deliverystackup = stackUp;
-        gm.deliverystack = stackDown;
-        gm.pancam = pancam;
-        gm.chefCam = chefCam;
-        gm.GiftCamera = giftCamera;
-        gm.chef = chef;
-        gm.touchPanel = hud.TouchPanel;
-        gm.addingmoneyanim = hud.AddingMoneyAnim;
-        gm.Panmodel = pans;
-        gm.settingBtn = hud.SettingButton.GameObject;
-        gm.magnetUI = hud.MagnetUI;
-        gm.magnetFillBar = hud.MagnetFillBar;
-        gm.sellposlvl5 = sellPos5;
-        gm.sellposlvl10 = sellPos10;
-        gm.levelPos = levelPos;
-        gm.failedPanel = hud.FailedPanel;
-        gm.Sounds = SoundBank.Shared.SlotArray();
-        gm.soundsource = soundsource;
-        gm.scoreonTop = hud.PizzaScoreUI;
-        gm.restartBtn = hud.RestartButton.GameObject;
-
-        var chefController = chef.AddComponent<ChefController>();
-        chefController.rb = chef.GetComponent<Rigidbody>();
-        chefController.joystick = hud.Joystick;
-        chefController.walkingAnimation = walk;
-        chefController.chefSpeed = ChefSpeed;
-        chefController.deliveryBoy = boy;
-        chefController.deliveryAnim = drive;
-        chefController.MoneyCollectimage = hud.MoneyCollectImage;
-        chefController.deliveryEffect = deliveryEffect;
-        chefController.moneyCollectEffect = moneyEffect;
-        chefController.celebrationEffect = confetti1;
-        chefController.celebrationEffect2 = confetti2;
-        chefController.levelcompletepanel = hud.LevelCompletePanel;
-        chefController.lvlcmpllosebtn = hud.LoseButton;
-        chefController.Collectedscore = hud.CollectedScore;
-        chefController.deliveryarrow = deliveryArrow;
-        chefController.moneyarrow = moneyArrow;
-        chefController.Enabled = false;
-
-        hud.WireMenu(menu);
-        ShopScreen.Build(scene, hud.LevelCompletePanel, hud.NoMoney, menu).Wire(menu, gm);
+        objects.Level = new LevelObjects
+        {
+            LevelIndex = layout.LevelIndex,
+            MenuObject = menuObject,
+            Hud = hud,
+            Runner = runner,
+            RunnerBody = runnerBody,
+            Pans = pans,
+            Thumb = thumb,
+            LevelPos = levelPos,
+            Finish = finish,
+            FlavourGate = flavourGate,
+            SellPositionLevel5 = sellPos5,
+            SellPositionLevel10 = sellPos10,
+            Chef = chef,
+            ChefStackPoint = stackPoint,
+            ChefWalk = walk,
+            DeliveryBoy = boy,
+            DeliveryStackUp = stackUp,
+            DeliveryStack = stackDown,
+            DeliveryDrive = drive,
+            DeliveryEffect = deliveryEffect,
+            DeliveryArrow = deliveryArrow,
+            MoneyEffect = moneyEffect,
+            MoneyArrow = moneyArrow,
+            Celebration = confetti1,
+            Celebration2 = confetti2,
+            PanCam = pancam,
+            ChefCam = chefCam,
+            ChefCamAnimator = camAnimator,
+            GiftCamera = giftCamera,
+            SoundSource = soundsource,
+            Sounds = SoundBank.Shared.SlotArray(),
+            MovementSpeed = layout.MovementSpeed,
+        };
     }
 
     /// <summary>Where sold pizzas land: the counter beside the level's sell gate (levels 5 and 10 only).</summary>

@@ -9,7 +9,7 @@ public sealed record AdSettings(string AccountKey = "", string RewardedUnitId = 
     public override string ToString() => "AdSettings { (hidden) }";
 }
 
-/// <summary>The services <see cref="GameServices.Install"/> put in place.</summary>
+/// <summary>The services <see cref="GameServices.Install(Runtime, GameConfiguration, IAdScreen)"/> put in place.</summary>
 public sealed record InstalledServices(
     INetworkReachability Network,
     IAnalytics Analytics,

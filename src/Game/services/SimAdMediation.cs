@@ -43,7 +43,7 @@ public sealed class SimAdMediation : IAdMediation, IInputBlocker
         Mode = mode;
         this.screen = screen;
         this.network = network;
-        this.random = random ?? new Random();
+        this.random = random ?? new Random(0);
         VideoSeconds = videoSeconds;
         var pumpObject = runtime.Survivors.CreateObject("Ad mediation");
         pumpObject.AddComponent(new AdMediationPump(this));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
@@ -31,10 +32,10 @@ internal sealed class FakeBrowser : IBrowser
 }
 
 /// <summary>
-/// A hand-built level scene for the menu and the delivery: the menu controller with its panels,
-/// boosters, switches and level-complete objects; the level controller on a runner with thirteen
-/// named sound clips; a disabled chef with its stick, a delivery boy and a money spot; a daily timer
-/// on a fake clock; and "Level 1" … "Level 10" registered in order. Frames are 0.02 s.
+/// A level scene for the menu and the delivery, wired as the game wires one (<see cref="LevelWiring"/>):
+/// the level's screens, the menu controller, the level controller on a runner with thirteen named
+/// sound clips, a disabled chef, a delivery boy and a money spot, but no track; a daily timer on a
+/// fake clock; and "Level 1" … "Level 10" registered in order. Frames are 0.02 s.
 /// </summary>
 internal sealed class LevelFixture
 {
@@ -62,64 +63,22 @@ internal sealed class LevelFixture
 
         Timer = Scene.CreateObject("DailyReward").AddComponent<DailyRewardManager>();
 
-        Clips = Enumerable.Range(0, 13).Select(i => new AudioClip("slot" + i, 8000, new float[80])).ToArray();
+        // The menu controller's object first, as in a level scene.
+        var menuGo = Scene.CreateObject("Menu");
+        Hud = LevelHud.Build(Scene, levelIndex);
+
+        Clips = Enumerable.Range(0, SoundSlot.Count).Select(i => new AudioClip("slot" + i, 8000, new float[80])).ToArray();
         var sound = Scene.CreateObject("soundsource");
         Music = sound.AddComponent<AudioSource>();
         Music.Clip = new AudioClip("music", 8000, new float[8000]);
         Music.Loop = true;
         Effects = sound.AddComponent<AudioSource>();
 
-        var canvas = UiBuild.CreateCanvas(Scene, "Canvas");
-        var ui = canvas.GameObject;
-
-        var menuGo = Scene.CreateObject("Menu");
-        Menu = menuGo.AddComponent<ButtonControlls>();
-        Menu.menuPanel = Scene.CreateObject("menuPanel");
-        Menu.gamePanel = Hidden("gamePanel");
-        Menu.pizzaScoreUI = Hidden("pizzaScoreUI");
-        Menu.RestartBtn = Hidden("RestartBtn");
-        Menu.settingPanel = Hidden("settingPanel");
-        Menu.soundBtn = Scene.CreateObject("soundBtn");
-        Menu.soundBtn.AddComponent<Image>().Texture = "scene";
-        Menu.vibrationBtn = Scene.CreateObject("vibrationBtn");
-        Menu.vibrationBtn.AddComponent<Image>().Texture = "scene";
-        Menu.nomoney = Hidden("nomoney");
-        Menu.ShieldBuytag = Scene.CreateObject("ShieldBuytag");
-        Menu.SpeedBuytag = Scene.CreateObject("SpeedBuytag");
-        Menu.ScoreBuytag = Scene.CreateObject("ScoreBuytag");
-        Menu.shieldIcon = Hidden("shieldIcon");
-        Menu.shieldFillbar = Scene.CreateObject("shieldFillbar").AddComponent<Image>();
-        Menu.shieldFillbar.FillAmount = 0f;
-        Menu.levelcompletePanel = Hidden("levelcompletePanel");
-        Menu.lvlcmpanim = Hidden("lvlcmpanim");
-        Menu.levelrewardbtn = Scene.CreateObject("levelrewardbtn");
-        var needleParent = Scene.CreateObject("needleParent");
-        needleParent.Position = new Vector3(500, 0, 0);
-        Menu.lvlcmprewardmultiplier = needleParent.CreateChild("needle");
-        Menu.lvlcmprewardmultiplieranim = Scene.CreateObject("needleAnim");
-        NeedleAnimator = Menu.lvlcmprewardmultiplieranim.AddComponent<Animator>();
-        Menu.multiplePointsText = Scene.CreateObject("multiplePointsText").AddComponent<Label>();
-        Menu.progressBar = Scene.CreateObject("progressBar").AddComponent<Image>();
-        Menu.zoomin = Scene.CreateObject("zoomin");
-        Menu.zoomout = Hidden("zoomout");
-        Menu.chefcam = Scene.CreateObject("chefCam");
-        ChefCamera = Menu.chefcam.AddComponent<Camera>();
-        Reward = UiBuild.Button(ui, "Reward", UiBuild.Middle, Vector2.Zero, new Vector2(200, 100), "");
-        Menu.Reward = Reward;
-        Menu.rewardtext = Reward.GameObject.FindChild("Label")!.GetComponent<Label>();
-
+        var chefCam = Scene.CreateObject("chefCam");
+        ChefCamera = chefCam.AddComponent<Camera>();
         Runner = Scene.CreateObject("Runner");
-        Gm = Runner.AddComponent<GameManager>();
-        Gm.Sounds = Clips;
-        Gm.soundsource = sound;
-        Gm.pointsText = Scene.CreateObject("pointsText").AddComponent<Label>();
-        Gm.totalpoints = Scene.CreateObject("totalpoints").AddComponent<Label>();
-        Gm.lvlcmplpoints = Scene.CreateObject("lvlcmplpoints").AddComponent<Label>();
-        Gm.giftpanelpoints = Scene.CreateObject("giftpanelpoints").AddComponent<Label>();
         Finish = Scene.CreateObject("Finish");
         Finish.Position = new Vector3(0, 0, finishZ);
-        Menu.playerGO = Runner;
-        Menu.finishGO = Finish;
 
         // The chef, disabled until the hand-over; children 0 and 1 are its own.
         ChefGo = Scene.CreateObject("Chef");
@@ -128,39 +87,54 @@ internal sealed class LevelFixture
         ChefGo.Position = AwayPlace;
         ChefBody = ChefGo.AddComponent<Rigidbody>();
         ChefGo.AddComponent<BoxCollider>();
-        Chef = ChefGo.AddComponent<ChefController>();
-        Chef.Enabled = false;
-        Chef.rb = ChefBody;
-        Chef.chefSpeed = 8f;
-        Chef.walkingAnimation = ChefGo.AddComponent<Animator>();
-        Stick = UiBuild.Joystick(UiBuild.Group(ui, "stickPanel"));
-        Chef.joystick = Stick;
-        Chef.deliveryarrow = Hidden("deliveryarrow");
-        Chef.moneyarrow = Hidden("moneyarrow");
-        Chef.MoneyCollectimage = Hidden("MoneyCollectimage");
-        Chef.deliveryEffect = Scene.CreateObject("deliveryEffect");
-        Chef.moneyCollectEffect = Hidden("moneyCollectEffect");
-        Chef.celebrationEffect = Hidden("celebrationEffect");
-        Chef.celebrationEffect2 = Hidden("celebrationEffect2");
-        Chef.lvlcmpllosebtn = Hidden("lvlcmpllosebtn");
-        Chef.Collectedscore = Scene.CreateObject("Collectedscore").AddComponent<Label>();
 
         DeliveryBoy = Scene.CreateObject("deliveryBoy");
         DeliveryBoy.Tag = Tags.DeliveryBoy;
         DeliveryBoy.Position = BoyPlace;
         DeliveryBoy.AddComponent<BoxCollider>().IsTrigger = true;
-        Chef.deliveryBoy = DeliveryBoy;
-        var driveAway = new AnimatorController("delivery");
-        driveAway.AddState("Idle");
-        driveAway.AddState("Drive Away");
-        driveAway.DefaultState = "Idle";
-        Chef.deliveryAnim = DeliveryBoy.AddComponent<Animator>();
-        Chef.deliveryAnim.Controller = driveAway;
+        var driveAway = new AnimatorController(AnimatorNames.DeliveryBoy.Controller);
+        driveAway.AddState(AnimatorNames.DeliveryBoy.Idle);
+        driveAway.AddState(AnimatorNames.DeliveryBoy.DriveAway);
+        driveAway.DefaultState = AnimatorNames.DeliveryBoy.Idle;
+        var drive = DeliveryBoy.AddComponent<Animator>();
+        drive.Controller = driveAway;
 
         MoneySpot = Scene.CreateObject("moneySpot");
         MoneySpot.Tag = Tags.CollectMoney;
         MoneySpot.Position = MoneyPlace;
         MoneySpot.AddComponent<BoxCollider>().IsTrigger = true;
+
+        var controllers = LevelWiring.Bind(new LevelObjects
+        {
+            LevelIndex = levelIndex,
+            MenuObject = menuGo,
+            Hud = Hud,
+            Runner = Runner,
+            RunnerBody = Runner.AddComponent<Rigidbody>(),
+            Finish = Finish,
+            Chef = ChefGo,
+            ChefWalk = ChefGo.AddComponent<Animator>(),
+            ChefSpeed = 8f,
+            DeliveryBoy = DeliveryBoy,
+            DeliveryDrive = drive,
+            DeliveryEffect = Scene.CreateObject("deliveryEffect"),
+            DeliveryArrow = Hidden("deliveryarrow"),
+            MoneyEffect = Hidden("moneyCollectEffect"),
+            MoneyArrow = Hidden("moneyarrow"),
+            Celebration = Hidden("celebrationEffect"),
+            Celebration2 = Hidden("celebrationEffect2"),
+            PanCam = Scene.CreateObject("pancam"),
+            ChefCam = chefCam,
+            GiftPanelPoints = Scene.CreateObject("giftpanelpoints").AddComponent<Label>(),
+            SoundSource = sound,
+            Sounds = Clips,
+        });
+        Menu = controllers.Menu;
+        Gm = controllers.Level;
+        Chef = controllers.Chef;
+        NeedleAnimator = Hud.NeedleMeter.GetComponent<Animator>()!;
+        Reward = Hud.RewardButton;
+        Stick = Hud.Joystick;
 
         // Let the scene starts run.
         Rt.Step(Dt);
@@ -172,6 +146,7 @@ internal sealed class LevelFixture
     public FakeClock Clock { get; } = new();
     public FakeBrowser Browser { get; } = new();
     public Scene Scene { get; }
+    public LevelHud Hud { get; }
     public DailyRewardManager Timer { get; }
     public AudioClip[] Clips { get; }
     public AudioSource Music { get; }
@@ -209,11 +184,12 @@ internal sealed class LevelFixture
         return piece;
     }
 
-    /// <summary>The hand-over: <paramref name="baked"/> pieces were baked in the run; the chef is enabled.</summary>
+    /// <summary>The hand-over: <paramref name="baked"/> pieces were baked in the run; the chef is enabled and the stick shown.</summary>
     public void HandOver(int baked)
     {
         Gm.totalremainingpizza = baked;
         Chef.Enabled = true;
+        Gm.touchPanel!.SetActive(true);
         Step();
     }
 

@@ -32,13 +32,15 @@ public class SettingsTests
     [Fact]
     public void A_picture_that_disagrees_with_its_key_makes_sound_go_off_and_vibration_go_on()
     {
-        // Before the settings routine has run the switches still show the scene's pictures.
+        // Before the settings routine has run the switches still show the scene's pictures, here neither on nor off.
         var f = new LevelFixture(store: s =>
         {
             s.SetInt(SavedKeys.SoundOn, 1);
             s.SetInt(SavedKeys.VibrationOn, 0);
         });
         var menu = f.Menu;
+        menu.soundBtn!.GetComponent<Image>()!.Texture = "scene";
+        menu.vibrationBtn!.GetComponent<Image>()!.Texture = "scene";
         var flushes = f.Store.FlushCount;
 
         menu.SoundBtn();

@@ -104,9 +104,10 @@ public sealed class LevelStartTests
         f.Menu.offBtn = "off";
         f.Music.Volume = 0.7f;
         f.Effects.Volume = 0.7f;
+        var scenePicture = f.Menu.soundBtn!.GetComponent<Image>()!.Texture;
         f.Run(0.96f);
         Assert.Equal(0.7f, f.Music.Volume);
-        Assert.Equal("scene", f.Menu.soundBtn!.GetComponent<Image>()!.Texture);
+        Assert.Equal(scenePicture, f.Menu.soundBtn.GetComponent<Image>()!.Texture);
         f.Run(0.06f);
         Assert.Equal(music, f.Music.Volume);
         Assert.Equal(effects, f.Effects.Volume);

@@ -119,8 +119,7 @@ public sealed class RunEndTests
     {
         var f = new RunFixture();
         f.Gm.pancam!.Position = new Vector3(0, 9, -9);
-        var follow = f.Gm.pancam.AddComponent<RunCameraFollow>();
-        follow.target = f.Runner;
+        Assert.Same(f.Runner, f.Gm.pancam.GetComponent<RunCameraFollow>()!.target);
         f.Step();
         f.Menu.playbutton();
         f.Run(3f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
@@ -8,9 +9,10 @@ using PizzaChain.Game.Ui;
 namespace PizzaChain.Game.Tests;
 
 /// <summary>
-/// A small hand-built level: a menu controller, a runner with the level controller and steering,
-/// a chef with its camera, a sound source with thirteen named clips, and helpers to make bases,
-/// pieces and tagged gates. Frames are 0.02 s.
+/// A small level wired as the game wires one (<see cref="LevelWiring"/>): the level's screens, a
+/// runner with the level controller and steering, a chef with its camera, a sound source with
+/// thirteen named clips, and helpers to make bases, pieces and tagged gates, but no track.
+/// Frames are 0.02 s.
 /// </summary>
 internal sealed class RunFixture
 {
@@ -26,20 +28,11 @@ internal sealed class RunFixture
         Rt.Scenes.Register(SceneNames.Town, _ => { });
         Scene = Rt.Scenes.CreateLiveScene("Level " + (levelIndex + 1));
 
-        // The menu controller first: the level controller reads what it publishes.
+        // The menu controller's object first, as in a level scene.
         var menuGo = Scene.CreateObject("Menu");
-        Menu = menuGo.AddComponent<ButtonControlls>();
-        Menu.menuPanel = Scene.CreateObject("menuPanel");
-        Menu.gamePanel = Hidden("gamePanel");
-        Menu.pizzaScoreUI = Hidden("pizzaScoreUI");
-        Menu.RestartBtn = Hidden("RestartBtn");
-        Menu.settingPanel = Hidden("settingPanel");
-        Menu.soundBtn = Scene.CreateObject("soundBtn");
-        Menu.soundBtn.AddComponent<Image>().Texture = "scene";
-        Menu.vibrationBtn = Scene.CreateObject("vibrationBtn");
-        Menu.vibrationBtn.AddComponent<Image>().Texture = "scene";
+        var hud = LevelHud.Build(Scene, levelIndex);
 
-        Clips = Enumerable.Range(0, 13).Select(i => new AudioClip("slot" + i, 8000, new float[80])).ToArray();
+        Clips = Enumerable.Range(0, SoundSlot.Count).Select(i => new AudioClip("slot" + i, 8000, new float[80])).ToArray();
         var sound = Scene.CreateObject("soundsource");
         Music = sound.AddComponent<AudioSource>();
         Music.Clip = new AudioClip("music", 8000, new float[8000]);
@@ -51,57 +44,55 @@ internal sealed class RunFixture
         Runner.Position = new Vector3(0, 0, 0);
         RunnerBody = Runner.AddComponent<Rigidbody>();
         Runner.AddComponent<BoxCollider>().IsTrigger = true;
-        Steer = Runner.AddComponent<PlayerTouchcontrols>();
-        Steer.movementSpeed = 10f;
-        Gm = Runner.AddComponent<GameManager>();
-        Gm.Sounds = Clips;
-        Gm.soundsource = sound;
-        Gm.distnace = 10f;
-        Gm.swipeSpeed = 10f;
-        Gm.pointsText = Scene.CreateObject("pointsText").AddComponent<Label>();
-        Gm.LevelNo = Scene.CreateObject("LevelNo").AddComponent<Label>();
-        Gm.scoreAnimator = Scene.CreateObject("scoreAnim").AddComponent<Animator>();
-        Gm.thumbAnimation = Scene.CreateObject("thumb").AddComponent<Animator>();
-        Gm.camAnimator = Scene.CreateObject("camRig").AddComponent<Animator>();
-        Gm.addingmoneyanim = Hidden("addingmoneyanim");
-        Gm.failedPanel = Hidden("failedPanel");
-        Gm.touchPanel = Hidden("touchPanel");
-        Gm.settingBtn = Scene.CreateObject("settingBtn");
-        Gm.restartBtn = Scene.CreateObject("restartBtn");
-        Gm.magnetUI = Hidden("magnetUI");
-        Gm.magnetFillBar = Scene.CreateObject("magnetFill").AddComponent<Image>();
-        Gm.bread_mesh = Mesh.Cylinder(1f, 0.15f, 8);
-        Gm.cooked_mesh = Mesh.Cylinder(1f, 0.3f, 8);
-        Gm.bread_mat = new Material("bread");
-        Gm.cooked_mat = new Material("cooked");
-        Gm.cooked_mat1 = new Material("cooked1");
-        Gm.sauce_mat = new Material("sauce");
-        Gm.sellposlvl5 = new Vector3(10, 0, 0);
-        Gm.sellposlvl10 = new Vector3(-10, 2, 0);
 
-        Gm.pancam = Scene.CreateObject("pancam");
-        Gm.chefCam = Hidden("chefCam");
-        ChefCam = Gm.chefCam.AddComponent<ChefCameraController>();
-        ChefCam.Enabled = false;
+        var chefCam = Hidden("chefCam");
+        var chef = Scene.CreateObject("chef");
+        chef.Position = new Vector3(0, 0, 200);
+        chef.CreateChild("body");
+        chef.CreateChild("hat");
+        var stackPosition = Scene.CreateObject("stackPosition");
+        stackPosition.Position = new Vector3(0, 1, 200);
+        var deliverystackup = Scene.CreateObject("deliverystackup");
+        deliverystackup.Position = new Vector3(5, 3, 220);
+        var deliverystack = Scene.CreateObject("deliverystack");
+        deliverystack.Position = new Vector3(6, 1, 220);
 
-        Gm.chef = Scene.CreateObject("chef");
-        Gm.chef.Position = new Vector3(0, 0, 200);
-        Gm.chef.CreateChild("body");
-        Gm.chef.CreateChild("hat");
-        Chef = Gm.chef.AddComponent<ChefController>();
-        Chef.Enabled = false;
-        ChefCam.player = Gm.chef;
-        Gm.stackPosition = Scene.CreateObject("stackPosition");
-        Gm.stackPosition.Position = new Vector3(0, 1, 200);
-        Gm.deliverystackup = Scene.CreateObject("deliverystackup");
-        Gm.deliverystackup.Position = new Vector3(5, 3, 220);
-        Gm.deliverystack = Scene.CreateObject("deliverystack");
-        Gm.deliverystack.Position = new Vector3(6, 1, 220);
-
-        Menu.playerGO = Runner;
+        var controllers = LevelWiring.Bind(new LevelObjects
+        {
+            LevelIndex = levelIndex,
+            MenuObject = menuGo,
+            Hud = hud,
+            Runner = Runner,
+            RunnerBody = RunnerBody,
+            Chef = chef,
+            ChefStackPoint = stackPosition,
+            DeliveryStackUp = deliverystackup,
+            DeliveryStack = deliverystack,
+            PanCam = Scene.CreateObject("pancam"),
+            ChefCam = chefCam,
+            ChefCamAnimator = Scene.CreateObject("camRig").AddComponent<Animator>(),
+            Thumb = Scene.CreateObject("thumb").AddComponent<Animator>(),
+            SoundSource = sound,
+            Sounds = Clips,
+            Looks = new PieceLooks(Mesh.Cylinder(1f, 0.15f, 8), new Material("bread"), Mesh.Cylinder(1f, 0.3f, 8),
+                new Material("cooked"), new Material("cooked1"), new Material("sauce")),
+            SellPositionLevel5 = new Vector3(10, 0, 0),
+            SellPositionLevel10 = new Vector3(-10, 2, 0),
+            MovementSpeed = 10f,
+            ChainRange = 10f,
+            ChainFollowRate = 10f,
+        });
+        Hud = hud;
+        Menu = controllers.Menu;
+        Gm = controllers.Level;
+        Steer = controllers.Steering;
+        Chef = controllers.Chef;
+        ChefCam = controllers.ChefCamera;
     }
 
     public Runtime Rt { get; }
+
+    public LevelHud Hud { get; }
     public ServiceFakes Fakes { get; }
     public Scene Scene { get; }
     public ButtonControlls Menu { get; }
