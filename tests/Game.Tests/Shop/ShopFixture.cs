@@ -100,6 +100,25 @@ internal sealed class ShopFixture
     public bool Owned(ModelKind kind, int index) =>
         Store.GetInt(SavedKeys.Owned(kind, index)) == 1 && Store.GetInt(SavedKeys.OwnedObj(kind, index)) == 1;
 
+    /// <summary>The plain claim of the level-complete panel; returns once the next level has started and its gift routine has run.</summary>
+    public void CompleteLevel()
+    {
+        Menu.claimandnext();
+        WaitForNextLevel();
+    }
+
+    /// <summary>Steps until the scene the claim loads has started, then lets its gift routine run.</summary>
+    public void WaitForNextLevel()
+    {
+        var leaving = Menu.GameObject.Scene;
+        for (var i = 0; i < 600 && Rt.Scenes.ActiveScene == leaving; i++)
+        {
+            Step();
+        }
+        Assert.NotSame(leaving, Rt.Scenes.ActiveScene);
+        Run(1.8f);
+    }
+
     public void OpenTab(ModelKind kind)
     {
         switch (kind)
