@@ -12,12 +12,18 @@ public static class Program
         new("--demo", "demo", DemoFpsBench.Run),
     };
 
+    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--startup" };
+
     public static int Main(string[] args)
     {
-        var unknown = args.Where(a => !Sections.Any(s => s.Flag == a)).ToList();
+        if (args.Length > 0 && ChildModes.Run(args) is { } childExit)
+        {
+            return childExit;
+        }
+        var unknown = args.Where(a => !Sections.Any(s => s.Flag == a) && !GoalFlags.Contains(a)).ToList();
         if (unknown.Count > 0)
         {
-            Console.Error.WriteLine($"unknown option {string.Join(' ', unknown)}; use {string.Join(' ', Sections.Select(s => s.Flag))}");
+            Console.Error.WriteLine($"unknown option {string.Join(' ', unknown)}; use {string.Join(' ', Sections.Select(s => s.Flag).Concat(GoalFlags))}");
             return 2;
         }
         var table = new ResultTable();
@@ -28,8 +34,27 @@ public static class Program
                 section.Run(table);
             }
         }
-        table.Print(Console.Out);
-        return table.AllMet ? 0 : 1;
+        var goals = new GoalTable();
+        var all = args.Length == 0 || args.Contains("--goals");
+        if (all || args.Contains("--drawn"))
+        {
+            DrawnBench.Run(goals);
+        }
+        if (all || args.Contains("--startup"))
+        {
+            StartupBench.Run(goals);
+        }
+        if (all || args.Contains("--headless"))
+        {
+            HeadlessBench.Run(goals);
+        }
+        if (table.Count > 0)
+        {
+            table.Print(Console.Out);
+            Console.WriteLine();
+        }
+        goals.Print(Console.Out);
+        return table.AllMet && goals.AllMet ? 0 : 1;
     }
 }
 
@@ -41,6 +66,8 @@ public sealed class ResultTable
     private readonly List<string[]> rows = new();
 
     public bool AllMet { get; private set; } = true;
+
+    public int Count => rows.Count;
 
     /// <summary>Adds a figure; <paramref name="met"/> is null when the figure has no target.</summary>
     public void Add(string section, string scenario, string figure, string value, string target = "", bool? met = null)

@@ -28,17 +28,9 @@ internal static class GameHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         void Log(string message) => output.WriteLine(message);
 
-        var dataFolder = configuration.DataFolder;
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"PizzaChain: the data folder could not be created: {e.Message}");
-            return 1;
-        }
-        var store = new JsonFileStore(dataFolder, Log);
+        // The store creates the data folder. One it cannot create or write is said in the window, once,
+        // and the game plays on without saving.
+        var store = new JsonFileStore(configuration.DataFolder, Log);
         var runtime = GameBootstrap.CreateRuntime(store);
         runtime.RethrowErrors = false;
         runtime.Log = Log;
@@ -80,13 +72,13 @@ internal static class GameHost
         var audioOpen = false;
         try
         {
-            renderer = new WorldRenderer(dataFolder, Log);
+            renderer = new WorldRenderer(configuration.DataFolder, Log);
             painter = new UiPainter();
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             DevSceneStart.PrepareStore(store, startScene);
             GameBootstrap.Start(runtime, configuration.Game);
             SaveNotice.Watch(runtime, store);
-            exitCode = Loop(runtime, renderer, painter, options, output, error);
+            exitCode = Loop(runtime, renderer, painter, options, configuration.FrameLog ? new FrameLog() : null, output, error);
         }
         finally
         {
@@ -109,7 +101,7 @@ internal static class GameHost
         quitRequested = true;
     }
 
-    private static int Loop(Runtime runtime, WorldRenderer renderer, UiPainter painter, HostOptions options, TextWriter output, TextWriter error)
+    private static int Loop(Runtime runtime, WorldRenderer renderer, UiPainter painter, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -120,6 +112,10 @@ internal static class GameHost
         // Allocations are counted over the second half only: the first pays for scene loads and
         // first-use uploads (icons, fonts), which would hide what a steady frame costs.
         var allocationFrom = Math.Max(1, lastFrame / 2);
+        if (frameLog is not null)
+        {
+            runtime.Scenes.SceneActivated += s => frameLog.SceneActivated(s.Name);
+        }
         while (!Raylib.WindowShouldClose() && !quitRequested)
         {
             var width = Raylib.GetScreenWidth();
@@ -158,11 +154,13 @@ internal static class GameHost
                 output.WriteLine($"screenshot saved to {Path.GetFullPath(options.Screenshot)}");
             }
             Raylib.EndDrawing();
-            if (frame == lastFrame)
+            frameLog?.FrameDrawn();
+            if (frame == lastFrame || frameLog is { Done: true })
             {
                 break;
             }
         }
+        frameLog?.Print(output);
         if (options.FpsReport is not null && frame > 1)
         {
             clock.Stop();

@@ -20,6 +20,9 @@ public sealed record HostConfiguration(HostOptions Options, GameConfiguration Ga
 
     public const string AppOpenUnitVariable = "PIZZACHAIN_AD_APPOPEN_UNIT";
 
+    /// <summary>Print the start-up frame log for the benchmark (see <see cref="Desktop.FrameLog"/>).</summary>
+    public bool FrameLog { get; init; }
+
     /// <summary>The data folder, chosen by the one rule of <see cref="DataFolder.Choose"/>.</summary>
     public string DataFolder => Game.DataFolder;
 
@@ -49,6 +52,9 @@ public sealed record HostConfiguration(HostOptions Options, GameConfiguration Ga
             StartScene = options.Scene,
             RandomSeed = seed,
         };
-        return new HostConfiguration(options, game, env("DISPLAY"), env("WAYLAND_DISPLAY"));
+        return new HostConfiguration(options, game, env("DISPLAY"), env("WAYLAND_DISPLAY"))
+        {
+            FrameLog = !string.IsNullOrEmpty(env(Desktop.FrameLog.Variable)),
+        };
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using PizzaChain.Game.Services;
 
 namespace PizzaChain.Desktop;
 

@@ -1,5 +1,3 @@
-using PizzaChain.Desktop;
-
 namespace PizzaChain.Desktop.Tests;
 
 /// <summary>The command lines of tests/corpus/flags.txt: each is refused with its message before anything is opened.</summary>

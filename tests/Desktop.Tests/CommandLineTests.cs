@@ -1,6 +1,3 @@
-using PizzaChain.Desktop;
-using PizzaChain.Game.Services;
-
 namespace PizzaChain.Desktop.Tests;
 
 public class CommandLineTests

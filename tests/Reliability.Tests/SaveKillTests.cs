@@ -1,5 +1,3 @@
-using PizzaChain.Reliability;
-
 namespace PizzaChain.Reliability.Tests;
 
 public sealed class SaveKillTests : IDisposable

@@ -99,9 +99,11 @@ internal sealed unsafe class LabelPainter : IDisposable
                     foreach (var dir in OutlineDirections)
                     {
                         Raylib.DrawTextEx(font, text, origin + dir * d, size, spacing, outline);
+                        DrawStats.Quad(font.Texture.Id);
                     }
                 }
                 Raylib.DrawTextEx(font, text, origin, size, spacing, RenderColors.ToRaylib(label.Color));
+                DrawStats.Quad(font.Texture.Id);
             }
         }
     }

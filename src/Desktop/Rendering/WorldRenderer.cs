@@ -16,7 +16,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private const int CullBack = 1;
 
     private readonly Shader shader;
-    private readonly RlMaterial drawMaterial;
+    private RlMaterial drawMaterial;
     private readonly GpuMeshCache meshes = new();
     private readonly TextureRegistry textures;
     private readonly LabelPainter labels;
@@ -30,6 +30,10 @@ public sealed unsafe class WorldRenderer : IDisposable
     private MeshRenderer[] visible = new MeshRenderer[256];
     private Matrix4x4[] visibleMatrices = new Matrix4x4[256];
     private int visibleCount;
+
+    // Draw order of the visible renderers, nearest first, and the depths it was sorted by.
+    private int[] drawOrder = new int[256];
+    private float[] drawDepth = new float[256];
 
     // Uniform values last sent, so unchanged ones are not sent again.
     private Vector2 lastUvScale = new(float.NaN);
@@ -71,16 +75,17 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public void Draw(Runtime runtime, int width, int height)
     {
+        DrawStats.BeginFrame();
         var world = RenderWorld.Of(runtime);
         var light = world.Lighting ?? defaults;
-        Raylib.ClearBackground(RenderColors.ToRaylib(light.SkyBottom));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, RenderColors.ToRaylib(light.SkyTop), RenderColors.ToRaylib(light.SkyBottom));
+        Raylib.ClearBackground(DrawStats.OverrideShader is null ? RenderColors.ToRaylib(light.SkyBottom) : Color.Black);
         TrianglesDrawn = 0;
         meshes.EndFrame(world);
         textures.Use(world);
         var camera = world.ShownCamera;
         if (camera is null || width <= 0 || height <= 0)
         {
+            DrawSky(light, width, height, behindWorld: false);
             return;
         }
         var aspect = width / (float)height;
@@ -90,19 +95,26 @@ public sealed unsafe class WorldRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.ViewPosition;
 
+        drawMaterial.Shader = DrawStats.OverrideShader ?? shader;
         Begin3D(view, projection);
         SetFrameUniforms(light, eye);
-        CollectVisible(world, frustum);
+        CollectVisible(world, frustum, eye, camera.ViewForward);
+        // Solid surfaces nearest first, so the depth test turns away what lies behind them
+        // before it is shaded.
         for (var i = 0; i < visibleCount; i++)
         {
-            DrawRenderer(visible[i], visibleMatrices[i], transparent: false);
+            var k = drawOrder[i];
+            DrawRenderer(visible[k], visibleMatrices[k], transparent: false);
         }
+        // The sky fills only what the solid world left empty.
+        DrawSky(light, width, height, behindWorld: true);
         Rlgl.DisableDepthMask();
         DrawBlobShadows(light);
         // See-through surfaces last, without hiding what lies behind them.
-        for (var i = 0; i < visibleCount; i++)
+        for (var i = visibleCount - 1; i >= 0; i--)
         {
-            DrawRenderer(visible[i], visibleMatrices[i], transparent: true);
+            var k = drawOrder[i];
+            DrawRenderer(visible[k], visibleMatrices[k], transparent: true);
         }
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -110,6 +122,49 @@ public sealed unsafe class WorldRenderer : IDisposable
         Array.Clear(visible, 0, visibleCount);
 
         labels.Draw(world, camera, viewProjection, width, height);
+    }
+
+    // The sky's gradient as one screen-sized quad on the far plane: behind the world it is drawn
+    // after the solid surfaces, and the depth test keeps it to the pixels they left empty.
+    private void DrawSky(SceneLighting light, int width, int height, bool behindWorld)
+    {
+        var top = RenderColors.ToRaylib(light.SkyTop);
+        var bottom = RenderColors.ToRaylib(light.SkyBottom);
+        if (!behindWorld)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
+            DrawStats.Quad(DrawStats.ShapesTexture);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(DrawStats.ShapesTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        // Just inside the far plane: depth 1 is what the clear left.
+        const float Far = 0.99999f;
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1, 1, Far);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1, -1, Far);
+        Rlgl.Vertex3f(1, -1, Far);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1, 1, Far);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        DrawStats.Quad(DrawStats.ShapesTexture);
+        DrawStats.Break();
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -149,7 +204,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     private static Vector3 Rgb(Color4 c) => new(c.R, c.G, c.B);
 
-    private void CollectVisible(RenderWorld world, Frustum frustum)
+    private void CollectVisible(RenderWorld world, Frustum frustum, Vector3 eye, Vector3 forward)
     {
         visibleCount = 0;
         var list = world.Renderers;
@@ -171,11 +226,16 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 Array.Resize(ref visible, visible.Length * 2);
                 Array.Resize(ref visibleMatrices, visibleMatrices.Length * 2);
+                Array.Resize(ref drawOrder, visible.Length);
+                Array.Resize(ref drawDepth, visible.Length);
             }
             visible[visibleCount] = r;
             visibleMatrices[visibleCount] = m;
+            drawOrder[visibleCount] = visibleCount;
+            drawDepth[visibleCount] = Vector3.Dot(center - eye, forward);
             visibleCount++;
         }
+        Array.Sort(drawDepth, drawOrder, 0, visibleCount);
     }
 
     private static float MaxScale(in Matrix4x4 m)
@@ -208,6 +268,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             ApplyMaterial(mat);
             Raylib.DrawMesh(parts[s], drawMaterial, transform);
             TrianglesDrawn += parts[s].TriangleCount;
+            DrawStats.Mesh(parts[s].TriangleCount);
         }
         if (mirrored)
         {
@@ -295,6 +356,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             var rise = MathF.Max(0, center.Y - ground);
             var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(center.X + lean.X * rise, ground + 0.015f, center.Z + lean.Y * rise);
             Raylib.DrawMesh(shadowQuad, drawMaterial, Matrix4x4.Transpose(world));
+            DrawStats.Mesh(2);
         }
     }
 

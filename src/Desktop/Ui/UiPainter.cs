@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -87,6 +88,7 @@ public sealed unsafe class UiPainter : IDisposable
         if (p.DimBackdrop)
         {
             Raylib.DrawRectangle(0, 0, screenW, screenH, Tint(p.BackdropColor, item));
+            DrawStats.Quad(DrawStats.ShapesTexture);
         }
         var radius = p.CornerRadius * k;
         if (p.Shadow)
@@ -131,7 +133,7 @@ public sealed unsafe class UiPainter : IDisposable
             return;
         }
         var color = Tint(img.Color, item);
-        Texture2D? tex = img.Texture is null ? null : TextureFor(img.Texture);
+        var tex = img.Texture is null ? null : TextureFor(img.Texture);
         if (tex is { } t && img.PreserveAspect && t.Width > 0 && t.Height > 0)
         {
             var aspect = (float)t.Width / t.Height;
@@ -156,10 +158,12 @@ public sealed unsafe class UiPainter : IDisposable
             var x0 = (int)MathF.Floor(c.X);
             var y0 = (int)MathF.Floor(c.Y);
             Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling(c.Right) - x0, (int)MathF.Ceiling(c.Bottom) - y0);
+            DrawStats.Break();
         }
         if (tex is { } texture)
         {
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), Rect(r), Vector2.Zero, 0, color);
+            DrawStats.Quad(texture.Id);
         }
         else
         {
@@ -168,6 +172,7 @@ public sealed unsafe class UiPainter : IDisposable
         if (clipped)
         {
             Raylib.EndScissorMode();
+            DrawStats.Break();
         }
     }
 
@@ -270,8 +275,11 @@ public sealed unsafe class UiPainter : IDisposable
 
     private static Rectangle Rect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    private void Circle(Vector2 c, float r, Color color) =>
+    private void Circle(Vector2 c, float r, Color color)
+    {
         Raylib.DrawTexturePro(disc, new Rectangle(0, 0, DiscSize, DiscSize), new Rectangle(c.X - r, c.Y - r, r * 2, r * 2), Vector2.Zero, 0, color);
+        DrawStats.Quad(disc.Id);
+    }
 
     private void Rounded(UiRect r, float radius, Color color) => NineSlice(disc, r, radius, color);
 
@@ -293,6 +301,7 @@ public sealed unsafe class UiPainter : IDisposable
         if (radius < 0.5f)
         {
             Raylib.DrawRectangleRec(Rect(r), color);
+            DrawStats.Quad(DrawStats.ShapesTexture);
             return;
         }
         const float h = DiscSize * 0.5f;
@@ -325,8 +334,11 @@ public sealed unsafe class UiPainter : IDisposable
         }
     }
 
-    private static void Part(Texture2D tex, Rectangle src, float x, float y, float w, float h, Color color) =>
+    private static void Part(Texture2D tex, Rectangle src, float x, float y, float w, float h, Color color)
+    {
         Raylib.DrawTexturePro(tex, src, new Rectangle(x, y, w, h), Vector2.Zero, 0, color);
+        DrawStats.Quad(tex.Id);
+    }
 
     // Clockwise (or anticlockwise) from twelve o'clock: a fan of triangles whose outer points
     // run along the rect's border, so the picture is cut, not squeezed.
@@ -342,6 +354,7 @@ public sealed unsafe class UiPainter : IDisposable
         var n = Math.Max(1, (int)MathF.Ceiling(Steps * amount));
         // Quads with a repeated corner: a triangle mode switch would drop the bound texture.
         Rlgl.SetTexture(tex.Id);
+        DrawStats.Quad(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = Edge(r, c, 0, reversed);

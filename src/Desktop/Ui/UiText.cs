@@ -132,7 +132,9 @@ internal sealed unsafe class UiText : IDisposable
             var g = Lookup(cp);
             if (cp != ' ')
             {
-                Raylib.DrawTextCodepoint(g.Fallback ? fallback : primary, cp, new Vector2(x, pos.Y), size, color);
+                var font = g.Fallback ? fallback : primary;
+                Raylib.DrawTextCodepoint(font, cp, new Vector2(x, pos.Y), size, color);
+                Rendering.DrawStats.Quad(font.Texture.Id);
             }
             x += g.Advance * size;
             i += len;

@@ -87,9 +87,15 @@ public static class Pitch
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         var letter = char.ToUpperInvariant(name[0]);
-        int semis = letter switch
+        var semis = letter switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new ArgumentException($"Not a note: {name}", nameof(name)),
         };
         var i = 1;

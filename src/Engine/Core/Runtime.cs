@@ -98,8 +98,26 @@ public sealed partial class Runtime
         Input.EndFrame();
     }
 
-    /// <summary>Saves everything written so far; called by the host on a clean exit.</summary>
-    public void Shutdown() => Store.Flush();
+    /// <summary>
+    /// Called by the host on a clean exit: tells every live component that the application is
+    /// closing, so it can write what it still holds, then saves everything written so far.
+    /// </summary>
+    public void Shutdown()
+    {
+        var live = all.Where(static c => c.Started && c.IsActiveAndEnabled).ToList();
+        foreach (var c in live)
+        {
+            try
+            {
+                c.OnApplicationQuit();
+            }
+            catch (Exception e)
+            {
+                ReportError(e, c);
+            }
+        }
+        Store.Flush();
+    }
 
     internal void ReportError(Exception e, Component? where)
     {

@@ -30,7 +30,7 @@ public static class DataFolder
             home = AppContext.BaseDirectory; // no home at all (service accounts): keep saves next to the game
         }
 
-        string root = platform switch
+        var root = platform switch
         {
             Platform.Windows => string.IsNullOrEmpty(appData) ? home : appData,
             Platform.MacOS => Path.Combine(home, "Library", "Application Support"),

@@ -23,7 +23,7 @@ public static class GameBootstrap
             var index = i;
             scenes.Register(SceneNames.Level(index), scene => LevelScene.Build(scene, index));
         }
-        scenes.Register(SceneNames.Town, TownPlaceholderScene.Build);
+        scenes.Register(SceneNames.Town, TownScene.Build);
     }
 
     /// <summary>

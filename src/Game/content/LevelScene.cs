@@ -47,7 +47,7 @@ public static class LevelScene
         catch (LevelLayoutException e)
         {
             scene.Runtime.Log("Level layout: " + e.Message);
-            BuildErrorScreen(scene, e.Message);
+            LevelErrorScreen.Build(scene, levelIndex, e.Message);
             return Array.Empty<object>();
         }
         return Build(scene, layout);
@@ -292,15 +292,5 @@ public static class LevelScene
         spot.CreateChild("Pad").AddMeshRenderer(b.Build("money pad"), Palette.Painted).CastsBlobShadow = false;
         Art.Label(spot, "$", new Vector3(0, 2.2f, 0), 1.4f, Palette.LabelYellow);
         return spot;
-    }
-
-    private static void BuildErrorScreen(Scene scene, string message)
-    {
-        var canvas = UiBuild.CreateCanvas(scene, "ErrorCanvas").GameObject;
-        var panel = UiBuild.Panel(canvas, "ErrorPanel", UiBuild.Middle, Vector2.Zero, new Vector2(980, 1100));
-        UiBuild.Label(panel.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(900, 120), "LEVEL NOT PLAYABLE", 72, UiPalette.Red);
-        var text = UiBuild.Label(panel.GameObject, "Message", UiBuild.Middle, new Vector2(0, 60), new Vector2(880, 800), message, 44, UiPalette.TextDark);
-        text.ShrinkToFit = true;
-        scene.CreateObject("Camera").AddComponent<Camera>();
     }
 }

@@ -41,7 +41,7 @@ public class PlayerTouchcontrols : Component
     public float speedincrese = 22f;
 
 #pragma warning disable CS0169, CS0414 // pointer drag of the editor mode, which the desktop build does not use
-    private bool isDragging;
+    private readonly bool isDragging;
     private Vector3 startPosition;
 #pragma warning restore CS0169, CS0414
 

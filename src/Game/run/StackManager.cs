@@ -27,7 +27,7 @@ public partial class StackManager : Component
     private bool passedfromgate;
 
 #pragma warning disable CS0169 // kept with the piece's state, unused
-    private int i;
+    private readonly int i;
 #pragma warning restore CS0169
 
     /// <summary>The dough has been pressed (set at the end of the press).</summary>

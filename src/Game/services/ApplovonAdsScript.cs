@@ -50,9 +50,20 @@ public class ApplovonAdsScript : Component
         var settings = Runtime.Services.Get<AdSettings>();
         if (settings is not null)
         {
-            if (sdk_Key.Length == 0) sdk_Key = settings.AccountKey;
-            if (AppOpenAdUnitId.Length == 0) AppOpenAdUnitId = settings.AppOpenUnitId;
-            if (rewarded_ID.Length == 0) rewarded_ID = settings.RewardedUnitId;
+            if (sdk_Key.Length == 0)
+            {
+                sdk_Key = settings.AccountKey;
+            }
+
+            if (AppOpenAdUnitId.Length == 0)
+            {
+                AppOpenAdUnitId = settings.AppOpenUnitId;
+            }
+
+            if (rewarded_ID.Length == 0)
+            {
+                rewarded_ID = settings.RewardedUnitId;
+            }
         }
     }
 

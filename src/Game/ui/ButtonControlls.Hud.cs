@@ -1,5 +1,4 @@
 using System.Globalization;
-using PizzaChain.Engine;
 
 namespace PizzaChain.Game.Ui;
 

@@ -141,6 +141,16 @@ public partial class ButtonControlls
         claimandnext();
     }
 
+    // The level number and the coins are saved only by the claim: closing the game on the open panel
+    // makes the plain claim, so the next launch starts the next level with this one paid.
+    protected override void OnApplicationQuit()
+    {
+        if (levelcmplactive && !claimed)
+        {
+            claimandnext();
+        }
+    }
+
     /// <summary>The claim: pays the run points into the coins, advances the level and loads the next one.</summary>
     public void claimandnext()
     {

@@ -1,4 +1,3 @@
-using PizzaChain.Engine;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
 

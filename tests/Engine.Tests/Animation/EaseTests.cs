@@ -1,5 +1,3 @@
-using PizzaChain.Engine;
-
 namespace PizzaChain.Engine.Tests.Animation;
 
 public class EaseTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PizzaChain.Engine;
 
 namespace PizzaChain.Engine.Tests.Animation;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using PizzaChain.Engine;
 
 namespace PizzaChain.Engine.Tests.Core;
 

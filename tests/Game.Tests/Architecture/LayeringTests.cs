@@ -56,6 +56,8 @@ public partial class LayeringTests
             ["Services"] = Every,
             ["Run"] = ["GameManager", "PlayerTouchcontrols", "StackManager"],
             ["Delivery"] = ["ChefController"],
+            // The reward routing calls the town's video handler through its published instance.
+            ["Town"] = ["MiniGameManager"],
         },
         ["Town"] = new() { ["Core"] = Every, ["Services"] = Every },
         ["Content"] = Everything(),

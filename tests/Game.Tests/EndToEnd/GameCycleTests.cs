@@ -1,5 +1,4 @@
 using System.Numerics;
-using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Ui;
 
@@ -16,6 +15,10 @@ public class GameCycleTests
         WaitForTown(game);
         game.Step();
         game.Step();
+        if (game.Runtime.Find("textbtn") is { ActiveInHierarchy: true })
+        {
+            game.Tap("textbtn");
+        }
         game.Tap("ExitBtn");
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;

@@ -3,7 +3,6 @@ using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Tests.Levels;
-using PizzaChain.Game.Tests.Menus;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Screens;

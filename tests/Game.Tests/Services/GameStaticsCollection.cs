@@ -1,5 +1,6 @@
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
+using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests;
@@ -40,5 +41,9 @@ internal static class GameStatics
         GameManager.giftnum = 0;
         GameManager.gifttoappear = 0;
         GameManager.minigameappearnum = 0;
+        MiniGameManager.instance = null;
+        MiniGameManager.isclappingchrclock = false;
+        MiniGameManager.isjuicelandlocked = false;
+        MiniGameManager.isburgershopchairslocked = false;
     }
 }

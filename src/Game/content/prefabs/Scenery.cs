@@ -62,7 +62,13 @@ public static class Scenery
             Art.Part(ground, side < 0 ? "Grass Left" : "Grass Right", Tiled(240, length, 8f), Palette.Grass,
                 new Vector3(Centre + side * (Width / 2 + 120), -0.02f, z));
         }
-        Art.Part(ground, "Grass Middle", Tiled(Width + 1, length, 8f), Palette.Grass, new Vector3(Centre, -0.04f, z));
+        // The strip between the fields only where the road does not cover it: before its start and past its end.
+        var groundStart = z - length / 2;
+        var groundEnd = z + length / 2;
+        var before = LevelScene.TrackStart - groundStart;
+        Art.Part(ground, "Grass Middle", Tiled(Width + 1, before, 8f), Palette.Grass, new Vector3(Centre, -0.04f, groundStart + before / 2));
+        var after = groundEnd - layout.TrackLength;
+        Art.Part(ground, "Grass Middle End", Tiled(Width + 1, after, 8f), Palette.Grass, new Vector3(Centre, -0.04f, layout.TrackLength + after / 2));
         if (layout.Scenery == "water")
         {
             // Canals along both sides, with sandy banks.

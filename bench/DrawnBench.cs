@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using PizzaChain.Desktop;
+using PizzaChain.Desktop.Rendering;
+using PizzaChain.Engine;
+using Raylib_cs;
+
+namespace PizzaChain.Bench;
+
+/// <summary>
+/// The drawn frame in a 540 × 960 window: the game's LEVEL 1 menu and LEVEL 10 mid-run, each
+/// taking turns with a bare Raylib-cs scene of the same triangles and draw calls in the same
+/// window, so both share whatever else the machine is doing. Also the pixels shaded per frame
+/// (every fragment counted once with additive blending) and the bytes allocated per drawn frame.
+/// </summary>
+public static unsafe class DrawnBench
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const int Rounds = 5;
+    private const int MenuFrames = 120;
+    private const int RunFrames = 60;
+
+    public static void Run(GoalTable table)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            table.Add("drawn frame", "skipped: no display (run under xvfb-run)", "", "", "", null, "");
+            return;
+        }
+        var dataFolder = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Pizza Chain bench");
+        try
+        {
+            using var game = new GameView();
+            using var bare = new BareScene();
+            var counter = Raylib.LoadShaderFromMemory(CountingShader.Vertex, CountingShader.Fragment);
+
+            var menu = Measure(game, bare, counter, dataFolder, MenuFrames, runtime => GameScenarios.ToLevel1Menu(runtime));
+            table.Add($"LEVEL 1 menu, frames per second against bare ({menu.Triangles / 1000.0:0}k triangles, {menu.DrawCalls:0} draw calls, {menu.UiDrawCalls:0} of them 2D)",
+                GoalTable.F(menu.GameFps, "0") + " fps", GoalTable.F(menu.BareFps, "0") + " fps", GoalTable.F(menu.Ratio) + " ×", ">= 0.8 ×", menu.Ratio >= 0.8, "0.49 ×");
+
+            var run = Measure(game, bare, counter, dataFolder, RunFrames, runtime => GameScenarios.ToMidRun(runtime, 9, 40));
+            table.Add($"LEVEL 10 mid-run, 40-piece chain ({run.Triangles / 1000.0:0}k triangles, {run.DrawCalls:0} draw calls)",
+                GoalTable.F(run.GameFps, "0") + " fps", GoalTable.F(run.BareFps, "0") + " fps", GoalTable.F(run.Ratio) + " ×", ">= 0.8 ×", run.Ratio >= 0.8, "0.62 ×");
+            table.Add("pixels shaded per frame, in screens (LEVEL 10, 40 pieces)", GoalTable.F(run.Screens, "0.0"), GoalTable.F(run.BareScreens, "0.0") + " bare", "",
+                "<= 2", run.Screens <= 2, "about 4.9");
+            table.Add("pixels shaded per frame, in screens (LEVEL 1 menu)", GoalTable.F(menu.Screens, "0.0"), GoalTable.F(menu.BareScreens, "0.0") + " bare", "", "", null, "");
+            table.Add("bytes allocated per drawn frame (LEVEL 10, full HUD)", GoalTable.F(run.BytesPerFrame, "0") + " B", "", "", "0 B", run.BytesPerFrame < 0.5, "494 B");
+            table.Add("bytes allocated per drawn frame (LEVEL 1 menu)", GoalTable.F(menu.BytesPerFrame, "0") + " B", "", "", "0 B", menu.BytesPerFrame < 0.5, "");
+            Raylib.UnloadShader(counter);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    private sealed record Figures(double GameFps, double BareFps, double Triangles, double DrawCalls, double UiDrawCalls,
+        double Screens, double BareScreens, double BytesPerFrame)
+    {
+        public double Ratio => GameFps / BareFps;
+    }
+
+    private static Figures Measure(GameView game, BareScene bare, Shader counter, string dataFolder, int frames, Action<Runtime> reach)
+    {
+        var gameFps = new List<double>();
+        var bareFps = new List<double>();
+        var bytes = new List<double>();
+        double triangles = 0, calls = 0, uiCalls = 0, screens = 0, bareScreens = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var runtime = GameScenarios.Boot(dataFolder);
+            reach(runtime);
+            // Uploads and first-use work land in the frames before the timed ones.
+            for (var i = 0; i < 10; i++)
+            {
+                game.Frame(runtime);
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            long tris = 0, dc = 0, ui = 0;
+            var watch = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+            {
+                game.Frame(runtime);
+                tris += DrawStats.Triangles;
+                dc += DrawStats.DrawCalls;
+                ui += DrawStats.UiDrawCalls;
+            }
+            watch.Stop();
+            bytes.Add((double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames);
+            gameFps.Add(frames / watch.Elapsed.TotalSeconds);
+            triangles = (double)tris / frames;
+            calls = (double)dc / frames;
+            uiCalls = (double)ui / frames;
+            if (round == 0)
+            {
+                screens = game.CountScreens(runtime, counter);
+                bare.Match((int)triangles, (int)(calls - uiCalls), (int)uiCalls);
+                bareScreens = bare.CountScreens(counter);
+            }
+            runtime.Shutdown();
+
+            bare.Frame();
+            watch.Restart();
+            for (var i = 0; i < frames; i++)
+            {
+                bare.Frame();
+            }
+            watch.Stop();
+            bareFps.Add(frames / watch.Elapsed.TotalSeconds);
+        }
+        return new Figures(GoalTable.Median(gameFps), GoalTable.Median(bareFps), triangles, calls, uiCalls, screens, bareScreens, GoalTable.Median(bytes));
+    }
+
+    /// <summary>Sums the counting shader's output: each fragment adds one to the red channel.</summary>
+    public static double SumScreens(int width, int height)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        long sum = 0;
+        var px = (byte*)image.Data;
+        var n = image.Width * image.Height;
+        for (var i = 0; i < n; i++)
+        {
+            sum += px[i * 4];
+        }
+        Raylib.UnloadImage(image);
+        return (double)sum / (width * height);
+    }
+
+    /// <summary>The game as the desktop program draws it: one runtime step, the world, the interface.</summary>
+    private sealed class GameView : IDisposable
+    {
+        private readonly WorldRenderer renderer = new(null, static _ => { });
+        private readonly UiPainter painter = new();
+
+        public void Frame(Runtime runtime)
+        {
+            runtime.Step(GameScenarios.FrameTime);
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, Width, Height);
+            painter.Draw(runtime, Width, Height);
+            Raylib.EndDrawing();
+        }
+
+        public double CountScreens(Runtime runtime, Shader counter)
+        {
+            Raylib.BeginDrawing();
+            DrawStats.OverrideShader = counter;
+            Raylib.BeginShaderMode(counter);
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            renderer.Draw(runtime, Width, Height);
+            painter.Draw(runtime, Width, Height);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+            Raylib.EndShaderMode();
+            DrawStats.OverrideShader = null;
+            var screens = SumScreens(Width, Height);
+            Raylib.EndDrawing();
+            return screens;
+        }
+
+        public void Dispose()
+        {
+            painter.Dispose();
+            renderer.Dispose();
+        }
+    }
+}
+
+/// <summary>Each fragment writes 1/255 in red, so additive blending counts how often a pixel was shaded.</summary>
+internal static class CountingShader
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0 / 255.0, 0.0, 0.0, 1.0); }
+        """;
+}

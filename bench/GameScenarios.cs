@@ -1,0 +1,162 @@
+using System.Numerics;
+using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
+
+namespace PizzaChain.Bench;
+
+/// <summary>
+/// The game states the benchmark measures, reached through the real scenes and controls: the
+/// LEVEL 1 menu after the loader, and a level mid-run with a chain of a given length.
+/// </summary>
+public static class GameScenarios
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>A runtime with every scene and the game's services (ads rewarded at once, analytics into a temporary folder).</summary>
+    public static Runtime Boot(string dataFolder, IKeyValueStore? store = null)
+    {
+        ResetStatics();
+        var runtime = GameBootstrap.CreateRuntime(store ?? new MemoryStore());
+        runtime.RethrowErrors = true;
+        runtime.Log = static _ => { };
+        GameServices.Install(runtime, new GameConfiguration { DataFolder = dataFolder, Offline = true, AdMode = AdMode.Instant });
+        return runtime;
+    }
+
+    /// <summary>From the start-up scene through the loader to the LEVEL 1 menu, as on a first launch.</summary>
+    public static void ToLevel1Menu(Runtime runtime)
+    {
+        GameBootstrap.Start(runtime);
+        StepUntil(runtime, () => LevelStarted(runtime, 0), 30f, "LEVEL 1 menu");
+        // The menu's entrance animations settle.
+        Step(runtime, 1.5f);
+    }
+
+    /// <summary>
+    /// Starts level <paramref name="levelIndex"/>, presses play, lets it run <paramref name="runSeconds"/>,
+    /// then lays <paramref name="pieces"/> loose bases in the runner's way so they join the chain.
+    /// </summary>
+    public static void ToMidRun(Runtime runtime, int levelIndex, int pieces, float runSeconds = 1f)
+    {
+        var name = SceneNames.Level(levelIndex);
+        DevSceneStart.PrepareStore(runtime.Store, name);
+        GameBootstrap.Start(runtime, new GameConfiguration { DataFolder = "", StartScene = name });
+        StepUntil(runtime, () => LevelStarted(runtime, levelIndex), 30f, name);
+        Step(runtime, 0.5f);
+        ButtonControlls.ButtonManagerInstance!.playbutton();
+        Step(runtime, runSeconds);
+        AddPieces(runtime, pieces);
+    }
+
+    /// <summary>Bases laid on the runner join the chain through the ordinary pickup.</summary>
+    public static void AddPieces(Runtime runtime, int pieces)
+    {
+        var gm = GameManager.gameManagerinstance!;
+        var scene = runtime.Scenes.ActiveScene!;
+        var target = gm.pizza.Count - 1 + pieces;
+        var at = gm.GameObject.Position;
+        for (var i = 0; i < pieces; i++)
+        {
+            PizzaPrefab.Create(scene, null, new Vector3(at.X, 0, at.Z + 0.5f + (i % 4) * 0.1f), "BenchPizza");
+        }
+        StepUntil(runtime, () => gm.pizza.Count - 1 >= target, 5f, $"a chain of {target}");
+    }
+
+    /// <summary>
+    /// A chain of <paramref name="pieces"/> at rest on a track cleared of its gates and hazards:
+    /// the runner stops, and bases are laid ten at a time on the end of the chain, which collects
+    /// them as in play, until it is that long; then it settles.
+    /// </summary>
+    public static void ToSettledChain(Runtime runtime, int pieces)
+    {
+        DevSceneStart.PrepareStore(runtime.Store, SceneNames.Level(0));
+        GameBootstrap.Start(runtime, new GameConfiguration { DataFolder = "", StartScene = SceneNames.Level(0) });
+        StepUntil(runtime, () => LevelStarted(runtime, 0), 30f, "LEVEL 1");
+        runtime.Find("Items")?.SetActive(false);
+        ButtonControlls.ButtonManagerInstance!.playbutton();
+        Step(runtime, 0.2f);
+        StopRunner(runtime, 0.1f);
+        var gm = GameManager.gameManagerinstance!;
+        var scene = runtime.Scenes.ActiveScene!;
+        for (var guard = 0; gm.pizza.Count - 1 < pieces && guard < pieces * 10; guard++)
+        {
+            var end = gm.pizza[^1].Position;
+            var batch = Math.Min(10, pieces - (gm.pizza.Count - 1));
+            for (var i = 0; i < batch; i++)
+            {
+                PizzaPrefab.Create(scene, null, new Vector3(end.X, 0, end.Z), "BenchPizza");
+            }
+            Step(runtime, 0.15f);
+        }
+        if (gm.pizza.Count - 1 < pieces)
+        {
+            throw new InvalidOperationException($"bench: the chain reached {gm.pizza.Count - 1} of {pieces} pieces");
+        }
+        Step(runtime, 3f);
+    }
+
+    /// <summary>Stops the runner where it is; the chain closes up behind it and comes to rest.</summary>
+    public static void StopRunner(Runtime runtime, float settleSeconds)
+    {
+        var runner = PlayerTouchcontrols.Instance!;
+        runner.startPlaying = false;
+        if (runner.GameObject.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+        }
+        Step(runtime, settleSeconds);
+    }
+
+    public static int ChainLength => GameManager.gameManagerinstance is { } gm ? gm.pizza.Count - 1 : 0;
+
+    public static void Step(Runtime runtime, float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            runtime.Step(FrameTime);
+        }
+    }
+
+    private static bool LevelStarted(Runtime runtime, int levelIndex)
+    {
+        var active = runtime.Scenes.ActiveScene;
+        return active?.Name == SceneNames.Level(levelIndex)
+            && GameManager.gameManagerinstance is { IsDestroyed: false } gm && gm.GameObject.Scene == active
+            && ButtonControlls.ButtonManagerInstance is { IsDestroyed: false } menu && menu.GameObject.Scene == active
+            && PlayerTouchcontrols.Instance is { IsDestroyed: false };
+    }
+
+    private static void StepUntil(Runtime runtime, Func<bool> done, float seconds, string what)
+    {
+        var frames = (int)(seconds / FrameTime);
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            runtime.Step(FrameTime);
+        }
+        if (!done())
+        {
+            throw new InvalidOperationException($"bench: {what} not reached within {seconds} s (scene '{runtime.Scenes.ActiveScene?.Name}')");
+        }
+    }
+
+    // Each runtime publishes its controllers in class-level fields; a fresh one starts them empty.
+    private static void ResetStatics()
+    {
+        GameManager.gameManagerinstance = null;
+        ButtonControlls.ButtonManagerInstance = null;
+        PlayerTouchcontrols.Instance = null;
+        StackManager.stackManagerInstance = null;
+        ChefController.chefinstance = null;
+        DailyRewardManager.ResetInstance();
+        ApplovonAdsScript.instance = null;
+        ApplovonAdsScript.RewardDispatcher = null;
+        ButtonControlls.levelnum = 0;
+    }
+}

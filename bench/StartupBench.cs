@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace PizzaChain.Bench;
+
+/// <summary>
+/// Start-up of the desktop program against a bare Raylib-cs window started the same way: the
+/// time from the process start to the first drawn frame, and the longest frame after the first
+/// until LEVEL 1's menu has been up for a second (the hand-over from the loader).
+/// </summary>
+public static class StartupBench
+{
+    public const string BareChildFlag = "--child-bare-window";
+    private const int Repeats = 5;
+    private const int Frames = 20000; // the program ends itself a second after LEVEL 1 takes over
+
+    public static void Run(GoalTable table)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            table.Add("start-up", "skipped: no display (run under xvfb-run)", "", "", "", null, "");
+            return;
+        }
+        var program = FindDesktopProgram();
+        if (program is null)
+        {
+            table.Add("start-up", "skipped: desktop program not built (dotnet build -c Release)", "", "", "", null, "");
+            return;
+        }
+        var game = new List<double>();
+        var bare = new List<double>();
+        var longest = new List<double>();
+        for (var i = 0; i < Repeats; i++)
+        {
+            if (Game(program) is { } g)
+            {
+                game.Add(g.FirstFrame);
+                longest.Add(g.LongestAfterFirst);
+            }
+            if (Bare() is { } b)
+            {
+                bare.Add(b);
+            }
+        }
+        if (game.Count == 0 || bare.Count == 0)
+        {
+            table.Add("start to first drawn frame", "failed", "", "", "<= 1.5 ×", false, "3.2 ×");
+            return;
+        }
+        var first = GoalTable.Median(game);
+        var bareFirst = GoalTable.Median(bare);
+        var ratio = first / bareFirst;
+        table.Add("start to first drawn frame, against a bare window", GoalTable.F(first, "0") + " ms", GoalTable.F(bareFirst, "0") + " ms",
+            GoalTable.F(ratio) + " ×", "<= 1.5 ×", ratio <= 1.5, "3.2 × (797 against 252 ms)");
+        var worst = GoalTable.Median(longest);
+        table.Add("longest frame after the first, loader to LEVEL 1 menu", GoalTable.F(worst, "0") + " ms", "", "", "<= 50 ms", worst <= 50, "940–970 ms");
+    }
+
+    private static (double FirstFrame, double LongestAfterFirst)? Game(string program)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
+        try
+        {
+            var lines = RunChild(program, new[] { "--data-dir", dataDir, "--fps-report", Frames.ToString(CultureInfo.InvariantCulture) });
+            if (lines is null)
+            {
+                return null;
+            }
+            var first = double.Parse(Value(lines, "first-frame")!, CultureInfo.InvariantCulture);
+            var frames = Value(lines, "frames")!.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                .Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            // Frame i of the list ends frame i + 1 of the program; stop a second after LEVEL 1 took over.
+            var level = lines.Where(l => l.StartsWith("frame-log scene ", StringComparison.Ordinal) && l.EndsWith(" Level 1", StringComparison.Ordinal))
+                .Select(l => int.Parse(l.Split(' ')[2], CultureInfo.InvariantCulture)).DefaultIfEmpty(frames.Length).First();
+            var upTo = Math.Min(frames.Length, level + 60);
+            return (first, frames.Take(upTo).DefaultIfEmpty(0).Max());
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static double? Bare()
+    {
+        var lines = RunChild(typeof(StartupBench).Assembly.Location, new[] { BareChildFlag });
+        return lines is null ? null : double.Parse(Value(lines, "first-frame")!, CultureInfo.InvariantCulture);
+    }
+
+    private static string? Value(string[] lines, string key)
+    {
+        var prefix = "frame-log " + key + " ";
+        return lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal))?[prefix.Length..];
+    }
+
+    private static string[]? RunChild(string dll, string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["PIZZACHAIN_FRAME_LOG"] = "1";
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            Console.Error.WriteLine(stderr.Result);
+            return null;
+        }
+        return output.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+    }
+
+    /// <summary>In the child process: a window of the game's size, one cleared frame, the time it took from the process start.</summary>
+    public static int BareChildMain()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "bare");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Raylib.CloseWindow();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-log first-frame {ms:0.0}"));
+        return 0;
+    }
+
+    // The release build next to this checkout, found by walking up from the bench's own folder.
+    private static string? FindDesktopProgram()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0", "PizzaChain.dll");
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+}
