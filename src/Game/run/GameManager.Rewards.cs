@@ -25,7 +25,9 @@ public partial class GameManager
         // Older saves counted on past 3 (nothing reset the count), which kept the panel away until
         // the tenth level; such a count is due now.
         giftnum = Math.Min(Store.GetInt(SavedKeys.GiftNum), 3);
-        if (giftnum != 3)
+        // Not over a run already under way (play pressed in the first moment): the panel would hide
+        // the run's displays and take every touch. The count stays, so the next level start offers it.
+        if (giftnum != 3 || PlayerTouchcontrols.Instance is { startPlaying: true })
         {
             yield break;
         }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Ui;
 

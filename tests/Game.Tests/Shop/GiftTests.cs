@@ -149,4 +149,19 @@ public sealed class GiftTests
         Assert.Equal(4, f.Store.GetInt(SavedKeys.GiftToAppear));
         Assert.Equal(0, GameManager.giftnum);
     }
+
+    [Fact]
+    public void A_run_started_before_the_gift_panel_opens_keeps_the_gift_for_the_next_level_start()
+    {
+        var f = new ShopFixture(levelIndex: 3, settle: false, store: s =>
+        {
+            NoTown(s);
+            s.SetInt(SavedKeys.GiftNum, 3);
+        });
+        f.Menu.playbutton();
+        f.Run(2f);
+        Assert.False(GiftShown(f));
+        Assert.True(f.Menu.gamePanel!.ActiveSelf);
+        Assert.Equal(3, f.Store.GetInt(SavedKeys.GiftNum));
+    }
 }

@@ -16,7 +16,7 @@ internal sealed class ShopFixture
 {
     public const float Dt = 0.02f;
 
-    public ShopFixture(int levelIndex = 1, Action<MemoryStore>? store = null, bool network = true, AdMode ads = AdMode.Sim)
+    public ShopFixture(int levelIndex = 1, Action<MemoryStore>? store = null, bool network = true, AdMode ads = AdMode.Sim, bool settle = true)
     {
         Store = new MemoryStore();
         Store.SetInt(SavedKeys.LevelNum, levelIndex);
@@ -32,7 +32,10 @@ internal sealed class ShopFixture
         Rt.Scenes.Load(SceneNames.Level(levelIndex));
         Step(3);
         // The ad service starts, then loads its first video.
-        Run(3f);
+        if (settle)
+        {
+            Run(3f);
+        }
     }
 
     public Runtime Rt { get; }

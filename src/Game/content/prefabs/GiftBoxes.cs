@@ -1,6 +1,5 @@
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Content.Prefabs;
 
