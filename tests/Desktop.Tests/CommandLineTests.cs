@@ -1,3 +1,4 @@
+
 namespace PizzaChain.Desktop.Tests;
 
 public class CommandLineTests

@@ -20,8 +20,6 @@ public class DailyRewardManager : Component
 
     protected override void OnCreate() => ClaimSingleInstance(ref instance);
 
-    internal static void ResetInstance() => instance = null;
-
     private IClock Clock => Runtime.Clock();
 
     private DateTime Now => Clock.LocalNow;
