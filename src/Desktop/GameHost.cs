@@ -16,7 +16,6 @@ internal static class GameHost
 {
     private const string Title = "Pizza Chain";
     private const float FixedFrameTime = 1f / 60f;
-    private const float LongestFrame = 0.1f;
 
     // Ctrl+C or a terminate signal ends the loop like closing the window, so progress is saved.
     private static volatile bool quitRequested;
@@ -31,7 +30,9 @@ internal static class GameHost
         // The store creates the data folder. One it cannot create or write is said in the window, once,
         // and the game plays on without saving.
         var store = new JsonFileStore(configuration.DataFolder, Log);
+        var settings = new SettingsFile(configuration.DataFolder, Log);
         var runtime = GameBootstrap.CreateRuntime(store);
+        runtime.Services.Set(settings);
         runtime.RethrowErrors = false;
         runtime.Log = Log;
         GameServices.Install(runtime, configuration.Game);
@@ -46,21 +47,16 @@ internal static class GameHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        var benchmark = options.Frames is not null || options.FpsReport is not null;
+        // Timed runs (screenshots, frame rates) lose no time to a pause and use the size asked for.
+        runtime.SuspendOnFocusLoss = !benchmark;
+        var window = new HostWindow(settings, remember: !benchmark);
+        if (!window.Open(Title, options, benchmark))
         {
             error.WriteLine("PizzaChain: the window could not be opened.");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
-        Raylib.SetWindowMinSize(180, 320);
-        var benchmark = options.Frames is not null || options.FpsReport is not null;
         if (!benchmark)
         {
             Raylib.SetTargetFPS(60);
@@ -75,13 +71,20 @@ internal static class GameHost
             renderer = new WorldRenderer(configuration.DataFolder, Log);
             painter = new UiPainter();
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
+            InputMapper.Open(configuration.X11Display, Log);
             DevSceneStart.PrepareStore(store, startScene);
             GameBootstrap.Start(runtime, configuration.Game);
             SaveNotice.Watch(runtime, store);
-            exitCode = Loop(runtime, renderer, painter, options, configuration.FrameLog ? new FrameLog() : null, output, error);
+            if (settings.Problem is { } settingsProblem)
+            {
+                SaveNotice.Show(runtime, settingsProblem);
+            }
+            exitCode = Loop(runtime, window, renderer, painter, options, configuration.FrameLog ? new FrameLog() : null, output, error);
         }
         finally
         {
+            window.Remember();
+            InputMapper.Close();
             runtime.Shutdown();
             painter?.Dispose();
             if (audioOpen)
@@ -101,7 +104,7 @@ internal static class GameHost
         quitRequested = true;
     }
 
-    private static int Loop(Runtime runtime, WorldRenderer renderer, UiPainter painter, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
+    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, UiPainter painter, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -120,10 +123,12 @@ internal static class GameHost
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            runtime.SetApplicationPaused(!Raylib.IsWindowFocused());
             InputMapper.Fill(runtime.Input, width, height);
-            // Fixed steps in --frames mode make screenshots the same on fast and slow machines.
-            var dt = fixedStep ? FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            window.HandleKeys(runtime.Input);
+            runtime.SetApplicationPaused(window.InBackground);
+            // Fixed steps in --frames mode make screenshots the same on fast and slow machines. The
+            // runtime caps a long frame itself but counts all of it as real time away.
+            var dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
             runtime.Step(dt);
             RaylibAudioOutput.ReportFault(runtime.Log);
 

@@ -25,9 +25,15 @@ public sealed record HostOptions
     /// <summary>Run this many frames as fast as possible and print the average frames per second.</summary>
     public int? FpsReport { get; init; }
 
-    public int Width { get; init; } = 540;
+    public int Width { get; init; } = WindowPlacer.DefaultWidth;
 
-    public int Height { get; init; } = 960;
+    public int Height { get; init; } = WindowPlacer.DefaultHeight;
+
+    /// <summary>Whether --size was given; otherwise the first window fits the screen or takes its remembered place.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Start in borderless fullscreen.</summary>
+    public bool Fullscreen { get; init; }
 }
 
 /// <summary>Outcome of reading the command line: options, a request for help, or an error to print with the usage.</summary>
@@ -49,7 +55,8 @@ public static class CommandLine
           --offline            behave as if there were no network
           --ads MODE           rewarded videos: sim (default, a short video card), instant, none
           --fps-report N       run N frames unthrottled and print the average frames per second
-          --size WxH           window size in pixels (default 540x960)
+          --size WxH           window size in pixels (default: the last size, or 540x960 fitted to the screen)
+          --fullscreen         start in borderless fullscreen (F11 or Alt+Enter switches back)
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -76,6 +83,9 @@ public static class CommandLine
                     break;
                 case "--offline":
                     o = o with { Offline = true };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
                     break;
                 case "--data-dir":
                 case "--scene":
@@ -126,7 +136,7 @@ public static class CommandLine
                     {
                         return Fail("--size needs WIDTHxHEIGHT, each 100 to 8192 pixels.");
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 default:

@@ -70,6 +70,11 @@ public static class LevelWiring
         menu.shieldIcon = hud.ShieldIcon;
         menu.shieldFillbar = hud.ShieldFillBar;
         menu.nomoney = hud.NoMoney;
+        menu.boosterslocked = hud.BoostersLocked;
+        BoosterLook.Attach(hud.Shield.Button, hud.Shield.PriceTag, Core.SavedKeys.ShieldBtn);
+        BoosterLook.Attach(hud.Speed.Button, hud.Speed.PriceTag, Core.SavedKeys.SpeedBtn);
+        BoosterLook.Attach(hud.DoubleScore.Button, hud.DoubleScore.PriceTag, Core.SavedKeys.ScoreBtn);
+        hud.MultiplierButton.GameObject.AddComponent<VideoButtonLook>();
         menu.Reward = hud.RewardButton;
         menu.rewardtext = hud.RewardText;
         menu.policylink = LevelHud.PrivacyUrl(menu.Runtime);
