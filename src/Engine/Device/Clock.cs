@@ -5,6 +5,12 @@ public interface IClock
 {
     /// <summary>The current local time (kind Local).</summary>
     DateTime LocalNow { get; }
+
+    /// <summary>
+    /// The local offset from UTC at a moment: a UTC instant (kind Utc) or a local wall-clock time
+    /// (kind Unspecified). Differs across the year where daylight saving applies.
+    /// </summary>
+    TimeSpan UtcOffsetAt(DateTime moment) => TimeZoneInfo.Local.GetUtcOffset(moment);
 }
 
 public sealed class SystemClock : IClock

@@ -29,7 +29,6 @@ public sealed partial class LevelHud
     public required Button PlayButton { get; init; }
     public required Button ShopButton { get; init; }
     public required Button TownButton { get; init; }
-    public required HudToast ComingSoon { get; init; }
     public required Button RewardButton { get; init; }
     public required Label RewardText { get; init; }
     public required Booster Shield { get; init; }
@@ -153,14 +152,6 @@ public sealed partial class LevelHud
         UiBuild.Label(locked.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(720, 90), "BOOSTERS FROM LEVEL 2", 54).WorldStyle().Outline = 4;
         locked.GameObject.SetActive(false);
 
-        var soon = UiBuild.Panel(canvas, "ComingSoon", UiBuild.Bottom, new Vector2(0, -970), new Vector2(600, 110), UiPalette.Purple);
-        soon.CornerRadius = 55;
-        soon.GameObject.AddComponent<UiPop>();
-        var soonText = UiBuild.Label(soon.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(560, 90), "COMING SOON!", 56).WorldStyle();
-        soonText.Outline = 4;
-        var toast = soon.GameObject.AddComponent<HudToast>();
-        soon.GameObject.SetActive(false);
-
         // Failed: dim the world, say so, offer a restart.
         var failed = UiBuild.Panel(canvas, "failedPanel", UiBuild.Middle, Vector2.Zero, new Vector2(860, 760));
         failed.DimBackdrop = true;
@@ -187,7 +178,7 @@ public sealed partial class LevelHud
         {
             Canvas = canvas, LevelNo = level, PointsText = points, ScoreAnimator = scoreAnim, TotalPoints = total,
             PizzaScoreUI = score.GameObject, GamePanel = game, ProgressBar = bar, RestartButton = restart, SettingButton = setting,
-            MenuPanel = menu, PlayButton = play, ShopButton = shop, TownButton = town, ComingSoon = toast,
+            MenuPanel = menu, PlayButton = play, ShopButton = shop, TownButton = town,
             RewardButton = reward, RewardText = rewardText, Shield = shield, Speed = speed, DoubleScore = doubleScore,
             NoMoney = noMoney.GameObject, BoostersLocked = locked.GameObject, ShieldIcon = shieldPill, ShieldFillBar = shieldFill,
             FailedPanel = failed.GameObject, FailedRestartButton = again,
