@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Town;
@@ -10,14 +11,14 @@ namespace PizzaChain.Game.Content;
 /// Developer aid for screenshots: with a preview screen configured (the host reads it from
 /// PIZZACHAIN_PREVIEW), each level scene is driven to one screen a moment after it starts: hud (the
 /// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, or the shop on a
-/// tab (shop, shop-hands, shop-pans); in the shop town, town-pay puts the chef on the burger shop's
-/// pay pad. Without one nothing is installed.
+/// tab (shop, shop-hands, shop-pans), the daily-reward panel (dailyreward) or the gift panel (gift);
+/// in the shop town, town-pay puts the chef on the burger shop's pay pad. Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
     public const string Variable = "PIZZACHAIN_PREVIEW";
 
-    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete", "shop", "shop-hands", "shop-pans", "town-pay" };
+    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete", "shop", "shop-hands", "shop-pans", "dailyreward", "gift", "town-pay" };
 
     private Scene? scene;
     private float clock;
@@ -66,6 +67,23 @@ public sealed class DevPreview : Component
         if (Mode.StartsWith("shop", StringComparison.Ordinal))
         {
             PreviewShop(menu);
+            return;
+        }
+        if (Mode is "dailyreward" or "gift")
+        {
+            if (step == 0 && clock >= 0.2f)
+            {
+                step = 1;
+                if (Mode == "gift")
+                {
+                    Store.SetInt(SavedKeys.GiftNum, 3);
+                    gm.StartRoutine(gm.gifttocollect());
+                }
+                else
+                {
+                    menu.Rewardpanel();
+                }
+            }
             return;
         }
         if (step == 0 && clock >= 0.2f)

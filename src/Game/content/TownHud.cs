@@ -56,6 +56,8 @@ public sealed class TownHud
 
         var exit = UiBuild.Button(canvas, "ExitBtn", UiBuild.TopRight, new Vector2(-36, 120), new Vector2(250, 110), "EXIT",
             UiPalette.Red, onClick: town.exitfromminigame, icon: "play", fontSize: 54);
+        exit.IsCancel = true;
+        exit.DefaultFocus = true;
 
         // Coins drop from the counter while a pay pad takes money.
         var purchase = UiBuild.Image(canvas, "purchaseanim", UiBuild.TopLeft, new Vector2(60, 140), new Vector2(70, 70), "coin");
@@ -84,14 +86,13 @@ public sealed class TownHud
         welcome.GameObject.SetActive(false);
         var ok = UiBuild.Button(canvas, "textbtn", UiBuild.Middle, new Vector2(0, 230), new Vector2(420, 140), "OK", UiPalette.Green,
             onClick: town.textvanish, fontSize: 76);
+        // Enter, Space and the pad's A press it as the focused button, Escape and B as the cancel one.
+        ok.IsCancel = true;
+        ok.DefaultFocus = true;
         ok.GameObject.SetActive(false);
         town.minigameenteranim = welcome.GameObject;
         town.textbtn = ok.GameObject;
 
-        var keys = canvas.AddComponent<TownKeyboard>();
-        keys.Town = town;
-        keys.Exit = exit;
-        keys.Hint = ok;
         return new TownHud { Joystick = stick, ExitButton = exit, HintButton = ok };
     }
 
@@ -126,37 +127,5 @@ public sealed class TownHud
         label.Outline = 7;
         label.RaycastTarget = false;
         return label;
-    }
-}
-
-/// <summary>
-/// Keys in the town: Enter, Space or Escape closes the first-visit hint; with the hint gone, Escape
-/// takes the exit button. Each works only while its button is shown and can be pressed.
-/// </summary>
-public sealed class TownKeyboard : Component
-{
-    public MiniGameManager? Town { get; set; }
-
-    public Button? Exit { get; set; }
-
-    public Button? Hint { get; set; }
-
-    protected override void Update()
-    {
-        if (Town is null)
-        {
-            return;
-        }
-        // While the hint covers the screen, its button is the only one to take: Escape closes it too.
-        var closesHint = Input.WasPressed(Key.Enter) || Input.WasPressed(Key.Space) || Input.WasPressed(Key.Escape);
-        if (closesHint && Hint is { CanClick: true })
-        {
-            Hint.Click();
-            return;
-        }
-        if (Input.WasPressed(Key.Escape) && Exit is { CanClick: true })
-        {
-            Exit.Click();
-        }
     }
 }
