@@ -12,13 +12,14 @@ namespace PizzaChain.Game.Content;
 /// PIZZACHAIN_PREVIEW), each level scene is driven to one screen a moment after it starts: hud (the
 /// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, or the shop on a
 /// tab (shop, shop-hands, shop-pans), the daily-reward panel (dailyreward) or the gift panel (gift);
-/// in the shop town, town-pay puts the chef on the burger shop's pay pad. Without one nothing is installed.
+/// in the shop town, town-pay puts the chef on the burger shop's pay pad and town-street halfway up
+/// the street. Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
     public const string Variable = "PIZZACHAIN_PREVIEW";
 
-    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete", "shop", "shop-hands", "shop-pans", "dailyreward", "gift", "town-pay" };
+    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete", "shop", "shop-hands", "shop-pans", "dailyreward", "gift", "town-pay", "town-street" };
 
     private Scene? scene;
     private float clock;
@@ -52,7 +53,7 @@ public sealed class DevPreview : Component
             clock = 0;
             step = 0;
         }
-        if (Mode == "town-pay")
+        if (Mode.StartsWith("town-", StringComparison.Ordinal))
         {
             PreviewTownPayment();
             return;
@@ -150,7 +151,8 @@ public sealed class DevPreview : Component
         }
     }
 
-    // The chef steps onto the burger shop's pad: the shops camera shows the shop while the coins go in.
+    // The chef steps onto the burger shop's pad (the shops camera shows the shop while the coins go
+    // in), or halfway up the street, where the main view takes in five of the six sites.
     private void PreviewTownPayment()
     {
         if (MiniGameManager.instance is not { IsLive: true } town || town.GameObject.Scene != scene)
@@ -162,7 +164,7 @@ public sealed class DevPreview : Component
         {
             step = 1;
             town.textvanish();
-            town.GameObject.Position = pad.Position;
+            town.GameObject.Position = Mode == "town-pay" ? pad.Position : new System.Numerics.Vector3(0, 0, 11f);
         }
     }
 }
