@@ -25,6 +25,8 @@ internal sealed class TownFixture
         store?.Invoke(Store);
         Rt = new Runtime(Store) { RethrowErrors = true };
         Fakes = ServiceFakes.Install(Rt, ads, network);
+        // The ad object the start-up scene leaves behind for every later scene.
+        Rt.Survivors.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
         Rt.Scenes.Register(SceneNames.Town, TownScene.Build);
         for (var i = 0; i < SceneNames.LevelCount; i++)
         {
