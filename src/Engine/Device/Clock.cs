@@ -25,3 +25,21 @@ public static class ClockExtensions
     /// <summary>The registered clock, or the system's.</summary>
     public static IClock Clock(this Runtime runtime) => runtime.Services.Get<IClock>() ?? SystemClock.Instance;
 }
+
+/// <summary>
+/// A clock that starts at a given moment and moves with the frames' unscaled time, so a recorded or
+/// scripted game sees the same times whenever it is played.
+/// </summary>
+public sealed class FrameClock : IClock
+{
+    private readonly DateTime start;
+    private readonly GameTime time;
+
+    public FrameClock(DateTime start, GameTime time)
+    {
+        this.start = start.Kind == DateTimeKind.Local ? start : DateTime.SpecifyKind(start.ToLocalTime(), DateTimeKind.Local);
+        this.time = time;
+    }
+
+    public DateTime LocalNow => start + TimeSpan.FromSeconds(time.UnscaledTime);
+}
