@@ -2,6 +2,7 @@ using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
+using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Content;
@@ -12,7 +13,8 @@ namespace PizzaChain.Game.Content;
 /// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, payout (a
 /// multiplied claim counting into the coins; with --ads instant), delivery-near (the chef just short of
 /// the delivery boy, in front of him), the shop on a tab (shop, shop-hands, shop-pans), the
-/// daily-reward panel (dailyreward) or the gift panel (gift). Without one nothing is installed.
+/// daily-reward panel (dailyreward) or the gift panel (gift); in the shop town, town-pay puts the chef
+/// on the burger shop's pay pad. Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
@@ -21,7 +23,7 @@ public sealed class DevPreview : Component
     public static readonly string[] Modes =
     {
         "hud", "settings", "failed", "delivery", "levelcomplete", "payout", "delivery-near", "shop", "shop-hands", "shop-pans",
-        "dailyreward", "gift",
+        "dailyreward", "gift", "town-pay",
     };
 
     private Scene? scene;
@@ -55,6 +57,11 @@ public sealed class DevPreview : Component
             scene = Runtime.Scenes.ActiveScene;
             clock = 0;
             step = 0;
+        }
+        if (Mode == "town-pay")
+        {
+            PreviewTownPayment();
+            return;
         }
         var menu = ButtonControlls.ButtonManagerInstance;
         var gm = GameManager.gameManagerinstance;
@@ -172,6 +179,22 @@ public sealed class DevPreview : Component
                     menu.PizzaModels(0);
                     break;
             }
+        }
+    }
+
+    // The chef steps onto the burger shop's pad: the shops camera shows the shop while the coins go in.
+    private void PreviewTownPayment()
+    {
+        if (MiniGameManager.instance is not { IsLive: true } town || town.GameObject.Scene != scene)
+        {
+            return;
+        }
+        clock += Time.UnscaledDeltaTime;
+        if (step == 0 && clock >= 0.3f && town.burgershop_UnlockBtn is { } pad)
+        {
+            step = 1;
+            town.textvanish();
+            town.GameObject.Position = pad.Position;
         }
     }
 }
