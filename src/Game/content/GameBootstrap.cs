@@ -10,6 +10,7 @@ public static class GameBootstrap
     public static Runtime CreateRuntime(IKeyValueStore store)
     {
         var runtime = new Runtime(store);
+        runtime.Ui.Theme = UiPalette.Theme;
         RegisterScenes(runtime.Scenes);
         return runtime;
     }

@@ -73,6 +73,9 @@ public sealed partial class LevelHud
     private static readonly UiColor Pill = new(40, 26, 50, 120);
     private static readonly UiColor TagColor = UiColor.Hex(0x3B2A25, 235);
 
+    /// <summary>The level-complete needle's sweep: local x from -180 to 192 and back in 2.2 real seconds.</summary>
+    public static SweepXMotion NeedleSweep() => new(-180f, 192f, 2.2f);
+
     public static LevelHud Build(Scene scene, int levelIndex)
     {
         var canvas = UiBuild.CreateCanvas(scene, "HudCanvas").GameObject;
@@ -404,7 +407,7 @@ public sealed partial class LevelHud
         var sweep = meter.AddComponent<Animator>();
         sweep.Target = needle;
         sweep.UseUnscaledTime = true;
-        sweep.Controller = new AnimatorController(AnimatorNames.Needle.Controller).State(AnimatorNames.Needle.Sweep, new NeedleSweepMotion(-180f, 192f, 2.2f));
+        sweep.Controller = new AnimatorController(AnimatorNames.Needle.Controller).State(AnimatorNames.Needle.Sweep, NeedleSweep());
         // Added after the animator, so it copies the x the animator wrote this frame.
         needle.AddComponent<NeedleFollow>().Scale = NeedleScale;
         return meter;
