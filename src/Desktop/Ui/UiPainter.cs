@@ -24,6 +24,7 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly Dictionary<string, Texture2D?> textures = new();
     private readonly HashSet<string> ownedTextures = new();
     private int screenW;
+    private Button? ringed;
     private int screenH;
 
     public UiPainter()
@@ -41,6 +42,7 @@ public sealed unsafe class UiPainter : IDisposable
         screenH = screenHeight;
         var ui = runtime.Ui;
         ui.Layout();
+        ringed = ui.Focus.RingVisible ? ui.Focus.Focused : null;
         var screen = new Vector2(screenWidth, screenHeight);
         Canvas? mappedCanvas = null;
         var mapping = default(CanvasMapping);
@@ -69,6 +71,8 @@ public sealed unsafe class UiPainter : IDisposable
             }
         }
     }
+
+    private static readonly UiColor FocusRing = UiColor.Hex(0xFFE14D);
 
     private static Color Tint(UiColor c, in UiDrawItem item)
     {
@@ -112,6 +116,13 @@ public sealed unsafe class UiPainter : IDisposable
         var radius = b.CornerRadius * k;
         var depth = MathF.Min(b.EdgeDepth * k, r.Height * 0.3f);
         var sink = b.IsPressed ? depth * 0.8f : 0f;
+        if (b == ringed)
+        {
+            // The focus ring: a bright band with a dark rim around the whole button, under its face.
+            var band = MathF.Max(3f, 11f * k);
+            Rounded(r.Inset(-band * 1.7f, -band * 1.7f, -band * 1.7f, -band * 1.7f), radius + band * 1.7f, Tint(UiPalette.Outline, item));
+            Rounded(r.Inset(-band, -band, -band, -band), radius + band, Tint(FocusRing, item));
+        }
         if (b.Shadow && !b.IsPressed)
         {
             Shadow(new UiRect(r.X, r.Y + depth + 6 * k, r.Width, r.Height - depth), radius, 18 * k, Tint(new UiColor(20, 10, 30, 70), item));

@@ -70,6 +70,15 @@ public sealed partial class Runtime
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
     public void Step(float realDeltaSeconds)
     {
+        if (float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0)
+        {
+            RealTimeSinceStartup += realDeltaSeconds;
+        }
+        if (awaitingGoOn)
+        {
+            StepSuspended();
+            return;
+        }
         Time.BeginFrame(realDeltaSeconds);
         Scenes.Tick();
         RunStarts();

@@ -18,6 +18,9 @@ public abstract class Widget : Component
 
     public UiColor Color { get; set; } = UiColor.White;
 
+    /// <summary>Keeps its own colours inside a dimmed button: the red price on a booster the coins do not cover.</summary>
+    public bool NeverDimmed { get; set; }
+
     /// <summary>The rectangle it was last laid out in, canvas pixels (after visual scaling and press offsets).</summary>
     public UiRect Rect { get; internal set; }
 
@@ -194,6 +197,18 @@ public sealed class Button : Widget
         }
     }
 
+    /// <summary>Where keyboard and gamepad focus lands first when this button's screen comes up.</summary>
+    public bool DefaultFocus { get; set; }
+
+    /// <summary>Escape and the pad's B press this button when it is in front: the screen's back or close.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>
+    /// Drawn dimmed but still pressable, for a button that cannot act yet and says why when pressed
+    /// (a booster the coins do not cover). Children draw dimmed too.
+    /// </summary>
+    public bool LooksUnavailable { get; set; }
+
     /// <summary>Edge colour; null uses a darker shade of the face.</summary>
     public UiColor? EdgeColor { get; set; }
 
@@ -211,9 +226,9 @@ public sealed class Button : Widget
 
     public bool CanClick => interactable && IsActiveAndEnabled;
 
-    public UiColor FaceColor => interactable ? Color : DisabledColor;
+    public UiColor FaceColor => interactable && !LooksUnavailable ? Color : DisabledColor;
 
-    public UiColor BottomColor => interactable ? EdgeColor ?? Color.Darken(0.28f) : DisabledColor.Darken(0.22f);
+    public UiColor BottomColor => interactable && !LooksUnavailable ? EdgeColor ?? Color.Darken(0.28f) : DisabledColor.Darken(0.22f);
 
     /// <summary>Where the face sits inside the button's rect; children are laid out in it.</summary>
     public UiRect FaceRect(UiRect rect)

@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Ui;
@@ -9,13 +10,13 @@ namespace PizzaChain.Game.Content;
 /// Developer aid for screenshots: with a preview screen configured (the host reads it from
 /// PIZZACHAIN_PREVIEW), each level scene is driven to one screen a moment after it starts: hud (the
 /// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, or the shop on a
-/// tab (shop, shop-hands, shop-pans). Without one nothing is installed.
+/// tab (shop, shop-hands, shop-pans), the daily-reward panel (dailyreward) or the gift panel (gift). Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
     public const string Variable = "PIZZACHAIN_PREVIEW";
 
-    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete", "shop", "shop-hands", "shop-pans" };
+    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete", "shop", "shop-hands", "shop-pans", "dailyreward", "gift" };
 
     private Scene? scene;
     private float clock;
@@ -59,6 +60,23 @@ public sealed class DevPreview : Component
         if (Mode.StartsWith("shop", StringComparison.Ordinal))
         {
             PreviewShop(menu);
+            return;
+        }
+        if (Mode is "dailyreward" or "gift")
+        {
+            if (step == 0 && clock >= 0.2f)
+            {
+                step = 1;
+                if (Mode == "gift")
+                {
+                    Store.SetInt(SavedKeys.GiftNum, 3);
+                    gm.StartRoutine(gm.gifttocollect());
+                }
+                else
+                {
+                    menu.Rewardpanel();
+                }
+            }
             return;
         }
         if (step == 0 && clock >= 0.2f)

@@ -1,6 +1,7 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Content;
 
@@ -12,6 +13,7 @@ public static class GameBootstrap
         var runtime = new Runtime(store);
         runtime.Ui.Theme = UiPalette.Theme;
         RegisterScenes(runtime.Scenes);
+        PauseScreen.Install(runtime);
         return runtime;
     }
 

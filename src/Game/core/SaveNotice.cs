@@ -70,8 +70,10 @@ public sealed class SaveNotice : Component
         label.ShrinkToFit = true;
         var notice = canvas.AddComponent<SaveNotice>();
         notice.message = label;
-        UiBuild.Button(card.GameObject, "SaveNoticeOk", UiBuild.Bottom, new Vector2(0, -40), new Vector2(360, 130), "OK",
+        var ok = UiBuild.Button(card.GameObject, "SaveNoticeOk", UiBuild.Bottom, new Vector2(0, -40), new Vector2(360, 130), "OK",
             onClick: () => runtime.Destroy(canvas));
+        ok.IsCancel = true;
+        ok.DefaultFocus = true;
         return notice;
     }
 

@@ -223,6 +223,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         Header(go, "SPONSORED VIDEO", "video", UiPalette.Purple);
 
         close = Node(go, "Close", TopRight, new Vector2(-28, 32), new Vector2(124, 124)).AddComponent<Button>();
+        close.IsCancel = true;
         close.Color = UiColor.White;
         close.EdgeColor = UiColor.Hex(0xC9B8E8);
         close.CornerRadius = 62;
@@ -277,6 +278,8 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         Label(go, "Line 2", Top, new Vector2(0, 1080), new Vector2(820, 90), "the customers are hungry!", 56, Ink);
         continueButton = UiBuild.Button(go, "Continue", Top, new Vector2(0, 1210), new Vector2(620, 170), "CONTINUE",
             UiPalette.Green, Close, "play", 76);
+        continueButton.IsCancel = true;
+        continueButton.DefaultFocus = true;
         Footer(go);
         return go;
     }

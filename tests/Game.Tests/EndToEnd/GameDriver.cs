@@ -77,8 +77,8 @@ internal sealed class GameDriver
         }
     }
 
-    // The controls whose press sets time going again: the settings' OK and cross, the failed panel's retry.
-    private static readonly string[] TimeRestarters = { "CloseButton", "CrossButton", "RestartButton" };
+    // The controls whose press sets time going again: the settings' OK and cross, the failed panel's retry, the shop's close.
+    private static readonly string[] TimeRestarters = { "CloseButton", "CrossButton", "RestartButton", "shopclose" };
 
     /// <summary>
     /// Run after every frame: whenever time is stopped, a control that restarts it is on screen and
@@ -202,6 +202,16 @@ internal sealed class GameDriver
             }
         }
         return false;
+    }
+
+    /// <summary>Lets the level's gift routine decide, and closes the gift panel if it opened.</summary>
+    public void DeclineGift()
+    {
+        Run(0.2f);
+        if (Menu.giftPanel is { ActiveInHierarchy: true })
+        {
+            Tap("giftclose");
+        }
     }
 
     public void PressPlay()
@@ -333,6 +343,7 @@ internal sealed class GameDriver
     public LevelResult PlayLevel(int levelIndex, Action<GameDriver>? beforeDelivery = null)
     {
         var startFrame = Frames;
+        DeclineGift();
         PressPlay();
         RunTrack(levelIndex);
         WaitForStick();

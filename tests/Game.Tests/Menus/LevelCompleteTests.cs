@@ -128,7 +128,8 @@ public class LevelCompleteTests
 
         Assert.Equal(new[]
         {
-            "levelnum=4", "levels4=4", "gift 2=0", "giftnumber=1", "TotalScore=87", "GiftNum=1", "minigameappear=2",
+            "levelnum=4", "levels4=4", "hand4obj=0", "hand4=0", "hand0=1", "handnum=0", "gift 2=0", "giftnumber=1",
+            "TotalScore=87", "GiftNum=1", "minigameappear=2",
         }, f.Store.WriteLog);
         Assert.Equal(flushes + 1, f.Store.FlushCount);
         Assert.Equal(4, ButtonControlls.levelnum);
