@@ -133,6 +133,8 @@ public static class LevelWiring
         rewards.DailyClose.OnClick = menu.rewardpanelclose;
         rewards.GiftClaim.OnClick = menu.OnclickClaimGiftbtn;
         rewards.GiftClose.OnClick = menu.giftpanelclose;
+        rewards.DailyDoubleClaim.GameObject.AddComponent<VideoButtonLook>();
+        rewards.GiftClaim.GameObject.AddComponent<VideoButtonLook>();
     }
 
     private static void BindLevel(GameManager gm, LevelObjects level)

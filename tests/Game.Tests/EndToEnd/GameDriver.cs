@@ -15,7 +15,7 @@ namespace PizzaChain.Game.Tests.EndToEnd;
 /// along the level's scripted path and walks the chef by dragging the on-screen stick with the pointer.
 /// Every wait is bounded and says what it waited for.
 /// </summary>
-internal sealed class GameDriver
+internal sealed partial class GameDriver
 {
     public const float Frame = 0.02f;
 
@@ -262,10 +262,13 @@ internal sealed class GameDriver
     /// <paramref name="reached"/>. By default the left button is held on the stick's panel and dragged
     /// the way to go (seen from above: screen up is world +z); with <paramref name="keys"/> W/A/S/D are held.
     /// </summary>
-    public void WalkChefTo(GameObject target, Func<bool> reached, string what, float seconds = 12f, bool release = true, bool keys = false)
+    public void WalkChefTo(GameObject target, Func<bool> reached, string what, float seconds = 12f, bool release = true, bool keys = false) =>
+        Walk(Chef.GameObject, () => target.Position, reached, what, seconds, release, keys);
+
+    /// <summary>Walks <paramref name="chef"/> toward where <paramref name="target"/> says, as <see cref="WalkChefTo"/> does.</summary>
+    private void Walk(GameObject chef, Func<Vector3> target, Func<bool> reached, string what, float seconds, bool release, bool keys)
     {
         var input = Runtime.Input;
-        var chef = Chef.GameObject;
         var press = new Vector2(input.ScreenSize.X * 0.5f, input.ScreenSize.Y * 0.72f);
         if (!keys)
         {
@@ -277,7 +280,7 @@ internal sealed class GameDriver
         {
             if (i % SteerEveryFrames == 1 || (keys && i == 0))
             {
-                var d = target.Position - chef.Position;
+                var d = target() - chef.Position;
                 if (keys)
                 {
                     HoldKeysToward(input, d);
@@ -296,7 +299,7 @@ internal sealed class GameDriver
             Step();
         }
         Assert.True(reached(), $"{what}: the chef did not get there within {seconds} s " +
-            $"(chef at {chef.Position}, target at {target.Position}, stick {Chef.joystick?.Direction})");
+            $"(chef at {chef.Position}, target at {target()})");
     }
 
     private static void HoldKeysToward(InputState input, Vector3 d)
