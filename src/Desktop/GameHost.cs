@@ -27,23 +27,38 @@ internal static class GameHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         void Log(string message) => output.WriteLine(message);
 
+        var session = PlaySession.Create(options, error);
+        if (session is null)
+        {
+            return 2;
+        }
+        // A replay never plays over the player's own progress.
+        var game = session.Replaying && options.DataDir is null
+            ? configuration.Game with { DataFolder = Path.Combine(Path.GetTempPath(), "pizzachain-replay-" + Guid.NewGuid().ToString("N")) }
+            : configuration.Game;
+
         // The store creates the data folder. One it cannot create or write is said in the window, once,
         // and the game plays on without saving.
-        var store = new JsonFileStore(configuration.DataFolder, Log);
-        var settings = new SettingsFile(configuration.DataFolder, Log);
+        var store = new JsonFileStore(game.DataFolder, Log);
+        var settings = new SettingsFile(game.DataFolder, Log);
         var runtime = GameBootstrap.CreateRuntime(store);
         runtime.Services.Set(settings);
         runtime.RethrowErrors = false;
         runtime.Log = Log;
-        GameServices.Install(runtime, configuration.Game);
+        game = session.Setup?.Apply(runtime, game) ?? game;
+        GameServices.Install(runtime, game);
         DemoScene.Register(runtime);
 
-        var startScene = configuration.Game.StartScene;
+        var startScene = game.StartScene;
         if (startScene is not null && !runtime.Scenes.Contains(startScene))
         {
             error.WriteLine($"There is no scene named '{startScene}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList.Select(s => $"'{s}'"))}.");
             error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+        if (options.Headless)
+        {
+            return RunHeadless(runtime, store, game, session, options, output, error);
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -73,13 +88,18 @@ internal static class GameHost
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
             DevSceneStart.PrepareStore(store, startScene);
-            GameBootstrap.Start(runtime, configuration.Game);
+            session.PrepareStore(store);
+            GameBootstrap.Start(runtime, game);
             SaveNotice.Watch(runtime, store);
             if (settings.Problem is { } settingsProblem)
             {
                 SaveNotice.Show(runtime, settingsProblem);
             }
-            exitCode = Loop(runtime, window, renderer, painter, options, configuration.FrameLog ? new FrameLog() : null, output, error);
+            exitCode = Loop(runtime, window, renderer, painter, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
+            if (!session.Finish(output, error) && exitCode == 0)
+            {
+                exitCode = 1;
+            }
         }
         finally
         {
@@ -104,7 +124,47 @@ internal static class GameHost
         quitRequested = true;
     }
 
-    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, UiPainter painter, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
+    /// <summary>The game without a window: the same frames, input from the recording or the bot, nothing drawn.</summary>
+    private static int RunHeadless(Runtime runtime, JsonFileStore store, GameConfiguration game, PlaySession session, HostOptions options,
+        TextWriter output, TextWriter error)
+    {
+        runtime.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        var exitCode = 0;
+        try
+        {
+            DevSceneStart.PrepareStore(store, game.StartScene);
+            session.PrepareStore(store);
+            GameBootstrap.Start(runtime, game);
+            SaveNotice.Watch(runtime, store);
+            for (var frame = 1; !quitRequested; frame++)
+            {
+                var dt = FixedFrameTime;
+                var focused = true;
+                if (!session.BeforeStep(runtime, ref dt, ref focused))
+                {
+                    break;
+                }
+                runtime.SetApplicationPaused(!focused);
+                runtime.Step(dt);
+                if (session.AfterStep(runtime, output, error) is { } code)
+                {
+                    exitCode = code;
+                    break;
+                }
+                if (frame == options.Frames)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+        return session.Finish(output, error) ? exitCode : Math.Max(exitCode, 1);
+    }
+
+    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, UiPainter painter, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -125,11 +185,20 @@ internal static class GameHost
             var height = Raylib.GetScreenHeight();
             InputMapper.Fill(runtime.Input, width, height);
             window.HandleKeys(runtime.Input);
-            runtime.SetApplicationPaused(window.InBackground);
             // Fixed steps in --frames mode make screenshots the same on fast and slow machines. The
             // runtime caps a long frame itself but counts all of it as real time away.
             var dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
+            var focused = !window.InBackground;
+            if (!session.BeforeStep(runtime, ref dt, ref focused))
+            {
+                break;
+            }
+            runtime.SetApplicationPaused(!focused);
             runtime.Step(dt);
+            if (session.AfterStep(runtime, output, error) is { } code)
+            {
+                return code;
+            }
             RaylibAudioOutput.ReportFault(runtime.Log);
 
             Raylib.BeginDrawing();

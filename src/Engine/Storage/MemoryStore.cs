@@ -8,8 +8,6 @@ public sealed class MemoryStore : TypedStore
     /// <summary>Every write in order, as "key=value", for tests that check the order of writes.</summary>
     public List<string> WriteLog { get; } = new();
 
-    public IReadOnlyDictionary<string, StoredValue> Entries => Values;
-
     public override void Flush() => FlushCount++;
 
     /// <summary>The values as they were before the last reset.</summary>

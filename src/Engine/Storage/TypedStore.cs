@@ -8,6 +8,9 @@ public abstract class TypedStore : IKeyValueStore
 {
     protected Dictionary<string, StoredValue> Values { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Every key and its value as they read now (saved or not).</summary>
+    public IReadOnlyDictionary<string, StoredValue> Entries => Values;
+
     public int GetInt(string key, int defaultValue = 0) =>
         Values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
 

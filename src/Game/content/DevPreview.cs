@@ -1,6 +1,8 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
+using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Content;
@@ -9,13 +11,14 @@ namespace PizzaChain.Game.Content;
 /// Developer aid for screenshots: with a preview screen configured (the host reads it from
 /// PIZZACHAIN_PREVIEW), each level scene is driven to one screen a moment after it starts: hud (the
 /// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, or the shop on a
-/// tab (shop, shop-hands, shop-pans). Without one nothing is installed.
+/// tab (shop, shop-hands, shop-pans), the daily-reward panel (dailyreward) or the gift panel (gift);
+/// in the shop town, town-pay puts the chef on the burger shop's pay pad. Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
     public const string Variable = "PIZZACHAIN_PREVIEW";
 
-    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete", "shop", "shop-hands", "shop-pans" };
+    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete", "shop", "shop-hands", "shop-pans", "dailyreward", "gift", "town-pay" };
 
     private Scene? scene;
     private float clock;
@@ -49,6 +52,11 @@ public sealed class DevPreview : Component
             clock = 0;
             step = 0;
         }
+        if (Mode == "town-pay")
+        {
+            PreviewTownPayment();
+            return;
+        }
         var menu = ButtonControlls.ButtonManagerInstance;
         var gm = GameManager.gameManagerinstance;
         if (menu is null || gm is null || menu.GameObject.Scene != scene || gm.GameObject.Scene != scene)
@@ -59,6 +67,23 @@ public sealed class DevPreview : Component
         if (Mode.StartsWith("shop", StringComparison.Ordinal))
         {
             PreviewShop(menu);
+            return;
+        }
+        if (Mode is "dailyreward" or "gift")
+        {
+            if (step == 0 && clock >= 0.2f)
+            {
+                step = 1;
+                if (Mode == "gift")
+                {
+                    Store.SetInt(SavedKeys.GiftNum, 3);
+                    gm.StartRoutine(gm.gifttocollect());
+                }
+                else
+                {
+                    menu.Rewardpanel();
+                }
+            }
             return;
         }
         if (step == 0 && clock >= 0.2f)
@@ -122,6 +147,22 @@ public sealed class DevPreview : Component
                     menu.PizzaModels(0);
                     break;
             }
+        }
+    }
+
+    // The chef steps onto the burger shop's pad: the shops camera shows the shop while the coins go in.
+    private void PreviewTownPayment()
+    {
+        if (MiniGameManager.instance is not { IsLive: true } town || town.GameObject.Scene != scene)
+        {
+            return;
+        }
+        clock += Time.UnscaledDeltaTime;
+        if (step == 0 && clock >= 0.3f && town.burgershop_UnlockBtn is { } pad)
+        {
+            step = 1;
+            town.textvanish();
+            town.GameObject.Position = pad.Position;
         }
     }
 }

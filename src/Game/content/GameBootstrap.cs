@@ -11,6 +11,7 @@ public static class GameBootstrap
     public static Runtime CreateRuntime(IKeyValueStore store)
     {
         var runtime = new Runtime(store);
+        runtime.Ui.Theme = UiPalette.Theme;
         RegisterScenes(runtime.Scenes);
         PauseScreen.Install(runtime);
         return runtime;

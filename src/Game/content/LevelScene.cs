@@ -189,11 +189,12 @@ public static class LevelScene
         giftCamera.AddComponent<Camera>().Depth = 2;
         var giftStage = scene.CreateObject("GiftStage");
         giftStage.Position = new Vector3(-60, 0, 0);
-        Art.Part(giftStage, "Pedestal", Mesh.Cylinder(1.6f, 0.5f, 24, 0.15f), Palette.Painted, new Vector3(0, 0.25f, 0)).Material = new Material("pedestal", Color4.FromHex("#FFD23F"));
+        var gifts = GiftBoxes.Build(giftStage);
         giftCamera.SetActive(false);
         yield return null;
 
         var hud = LevelHud.Build(scene, layout.LevelIndex);
+        var rewards = RewardPanels.Build(hud.Canvas, hud.MenuPanel, GiftBoxes.Names);
         var soundsource = scene.CreateObject("soundsource");
         SoundBank.Shared.AddSources(soundsource);
         yield return null;
@@ -229,6 +230,9 @@ public static class LevelScene
             ChefCam = chefCam,
             ChefCamAnimator = camAnimator,
             GiftCamera = giftCamera,
+            Gifts = gifts,
+            Rewards = rewards,
+            GiftPanelPoints = rewards.GiftPanelPoints,
             SoundSource = soundsource,
             Sounds = SoundBank.Shared.SlotArray(),
             MovementSpeed = layout.MovementSpeed,

@@ -109,21 +109,27 @@ public partial class ButtonControlls
             var at = hand.LocalPosition;
             hand.LocalPosition = at with { X = readoutNeedleX };
         }
-        if (!Runtime.IsNetworkReachable())
+        // Without a network nothing more happens; with no video ready the button stays for another try.
+        if (RewardedVideo.Request(this, static () => islevelcomplereward = true, MultiplierVideoEnded))
         {
-            return;
+            levelrewardbtn?.SetActive(false);
         }
-        ApplovonAdsScript.instance?.ShowRewardAd();
-        islevelcomplereward = true;
-        levelrewardbtn?.SetActive(false);
+    }
+
+    // The multiplier video was closed before its reward: the request ends, and the button is back for another try.
+    private void MultiplierVideoEnded()
+    {
+        islevelcomplereward = false;
+        if (!claimed && levelrewardbtn is { IsDestroyed: false } button)
+        {
+            button.SetActive(true);
+        }
     }
 
     // The level-complete branch of AfterRewardedAd, after its flag is cleared.
     private void LevelCompleteAfterReward()
     {
-        // A multiplier video closed early leaves its flag set; the next reward of any kind would then
-        // claim in the middle of a later run. Only a level-complete panel that is open takes it.
-        if (claimed || levelcompletePanel is not { ActiveInHierarchy: true })
+        if (claimed)
         {
             return;
         }

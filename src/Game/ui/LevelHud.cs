@@ -29,7 +29,6 @@ public sealed partial class LevelHud
     public required Button PlayButton { get; init; }
     public required Button ShopButton { get; init; }
     public required Button TownButton { get; init; }
-    public required HudToast ComingSoon { get; init; }
     public required Button RewardButton { get; init; }
     public required Label RewardText { get; init; }
     public required Booster Shield { get; init; }
@@ -74,6 +73,9 @@ public sealed partial class LevelHud
 
     private static readonly UiColor Pill = new(40, 26, 50, 120);
     private static readonly UiColor TagColor = UiColor.Hex(0x3B2A25, 235);
+
+    /// <summary>The level-complete needle's sweep: local x from -180 to 192 and back in 2.2 real seconds.</summary>
+    public static SweepXMotion NeedleSweep() => new(-180f, 192f, 2.2f);
 
     public static LevelHud Build(Scene scene, int levelIndex)
     {
@@ -153,14 +155,6 @@ public sealed partial class LevelHud
         UiBuild.Label(locked.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(720, 90), "BOOSTERS FROM LEVEL 2", 54).WorldStyle().Outline = 4;
         locked.GameObject.SetActive(false);
 
-        var soon = UiBuild.Panel(canvas, "ComingSoon", UiBuild.Bottom, new Vector2(0, -970), new Vector2(600, 110), UiPalette.Purple);
-        soon.CornerRadius = 55;
-        soon.GameObject.AddComponent<UiPop>();
-        var soonText = UiBuild.Label(soon.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(560, 90), "COMING SOON!", 56).WorldStyle();
-        soonText.Outline = 4;
-        var toast = soon.GameObject.AddComponent<HudToast>();
-        soon.GameObject.SetActive(false);
-
         // Failed: dim the world, say so, offer a restart.
         var failed = UiBuild.Panel(canvas, "failedPanel", UiBuild.Middle, Vector2.Zero, new Vector2(860, 760));
         failed.DimBackdrop = true;
@@ -187,7 +181,7 @@ public sealed partial class LevelHud
         {
             Canvas = canvas, LevelNo = level, PointsText = points, ScoreAnimator = scoreAnim, TotalPoints = total,
             PizzaScoreUI = score.GameObject, GamePanel = game, ProgressBar = bar, RestartButton = restart, SettingButton = setting,
-            MenuPanel = menu, PlayButton = play, ShopButton = shop, TownButton = town, ComingSoon = toast,
+            MenuPanel = menu, PlayButton = play, ShopButton = shop, TownButton = town,
             RewardButton = reward, RewardText = rewardText, Shield = shield, Speed = speed, DoubleScore = doubleScore,
             NoMoney = noMoney.GameObject, BoostersLocked = locked.GameObject, ShieldIcon = shieldPill, ShieldFillBar = shieldFill,
             FailedPanel = failed.GameObject, FailedRestartButton = again,
@@ -417,7 +411,7 @@ public sealed partial class LevelHud
         var sweep = meter.AddComponent<Animator>();
         sweep.Target = needle;
         sweep.UseUnscaledTime = true;
-        sweep.Controller = new AnimatorController(AnimatorNames.Needle.Controller).State(AnimatorNames.Needle.Sweep, new NeedleSweepMotion(-180f, 192f, 2.2f));
+        sweep.Controller = new AnimatorController(AnimatorNames.Needle.Controller).State(AnimatorNames.Needle.Sweep, NeedleSweep());
         // Added after the animator, so it copies the x the animator wrote this frame.
         needle.AddComponent<NeedleFollow>().Scale = NeedleScale;
         return meter;

@@ -203,15 +203,19 @@ public class TownStartTests
         Assert.Equal(Vector3.Zero, controls.rb.Velocity);
     }
 
-    [Fact]
-    public void Enter_closes_the_hint_and_Escape_takes_the_exit_button()
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Escape)]
+    public void A_key_closes_the_hint_and_then_Escape_takes_the_exit_button(Key closing)
     {
         var f = new TownFixture(s => s.SetInt(SavedKeys.LevelNum, 1));
-        f.Rt.Input.SetHeld(Key.Enter, true);
+        f.Rt.Input.SetHeld(closing, true);
         f.Step();
-        f.Rt.Input.SetHeld(Key.Enter, false);
-        f.Step();
+        f.Rt.Input.SetHeld(closing, false);
+        f.Step(3);
         Assert.False(f.Shown(f.Town.minigameenteranim));
+        Assert.Equal(SceneNames.Town, f.ActiveName);
         f.Rt.Input.SetHeld(Key.Escape, true);
         f.Step();
         f.Rt.Input.SetHeld(Key.Escape, false);
