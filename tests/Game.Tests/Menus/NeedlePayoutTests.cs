@@ -29,7 +29,7 @@ public class NeedlePayoutTests
         ChefController.chefinstance = f.Chef;
         f.NeedleAnimator.Target = f.Menu.lvlcmprewardmultiplier;
         f.NeedleAnimator.UseUnscaledTime = true;
-        f.NeedleAnimator.Controller = new AnimatorController("needle").State("sweep", new NeedleSweepMotion(-180f, 192f, 2.2f));
+        f.NeedleAnimator.Controller = new AnimatorController(AnimatorNames.Needle.Controller).State(AnimatorNames.Needle.Sweep, LevelHud.NeedleSweep());
         f.NeedleAnimator.Enabled = sweeping;
         f.Rt.Step(dt);
         f.Menu.LevelCompleted();
