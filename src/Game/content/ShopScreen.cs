@@ -133,6 +133,8 @@ public sealed class ShopScreen
             var tile = UiBuild.Node(grid, names[i], UiBuild.TopLeft, new Vector2(col * 340 + 10, row * 300), new Vector2(300, 280));
             var item = tile.AddComponent<Button>();
             item.Color = UiColor.White;
+            // Keys and the pad start on the open tab's first item.
+            item.DefaultFocus = i == 0;
             item.CornerRadius = 46;
             items[i] = item;
             var videos = ButtonControlls.VideosNeeded(kind, i);

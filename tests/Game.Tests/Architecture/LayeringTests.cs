@@ -40,7 +40,8 @@ public partial class LayeringTests
         {
             ["Core"] = Every,
             ["Services"] = Every,
-            ["Ui"] = ["ButtonControlls"],
+            // The magnet pickup asks for its video by the one road every rewarded video takes.
+            ["Ui"] = ["ButtonControlls", "RewardedVideo"],
             ["Delivery"] = ["ChefController", "ChefCameraController"],
         },
         ["Delivery"] = new()
