@@ -41,6 +41,7 @@ public static class GameBootstrap
             throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(configuration));
         }
         DevPreview.Install(runtime, configuration?.PreviewScreen);
+        ComfortSettings.Install(runtime);
         runtime.Scenes.Load(name);
     }
 }
