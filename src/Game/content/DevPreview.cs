@@ -14,7 +14,7 @@ namespace PizzaChain.Game.Content;
 /// multiplied claim counting into the coins; with --ads instant), delivery-near (the chef just short of
 /// the delivery boy, in front of him), the shop on a tab (shop, shop-hands, shop-pans), the
 /// daily-reward panel (dailyreward) or the gift panel (gift); in the shop town, town-pay puts the chef
-/// on the burger shop's pay pad. Without one nothing is installed.
+/// on the burger shop's pay pad and town-street halfway up the street. Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
@@ -23,7 +23,7 @@ public sealed class DevPreview : Component
     public static readonly string[] Modes =
     {
         "hud", "settings", "failed", "delivery", "levelcomplete", "payout", "delivery-near", "shop", "shop-hands", "shop-pans",
-        "dailyreward", "gift", "town-pay",
+        "dailyreward", "gift", "town-pay", "town-street",
     };
 
     private Scene? scene;
@@ -58,7 +58,7 @@ public sealed class DevPreview : Component
             clock = 0;
             step = 0;
         }
-        if (Mode == "town-pay")
+        if (Mode.StartsWith("town-", StringComparison.Ordinal))
         {
             PreviewTownPayment();
             return;
@@ -182,7 +182,8 @@ public sealed class DevPreview : Component
         }
     }
 
-    // The chef steps onto the burger shop's pad: the shops camera shows the shop while the coins go in.
+    // The chef steps onto the burger shop's pad (the shops camera shows the shop while the coins go
+    // in), or halfway up the street, where the main view takes in five of the six sites.
     private void PreviewTownPayment()
     {
         if (MiniGameManager.instance is not { IsLive: true } town || town.GameObject.Scene != scene)
@@ -194,7 +195,7 @@ public sealed class DevPreview : Component
         {
             step = 1;
             town.textvanish();
-            town.GameObject.Position = pad.Position;
+            town.GameObject.Position = Mode == "town-pay" ? pad.Position : new System.Numerics.Vector3(0, 0, 11f);
         }
     }
 }
