@@ -200,5 +200,12 @@ public static class LevelWiring
         chef.lvlcmpllosebtn = hud.LoseButton;
         chef.Collectedscore = hud.CollectedScore;
         chef.Enabled = false;
+        foreach (var target in new[] { level.DeliveryEffect, level.MoneyEffect, level.DeliveryArrow, level.MoneyArrow })
+        {
+            if (target is not null)
+            {
+                target.AddComponent<TargetCue>().walker = level.Chef;
+            }
+        }
     }
 }
