@@ -105,7 +105,7 @@ public static class LevelWiring
         hud.SettingCrossButton.OnClick = menu.Settingclose;
         hud.SoundButton.GetComponent<Button>()!.OnClick = menu.SoundBtn;
         hud.VibrationButton.GetComponent<Button>()!.OnClick = menu.VibrationBtn;
-        hud.PrivacyButton.OnClick = menu.privacypolicyBtn;
+        hud.PrivacyButton.OnClick = PrivacyPanel.Build(hud.Canvas, menu.Runtime, menu.privacypolicyBtn).Open;
         hud.ZoomIn.OnClick = menu.Zoomin;
         hud.ZoomOut.OnClick = menu.Zoomout;
         hud.Shield.Button.OnClick = menu.shieldBtn;
@@ -200,5 +200,12 @@ public static class LevelWiring
         chef.lvlcmpllosebtn = hud.LoseButton;
         chef.Collectedscore = hud.CollectedScore;
         chef.Enabled = false;
+        foreach (var target in new[] { level.DeliveryEffect, level.MoneyEffect, level.DeliveryArrow, level.MoneyArrow })
+        {
+            if (target is not null)
+            {
+                target.AddComponent<TargetCue>().walker = level.Chef;
+            }
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
@@ -177,20 +178,26 @@ public partial class ButtonControlls
         ScheduleGifts();
 
         var wrapped = false;
+        SceneLoadOperation? next = null;
         if (levelnum > 9)
         {
-            LoadIfListed(SceneNames.FirstLevel);
+            next = LoadIfListed(SceneNames.FirstLevel);
             levelnum = 0;
             Store.SetInt(SavedKeys.LevelNum, 0);
             wrapped = true;
         }
 
+        var multiplied = Rewardtoget >= 1;
         gm?.TotalScore();
         lvlcmpanim?.SetActive(true);
 
         if (!wrapped)
         {
-            LoadNextInList();
+            next = LoadNextInList();
+        }
+        if (multiplied && next is not null)
+        {
+            ShowPayoutBefore(next);
         }
 
         GameManager.giftnum++;
@@ -258,25 +265,42 @@ public partial class ButtonControlls
         }
     }
 
-    private void LoadIfListed(string scene)
+    /// <summary>Seconds the multiplied payout counts up into the coins before the next scene takes over.</summary>
+    public const float PayoutShowSeconds = 1f;
+
+    // What the video earned counts up on the panel, into the coins, before the next scene may take over.
+    private void ShowPayoutBefore(SceneLoadOperation next)
     {
-        if (Runtime.Scenes.Contains(scene))
+        next.AllowSceneActivation = false;
+        var gm = GameManager.gameManagerinstance;
+        foreach (var label in new[] { ChefController.chefinstance?.Collectedscore, gm?.lvlcmplpoints })
         {
-            Runtime.Scenes.LoadAsync(scene);
+            if (label?.GameObject.GetComponent<MoneyCountUp>() is { } count)
+            {
+                count.Duration = PayoutShowSeconds;
+            }
         }
+        StartRoutine(ActivateAfterPayout(next));
     }
 
+    private static IEnumerator ActivateAfterPayout(SceneLoadOperation next)
+    {
+        // Real time, like the count-up itself; a short beat on the full amount before the scene changes.
+        yield return new WaitRealtime(PayoutShowSeconds + 0.25f);
+        next.AllowSceneActivation = true;
+    }
+
+    private SceneLoadOperation? LoadIfListed(string scene) =>
+        Runtime.Scenes.Contains(scene) ? Runtime.Scenes.LoadAsync(scene) : null;
+
     // The level scenes stand in the scene list in order, so the next entry is the next level.
-    private void LoadNextInList()
+    private SceneLoadOperation? LoadNextInList()
     {
         if (Runtime.Scenes.ActiveScene is not { } active)
         {
-            return;
+            return null;
         }
         var index = active.BuildIndex >= 0 ? active.BuildIndex : Runtime.Scenes.IndexOf(active.Name);
-        if (index >= 0 && index + 1 < Runtime.Scenes.SceneList.Count)
-        {
-            Runtime.Scenes.LoadAsync(index + 1);
-        }
+        return index >= 0 && index + 1 < Runtime.Scenes.SceneList.Count ? Runtime.Scenes.LoadAsync(index + 1) : null;
     }
 }

@@ -167,8 +167,18 @@ internal sealed partial class GameDriver
         var canvas = CanvasOf(button.GameObject);
         var input = Runtime.Input;
         input.LeftButtonHeld = false;
-        // A frame with the button up, so it is laid out where it shows now.
+        // A frame with the button up, so it is laid out where it shows now; a panel that pops open
+        // moves its buttons for a moment, so the tap waits until they settle, as a player's would.
         Step();
+        for (var i = 0; i < 30; i++)
+        {
+            var before = button.Rect;
+            Step();
+            if (button.Rect == before)
+            {
+                break;
+            }
+        }
         var at = canvas.MappingFor(input.ScreenSize).CanvasToScreen(button.Rect.Center);
         var hit = Runtime.Ui.HitTest(at, input.ScreenSize);
         Assert.True(hit is not null && IsWithin(hit.GameObject, button.GameObject),

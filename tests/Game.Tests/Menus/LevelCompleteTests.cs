@@ -215,7 +215,8 @@ public class LevelCompleteTests
         ApplovonAdsScript.RewardDispatcher!();
         Assert.Empty(f.Store.WriteLog);
 
-        f.Step(2);
+        // The multiplied payout counts up into the coins before the next level takes over.
+        f.Run(ButtonControlls.PayoutShowSeconds + 0.5f);
         Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
         ButtonControlls.islevelcomplereward = true;
         ApplovonAdsScript.RewardDispatcher!();

@@ -1,10 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
-using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game.Content;
+namespace PizzaChain.Game.Town;
 
 /// <summary>
 /// The town's screen: the money, the exit button, the chef's stick over the whole window, the
