@@ -39,6 +39,7 @@ public sealed class TownHud
         var hinting = touch.AddComponent<StickHint>();
         hinting.Stick = stick;
         hinting.Hint = hint;
+        town.touchPanel = touch;
 
         var coins = UiBuild.Panel(canvas, "CoinsPill", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(330, 100), Pill);
         coins.CornerRadius = 50;
