@@ -130,7 +130,7 @@ public sealed class ShopScreen
         {
             var col = i % 3;
             var row = i / 3;
-            var tile = UiBuild.Node(grid, names[i], UiBuild.TopLeft, new Vector2(col * 340 + 10, row * 300), new Vector2(300, 280));
+            var tile = UiBuild.Node(grid, names[i] + " button", UiBuild.TopLeft, new Vector2(col * 340 + 10, row * 300), new Vector2(300, 280));
             var item = tile.AddComponent<Button>();
             item.Color = UiColor.White;
             // Keys and the pad start on the open tab's first item.
