@@ -60,6 +60,8 @@ internal static class GameHost
             flags |= ConfigFlags.Msaa4xHint;
         }
         Raylib.SetConfigFlags(flags);
+        // The interface pictures are read from disk while the window opens.
+        var atlasReading = UiAtlas.ReadAhead(dataFolder);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -77,11 +79,13 @@ internal static class GameHost
         var exitCode = 0;
         WorldRenderer? renderer = null;
         UiPainter? painter = null;
+        UiAtlas? atlas = null;
         var audioOpen = false;
         try
         {
-            renderer = new WorldRenderer(dataFolder, Log);
-            painter = new UiPainter();
+            atlas = UiAtlas.Load(atlasReading, dataFolder, Log);
+            renderer = new WorldRenderer(dataFolder, Log, atlas.Primary);
+            painter = new UiPainter(atlas);
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             DevSceneStart.PrepareStore(store, startScene);
             GameBootstrap.Start(runtime, configuration.Game);
@@ -98,6 +102,7 @@ internal static class GameHost
                 RaylibAudioOutput.ReportFault(Log);
             }
             renderer?.Dispose();
+            atlas?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
