@@ -16,7 +16,6 @@ internal static class GameHost
 {
     private const string Title = "Pizza Chain";
     private const float FixedFrameTime = 1f / 60f;
-    private const float LongestFrame = 0.1f;
 
     // Ctrl+C or a terminate signal ends the loop like closing the window, so progress is saved.
     private static volatile bool quitRequested;
@@ -28,49 +27,53 @@ internal static class GameHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         void Log(string message) => output.WriteLine(message);
 
-        var dataFolder = configuration.DataFolder;
-        try
+        var session = PlaySession.Create(options, error);
+        if (session is null)
         {
-            Directory.CreateDirectory(dataFolder);
+            return 2;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"PizzaChain: the data folder could not be created: {e.Message}");
-            return 1;
-        }
-        var store = new JsonFileStore(dataFolder, Log);
+        // A replay never plays over the player's own progress.
+        var game = session.Replaying && options.DataDir is null
+            ? configuration.Game with { DataFolder = Path.Combine(Path.GetTempPath(), "pizzachain-replay-" + Guid.NewGuid().ToString("N")) }
+            : configuration.Game;
+
+        // The store creates the data folder. One it cannot create or write is said in the window, once,
+        // and the game plays on without saving.
+        var store = new JsonFileStore(game.DataFolder, Log);
+        var settings = new SettingsFile(game.DataFolder, Log);
         var runtime = GameBootstrap.CreateRuntime(store);
+        runtime.Services.Set(settings);
         runtime.RethrowErrors = false;
         runtime.Log = Log;
-        GameServices.Install(runtime, configuration.Game);
+        game = session.Setup?.Apply(runtime, game) ?? game;
+        GameServices.Install(runtime, game);
         DemoScene.Register(runtime);
 
-        var startScene = configuration.Game.StartScene;
+        var startScene = game.StartScene;
         if (startScene is not null && !runtime.Scenes.Contains(startScene))
         {
             error.WriteLine($"There is no scene named '{startScene}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList.Select(s => $"'{s}'"))}.");
             error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.Headless)
+        {
+            return RunHeadless(runtime, store, game, session, options, output, error);
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        Raylib.SetConfigFlags(flags);
+        var benchmark = options.Frames is not null || options.FpsReport is not null;
+        // Timed runs (screenshots, frame rates) lose no time to a pause and use the size asked for.
+        runtime.SuspendOnFocusLoss = !benchmark;
         // The interface pictures are read from disk while the window opens.
-        var atlasReading = UiAtlas.ReadAhead(dataFolder);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        var atlasReading = UiAtlas.ReadAhead(configuration.DataFolder);
+        var window = new HostWindow(settings, remember: !benchmark);
+        if (!window.Open(Title, options, benchmark))
         {
             error.WriteLine("PizzaChain: the window could not be opened.");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
-        Raylib.SetWindowMinSize(180, 320);
-        var benchmark = options.Frames is not null || options.FpsReport is not null;
         if (!benchmark)
         {
             Raylib.SetTargetFPS(60);
@@ -83,17 +86,29 @@ internal static class GameHost
         var audioOpen = false;
         try
         {
-            atlas = UiAtlas.Load(atlasReading, dataFolder, Log);
-            renderer = new WorldRenderer(dataFolder, Log, atlas.Primary);
+            atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, Log);
+            renderer = new WorldRenderer(configuration.DataFolder, Log, atlas.Primary);
             painter = new UiPainter(atlas);
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
+            InputMapper.Open(configuration.X11Display, Log);
             DevSceneStart.PrepareStore(store, startScene);
-            GameBootstrap.Start(runtime, configuration.Game);
+            session.PrepareStore(store);
+            GameBootstrap.Start(runtime, game);
             SaveNotice.Watch(runtime, store);
-            exitCode = Loop(runtime, renderer, painter, options, configuration.FrameLog ? new FrameLog() : null, output, error);
+            if (settings.Problem is { } settingsProblem)
+            {
+                SaveNotice.Show(runtime, settingsProblem);
+            }
+            exitCode = Loop(runtime, window, renderer, painter, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
+            if (!session.Finish(output, error) && exitCode == 0)
+            {
+                exitCode = 1;
+            }
         }
         finally
         {
+            window.Remember();
+            InputMapper.Close();
             runtime.Shutdown();
             painter?.Dispose();
             if (audioOpen)
@@ -114,7 +129,47 @@ internal static class GameHost
         quitRequested = true;
     }
 
-    private static int Loop(Runtime runtime, WorldRenderer renderer, UiPainter painter, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
+    /// <summary>The game without a window: the same frames, input from the recording or the bot, nothing drawn.</summary>
+    private static int RunHeadless(Runtime runtime, JsonFileStore store, GameConfiguration game, PlaySession session, HostOptions options,
+        TextWriter output, TextWriter error)
+    {
+        runtime.Input.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        var exitCode = 0;
+        try
+        {
+            DevSceneStart.PrepareStore(store, game.StartScene);
+            session.PrepareStore(store);
+            GameBootstrap.Start(runtime, game);
+            SaveNotice.Watch(runtime, store);
+            for (var frame = 1; !quitRequested; frame++)
+            {
+                var dt = FixedFrameTime;
+                var focused = true;
+                if (!session.BeforeStep(runtime, ref dt, ref focused))
+                {
+                    break;
+                }
+                runtime.SetApplicationPaused(!focused);
+                runtime.Step(dt);
+                if (session.AfterStep(runtime, output, error) is { } code)
+                {
+                    exitCode = code;
+                    break;
+                }
+                if (frame == options.Frames)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+        return session.Finish(output, error) ? exitCode : Math.Max(exitCode, 1);
+    }
+
+    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, UiPainter painter, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -133,11 +188,22 @@ internal static class GameHost
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            runtime.SetApplicationPaused(!Raylib.IsWindowFocused());
             InputMapper.Fill(runtime.Input, width, height);
-            // Fixed steps in --frames mode make screenshots the same on fast and slow machines.
-            var dt = fixedStep ? FixedFrameTime : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            window.HandleKeys(runtime.Input);
+            // Fixed steps in --frames mode make screenshots the same on fast and slow machines. The
+            // runtime caps a long frame itself but counts all of it as real time away.
+            var dt = fixedStep ? FixedFrameTime : Raylib.GetFrameTime();
+            var focused = !window.InBackground;
+            if (!session.BeforeStep(runtime, ref dt, ref focused))
+            {
+                break;
+            }
+            runtime.SetApplicationPaused(!focused);
             runtime.Step(dt);
+            if (session.AfterStep(runtime, output, error) is { } code)
+            {
+                return code;
+            }
             RaylibAudioOutput.ReportFault(runtime.Log);
 
             Raylib.BeginDrawing();

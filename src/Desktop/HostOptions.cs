@@ -25,9 +25,30 @@ public sealed record HostOptions
     /// <summary>Run this many frames as fast as possible and print the average frames per second.</summary>
     public int? FpsReport { get; init; }
 
-    public int Width { get; init; } = 540;
+    /// <summary>Write every frame's input and the state checksum to this file.</summary>
+    public string? Record { get; init; }
 
-    public int Height { get; init; } = 960;
+    /// <summary>Play back a recording instead of reading the devices.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Let the player bot play, with this seed.</summary>
+    public int? Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: stop after this many completed levels.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>Run without a window (with a replay, the bot or a frame count).</summary>
+    public bool Headless { get; init; }
+
+    public int Width { get; init; } = WindowPlacer.DefaultWidth;
+
+    public int Height { get; init; } = WindowPlacer.DefaultHeight;
+
+    /// <summary>Whether --size was given; otherwise the first window fits the screen or takes its remembered place.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Start in borderless fullscreen.</summary>
+    public bool Fullscreen { get; init; }
 }
 
 /// <summary>Outcome of reading the command line: options, a request for help, or an error to print with the usage.</summary>
@@ -49,7 +70,13 @@ public static class CommandLine
           --offline            behave as if there were no network
           --ads MODE           rewarded videos: sim (default, a short video card), instant, none
           --fps-report N       run N frames unthrottled and print the average frames per second
-          --size WxH           window size in pixels (default 540x960)
+          --size WxH           window size in pixels (default: the last size, or 540x960 fitted to the screen)
+          --fullscreen         start in borderless fullscreen (F11 or Alt+Enter switches back)
+          --autoplay SEED      the player bot plays (the same seed plays the same game)
+          --levels N           with --autoplay: exit after N completed levels
+          --record FILE        write every frame's input and the state checksum to FILE
+          --replay FILE        play FILE back instead of the mouse, keys and touch, then check its checksum
+          --headless           no window: with --replay, --autoplay or --frames
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -77,9 +104,17 @@ public static class CommandLine
                 case "--offline":
                     o = o with { Offline = true };
                     break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
                 case "--data-dir":
                 case "--scene":
                 case "--screenshot":
+                case "--record":
+                case "--replay":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v))
@@ -90,6 +125,8 @@ public static class CommandLine
                     {
                         "--data-dir" => o with { DataDir = v },
                         "--scene" => o with { Scene = v },
+                        "--record" => o with { Record = v },
+                        "--replay" => o with { Replay = v },
                         _ => o with { Screenshot = v },
                     };
                     break;
@@ -102,6 +139,26 @@ public static class CommandLine
                         return Fail("--ads needs one of sim, instant, none.");
                     }
                     o = o with { AdMode = v };
+                    break;
+                }
+                case "--autoplay":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        return Fail("--autoplay needs a seed, a whole number from 0.");
+                    }
+                    o = o with { Autoplay = seed };
+                    break;
+                }
+                case "--levels":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        return Fail("--levels needs a whole number of levels of at least 1.");
+                    }
+                    o = o with { Levels = n };
                     break;
                 }
                 case "--frames":
@@ -126,7 +183,7 @@ public static class CommandLine
                     {
                         return Fail("--size needs WIDTHxHEIGHT, each 100 to 8192 pixels.");
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 default:
@@ -140,6 +197,22 @@ public static class CommandLine
         if (o.Frames is not null && o.FpsReport is not null)
         {
             return Fail("--frames and --fps-report cannot be combined.");
+        }
+        if (o.Replay is not null && (o.Record is not null || o.Autoplay is not null || o.Scene is not null))
+        {
+            return Fail("--replay plays a recording as it was made: it takes no --record, --autoplay or --scene.");
+        }
+        if (o.Levels is not null && o.Autoplay is null)
+        {
+            return Fail("--levels needs --autoplay SEED.");
+        }
+        if (o.Headless && o.Replay is null && o.Autoplay is null && o.Frames is null)
+        {
+            return Fail("--headless needs --replay FILE, --autoplay SEED or --frames N.");
+        }
+        if (o.Headless && (o.Screenshot is not null || o.FpsReport is not null))
+        {
+            return Fail("--headless draws nothing: it takes no --screenshot or --fps-report.");
         }
         return new ParseResult(o, false, null);
     }

@@ -15,7 +15,27 @@ internal static class InputMapper
         (Key.R, KeyboardKey.R), (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         (Key.Tab, KeyboardKey.Tab), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F12, KeyboardKey.F12),
+        (Key.F11, KeyboardKey.F11), (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift),
+        (Key.Alt, KeyboardKey.LeftAlt), (Key.Alt, KeyboardKey.RightAlt), (Key.Enter, KeyboardKey.KpEnter),
     };
+
+    private static readonly (Key Key, GamepadButton Raylib)[] PadButtons =
+    {
+        (Key.PadUp, GamepadButton.LeftFaceUp), (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft), (Key.PadRight, GamepadButton.LeftFaceRight),
+        (Key.PadA, GamepadButton.RightFaceDown), (Key.PadB, GamepadButton.RightFaceRight), (Key.PadStart, GamepadButton.MiddleRight),
+    };
+
+    private static QuickClickListener? clicks;
+
+    /// <summary>Starts listening for clicks too short for one frame (where the windowing system allows it).</summary>
+    public static void Open(string? x11Display, Action<string> log) => clicks = QuickClickListener.TryOpen(x11Display, log);
+
+    public static void Close()
+    {
+        clicks?.Dispose();
+        clicks = null;
+    }
 
     public static void Fill(InputState input, int width, int height)
     {
@@ -37,13 +57,44 @@ internal static class InputMapper
             input.TouchPoints.Add((Raylib.GetTouchPointId(i), p));
         }
 
+        foreach (var (key, _) in Keys)
+        {
+            input.SetHeld(key, false);
+        }
         foreach (var (key, rl) in Keys)
         {
-            input.SetHeld(key, Raylib.IsKeyDown(rl));
+            if (Raylib.IsKeyDown(rl))
+            {
+                input.SetHeld(key, true);
+            }
+        }
+        // raylib queues every press of the frame, so a tap that is already up again still counts.
+        input.AnyKeyPressed = Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.GetGamepadButtonPressed() != 0;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            input.AnyKeyPressed = true;
+            foreach (var (key, rl) in Keys)
+            {
+                if ((int)rl == code)
+                {
+                    input.PressedWithinFrame(key);
+                }
+            }
+        }
+        // The listener hears clicks on every window: only one over ours while it has focus counts.
+        var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < width && mouse.Y < height;
+        if (clicks?.TakeClick() == true && inside && Raylib.IsWindowFocused() && !input.LeftButtonHeld && !input.PreviousLeftButtonHeld)
+        {
+            input.ClickedWithinFrame();
         }
 
         var stick = Vector2.Zero;
-        if (Raylib.IsGamepadAvailable(0))
+        var pad = Raylib.IsGamepadAvailable(0);
+        foreach (var (key, rl) in PadButtons)
+        {
+            input.SetHeld(key, pad && Raylib.IsGamepadButtonDown(0, rl));
+        }
+        if (pad)
         {
             // raylib's stick y grows downwards; ours grows upwards.
             stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));

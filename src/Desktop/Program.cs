@@ -24,7 +24,7 @@ public static class Program
             return 2;
         }
         var configuration = HostConfiguration.FromProcess(parsed.Options!);
-        var noDisplay = DisplayProbe.WhyNoDisplay(configuration.X11Display, configuration.WaylandDisplay);
+        var noDisplay = configuration.Options.Headless ? null : DisplayProbe.WhyNoDisplay(configuration.X11Display, configuration.WaylandDisplay);
         if (noDisplay is not null)
         {
             error.WriteLine($"PizzaChain: no display to open a window on ({noDisplay}).");

@@ -1,3 +1,4 @@
+
 namespace PizzaChain.Desktop.Tests;
 
 public class CommandLineTests
@@ -17,11 +18,11 @@ public class CommandLineTests
     {
         var r = CommandLine.Parse(new[]
         {
-            "--data-dir", "/tmp/d", "--scene", "Level 3", "--frames", "30", "--screenshot", "out.png", "--msaa", "--offline", "--size", "600x800", "--ads", "instant",
+            "--data-dir", "/tmp/d", "--scene", "Level 3", "--frames", "30", "--screenshot", "out.png", "--msaa", "--offline", "--size", "600x800", "--ads", "instant", "--fullscreen",
         });
         Assert.Equal(new HostOptions
         {
-            DataDir = "/tmp/d", Scene = "Level 3", Frames = 30, Screenshot = "out.png", Msaa = true, Offline = true, Width = 600, Height = 800, AdMode = "instant",
+            DataDir = "/tmp/d", Scene = "Level 3", Frames = 30, Screenshot = "out.png", Msaa = true, Offline = true, Width = 600, Height = 800, SizeGiven = true, AdMode = "instant", Fullscreen = true,
         }, r.Options);
     }
 

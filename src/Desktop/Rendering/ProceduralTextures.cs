@@ -4,13 +4,15 @@ namespace PizzaChain.Desktop.Rendering;
 /// Tileable RGBA pictures made in code, so the game needs no image files for its basic surfaces.
 /// Each is 256 × 256 unless noted and repeats seamlessly.
 /// </summary>
-public static class ProceduralTextures
+public static partial class ProceduralTextures
 {
     public const int Size = 256;
 
     public static IReadOnlyCollection<string> Names { get; } = new[]
     {
         "checker", "dough", "wood", "grass", "track", "water", "stripes", "brick", "tiles", "crust", "shadow",
+        "town_shell", "town_glass", "pizzashop_tex", "pizzashop_mirrortex", "burgershop_tex", "burgershop_mirrortex",
+        "coffeeshop_tex", "coffeeshop_mirrortex", "Juiceland_tex", "Juiceland_mirrortex",
     };
 
     /// <summary>The pixels of a named texture (row by row, RGBA), or null for a name it does not know.</summary>
@@ -67,7 +69,7 @@ public static class ProceduralTextures
                 return grout ? Rgb(0xE7DCCB) : ((x / 64 + y / 64) & 1) == 0 ? Rgb(0xFFFFFF) : Rgb(0x9FD8E8);
             }),
             "shadow" => Shadow(out width, out height),
-            _ => null,
+            _ => Town(name),
         };
     }
 

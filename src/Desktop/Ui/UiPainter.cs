@@ -1,6 +1,7 @@
 using System.Numerics;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Image = PizzaChain.Engine.Image;
@@ -26,6 +27,7 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly Dictionary<string, Picture?> textures = new();
     private readonly HashSet<string> ownedTextures = new();
     private int screenW;
+    private Button? ringed;
     private int screenH;
 
     /// <summary>A picture: a texture and the part of it to draw.</summary>
@@ -50,6 +52,7 @@ public sealed unsafe class UiPainter : IDisposable
         screenH = screenHeight;
         var ui = runtime.Ui;
         ui.Layout();
+        ringed = ui.Focus.RingVisible ? ui.Focus.Focused : null;
         var screen = new Vector2(screenWidth, screenHeight);
         Canvas? mappedCanvas = null;
         var mapping = default(CanvasMapping);
@@ -78,6 +81,8 @@ public sealed unsafe class UiPainter : IDisposable
             }
         }
     }
+
+    private static readonly UiColor FocusRing = UiColor.Hex(0xFFE14D);
 
     private static Color Tint(UiColor c, in UiDrawItem item)
     {
@@ -120,6 +125,13 @@ public sealed unsafe class UiPainter : IDisposable
         var radius = b.CornerRadius * k;
         var depth = MathF.Min(b.EdgeDepth * k, r.Height * 0.3f);
         var sink = b.IsPressed ? depth * 0.8f : 0f;
+        if (b == ringed)
+        {
+            // The focus ring: a bright band with a dark rim around the whole button, under its face.
+            var band = MathF.Max(3f, 11f * k);
+            Rounded(r.Inset(-band * 1.7f, -band * 1.7f, -band * 1.7f, -band * 1.7f), radius + band * 1.7f, Tint(UiPalette.Outline, item));
+            Rounded(r.Inset(-band, -band, -band, -band), radius + band, Tint(FocusRing, item));
+        }
         if (b.Shadow && !b.IsPressed)
         {
             Shadow(new UiRect(r.X, r.Y + depth + 6 * k, r.Width, r.Height - depth), radius, 18 * k, Tint(new UiColor(20, 10, 30, 70), item));

@@ -16,6 +16,9 @@ public sealed class AudioMixer : IAudioOutput
     private readonly List<Voice> voices = new();
     private readonly float rampStep;
     private long nextOrder;
+    private bool allPaused;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
 
     public AudioMixer(int sampleRate = 44100, int maxVoices = 32)
     {
@@ -113,15 +116,38 @@ public sealed class AudioMixer : IAudioOutput
         }
     }
 
+    public void PauseAll(bool paused)
+    {
+        lock (gate)
+        {
+            allPaused = paused;
+        }
+    }
+
+    public void SetMixVolumes(float music, float effects)
+    {
+        lock (gate)
+        {
+            musicVolume = Math.Clamp(float.IsNaN(music) ? 1f : music, 0f, 1f);
+            effectsVolume = Math.Clamp(float.IsNaN(effects) ? 1f : effects, 0f, 1f);
+        }
+    }
+
     /// <summary>Writes the next <c>output.Length</c> mono samples of the mix, in -1..1.</summary>
     public void Mix(Span<float> output)
     {
         output.Clear();
         lock (gate)
         {
+            if (allPaused)
+            {
+                // Every voice keeps its place until the game goes on.
+                return;
+            }
             for (var i = voices.Count - 1; i >= 0; i--)
             {
-                if (voices[i].Render(output, rampStep))
+                var voice = voices[i];
+                if (voice.Render(output, rampStep, voice.IsMain ? musicVolume : effectsVolume))
                 {
                     voices.RemoveAt(i);
                 }
@@ -209,7 +235,7 @@ public sealed class AudioMixer : IAudioOutput
         public bool Stopping { get; set; }
 
         /// <summary>Adds this voice into <paramref name="output"/>; true once it has ended.</summary>
-        public bool Render(Span<float> output, float rampStep)
+        public bool Render(Span<float> output, float rampStep, float mixVolume)
         {
             var samples = clip.Samples;
             var count = samples.Length;
@@ -217,7 +243,7 @@ public sealed class AudioMixer : IAudioOutput
             {
                 return true;
             }
-            var target = Stopping || State.Paused ? 0f : State.Volume * scale;
+            var target = Stopping || State.Paused ? 0f : State.Volume * scale * mixVolume;
             for (var i = 0; i < output.Length; i++)
             {
                 if (gain != target)

@@ -21,4 +21,14 @@ public interface IAudioOutput
 
     /// <summary>Silences every voice of the source and forgets it.</summary>
     void Stop(AudioSource source);
+
+    /// <summary>Holds (true) or releases every voice at once, where each is: the whole game paused.</summary>
+    void PauseAll(bool paused)
+    {
+    }
+
+    /// <summary>Loudness of the music (main voices) and of the effects (one-shots), each 0..1, on top of each source's own volume.</summary>
+    void SetMixVolumes(float music, float effects)
+    {
+    }
 }

@@ -14,9 +14,39 @@ public sealed partial class Runtime
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startBatch = new();
     private static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool late)> OverrideCache = new();
+    private static readonly Key[] AnyKey = Enum.GetValues<Key>();
     private bool paused;
+    private bool awaitingGoOn;
 
+    /// <summary>Whether the application is in the background (focus lost or minimised).</summary>
     public bool IsPaused => paused;
+
+    /// <summary>
+    /// True from a loss of focus until the player goes on (a click or a key once focus is back):
+    /// no time passes, no component steps and the sound holds.
+    /// </summary>
+    public bool IsSuspended => awaitingGoOn;
+
+    /// <summary>Whether losing focus suspends the game (the host turns it off for its timed screenshot runs).</summary>
+    public bool SuspendOnFocusLoss { get; set; } = true;
+
+    /// <summary>Shown while the game is suspended (the game's "paused" card); laid out and drawn, never stepped.</summary>
+    public GameObject? PauseOverlay { get; set; }
+
+    /// <summary>Real seconds stepped since the runtime began, suspended frames included, uncapped.</summary>
+    public double RealTimeSinceStartup { get; private set; }
+
+    /// <summary>Ends a suspension without waiting for the player (something else now holds the screen, such as an ad card).</summary>
+    public void ResumeFromSuspension()
+    {
+        if (!awaitingGoOn)
+        {
+            return;
+        }
+        awaitingGoOn = false;
+        PauseOverlay?.SetActive(false);
+        Services.Get<IAudioOutput>()?.PauseAll(false);
+    }
 
     public IReadOnlyList<Component> AllComponents => all;
 
@@ -28,6 +58,12 @@ public sealed partial class Runtime
             return;
         }
         paused = isPaused;
+        if (isPaused && SuspendOnFocusLoss && !awaitingGoOn)
+        {
+            awaitingGoOn = true;
+            PauseOverlay?.SetActive(true);
+            Services.Get<IAudioOutput>()?.PauseAll(true);
+        }
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
@@ -44,6 +80,31 @@ public sealed partial class Runtime
             }
         }
     }
+    // A suspended frame only lays out the overlay and waits for a click or a key, which it takes.
+    private void StepSuspended()
+    {
+        Ui.Layout();
+        if (!paused && GoOnPressed(Input))
+        {
+            ResumeFromSuspension();
+        }
+        Input.EndFrame();
+    }
+
+    private static bool GoOnPressed(InputState input)
+    {
+        var any = input.AnyKeyPressed || (input.LeftButtonHeld && !input.PreviousLeftButtonHeld);
+        foreach (var key in AnyKey)
+        {
+            if (key != Key.None && input.RawPressed(key))
+            {
+                input.Consume(key);
+                any = true;
+            }
+        }
+        return any;
+    }
+
     internal void Register(Component c)
     {
         all.Add(c);

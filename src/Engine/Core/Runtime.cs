@@ -70,6 +70,15 @@ public sealed partial class Runtime
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
     public void Step(float realDeltaSeconds)
     {
+        if (float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0)
+        {
+            RealTimeSinceStartup += realDeltaSeconds;
+        }
+        if (awaitingGoOn)
+        {
+            StepSuspended();
+            return;
+        }
         Time.BeginFrame(realDeltaSeconds);
         Scenes.Tick();
         RunStarts();
@@ -98,8 +107,26 @@ public sealed partial class Runtime
         Input.EndFrame();
     }
 
-    /// <summary>Saves everything written so far; called by the host on a clean exit.</summary>
-    public void Shutdown() => Store.Flush();
+    /// <summary>
+    /// Called by the host on a clean exit: tells every live component that the application is
+    /// closing, so it can write what it still holds, then saves everything written so far.
+    /// </summary>
+    public void Shutdown()
+    {
+        var live = all.Where(static c => c.Started && c.IsActiveAndEnabled).ToList();
+        foreach (var c in live)
+        {
+            try
+            {
+                c.OnApplicationQuit();
+            }
+            catch (Exception e)
+            {
+                ReportError(e, c);
+            }
+        }
+        Store.Flush();
+    }
 
     internal void ReportError(Exception e, Component? where)
     {

@@ -5,6 +5,12 @@ public interface IClock
 {
     /// <summary>The current local time (kind Local).</summary>
     DateTime LocalNow { get; }
+
+    /// <summary>
+    /// The local offset from UTC at a moment: a UTC instant (kind Utc) or a local wall-clock time
+    /// (kind Unspecified). Differs across the year where daylight saving applies.
+    /// </summary>
+    TimeSpan UtcOffsetAt(DateTime moment) => TimeZoneInfo.Local.GetUtcOffset(moment);
 }
 
 public sealed class SystemClock : IClock
@@ -18,4 +24,22 @@ public static class ClockExtensions
 {
     /// <summary>The registered clock, or the system's.</summary>
     public static IClock Clock(this Runtime runtime) => runtime.Services.Get<IClock>() ?? SystemClock.Instance;
+}
+
+/// <summary>
+/// A clock that starts at a given moment and moves with the frames' unscaled time, so a recorded or
+/// scripted game sees the same times whenever it is played.
+/// </summary>
+public sealed class FrameClock : IClock
+{
+    private readonly DateTime start;
+    private readonly GameTime time;
+
+    public FrameClock(DateTime start, GameTime time)
+    {
+        this.start = start.Kind == DateTimeKind.Local ? start : DateTime.SpecifyKind(start.ToLocalTime(), DateTimeKind.Local);
+        this.time = time;
+    }
+
+    public DateTime LocalNow => start + TimeSpan.FromSeconds(time.UnscaledTime);
 }

@@ -5,6 +5,10 @@ namespace PizzaChain.Engine;
 public enum Key
 {
     None, Space, Enter, Escape, R, A, D, W, S, Left, Right, Up, Down, Tab, F1, F2, F12,
+    F11, Shift, Alt,
+
+    // Gamepad buttons, by position on a common pad: A is the lower face button, B the right one.
+    PadUp, PadDown, PadLeft, PadRight, PadA, PadB, PadStart,
 }
 
 /// <summary>
@@ -17,6 +21,8 @@ public sealed class InputState
 
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> previouslyHeld = new();
+    private readonly HashSet<Key> consumed = new();
+    private bool axesRead;
     private readonly List<(int Id, Vector2 Position)> previousTouchPoints = new();
     private readonly List<Touch> touches = new();
     private bool touchesFresh;
@@ -72,7 +78,34 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => !GameInputBlocked && held.Contains(key);
 
-    public bool WasPressed(Key key) => !GameInputBlocked && held.Contains(key) && !previouslyHeld.Contains(key);
+    public bool WasPressed(Key key) => !GameInputBlocked && RawPressed(key);
+
+    /// <summary>A press this frame that nobody has taken yet, even while game input is blocked (the UI's own keys).</summary>
+    public bool RawPressed(Key key) => held.Contains(key) && !previouslyHeld.Contains(key) && !consumed.Contains(key);
+
+    /// <summary>Whether the key is down, even while game input is blocked.</summary>
+    public bool RawHeld(Key key) => held.Contains(key);
+
+    /// <summary>Takes this frame's press of <paramref name="key"/>: <see cref="WasPressed"/> reads false for the rest of the frame.</summary>
+    public void Consume(Key key) => consumed.Add(key);
+
+    /// <summary>
+    /// A key that went down and up again between two frames: it reads as held (and pressed) this
+    /// frame, and as released the next, so a tap shorter than a frame is still seen.
+    /// </summary>
+    public void PressedWithinFrame(Key key) => held.Add(key);
+
+    /// <summary>
+    /// A left click that went down and up between two frames, at the current pointer position:
+    /// the button reads as held this frame and released the next.
+    /// </summary>
+    public void ClickedWithinFrame() => LeftButtonHeld = true;
+
+    /// <summary>Some key or button went down this frame, whether or not it has a <see cref="Key"/> (the host sets it).</summary>
+    public bool AnyKeyPressed { get; set; }
+
+    /// <summary>Whether the game read the movement axes last frame (steering or walking), so arrows belong to it.</summary>
+    public bool AxesReadLastFrame { get; private set; }
 
     public void SetHeld(Key key, bool down)
     {
@@ -97,7 +130,13 @@ public sealed class InputState
     /// "Horizontal" (A/D, left/right, stick x) or "Vertical" (W/S, up/down, stick y; up is +1), −1..1.
     /// Any other name reads 0.
     /// </summary>
-    public float GetAxis(string name) => GameInputBlocked ? 0f : name switch
+    public float GetAxis(string name)
+    {
+        axesRead = true;
+        return ReadAxis(name);
+    }
+
+    private float ReadAxis(string name) => GameInputBlocked ? 0f : name switch
     {
         "Horizontal" => Axis(Key.D, Key.Right, Key.A, Key.Left, GamepadStick.X),
         "Vertical" => Axis(Key.W, Key.Up, Key.S, Key.Down, GamepadStick.Y),
@@ -211,6 +250,9 @@ public sealed class InputState
     /// <summary>Remembers this frame's buttons and keys so the next frame can tell presses from holds.</summary>
     internal void EndFrame()
     {
+        consumed.Clear();
+        AxesReadLastFrame = axesRead;
+        axesRead = false;
         PreviousLeftButtonHeld = LeftButtonHeld;
         PreviousPointerPosition = PointerPosition;
         previouslyHeld.Clear();

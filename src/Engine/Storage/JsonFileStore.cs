@@ -65,6 +65,21 @@ public sealed class JsonFileStore : TypedStore
     public string? RecoveryMessage { get; private set; }
 
     /// <summary>
+    /// Keys whose saved value had the wrong type (text or a fraction where a whole number belongs)
+    /// and now read as their default; every other value of that file was kept.
+    /// </summary>
+    public IReadOnlyList<string> ResetKeys => resetKeys;
+
+    private readonly List<string> resetKeys = new();
+
+    /// <summary>
+    /// A sentence for the player when the data folder cannot be created or written on opening, so
+    /// nothing will be saved; null when it can. Save failures after that are not raised again until
+    /// a save has succeeded.
+    /// </summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>
     /// Raised with a sentence for the player when a save fails after the last one succeeded (or after
     /// opening); not again until a save has succeeded, so a folder that stays unwritable tells once.
     /// </summary>
@@ -83,7 +98,10 @@ public sealed class JsonFileStore : TypedStore
     /// <summary>Called at each step of a flush; tests throw from it to simulate a kill.</summary>
     internal Action<FlushStep>? FaultHook { get; set; }
 
-    internal enum FlushStep { TempHalfWritten, TempSynced, MainMovedToBackup }
+    internal enum FlushStep { TempHalfWritten, TempSynced, MainMovedToBackup, Renamed, FolderSynced }
+
+    /// <summary>Syncs the folder's entries to disk; tests replace it to see that a flush asks for it.</summary>
+    internal Func<string, bool> SyncFolder { get; set; } = FolderSync.Sync;
 
     /// <summary>
     /// Makes every value written so far durable. Does nothing when nothing changed. An I/O
@@ -126,6 +144,13 @@ public sealed class JsonFileStore : TypedStore
 
             // Between the two moves only the temp and the backup exist; Open() takes the temp.
             File.Move(TempPath, FilePath, overwrite: true);
+            FaultHook?.Invoke(FlushStep.Renamed);
+            // The rename lives in the folder's entries; until they reach the disk a power cut can
+            // bring back the old file (or none).
+            if (SyncFolder(Folder))
+            {
+                FaultHook?.Invoke(FlushStep.FolderSynced);
+            }
             mainIsGood = true;
             dirty = false;
             saveFailing = false;
@@ -142,6 +167,35 @@ public sealed class JsonFileStore : TypedStore
             }
         }
     }
+
+    /// <summary>The copy a reset keeps: "progress-before-reset-" and the UTC time, beside the progress.</summary>
+    protected override string? KeepCopy()
+    {
+        var stamp = utcNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(Folder, "progress-before-reset-" + stamp + ".json");
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(Folder, "progress-before-reset-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");
+        }
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(Serialize());
+                fs.Flush(flushToDisk: true);
+            }
+            log("saved progress: a copy was kept as " + path + " before the reset");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log("saved progress: no copy could be kept, so nothing was reset: " + e.Message);
+            return null;
+        }
+    }
+
+    protected override void OnCleared() => dirty = true;
 
     protected override void Write(string key, StoredValue value)
     {
@@ -166,21 +220,77 @@ public sealed class JsonFileStore : TypedStore
 
     private void Open()
     {
+        var created = true;
         try
         {
             Directory.CreateDirectory(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            created = false;
             log($"Could not create the data folder {Folder} ({e.GetType().Name}: {e.Message}).");
         }
 
+        OpenFiles();
+        ProbeWritable(created);
+    }
+
+    // Told at once rather than at the first save, which may come only at the end of a level.
+    private void ProbeWritable(bool created)
+    {
+        var probe = FilePath + ".probe";
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"The data folder {Folder} cannot be written ({e.GetType().Name}: {e.Message}); progress is not saved.");
+        }
+        saveFailing = true;
+        WriteProblem = created
+            ? $"Your progress cannot be saved: the folder {Folder} cannot be written to. You can play on, but what you earn is lost when the game closes."
+            : $"Your progress cannot be saved: the folder {Folder} could not be created. You can play on, but what you earn is lost when the game closes.";
+    }
+
+    private void OpenFiles()
+    {
         var main = TryLoad(FilePath);
         if (main.Values is not null)
         {
             Adopt(main.Values);
-            mainIsGood = true;
             TryDelete(TempPath); // left by a flush cut short before its rename; main is newer or equal
+            if (main.Reset.Count == 0)
+            {
+                mainIsGood = true;
+                return;
+            }
+            // Some values had the wrong type: keep the rest, take each bad one from the backup when it
+            // has it (else its default), keep the original file, save the repair.
+            var older = TryLoad(BackupPath).Values;
+            var fromBackup = 0;
+            foreach (var key in main.Reset)
+            {
+                if (older is not null && older.TryGetValue(key, out var olderValue))
+                {
+                    Values[key] = olderValue;
+                    fromBackup++;
+                }
+                else
+                {
+                    resetKeys.Add(key);
+                }
+            }
+            var original = SetAside(FilePath, "values of the wrong type: " + string.Join(", ", main.Reset));
+            damagedMainInPlace = original is null;
+            dirty = true;
+            RecoveryMessage = "Part of your saved progress could not be read; everything else was kept."
+                + (fromBackup > 0 ? " What could not be read was restored from the backup." : "")
+                + KeptSentence(original, null) + NotMovedSentence();
+            Flush();
             return;
         }
 
@@ -313,7 +423,13 @@ public sealed class JsonFileStore : TypedStore
         }
     }
 
-    private readonly record struct LoadResult(Dictionary<string, StoredValue>? Values, bool Missing, string? Problem);
+    private readonly record struct LoadResult(Dictionary<string, StoredValue>? Values, bool Missing, string? Problem, List<string> Reset)
+    {
+        public LoadResult(Dictionary<string, StoredValue>? values, bool missing, string? problem)
+            : this(values, missing, problem, new List<string>())
+        {
+        }
+    }
 
     private static LoadResult TryLoad(string path)
     {
@@ -338,7 +454,8 @@ public sealed class JsonFileStore : TypedStore
 
         try
         {
-            return new(Parse(bytes), false, null);
+            var reset = new List<string>();
+            return new(Parse(bytes, reset), false, null, reset);
         }
         catch (JsonException e)
         {
@@ -353,7 +470,7 @@ public sealed class JsonFileStore : TypedStore
 
     // File shape: {"format":1,"ints":{key:int},"floats":{key:number|"NaN"|"Infinity"|"-Infinity"},"strings":{key:string}}.
     // A type per section keeps every value's type across launches, even 2.0 vs 2.
-    private static Dictionary<string, StoredValue> Parse(byte[] bytes)
+    private static Dictionary<string, StoredValue> Parse(byte[] bytes, List<string> reset)
     {
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
@@ -369,15 +486,17 @@ public sealed class JsonFileStore : TypedStore
         }
 
         var result = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-        ReadSection(root, "ints", result, static e =>
+        ReadSection(root, "ints", result, reset, static e =>
             e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? StoredValue.FromInt(i) : null);
-        ReadSection(root, "floats", result, static e => ReadFloat(e) is float f ? StoredValue.FromFloat(f) : null);
-        ReadSection(root, "strings", result, static e =>
+        ReadSection(root, "floats", result, reset, static e => ReadFloat(e) is float f ? StoredValue.FromFloat(f) : null);
+        ReadSection(root, "strings", result, reset, static e =>
             e.ValueKind == JsonValueKind.String ? StoredValue.FromString(e.GetString()!) : null);
         return result;
     }
 
-    private static void ReadSection(JsonElement root, string name, Dictionary<string, StoredValue> into, Func<JsonElement, StoredValue?> read)
+    // One value of the wrong type costs that value only: its key is left out (it reads as its default).
+    private static void ReadSection(JsonElement root, string name, Dictionary<string, StoredValue> into, List<string> reset,
+        Func<JsonElement, StoredValue?> read)
     {
         if (!root.TryGetProperty(name, out var section))
         {
@@ -391,8 +510,14 @@ public sealed class JsonFileStore : TypedStore
 
         foreach (var prop in section.EnumerateObject())
         {
-            var value = read(prop.Value) ?? throw new FormatException($"a value in \"{name}\" has the wrong type");
-            into[prop.Name] = value;
+            if (read(prop.Value) is { } value)
+            {
+                into[prop.Name] = value;
+            }
+            else if (!reset.Contains(prop.Name))
+            {
+                reset.Add(prop.Name);
+            }
         }
     }
 

@@ -8,9 +8,16 @@ public sealed class MemoryStore : TypedStore
     /// <summary>Every write in order, as "key=value", for tests that check the order of writes.</summary>
     public List<string> WriteLog { get; } = new();
 
-    public IReadOnlyDictionary<string, StoredValue> Entries => Values;
-
     public override void Flush() => FlushCount++;
+
+    /// <summary>The values as they were before the last reset.</summary>
+    public IReadOnlyDictionary<string, StoredValue>? LastResetCopy { get; private set; }
+
+    protected override string? KeepCopy()
+    {
+        LastResetCopy = new Dictionary<string, StoredValue>(Values, StringComparer.Ordinal);
+        return "memory";
+    }
 
     protected override void Write(string key, StoredValue value)
     {

@@ -17,6 +17,9 @@ public readonly record struct UiDrawItem(Widget Widget, Canvas Canvas, UiRect Re
 public sealed class UiSystem
 {
     private readonly Runtime runtime;
+
+    /// <summary>The colours new widgets start with; the game sets its own before building screens.</summary>
+    public UiTheme Theme { get; set; } = UiTheme.Plain;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
     private readonly List<UiDrawItem> drawList = new();
@@ -24,7 +27,14 @@ public sealed class UiSystem
     private FloatingJoystick? activeStick;
     private Canvas? activeStickCanvas;
 
-    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Focus = new UiFocus(this);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the shown buttons.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>Shown widgets from the last <see cref="Layout"/>, back to front.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => drawList;
@@ -129,7 +139,7 @@ public sealed class UiSystem
             {
                 w.Rect = shown;
                 w.LaidOutFrame = frame;
-                drawList.Add(new UiDrawItem(w, canvas, shown, x.S.Y, a, dimmed));
+                drawList.Add(new UiDrawItem(w, canvas, shown, x.S.Y, a, dimmed && !w.NeverDimmed));
                 if (w is Button b)
                 {
                     button = b;
@@ -137,7 +147,7 @@ public sealed class UiSystem
             }
         }
         var childRect = button is null ? rect : button.FaceRect(rect);
-        VisitChildren(go, canvas, childRect, x, a, dimmed || button is { Interactable: false }, frame);
+        VisitChildren(go, canvas, childRect, x, a, dimmed || button is { Interactable: false } || button is { LooksUnavailable: true }, frame);
     }
 
     /// <summary>The front-most raycast target under a window point, from the last layout.</summary>
@@ -171,6 +181,9 @@ public sealed class UiSystem
         canvas = null;
         return null;
     }
+
+    /// <summary>The button or stick a press at this window point would reach, from the last layout.</summary>
+    internal Component? HandlerAt(Vector2 screenPoint, Vector2 screenSize) => HandlerFor(HitTest(screenPoint, screenSize));
 
     // The nearest button or stick at or above the hit widget takes the press, so icons and
     // labels on a button do not swallow its clicks.
@@ -259,6 +272,8 @@ public sealed class UiSystem
         {
             Layout();
         }
+
+        Focus.Process(input);
 
         for (var i = 0; i < drawList.Count; i++)
         {

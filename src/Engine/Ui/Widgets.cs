@@ -18,6 +18,9 @@ public abstract class Widget : Component
 
     public UiColor Color { get; set; } = UiColor.White;
 
+    /// <summary>Keeps its own colours inside a dimmed button: the red price on a booster the coins do not cover.</summary>
+    public bool NeverDimmed { get; set; }
+
     /// <summary>The rectangle it was last laid out in, canvas pixels (after visual scaling and press offsets).</summary>
     public UiRect Rect { get; internal set; }
 
@@ -31,7 +34,12 @@ public abstract class Widget : Component
 /// <summary>A rounded card: background of menus and dialogs, optionally dimming the whole window behind it.</summary>
 public sealed class Panel : Widget
 {
-    public Panel() => Color = UiPalette.PanelCream;
+    private protected override void Attached()
+    {
+        Color = Runtime.Ui.Theme.PanelColor;
+        BackdropColor = Runtime.Ui.Theme.BackdropColor;
+    }
+
 
     public float CornerRadius { get; set; } = 48;
 
@@ -50,7 +58,7 @@ public sealed class Panel : Widget
     /// <summary>Dims the whole window behind the panel and takes every press outside it: a modal.</summary>
     public bool DimBackdrop { get; set; }
 
-    public UiColor BackdropColor { get; set; } = UiPalette.Dim;
+    public UiColor BackdropColor { get; set; } = UiTheme.Plain.BackdropColor;
 
     /// <summary>Draw nothing but still lay out (and block presses if it is a raycast target).</summary>
     public bool Invisible { get; set; }
@@ -110,6 +118,8 @@ public enum TextVerticalAlign
 /// <summary>Text in the game's rounded bold font. Lines break only at '\n'.</summary>
 public sealed class Label : Widget
 {
+    private protected override void Attached() => OutlineColor = Runtime.Ui.Theme.OutlineColor;
+
     protected override bool BlocksByDefault => false;
 
     public string Text { get; set; } = "";
@@ -133,7 +143,7 @@ public sealed class Label : Widget
     /// <summary>Outline thickness in reference pixels (0: none).</summary>
     public float Outline { get; set; }
 
-    public UiColor OutlineColor { get; set; } = UiPalette.Outline;
+    public UiColor OutlineColor { get; set; } = UiTheme.Plain.OutlineColor;
 
     /// <summary>Drop shadow offset in reference pixels (zero: none).</summary>
     public Vector2 ShadowOffset { get; set; }
@@ -150,7 +160,7 @@ public sealed class Label : Widget
     {
         Color = UiColor.White;
         Outline = 5;
-        OutlineColor = UiPalette.Outline;
+        OutlineColor = Runtime.Ui.Theme.OutlineColor;
         ShadowOffset = new Vector2(0, 6);
         return this;
     }
@@ -162,9 +172,14 @@ public sealed class Label : Widget
 /// </summary>
 public sealed class Button : Widget
 {
+    private protected override void Attached()
+    {
+        Color = Runtime.Ui.Theme.ButtonColor;
+        DisabledColor = Runtime.Ui.Theme.DisabledColor;
+    }
+
     private bool interactable = true;
 
-    public Button() => Color = UiPalette.Green;
 
     /// <summary>Handlers run on click; combine with += to add more.</summary>
     public Action? OnClick { get; set; }
@@ -182,10 +197,22 @@ public sealed class Button : Widget
         }
     }
 
+    /// <summary>Where keyboard and gamepad focus lands first when this button's screen comes up.</summary>
+    public bool DefaultFocus { get; set; }
+
+    /// <summary>Escape and the pad's B press this button when it is in front: the screen's back or close.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>
+    /// Drawn dimmed but still pressable, for a button that cannot act yet and says why when pressed
+    /// (a booster the coins do not cover). Children draw dimmed too.
+    /// </summary>
+    public bool LooksUnavailable { get; set; }
+
     /// <summary>Edge colour; null uses a darker shade of the face.</summary>
     public UiColor? EdgeColor { get; set; }
 
-    public UiColor DisabledColor { get; set; } = UiPalette.Disabled;
+    public UiColor DisabledColor { get; set; } = UiTheme.Plain.DisabledColor;
 
     public float CornerRadius { get; set; } = 40;
 
@@ -199,9 +226,9 @@ public sealed class Button : Widget
 
     public bool CanClick => interactable && IsActiveAndEnabled;
 
-    public UiColor FaceColor => interactable ? Color : DisabledColor;
+    public UiColor FaceColor => interactable && !LooksUnavailable ? Color : DisabledColor;
 
-    public UiColor BottomColor => interactable ? EdgeColor ?? Color.Darken(0.28f) : DisabledColor.Darken(0.22f);
+    public UiColor BottomColor => interactable && !LooksUnavailable ? EdgeColor ?? Color.Darken(0.28f) : DisabledColor.Darken(0.22f);
 
     /// <summary>Where the face sits inside the button's rect; children are laid out in it.</summary>
     public UiRect FaceRect(UiRect rect)

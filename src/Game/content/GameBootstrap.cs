@@ -1,6 +1,7 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Content;
 
@@ -10,7 +11,9 @@ public static class GameBootstrap
     public static Runtime CreateRuntime(IKeyValueStore store)
     {
         var runtime = new Runtime(store);
+        runtime.Ui.Theme = UiPalette.Theme;
         RegisterScenes(runtime.Scenes);
+        PauseScreen.Install(runtime);
         return runtime;
     }
 
@@ -23,7 +26,7 @@ public static class GameBootstrap
             var index = i;
             scenes.Register(SceneNames.Level(index), scene => LevelScene.Build(scene, index));
         }
-        scenes.Register(SceneNames.Town, TownPlaceholderScene.Build);
+        scenes.Register(SceneNames.Town, TownScene.Build);
     }
 
     /// <summary>
@@ -38,6 +41,7 @@ public static class GameBootstrap
             throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(configuration));
         }
         DevPreview.Install(runtime, configuration?.PreviewScreen);
+        ComfortSettings.Install(runtime);
         runtime.Scenes.Load(name);
     }
 }

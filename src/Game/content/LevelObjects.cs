@@ -59,6 +59,12 @@ public sealed class LevelObjects
     public Animator? ChefCamAnimator { get; init; }
     public GameObject? GiftCamera { get; init; }
 
+    /// <summary>The three gift boxes the gift camera looks at, by "Gifttoappear".</summary>
+    public GameObject[] Gifts { get; init; } = [];
+
+    /// <summary>The daily reward's bar and panel and the gift panel, where the level has them.</summary>
+    public RewardPanels? Rewards { get; init; }
+
     /// <summary>The gift panel's run points, where the level has a gift panel.</summary>
     public Label? GiftPanelPoints { get; init; }
 

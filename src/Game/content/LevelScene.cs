@@ -61,7 +61,7 @@ public static class LevelScene
         catch (LevelLayoutException e)
         {
             scene.Runtime.Log("Level layout: " + e.Message);
-            BuildErrorScreen(scene, e.Message);
+            LevelErrorScreen.Build(scene, levelIndex, e.Message);
             return null;
         }
     }
@@ -163,9 +163,8 @@ public static class LevelScene
         var deliveryArrow = Characters.Marker(area, "deliveryarrow", new Vector3(-4.2f, 1.5f, 19f), Palette.Effect, Palette.HazardOrange, arrowOnly: true);
         deliveryArrow.SetActive(false);
         var moneyEffect = Characters.Marker(area, "moneyCollectEffect", new Vector3(6.6f, 0, 22f), Palette.MoneyRing, Palette.MoneyGreen);
-        // The money spot comes with its marker when the delivery boy drives away: a chef who got there
-        // first was paid for pizzas he still carried, stopped walking and never delivered them, and a
-        // payout during the hand-over left the first level's money arrow on over a spot already gone.
+        // The money spot lives under its marker, which shows when the delivery boy drives away: the chef
+        // is paid only once every pizza he carried has been handed over.
         MoneySpot(scene, moneyEffect, Vector3.Zero);
         moneyEffect.SetActive(false);
         var moneyArrow = Characters.Marker(area, "moneyarrow", new Vector3(6.6f, 1.5f, 22f), Palette.MoneyRing, Palette.HazardOrange, arrowOnly: true);
@@ -202,7 +201,7 @@ public static class LevelScene
         giftCamera.AddComponent<Camera>().Depth = 2;
         var giftStage = scene.CreateObject("GiftStage");
         giftStage.Position = new Vector3(-60, 0, 0);
-        Art.Part(giftStage, "Pedestal", Mesh.Cylinder(1.6f, 0.5f, 24, 0.15f), Palette.Painted, new Vector3(0, 0.25f, 0)).Material = new Material("pedestal", Color4.FromHex("#FFD23F"));
+        var gifts = GiftBoxes.Build(giftStage);
         giftCamera.SetActive(false);
         yield return null;
 
@@ -211,6 +210,7 @@ public static class LevelScene
             yield return step;
         }
         var hud = LevelHud.Build(scene, layout.LevelIndex);
+        var rewards = RewardPanels.Build(hud.Canvas, hud.MenuPanel, GiftBoxes.Names);
         var soundsource = scene.CreateObject("soundsource");
         SoundBank.Shared.AddSources(soundsource);
         yield return null;
@@ -246,6 +246,9 @@ public static class LevelScene
             ChefCam = chefCam,
             ChefCamAnimator = camAnimator,
             GiftCamera = giftCamera,
+            Gifts = gifts,
+            Rewards = rewards,
+            GiftPanelPoints = rewards.GiftPanelPoints,
             SoundSource = soundsource,
             Sounds = SoundBank.Shared.SlotArray(),
             MovementSpeed = layout.MovementSpeed,
@@ -305,15 +308,5 @@ public static class LevelScene
         spot.CreateChild("Pad").AddMeshRenderer(b.Build("money pad"), Palette.Painted).CastsBlobShadow = false;
         Art.Label(spot, "$", new Vector3(0, 2.2f, 0), 1.4f, Palette.LabelYellow);
         return spot;
-    }
-
-    private static void BuildErrorScreen(Scene scene, string message)
-    {
-        var canvas = UiBuild.CreateCanvas(scene, "ErrorCanvas").GameObject;
-        var panel = UiBuild.Panel(canvas, "ErrorPanel", UiBuild.Middle, Vector2.Zero, new Vector2(980, 1100));
-        UiBuild.Label(panel.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(900, 120), "LEVEL NOT PLAYABLE", 72, UiPalette.Red);
-        var text = UiBuild.Label(panel.GameObject, "Message", UiBuild.Middle, new Vector2(0, 60), new Vector2(880, 800), message, 44, UiPalette.TextDark);
-        text.ShrinkToFit = true;
-        scene.CreateObject("Camera").AddComponent<Camera>();
     }
 }

@@ -35,6 +35,10 @@ public static class LevelWiring
         BindButtons(menu, level.Hud);
         // The shop's price tags read the menu controller's prices, so the shop is built once it exists.
         ShopScreen.Build(level.MenuObject.Scene, level.Hud.LevelCompletePanel, level.Hud.NoMoney, menu).Wire(menu, gm);
+        if (level.Rewards is { } rewards)
+        {
+            BindRewards(menu, gm, rewards, level);
+        }
         return new LevelControllers(menu, gm, steering, chef, chefCamera, runCamera);
     }
 
@@ -66,6 +70,11 @@ public static class LevelWiring
         menu.shieldIcon = hud.ShieldIcon;
         menu.shieldFillbar = hud.ShieldFillBar;
         menu.nomoney = hud.NoMoney;
+        menu.boosterslocked = hud.BoostersLocked;
+        BoosterLook.Attach(hud.Shield.Button, hud.Shield.PriceTag, Core.SavedKeys.ShieldBtn);
+        BoosterLook.Attach(hud.Speed.Button, hud.Speed.PriceTag, Core.SavedKeys.SpeedBtn);
+        BoosterLook.Attach(hud.DoubleScore.Button, hud.DoubleScore.PriceTag, Core.SavedKeys.ScoreBtn);
+        hud.MultiplierButton.GameObject.AddComponent<VideoButtonLook>();
         menu.Reward = hud.RewardButton;
         menu.rewardtext = hud.RewardText;
         menu.policylink = LevelHud.PrivacyUrl(menu.Runtime);
@@ -96,7 +105,7 @@ public static class LevelWiring
         hud.SettingCrossButton.OnClick = menu.Settingclose;
         hud.SoundButton.GetComponent<Button>()!.OnClick = menu.SoundBtn;
         hud.VibrationButton.GetComponent<Button>()!.OnClick = menu.VibrationBtn;
-        hud.PrivacyButton.OnClick = menu.privacypolicyBtn;
+        hud.PrivacyButton.OnClick = PrivacyPanel.Build(hud.Canvas, menu.Runtime, menu.privacypolicyBtn).Open;
         hud.ZoomIn.OnClick = menu.Zoomin;
         hud.ZoomOut.OnClick = menu.Zoomout;
         hud.Shield.Button.OnClick = menu.shieldBtn;
@@ -104,10 +113,28 @@ public static class LevelWiring
         hud.DoubleScore.Button.OnClick = menu.scoreBtn;
         hud.TownButton.OnClick = menu.MiniGame;
         hud.ShopButton.OnClick = menu.Shop;
-        // The daily-reward panel is not in yet: say so rather than do nothing.
-        hud.RewardButton.OnClick = hud.ComingSoon.Show;
+        hud.RewardButton.OnClick = menu.Rewardpanel;
         hud.MultiplierButton.OnClick = menu.levelCmplmultipleReward;
         hud.ClaimButton.OnClick = menu.claimandnext;
+    }
+
+    private static void BindRewards(ButtonControlls menu, GameManager gm, RewardPanels rewards, LevelObjects level)
+    {
+        menu.dailyRewardPanel = rewards.DailyPanel;
+        menu.giftPanel = rewards.GiftPanel;
+        gm.GiftPanel = rewards.GiftPanel;
+        gm.gifts = level.Gifts;
+        gm.dailyrewardfillbar = rewards.DailyFillBar;
+        gm.dailyrewardtext = rewards.DailyAmount;
+        gm.claimdeilyrewardtext = rewards.DailyPanelAmount;
+        gm.dailyrewardanim = rewards.DailyPayout;
+        rewards.DailyClaim.OnClick = menu.ClaimDailyReward;
+        rewards.DailyDoubleClaim.OnClick = menu.Onclick2xDailyRewardbtn;
+        rewards.DailyClose.OnClick = menu.rewardpanelclose;
+        rewards.GiftClaim.OnClick = menu.OnclickClaimGiftbtn;
+        rewards.GiftClose.OnClick = menu.giftpanelclose;
+        rewards.DailyDoubleClaim.GameObject.AddComponent<VideoButtonLook>();
+        rewards.GiftClaim.GameObject.AddComponent<VideoButtonLook>();
     }
 
     private static void BindLevel(GameManager gm, LevelObjects level)
@@ -173,5 +200,12 @@ public static class LevelWiring
         chef.lvlcmpllosebtn = hud.LoseButton;
         chef.Collectedscore = hud.CollectedScore;
         chef.Enabled = false;
+        foreach (var target in new[] { level.DeliveryEffect, level.MoneyEffect, level.DeliveryArrow, level.MoneyArrow })
+        {
+            if (target is not null)
+            {
+                target.AddComponent<TargetCue>().walker = level.Chef;
+            }
+        }
     }
 }

@@ -62,6 +62,7 @@ public sealed class ShopScreen
         UiBuild.Label(header.GameObject, "Title", UiBuild.Middle, new Vector2(0, 4), new Vector2(380, 100), "SHOP", 84).WorldStyle().Outline = 6;
         var close = UiBuild.Button(panel, "shopclose", UiBuild.TopRight, new Vector2(-36, 108), new Vector2(120, 120), "✖", UiPalette.Red, fontSize: 64);
         close.CornerRadius = 40;
+        close.IsCancel = true;
         close.GameObject.FindChild("Label")!.Rect().Stretch();
         var money = UiBuild.Panel(panel, "Money", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(300, 96), new UiColor(40, 26, 50, 150));
         money.CornerRadius = 48;
@@ -129,9 +130,11 @@ public sealed class ShopScreen
         {
             var col = i % 3;
             var row = i / 3;
-            var tile = UiBuild.Node(grid, names[i], UiBuild.TopLeft, new Vector2(col * 340 + 10, row * 300), new Vector2(300, 280));
+            var tile = UiBuild.Node(grid, names[i] + " button", UiBuild.TopLeft, new Vector2(col * 340 + 10, row * 300), new Vector2(300, 280));
             var item = tile.AddComponent<Button>();
             item.Color = UiColor.White;
+            // Keys and the pad start on the open tab's first item.
+            item.DefaultFocus = i == 0;
             item.CornerRadius = 46;
             items[i] = item;
             var videos = ButtonControlls.VideosNeeded(kind, i);
@@ -196,6 +199,7 @@ public sealed class ShopScreen
         {
             var b = UiBuild.Button(page, "video " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(560, 130), videos == 1 ? "WATCH TO UNLOCK" : "WATCH VIDEO", UiPalette.Blue, icon: "video", fontSize: 52);
             b.CornerRadius = 50;
+            b.GameObject.AddComponent<VideoButtonLook>();
             go = b.GameObject;
         }
         else if (price > 0)

@@ -80,6 +80,57 @@ public static class AnimatorNames
         public const string Sweep = "sweep";
     }
 
+    /// <summary>The shop town's gate: its barrier arm lifts while the chef stands in it.</summary>
+    public static class TownGate
+    {
+        public const string Controller = "gate";
+        public const string Closed = "closed";
+        public const string Open = "open";
+        public const string Parameter = "gateopen";
+    }
+
+    /// <summary>A town pad's plate, pressed while the chef stands on it.</summary>
+    public static class TownPad
+    {
+        public const string Controller = "pad press";
+        public const string Up = "up";
+        public const string Down = "down";
+        public const string Parameter = "BtnPress";
+    }
+
+    /// <summary>Coins flowing into a site from a pay pad.</summary>
+    public static class TownPurchase
+    {
+        public const string Controller = "purchase";
+        public const string Idle = "idle";
+        public const string Purchase = "purchase";
+        public const string Parameter = "purchaseshop";
+    }
+
+    /// <summary>The town's switched messages: a site is open, the money is short.</summary>
+    public static class TownMessage
+    {
+        public const string Hidden = "hidden";
+        public const string Shown = "shown";
+        public const string Parameter = "txtanim";
+
+        /// <summary>The clapping characters' and the chairs' own one-shot message.</summary>
+        public const string OneShot = "minigametxtanim";
+    }
+
+    /// <summary>The celebration over a site that has just opened, one state per site.</summary>
+    public static class TownUnlock
+    {
+        public const string Controller = "site unlock";
+        public const string Idle = "idle";
+        public const string PizzaShop = "pizzashopunlock";
+        public const string BurgerShop = "Burgershopunlock";
+        public const string CoffeeShop = "CoffeeshopUnlock";
+        public const string JuiceLand = "juicelandunlock";
+        public const string Chairs = "Burgerchairunlock";
+        public const string ClappingCharacters = "clapchrunlock";
+    }
+
     /// <summary>A prop's idle loop.</summary>
     public const string Idle = "idle";
 }

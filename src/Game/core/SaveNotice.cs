@@ -22,12 +22,41 @@ public sealed class SaveNotice : Component
             runtime.Log("saved progress: " + text);
             Show(runtime, text);
         };
-        if (store.RecoveryMessage is not { } recovered)
+        if (OpeningMessage(store) is not { } message)
         {
             return null;
         }
-        runtime.Log("saved progress: " + recovered);
-        return Show(runtime, recovered);
+        runtime.Log("saved progress: " + message);
+        return Show(runtime, message);
+    }
+
+    /// <summary>
+    /// Everything the player should hear about opening the saved progress, in one card: a folder that
+    /// cannot be saved to, a recovered file, values of the wrong type or out of range that were reset
+    /// (brought into range here, before the game reads them). Null when all is well.
+    /// </summary>
+    public static string? OpeningMessage(JsonFileStore store)
+    {
+        var repaired = SavedRanges.Repair(store);
+        var parts = new List<string>();
+        if (store.WriteProblem is { } problem)
+        {
+            parts.Add(problem);
+        }
+        if (store.RecoveryMessage is { } recovered)
+        {
+            parts.Add(recovered);
+        }
+        if (store.ResetKeys.Count > 0)
+        {
+            parts.Add("What was reset: " + SavedRanges.DescribeAll(store.ResetKeys) + ".");
+        }
+        if (repaired.Count > 0)
+        {
+            parts.Add("Out of range and brought back: " + SavedRanges.DescribeAll(repaired) + ".");
+            store.Flush();
+        }
+        return parts.Count == 0 ? null : string.Join(" ", parts);
     }
 
     public static SaveNotice Show(Runtime runtime, string text)
@@ -41,8 +70,10 @@ public sealed class SaveNotice : Component
         label.ShrinkToFit = true;
         var notice = canvas.AddComponent<SaveNotice>();
         notice.message = label;
-        UiBuild.Button(card.GameObject, "SaveNoticeOk", UiBuild.Bottom, new Vector2(0, -40), new Vector2(360, 130), "OK",
+        var ok = UiBuild.Button(card.GameObject, "SaveNoticeOk", UiBuild.Bottom, new Vector2(0, -40), new Vector2(360, 130), "OK",
             onClick: () => runtime.Destroy(canvas));
+        ok.IsCancel = true;
+        ok.DefaultFocus = true;
         return notice;
     }
 

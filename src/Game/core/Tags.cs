@@ -36,6 +36,16 @@ public static class Tags
     public const string DeliveryBoy = "deliverBoy";
     public const string CollectMoney = "CollectMoney";
 
+    // The shop town: the gate, the way back and the six pads.
+    public const string GateOpen = "Gateopen";
+    public const string ReturnToGame = "ReturntoGame";
+    public const string UnlockPizzaShop = "unlockpizzashop";
+    public const string UnlockBurgerShop = "unlockburgershop";
+    public const string UnlockCoffeeShop = "unlockcoffeshop";
+    public const string UnlockJuiceShop = "unlockjuiceshop";
+    public const string UnlockTableAndChairs = "unlocktablenadchairs";
+    public const string UnlockClappingCharacters = "unlockclappingchrc";
+
     /// <summary>Every tag above.</summary>
     public static readonly IReadOnlyList<string> All = typeof(Tags)
         .GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -11,13 +11,14 @@ public partial class GameManager
     {
         if (ButtonControlls.Rewardtoget >= 1)
         {
-            points *= ButtonControlls.Rewardtoget;
+            points = SaturatingMultiply(points, ButtonControlls.Rewardtoget);
             if (ChefController.chefinstance?.Collectedscore is { } label)
             {
                 label.Text = "+ $" + Num(points);
             }
         }
-        add = totalscore + points;
+        // Coins stop at the largest whole number instead of wrapping round to a negative amount.
+        add = SaturatingAdd(totalscore, points);
         SetText(totalpoints, "$" + Num(add));
         SetText(lvlcmplpoints, "$" + Num(add));
         Store.SetInt(SavedKeys.TotalScore, add);
@@ -25,4 +26,8 @@ public partial class GameManager
         totalscore = Store.GetInt(SavedKeys.TotalScore);
         SetCoinLabels(totalscore);
     }
+
+    internal static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    internal static int SaturatingMultiply(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
 }

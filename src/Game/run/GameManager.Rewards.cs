@@ -1,29 +1,107 @@
 using System.Collections;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Run;
 
-// Daily reward and gift panel; the panels themselves come with the reward screens.
+// The daily reward's growth and single claim, and the gift panel routine.
 public partial class GameManager
 {
-    /// <summary>The gift panel routine, started at the level start.</summary>
+    /// <summary>Seconds of game time for the daily bar to fill once.</summary>
+    public const float DailyFillSeconds = 10f;
+
+    /// <summary>What one full bar adds to the daily reward, and where it stops growing.</summary>
+    public const int DailyStep = 10;
+    public const int DailyMost = 100;
+
+    /// <summary>The gift panel routine, started at the level start: every third completed level opens it on a gift box.</summary>
     public IEnumerator gifttocollect()
     {
         yield return new Wait(0.1f);
         // The claim counts on from these copies; without the load a relaunch would count from 0
         // again and overwrite the saved gift progress at the next completion.
         gifttoappear = Store.GetInt(SavedKeys.GiftToAppear);
-        giftnum = Store.GetInt(SavedKeys.GiftNum);
+        // Older saves counted on past 3 (nothing reset the count), which kept the panel away until
+        // the tenth level; such a count is due now.
+        giftnum = Math.Min(Store.GetInt(SavedKeys.GiftNum), 3);
+        // Not over a run already under way (play pressed in the first moment): the panel would hide
+        // the run's displays and take every touch. The count stays, so the next level start offers it.
+        if (giftnum != 3 || PlayerTouchcontrols.Instance is { startPlaying: true })
+        {
+            yield break;
+        }
+        GiftCamera?.SetActive(true);
+        pancam?.SetActive(false);
+        if (ButtonControlls.ButtonManagerInstance is { } menu)
+        {
+            menu.gamePanel?.SetActive(false);
+            menu.menuPanel?.SetActive(false);
+        }
+        scoreonTop?.SetActive(false);
+        GiftPanel?.SetActive(true);
+        if (gifttoappear is >= 0 and <= 2)
+        {
+            yield return new Wait(1.4f);
+            if (gifttoappear < gifts.Length)
+            {
+                gifts[gifttoappear].SetActive(true);
+            }
+            PlayOneTimeSound(SoundSlot.Gift);
+        }
+        giftnum = 0;
+        gifttoappear++;
+        Store.SetInt(SavedKeys.GiftToAppear, gifttoappear);
+        Store.SetInt(SavedKeys.GiftNum, giftnum);
     }
 
-    /// <summary>Grows the daily reward; runs at the end of every frame.</summary>
+    /// <summary>Grows the daily reward by one step each time its bar fills, up to 100; runs at the end of every frame.</summary>
     public void DailyrewardAdd()
     {
+        if (dailyrewardfillbar is not { } bar)
+        {
+            return;
+        }
+        var growing = Store.GetInt(SavedKeys.LessThan100) == 0;
+        if (bar.FillAmount < 1f && growing)
+        {
+            bar.FillAmount = MathF.Min(1f, bar.FillAmount + Time.DeltaTime / DailyFillSeconds);
+        }
+        if (bar.FillAmount >= 1f && growing)
+        {
+            dailyreward = Store.GetInt(SavedKeys.DailyReward) + DailyStep;
+            Store.SetInt(SavedKeys.DailyReward, dailyreward);
+            Store.Flush();
+            SetText(dailyrewardtext, "$ " + Num(Store.GetInt(SavedKeys.DailyReward)));
+            bar.FillAmount = 0f;
+        }
+        if (dailyreward == DailyMost)
+        {
+            if (growing)
+            {
+                Store.SetInt(SavedKeys.LessThan100, 1);
+            }
+            bar.FillAmount = 0f;
+        }
     }
 
-    /// <summary>Pays the daily reward into the coins.</summary>
+    /// <summary>The single claim: the waiting amount goes into the coins and starts again from 0.</summary>
     public void claimdailyreward()
     {
+        dailyrewardanim?.SetActive(true);
+        // Coins stop at the largest whole number instead of wrapping round.
+        Store.SetInt(SavedKeys.TotalScore, SaturatingAdd(Store.GetInt(SavedKeys.TotalScore), Store.GetInt(SavedKeys.DailyReward)));
+        Store.Flush();
+        UpdateCoins();
+        ClearDailyReward();
+        Store.SetInt(SavedKeys.LessThan100, 0);
+    }
+
+    /// <summary>The amount is paid: 0 in the field, the store and the label.</summary>
+    public void ClearDailyReward()
+    {
+        dailyreward = 0;
+        Store.SetInt(SavedKeys.DailyReward, 0);
+        SetText(dailyrewardtext, "$ " + Num(Store.GetInt(SavedKeys.DailyReward)));
     }
 }

@@ -1,3 +1,5 @@
+using PizzaChain.Engine;
+
 namespace PizzaChain.Game.Services;
 
 /// <summary>What a notification knows about the ad it concerns.</summary>
@@ -82,25 +84,25 @@ public interface IAdScreen
 }
 
 /// <summary>
-/// An ad screen without drawing. Tests press its buttons by hand; with <see cref="AutoPlay"/> it
-/// watches every video to the end and closes every card by itself.
+/// An ad screen without drawing: the card's rules (<see cref="AdCard"/>) and nothing else, so tests run
+/// the same countdown, callbacks and input block as the drawn card. Tests press its buttons by hand.
 /// </summary>
-public sealed class HeadlessAdScreen : IAdScreen
+public sealed class HeadlessAdScreen : IAdScreen, IInputBlocker
 {
-    private Action? watched;
-    private Action? closed;
-    private float remaining;
+    public HeadlessAdScreen(Runtime runtime) => Card = new AdCard(runtime);
 
-    public bool AutoPlay { get; init; }
+    public AdCard Card { get; }
 
-    public bool IsShowingRewarded { get; private set; }
+    public bool IsShowingRewarded => Card.IsShowingRewarded;
 
-    public bool IsShowingAppOpen { get; private set; }
+    public bool IsShowingAppOpen => Card.IsShowingAppOpen;
 
-    public bool IsShowing => IsShowingRewarded || IsShowingAppOpen;
+    public bool IsShowing => Card.IsShowing;
 
     /// <summary>Real seconds left on the open video's countdown.</summary>
-    public float Remaining => remaining;
+    public float Remaining => Card.Remaining;
+
+    public bool BlocksGameInput => Card.BlocksGameInput;
 
     public int RewardedShown { get; private set; }
 
@@ -109,56 +111,20 @@ public sealed class HeadlessAdScreen : IAdScreen
     public void ShowRewardedVideo(float countdownSeconds, Action onWatchedToEnd, Action onClosed)
     {
         RewardedShown++;
-        IsShowingRewarded = true;
-        remaining = MathF.Max(0, countdownSeconds);
-        watched = onWatchedToEnd;
-        closed = onClosed;
+        Card.ShowRewardedVideo(countdownSeconds, onWatchedToEnd, onClosed);
     }
 
     public void ShowAppOpen(Action onClosed)
     {
         AppOpenShown++;
-        IsShowingAppOpen = true;
-        closed = onClosed;
+        Card.ShowAppOpen(onClosed);
     }
 
-    public void Update(float unscaledDeltaSeconds)
-    {
-        if (IsShowingRewarded && watched is not null)
-        {
-            remaining -= unscaledDeltaSeconds;
-            if (remaining <= 0)
-            {
-                WatchToEnd();
-            }
-        }
-        if (AutoPlay && IsShowing && watched is null)
-        {
-            Close();
-        }
-    }
+    public void Update(float unscaledDeltaSeconds) => Card.Tick(unscaledDeltaSeconds);
 
     /// <summary>Lets the countdown run out now.</summary>
-    public void WatchToEnd()
-    {
-        var w = watched;
-        watched = null;
-        remaining = 0;
-        w?.Invoke();
-    }
+    public void WatchToEnd() => Card.WatchToEnd();
 
     /// <summary>The close (or continue) button.</summary>
-    public void Close()
-    {
-        if (!IsShowing)
-        {
-            return;
-        }
-        IsShowingRewarded = false;
-        IsShowingAppOpen = false;
-        watched = null;
-        var c = closed;
-        closed = null;
-        c?.Invoke();
-    }
+    public void Close() => Card.Close();
 }

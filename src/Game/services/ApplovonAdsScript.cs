@@ -24,12 +24,17 @@ public class ApplovonAdsScript : Component
     public string AppOpenAdUnitId = "";
     public string rewarded_ID = "";
 
+    /// <summary>Real seconds away from the game before the app-open ad may greet the player on return.</summary>
+    public float appOpenAbsenceSeconds = 30f;
+
     private const float FirstRetrySeconds = 2f;
     private const float LongestRetrySeconds = 64f;
 
     private IAdMediation? mediation;
     private int failedLoadsInARow;
     private Routine? retry;
+    private double awaySince = -1;
+    private bool rewardedDuringAbsence;
 
     /// <summary>The mediation service this object talks to.</summary>
     public IAdMediation Mediation => mediation ??= ResolveMediation();
@@ -117,6 +122,10 @@ public class ApplovonAdsScript : Component
             endedWithoutReward?.Invoke();
             return false;
         }
+        if (awaySince >= 0)
+        {
+            rewardedDuringAbsence = true;
+        }
         unrewarded = endedWithoutReward;
         Mediation.ShowRewardedVideo(rewarded_ID);
         return true;
@@ -128,6 +137,9 @@ public class ApplovonAdsScript : Component
         unrewarded = null;
         undo?.Invoke();
     }
+
+    /// <summary>Whether a rewarded video is loaded and could be shown now.</summary>
+    public bool RewardedVideoReady => Mediation.IsRewardedVideoReady(rewarded_ID);
 
     public void RequestRewardedAd() => Mediation.LoadRewardedVideo(rewarded_ID);
 
@@ -144,13 +156,39 @@ public class ApplovonAdsScript : Component
         }
     }
 
+    // The app-open ad greets a player who was really away: at least the threshold of real time,
+    // and never on the way back from a rewarded video (which takes focus on some platforms) or
+    // after a blink of focus such as a fullscreen switch. A short absence still keeps one loaded.
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused)
+        var now = Runtime.RealTimeSinceStartup;
+        if (paused)
+        {
+            awaySince = now;
+            rewardedDuringAbsence = RewardedVideoShowing();
+            return;
+        }
+        var away = awaySince < 0 ? 0 : now - awaySince;
+        var afterVideo = rewardedDuringAbsence || RewardedVideoShowing();
+        awaySince = -1;
+        rewardedDuringAbsence = false;
+        if (away >= appOpenAbsenceSeconds && !afterVideo)
         {
             ShowAdIfReady();
         }
+        else if (!Mediation.IsAppOpenAdReady(AppOpenAdUnitId))
+        {
+            Mediation.LoadAppOpenAd(AppOpenAdUnitId);
+        }
+        if (RewardedVideoShowing())
+        {
+            // An ad card holds the screen and waits for its own button: no second card over it.
+            Runtime.ResumeFromSuspension();
+        }
     }
+
+    // A card of the ad service is open (at a loss of focus that is the rewarded video being watched).
+    private bool RewardedVideoShowing() => Runtime.Services.Get<IInputBlocker>() is { BlocksGameInput: true };
 
     public void OnAppOpenDismissedEvent(string adUnitId, AdInfo adInfo) => Mediation.LoadAppOpenAd(AppOpenAdUnitId);
 

@@ -28,6 +28,12 @@ public sealed record GameConfiguration
     /// <summary>The scene to start in; null for the start-up scene.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>
+    /// Take the network as reachable without asking the system (unless <see cref="Offline"/>), so a
+    /// recorded or scripted game plays the same on any machine.
+    /// </summary>
+    public bool AssumeOnline { get; init; }
+
     /// <summary>Seeds the simulated ad network's load times.</summary>
     public int RandomSeed { get; init; }
 }

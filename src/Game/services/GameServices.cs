@@ -27,7 +27,9 @@ public static class GameServices
     public static InstalledServices Install(Runtime runtime, GameConfiguration configuration, IAdScreen? adScreen = null)
     {
         runtime.Services.Set(configuration);
-        var network = new SystemNetworkReachability(configuration.Offline);
+        INetworkReachability network = configuration.AssumeOnline && !configuration.Offline
+            ? new SwitchableNetworkReachability(true)
+            : new SystemNetworkReachability(configuration.Offline);
         var analytics = new FileAnalyticsRecorder(configuration.DataFolder, log: msg => runtime.Log(msg));
         var screen = adScreen ?? new WidgetAdScreen(runtime);
         var ads = new SimAdMediation(runtime, configuration.AdMode, screen, network, new Random(configuration.RandomSeed));

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using static PizzaChain.Engine.UiBuild;
 
 namespace PizzaChain.Game.Services;
 
 /// <summary>
 /// The ad cards drawn with our own widgets on a canvas in front of everything, kept across scene
-/// loads. A rewarded video is a bouncing pizza mascot with a countdown of real seconds and a close
+/// loads: a view of <see cref="AdCard"/>, which holds the cards' rules. A rewarded video is a bouncing pizza mascot with a countdown of real seconds and a close
 /// button that is always there; the app-open ad is a welcome-back card with a Continue button.
 /// While a card is open the game reads no input (<see cref="InputState.GameInputBlocked"/>); the
 /// card's own buttons still click. Everything runs on unscaled time, since the game is paused under it.
@@ -36,17 +37,14 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     private readonly Image videoBar;
     private readonly Label videoTitle;
     private readonly GameObject[] sparkles;
-    private Action? watched;
-    private Action? closed;
-    private float total;
-    private float elapsed;
-    private long tickedFrame = -1;
-    private bool unblockPending;
-    private long closedFrame = -1;
+    private readonly AdCard card;
+    private AdCardKind drawn;
 
     public WidgetAdScreen(Runtime runtime)
     {
         this.runtime = runtime;
+        card = new AdCard(runtime);
+        card.Changed += Redraw;
         var canvas = UiBuild.CreateCanvas(runtime.Survivors, "Ad Screen", SortOrder);
         root = canvas.GameObject;
         runtime.KeepAcrossLoads(root);
@@ -82,117 +80,82 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
 
     public Canvas Canvas => root.GetComponent<Canvas>()!;
 
-    public bool IsShowingRewarded => videoCard.ActiveSelf;
+    /// <summary>The rules this screen draws.</summary>
+    public AdCard Card => card;
 
-    public bool IsShowingAppOpen => appOpenCard.ActiveSelf;
+    public bool IsShowingRewarded => card.IsShowingRewarded;
 
-    public bool IsShowing => IsShowingRewarded || IsShowingAppOpen;
+    public bool IsShowingAppOpen => card.IsShowingAppOpen;
+
+    public bool IsShowing => card.IsShowing;
 
     /// <summary>True from the frame a card opens until the frame after it closes.</summary>
-    public bool BlocksGameInput => IsShowing || unblockPending;
+    public bool BlocksGameInput => card.BlocksGameInput;
 
     /// <summary>Real seconds left on the open video's countdown.</summary>
-    public float Remaining => IsShowingRewarded ? MathF.Max(0, total - elapsed) : 0;
+    public float Remaining => card.Remaining;
 
     /// <summary>True once the open video has run to its end.</summary>
-    public bool RewardEarned => IsShowingRewarded && watched is null;
+    public bool RewardEarned => card.RewardEarned;
 
     /// <summary>The line under the ring: "Reward in 4" or "Reward earned!".</summary>
     public string StatusText => status.Text;
 
     public void ShowRewardedVideo(float countdownSeconds, Action onWatchedToEnd, Action onClosed)
     {
-        appOpenCard.SetActive(false);
-        total = MathF.Max(0, countdownSeconds);
         shownSeconds = -1;
-        elapsed = 0;
-        watched = onWatchedToEnd;
-        closed = onClosed;
-        ShowCountdown();
-        Open(videoCard);
-        if (total <= 0)
-        {
-            FinishVideo();
-        }
+        card.ShowRewardedVideo(countdownSeconds, onWatchedToEnd, onClosed);
     }
 
-    public void ShowAppOpen(Action onClosed)
-    {
-        videoCard.SetActive(false);
-        watched = null;
-        closed = onClosed;
-        Open(appOpenCard);
-    }
+    public void ShowAppOpen(Action onClosed) => card.ShowAppOpen(onClosed);
 
     public void Update(float unscaledDeltaSeconds) => Tick(unscaledDeltaSeconds);
 
     /// <summary>The close or continue button: ends the card and tells whoever opened it.</summary>
-    public void Close()
-    {
-        if (!IsShowing)
-        {
-            return;
-        }
-        videoCard.SetActive(false);
-        appOpenCard.SetActive(false);
-        watched = null;
-        // The release that pressed the button belongs to the card, so the game stays blocked to the next frame.
-        unblockPending = true;
-        closedFrame = runtime.Time.FrameCount;
-        var c = closed;
-        closed = null;
-        c?.Invoke();
-    }
+    public void Close() => card.Close();
 
-    private void Open(GameObject card)
+    // The card opened, finished its video or closed: show what it now is.
+    private void Redraw()
     {
-        unblockPending = false;
-        runtime.Input.GameInputBlocked = true;
-        card.SetActive(true);
-        Animate(0);
-    }
-
-    // The service's pump and the card's own driver both tick; whichever comes first in a frame counts.
-    private void Tick(float dt)
-    {
-        var frame = runtime.Time.FrameCount;
-        if (frame == tickedFrame)
+        videoCard.SetActive(card.IsShowingRewarded);
+        appOpenCard.SetActive(card.IsShowingAppOpen);
+        if (card.IsShowingRewarded)
         {
-            return;
-        }
-        tickedFrame = frame;
-        if (IsShowing)
-        {
-            runtime.Input.GameInputBlocked = true;
-        }
-        else if (unblockPending && frame > closedFrame)
-        {
-            unblockPending = false;
-            runtime.Input.GameInputBlocked = false;
-        }
-        if (!IsShowing)
-        {
-            return;
-        }
-        if (IsShowingRewarded && watched is not null)
-        {
-            elapsed += dt;
-            if (elapsed >= total)
+            if (card.RewardEarned)
             {
-                FinishVideo();
+                ShowFinished();
             }
             else
             {
                 ShowCountdown();
             }
         }
+        var opened = card.IsShowing && card.Showing != drawn;
+        drawn = card.Showing;
+        if (opened)
+        {
+            Animate(0);
+        }
+    }
+
+    // The service's pump and the card's own driver both tick; whichever comes first in a frame counts.
+    private void Tick(float dt)
+    {
+        if (!card.Tick(dt) || !card.IsShowing)
+        {
+            return;
+        }
+        if (card.IsShowingRewarded && !card.RewardEarned)
+        {
+            ShowCountdown();
+        }
         Animate(dt);
     }
 
     private void ShowCountdown()
     {
-        var left = Math.Max(1, (int)MathF.Ceiling(total - elapsed - 1e-4f));
-        var progress = total <= 0 ? 1 : Math.Clamp(elapsed / total, 0, 1);
+        var left = card.SecondsLeft;
+        var progress = card.Progress;
         ringFill.FillAmount = progress;
         ringFill.Color = UiPalette.Blue;
         videoBar.FillAmount = progress;
@@ -211,10 +174,9 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         videoTitle.Text = "PIZZA PARTY!";
     }
 
-    private void FinishVideo()
+    private void ShowFinished()
     {
         shownSeconds = -1;
-        elapsed = total;
         ringFill.FillAmount = 1;
         ringFill.Color = UiPalette.Green;
         videoBar.FillAmount = 1;
@@ -224,9 +186,6 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         status.Color = UiPalette.Green.Darken(0.25f);
         hint.Text = "Close the video to collect it.";
         videoTitle.Text = "YUM! THANKS!";
-        var w = watched;
-        watched = null;
-        w?.Invoke();
     }
 
     private float clock;
@@ -238,14 +197,14 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         var t = clock;
         if (IsShowingRewarded)
         {
-            videoMascot.Pose(t, excited: watched is null);
+            videoMascot.Pose(t, excited: card.RewardEarned);
             for (var i = 0; i < sparkles.Length; i++)
             {
                 var s = 0.7f + 0.35f * MathF.Sin(t * 4f + i * 1.7f);
                 sparkles[i].VisualScale = new Vector3(s, s, 1);
             }
             // The close button breathes once the reward is in, to show the way out.
-            var pulse = watched is null ? 1 + 0.08f * MathF.Sin(t * 7f) : 1f;
+            var pulse = card.RewardEarned ? 1 + 0.08f * MathF.Sin(t * 7f) : 1f;
             closeButton.GameObject.VisualScale = new Vector3(pulse, pulse, 1);
         }
         if (IsShowingAppOpen)
@@ -259,11 +218,12 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     private GameObject BuildVideoCard(out GameObject stage, out GameObject ring, out Label statusLabel, out Label hintLabel,
         out Image bar, out Label title, out Button close)
     {
-        var card = Card("Rewarded Video", new Vector2(940, 1440));
+        var card = CardPanel("Rewarded Video", new Vector2(940, 1440));
         var go = card.GameObject;
         Header(go, "SPONSORED VIDEO", "video", UiPalette.Purple);
 
         close = Node(go, "Close", TopRight, new Vector2(-28, 32), new Vector2(124, 124)).AddComponent<Button>();
+        close.IsCancel = true;
         close.Color = UiColor.White;
         close.EdgeColor = UiColor.Hex(0xC9B8E8);
         close.CornerRadius = 62;
@@ -301,7 +261,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
 
     private GameObject BuildAppOpenCard(out GameObject stage, out Button continueButton)
     {
-        var card = Card("App Open", new Vector2(940, 1480));
+        var card = CardPanel("App Open", new Vector2(940, 1480));
         var go = card.GameObject;
         Header(go, "WELCOME BACK!", "star", UiPalette.Orange);
         var tag = Panel(go, "Ad Tag", TopRight, new Vector2(-36, 52), new Vector2(120, 84), UiPalette.Yellow);
@@ -318,11 +278,13 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         Label(go, "Line 2", Top, new Vector2(0, 1080), new Vector2(820, 90), "the customers are hungry!", 56, Ink);
         continueButton = UiBuild.Button(go, "Continue", Top, new Vector2(0, 1210), new Vector2(620, 170), "CONTINUE",
             UiPalette.Green, Close, "play", 76);
+        continueButton.IsCancel = true;
+        continueButton.DefaultFocus = true;
         Footer(go);
         return go;
     }
 
-    private Panel Card(string name, Vector2 size)
+    private Panel CardPanel(string name, Vector2 size)
     {
         var card = Panel(root, name, Middle, new Vector2(0, 10), size, UiPalette.PanelCream);
         card.CornerRadius = 72;

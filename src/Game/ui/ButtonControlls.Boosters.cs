@@ -53,6 +53,12 @@ public partial class ButtonControlls
 
     private bool shieldOffStarted;
 
+    /// <summary>Shown for 1 s when a booster is pressed in the first level, where none can be bought.</summary>
+    public GameObject? boosterslocked;
+
+    /// <summary>Whether this is the first level, where the boosters cannot be bought yet.</summary>
+    public bool BoostersLocked => CurrentSavedLevelIndex() <= 0;
+
     /// <summary>The hazards the shield switches in a level; none outside 1 to 9.</summary>
     public static IReadOnlyList<ShieldHazard> ShieldHazards(int savedLevelIndex) =>
         savedLevelIndex >= 0 && savedLevelIndex < HazardRows.Length ? HazardRows[savedLevelIndex] : Array.Empty<ShieldHazard>();
@@ -83,6 +89,8 @@ public partial class ButtonControlls
     {
         if (CurrentSavedLevelIndex() <= 0)
         {
+            // Nothing to buy yet; a press still answers, so the button does not seem broken.
+            StartRoutine(Flash(boosterslocked));
             return false;
         }
         if (Store.GetInt(key) != 0)
@@ -218,10 +226,12 @@ public partial class ButtonControlls
     /// <summary>Shows the not-enough-money message for 1 s of game time.</summary>
     public void noenoughmoney() => StartRoutine(nomoneymessage());
 
-    private IEnumerator nomoneymessage()
+    private IEnumerator nomoneymessage() => Flash(nomoney);
+
+    private static IEnumerator Flash(GameObject? message)
     {
-        nomoney?.SetActive(true);
+        message?.SetActive(true);
         yield return new Wait(1f);
-        nomoney?.SetActive(false);
+        message?.SetActive(false);
     }
 }

@@ -1,31 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Ui;
-
-/// <summary>A short message that shows for a moment and hides itself (real time, so it also works paused).</summary>
-public sealed class HudToast : Component
-{
-    private float left;
-
-    public float Seconds { get; set; } = 1.4f;
-
-    public void Show()
-    {
-        left = Seconds;
-        GameObject.SetActive(false);
-        GameObject.SetActive(true);
-    }
-
-    protected override void Update()
-    {
-        left -= Time.UnscaledDeltaTime;
-        if (left <= 0)
-        {
-            GameObject.SetActive(false);
-        }
-    }
-}
 
 /// <summary>
 /// Draws a needle where its local x says: the level-complete logic reads that x, the screen lays

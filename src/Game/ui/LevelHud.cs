@@ -29,13 +29,14 @@ public sealed partial class LevelHud
     public required Button PlayButton { get; init; }
     public required Button ShopButton { get; init; }
     public required Button TownButton { get; init; }
-    public required HudToast ComingSoon { get; init; }
     public required Button RewardButton { get; init; }
     public required Label RewardText { get; init; }
     public required Booster Shield { get; init; }
     public required Booster Speed { get; init; }
     public required Booster DoubleScore { get; init; }
     public required GameObject NoMoney { get; init; }
+    /// <summary>The message a booster pressed in the first level shows: they come with LEVEL 2.</summary>
+    public required GameObject BoostersLocked { get; init; }
     public required GameObject ShieldIcon { get; init; }
     public required Image ShieldFillBar { get; init; }
     public required GameObject FailedPanel { get; init; }
@@ -72,6 +73,9 @@ public sealed partial class LevelHud
 
     private static readonly UiColor Pill = new(40, 26, 50, 120);
     private static readonly UiColor TagColor = UiColor.Hex(0x3B2A25, 235);
+
+    /// <summary>The level-complete needle's sweep: local x from -180 to 192 and back in 2.2 real seconds.</summary>
+    public static SweepXMotion NeedleSweep() => new(-180f, 192f, 2.2f);
 
     public static LevelHud Build(Scene scene, int levelIndex)
     {
@@ -145,13 +149,11 @@ public sealed partial class LevelHud
         noMoneyText.Outline = 4;
         noMoney.GameObject.SetActive(false);
 
-        var soon = UiBuild.Panel(canvas, "ComingSoon", UiBuild.Bottom, new Vector2(0, -970), new Vector2(600, 110), UiPalette.Purple);
-        soon.CornerRadius = 55;
-        soon.GameObject.AddComponent<UiPop>();
-        var soonText = UiBuild.Label(soon.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(560, 90), "COMING SOON!", 56).WorldStyle();
-        soonText.Outline = 4;
-        var toast = soon.GameObject.AddComponent<HudToast>();
-        soon.GameObject.SetActive(false);
+        var locked = UiBuild.Panel(canvas, "boosterslocked", UiBuild.Bottom, new Vector2(0, -970), new Vector2(760, 110), UiPalette.Purple);
+        locked.CornerRadius = 55;
+        locked.GameObject.AddComponent<UiPop>();
+        UiBuild.Label(locked.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(720, 90), "BOOSTERS FROM LEVEL 2", 54).WorldStyle().Outline = 4;
+        locked.GameObject.SetActive(false);
 
         // Failed: dim the world, say so, offer a restart.
         var failed = UiBuild.Panel(canvas, "failedPanel", UiBuild.Middle, Vector2.Zero, new Vector2(860, 760));
@@ -179,9 +181,9 @@ public sealed partial class LevelHud
         {
             Canvas = canvas, LevelNo = level, PointsText = points, ScoreAnimator = scoreAnim, TotalPoints = total,
             PizzaScoreUI = score.GameObject, GamePanel = game, ProgressBar = bar, RestartButton = restart, SettingButton = setting,
-            MenuPanel = menu, PlayButton = play, ShopButton = shop, TownButton = town, ComingSoon = toast,
+            MenuPanel = menu, PlayButton = play, ShopButton = shop, TownButton = town,
             RewardButton = reward, RewardText = rewardText, Shield = shield, Speed = speed, DoubleScore = doubleScore,
-            NoMoney = noMoney.GameObject, ShieldIcon = shieldPill, ShieldFillBar = shieldFill,
+            NoMoney = noMoney.GameObject, BoostersLocked = locked.GameObject, ShieldIcon = shieldPill, ShieldFillBar = shieldFill,
             FailedPanel = failed.GameObject, FailedRestartButton = again,
             MagnetUI = magnet, MagnetFillBar = magnetFill, AddingMoneyAnim = adding.GameObject,
             TouchPanel = touch, Joystick = stick, ZoomIn = zoomIn, ZoomOut = zoomOut,
@@ -213,6 +215,7 @@ public sealed partial class LevelHud
 
         play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -130), new Vector2(600, 180), "PLAY", UiPalette.Green, icon: "play", fontSize: 100);
         play.CornerRadius = 60;
+        play.DefaultFocus = true;
         play.EdgeDepth = 18;
         play.GameObject.AddComponent<Animator>().Controller = new AnimatorController(AnimatorNames.TapToPlay.Controller).State(AnimatorNames.TapToPlay.Pulse, new PulseMotion { Amount = 0.06f, Period = 1.1f });
         return menu;
@@ -281,24 +284,28 @@ public sealed partial class LevelHud
     private static GameObject BuildSettings(GameObject canvas, out Button close, out Button cross, out GameObject sound,
         out GameObject vibration, out Button privacy)
     {
-        var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(840, 1000));
+        var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(880, 1440));
         settings.DimBackdrop = true;
         settings.GameObject.AddComponent<UiPop>();
-        var title = UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 70), new Vector2(640, 120), "SETTINGS", 86).WorldStyle();
+        var title = UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(640, 120), "SETTINGS", 86).WorldStyle();
         title.Outline = 6;
         title.Color = UiPalette.Orange;
         cross = GlyphButton(settings.GameObject, "CrossButton", UiBuild.TopRight, new Vector2(30, -30), 110, UiPalette.Red, "✖", 56);
-        sound = SwitchRow(settings.GameObject, "Sound", "♪ SOUND", 250);
-        vibration = SwitchRow(settings.GameObject, "Vibration", "VIBRATION", 420);
-        privacy = UiBuild.Button(settings.GameObject, "PrivacyButton", UiBuild.Top, new Vector2(0, 610), new Vector2(560, 110), "PRIVACY POLICY", UiPalette.Blue, fontSize: 46);
-        close = UiBuild.Button(settings.GameObject, "CloseButton", UiBuild.Bottom, new Vector2(0, -70), new Vector2(420, 140), "OK", UiPalette.Green, fontSize: 76);
+        cross.IsCancel = true;
+        sound = SwitchRow(settings.GameObject, "Sound", "♪ SOUND", 190);
+        vibration = SwitchRow(settings.GameObject, "Vibration", "VIBRATION", 345);
+        var rows = SettingsRows.Build(settings.GameObject, canvas, 500, 150, 760);
+        privacy = UiBuild.Button(settings.GameObject, "PrivacyButton", UiBuild.TopLeft, new Vector2(60, 1110), new Vector2(370, 110), "PRIVACY", UiPalette.Blue, fontSize: 46);
+        var reset = UiBuild.Button(settings.GameObject, "ResetButton", UiBuild.TopRight, new Vector2(-60, 1110), new Vector2(370, 110), "RESET PROGRESS", UiPalette.Red, fontSize: 40);
+        rows.BindReset(reset);
+        close = UiBuild.Button(settings.GameObject, "CloseButton", UiBuild.Bottom, new Vector2(0, -50), new Vector2(420, 140), "OK", UiPalette.Green, fontSize: 76);
         settings.GameObject.SetActive(false);
         return settings.GameObject;
     }
 
     private static GameObject SwitchRow(GameObject panel, string name, string text, float y)
     {
-        var row = UiBuild.Panel(panel, name + "Row", UiBuild.Top, new Vector2(0, y), new Vector2(700, 140), UiColor.Hex(0xF3E3C6));
+        var row = UiBuild.Panel(panel, name + "Row", UiBuild.Top, new Vector2(0, y), new Vector2(760, 140), UiColor.Hex(0xF3E3C6));
         row.CornerRadius = 36;
         row.Shadow = false;
         var label = UiBuild.Label(row.GameObject, "Label", UiBuild.Left, new Vector2(40, 0), new Vector2(420, 100), text, 56, UiPalette.TextDark);
@@ -404,7 +411,7 @@ public sealed partial class LevelHud
         var sweep = meter.AddComponent<Animator>();
         sweep.Target = needle;
         sweep.UseUnscaledTime = true;
-        sweep.Controller = new AnimatorController(AnimatorNames.Needle.Controller).State(AnimatorNames.Needle.Sweep, new NeedleSweepMotion(-180f, 192f, 2.2f));
+        sweep.Controller = new AnimatorController(AnimatorNames.Needle.Controller).State(AnimatorNames.Needle.Sweep, NeedleSweep());
         // Added after the animator, so it copies the x the animator wrote this frame.
         needle.AddComponent<NeedleFollow>().Scale = NeedleScale;
         return meter;

@@ -40,7 +40,7 @@ public sealed class MenuKeyboard : Component
             restart.Click();
             return;
         }
-        if (Input.WasPressed(Key.Escape))
+        if (Input.WasPressed(Key.Escape) || Input.WasPressed(Key.PadStart))
         {
             var settingsOpen = menu.settingPanel is { ActiveInHierarchy: true };
             var button = settingsOpen ? settingsClose : settings;
@@ -50,7 +50,9 @@ public sealed class MenuKeyboard : Component
             }
             return;
         }
-        if ((Input.WasPressed(Key.Space) || Input.WasPressed(Key.Enter)) && Shown(play))
+        // Alt+Enter switches fullscreen; it does not play.
+        var enter = Input.WasPressed(Key.Enter) && !Input.IsHeld(Key.Alt);
+        if ((Input.WasPressed(Key.Space) || enter) && Shown(play))
         {
             play!.Click();
         }

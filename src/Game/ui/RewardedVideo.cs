@@ -11,6 +11,10 @@ namespace PizzaChain.Game.Ui;
 /// </summary>
 public static class RewardedVideo
 {
+    /// <summary>Whether a video could play now: a network and a loaded video.</summary>
+    public static bool Available(Runtime runtime) =>
+        runtime.IsNetworkReachable() && ApplovonAdsScript.instance is { IsDestroyed: false } ads && ads.RewardedVideoReady;
+
     /// <summary>Asks for a video for the request <paramref name="set"/> records; false when none was shown.</summary>
     public static bool Request(Component from, Action set, Action clear)
     {

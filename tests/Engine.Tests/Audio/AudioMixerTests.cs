@@ -97,3 +97,51 @@ public class AudioMixerTests
         Assert.All(mixed, s => Assert.InRange(s, 0.9f, 1f));
     }
 }
+
+public class AudioMixerWholeGameTests
+{
+    private const int Rate = 1000;
+
+    private static AudioClip Level(string name, float value, int samples) => new(name, Rate, Enumerable.Repeat(value, samples).ToArray());
+
+    [Fact]
+    public void Music_and_effects_follow_their_own_volumes()
+    {
+        var rt = new Runtime();
+        var go = rt.Scenes.CreateLiveScene("t").CreateObject("s");
+        var music = go.AddComponent<AudioSource>();
+        var effects = go.AddComponent<AudioSource>();
+        var mixer = new AudioMixer(Rate);
+        mixer.SetMixVolumes(0.5f, 0.25f);
+        mixer.Play(music, Level("tune", 0.4f, 400), volume: 1f, loop: true);
+        mixer.PlayOneShot(effects, Level("pop", 0.4f, 400), volume: 1f, volumeScale: 1f);
+        var buffer = new float[100];
+        mixer.Mix(buffer);
+        Assert.Equal(0.4f * 0.5f + 0.4f * 0.25f, buffer[^1], 4);
+    }
+
+    [Fact]
+    public void A_suspended_game_is_silent_and_its_sounds_go_on_from_where_they_were()
+    {
+        var rt = new Runtime();
+        var mixer = new AudioMixer(Rate);
+        rt.Services.Set<IAudioOutput>(mixer);
+        var go = rt.Scenes.CreateLiveScene("t").CreateObject("s");
+        var music = go.AddComponent<AudioSource>();
+        var ramp = new AudioClip("ramp", Rate, Enumerable.Range(0, 400).Select(i => i / 400f).ToArray());
+        mixer.Play(music, ramp, volume: 1f, loop: false);
+        var buffer = new float[100];
+        mixer.Mix(buffer);
+        var before = buffer[^1];
+
+        rt.SetApplicationPaused(true);
+        mixer.Mix(buffer);
+        Assert.All(buffer, s => Assert.Equal(0f, s));
+
+        rt.SetApplicationPaused(false);
+        rt.Input.AnyKeyPressed = true;
+        rt.Step(0.02f);
+        mixer.Mix(buffer);
+        Assert.True(buffer[^1] > before && buffer[^1] < before + 0.3f, $"the music went on from {before} to {buffer[^1]}");
+    }
+}

@@ -136,8 +136,6 @@ public sealed class JsonFileStoreTests : IDisposable
     [InlineData("[1,2]")]
     [InlineData("{\"ints\":{\"TotalScore\":5}}")]               // no format
     [InlineData("{\"format\":1,\"ints\":[]}")]
-    [InlineData("{\"format\":1,\"ints\":{\"TotalScore\":1.5}}")]
-    [InlineData("{\"format\":1,\"strings\":{\"Pizzaname\":3}}")]
     public void Damaged_main_file_is_set_aside_and_the_backup_used(string content)
     {
         SaveTwice();

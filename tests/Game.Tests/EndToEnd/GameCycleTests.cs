@@ -15,6 +15,10 @@ public class GameCycleTests
         WaitForTown(game);
         game.Step();
         game.Step();
+        if (game.Runtime.Find("textbtn") is { ActiveInHierarchy: true })
+        {
+            game.Tap("textbtn");
+        }
         game.Tap("ExitBtn");
     }
 

@@ -11,7 +11,7 @@ namespace PizzaChain.Game.Tests.EndToEnd;
 [Collection(GameStaticsCollection.Name)]
 public class PauseRaceTests
 {
-    private static void PlayToPayout(GameDriver game)
+    internal static void PlayToPayout(GameDriver game)
     {
         game.WaitForLevel(0);
         game.PressPlay();
@@ -78,5 +78,41 @@ public class PauseRaceTests
         game.StepUntil(() => game.ActiveName == SceneNames.Town, 10f, "the shop town opened");
         game.Run(1f);
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
+    }
+}
+
+/// <summary>Closing the game (window, Ctrl+C, terminate signal: all end in the runtime's shutdown) on the level-complete screen.</summary>
+[Collection(GameStaticsCollection.Name)]
+public class QuitOnLevelCompleteTests
+{
+    [Fact]
+    public void Closing_on_the_level_complete_screen_makes_the_plain_claim_then_saves()
+    {
+        var store = new MemoryStore();
+        var game = GameDriver.Boot(store);
+        PauseRaceTests.PlayToPayout(game);
+        game.StepUntil(() => game.Menu.levelcmplactive, 12f, "the panel opened");
+        var points = game.Gm.points;
+        var flushes = store.FlushCount;
+
+        game.Runtime.Shutdown();
+
+        Assert.Equal(1, store.GetInt(SavedKeys.LevelNum));
+        Assert.Equal(50 + points, store.GetInt(SavedKeys.TotalScore));
+        Assert.Contains("levelnumber1Completed", game.Fakes.Analytics.Names);
+        Assert.True(store.FlushCount > flushes);
+    }
+
+    [Fact]
+    public void Closing_during_the_run_claims_nothing()
+    {
+        var store = new MemoryStore();
+        var game = GameDriver.Boot(store);
+        game.WaitForLevel(0);
+        game.PressPlay();
+        game.Run(2f);
+        game.Runtime.Shutdown();
+        Assert.Equal(0, store.GetInt(SavedKeys.LevelNum));
+        Assert.Equal(50, store.GetInt(SavedKeys.TotalScore));
     }
 }

@@ -36,6 +36,10 @@ public class LayoutTests
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1, \"tag\": \"Pizzza\"}, " + Tail, "bad.json, item 1: pizza: unknown tag 'Pizzza'")]
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 9}, " + Tail, "bad.json, item 1: pizza: x = 9 lies outside")]
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1, \"colour\": 3}, " + Tail, "bad.json, item 1: not valid layout JSON")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1, \"colour\": 3}, " + Tail, "there is no field \"colour\" in a layout.")]
+    [InlineData(0, "{\"trackLength\": 120, \"movementSpeed\": \"fast\", \"items\": []}", "\"movementSpeed\" must be a number.")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": \"left\"}, " + Tail, "\"x\" must be a number.")]
+    [InlineData(0, "{\"trackLength\": 120, \"movementSpeed\": 10, \"items\": {}}", "\"items\" must be a list in [ ].")]
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"press\", \"z\": 80, \"x\": 1}, {\"kind\": \"chefStack\", \"z\": 120}, {\"kind\": \"delivery\", \"z\": 120}", "bad.json: the level has no oven")]
     [InlineData(3, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, " + Tail, "bad.json: the magnet needs a gate machine named 'bread press lvl4'")]
     [InlineData(1, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"sauce\", \"z\": 9, \"x\": 1, \"name\": \"PIT 1\"}, " + Tail, "bad.json, item 2: 'PIT 1' is switched off by the shield")]
@@ -48,5 +52,8 @@ public class LayoutTests
         var e = Assert.Throws<LevelLayoutException>(() => LevelLayoutLoader.Parse(json, "bad.json", levelIndex));
         Assert.Contains(expected, e.Message);
         Assert.Equal("bad.json", e.FileName);
+        // In the player's words: no type names of the parser's.
+        Assert.DoesNotContain("System.", e.Message);
+        Assert.DoesNotContain("PizzaChain.", e.Message);
     }
 }

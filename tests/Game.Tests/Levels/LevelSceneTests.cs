@@ -111,7 +111,7 @@ public class BrokenLevelTests
             rt.Log = _ => { };
             rt.Scenes.Load("Level 1");
             rt.Step(0.02f);
-            var message = rt.Find("Message")!.GetComponent<Label>()!.Text;
+            var message = rt.Find("Message")!.GetComponent<Label>()!.Text.Replace('\n', ' ');
             Assert.Equal("level1.json, item 1: unknown prefab kind 'ovn'; known kinds: pizza, press, sauce, tomato, onion, mushroom, cheese, olive, oven, flavourGate, hurdle, pit, triangle, hazardFloor, sellGate, magnet, chefStack, delivery.", message);
             Assert.Null(rt.Find("Runner"));
         }
@@ -119,6 +119,95 @@ public class BrokenLevelTests
         {
             LevelLayoutLoader.FolderOverride = null;
             Directory.Delete(folder, true);
+        }
+    }
+
+    private static string Shipped(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file));
+
+    private static (Runtime Rt, MemoryStore Store, string Folder) BrokenFirstLevel(string text)
+    {
+        var folder = Directory.CreateTempSubdirectory("levels").FullName;
+        File.WriteAllText(Path.Combine(folder, "level1.json"), text);
+        File.WriteAllText(Path.Combine(folder, "level2.json"), Shipped("level2.json"));
+        LevelLayoutLoader.FolderOverride = folder;
+        var store = new MemoryStore();
+        var rt = GameBootstrap.CreateRuntime(store);
+        rt.RethrowErrors = true;
+        rt.Log = _ => { };
+        ServiceFakes.Install(rt);
+        rt.Scenes.Load("Level 1");
+        rt.Step(0.02f);
+        return (rt, store, folder);
+    }
+
+    private static void Done(string folder)
+    {
+        LevelLayoutLoader.FolderOverride = null;
+        Directory.Delete(folder, true);
+    }
+
+    private static void StepUntil(Runtime rt, Func<bool> done)
+    {
+        for (var i = 0; i < 200 && !done(); i++)
+        {
+            rt.Step(0.02f);
+        }
+        Assert.True(done());
+    }
+
+    [Fact]
+    public void The_message_is_wrapped_over_lines_in_the_players_words()
+    {
+        var (rt, _, folder) = BrokenFirstLevel("{\"trackLength\": 120, \"movementSpeed\": \"fast\", \"items\": []}");
+        try
+        {
+            var label = rt.Find("Message")!.GetComponent<Label>()!;
+            Assert.Contains("\"movementSpeed\" must be a number.", label.Text.Replace('\n', ' '));
+            Assert.DoesNotContain("System.", label.Text);
+            var lines = label.Text.Split('\n');
+            Assert.True(lines.Length >= 2, label.Text);
+            Assert.All(lines, l => Assert.True(l.Length <= LevelErrorScreen.LineLength, l));
+        }
+        finally
+        {
+            Done(folder);
+        }
+    }
+
+    [Fact]
+    public void Try_again_reads_the_file_anew_and_plays_it_once_mended()
+    {
+        var (rt, _, folder) = BrokenFirstLevel("{\"trackLength\": 120");
+        try
+        {
+            Assert.Null(rt.Find("Runner"));
+            File.WriteAllText(Path.Combine(folder, "level1.json"), Shipped("level1.json"));
+            rt.Find("RetryButton")!.GetComponent<Button>()!.Click();
+            StepUntil(rt, () => rt.Find("Runner") is not null);
+            Assert.Equal("Level 1", rt.Scenes.ActiveScene!.Name);
+        }
+        finally
+        {
+            Done(folder);
+        }
+    }
+
+    [Fact]
+    public void Next_level_goes_on_to_the_next_level_and_makes_it_the_current_one()
+    {
+        var (rt, store, folder) = BrokenFirstLevel("{\"trackLength\": 120");
+        try
+        {
+            rt.Find("NextLevelButton")!.GetComponent<Button>()!.Click();
+            StepUntil(rt, () => rt.Scenes.ActiveScene!.Name == "Level 2" && rt.Find("Runner") is not null);
+            Assert.Equal(1, store.GetInt(SavedKeys.LevelNum));
+            Assert.Equal(1, store.GetInt(SavedKeys.Levels(1)));
+            rt.Step(0.02f);
+            Assert.Equal("LEVEL 2", GameManager.gameManagerinstance!.LevelNo!.Text);
+        }
+        finally
+        {
+            Done(folder);
         }
     }
 }

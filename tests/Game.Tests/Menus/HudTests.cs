@@ -40,7 +40,7 @@ public class HudTests
         {
             if (saved is double seconds)
             {
-                s.SetString(SavedKeys.DailyRewardTime, DailyRewardClock.Encode(clock.LocalNow.AddSeconds(seconds)));
+                s.SetString(SavedKeys.DailyRewardTime, DailyRewardClock.Encode(clock.LocalNow.AddSeconds(seconds), clock.UtcOffsetAt));
             }
             else if (saved is string text)
             {

@@ -12,6 +12,11 @@ namespace PizzaChain.Game.Tests;
 internal sealed class FakeClock : IClock
 {
     public DateTime LocalNow { get; set; } = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The clock's time zone; UTC unless a test gives it another.</summary>
+    public TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Utc;
+
+    public TimeSpan UtcOffsetAt(DateTime moment) => Zone.GetUtcOffset(moment);
 }
 
 /// <summary>Remembers the addresses it was asked to open.</summary>

@@ -198,8 +198,15 @@ public sealed class AdServiceTests
         Assert.InRange(delayAfterReset, 2 - 1e-3, 2.1 + 1e-3);
     }
 
+    private void AwayFor(float seconds)
+    {
+        rt.SetApplicationPaused(true);
+        ServiceFakes.Run(rt, seconds, 0.1f);
+        rt.SetApplicationPaused(false);
+    }
+
     [Fact]
-    public void Resume_shows_a_ready_app_open_ad_and_a_second_resume_before_the_reload_only_requests_one()
+    public void A_return_after_a_real_absence_shows_a_ready_app_open_ad_and_a_second_one_before_the_reload_only_requests_one()
     {
         StartAds();
         ServiceFakes.Run(rt, 3f);
@@ -207,14 +214,15 @@ public sealed class AdServiceTests
 
         rt.SetApplicationPaused(true);
         Assert.Empty(recorder.Log);
+        ServiceFakes.Run(rt, 31f, 0.1f);
         rt.SetApplicationPaused(false);
         Assert.Equal(new[] { "IsAppOpenAdReady " + ServiceFakes.AppOpenUnit, "ShowAppOpenAd " + ServiceFakes.AppOpenUnit }, recorder.Log);
         Assert.True(fakes.Screen.IsShowingAppOpen);
         Assert.Equal(0f, rt.Time.TimeScale);
+        Assert.False(rt.IsSuspended, "the card should replace the pause card, not wait under it");
 
         recorder.Log.Clear();
-        rt.SetApplicationPaused(true);
-        rt.SetApplicationPaused(false);
+        AwayFor(31f);
         Assert.Equal(new[] { "IsAppOpenAdReady " + ServiceFakes.AppOpenUnit, "LoadAppOpenAd " + ServiceFakes.AppOpenUnit }, recorder.Log);
         Assert.Equal(1, fakes.Screen.AppOpenShown);
 
@@ -224,5 +232,42 @@ public sealed class AdServiceTests
         Assert.Equal(new[] { "LoadAppOpenAd " + ServiceFakes.AppOpenUnit }, recorder.Log);
         Assert.Equal(1f, rt.Time.TimeScale);
         Assert.DoesNotContain(fakes.Analytics.Events, e => e.Name == "ad_impression");
+    }
+
+    [Theory]
+    [InlineData(5f, false)]
+    [InlineData(29.5f, false)]
+    [InlineData(30.5f, true)]
+    [InlineData(600f, true)]
+    public void The_app_open_ad_greets_only_a_player_who_was_away_for_the_threshold(float away, bool shown)
+    {
+        StartAds();
+        ServiceFakes.Run(rt, 3f);
+        AwayFor(away);
+        Assert.Equal(shown ? 1 : 0, fakes.Screen.AppOpenShown);
+        // Without the card the pause card waits for the player.
+        Assert.Equal(!shown, rt.IsSuspended);
+    }
+
+    [Fact]
+    public void No_app_open_ad_on_the_way_back_from_a_rewarded_video()
+    {
+        var ads = StartAds();
+        ServiceFakes.Run(rt, 3f);
+        ads.ShowRewardAd();
+        Assert.True(fakes.Screen.IsShowingRewarded);
+        AwayFor(45f);
+        Assert.Equal(0, fakes.Screen.AppOpenShown);
+        Assert.True(fakes.Screen.IsShowingRewarded);
+        Assert.False(rt.IsSuspended, "the video card is the player's to close");
+
+        // A rewarded video that starts during the absence (a platform video window) counts too.
+        fakes.Screen.Close();
+        ServiceFakes.Run(rt, 1f);
+        rt.SetApplicationPaused(true);
+        ads.ShowRewardAd();
+        ServiceFakes.Run(rt, 40f, 0.1f);
+        rt.SetApplicationPaused(false);
+        Assert.Equal(0, fakes.Screen.AppOpenShown);
     }
 }

@@ -1,6 +1,5 @@
-using PizzaChain.Game.Delivery;
-using PizzaChain.Game.Run;
-using PizzaChain.Game.Ui;
+using System.Reflection;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Tests;
 
@@ -11,34 +10,28 @@ public sealed class GameStaticsCollection
     public const string Name = "Game statics";
 }
 
-/// <summary>Every static field of the game's controllers, back to a fresh program's values.</summary>
+/// <summary>
+/// Puts every static field of the game back to a fresh program's value: each non-readonly static
+/// field of the game's assembly goes back to its type's default, which is its value at start-up
+/// (a test below fails on a static field that starts with any other value).
+/// </summary>
 internal static class GameStatics
 {
+    // Test settings rather than game state: the level folder a test points the loader at.
+    private static readonly HashSet<string> Kept = ["LevelLayoutLoader.<FolderOverride>k__BackingField"];
+
+    /// <summary>The game's non-readonly static fields, found once.</summary>
+    public static IReadOnlyList<FieldInfo> Fields { get; } = typeof(Tags).Assembly.GetTypes()
+        .Where(static t => !t.IsGenericTypeDefinition && !t.Name.Contains('<'))
+        .SelectMany(static t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        .Where(static f => !f.IsLiteral && !f.IsInitOnly && !Kept.Contains(f.DeclaringType!.Name + "." + f.Name))
+        .ToArray();
+
     public static void Reset()
     {
-        GameManager.gameManagerinstance = null;
-        ButtonControlls.ButtonManagerInstance = null;
-        PlayerTouchcontrols.Instance = null;
-        StackManager.stackManagerInstance = null;
-        ChefController.chefinstance = null;
-        DailyRewardManager.ResetInstance();
-        ButtonControlls.levelnum = 0;
-        ButtonControlls.Rewardtoget = 0;
-        ButtonControlls.isdailyreward = false;
-        ButtonControlls.islevelcomplereward = false;
-        ButtonControlls.ismagnetget = false;
-        ButtonControlls.isclaimgift = false;
-        ButtonControlls.isPanselected = false;
-        ButtonControlls.isHandselected = false;
-        ButtonControlls.isPizzaselected = false;
-        ButtonControlls.Lockedpannum = 0;
-        ButtonControlls.LockedHandnum = 0;
-        ButtonControlls.LockedPizzanum = 0;
-        ButtonControlls.Panmodelnum = 0;
-        ButtonControlls.Handmodelnum = 0;
-        ButtonControlls.Pizzamodelnum = 0;
-        GameManager.giftnum = 0;
-        GameManager.gifttoappear = 0;
-        GameManager.minigameappearnum = 0;
+        foreach (var field in Fields)
+        {
+            field.SetValue(null, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
+        }
     }
 }

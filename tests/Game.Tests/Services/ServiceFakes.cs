@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Tests;
@@ -6,7 +7,7 @@ namespace PizzaChain.Game.Tests;
 /// <summary>
 /// Installs test doubles for every game service: a network switch, an in-memory analytics recorder,
 /// the in-process ad mediation (instant by default) on a headless ad screen, and a counting vibrator.
-/// Also clears the ad object's class-level fields left by earlier tests.
+/// Also puts the game's static fields back to a fresh start (<see cref="GameStatics"/>).
 /// </summary>
 public sealed class ServiceFakes
 {
@@ -46,9 +47,10 @@ public sealed class ServiceFakes
         int seed = 1, Func<SimAdMediation, IAdMediation>? wrap = null)
     {
         ResetStatics();
+        runtime.Ui.Theme = UiPalette.Theme;
         var net = new SwitchableNetworkReachability(network);
         var analytics = new MemoryAnalytics();
-        var screen = new HeadlessAdScreen();
+        var screen = new HeadlessAdScreen(runtime);
         var sim = new SimAdMediation(runtime, mode, screen, net, new Random(seed));
         var ads = wrap?.Invoke(sim) ?? sim;
         var vibrator = new CountingVibrator();
@@ -57,13 +59,7 @@ public sealed class ServiceFakes
         return new ServiceFakes(runtime, net, analytics, sim, ads, screen, vibrator);
     }
 
-    public static void ResetStatics()
-    {
-        ApplovonAdsScript.instance = null;
-        ApplovonAdsScript.RewardDispatcher = null;
-        Vibration.UseDevice(null);
-        GameStatics.Reset();
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
     public static void Run(Runtime runtime, float seconds, float dt = 0.02f)

@@ -16,7 +16,7 @@ internal sealed class ShopFixture
 {
     public const float Dt = 0.02f;
 
-    public ShopFixture(int levelIndex = 1, Action<MemoryStore>? store = null, bool network = true, AdMode ads = AdMode.Sim)
+    public ShopFixture(int levelIndex = 1, Action<MemoryStore>? store = null, bool network = true, AdMode ads = AdMode.Sim, bool settle = true)
     {
         Store = new MemoryStore();
         Store.SetInt(SavedKeys.LevelNum, levelIndex);
@@ -32,7 +32,10 @@ internal sealed class ShopFixture
         Rt.Scenes.Load(SceneNames.Level(levelIndex));
         Step(3);
         // The ad service starts, then loads its first video.
-        Run(3f);
+        if (settle)
+        {
+            Run(3f);
+        }
     }
 
     public Runtime Rt { get; }
@@ -99,6 +102,25 @@ internal sealed class ShopFixture
 
     public bool Owned(ModelKind kind, int index) =>
         Store.GetInt(SavedKeys.Owned(kind, index)) == 1 && Store.GetInt(SavedKeys.OwnedObj(kind, index)) == 1;
+
+    /// <summary>The plain claim of the level-complete panel; returns once the next level has started and its gift routine has run.</summary>
+    public void CompleteLevel()
+    {
+        Menu.claimandnext();
+        WaitForNextLevel();
+    }
+
+    /// <summary>Steps until the scene the claim loads has started, then lets its gift routine run.</summary>
+    public void WaitForNextLevel()
+    {
+        var leaving = Menu.GameObject.Scene;
+        for (var i = 0; i < 600 && Rt.Scenes.ActiveScene == leaving; i++)
+        {
+            Step();
+        }
+        Assert.NotSame(leaving, Rt.Scenes.ActiveScene);
+        Run(1.8f);
+    }
 
     public void OpenTab(ModelKind kind)
     {

@@ -202,7 +202,7 @@ public static partial class LevelLayoutLoader
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
-            throw new LevelLayoutException(fileName, ItemOf(json, e), $"not valid layout JSON{where}: {FirstSentence(e.Message)}", e);
+            throw new LevelLayoutException(fileName, ItemOf(json, e), $"not valid layout JSON{where}: {Readable(e)}", e);
         }
         if (dto is null)
         {
@@ -411,6 +411,66 @@ public static partial class LevelLayoutLoader
             }
         }
         return null;
+    }
+
+    // The parser's messages name .NET types ("System.Nullable`1[System.Single]"); say what the field wants.
+    private static string Readable(JsonException e)
+    {
+        var message = e.Message;
+        const string converted = "could not be converted to ";
+        var at = message.IndexOf(converted, StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            var type = message[(at + converted.Length)..];
+            var end = type.IndexOf(". Path", StringComparison.Ordinal);
+            type = end >= 0 ? type[..end] : type.TrimEnd('.');
+            return $"{FieldOf(e.Path)} must be {WordsFor(type)}.";
+        }
+        const string unmapped = "The JSON property '";
+        if (message.StartsWith(unmapped, StringComparison.Ordinal)
+            && message.IndexOf('\'', unmapped.Length) is var close and > 0)
+        {
+            return $"there is no field \"{message[unmapped.Length..close]}\" in a layout.";
+        }
+        var sentence = FirstSentence(message);
+        return sentence.Contains("System.", StringComparison.Ordinal) || sentence.Contains("PizzaChain.", StringComparison.Ordinal)
+            ? $"{FieldOf(e.Path)} has a value of the wrong kind."
+            : sentence;
+    }
+
+    // "$.items[3].x" names the field "x"; a path ending in a list names the list.
+    private static string FieldOf(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || path == "$")
+        {
+            return "the file";
+        }
+        var name = path;
+        var bracket = name.LastIndexOf('[');
+        if (name.EndsWith(']') && bracket > 0)
+        {
+            name = name[..bracket];
+        }
+        var dot = name.LastIndexOf('.');
+        name = dot >= 0 ? name[(dot + 1)..] : name;
+        return name.Length == 0 || name == "$" ? "the file" : $"\"{name}\"";
+    }
+
+    private static string WordsFor(string type)
+    {
+        if (type.StartsWith("System.Nullable`1[", StringComparison.Ordinal))
+        {
+            type = type["System.Nullable`1[".Length..].TrimEnd(']');
+        }
+        return type switch
+        {
+            "System.Single" or "System.Double" or "System.Decimal" => "a number",
+            "System.Int32" or "System.Int64" or "System.Int16" or "System.Byte" => "a whole number",
+            "System.String" => "text in quotes",
+            "System.Boolean" => "true or false",
+            _ when type.Contains("List`1", StringComparison.Ordinal) || type.EndsWith("[]", StringComparison.Ordinal) => "a list in [ ]",
+            _ => "an object in { }",
+        };
     }
 
     private static string FirstSentence(string message)

@@ -1,0 +1,100 @@
+using System.Globalization;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game.Core;
+
+/// <summary>
+/// Brings saved values that no play could have produced (a level number of 999, negative coins,
+/// a model index past the shop's six) back into range before the game reads them, and names
+/// them for the player.
+/// </summary>
+public static class SavedRanges
+{
+    public const int LevelCount = 10;
+    public const int ModelCount = 6;
+    public const int GiftCount = 3;
+
+    // What a key means to the player, for the card that says what was reset.
+    private static readonly Dictionary<string, string> Words = new(StringComparer.Ordinal)
+    {
+        [SavedKeys.LevelNum] = "the level reached",
+        [SavedKeys.TotalScore] = "your coins",
+        [SavedKeys.MiniGameAppear] = "the count toward the next town visit",
+        [SavedKeys.PanNum] = "the chosen pan",
+        [SavedKeys.HandNum] = "the chosen hand",
+        [SavedKeys.PizzaNum] = "the chosen pizza",
+        [SavedKeys.GiftToAppear] = "the next gift",
+        [SavedKeys.GiftNumber] = "the next gift",
+        [SavedKeys.GiftNum] = "the count toward the next gift",
+        [SavedKeys.DailyReward] = "the daily reward",
+        [SavedKeys.SoundOn] = "the sound setting",
+        [SavedKeys.VibrationOn] = "the vibration setting",
+    };
+
+    /// <summary>Player's words for a saved key ("your coins"); a key without any is quoted as it is.</summary>
+    public static string Describe(string key)
+    {
+        if (Words.TryGetValue(key, out var words))
+        {
+            return words;
+        }
+        if (key.StartsWith(SavedKeys.LevelsPrefix, StringComparison.Ordinal)
+            && int.TryParse(key.AsSpan(SavedKeys.LevelsPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out _))
+        {
+            return "the level reached";
+        }
+        return "\u201C" + key + "\u201D";
+    }
+
+    /// <summary>The player's words for several keys, each said once, joined for a sentence.</summary>
+    public static string DescribeAll(IEnumerable<string> keys) => string.Join(", ", keys.Select(Describe).Distinct());
+
+    /// <summary>Repairs every out-of-range value in <paramref name="store"/>; returns the keys it changed.</summary>
+    public static List<string> Repair(IKeyValueStore store)
+    {
+        var repaired = new List<string>();
+        void Fix(string key, int value)
+        {
+            store.SetInt(key, value);
+            repaired.Add(key);
+        }
+
+        var level = store.GetInt(SavedKeys.LevelNum);
+        if (level < 0 || level >= LevelCount)
+        {
+            Fix(SavedKeys.LevelNum, Math.Clamp(level, 0, LevelCount - 1));
+        }
+        // The saved level index of level N is N; it is absent until the level is reached.
+        for (var n = 0; n <= LevelCount; n++)
+        {
+            var key = SavedKeys.Levels(n);
+            if (store.HasKey(key) && store.GetInt(key) is var held && (held < 0 || held > LevelCount))
+            {
+                Fix(key, n);
+            }
+        }
+        if (store.GetInt(SavedKeys.TotalScore) < 0)
+        {
+            Fix(SavedKeys.TotalScore, 0);
+        }
+        foreach (var key in new[] { SavedKeys.PanNum, SavedKeys.HandNum, SavedKeys.PizzaNum })
+        {
+            if (store.GetInt(key) is < 0 or >= ModelCount)
+            {
+                Fix(key, 0);
+            }
+        }
+        foreach (var key in new[] { SavedKeys.GiftToAppear, SavedKeys.GiftNumber })
+        {
+            if (store.GetInt(key) is < 0 or >= GiftCount)
+            {
+                Fix(key, 0);
+            }
+        }
+        if (store.GetInt(SavedKeys.MiniGameAppear) is < 0 or > 2)
+        {
+            Fix(SavedKeys.MiniGameAppear, 0);
+        }
+        return repaired;
+    }
+}

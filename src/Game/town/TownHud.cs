@@ -1,0 +1,131 @@
+using System.Numerics;
+using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Ui;
+
+namespace PizzaChain.Game.Town;
+
+/// <summary>
+/// The town's screen: the money, the exit button, the chef's stick over the whole window, the
+/// messages of the pads and the first-visit hint.
+/// </summary>
+public sealed class TownHud
+{
+    public required FloatingJoystick Joystick { get; init; }
+
+    public required Button ExitButton { get; init; }
+
+    public required Button HintButton { get; init; }
+
+    /// <summary>The message that a site is now open.</summary>
+    public const string SiteOpenText = "site open";
+
+    /// <summary>The message that the money is short.</summary>
+    public const string NotEnoughCashText = "not enough cash";
+
+    private static readonly UiColor Pill = new(40, 26, 50, 150);
+
+    public static TownHud Build(Scene scene, MiniGameManager town)
+    {
+        var canvas = UiBuild.CreateCanvas(scene, "TownCanvas").GameObject;
+
+        // The stick first, so every button in front of it takes its own presses.
+        var touch = UiBuild.Group(canvas, "touchPanel");
+        var stick = UiBuild.Joystick(touch, "FloatingJoystick");
+        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -330), new Vector2(600, 380));
+        UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), "circle", new UiColor(40, 26, 50, 110));
+        UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), "circle", new UiColor(255, 255, 255, 235));
+        UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "DRAG TO WALK", 56).WorldStyle().Outline = 5;
+        var hinting = touch.AddComponent<StickHint>();
+        hinting.Stick = stick;
+        hinting.Hint = hint;
+        town.touchPanel = touch;
+
+        var coins = UiBuild.Panel(canvas, "CoinsPill", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(330, 100), Pill);
+        coins.CornerRadius = 50;
+        coins.Shadow = false;
+        UiBuild.Image(coins.GameObject, "CoinIcon", UiBuild.Left, new Vector2(10, 0), new Vector2(84, 84), "coin");
+        var money = UiBuild.Label(coins.GameObject, "minigamepoints", UiBuild.Left, new Vector2(104, 0), new Vector2(216, 84), "$0", 60).WorldStyle();
+        money.Align = TextAlign.Left;
+        money.Outline = 5;
+        town.minigamepoints = money;
+
+        var title = UiBuild.Label(canvas, "TownTitle", UiBuild.Top, new Vector2(0, 250), new Vector2(700, 90), "PIZZA STREET", 64).WorldStyle();
+        title.Outline = 6;
+        title.Color = UiPalette.Yellow;
+
+        var exit = UiBuild.Button(canvas, "ExitBtn", UiBuild.TopRight, new Vector2(-36, 120), new Vector2(250, 110), "EXIT",
+            UiPalette.Red, onClick: town.exitfromminigame, icon: "play", fontSize: 54);
+        exit.IsCancel = true;
+        exit.DefaultFocus = true;
+
+        // Coins drop from the counter while a pay pad takes money.
+        var purchase = UiBuild.Image(canvas, "purchaseanim", UiBuild.TopLeft, new Vector2(60, 140), new Vector2(70, 70), "coin");
+        var purchaseAnim = purchase.GameObject.AddComponent<Animator>();
+        purchaseAnim.Controller = new AnimatorController("purchase").Bool(AnimatorNames.TownPurchase.Parameter)
+            .State("idle", new HiddenMotion())
+            .State("purchase", new CoinStreamMotion())
+            .Transition("idle", "purchase", AnimatorNames.TownPurchase.Parameter, true, 0f)
+            .Transition("purchase", "idle", AnimatorNames.TownPurchase.Parameter, false, 0f);
+        town.purchaseanim = purchaseAnim;
+
+        town.shopunlockanim = SwitchedMessage(canvas, "shopunlockanim", TownHud.SiteOpenText, UiPalette.Yellow, 330);
+        town.notenoughcash = SwitchedMessage(canvas, "notenoughcash", TownHud.NotEnoughCashText, UiPalette.Red, 430);
+        town.clapchrunlockranim = OneShotMessage(canvas, "clapchrunlockranim", TownHud.SiteOpenText, 330);
+        town.chairsunlockanim = OneShotMessage(canvas, "chairsunlockanim", TownHud.SiteOpenText, 330);
+
+        // The first-visit hint, shown by the town's start on the first visit only.
+        var welcome = UiBuild.Panel(canvas, "minigameenteranim", UiBuild.Middle, new Vector2(0, -40), new Vector2(880, 760));
+        welcome.DimBackdrop = true;
+        welcome.GameObject.AddComponent<UiPop>();
+        var heading = UiBuild.Label(welcome.GameObject, "Title", UiBuild.Top, new Vector2(0, 70), new Vector2(780, 120), "WELCOME TO TOWN!", 76).WorldStyle();
+        heading.Outline = 6;
+        heading.Color = UiPalette.Orange;
+        UiBuild.Label(welcome.GameObject, "Text", UiBuild.Top, new Vector2(0, 230), new Vector2(760, 330),
+            "Walk onto a green pad to pay coins into a shop.\nStand on a blue pad to watch videos.\nEvery site you open stays open!", 44, UiPalette.TextDark);
+        welcome.GameObject.SetActive(false);
+        var ok = UiBuild.Button(canvas, "textbtn", UiBuild.Middle, new Vector2(0, 230), new Vector2(420, 140), "OK", UiPalette.Green,
+            onClick: town.textvanish, fontSize: 76);
+        // Enter, Space and the pad's A press it as the focused button, Escape and B as the cancel one.
+        ok.IsCancel = true;
+        ok.DefaultFocus = true;
+        ok.GameObject.SetActive(false);
+        town.minigameenteranim = welcome.GameObject;
+        town.textbtn = ok.GameObject;
+
+        return new TownHud { Joystick = stick, ExitButton = exit, HintButton = ok };
+    }
+
+    // A message the controller switches on and off with "txtanim".
+    private static Animator SwitchedMessage(GameObject canvas, string name, string text, UiColor colour, float y)
+    {
+        var label = Message(canvas, name, text, colour, y);
+        var anim = label.GameObject.AddComponent<Animator>();
+        anim.Controller = new AnimatorController(name).Bool(AnimatorNames.TownMessage.Parameter)
+            .State("hidden", new HiddenMotion())
+            .State("shown", new PopInMotion(), new PulseMotion { Amount = 0.05f, Period = 0.8f })
+            .Transition("hidden", "shown", AnimatorNames.TownMessage.Parameter, true, 0f)
+            .Transition("shown", "hidden", AnimatorNames.TownMessage.Parameter, false, 0f);
+        return anim;
+    }
+
+    // A message played once by its state, that then goes away by itself.
+    private static Animator OneShotMessage(GameObject canvas, string name, string text, float y)
+    {
+        var label = Message(canvas, name, text, UiPalette.Yellow, y);
+        var anim = label.GameObject.AddComponent<Animator>();
+        anim.Controller = new AnimatorController(name)
+            .State("hidden", new HiddenMotion())
+            .State(AnimatorNames.TownMessage.OneShot, new MessageMotion())
+            .WhenFinished(AnimatorNames.TownMessage.OneShot, "hidden");
+        return anim;
+    }
+
+    private static Label Message(GameObject canvas, string name, string text, UiColor colour, float y)
+    {
+        var label = UiBuild.Label(canvas, name, UiBuild.Top, new Vector2(0, y), new Vector2(900, 110), text, 84, colour).WorldStyle();
+        label.Outline = 7;
+        label.RaycastTarget = false;
+        return label;
+    }
+}

@@ -1,0 +1,85 @@
+using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
+
+namespace PizzaChain.Autoplay.Tests;
+
+[Collection(GameStatics.Name)]
+public sealed class PlayerBotTests
+{
+    private static readonly GameSetup Instant = new() { AdMode = AdMode.Instant };
+
+    [Fact]
+    public void The_bot_plays_level_after_level_through_the_input_alone()
+    {
+        using var game = HeadlessGame.Start(Instant with { Seed = 1 });
+        var bot = new PlayerBot(1);
+        var phases = new HashSet<string>();
+        for (var i = 0; i < 40_000 && game.Levels.Completed < 4; i++)
+        {
+            game.Step(bot);
+            phases.Add(bot.Phase);
+        }
+
+        Assert.True(game.Levels.Completed >= 4, $"{game.Levels.Completed} levels in {game.Frame} frames, last phase '{bot.Phase}'");
+        Assert.Equal(4, game.Store.GetInt(SavedKeys.LevelNum));
+        Assert.True(game.Store.GetInt(SavedKeys.TotalScore) > 50);
+        // It went through every phase of a level, and the town after the first one.
+        Assert.Subset(phases, new HashSet<string> { "menu: play", "run: steering", "delivery: to the delivery boy", "delivery: to the money spot", "town: walking", "town: back" });
+        Assert.Contains(phases, p => p.StartsWith("level complete:", StringComparison.Ordinal));
+    }
+
+    private static List<string> Play(int seed, int frames)
+    {
+        using var game = HeadlessGame.Start(Instant with { Seed = seed });
+        var bot = new PlayerBot(seed);
+        var sums = new List<string>();
+        for (var i = 0; i < frames; i++)
+        {
+            game.Step(bot);
+            sums.Add(game.Checksum);
+        }
+        return sums;
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game_and_another_seed_another()
+    {
+        var first = Play(7, 4000);
+        var again = Play(7, 4000);
+        var other = Play(8, 4000);
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public void A_recorded_game_played_back_into_a_fresh_one_ends_on_the_same_checksum_frame_by_frame()
+    {
+        var log = new InputLog();
+        using (var game = HeadlessGame.Start(Instant with { Seed = 3 }))
+        {
+            var bot = new PlayerBot(3);
+            while (game.Levels.Completed < 1 && game.Frame < 20_000)
+            {
+                bot.Fill(game.Runtime, HeadlessGame.FrameTime);
+                var frame = InputFrame.Capture(game.Runtime.Input, HeadlessGame.FrameTime, focused: true);
+                game.Step(null);
+                log.Add(frame, game.Checksum);
+            }
+            Assert.Equal(1, game.Levels.Completed);
+        }
+        var text = new StringWriter();
+        log.Write(text);
+        var read = InputLog.Read(new StringReader(text.ToString()));
+
+        using var replay = HeadlessGame.Start(Instant with { Seed = 3 });
+        for (var i = 0; i < read.Frames.Count; i++)
+        {
+            read.Frames[i].ApplyTo(replay.Runtime.Input);
+            replay.Step(null, read.Frames[i].DeltaSeconds);
+            Assert.True(read.Checksums[i] == replay.Checksum, $"diverged at frame {i + 1}");
+        }
+        Assert.Equal(1, replay.Levels.Completed);
+    }
+}

@@ -1,0 +1,102 @@
+using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Ui;
+
+namespace PizzaChain.Game.Tests.Core;
+
+/// <summary>Saved values no play could produce are brought into range and named on the card; coins never wrap.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class SavedProgressRepairTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("pc-repair-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Theory]
+    [InlineData(SavedKeys.LevelNum, 999, 9)]
+    [InlineData(SavedKeys.LevelNum, -3, 0)]
+    [InlineData("levels3", -4, 3)]
+    [InlineData("levels0", 50, 0)]
+    [InlineData(SavedKeys.TotalScore, -20, 0)]
+    [InlineData(SavedKeys.PanNum, 6, 0)]
+    [InlineData(SavedKeys.GiftToAppear, 7, 0)]
+    [InlineData(SavedKeys.MiniGameAppear, 40, 0)]
+    public void An_out_of_range_value_is_brought_into_range(string key, int saved, int repaired)
+    {
+        var store = new MemoryStore();
+        store.SetInt(key, saved);
+        store.SetInt(SavedKeys.TotalScore, key == SavedKeys.TotalScore ? saved : 120);
+        Assert.Equal(new[] { key }, SavedRanges.Repair(store));
+        Assert.Equal(repaired, store.GetInt(key));
+    }
+
+    [Fact]
+    public void Values_a_player_can_reach_are_left_alone()
+    {
+        var store = new MemoryStore();
+        store.SetInt(SavedKeys.LevelNum, 9);
+        store.SetInt(SavedKeys.Levels(10), 10);
+        store.SetInt(SavedKeys.TotalScore, int.MaxValue);
+        store.SetInt(SavedKeys.PanNum, 5);
+        store.SetInt(SavedKeys.MiniGameAppear, 2);
+        Assert.Empty(SavedRanges.Repair(store));
+    }
+
+    [Fact]
+    public void The_card_names_in_the_players_words_what_was_reset_and_what_was_brought_back()
+    {
+        File.WriteAllText(Path.Combine(dir, JsonFileStore.DefaultFileName),
+            "{\"format\":1,\"ints\":{\"TotalScore\":500,\"pannum\":\"two\",\"levelnum\":999}}");
+        var store = new JsonFileStore(dir);
+
+        var message = SaveNotice.OpeningMessage(store);
+
+        Assert.NotNull(message);
+        Assert.Contains("What was reset: the chosen pan.", message);
+        Assert.Contains("Out of range and brought back: the level reached.", message);
+        Assert.DoesNotContain("pannum", message);
+        Assert.Equal(500, store.GetInt(SavedKeys.TotalScore));
+        Assert.Equal(9, store.GetInt(SavedKeys.LevelNum));
+        // Brought back and saved: the next launch is quiet.
+        Assert.Null(SaveNotice.OpeningMessage(new JsonFileStore(dir)));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_saved_to_is_on_the_card_with_its_path()
+    {
+        var blocker = Path.Combine(dir, "file");
+        File.WriteAllText(blocker, "");
+        var store = new JsonFileStore(Path.Combine(blocker, "data"));
+        var message = SaveNotice.OpeningMessage(store);
+        Assert.Contains(Path.Combine(blocker, "data"), message);
+        Assert.Contains("cannot be saved", message);
+    }
+
+    [Theory]
+    [InlineData(2_147_483_600, 48, 0, int.MaxValue)]
+    [InlineData(2_147_483_000, 400, 5, int.MaxValue)]
+    [InlineData(100, 48, 0, 148)]
+    public void The_payout_stops_at_the_largest_whole_number(int coins, int points, int multiplier, int expected)
+    {
+        var f = new LevelFixture(2, s => s.SetInt(SavedKeys.TotalScore, coins));
+        f.Run(1f);
+        f.Gm.points = points;
+        ButtonControlls.Rewardtoget = multiplier;
+        f.Gm.TotalScore();
+        Assert.Equal(expected, f.Store.GetInt(SavedKeys.TotalScore));
+        Assert.Equal("$" + expected.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Gm.totalpoints!.Text);
+    }
+
+    [Fact]
+    public void The_daily_reward_claim_stops_at_the_largest_whole_number_too()
+    {
+        var f = new LevelFixture(2, s =>
+        {
+            s.SetInt(SavedKeys.TotalScore, int.MaxValue - 10);
+            s.SetInt(SavedKeys.DailyReward, 100);
+        });
+        f.Run(1f);
+        f.Gm.claimdailyreward();
+        Assert.Equal(int.MaxValue, f.Store.GetInt(SavedKeys.TotalScore));
+    }
+}

@@ -1,0 +1,169 @@
+using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Tests.Levels;
+using PizzaChain.Game.Ui;
+
+namespace PizzaChain.Game.Tests.Screens;
+
+/// <summary>Every panel reached, gone through and used with keys alone.</summary>
+[Collection(GameStaticsCollection.Name)]
+public class PanelKeysTests
+{
+    private static ButtonControlls Menu => ButtonControlls.ButtonManagerInstance!;
+
+    private static void Press(Runtime rt, Key key, bool shift = false)
+    {
+        rt.Input.SetHeld(Key.Shift, shift);
+        rt.Input.SetHeld(key, true);
+        rt.Step(0.02f);
+        rt.Input.SetHeld(key, false);
+        rt.Input.SetHeld(Key.Shift, false);
+        rt.Step(0.02f);
+    }
+
+    private static void Run(Runtime rt, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 0.02f)
+        {
+            rt.Step(0.02f);
+        }
+    }
+
+    private static string? Focused(Runtime rt) => rt.Ui.Focus.Focused?.GameObject.Name;
+
+    // Tab from the focused button round to it again: every button it passes, in order.
+    private static List<string> TabRound(Runtime rt)
+    {
+        var seen = new List<string>();
+        for (var i = 0; i < 20; i++)
+        {
+            Press(rt, Key.Tab);
+            var name = Focused(rt)!;
+            if (seen.Contains(name))
+            {
+                break;
+            }
+            seen.Add(name);
+        }
+        return seen;
+    }
+
+    public static TheoryData<string, string?, string[]> Panels => new()
+    {
+        // panel, where focus starts, the buttons Tab goes through (reading order)
+        { "menu", "PlayButton", new[] { "settingBtn", "ShopButton", "RewardButton", "TownButton", "ShieldBtn", "SpeedBtn", "ScoreBtn", "PlayButton" } },
+        {
+            "settings", "soundBtn", new[]
+            {
+                "CrossButton", "soundBtn", "vibrationBtn", "MusicDown", "MusicBar", "MusicUp", "EffectsDown", "EffectsBar", "EffectsUp",
+                "ReduceMotionBtn", "HighContrastBtn", "PrivacyButton", "ResetButton", "CloseButton",
+            }
+        },
+        { "run", null, new[] { "settingBtn", "RestartBtn" } },
+        { "failed", "RestartButton", new[] { "RestartButton" } },
+        { "town", "textbtn", new[] { "textbtn" } },
+    };
+
+    private static Runtime Open(string panel)
+    {
+        var rt = LevelSceneTests.StartLevel(panel == "run" || panel == "failed" ? 2 : 0);
+        switch (panel)
+        {
+            case "settings":
+                Press(rt, Key.Escape);
+                break;
+            case "run":
+                Press(rt, Key.Space);
+                Run(rt, 1.2f);
+                break;
+            case "failed":
+                Press(rt, Key.Space);
+                GameManager.gameManagerinstance!.StartRoutine(GameManager.gameManagerinstance.RunnerContact(Menu.finishGO!.GetBox(0)!));
+                Run(rt, 0.5f);
+                Assert.True(GameManager.gameManagerinstance.failedPanel!.ActiveInHierarchy);
+                break;
+            case "town":
+                rt.Scenes.Load(SceneNames.Town);
+                Run(rt, 0.5f);
+                break;
+        }
+        return rt;
+    }
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Tab_goes_through_every_button_of_the_panel_in_reading_order_and_no_further(string panel, string? start, string[] order)
+    {
+        var rt = Open(panel);
+        Assert.Equal(start, Focused(rt));
+        var round = TabRound(rt);
+        // The round starts after the focused button: compare as a cycle.
+        var offset = Array.IndexOf(order, round[0]);
+        Assert.True(offset >= 0, $"Tab went to {round[0]}, not a button of the {panel}");
+        Assert.Equal(order.Skip(offset).Concat(order.Take(offset)), round);
+    }
+
+    [Fact]
+    public void Settings_by_keys_alone_open_switch_the_sound_and_close()
+    {
+        var rt = Open("settings");
+        Assert.True(Menu.settingPanel!.ActiveInHierarchy);
+        var sound = rt.Store.GetInt(SavedKeys.SoundOn);
+        Press(rt, Key.Enter);
+        Assert.NotEqual(sound, rt.Store.GetInt(SavedKeys.SoundOn));
+        Press(rt, Key.Down);
+        Assert.Equal("vibrationBtn", Focused(rt));
+        Press(rt, Key.Escape);
+        Assert.False(Menu.settingPanel.ActiveInHierarchy);
+        Assert.Equal(1f, rt.Time.TimeScale);
+        // Back on the menu the focus is on PLAY again.
+        Assert.Equal("PlayButton", Focused(rt));
+    }
+
+    [Fact]
+    public void The_failed_panel_restarts_with_enter()
+    {
+        var rt = Open("failed");
+        var before = Menu;
+        Press(rt, Key.Enter);
+        Run(rt, 1.5f);
+        Assert.NotSame(before, Menu);
+        Assert.Equal(SceneNames.Level(2), rt.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void Arrows_steer_during_the_run_instead_of_moving_focus()
+    {
+        var rt = Open("run");
+        var runner = PlayerTouchcontrols.Instance!.GameObject;
+        var x = runner.Position.X;
+        rt.Input.SetHeld(Key.Left, true);
+        Run(rt, 0.3f);
+        rt.Input.SetHeld(Key.Left, false);
+        Assert.True(runner.Position.X < x - 0.5f, "the runner did not steer left");
+        Assert.Null(Focused(rt));
+    }
+
+    [Fact]
+    public void The_pad_start_button_opens_the_settings_and_b_closes_them()
+    {
+        var rt = Open("menu");
+        Press(rt, Key.PadStart);
+        Assert.True(Menu.settingPanel!.ActiveInHierarchy);
+        Press(rt, Key.PadB);
+        Assert.False(Menu.settingPanel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_recovery_card_closes_with_enter()
+    {
+        var rt = Open("menu");
+        SaveNotice.Show(rt, "Your progress was recovered from the backup.");
+        rt.Step(0.02f);
+        Assert.Equal("SaveNoticeOk", Focused(rt));
+        Press(rt, Key.Enter);
+        Assert.Null(rt.Find("SaveNoticeCard"));
+        Assert.Equal("PlayButton", Focused(rt));
+    }
+}
