@@ -101,9 +101,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         CollectVisible(world, frustum, eye, camera.ViewForward);
         // Solid surfaces nearest first, so the depth test turns away what lies behind them
         // before it is shaded.
+        var onTop = 0;
         for (var i = 0; i < visibleCount; i++)
         {
             var k = drawOrder[i];
+            if (visible[k].DrawOnTop)
+            {
+                onTop++;
+                continue;
+            }
             DrawRenderer(visible[k], visibleMatrices[k], transparent: false);
         }
         // The sky fills only what the solid world left empty.
@@ -114,14 +120,39 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (var i = visibleCount - 1; i >= 0; i--)
         {
             var k = drawOrder[i];
-            DrawRenderer(visible[k], visibleMatrices[k], transparent: true);
+            if (!visible[k].DrawOnTop)
+            {
+                DrawRenderer(visible[k], visibleMatrices[k], transparent: true);
+            }
         }
         Rlgl.EnableDepthMask();
+        if (onTop > 0)
+        {
+            DrawOnTop();
+        }
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         Array.Clear(visible, 0, visibleCount);
 
         labels.Draw(world, camera, viewProjection, width, height);
+    }
+
+    // Markers the player must always see, over whatever stands in front of them; furthest first.
+    private void DrawOnTop()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        for (var i = visibleCount - 1; i >= 0; i--)
+        {
+            var k = drawOrder[i];
+            if (visible[k].DrawOnTop)
+            {
+                DrawRenderer(visible[k], visibleMatrices[k], transparent: false);
+                DrawRenderer(visible[k], visibleMatrices[k], transparent: true);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     // The sky's gradient as one screen-sized quad on the far plane: behind the world it is drawn

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Image = PizzaChain.Engine.Image;

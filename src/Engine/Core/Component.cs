@@ -55,6 +55,7 @@ public abstract class Component
     internal void Attach(GameObject owner)
     {
         gameObject = owner;
+        Attached();
         owner.Runtime.Register(this);
         if (owner.Scene.IsLive && owner.ActiveInHierarchy)
         {
@@ -168,6 +169,9 @@ public abstract class Component
     }
 
     protected internal virtual void OnCreate() { }
+
+    /// <summary>Right after the component joins its object, before the code that added it goes on.</summary>
+    private protected virtual void Attached() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }

@@ -150,9 +150,8 @@ public static class LevelScene
         var deliveryArrow = Characters.Marker(area, "deliveryarrow", new Vector3(-4.2f, 1.5f, 19f), Palette.Effect, Palette.HazardOrange, arrowOnly: true);
         deliveryArrow.SetActive(false);
         var moneyEffect = Characters.Marker(area, "moneyCollectEffect", new Vector3(6.6f, 0, 22f), Palette.MoneyRing, Palette.MoneyGreen);
-        // The money spot comes with its marker when the delivery boy drives away: a chef who got there
-        // first was paid for pizzas he still carried, stopped walking and never delivered them, and a
-        // payout during the hand-over left the first level's money arrow on over a spot already gone.
+        // The money spot lives under its marker, which shows when the delivery boy drives away: the chef
+        // is paid only once every pizza he carried has been handed over.
         MoneySpot(scene, moneyEffect, Vector3.Zero);
         moneyEffect.SetActive(false);
         var moneyArrow = Characters.Marker(area, "moneyarrow", new Vector3(6.6f, 1.5f, 22f), Palette.MoneyRing, Palette.HazardOrange, arrowOnly: true);

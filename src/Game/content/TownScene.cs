@@ -131,7 +131,7 @@ public static class TownScene
         }
         posts.Add(Mesh.Box(new Vector3(6.2f, 0.7f, 0.3f), 0.1f), Art.At(new Vector3(0, 4.1f, 0)), Color4.FromHex("#E84A5F"));
         gate.CreateChild("GatePosts").AddMeshRenderer(posts.Build("gate posts"), Palette.Painted);
-        Art.Label(gate, "EXIT", new Vector3(0, 4.1f, -0.3f), 0.7f, Palette.White);
+        Art.Label(gate, "EXIT", new Vector3(0, 4.1f, -0.3f), 0.55f, Palette.White);
         var arm = gate.CreateChild("GateArm");
         arm.LocalPosition = new Vector3(-2.1f, 1.3f, 0.2f);
         var armMesh = new MeshBuilder();
@@ -301,7 +301,7 @@ public static class TownScene
         town.pizzashop_collider = Collider(site, "pizzashop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.pizzashop_unlockBtn = Pad(scene, site, "pizzashop_unlockBtn", Tags.UnlockPizzaShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.pizzashop_Btn, out town.pizzaBtnFillBar);
-        town.pizzashoppos = CameraPoint(site, "pizzashoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.2f, -0.5f));
+        town.pizzashoppos = CameraPoint(site, "pizzashoppos", new Vector3(3.5f, 10.5f, 15.5f), new Vector3(0, 1.2f, -1f));
     }
 
     private static void BuildCoffeeShop(Scene scene, MiniGameManager town)
@@ -320,7 +320,7 @@ public static class TownScene
         town.coffeeshop_collider = Collider(site, "coffeeshop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.coffeeshop_unlockBtn = Pad(scene, site, "coffeeshop_unlockBtn", Tags.UnlockCoffeeShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.coffeeshop_Btn, out town.CoffeeBtnFillBar);
-        town.coffeeshoppos = CameraPoint(site, "coffeeshoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.2f, -0.5f));
+        town.coffeeshoppos = CameraPoint(site, "coffeeshoppos", new Vector3(3.5f, 10.5f, 15.5f), new Vector3(0, 1.2f, -1f));
     }
 
     private static void BuildBurgerShop(Scene scene, MiniGameManager town)
@@ -345,7 +345,7 @@ public static class TownScene
         town.burgershop_collider = Collider(site, "burgershop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.burgershop_UnlockBtn = Pad(scene, site, "burgershop_UnlockBtn", Tags.UnlockBurgerShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.burgershop_Btn, out town.burgerBtnFillBar);
-        town.burgershoppos = CameraPoint(site, "burgershoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.4f, -0.5f));
+        town.burgershoppos = CameraPoint(site, "burgershoppos", new Vector3(3.5f, 10.5f, 15.5f), new Vector3(0, 1.4f, -1f));
     }
 
     private static void BuildChairs(Scene scene, MiniGameManager town)
@@ -383,7 +383,7 @@ public static class TownScene
         town.Juiceland_collider = Collider(site, "Juiceland_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.juiceland_unlockBtn = Pad(scene, site, "juiceland_unlockBtn", Tags.UnlockJuiceShop, new Vector3(0, 0, 4.45f), pay: false,
             out town.juiceland_Btn, out town.juiceBtnFillBar);
-        town.juiceshoppos = CameraPoint(site, "juiceshoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.2f, -0.5f));
+        town.juiceshoppos = CameraPoint(site, "juiceshoppos", new Vector3(3.5f, 10.5f, 15.5f), new Vector3(0, 1.2f, -1f));
     }
 
     private static void BuildClapping(Scene scene, MiniGameManager town)
@@ -463,7 +463,8 @@ public static class TownScene
         var colour = pay ? Color4.FromHex("#2ECC71") : Color4.FromHex("#3EA6FF");
 
         var sign = pad.CreateChild("Sign");
-        sign.LocalPosition = new Vector3(0, 2.4f, 0);
+        // High enough to read over the chef's hat while he stands on the pad.
+        sign.LocalPosition = new Vector3(0, 4.9f, 0);
         var label = sign.CreateChild("Label").AddComponent<TextLabel3D>();
         label.Size = 0.75f;
         label.Color = pay ? Palette.LabelYellow : Palette.White;

@@ -104,7 +104,11 @@ public class ScreenTests
         Assert.Equal(Menu.offBtn, Menu.soundBtn!.GetComponent<Image>()!.Texture);
         Assert.Equal(1, rt.Store.GetInt(SavedKeys.VibrationOn));
         Assert.Equal(Menu.offBtn, Menu.vibrationBtn!.GetComponent<Image>()!.Texture);
-        Assert.Equal(new[] { LevelHud.PrivacyUrl(rt) }, browser.Opened);
+        // The privacy button opens the in-game card; with only the placeholder address there is no link out.
+        rt.Step(0.02f);
+        Assert.True(rt.Find("privacyPanel") is not null);
+        Assert.Null(rt.Find("PolicyLink"));
+        Assert.Empty(browser.Opened);
     }
 
     [Fact]

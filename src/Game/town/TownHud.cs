@@ -1,10 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
-using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game.Content;
+namespace PizzaChain.Game.Town;
 
 /// <summary>
 /// The town's screen: the money, the exit button, the chef's stick over the whole window, the
@@ -33,13 +32,14 @@ public sealed class TownHud
         // The stick first, so every button in front of it takes its own presses.
         var touch = UiBuild.Group(canvas, "touchPanel");
         var stick = UiBuild.Joystick(touch, "FloatingJoystick");
-        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -420), new Vector2(600, 380));
+        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -330), new Vector2(600, 380));
         UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), "circle", new UiColor(40, 26, 50, 110));
         UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), "circle", new UiColor(255, 255, 255, 235));
         UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "DRAG TO WALK", 56).WorldStyle().Outline = 5;
         var hinting = touch.AddComponent<StickHint>();
         hinting.Stick = stick;
         hinting.Hint = hint;
+        town.touchPanel = touch;
 
         var coins = UiBuild.Panel(canvas, "CoinsPill", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(330, 100), Pill);
         coins.CornerRadius = 50;
@@ -86,14 +86,13 @@ public sealed class TownHud
         welcome.GameObject.SetActive(false);
         var ok = UiBuild.Button(canvas, "textbtn", UiBuild.Middle, new Vector2(0, 230), new Vector2(420, 140), "OK", UiPalette.Green,
             onClick: town.textvanish, fontSize: 76);
+        // Enter, Space and the pad's A press it as the focused button, Escape and B as the cancel one.
+        ok.IsCancel = true;
+        ok.DefaultFocus = true;
         ok.GameObject.SetActive(false);
         town.minigameenteranim = welcome.GameObject;
         town.textbtn = ok.GameObject;
 
-        var keys = canvas.AddComponent<TownKeyboard>();
-        keys.Town = town;
-        keys.Exit = exit;
-        keys.Hint = ok;
         return new TownHud { Joystick = stick, ExitButton = exit, HintButton = ok };
     }
 
@@ -128,35 +127,5 @@ public sealed class TownHud
         label.Outline = 7;
         label.RaycastTarget = false;
         return label;
-    }
-}
-
-/// <summary>
-/// Keys in the town: Enter or Space closes the first-visit hint, Escape takes the exit button.
-/// Each works only while its button is shown and can be pressed.
-/// </summary>
-public sealed class TownKeyboard : Component
-{
-    public MiniGameManager? Town { get; set; }
-
-    public Button? Exit { get; set; }
-
-    public Button? Hint { get; set; }
-
-    protected override void Update()
-    {
-        if (Town is null)
-        {
-            return;
-        }
-        if ((Input.WasPressed(Key.Enter) || Input.WasPressed(Key.Space)) && Hint is { CanClick: true })
-        {
-            Hint.Click();
-            return;
-        }
-        if (Input.WasPressed(Key.Escape) && Exit is { CanClick: true })
-        {
-            Exit.Click();
-        }
     }
 }
