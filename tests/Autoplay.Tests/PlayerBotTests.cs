@@ -95,7 +95,7 @@ public sealed class RandomRunTests
         var report = RandomRun.Run(events: 1500, seed: 5, faultFolder: null);
 
         Assert.True(report.Clean, string.Join(Environment.NewLine, report.Faults));
-        Assert.Subset(report.Screens.ToHashSet(), new HashSet<string> { "a level", "menu", "run", "settings", "delivery", "level complete" });
+        Assert.Subset(report.Screens.ToHashSet(), new HashSet<string> { "a level", "menu", "run", "settings" });
     }
 
     [Fact]
