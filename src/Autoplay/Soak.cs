@@ -143,6 +143,12 @@ public static class Soak
                 {
                     counts[index] = list = new List<LiveCounts>();
                 }
+                // One count per level and cycle: a retry after a failed run starts the level again mid-cycle.
+                var cycle = game.Levels.Completed / SceneNames.LevelCount;
+                if (list.Count > cycle)
+                {
+                    continue;
+                }
                 var now = Count(game.Runtime);
                 var names = Names(game.Runtime);
                 if (list.Count >= 2 && now with { Routines = 0 } != list[1] with { Routines = 0 } && first.TryGetValue(index, out var before))
