@@ -65,6 +65,8 @@ internal static class GameHost
         var benchmark = options.Frames is not null || options.FpsReport is not null;
         // Timed runs (screenshots, frame rates) lose no time to a pause and use the size asked for.
         runtime.SuspendOnFocusLoss = !benchmark;
+        // The interface pictures are read from disk while the window opens.
+        var atlasReading = UiAtlas.ReadAhead(configuration.DataFolder);
         var window = new HostWindow(settings, remember: !benchmark);
         if (!window.Open(Title, options, benchmark))
         {
@@ -80,11 +82,13 @@ internal static class GameHost
         var exitCode = 0;
         WorldRenderer? renderer = null;
         UiPainter? painter = null;
+        UiAtlas? atlas = null;
         var audioOpen = false;
         try
         {
-            renderer = new WorldRenderer(configuration.DataFolder, Log);
-            painter = new UiPainter();
+            atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, Log);
+            renderer = new WorldRenderer(configuration.DataFolder, Log, atlas.Primary);
+            painter = new UiPainter(atlas);
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
             DevSceneStart.PrepareStore(store, startScene);
@@ -113,6 +117,7 @@ internal static class GameHost
                 RaylibAudioOutput.ReportFault(Log);
             }
             renderer?.Dispose();
+            atlas?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
