@@ -65,6 +65,8 @@ internal static class GameHost
         var benchmark = options.Frames is not null || options.FpsReport is not null;
         // Timed runs (screenshots, frame rates) lose no time to a pause and use the size asked for.
         runtime.SuspendOnFocusLoss = !benchmark;
+        // The interface pictures are read from disk while the window opens.
+        var atlasReading = UiAtlas.ReadAhead(configuration.DataFolder);
         var window = new HostWindow(settings, remember: !benchmark);
         if (!window.Open(Title, options, benchmark))
         {
@@ -81,12 +83,14 @@ internal static class GameHost
         WorldRenderer? renderer = null;
         EdgeSmoothing? smoothing = null;
         UiPainter? painter = null;
+        UiAtlas? atlas = null;
         var audioOpen = false;
         try
         {
-            renderer = new WorldRenderer(configuration.DataFolder, Log);
+            atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, Log);
+            renderer = new WorldRenderer(configuration.DataFolder, Log, atlas.Primary);
             smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(Log) : null;
-            painter = new UiPainter();
+            painter = new UiPainter(atlas);
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
             DevSceneStart.PrepareStore(store, startScene);
@@ -116,6 +120,7 @@ internal static class GameHost
             }
             smoothing?.Dispose();
             renderer?.Dispose();
+            atlas?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;

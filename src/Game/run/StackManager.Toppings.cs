@@ -25,8 +25,8 @@ public partial class StackManager
         }
         go.Tag = Tags.NewPizza;
         gm.pizza.Add(go);
-        // Counted as it joins: a count left to the end of this routine was lost whenever this piece
-        // was destroyed first, and the count then fell short of the chain (or below zero).
+        // Counted as it joins, so the count matches the chain even when this piece is destroyed before
+        // the routine ends.
         gm.totalcollectedpizza++;
         gm.Score();
         yield return new Wait(0.1f);

@@ -60,7 +60,8 @@ public partial class LayeringTests
             // The reward routing calls the town's video handler through its published instance.
             ["Town"] = ["MiniGameManager"],
         },
-        ["Town"] = new() { ["Core"] = Every, ["Services"] = Every },
+        // The town's screen shares the stick's first-visit hint with the level's.
+        ["Town"] = new() { ["Core"] = Every, ["Services"] = Every, ["Ui"] = ["StickHint"] },
         ["Content"] = Everything(),
         ["Content.Levels"] = Everything(),
         ["Content.Prefabs"] = Everything(),

@@ -29,6 +29,7 @@ public class TownStartTests
 
         Assert.True(f.Shown(town.minigameenteranim));
         Assert.True(f.Shown(town.textbtn));
+        Assert.False(f.Shown(town.touchPanel));
         Assert.Equal(1, f.Store.GetInt(SavedKeys.EnterShopFirstTime));
         Assert.Equal("$50", town.minigamepoints!.Text);
         Assert.Equal("2500", f.Label(TownSite.PizzaShop));
@@ -63,6 +64,7 @@ public class TownStartTests
         town.textvanish();
         Assert.False(f.Shown(town.minigameenteranim));
         Assert.False(f.Shown(town.textbtn));
+        Assert.True(f.Shown(town.touchPanel));
         f.Rt.Scenes.Load(SceneNames.Town);
         f.Step(2);
         Assert.False(f.Shown(f.Town.minigameenteranim));
@@ -181,9 +183,22 @@ public class TownStartTests
     }
 
     [Fact]
-    public void The_chef_walks_with_the_keys_and_stops_his_walk_only_at_rest()
+    public void The_chef_stays_put_behind_the_first_visit_hint_and_walks_once_it_is_closed()
     {
         var f = new TownFixture();
+        var start = f.Chef.Position;
+        f.Rt.Input.SetHeld(Key.W, true);
+        f.Run(0.5f);
+        Assert.Equal(start, f.Chef.Position);
+        f.Town.textvanish();
+        f.Run(0.5f);
+        Assert.True(f.Chef.Position.Z > start.Z + 2f);
+    }
+
+    [Fact]
+    public void The_chef_walks_with_the_keys_and_stops_his_walk_only_at_rest()
+    {
+        var f = new TownFixture(s => s.SetInt(SavedKeys.EnterShopFirstTime, 1));
         var controls = f.Chef.GetComponent<MiniGameChefControls>()!;
         var walk = controls.walkingAnimation!;
         var start = f.Chef.Position;

@@ -1,10 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
-using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game.Content;
+namespace PizzaChain.Game.Town;
 
 /// <summary>
 /// The town's screen: the money, the exit button, the chef's stick over the whole window, the
@@ -40,6 +39,7 @@ public sealed class TownHud
         var hinting = touch.AddComponent<StickHint>();
         hinting.Stick = stick;
         hinting.Hint = hint;
+        town.touchPanel = touch;
 
         var coins = UiBuild.Panel(canvas, "CoinsPill", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(330, 100), Pill);
         coins.CornerRadius = 50;
