@@ -65,6 +65,8 @@ internal static class GameHost
         var benchmark = options.Frames is not null || options.FpsReport is not null;
         // Timed runs (screenshots, frame rates) lose no time to a pause and use the size asked for.
         runtime.SuspendOnFocusLoss = !benchmark;
+        // The interface pictures are read from disk while the window opens.
+        var atlasReading = UiAtlas.ReadAhead(configuration.DataFolder);
         var window = new HostWindow(settings, remember: !benchmark);
         if (!window.Open(Title, options, benchmark))
         {
@@ -79,12 +81,16 @@ internal static class GameHost
 
         var exitCode = 0;
         WorldRenderer? renderer = null;
+        EdgeSmoothing? smoothing = null;
         UiPainter? painter = null;
+        UiAtlas? atlas = null;
         var audioOpen = false;
         try
         {
-            renderer = new WorldRenderer(configuration.DataFolder, Log);
-            painter = new UiPainter();
+            atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, Log);
+            renderer = new WorldRenderer(configuration.DataFolder, Log, atlas.Primary);
+            smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(Log) : null;
+            painter = new UiPainter(atlas);
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
             DevSceneStart.PrepareStore(store, startScene);
@@ -95,7 +101,7 @@ internal static class GameHost
             {
                 SaveNotice.Show(runtime, settingsProblem);
             }
-            exitCode = Loop(runtime, window, renderer, painter, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
+            exitCode = Loop(runtime, window, renderer, smoothing, painter, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
             if (!session.Finish(output, error) && exitCode == 0)
             {
                 exitCode = 1;
@@ -112,7 +118,9 @@ internal static class GameHost
                 RaylibAudioOutput.Close();
                 RaylibAudioOutput.ReportFault(Log);
             }
+            smoothing?.Dispose();
             renderer?.Dispose();
+            atlas?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -164,7 +172,7 @@ internal static class GameHost
         return session.Finish(output, error) ? exitCode : Math.Max(exitCode, 1);
     }
 
-    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, UiPainter painter, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
+    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, EdgeSmoothing? smoothing, UiPainter painter, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -202,7 +210,16 @@ internal static class GameHost
             RaylibAudioOutput.ReportFault(runtime.Log);
 
             Raylib.BeginDrawing();
-            renderer.Draw(runtime, width, height);
+            if (smoothing is not null)
+            {
+                smoothing.Begin(width, height);
+                renderer.Draw(runtime, width, height);
+                smoothing.End();
+            }
+            else
+            {
+                renderer.Draw(runtime, width, height);
+            }
             painter.Draw(runtime, width, height);
             frame++;
             if (frame == 1)

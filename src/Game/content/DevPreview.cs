@@ -169,7 +169,7 @@ public sealed class DevPreview : Component
             {
                 case "shop-hands":
                     menu.HandPanel();
-                    menu.HandModels(2);
+                    menu.HandModels(4);
                     break;
                 case "shop-pans":
                     menu.PanPanel();

@@ -39,18 +39,31 @@ public static class LevelScene
     /// <summary>The scene builder registered for "Level N": a layout problem turns into a message screen.</summary>
     public static IEnumerable Build(Scene scene, int levelIndex)
     {
-        LevelLayout layout;
+        var layout = LoadLayout(scene, levelIndex);
+        if (layout is null)
+        {
+            yield break;
+        }
+        // Reading the layout is a frame's work of its own the first time (the reader's code starts cold).
+        yield return null;
+        foreach (var step in Build(scene, layout))
+        {
+            yield return step;
+        }
+    }
+
+    private static LevelLayout? LoadLayout(Scene scene, int levelIndex)
+    {
         try
         {
-            layout = LevelLayoutLoader.Load(levelIndex);
+            return LevelLayoutLoader.Load(levelIndex);
         }
         catch (LevelLayoutException e)
         {
             scene.Runtime.Log("Level layout: " + e.Message);
             LevelErrorScreen.Build(scene, levelIndex, e.Message);
-            return Array.Empty<object>();
+            return null;
         }
-        return Build(scene, layout);
     }
 
     /// <summary>Builds the scene of an already loaded layout, then wires its controllers.</summary>
@@ -192,6 +205,10 @@ public static class LevelScene
         giftCamera.SetActive(false);
         yield return null;
 
+        foreach (var step in SoundBank.MakeSharedInSteps())
+        {
+            yield return step;
+        }
         var hud = LevelHud.Build(scene, layout.LevelIndex);
         var rewards = RewardPanels.Build(hud.Canvas, hud.MenuPanel, GiftBoxes.Names);
         var soundsource = scene.CreateObject("soundsource");

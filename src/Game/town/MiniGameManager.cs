@@ -55,6 +55,7 @@ public partial class MiniGameManager : Component
         ApplyUnlockedLooks();
         ClearPadFlags();
         instance = this;
+        ListenForClosedVideos();
         var levelnum = Store.GetInt(SavedKeys.LevelNum);
         if (levelnum is >= 0 and <= 9)
         {

@@ -352,8 +352,8 @@ internal sealed partial class GameDriver
         Tap(lose!.Name);
     }
 
-    /// <summary>One level from its started scene to the claim: play, run, hand-over, delivery, payout, panel, claim.</summary>
-    public LevelResult PlayLevel(int levelIndex, Action<GameDriver>? beforeDelivery = null)
+    /// <summary>One level from its started scene to the claim: play, run, hand-over, delivery, payout, panel, claim (the plain one unless <paramref name="claim"/> makes another).</summary>
+    public LevelResult PlayLevel(int levelIndex, Action<GameDriver>? beforeDelivery = null, Action<GameDriver>? claim = null)
     {
         var startFrame = Frames;
         DeclineGift();
@@ -392,7 +392,14 @@ internal sealed partial class GameDriver
 
         var points = Gm.points;
         var coins = Store.GetInt(SavedKeys.TotalScore);
-        Claim();
+        if (claim is null)
+        {
+            Claim();
+        }
+        else
+        {
+            claim(this);
+        }
         return new LevelResult(points, coins, Store.GetInt(SavedKeys.TotalScore), slots, Frames - startFrame);
     }
 }
