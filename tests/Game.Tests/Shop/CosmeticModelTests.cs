@@ -59,6 +59,19 @@ public class CosmeticModelTests
         GC.KeepAlive(rt);
     }
 
+    [Theory]
+    [InlineData(9, 2, 0, 2)]
+    [InlineData(-1, 40, 0, 0)]
+    [InlineData(4, -3, 4, 0)]
+    public void A_saved_choice_that_names_no_model_runs_the_first_one(int pan, int hand, int shownPan, int shownHand)
+    {
+        var rt = LevelSceneTests.StartLevel(1, Store(pan: pan, hand: hand));
+        var pans = GameManager.gameManagerinstance!.Panmodel;
+        Assert.Equal(new[] { shownPan }, Enumerable.Range(0, 6).Where(p => pans[p].ActiveSelf));
+        Assert.Equal(new[] { shownHand }, Enumerable.Range(0, 6).Where(h => pans[shownPan].GetChild(h).ActiveSelf));
+        GC.KeepAlive(rt);
+    }
+
     [Fact]
     public void With_the_plain_flavour_no_flavour_gate_stands()
     {
