@@ -56,8 +56,9 @@ public sealed class TownHud
 
         var exit = UiBuild.Button(canvas, "ExitBtn", UiBuild.TopRight, new Vector2(-36, 120), new Vector2(250, 110), "EXIT",
             UiPalette.Red, onClick: town.exitfromminigame, icon: "play", fontSize: 54);
+        // Escape takes it; Enter and Space only once Tab or the d-pad has put the focus on it, so a
+        // stray press in the street never ends the visit.
         exit.IsCancel = true;
-        exit.DefaultFocus = true;
 
         // Coins drop from the counter while a pay pad takes money.
         var purchase = UiBuild.Image(canvas, "purchaseanim", UiBuild.TopLeft, new Vector2(60, 140), new Vector2(70, 70), "coin");
