@@ -56,6 +56,12 @@ public sealed class FrameChecks
             levelAtSceneStart = level;
             paymentsInScene = 0;
         }
+        else if (level != levelAtSceneStart && !store.HasKey(SavedKeys.FirstTime))
+        {
+            // The settings' reset cleared the progress: a fresh start, not a payout.
+            levelAtSceneStart = level;
+            paymentsInScene = 0;
+        }
         else if (level != levelAtSceneStart)
         {
             paymentsInScene++;

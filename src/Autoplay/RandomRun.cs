@@ -77,6 +77,14 @@ public static class RandomRun
             screens.Order(StringComparer.Ordinal).ToList(), replays, clock.Elapsed);
     }
 
+    /// <summary>Plays one game of random input and saves its recording to <paramref name="file"/>; returns its faults.</summary>
+    public static IReadOnlyList<string> PlayAndSave(int seed, long events, string file)
+    {
+        var result = PlayOne(seed, events);
+        result.Log.Save(file);
+        return result.Checks.Faults;
+    }
+
     private sealed record GameResult(RandomInput Driver, FrameChecks Checks, InputLog Log, long Frames, int Stalls, float LongestStill, bool Exception);
 
     private static GameResult PlayOne(int seed, long events)

@@ -123,6 +123,10 @@ public sealed class RandomRunTests
             checks.After(game.Runtime, game.Frame, "test", HeadlessGame.FrameTime);
         }
 
+        // The settings' reset clears the progress: the level going back to 0 then is no payout.
+        ((TypedStore)game.Store).ResetKeepingCopy();
+        checks.After(game.Runtime, game.Frame, "test", HeadlessGame.FrameTime);
+
         Assert.Collection(checks.Faults,
             f => Assert.Contains("the saved coins are -5", f),
             f => Assert.Contains("paid twice", f),
