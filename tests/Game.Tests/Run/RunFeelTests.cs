@@ -84,6 +84,25 @@ public class RunFeelTests
     }
 
     [Fact]
+    public void With_motion_reduced_the_run_camera_swings_less_with_the_steering()
+    {
+        float Swing(bool reduce)
+        {
+            var rt = Play(reduce);
+            var cam = GameManager.gameManagerinstance!.pancam!;
+            var x = cam.Position.X;
+            rt.Input.SetHeld(Key.D, true);
+            Run(rt, 0.6f);
+            rt.Input.SetHeld(Key.D, false);
+            return MathF.Abs(cam.Position.X - x);
+        }
+        var normal = Swing(false);
+        var calm = Swing(true);
+        Assert.True(normal > 0.3f, $"the camera did not follow the steering ({normal})");
+        Assert.True(calm < normal * 0.6f, $"reduced {calm} against {normal}");
+    }
+
+    [Fact]
     public void A_steady_frame_of_the_effects_allocates_nothing()
     {
         var rt = Play(reduceMotion: false);
