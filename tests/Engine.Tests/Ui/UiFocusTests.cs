@@ -295,3 +295,20 @@ public class UiFocusNudgeTests
         Assert.Same(below, rt.Ui.Focus.Focused);
     }
 }
+
+public class ReduceMotionTests
+{
+    [Theory]
+    [InlineData(false, 0.6f)]
+    [InlineData(true, 1f)]
+    public void A_popping_panel_just_appears_with_motion_reduced(bool reduce, float firstScale)
+    {
+        var rt = new Runtime();
+        rt.Settings().Update(s => s with { ReduceMotion = reduce });
+        var go = rt.Scenes.CreateLiveScene("t").CreateObject("Card");
+        go.SetActive(false);
+        go.AddComponent<UiPop>();
+        go.SetActive(true);
+        Assert.Equal(firstScale, go.VisualScale.X, 3);
+    }
+}
