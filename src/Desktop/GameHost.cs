@@ -81,6 +81,7 @@ internal static class GameHost
 
         var exitCode = 0;
         WorldRenderer? renderer = null;
+        EdgeSmoothing? smoothing = null;
         UiPainter? painter = null;
         UiAtlas? atlas = null;
         var audioOpen = false;
@@ -88,6 +89,7 @@ internal static class GameHost
         {
             atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, Log);
             renderer = new WorldRenderer(configuration.DataFolder, Log, atlas.Primary);
+            smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(Log) : null;
             painter = new UiPainter(atlas);
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
@@ -99,7 +101,7 @@ internal static class GameHost
             {
                 SaveNotice.Show(runtime, settingsProblem);
             }
-            exitCode = Loop(runtime, window, renderer, painter, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
+            exitCode = Loop(runtime, window, renderer, smoothing, painter, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
             if (!session.Finish(output, error) && exitCode == 0)
             {
                 exitCode = 1;
@@ -116,6 +118,7 @@ internal static class GameHost
                 RaylibAudioOutput.Close();
                 RaylibAudioOutput.ReportFault(Log);
             }
+            smoothing?.Dispose();
             renderer?.Dispose();
             atlas?.Dispose();
             Raylib.CloseWindow();
@@ -169,7 +172,7 @@ internal static class GameHost
         return session.Finish(output, error) ? exitCode : Math.Max(exitCode, 1);
     }
 
-    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, UiPainter painter, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
+    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, EdgeSmoothing? smoothing, UiPainter painter, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -207,7 +210,16 @@ internal static class GameHost
             RaylibAudioOutput.ReportFault(runtime.Log);
 
             Raylib.BeginDrawing();
-            renderer.Draw(runtime, width, height);
+            if (smoothing is not null)
+            {
+                smoothing.Begin(width, height);
+                renderer.Draw(runtime, width, height);
+                smoothing.End();
+            }
+            else
+            {
+                renderer.Draw(runtime, width, height);
+            }
             painter.Draw(runtime, width, height);
             frame++;
             if (frame == 1)

@@ -17,6 +17,9 @@ public sealed record HostOptions
 
     public bool Msaa { get; init; }
 
+    /// <summary>The cheap edge-smoothing pass over the 3D world (on unless turned off or multisampling is on).</summary>
+    public bool SmoothEdges { get; init; } = true;
+
     public bool Offline { get; init; }
 
     /// <summary>How rewarded videos behave: "sim" (a short video card), "instant" (rewarded at once) or "none".</summary>
@@ -67,6 +70,7 @@ public static class CommandLine
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the window to FILE (PNG) after the last frame
           --msaa               smooth edges with multisampling (slower under software rendering)
+          --no-smooth-edges    leave out the cheap edge-smoothing pass over the 3D world
           --offline            behave as if there were no network
           --ads MODE           rewarded videos: sim (default, a short video card), instant, none
           --fps-report N       run N frames unthrottled and print the average frames per second
@@ -100,6 +104,9 @@ public static class CommandLine
                     return new ParseResult(null, true, null);
                 case "--msaa":
                     o = o with { Msaa = true };
+                    break;
+                case "--no-smooth-edges":
+                    o = o with { SmoothEdges = false };
                     break;
                 case "--offline":
                     o = o with { Offline = true };

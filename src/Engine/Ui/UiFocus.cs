@@ -60,7 +60,12 @@ public sealed class UiFocus
 
         var arrowsFree = modal || !input.AxesReadLastFrame;
         var direction = DirectionPressed(input, arrowsFree);
-        if (direction != Vector2.Zero)
+        if (direction.X != 0 && Focused is { OnNudge: { } nudge, CanClick: true })
+        {
+            // A slider-like button takes left and right for itself; up and down still move on.
+            nudge(MathF.Sign(direction.X));
+        }
+        else if (direction != Vector2.Zero)
         {
             Move(direction);
         }

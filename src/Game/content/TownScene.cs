@@ -143,11 +143,11 @@ public static class TownScene
         arm.AddMeshRenderer(armMesh.Build("gate arm"), Palette.Painted);
         var gateAnim = gate.AddComponent<Animator>();
         gateAnim.TargetChildName = "GateArm";
-        gateAnim.Controller = new AnimatorController("gate").Bool(AnimatorNames.TownGate.Parameter)
-            .State("closed")
-            .State("open", new TurnMotion { Axis = Vector3.UnitZ, Degrees = 80f, Duration = 0.45f })
-            .Transition("closed", "open", AnimatorNames.TownGate.Parameter, true, 0f)
-            .Transition("open", "closed", AnimatorNames.TownGate.Parameter, false, 0.35f);
+        gateAnim.Controller = new AnimatorController(AnimatorNames.TownGate.Controller).Bool(AnimatorNames.TownGate.Parameter)
+            .State(AnimatorNames.TownGate.Closed)
+            .State(AnimatorNames.TownGate.Open, new TurnMotion { Axis = Vector3.UnitZ, Degrees = 80f, Duration = 0.45f })
+            .Transition(AnimatorNames.TownGate.Closed, AnimatorNames.TownGate.Open, AnimatorNames.TownGate.Parameter, true, 0f)
+            .Transition(AnimatorNames.TownGate.Open, AnimatorNames.TownGate.Closed, AnimatorNames.TownGate.Parameter, false, 0.35f);
         town.GateOpen = gateAnim;
 
         var exit = scene.CreateObject("ReturntoGame");
@@ -501,11 +501,11 @@ public static class TownScene
         Art.Loop(glow.GameObject, "glow", new PulseMotion { Amount = 0.08f, Period = 0.9f });
 
         press = plate.AddComponent<Animator>();
-        press.Controller = new AnimatorController("pad press").Bool(AnimatorNames.TownPad.Parameter)
-            .State("up")
-            .State("down", new PressMotion())
-            .Transition("up", "down", AnimatorNames.TownPad.Parameter, true, 0.08f)
-            .Transition("down", "up", AnimatorNames.TownPad.Parameter, false, 0.12f);
+        press.Controller = new AnimatorController(AnimatorNames.TownPad.Controller).Bool(AnimatorNames.TownPad.Parameter)
+            .State(AnimatorNames.TownPad.Up)
+            .State(AnimatorNames.TownPad.Down, new PressMotion())
+            .Transition(AnimatorNames.TownPad.Up, AnimatorNames.TownPad.Down, AnimatorNames.TownPad.Parameter, true, 0.08f)
+            .Transition(AnimatorNames.TownPad.Down, AnimatorNames.TownPad.Up, AnimatorNames.TownPad.Parameter, false, 0.12f);
         return pad;
     }
 
@@ -525,7 +525,7 @@ public static class TownScene
         star.AddMeshRenderer(sb.Build("star"), new Material("star", Color4.White) { Emissive = new Color4(0.3f, 0.25f, 0f) });
         Art.Loop(star, "star", new SpinMotion(Vector3.UnitY, 180f));
         var anim = burst.AddComponent<Animator>();
-        var controller = new AnimatorController("site unlock").State("idle", new HiddenMotion());
+        var controller = new AnimatorController(AnimatorNames.TownUnlock.Controller).State(AnimatorNames.TownUnlock.Idle, new HiddenMotion());
         foreach (var (state, at) in new[]
                  {
                      (AnimatorNames.TownUnlock.PizzaShop, PizzaAt), (AnimatorNames.TownUnlock.BurgerShop, BurgerAt), (AnimatorNames.TownUnlock.CoffeeShop, CoffeeAt),

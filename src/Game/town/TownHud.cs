@@ -56,17 +56,18 @@ public sealed class TownHud
 
         var exit = UiBuild.Button(canvas, "ExitBtn", UiBuild.TopRight, new Vector2(-36, 120), new Vector2(250, 110), "EXIT",
             UiPalette.Red, onClick: town.exitfromminigame, icon: "play", fontSize: 54);
+        // Escape takes it; Enter and Space only once Tab or the d-pad has put the focus on it, so a
+        // stray press in the street never ends the visit.
         exit.IsCancel = true;
-        exit.DefaultFocus = true;
 
         // Coins drop from the counter while a pay pad takes money.
         var purchase = UiBuild.Image(canvas, "purchaseanim", UiBuild.TopLeft, new Vector2(60, 140), new Vector2(70, 70), "coin");
         var purchaseAnim = purchase.GameObject.AddComponent<Animator>();
-        purchaseAnim.Controller = new AnimatorController("purchase").Bool(AnimatorNames.TownPurchase.Parameter)
-            .State("idle", new HiddenMotion())
-            .State("purchase", new CoinStreamMotion())
-            .Transition("idle", "purchase", AnimatorNames.TownPurchase.Parameter, true, 0f)
-            .Transition("purchase", "idle", AnimatorNames.TownPurchase.Parameter, false, 0f);
+        purchaseAnim.Controller = new AnimatorController(AnimatorNames.TownPurchase.Controller).Bool(AnimatorNames.TownPurchase.Parameter)
+            .State(AnimatorNames.TownPurchase.Idle, new HiddenMotion())
+            .State(AnimatorNames.TownPurchase.Purchase, new CoinStreamMotion())
+            .Transition(AnimatorNames.TownPurchase.Idle, AnimatorNames.TownPurchase.Purchase, AnimatorNames.TownPurchase.Parameter, true, 0f)
+            .Transition(AnimatorNames.TownPurchase.Purchase, AnimatorNames.TownPurchase.Idle, AnimatorNames.TownPurchase.Parameter, false, 0f);
         town.purchaseanim = purchaseAnim;
 
         town.shopunlockanim = SwitchedMessage(canvas, "shopunlockanim", TownHud.SiteOpenText, UiPalette.Yellow, 330);
@@ -102,10 +103,10 @@ public sealed class TownHud
         var label = Message(canvas, name, text, colour, y);
         var anim = label.GameObject.AddComponent<Animator>();
         anim.Controller = new AnimatorController(name).Bool(AnimatorNames.TownMessage.Parameter)
-            .State("hidden", new HiddenMotion())
-            .State("shown", new PopInMotion(), new PulseMotion { Amount = 0.05f, Period = 0.8f })
-            .Transition("hidden", "shown", AnimatorNames.TownMessage.Parameter, true, 0f)
-            .Transition("shown", "hidden", AnimatorNames.TownMessage.Parameter, false, 0f);
+            .State(AnimatorNames.TownMessage.Hidden, new HiddenMotion())
+            .State(AnimatorNames.TownMessage.Shown, new PopInMotion(), new PulseMotion { Amount = 0.05f, Period = 0.8f })
+            .Transition(AnimatorNames.TownMessage.Hidden, AnimatorNames.TownMessage.Shown, AnimatorNames.TownMessage.Parameter, true, 0f)
+            .Transition(AnimatorNames.TownMessage.Shown, AnimatorNames.TownMessage.Hidden, AnimatorNames.TownMessage.Parameter, false, 0f);
         return anim;
     }
 
@@ -115,9 +116,9 @@ public sealed class TownHud
         var label = Message(canvas, name, text, UiPalette.Yellow, y);
         var anim = label.GameObject.AddComponent<Animator>();
         anim.Controller = new AnimatorController(name)
-            .State("hidden", new HiddenMotion())
+            .State(AnimatorNames.TownMessage.Hidden, new HiddenMotion())
             .State(AnimatorNames.TownMessage.OneShot, new MessageMotion())
-            .WhenFinished(AnimatorNames.TownMessage.OneShot, "hidden");
+            .WhenFinished(AnimatorNames.TownMessage.OneShot, AnimatorNames.TownMessage.Hidden);
         return anim;
     }
 

@@ -263,3 +263,35 @@ public class UiFocusTests
         Assert.Equal(Enumerable.Repeat("TR", 6), clicks);
     }
 }
+
+public class UiFocusNudgeTests
+{
+    [Fact]
+    public void A_focused_slider_bar_takes_left_and_right_and_up_and_down_still_move_on()
+    {
+        var rt = new Runtime();
+        rt.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
+        var canvas = UiBuild.CreateCanvas(rt.Scenes.CreateLiveScene("t"), "Canvas");
+        var bar = UiBuild.Button(canvas.GameObject, "Bar", UiBuild.TopLeft, new System.Numerics.Vector2(100, 100), new System.Numerics.Vector2(600, 100), "");
+        var below = UiBuild.Button(canvas.GameObject, "Below", UiBuild.TopLeft, new System.Numerics.Vector2(100, 400), new System.Numerics.Vector2(600, 100), "");
+        bar.DefaultFocus = true;
+        var value = 0;
+        bar.OnNudge = way => value += way;
+        rt.Step(0.02f);
+        void Press(Key k)
+        {
+            rt.Input.SetHeld(k, true);
+            rt.Step(0.02f);
+            rt.Input.SetHeld(k, false);
+            rt.Step(0.02f);
+        }
+        Press(Key.Right);
+        Press(Key.Right);
+        Press(Key.Left);
+        Press(Key.PadRight);
+        Assert.Equal(2, value);
+        Assert.Same(bar, rt.Ui.Focus.Focused);
+        Press(Key.Down);
+        Assert.Same(below, rt.Ui.Focus.Focused);
+    }
+}

@@ -51,7 +51,7 @@ public class ScreenTests
         Assert.NotNull(ProcessBrowser.WebAddress(Menu.policylink));
         foreach (var anim in new[] { Menu.shieldBtnanim!, Menu.speedBtnanim!, Menu.scoreBtnanim! })
         {
-            Assert.True(anim.HasState("shield anim"));
+            Assert.True(anim.HasState(AnimatorNames.Booster.Bought));
         }
         Assert.NotNull(Menu.lvlcmprewardmultiplieranim!.GetComponent<Animator>());
         Assert.NotNull(Menu.GameObject.GetComponent<MenuKeyboard>());

@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Services;
 

@@ -237,4 +237,34 @@ public class TownStartTests
         f.Step(4);
         Assert.Equal("Level 2", f.ActiveName);
     }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void A_bare_Enter_or_Space_in_the_street_does_not_leave_until_the_focus_is_moved_to_exit(Key press)
+    {
+        var f = new TownFixture(s => s.SetInt(SavedKeys.LevelNum, 1));
+        void Tap(Key key)
+        {
+            f.Rt.Input.SetHeld(key, true);
+            f.Step();
+            f.Rt.Input.SetHeld(key, false);
+            f.Step(3);
+        }
+        Tap(Key.Enter);
+        Assert.False(f.Shown(f.Town.minigameenteranim));
+
+        Tap(press);
+        Tap(press);
+        f.Run(1f);
+        Assert.Equal(SceneNames.Town, f.ActiveName);
+        Assert.Null(f.Rt.Ui.Focus.Focused);
+
+        Tap(Key.Tab);
+        Assert.Equal("ExitBtn", f.Rt.Ui.Focus.Focused?.GameObject.Name);
+        Assert.True(f.Rt.Ui.Focus.RingVisible);
+        Tap(press);
+        f.Step(4);
+        Assert.Equal("Level 2", f.ActiveName);
+    }
 }
