@@ -295,6 +295,19 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The <paramref name="index"/>-th live component of type <typeparamref name="T"/> (0 is the first), or null.</summary>
+    public T? GetComponent<T>(int index) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed && index-- == 0)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
     public T GetRequiredComponent<T>() where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}.");
 
