@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
                 MarkInactive(c);
                 continue;
             }
-            c.ComputeWorldBox(out var min, out var max);
+            c.WorldBox(out var min, out var max);
             if (!float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
             {
                 MarkInactive(c);
