@@ -1,8 +1,8 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
-using PizzaChain.Game.Ui;
 using PizzaChain.Game.Tests.Levels;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Screens;
 
