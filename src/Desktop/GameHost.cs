@@ -79,11 +79,14 @@ internal static class GameHost
 
         var exitCode = 0;
         WorldRenderer? renderer = null;
+        EdgeSmoothing? smoothing = null;
         UiPainter? painter = null;
         var audioOpen = false;
         try
         {
             renderer = new WorldRenderer(configuration.DataFolder, Log);
+            smoothing = options.Msaa || options.NoSmoothing ? null : new EdgeSmoothing();
+            renderer.DeferLabels = smoothing is not null;
             painter = new UiPainter();
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
@@ -95,7 +98,7 @@ internal static class GameHost
             {
                 SaveNotice.Show(runtime, settingsProblem);
             }
-            exitCode = Loop(runtime, window, renderer, painter, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
+            exitCode = Loop(runtime, window, renderer, smoothing, painter, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
             if (!session.Finish(output, error) && exitCode == 0)
             {
                 exitCode = 1;
@@ -112,6 +115,7 @@ internal static class GameHost
                 RaylibAudioOutput.Close();
                 RaylibAudioOutput.ReportFault(Log);
             }
+            smoothing?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
@@ -164,7 +168,7 @@ internal static class GameHost
         return session.Finish(output, error) ? exitCode : Math.Max(exitCode, 1);
     }
 
-    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, UiPainter painter, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
+    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, EdgeSmoothing? smoothing, UiPainter painter, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -202,7 +206,13 @@ internal static class GameHost
             RaylibAudioOutput.ReportFault(runtime.Log);
 
             Raylib.BeginDrawing();
+            smoothing?.Begin(width, height);
             renderer.Draw(runtime, width, height);
+            if (smoothing is not null)
+            {
+                smoothing.End();
+                renderer.DrawLabels(width, height);
+            }
             painter.Draw(runtime, width, height);
             frame++;
             if (frame == 1)

@@ -17,6 +17,9 @@ public sealed record HostOptions
 
     public bool Msaa { get; init; }
 
+    /// <summary>Leave the world's edges as drawn: no smoothing pass (for comparing its look and cost).</summary>
+    public bool NoSmoothing { get; init; }
+
     public bool Offline { get; init; }
 
     /// <summary>How rewarded videos behave: "sim" (a short video card), "instant" (rewarded at once) or "none".</summary>
@@ -66,7 +69,8 @@ public static class CommandLine
           --scene NAME         start in the named scene instead of the start-up scene
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the window to FILE (PNG) after the last frame
-          --msaa               smooth edges with multisampling (slower under software rendering)
+          --msaa               smooth edges with multisampling instead of the cheap smoothing pass (slower)
+          --no-smoothing       leave edges jagged: no smoothing pass
           --offline            behave as if there were no network
           --ads MODE           rewarded videos: sim (default, a short video card), instant, none
           --fps-report N       run N frames unthrottled and print the average frames per second
@@ -100,6 +104,9 @@ public static class CommandLine
                     return new ParseResult(null, true, null);
                 case "--msaa":
                     o = o with { Msaa = true };
+                    break;
+                case "--no-smoothing":
+                    o = o with { NoSmoothing = true };
                     break;
                 case "--offline":
                     o = o with { Offline = true };
