@@ -32,7 +32,7 @@ public static unsafe class DrawnBench
         Raylib.InitWindow(Width, Height, "Pizza Chain bench");
         try
         {
-            using var game = new GameView();
+            using var game = new GameView(dataFolder);
             using var bare = new BareScene();
             var counter = Raylib.LoadShaderFromMemory(CountingShader.Vertex, CountingShader.Fragment);
 
@@ -43,9 +43,10 @@ public static unsafe class DrawnBench
             var run = Measure(game, bare, counter, dataFolder, RunFrames, runtime => GameScenarios.ToMidRun(runtime, 9, 40));
             table.Add($"LEVEL 10 mid-run, 40-piece chain ({run.Triangles / 1000.0:0}k triangles, {run.DrawCalls:0} draw calls)",
                 GoalTable.F(run.GameFps, "0") + " fps", GoalTable.F(run.BareFps, "0") + " fps", GoalTable.F(run.Ratio) + " ×", ">= 0.8 ×", run.Ratio >= 0.8, "0.62 ×");
-            table.Add("pixels shaded per frame, in screens (LEVEL 10, 40 pieces)", GoalTable.F(run.Screens, "0.0"), GoalTable.F(run.BareScreens, "0.0") + " bare", "",
-                "<= 2", run.Screens <= 2, "about 4.9");
-            table.Add("pixels shaded per frame, in screens (LEVEL 1 menu)", GoalTable.F(menu.Screens, "0.0"), GoalTable.F(menu.BareScreens, "0.0") + " bare", "", "", null, "");
+            table.Add($"pixels shaded per frame, in screens (LEVEL 10, 40 pieces; {run.UiScreens:0.0} of them interface)", GoalTable.F(run.Screens, "0.0"),
+                GoalTable.F(run.BareScreens, "0.0") + " bare", "", "<= 2", run.Screens <= 2, "about 4.9");
+            table.Add($"pixels shaded per frame, in screens (LEVEL 1 menu; {menu.UiScreens:0.0} of them interface)", GoalTable.F(menu.Screens, "0.0"),
+                GoalTable.F(menu.BareScreens, "0.0") + " bare", "", "", null, "");
             table.Add("bytes allocated per drawn frame (LEVEL 10, full HUD)", GoalTable.F(run.BytesPerFrame, "0") + " B", "", "", "0 B", run.BytesPerFrame < 0.5, "494 B");
             table.Add("bytes allocated per drawn frame (LEVEL 1 menu)", GoalTable.F(menu.BytesPerFrame, "0") + " B", "", "", "0 B", menu.BytesPerFrame < 0.5, "");
             Raylib.UnloadShader(counter);
@@ -58,7 +59,7 @@ public static unsafe class DrawnBench
     }
 
     private sealed record Figures(double GameFps, double BareFps, double Triangles, double DrawCalls, double UiDrawCalls,
-        double Screens, double BareScreens, double BytesPerFrame)
+        double Screens, double UiScreens, double BareScreens, double BytesPerFrame)
     {
         public double Ratio => GameFps / BareFps;
     }
@@ -68,7 +69,7 @@ public static unsafe class DrawnBench
         var gameFps = new List<double>();
         var bareFps = new List<double>();
         var bytes = new List<double>();
-        double triangles = 0, calls = 0, uiCalls = 0, screens = 0, bareScreens = 0;
+        double triangles = 0, calls = 0, uiCalls = 0, screens = 0, uiScreens = 0, bareScreens = 0;
         for (var round = 0; round < Rounds; round++)
         {
             var runtime = GameScenarios.Boot(dataFolder);
@@ -97,6 +98,7 @@ public static unsafe class DrawnBench
             if (round == 0)
             {
                 screens = game.CountScreens(runtime, counter);
+                uiScreens = game.CountScreens(runtime, counter, world: false);
                 bare.Match((int)triangles, (int)(calls - uiCalls), (int)uiCalls);
                 bareScreens = bare.CountScreens(counter);
             }
@@ -111,7 +113,7 @@ public static unsafe class DrawnBench
             watch.Stop();
             bareFps.Add(frames / watch.Elapsed.TotalSeconds);
         }
-        return new Figures(GoalTable.Median(gameFps), GoalTable.Median(bareFps), triangles, calls, uiCalls, screens, bareScreens, GoalTable.Median(bytes));
+        return new Figures(GoalTable.Median(gameFps), GoalTable.Median(bareFps), triangles, calls, uiCalls, screens, uiScreens, bareScreens, GoalTable.Median(bytes));
     }
 
     /// <summary>Sums the counting shader's output: each fragment adds one to the red channel.</summary>
@@ -132,8 +134,16 @@ public static unsafe class DrawnBench
     /// <summary>The game as the desktop program draws it: one runtime step, the world, the interface.</summary>
     private sealed class GameView : IDisposable
     {
-        private readonly WorldRenderer renderer = new(null, static _ => { });
-        private readonly UiPainter painter = new();
+        private readonly UiAtlas atlas;
+        private readonly WorldRenderer renderer;
+        private readonly UiPainter painter;
+
+        public GameView(string dataFolder)
+        {
+            atlas = UiAtlas.Load(dataFolder, static _ => { });
+            renderer = new WorldRenderer(null, static _ => { }, atlas.Primary);
+            painter = new UiPainter(atlas);
+        }
 
         public void Frame(Runtime runtime)
         {
@@ -144,14 +154,24 @@ public static unsafe class DrawnBench
             Raylib.EndDrawing();
         }
 
-        public double CountScreens(Runtime runtime, Shader counter)
+        public double CountScreens(Runtime runtime, Shader counter, bool world = true, bool ui = true)
         {
             Raylib.BeginDrawing();
             DrawStats.OverrideShader = counter;
             Raylib.BeginShaderMode(counter);
             Raylib.BeginBlendMode(BlendMode.Additive);
-            renderer.Draw(runtime, Width, Height);
-            painter.Draw(runtime, Width, Height);
+            if (world)
+            {
+                renderer.Draw(runtime, Width, Height);
+            }
+            else
+            {
+                Raylib.ClearBackground(Color.Black);
+            }
+            if (ui)
+            {
+                painter.Draw(runtime, Width, Height);
+            }
             Rlgl.DrawRenderBatchActive();
             Raylib.EndBlendMode();
             Raylib.EndShaderMode();
@@ -165,6 +185,7 @@ public static unsafe class DrawnBench
         {
             painter.Dispose();
             renderer.Dispose();
+            atlas.Dispose();
         }
     }
 }

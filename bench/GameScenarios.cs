@@ -3,7 +3,6 @@ using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Core;
-using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
 using PizzaChain.Game.Ui;
@@ -147,16 +146,5 @@ public static class GameScenarios
     }
 
     // Each runtime publishes its controllers in class-level fields; a fresh one starts them empty.
-    private static void ResetStatics()
-    {
-        GameManager.gameManagerinstance = null;
-        ButtonControlls.ButtonManagerInstance = null;
-        PlayerTouchcontrols.Instance = null;
-        StackManager.stackManagerInstance = null;
-        ChefController.chefinstance = null;
-        DailyRewardManager.ResetInstance();
-        ApplovonAdsScript.instance = null;
-        ApplovonAdsScript.RewardDispatcher = null;
-        ButtonControlls.levelnum = 0;
-    }
+    private static void ResetStatics() => GameStatics.Reset();
 }

@@ -16,7 +16,7 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly bool ownsFolder;
 
-    private HeadlessGame(Runtime runtime, TypedStore store, string dataFolder, bool ownsFolder)
+    private HeadlessGame(Runtime runtime, IKeyValueStore store, string dataFolder, bool ownsFolder)
     {
         Runtime = runtime;
         Store = store;
@@ -26,7 +26,7 @@ public sealed class HeadlessGame : IDisposable
 
     public Runtime Runtime { get; }
 
-    public TypedStore Store { get; }
+    public IKeyValueStore Store { get; }
 
     /// <summary>Holds the analytics events file (and the save, for a file store).</summary>
     public string DataFolder { get; }
@@ -42,7 +42,7 @@ public sealed class HeadlessGame : IDisposable
     /// fresh program. With <paramref name="rethrow"/> an exception in game code ends the frame instead of
     /// being logged, so a run can count it.
     /// </summary>
-    public static HeadlessGame Start(GameSetup setup, TypedStore? store = null, bool rethrow = true, Action<string>? log = null)
+    public static HeadlessGame Start(GameSetup setup, IKeyValueStore? store = null, bool rethrow = true, Action<string>? log = null)
     {
         GameStatics.Reset();
 
@@ -59,6 +59,10 @@ public sealed class HeadlessGame : IDisposable
         if (store is JsonFileStore file)
         {
             SaveNotice.Watch(runtime, file);
+        }
+        else if (store is LedgerStore { Inner: JsonFileStore inner })
+        {
+            SaveNotice.Watch(runtime, inner);
         }
         return new HeadlessGame(runtime, store, folder, ownsFolder: true);
     }

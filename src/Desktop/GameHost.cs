@@ -65,6 +65,8 @@ internal static class GameHost
         var benchmark = options.Frames is not null || options.FpsReport is not null;
         // Timed runs (screenshots, frame rates) lose no time to a pause and use the size asked for.
         runtime.SuspendOnFocusLoss = !benchmark;
+        // The interface pictures are read from disk while the window opens.
+        var atlasReading = UiAtlas.ReadAhead(configuration.DataFolder);
         var window = new HostWindow(settings, remember: !benchmark);
         if (!window.Open(Title, options, benchmark))
         {
@@ -81,13 +83,15 @@ internal static class GameHost
         WorldRenderer? renderer = null;
         EdgeSmoothing? smoothing = null;
         UiPainter? painter = null;
+        UiAtlas? atlas = null;
         var audioOpen = false;
         try
         {
-            renderer = new WorldRenderer(configuration.DataFolder, Log);
-            smoothing = options.Msaa || options.NoSmoothing ? null : new EdgeSmoothing();
+            atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, Log);
+            renderer = new WorldRenderer(configuration.DataFolder, Log, atlas.Primary);
+            smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(Log) : null;
             renderer.DeferLabels = smoothing is not null;
-            painter = new UiPainter();
+            painter = new UiPainter(atlas);
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
             DevSceneStart.PrepareStore(store, startScene);
@@ -117,6 +121,7 @@ internal static class GameHost
             }
             smoothing?.Dispose();
             renderer?.Dispose();
+            atlas?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -206,12 +211,16 @@ internal static class GameHost
             RaylibAudioOutput.ReportFault(runtime.Log);
 
             Raylib.BeginDrawing();
-            smoothing?.Begin(width, height);
-            renderer.Draw(runtime, width, height);
             if (smoothing is not null)
             {
+                smoothing.Begin(width, height);
+                renderer.Draw(runtime, width, height);
                 smoothing.End();
                 renderer.DrawLabels(width, height);
+            }
+            else
+            {
+                renderer.Draw(runtime, width, height);
             }
             painter.Draw(runtime, width, height);
             frame++;

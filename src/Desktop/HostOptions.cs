@@ -17,8 +17,8 @@ public sealed record HostOptions
 
     public bool Msaa { get; init; }
 
-    /// <summary>Leave the world's edges as drawn: no smoothing pass (for comparing its look and cost).</summary>
-    public bool NoSmoothing { get; init; }
+    /// <summary>The cheap edge-smoothing pass over the 3D world (on unless turned off or multisampling is on).</summary>
+    public bool SmoothEdges { get; init; } = true;
 
     public bool Offline { get; init; }
 
@@ -69,8 +69,8 @@ public static class CommandLine
           --scene NAME         start in the named scene instead of the start-up scene
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the window to FILE (PNG) after the last frame
-          --msaa               smooth edges with multisampling instead of the cheap smoothing pass (slower)
-          --no-smoothing       leave edges jagged: no smoothing pass
+          --msaa               smooth edges with multisampling (slower under software rendering)
+          --no-smooth-edges    leave out the cheap edge-smoothing pass over the 3D world
           --offline            behave as if there were no network
           --ads MODE           rewarded videos: sim (default, a short video card), instant, none
           --fps-report N       run N frames unthrottled and print the average frames per second
@@ -105,8 +105,8 @@ public static class CommandLine
                 case "--msaa":
                     o = o with { Msaa = true };
                     break;
-                case "--no-smoothing":
-                    o = o with { NoSmoothing = true };
+                case "--no-smooth-edges":
+                    o = o with { SmoothEdges = false };
                     break;
                 case "--offline":
                     o = o with { Offline = true };

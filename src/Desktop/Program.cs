@@ -4,7 +4,9 @@ namespace PizzaChain.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => args is [AtlasBake.Flag, var path]
+        ? AtlasBake.Run(path, Console.Out, Console.Error)
+        : Run(args, Console.Out, Console.Error);
 
     /// <summary>Reads the command line and runs the game; returns the exit code (2 for a bad command line, 1 when no window can open).</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)

@@ -1,6 +1,8 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Autoplay.Tests;
 
@@ -81,5 +83,69 @@ public sealed class PlayerBotTests
             Assert.True(read.Checksums[i] == replay.Checksum, $"diverged at frame {i + 1}");
         }
         Assert.Equal(1, replay.Levels.Completed);
+    }
+}
+
+[Collection(GameStatics.Name)]
+public sealed class RandomRunTests
+{
+    [Fact]
+    public void Random_input_over_every_screen_breaks_none_of_the_rules()
+    {
+        var report = RandomRun.Run(events: 1500, seed: 5, faultFolder: null);
+
+        Assert.True(report.Clean, string.Join(Environment.NewLine, report.Faults));
+        Assert.Subset(report.Screens.ToHashSet(), new HashSet<string> { "a level", "menu", "run", "settings" });
+    }
+
+    [Fact]
+    public void The_checks_catch_negative_coins_a_second_payout_and_time_left_stopped()
+    {
+        using var game = HeadlessGame.Start(new GameSetup { AdMode = AdMode.Instant });
+        var bot = new PlayerBot(1);
+        var checks = new FrameChecks();
+        while (GameManager.gameManagerinstance is null || ButtonControlls.ButtonManagerInstance is null || game.Frame < 200)
+        {
+            game.Step(bot);
+            checks.After(game.Runtime, game.Frame, bot.Phase, HeadlessGame.FrameTime);
+        }
+        Assert.Empty(checks.Faults);
+
+        game.Store.SetInt(SavedKeys.TotalScore, -5);
+        game.Store.SetInt(SavedKeys.LevelNum, 1);
+        checks.After(game.Runtime, game.Frame, "test", HeadlessGame.FrameTime);
+        game.Store.SetInt(SavedKeys.TotalScore, 5);
+        game.Store.SetInt(SavedKeys.LevelNum, 2);
+        checks.After(game.Runtime, game.Frame, "test", HeadlessGame.FrameTime);
+        game.Runtime.Time.TimeScale = 0;
+        for (var i = 0; i < 200; i++)
+        {
+            checks.After(game.Runtime, game.Frame, "test", HeadlessGame.FrameTime);
+        }
+
+        // The settings' reset clears the progress: the level going back to 0 then is no payout.
+        ((TypedStore)game.Store).ResetKeepingCopy();
+        checks.After(game.Runtime, game.Frame, "test", HeadlessGame.FrameTime);
+
+        Assert.Collection(checks.Faults,
+            f => Assert.Contains("the saved coins are -5", f),
+            f => Assert.Contains("paid twice", f),
+            f => Assert.Contains("the time scale is 0 with no panel open", f));
+    }
+}
+
+[Collection(GameStatics.Name)]
+public sealed class SoakTests
+{
+    [Fact]
+    public void Twelve_levels_keep_the_coin_ledger_and_start_each_level_alike()
+    {
+        var report = Soak.Run(levels: 12, seed: 2);
+
+        Assert.Empty(report.Faults);
+        Assert.Equal(0, report.Exceptions);
+        Assert.True(report.LedgerHolds, report.ToString());
+        Assert.True(report.CountsIdentical, report.ToString());
+        Assert.Equal(12, report.Levels);
     }
 }

@@ -18,11 +18,11 @@ public class CommandLineTests
     {
         var r = CommandLine.Parse(new[]
         {
-            "--data-dir", "/tmp/d", "--scene", "Level 3", "--frames", "30", "--screenshot", "out.png", "--msaa", "--offline", "--size", "600x800", "--ads", "instant", "--fullscreen",
+            "--data-dir", "/tmp/d", "--scene", "Level 3", "--frames", "30", "--screenshot", "out.png", "--msaa", "--offline", "--size", "600x800", "--ads", "instant", "--fullscreen", "--no-smooth-edges",
         });
         Assert.Equal(new HostOptions
         {
-            DataDir = "/tmp/d", Scene = "Level 3", Frames = 30, Screenshot = "out.png", Msaa = true, Offline = true, Width = 600, Height = 800, SizeGiven = true, AdMode = "instant", Fullscreen = true,
+            DataDir = "/tmp/d", Scene = "Level 3", Frames = 30, Screenshot = "out.png", Msaa = true, Offline = true, Width = 600, Height = 800, SizeGiven = true, AdMode = "instant", Fullscreen = true, SmoothEdges = false,
         }, r.Options);
     }
 

@@ -22,7 +22,7 @@ public class EdgeSmoothingTests
         try
         {
             var jagged = Frame(null);
-            using var smoothing = new EdgeSmoothing();
+            using var smoothing = EdgeSmoothing.TryCreate(_ => { }) ?? throw new InvalidOperationException("the shader did not compile");
             var smooth = Frame(smoothing);
 
             // Without the pass the edge is all steps: every pixel is black or white.

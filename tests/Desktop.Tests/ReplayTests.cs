@@ -2,7 +2,15 @@ using System.Diagnostics;
 
 namespace PizzaChain.Desktop.Tests;
 
+/// <summary>A random-run game plays in this process and resets the game's class-level fields, so these run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessGames
+{
+    public const string Name = "In-process games";
+}
+
 /// <summary>The game's own command line, run as a player would run it: a bot game recorded, then played back.</summary>
+[Collection(InProcessGames.Name)]
 public sealed class ReplayTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("pc-replay-").FullName;
@@ -51,6 +59,18 @@ public sealed class ReplayTests : IDisposable
         var at = int.Parse(System.Text.RegularExpressions.Regex.Match(diverged.Output, @"diverged at frame (\d+)").Groups[1].Value);
         // Found at the changed frame or within the few frames its effect takes to reach what the checksum covers.
         Assert.InRange(at, frame, frame + 10);
+    }
+
+    [Fact]
+    public void A_game_of_the_random_run_replays_in_the_game_itself_to_the_same_checksum()
+    {
+        var file = Path.Combine(dir, "random.txt");
+        Assert.Empty(Autoplay.RandomRun.PlayAndSave(seed: 9, events: 400, file));
+
+        var replayed = Game("--headless", "--replay", file);
+
+        Assert.True(replayed.Code == 0, replayed.Output);
+        Assert.Contains("frames matched", replayed.Output);
     }
 
     [Fact]

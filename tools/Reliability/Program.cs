@@ -1,4 +1,5 @@
 using System.Globalization;
+using PizzaChain.Autoplay;
 
 namespace PizzaChain.Reliability;
 
@@ -8,6 +9,9 @@ public static class Program
     private const string Usage = """
         Usage: PizzaChain.Reliability COMMAND
           save-kill [KILLS] [SEED]   kill a saving child process KILLS times (default 1000) and check the store after each
+          soak [LEVELS] [SEED]       the bot plays LEVELS levels (default 100) on a real save file: ledger, memory, live counts
+          random [EVENTS] [SEED]     random input against the whole game with checks after every frame (default 1000000 events);
+                                     a game with a fault is saved as a recording under reliability-faults/
         """;
 
     public static int Main(string[] args)
@@ -37,11 +41,38 @@ public static class Program
                     Directory.Delete(folder, recursive: true);
                 }
             }
+            case "soak":
+            {
+                var report = Soak.Run(IntArg(args, 1, 100), IntArg(args, 2, 1), Console.Out.WriteLine, IntArg(args, 3, 10));
+                foreach (var fault in report.Faults)
+                {
+                    Console.WriteLine("fault: " + fault);
+                }
+                foreach (var (level, counts) in report.CountsPerLevelStart.OrderBy(p => p.Key))
+                {
+                    Console.WriteLine($"Level {level + 1} starts: {string.Join(" | ", counts)}");
+                }
+                Console.WriteLine("soak: " + report);
+                return report.Clean ? 0 : 1;
+            }
+            case "random":
+            {
+                var report = RandomRun.Run(LongArg(args, 1, 1_000_000), IntArg(args, 2, 1), "reliability-faults", Console.Out.WriteLine);
+                foreach (var fault in report.Faults)
+                {
+                    Console.WriteLine("fault: " + fault);
+                }
+                Console.WriteLine("random: " + report);
+                return report.Clean ? 0 : 1;
+            }
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;
         }
     }
+
+    private static long LongArg(string[] args, int index, long fallback) =>
+        args.Length > index ? long.Parse(args[index], NumberStyles.None, CultureInfo.InvariantCulture) : fallback;
 
     private static int IntArg(string[] args, int index, int fallback) =>
         args.Length > index ? int.Parse(args[index], NumberStyles.None, CultureInfo.InvariantCulture) : fallback;

@@ -5,8 +5,8 @@ using PizzaChain.Game.Content.Prefabs;
 namespace PizzaChain.Desktop.Demo;
 
 /// <summary>
-/// The shop's eighteen models side by side, turning slowly: pans on the top row, hands in the
-/// middle, pizzas at the bottom. For checking the models at a glance (`--scene demo-models`).
+/// The shop's eighteen models side by side, turning slowly: pans on the far row, hands in the
+/// middle, pizzas in front, each row in shop order from left to right. For checking the models at a glance (`--scene demo-models`).
 /// </summary>
 public static class ModelGallery
 {
@@ -17,16 +17,15 @@ public static class ModelGallery
         var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
         lighting.LightDirection = new Vector3(-0.4f, -0.9f, 0.55f);
         var camera = scene.CreateObject("Camera");
-        camera.Position = new Vector3(0, 10f, -6f);
-        camera.FaceDirection(new Vector3(0, -0.9f, 1));
-        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.Position = new Vector3(0, 13f, -9f);
+        camera.FaceDirection(new Vector3(0, 0, 3.5f) - camera.Position);
+        camera.AddComponent<Camera>().FieldOfView = 50f;
         for (var i = 0; i < Cosmetics.ItemCount; i++)
         {
-            var x = (i % 3 - 1) * 4.2f;
-            var row = i / 3;
-            Stand(scene, "Pan " + i, new Vector3(x, 0, 11f - row * 3.2f), go => go.AddMeshRenderer(Cosmetics.PanMesh(i), Palette.Painted), 0.85f);
-            Stand(scene, "Hand " + i, new Vector3(x, 0, 4.5f - row * 3.2f), go => go.AddMeshRenderer(Cosmetics.HandMesh(i), Palette.Painted), 0.75f);
-            Stand(scene, "Pizza " + i, new Vector3(x, 0, -2.0f - row * 2.6f), go => Cosmetics.FlavourPizza(go, "Pizza", i), 1.1f);
+            var x = (i - 2.5f) * 3.3f;
+            Stand(scene, "Pan " + i, new Vector3(x, 0, 9f), go => go.AddMeshRenderer(Cosmetics.PanMesh(i), Palette.Painted), 1.0f);
+            Stand(scene, "Hand " + i, new Vector3(x, 0, 6.5f), go => go.AddMeshRenderer(Cosmetics.HandMesh(i), Palette.Painted), 1.0f);
+            Stand(scene, "Pizza " + i, new Vector3(x, 0, -0.5f), go => Cosmetics.FlavourPizza(go, "Pizza", i), 1.2f);
         }
     }
 

@@ -26,14 +26,15 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => uploaded.Count;
 
-    public RlMesh[] Get(EngineMesh mesh)
+    /// <param name="holdFrames">frames the mesh is kept even if nothing draws it (for a scene not yet shown)</param>
+    public RlMesh[] Get(EngineMesh mesh, int holdFrames = 0)
     {
         if (!uploaded.TryGetValue(mesh, out var entry))
         {
             entry = new Entry { Parts = Upload(mesh) };
             uploaded[mesh] = entry;
         }
-        entry.LastUsed = frame;
+        entry.LastUsed = Math.Max(entry.LastUsed, frame + holdFrames);
         return entry.Parts;
     }
 

@@ -30,8 +30,13 @@ internal sealed unsafe class LabelPainter : IDisposable
         public sbyte[] Bytes = Array.Empty<sbyte>();
     }
 
-    public LabelPainter()
+    public LabelPainter(Font? shared = null)
     {
+        if (shared is { } given)
+        {
+            font = given;
+            return;
+        }
         var path = FindFont();
         if (path is not null)
         {

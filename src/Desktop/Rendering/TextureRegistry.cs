@@ -5,7 +5,8 @@ namespace PizzaChain.Desktop.Rendering;
 
 /// <summary>
 /// Textures by name, each made once: those the game defined in its render world, the
-/// procedural ones, else "textures/NAME.png" under the data folder. An unknown name draws
+/// procedural ones (painted ahead, see <see cref="BakedTextures"/>), else "textures/NAME.png"
+/// under the data folder. An unknown name draws
 /// plain (and is logged once).
 /// </summary>
 public sealed unsafe class TextureRegistry : IDisposable
@@ -16,6 +17,7 @@ public sealed unsafe class TextureRegistry : IDisposable
     private readonly Texture2D white;
     private readonly Dictionary<string, TexturePixels> uploadedDefinitions = new(StringComparer.Ordinal);
     private RenderWorld? world;
+    private BakedTextures? baked;
 
     public TextureRegistry(string? dataDir, Action<string> log)
     {
@@ -69,10 +71,12 @@ public sealed unsafe class TextureRegistry : IDisposable
         {
             return FromPixels(defined.Rgba, defined.Width, defined.Height);
         }
-        var pixels = ProceduralTextures.Generate(name, out var w, out var h);
-        if (pixels is not null)
+        baked ??= BakedTextures.Load(dataDir, log);
+        if (baked.TryUpload(name, out var painted))
         {
-            return FromPixels(pixels, w, h);
+            Raylib.SetTextureFilter(painted, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(painted, TextureWrap.Repeat);
+            return painted;
         }
         if (dataDir is not null)
         {

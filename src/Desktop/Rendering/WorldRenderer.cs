@@ -9,22 +9,34 @@ namespace PizzaChain.Desktop.Rendering;
 /// <summary>
 /// Draws the runtime's world: sky gradient, the shown camera's view of every shown mesh
 /// renderer (frustum-culled) with one lighting shader, blob shadows, then the 3D labels.
+/// The shader is compiled, and a scene's meshes and textures uploaded, on the frames before
+/// they are first needed (while the loader shows), so the first frame comes quickly and the
+/// frame a scene takes over in does not stall.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly Shader shader;
+    // Time a frame may spend preparing what is still to come.
+    private const double PrepareBudgetMs = 6;
+    private const double PrepareBudgetWhilePlayingMs = 1.5;
+
+    private Shader shader;
     private RlMaterial drawMaterial;
     private readonly GpuMeshCache meshes = new();
     private readonly TextureRegistry textures;
     private readonly LabelPainter labels;
     private readonly SceneLighting defaults = new();
     private readonly PizzaChain.Engine.Material fallbackMaterial = new("default", Color4.White);
-    private readonly RlMesh shadowQuad;
-    private readonly Texture2D shadowTexture;
-    private readonly int locUvScale, locLightDir, locLightColor, locSky, locGround, locViewPos, locUnlit, locEmissive, locFogColor, locFogParams;
+    private RlMesh shadowQuad;
+    private Texture2D shadowTexture;
+    private bool shaderReady;
+    private bool shadowReady;
+    private int framesDrawn;
+    private readonly List<MeshRenderer> toPrepare = new();
+    private readonly HashSet<Scene> preparedScenes = new(ReferenceEqualityComparer.Instance);
+    private int locUvScale, locLightDir, locLightColor, locSky, locGround, locViewPos, locUnlit, locEmissive, locFogColor, locFogParams;
 
     // Shown renderers of this frame that passed culling, reused every frame.
     private MeshRenderer[] visible = new MeshRenderer[256];
@@ -40,8 +52,20 @@ public sealed unsafe class WorldRenderer : IDisposable
     private float lastUnlit = float.NaN;
     private Vector3 lastEmissive = new(float.NaN);
 
-    public WorldRenderer(string? dataDir, Action<string> log)
+    /// <param name="labelFont">the font of the 3D labels (the interface's); when null the renderer loads its own.</param>
+    public WorldRenderer(string? dataDir, Action<string> log, Font? labelFont = null)
     {
+        textures = new TextureRegistry(dataDir, log);
+        labels = new LabelPainter(labelFont);
+    }
+
+    private void EnsureShader()
+    {
+        if (shaderReady)
+        {
+            return;
+        }
+        shaderReady = true;
         shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment);
         if (!Raylib.IsShaderValid(shader))
         {
@@ -60,10 +84,76 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         drawMaterial = Raylib.LoadMaterialDefault();
         drawMaterial.Shader = shader;
-        textures = new TextureRegistry(dataDir, log);
-        labels = new LabelPainter();
+    }
+
+    private void EnsureShadow()
+    {
+        if (shadowReady)
+        {
+            return;
+        }
+        shadowReady = true;
         shadowTexture = textures.Get("shadow");
         shadowQuad = UploadShadowQuad();
+    }
+
+    /// <summary>
+    /// Work ahead of need, within a time budget: the shader on the second frame, the shadow
+    /// next, then the meshes and textures of scenes that are built and waiting to take over.
+    /// </summary>
+    private void PrepareAhead(Runtime runtime, double budgetMs)
+    {
+        if (framesDrawn < 1)
+        {
+            return;
+        }
+        if (!shaderReady)
+        {
+            EnsureShader();
+            return;
+        }
+        if (!shadowReady)
+        {
+            EnsureShadow();
+            return;
+        }
+        var pending = runtime.Scenes.Pending;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var op = pending[i];
+            if (op.IsBuilt && !op.IsCancelled && preparedScenes.Add(op.Scene))
+            {
+                foreach (var go in op.Scene.AllObjects())
+                {
+                    go.GetComponents(toPrepare);
+                }
+            }
+        }
+        if (preparedScenes.Count > 4)
+        {
+            preparedScenes.RemoveWhere(static s => s.IsLive || s.IsUnloaded);
+        }
+        if (toPrepare.Count == 0)
+        {
+            return;
+        }
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (toPrepare.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs)
+        {
+            var r = toPrepare[^1];
+            toPrepare.RemoveAt(toPrepare.Count - 1);
+            if (r.IsDestroyed || r.Mesh is not { } mesh)
+            {
+                continue;
+            }
+            // Kept until well after the scene can have taken over.
+            meshes.Get(mesh, holdFrames: 10_000);
+            var mats = r.Materials;
+            for (var m = 0; m < mats.Count; m++)
+            {
+                textures.Get(mats[m].MainTexture);
+            }
+        }
     }
 
     public TextureRegistry Textures => textures;
@@ -104,8 +194,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (camera is null || width <= 0 || height <= 0)
         {
             DrawSky(light, width, height, behindWorld: false);
+            PrepareAhead(runtime, PrepareBudgetMs);
+            framesDrawn++;
             return;
         }
+        EnsureShader();
+        EnsureShadow();
         var aspect = width / (float)height;
         var view = camera.GetViewMatrix();
         var projection = camera.GetProjectionMatrix(aspect);
@@ -119,9 +213,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         CollectVisible(world, frustum, eye, camera.ViewForward);
         // Solid surfaces nearest first, so the depth test turns away what lies behind them
         // before it is shaded.
+        var onTop = 0;
         for (var i = 0; i < visibleCount; i++)
         {
             var k = drawOrder[i];
+            if (visible[k].DrawOnTop)
+            {
+                onTop++;
+                continue;
+            }
             DrawRenderer(visible[k], visibleMatrices[k], transparent: false);
         }
         // The sky fills only what the solid world left empty.
@@ -132,9 +232,16 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (var i = visibleCount - 1; i >= 0; i--)
         {
             var k = drawOrder[i];
-            DrawRenderer(visible[k], visibleMatrices[k], transparent: true);
+            if (!visible[k].DrawOnTop)
+            {
+                DrawRenderer(visible[k], visibleMatrices[k], transparent: true);
+            }
         }
         Rlgl.EnableDepthMask();
+        if (onTop > 0)
+        {
+            DrawOnTop();
+        }
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         Array.Clear(visible, 0, visibleCount);
@@ -145,6 +252,26 @@ public sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         labels.Draw(world, camera, viewProjection, width, height);
+        PrepareAhead(runtime, PrepareBudgetWhilePlayingMs);
+        framesDrawn++;
+    }
+
+    // Markers the player must always see, over whatever stands in front of them; furthest first.
+    private void DrawOnTop()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        for (var i = visibleCount - 1; i >= 0; i--)
+        {
+            var k = drawOrder[i];
+            if (visible[k].DrawOnTop)
+            {
+                DrawRenderer(visible[k], visibleMatrices[k], transparent: false);
+                DrawRenderer(visible[k], visibleMatrices[k], transparent: true);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     // The sky's gradient as one screen-sized quad on the far plane: behind the world it is drawn
@@ -410,8 +537,14 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         labels.Dispose();
         meshes.Dispose();
-        Raylib.UnloadMesh(shadowQuad);
+        if (shadowReady)
+        {
+            Raylib.UnloadMesh(shadowQuad);
+        }
         textures.Dispose();
-        Raylib.UnloadShader(shader);
+        if (shaderReady)
+        {
+            Raylib.UnloadShader(shader);
+        }
     }
 }

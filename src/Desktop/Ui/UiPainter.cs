@@ -1,6 +1,7 @@
 using System.Numerics;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Image = PizzaChain.Engine.Image;
@@ -15,26 +16,35 @@ namespace PizzaChain.Desktop;
 /// </summary>
 public sealed unsafe class UiPainter : IDisposable
 {
-    private const int DiscSize = 256;
     private const int IconSize = 192;
 
-    private readonly UiText text = new();
-    private readonly Texture2D disc;
-    private readonly Texture2D softDisc;
-    private readonly Dictionary<string, Texture2D?> textures = new();
+    private readonly UiAtlas atlas;
+    private readonly UiText text;
+    private readonly Texture2D page;
+    private readonly Rectangle disc;
+    private readonly Rectangle softDisc;
+    private readonly Rectangle white;
+    private readonly Dictionary<string, Picture?> textures = new();
     private readonly HashSet<string> ownedTextures = new();
     private int screenW;
     private Button? ringed;
     private int screenH;
 
-    public UiPainter()
+    /// <summary>A picture: a texture and the part of it to draw.</summary>
+    private readonly record struct Picture(Texture2D Texture, Rectangle Source);
+
+    public UiPainter(UiAtlas atlas)
     {
-        disc = MakeDisc(soft: false);
-        softDisc = MakeDisc(soft: true);
+        this.atlas = atlas;
+        text = new UiText(atlas);
+        page = atlas.Texture;
+        disc = atlas[AtlasPixels.Disc];
+        softDisc = atlas[AtlasPixels.SoftDisc];
+        white = atlas.WhiteSource;
     }
 
     /// <summary>Makes a picture available to images under <paramref name="name"/> (the painter does not unload it).</summary>
-    public void RegisterTexture(string name, Texture2D texture) => textures[name] = texture;
+    public void RegisterTexture(string name, Texture2D texture) => textures[name] = new Picture(texture, new Rectangle(0, 0, texture.Width, texture.Height));
 
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
@@ -91,8 +101,7 @@ public sealed unsafe class UiPainter : IDisposable
         }
         if (p.DimBackdrop)
         {
-            Raylib.DrawRectangle(0, 0, screenW, screenH, Tint(p.BackdropColor, item));
-            DrawStats.Quad(DrawStats.ShapesTexture);
+            Plain(new Rectangle(0, 0, screenW, screenH), Tint(p.BackdropColor, item));
         }
         var radius = p.CornerRadius * k;
         if (p.Shadow)
@@ -145,9 +154,9 @@ public sealed unsafe class UiPainter : IDisposable
         }
         var color = Tint(img.Color, item);
         var tex = img.Texture is null ? null : TextureFor(img.Texture);
-        if (tex is { } t && img.PreserveAspect && t.Width > 0 && t.Height > 0)
+        if (tex is { } t && img.PreserveAspect && t.Source.Width > 0 && t.Source.Height > 0)
         {
-            var aspect = (float)t.Width / t.Height;
+            var aspect = t.Source.Width / t.Source.Height;
             var w = MathF.Min(r.Width, r.Height * aspect);
             var h = w / aspect;
             r = new UiRect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
@@ -156,7 +165,7 @@ public sealed unsafe class UiPainter : IDisposable
         if (img.FillMethod == FillMethod.Radial && img.FillAmount < 1)
         {
             var round = tex is null && radius * 2 >= MathF.Min(r.Width, r.Height) - 0.5f;
-            Radial(tex ?? (round ? disc : WhiteTexture()), r, img.FillAmount, img.FillReversed, color);
+            Radial(tex ?? new Picture(page, round ? disc : white), r, img.FillAmount, img.FillReversed, color);
             return;
         }
         var clipped = img.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && img.FillAmount < 1;
@@ -171,10 +180,10 @@ public sealed unsafe class UiPainter : IDisposable
             Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling(c.Right) - x0, (int)MathF.Ceiling(c.Bottom) - y0);
             DrawStats.Break();
         }
-        if (tex is { } texture)
+        if (tex is { } picture)
         {
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), Rect(r), Vector2.Zero, 0, color);
-            DrawStats.Quad(texture.Id);
+            Raylib.DrawTexturePro(picture.Texture, picture.Source, Rect(r), Vector2.Zero, 0, color);
+            DrawStats.Quad(picture.Texture.Id);
         }
         else
         {
@@ -288,8 +297,14 @@ public sealed unsafe class UiPainter : IDisposable
 
     private void Circle(Vector2 c, float r, Color color)
     {
-        Raylib.DrawTexturePro(disc, new Rectangle(0, 0, DiscSize, DiscSize), new Rectangle(c.X - r, c.Y - r, r * 2, r * 2), Vector2.Zero, 0, color);
-        DrawStats.Quad(disc.Id);
+        Raylib.DrawTexturePro(page, disc, new Rectangle(c.X - r, c.Y - r, r * 2, r * 2), Vector2.Zero, 0, color);
+        DrawStats.Quad(page.Id);
+    }
+
+    private void Plain(Rectangle r, Color color)
+    {
+        Raylib.DrawTexturePro(page, white, r, Vector2.Zero, 0, color);
+        DrawStats.Quad(page.Id);
     }
 
     private void Rounded(UiRect r, float radius, Color color) => NineSlice(disc, r, radius, color);
@@ -302,7 +317,7 @@ public sealed unsafe class UiPainter : IDisposable
 
     // A rounded rectangle from a disc picture: its quarters make the corners, its middle
     // row and column stretch into the edges and the centre.
-    private static void NineSlice(Texture2D tex, UiRect r, float radius, Color color)
+    private void NineSlice(Rectangle d, UiRect r, float radius, Color color)
     {
         if (r.Width <= 0 || r.Height <= 0 || color.A == 0)
         {
@@ -311,12 +326,13 @@ public sealed unsafe class UiPainter : IDisposable
         radius = MathF.Max(0, MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f));
         if (radius < 0.5f)
         {
-            Raylib.DrawRectangleRec(Rect(r), color);
-            DrawStats.Quad(DrawStats.ShapesTexture);
+            Plain(Rect(r), color);
             return;
         }
-        const float h = DiscSize * 0.5f;
-        const float m0 = h - 1;
+        var h = d.Width * 0.5f;
+        var m0 = h - 1;
+        var dx = d.X;
+        var dy = d.Y;
         var x0 = r.X;
         var x1 = r.X + radius;
         var x2 = r.Right - radius;
@@ -325,35 +341,35 @@ public sealed unsafe class UiPainter : IDisposable
         var y2 = r.Bottom - radius;
         var iw = x2 - x1;
         var ih = y2 - y1;
-        Part(tex, new Rectangle(0, 0, h, h), x0, y0, radius, radius, color);
-        Part(tex, new Rectangle(h, 0, h, h), x2, y0, radius, radius, color);
-        Part(tex, new Rectangle(0, h, h, h), x0, y2, radius, radius, color);
-        Part(tex, new Rectangle(h, h, h, h), x2, y2, radius, radius, color);
+        Part(new Rectangle(dx, dy, h, h), x0, y0, radius, radius, color);
+        Part(new Rectangle(dx + h, dy, h, h), x2, y0, radius, radius, color);
+        Part(new Rectangle(dx, dy + h, h, h), x0, y2, radius, radius, color);
+        Part(new Rectangle(dx + h, dy + h, h, h), x2, y2, radius, radius, color);
         if (iw > 0)
         {
-            Part(tex, new Rectangle(m0, 0, 2, h), x1, y0, iw, radius, color);
-            Part(tex, new Rectangle(m0, h, 2, h), x1, y2, iw, radius, color);
+            Part(new Rectangle(dx + m0, dy, 2, h), x1, y0, iw, radius, color);
+            Part(new Rectangle(dx + m0, dy + h, 2, h), x1, y2, iw, radius, color);
         }
         if (ih > 0)
         {
-            Part(tex, new Rectangle(0, m0, h, 2), x0, y1, radius, ih, color);
-            Part(tex, new Rectangle(h, m0, h, 2), x2, y1, radius, ih, color);
+            Part(new Rectangle(dx, dy + m0, h, 2), x0, y1, radius, ih, color);
+            Part(new Rectangle(dx + h, dy + m0, h, 2), x2, y1, radius, ih, color);
         }
         if (iw > 0 && ih > 0)
         {
-            Part(tex, new Rectangle(m0, m0, 2, 2), x1, y1, iw, ih, color);
+            Part(new Rectangle(dx + m0, dy + m0, 2, 2), x1, y1, iw, ih, color);
         }
     }
 
-    private static void Part(Texture2D tex, Rectangle src, float x, float y, float w, float h, Color color)
+    private void Part(Rectangle src, float x, float y, float w, float h, Color color)
     {
-        Raylib.DrawTexturePro(tex, src, new Rectangle(x, y, w, h), Vector2.Zero, 0, color);
-        DrawStats.Quad(tex.Id);
+        Raylib.DrawTexturePro(page, src, new Rectangle(x, y, w, h), Vector2.Zero, 0, color);
+        DrawStats.Quad(page.Id);
     }
 
     // Clockwise (or anticlockwise) from twelve o'clock: a fan of triangles whose outer points
     // run along the rect's border, so the picture is cut, not squeezed.
-    private static void Radial(Texture2D tex, UiRect r, float amount, bool reversed, Color color)
+    private static void Radial(Picture picture, UiRect r, float amount, bool reversed, Color color)
     {
         if (amount <= 0)
         {
@@ -364,6 +380,8 @@ public sealed unsafe class UiPainter : IDisposable
         var total = amount * MathF.Tau;
         var n = Math.Max(1, (int)MathF.Ceiling(Steps * amount));
         // Quads with a repeated corner: a triangle mode switch would drop the bound texture.
+        var tex = picture.Texture;
+        var uv = new Vector4(picture.Source.X / tex.Width, picture.Source.Y / tex.Height, picture.Source.Width / tex.Width, picture.Source.Height / tex.Height);
         Rlgl.SetTexture(tex.Id);
         DrawStats.Quad(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -374,17 +392,17 @@ public sealed unsafe class UiPainter : IDisposable
             var next = Edge(r, c, total * i / n, reversed);
             if (reversed)
             {
-                Vertex(r, c);
-                Vertex(r, prev);
-                Vertex(r, next);
-                Vertex(r, next);
+                Vertex(r, uv, c);
+                Vertex(r, uv, prev);
+                Vertex(r, uv, next);
+                Vertex(r, uv, next);
             }
             else
             {
-                Vertex(r, c);
-                Vertex(r, next);
-                Vertex(r, prev);
-                Vertex(r, prev);
+                Vertex(r, uv, c);
+                Vertex(r, uv, next);
+                Vertex(r, uv, prev);
+                Vertex(r, uv, prev);
             }
             prev = next;
         }
@@ -402,61 +420,50 @@ public sealed unsafe class UiPainter : IDisposable
         return c + d * t;
     }
 
-    private static void Vertex(UiRect r, Vector2 p)
+    // uv: the picture's corner and size on its texture, 0..1.
+    private static void Vertex(UiRect r, Vector4 uv, Vector2 p)
     {
-        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.TexCoord2f(uv.X + (p.X - r.X) / r.Width * uv.Z, uv.Y + (p.Y - r.Y) / r.Height * uv.W);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
     // --- textures ---
 
-    private Texture2D whiteTexture;
-    private bool hasWhite;
-
-    private Texture2D WhiteTexture()
-    {
-        if (!hasWhite)
-        {
-            var img = Raylib.GenImageColor(4, 4, Color.White);
-            whiteTexture = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
-            hasWhite = true;
-        }
-        return whiteTexture;
-    }
-
-    private Texture2D? TextureFor(string name)
+    private Picture? TextureFor(string name)
     {
         if (textures.TryGetValue(name, out var t))
         {
             return t;
         }
-        Texture2D? made = null;
+        Picture? made = null;
         var file = Path.Combine(AppContext.BaseDirectory, "assets", "ui", name + ".png");
-        if (File.Exists(file))
+        if (atlas.TryGet(name, out var source))
+        {
+            made = new Picture(page, source);
+        }
+        else if (File.Exists(file))
         {
             var tex = Raylib.LoadTexture(file);
             Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            made = tex;
+            made = new Picture(tex, new Rectangle(0, 0, tex.Width, tex.Height));
+            ownedTextures.Add(name);
         }
         else if (IconArt.Render(name, IconSize) is { } pixels)
         {
-            made = Upload(pixels, IconSize, mipmaps: true);
+            var tex = Upload(pixels, IconSize);
+            made = new Picture(tex, new Rectangle(0, 0, tex.Width, tex.Height));
+            ownedTextures.Add(name);
         }
         else
         {
             Console.Error.WriteLine($"ui: no picture named '{name}'");
         }
         textures[name] = made;
-        if (made is not null)
-        {
-            ownedTextures.Add(name);
-        }
         return made;
     }
 
-    private static Texture2D Upload(byte[] rgba, int size, bool mipmaps)
+    private static Texture2D Upload(byte[] rgba, int size)
     {
         var img = Raylib.GenImageColor(size, size, Color.Blank);
         fixed (byte* src = rgba)
@@ -465,61 +472,19 @@ public sealed unsafe class UiPainter : IDisposable
         }
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
 
-    // White disc filling the texture: a crisp edge, or (soft) fading out from the centre for shadows.
-    private static Texture2D MakeDisc(bool soft)
-    {
-        var px = new byte[DiscSize * DiscSize * 4];
-        const float h = DiscSize * 0.5f;
-        for (var y = 0; y < DiscSize; y++)
-        {
-            for (var x = 0; x < DiscSize; x++)
-            {
-                var d = MathF.Sqrt((x + 0.5f - h) * (x + 0.5f - h) + (y + 0.5f - h) * (y + 0.5f - h));
-                float a;
-                if (soft)
-                {
-                    var t = Math.Clamp(1 - d / h, 0, 1);
-                    a = t * t * (3 - 2 * t);
-                }
-                else
-                {
-                    a = Math.Clamp(h - d - 0.5f, 0, 1);
-                }
-                var i = (y * DiscSize + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(a * 255);
-            }
-        }
-        return Upload(px, DiscSize, mipmaps: true);
-    }
-
     public void Dispose()
     {
-        text.Dispose();
-        Raylib.UnloadTexture(disc);
-        Raylib.UnloadTexture(softDisc);
-        if (hasWhite)
-        {
-            Raylib.UnloadTexture(whiteTexture);
-        }
         foreach (var name in ownedTextures)
         {
             if (textures[name] is { } t)
             {
-                Raylib.UnloadTexture(t);
+                Raylib.UnloadTexture(t.Texture);
             }
         }
         textures.Clear();

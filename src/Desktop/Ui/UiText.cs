@@ -4,63 +4,26 @@ using Raylib_cs;
 namespace PizzaChain.Desktop;
 
 /// <summary>
-/// The interface font: Quicksand Bold for text, DejaVu Sans Bold for the symbols it lacks,
-/// both rasterised large with mipmaps so they stay crisp when drawn small.
+/// The interface text in Quicksand Bold, with DejaVu Sans Bold for the symbols it lacks; both
+/// fonts' glyphs lie on the interface atlas, large and mipmapped so they stay crisp when small.
 /// </summary>
-internal sealed unsafe class UiText : IDisposable
+internal sealed unsafe class UiText
 {
-    private const int BaseSize = 96;
-
     private readonly Font primary;
     private readonly Font fallback;
-    private readonly bool ownsPrimary;
-    private readonly bool ownsFallback;
     private readonly Dictionary<int, Glyph> glyphs = new();
 
-    private readonly record struct Glyph(bool Fallback, float Advance);
+    private readonly Texture2D page;
 
-    public UiText()
+    // Advance and the glyph's padded picture on the page, in units of the font size.
+    private readonly record struct Glyph(float Advance, Rectangle Source, Vector2 Offset, Vector2 Extent, bool Blank);
+
+    public UiText(UiAtlas atlas)
     {
-        var dir = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        (primary, ownsPrimary) = Load(Path.Combine(dir, "Quicksand-Bold.ttf"), PrimaryCodepoints());
-        (fallback, ownsFallback) = Load(Path.Combine(dir, "DejaVuSans-Bold.ttf"), Symbols);
+        primary = atlas.Primary;
+        fallback = atlas.Fallback;
+        page = atlas.Texture;
     }
-
-    private static (Font, bool) Load(string path, int[] codepoints)
-    {
-        if (!File.Exists(path))
-        {
-            Console.Error.WriteLine($"ui: font missing: {path}");
-            return (Raylib.GetFontDefault(), false);
-        }
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return (font, true);
-    }
-
-    // Everything Quicksand covers that the game may show: ASCII, Latin-1, dashes, quotes, €, −.
-    private static int[] PrimaryCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-        for (var c = 0xA0; c <= 0xFF; c++)
-        {
-            list.Add(c);
-        }
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212, 0x221E });
-        return list.ToArray();
-    }
-
-    // Symbols Quicksand lacks: arrows, crosses, ticks, stars, play, hearts, notes.
-    private static readonly int[] Symbols =
-    {
-        0x2190, 0x2191, 0x2192, 0x2193, 0x2194, 0x21BB, 0x2713, 0x2714, 0x2715, 0x2716, 0x2717, 0x2718,
-        0x2605, 0x2606, 0x25B6, 0x25C0, 0x25B2, 0x25BC, 0x25CF, 0x2665, 0x266A, 0x266B, 0x2699, 0x26A1, 0x2600,
-    };
 
     private Glyph Lookup(int codepoint)
     {
@@ -68,12 +31,18 @@ internal sealed unsafe class UiText : IDisposable
         {
             return g;
         }
-        var inPrimary = codepoint < 0x2190 || Array.IndexOf(Symbols, codepoint) < 0;
+        var inPrimary = codepoint < 0x2190 || Array.IndexOf(UiFonts.Symbols, codepoint) < 0;
         var font = inPrimary ? primary : fallback;
         var index = Raylib.GetGlyphIndex(font, codepoint);
         var info = font.Glyphs[index];
-        var advance = info.AdvanceX != 0 ? info.AdvanceX : font.Recs[index].Width;
-        g = new Glyph(!inPrimary, advance / font.BaseSize);
+        var rec = font.Recs[index];
+        var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+        float pad = font.GlyphPadding;
+        float size = font.BaseSize;
+        // As raylib places a codepoint: the glyph's offset, less its padding, all scaled by size.
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        g = new Glyph(advance / size, source, new Vector2(info.OffsetX - pad, info.OffsetY - pad) / size,
+            new Vector2(source.Width, source.Height) / size, font.Texture.Id != page.Id);
         glyphs[codepoint] = g;
         return g;
     }
@@ -132,24 +101,22 @@ internal sealed unsafe class UiText : IDisposable
             var g = Lookup(cp);
             if (cp != ' ')
             {
-                var font = g.Fallback ? fallback : primary;
-                Raylib.DrawTextCodepoint(font, cp, new Vector2(x, pos.Y), size, color);
-                Rendering.DrawStats.Quad(font.Texture.Id);
+                if (g.Blank)
+                {
+                    // A font that did not load falls back to raylib's own.
+                    Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), cp, new Vector2(x, pos.Y), size, color);
+                    Rendering.DrawStats.Quad(Raylib.GetFontDefault().Texture.Id);
+                }
+                else
+                {
+                    var at = new Vector2(x, pos.Y) + g.Offset * size;
+                    var extent = g.Extent * size;
+                    Raylib.DrawTexturePro(page, g.Source, new Rectangle(at.X, at.Y, extent.X, extent.Y), Vector2.Zero, 0, color);
+                    Rendering.DrawStats.Quad(page.Id);
+                }
             }
             x += g.Advance * size;
             i += len;
-        }
-    }
-
-    public void Dispose()
-    {
-        if (ownsPrimary)
-        {
-            Raylib.UnloadFont(primary);
-        }
-        if (ownsFallback)
-        {
-            Raylib.UnloadFont(fallback);
         }
     }
 }

@@ -207,26 +207,26 @@ public sealed class PulseMotion : Motion
 }
 
 /// <summary>
-/// Sweeps the target's real local x back and forth between two bounds. It writes the real position
-/// because the level-complete screen reads where the needle is.
+/// Sweeps the target's real local x back and forth between two bounds. It writes the real position,
+/// not a visual offset, so code that reads where the target is sees where it is drawn.
 /// </summary>
-public sealed class NeedleSweepMotion : Motion
+public sealed class SweepXMotion : Motion
 {
-    public NeedleSweepMotion() { }
+    public SweepXMotion() { }
 
-    public NeedleSweepMotion(float minX, float maxX, float period)
+    public SweepXMotion(float minX, float maxX, float period)
     {
         MinX = minX;
         MaxX = maxX;
         Period = period;
     }
 
-    public float MinX { get; init; } = -180f;
+    public float MinX { get; init; } = -1f;
 
-    public float MaxX { get; init; } = 190f;
+    public float MaxX { get; init; } = 1f;
 
     /// <summary>Seconds for a full sweep there and back.</summary>
-    public float Period { get; init; } = 2f;
+    public float Period { get; init; } = 1f;
 
     /// <summary>Eases each leg; the default slows at the ends like a swinging pointer.</summary>
     public EaseType Ease { get; init; } = EaseType.InOutSine;

@@ -35,6 +35,9 @@ public abstract class Component
 
     internal bool EnabledCalled { get; private set; }
 
+    // Which contact notices the component's type handles; the others are not sent to it.
+    internal ContactNotices Hears { get; set; }
+
     /// <summary>True while the component is enabled and its object is shown in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && gameObject is { ActiveInHierarchy: true };
 
@@ -55,6 +58,7 @@ public abstract class Component
     internal void Attach(GameObject owner)
     {
         gameObject = owner;
+        Attached();
         owner.Runtime.Register(this);
         if (owner.Scene.IsLive && owner.ActiveInHierarchy)
         {
@@ -133,18 +137,18 @@ public abstract class Component
     /// <summary>Starts a timed routine owned by this component. It runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a timed routine like <see cref="StartRoutine"/> but hands back no handle, so its
+    /// bookkeeping is reused once it ends: for routines started often, such as one per contact.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine) => Runtime.Routines.StartPooled(this, routine);
+
     public void StopRoutine(Routine routine) => routine.Stop();
 
     public void StopAllRoutines() => Runtime.Routines.StopOwnedBy(this, onlyHideSensitive: false);
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="delaySeconds"/> of scaled time.</summary>
-    public void Invoke(Action action, float delaySeconds) => Runtime.Routines.Start(this, DelayedCall(action, delaySeconds), survivesHide: true);
-
-    private static IEnumerator DelayedCall(Action action, float delay)
-    {
-        yield return new Wait(delay);
-        action();
-    }
+    public void Invoke(Action action, float delaySeconds) => Runtime.Routines.Invoke(this, action, delaySeconds);
 
     public GameObject? Find(string name) => Runtime.Find(name);
 
@@ -168,6 +172,9 @@ public abstract class Component
     }
 
     protected internal virtual void OnCreate() { }
+
+    /// <summary>Right after the component joins its object, before the code that added it goes on.</summary>
+    private protected virtual void Attached() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }

@@ -41,9 +41,36 @@ public sealed class Routine
         stack.Push(body);
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
-    internal bool SurvivesHide { get; }
+    internal bool SurvivesHide { get; private set; }
+
+    // Started without a handle: nobody else can stop it or wait for it, so once it has ended
+    // the scheduler may hand the object out again.
+    internal bool Pooled { get; private set; }
+
+    internal void Reuse(Component owner, IEnumerator body, bool survivesHide)
+    {
+        Owner = owner;
+        SurvivesHide = survivesHide;
+        Pooled = true;
+        IsDone = false;
+        ResumeAt = 0;
+        Realtime = false;
+        Until = null;
+        AwaitedRoutine = null;
+        YieldFrame = 0;
+        stack.Clear();
+        stack.Push(body);
+    }
+
+    internal void Release()
+    {
+        stack.Clear();
+        Until = null;
+        AwaitedRoutine = null;
+        Owner = null!;
+    }
 
     public bool IsDone { get; private set; }
 
@@ -160,6 +187,8 @@ public sealed class Routine
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> routines = new();
+    private readonly Stack<Routine> spare = new();
+    private readonly Stack<DelayedCall> spareCalls = new();
     private readonly GameTime time;
 
     internal RoutineScheduler(GameTime time) => this.time = time;
@@ -179,6 +208,39 @@ public sealed class RoutineScheduler
             routines.Add(routine);
         }
         return routine;
+    }
+
+    /// <summary>Like <see cref="Start"/>, for a routine nobody holds: its object is reused once it has ended.</summary>
+    internal void StartPooled(Component owner, IEnumerator body, bool survivesHide = false)
+    {
+        if (owner.IsDestroyed || (!survivesHide && !owner.GameObject.ActiveInHierarchy))
+        {
+            return;
+        }
+        var routine = spare.Count > 0 ? spare.Pop() : new Routine(owner, body, survivesHide);
+        routine.Reuse(owner, body, survivesHide);
+        if (routine.Advance(time))
+        {
+            routines.Add(routine);
+        }
+        else
+        {
+            Recycle(routine);
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="delaySeconds"/> of scaled time, even while hidden.</summary>
+    internal void Invoke(Component owner, Action action, float delaySeconds)
+    {
+        var call = spareCalls.Count > 0 ? spareCalls.Pop() : new DelayedCall(spareCalls);
+        call.Set(action, delaySeconds);
+        StartPooled(owner, call, survivesHide: true);
+    }
+
+    private void Recycle(Routine routine)
+    {
+        routine.Release();
+        spare.Push(routine);
     }
 
     internal void StopOwnedBy(Component owner, bool onlyHideSensitive)
@@ -214,6 +276,65 @@ public sealed class RoutineScheduler
             }
             r.Advance(time);
         }
-        routines.RemoveAll(static r => r.IsDone);
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsDone)
+            {
+                routines[kept++] = r;
+            }
+            else if (r.Pooled)
+            {
+                Recycle(r);
+            }
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
+    }
+
+    // Waits its delay, then calls the action; back on its shelf once the call has returned.
+    private sealed class DelayedCall : IEnumerator
+    {
+        private readonly Stack<DelayedCall> shelf;
+        private Action? action;
+        private Wait? wait;
+        private int step;
+
+        public DelayedCall(Stack<DelayedCall> shelf) => this.shelf = shelf;
+
+        public object? Current { get; private set; }
+
+        public void Set(Action call, float delaySeconds)
+        {
+            action = call;
+            if (wait is null || wait.Seconds != delaySeconds)
+            {
+                wait = new Wait(delaySeconds);
+            }
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                Current = wait;
+                return true;
+            }
+            Current = null;
+            if (step == 1)
+            {
+                step = 2;
+                var call = action!;
+                action = null;
+                call();
+                shelf.Push(this);
+            }
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class Runtime
     private readonly List<Component> all = new();
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startBatch = new();
-    private static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool late)> OverrideCache = new();
+    private static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool late, ContactNotices contacts)> OverrideCache = new();
     private static readonly Key[] AnyKey = Enum.GetValues<Key>();
     private bool paused;
     private bool awaitingGoOn;
@@ -109,16 +109,20 @@ public sealed partial class Runtime
     {
         all.Add(c);
         var type = c.GetType();
-        (bool update, bool fixedUpdate, bool late) o;
+        (bool update, bool fixedUpdate, bool late, ContactNotices contacts) o;
         // Shared by every runtime in the process (tests run several at once).
         lock (OverrideCache)
         {
             if (!OverrideCache.TryGetValue(type, out o))
             {
-                o = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.FixedUpdate)), Overrides(type, nameof(Component.LateUpdate)));
+                o = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.FixedUpdate)), Overrides(type, nameof(Component.LateUpdate)),
+                    (Overrides(type, nameof(Component.OnTriggerEnter)) ? ContactNotices.Enter : 0) |
+                    (Overrides(type, nameof(Component.OnTriggerStay)) ? ContactNotices.Stay : 0) |
+                    (Overrides(type, nameof(Component.OnTriggerExit)) ? ContactNotices.Exit : 0));
                 OverrideCache[type] = o;
             }
         }
+        c.Hears = o.contacts;
         if (o.update)
         {
             updaters.Add(c);

@@ -96,11 +96,11 @@ public sealed partial class PhysicsWorld
                 exits[i] = default;
                 if (e.EnteredA)
                 {
-                    Deliver(e.A.GameObject, e.BodyObjectA, e.B, Notice.Exit);
+                    Deliver(e.A.GameObject, e.BodyObjectA, e.B, ContactNotices.Exit);
                 }
                 if (e.EnteredB)
                 {
-                    Deliver(e.B.GameObject, e.BodyObjectB, e.A, Notice.Exit);
+                    Deliver(e.B.GameObject, e.BodyObjectB, e.A, ContactNotices.Exit);
                 }
                 events += e.EnteredA || e.EnteredB ? 1 : 0;
             }
@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
                 }
                 var enteredA = contacts[i].EnteredA;
                 contacts[i].EnteredA = true;
-                Deliver(a.GameObject, contacts[i].BodyObjectA, b, enteredA ? Notice.Stay : Notice.Enter);
+                Deliver(a.GameObject, contacts[i].BodyObjectA, b, enteredA ? ContactNotices.Stay : ContactNotices.Enter);
                 events++;
                 if (!StillTouching(a, b))
                 {
@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld
                 }
                 var enteredB = contacts[i].EnteredB;
                 contacts[i].EnteredB = true;
-                Deliver(b.GameObject, contacts[i].BodyObjectB, a, enteredB ? Notice.Stay : Notice.Enter);
+                Deliver(b.GameObject, contacts[i].BodyObjectB, a, enteredB ? ContactNotices.Stay : ContactNotices.Enter);
             }
         }
         finally
@@ -134,9 +134,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private enum Notice { Enter, Stay, Exit }
 
-    private void Deliver(GameObject owner, GameObject? bodyOwner, Collider other, Notice notice)
+    private void Deliver(GameObject owner, GameObject? bodyOwner, Collider other, ContactNotices notice)
     {
         DeliverTo(owner, other, notice);
         if (bodyOwner is not null)
@@ -145,7 +144,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void DeliverTo(GameObject go, Collider other, Notice notice)
+    private void DeliverTo(GameObject go, Collider other, ContactNotices notice)
     {
         var comps = go.Components;
         // Components added by a callback hear from the next notice on.
@@ -157,7 +156,7 @@ public sealed partial class PhysicsWorld
                 return;
             }
             var c = comps[i];
-            if (c.IsDestroyed)
+            if (c.IsDestroyed || (c.Hears & notice) == 0)
             {
                 continue;
             }
@@ -165,8 +164,8 @@ public sealed partial class PhysicsWorld
             {
                 switch (notice)
                 {
-                    case Notice.Enter: c.OnTriggerEnter(other); break;
-                    case Notice.Stay: c.OnTriggerStay(other); break;
+                    case ContactNotices.Enter: c.OnTriggerEnter(other); break;
+                    case ContactNotices.Stay: c.OnTriggerStay(other); break;
                     default: c.OnTriggerExit(other); break;
                 }
             }
@@ -188,4 +187,13 @@ public sealed partial class PhysicsWorld
         public bool EnteredA;
         public bool EnteredB;
     }
+}
+
+/// <summary>The kinds of contact notice, as flags so a component type can say which it handles.</summary>
+[Flags]
+internal enum ContactNotices : byte
+{
+    Enter = 1,
+    Stay = 2,
+    Exit = 4,
 }

@@ -36,7 +36,7 @@ public sealed class Camera : Component
         {
             var p = GameObject.RenderMatrix.Translation;
             var shake = Runtime.Services.Get<ICameraShake>();
-            return shake is null ? p : p + shake.Offset;
+            return shake is null || Runtime.PlayerSettings().ReduceMotion ? p : p + shake.Offset;
         }
     }
 

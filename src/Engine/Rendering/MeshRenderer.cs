@@ -32,6 +32,12 @@ public sealed class MeshRenderer : Component
     /// <summary>False hides the drawing while the component and its object stay active.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Drawn after the rest of the world with no depth test, so nothing in front hides it: for
+    /// markers the player must always see.
+    /// </summary>
+    public bool DrawOnTop { get; set; }
+
     /// <summary>Draws a soft dark disc on the ground below the object.</summary>
     public bool CastsBlobShadow { get; set; }
 

@@ -76,6 +76,9 @@ public sealed class SceneManager
 
     internal bool HasPending => pending.Count > 0;
 
+    /// <summary>Scenes being built or built and waiting to take over, oldest first (a host may prepare their drawing).</summary>
+    public IReadOnlyList<SceneLoadOperation> Pending => pending;
+
     // One step per pending load per frame: build a chunk, or activate once built and allowed.
     internal void Tick()
     {

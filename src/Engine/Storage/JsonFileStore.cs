@@ -168,6 +168,35 @@ public sealed class JsonFileStore : TypedStore
         }
     }
 
+    /// <summary>The copy a reset keeps: "progress-before-reset-" and the UTC time, beside the progress.</summary>
+    protected override string? KeepCopy()
+    {
+        var stamp = utcNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(Folder, "progress-before-reset-" + stamp + ".json");
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(Folder, "progress-before-reset-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");
+        }
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(Serialize());
+                fs.Flush(flushToDisk: true);
+            }
+            log("saved progress: a copy was kept as " + path + " before the reset");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log("saved progress: no copy could be kept, so nothing was reset: " + e.Message);
+            return null;
+        }
+    }
+
+    protected override void OnCleared() => dirty = true;
+
     protected override void Write(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -10,6 +10,15 @@ public sealed class MemoryStore : TypedStore
 
     public override void Flush() => FlushCount++;
 
+    /// <summary>The values as they were before the last reset.</summary>
+    public IReadOnlyDictionary<string, StoredValue>? LastResetCopy { get; private set; }
+
+    protected override string? KeepCopy()
+    {
+        LastResetCopy = new Dictionary<string, StoredValue>(Values, StringComparer.Ordinal);
+        return "memory";
+    }
+
     protected override void Write(string key, StoredValue value)
     {
         Values[key] = value;

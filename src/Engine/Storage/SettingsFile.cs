@@ -22,6 +22,26 @@ public sealed record PlayerSettings
     public WindowPlacement? Window { get; init; }
 }
 
+public static class PlayerSettingsAccess
+{
+    private static readonly PlayerSettings Defaults = new();
+
+    /// <summary>The player's settings as they are now (the defaults without a settings file).</summary>
+    public static PlayerSettings PlayerSettings(this Runtime runtime) => runtime.Services.Get<SettingsFile>()?.Current ?? Defaults;
+
+    /// <summary>The settings file of the runtime, made (in memory) if none was installed.</summary>
+    public static SettingsFile Settings(this Runtime runtime)
+    {
+        var file = runtime.Services.Get<SettingsFile>();
+        if (file is null)
+        {
+            file = new SettingsFile(null);
+            runtime.Services.Set(file);
+        }
+        return file;
+    }
+}
+
 /// <summary>
 /// A small JSON file of <see cref="PlayerSettings"/> beside the saved progress, kept apart from the
 /// game's key store so that resetting progress or a damaged save never touches it (and the other way
@@ -31,18 +51,19 @@ public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
 
-    private readonly string path;
+    private readonly string? path;
     private readonly Action<string> log;
 
-    public SettingsFile(string folder, Action<string>? log = null)
+    /// <param name="folder">Where the file lives; null keeps the settings in memory only (tests, tools).</param>
+    public SettingsFile(string? folder, Action<string>? log = null)
     {
-        path = Path.Combine(folder, FileName);
+        path = folder is null ? null : Path.Combine(folder, FileName);
         this.log = log ?? (static _ => { });
         Current = Load(out var problem);
         Problem = problem;
     }
 
-    public string FilePath => path;
+    public string? FilePath => path;
 
     public PlayerSettings Current { get; private set; }
 
@@ -71,7 +92,7 @@ public sealed class SettingsFile
         byte[] bytes;
         try
         {
-            if (!File.Exists(path))
+            if (path is null || !File.Exists(path))
             {
                 return new PlayerSettings();
             }
@@ -162,6 +183,10 @@ public sealed class SettingsFile
 
     private void Save()
     {
+        if (path is null)
+        {
+            return;
+        }
         try
         {
             var dir = Path.GetDirectoryName(path);

@@ -31,4 +31,29 @@ public abstract class TypedStore : IKeyValueStore
     public abstract void Flush();
 
     protected abstract void Write(string key, StoredValue value);
+
+    /// <summary>
+    /// Starts the progress over: keeps a copy of every saved value first, then clears them all and
+    /// saves. Returns where the copy went, or null (nothing cleared) when no copy could be kept.
+    /// </summary>
+    public string? ResetKeepingCopy()
+    {
+        var copy = KeepCopy();
+        if (copy is null)
+        {
+            return null;
+        }
+        Values.Clear();
+        OnCleared();
+        Flush();
+        return copy;
+    }
+
+    /// <summary>Writes the values as they are to a place of their own; null when that failed.</summary>
+    protected abstract string? KeepCopy();
+
+    /// <summary>After every value was cleared: the store marks itself as needing a save.</summary>
+    protected virtual void OnCleared()
+    {
+    }
 }

@@ -17,6 +17,9 @@ public readonly record struct UiDrawItem(Widget Widget, Canvas Canvas, UiRect Re
 public sealed class UiSystem
 {
     private readonly Runtime runtime;
+
+    /// <summary>The colours new widgets start with; the game sets its own before building screens.</summary>
+    public UiTheme Theme { get; set; } = UiTheme.Plain;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
     private readonly List<UiDrawItem> drawList = new();

@@ -34,7 +34,12 @@ public abstract class Widget : Component
 /// <summary>A rounded card: background of menus and dialogs, optionally dimming the whole window behind it.</summary>
 public sealed class Panel : Widget
 {
-    public Panel() => Color = UiPalette.PanelCream;
+    private protected override void Attached()
+    {
+        Color = Runtime.Ui.Theme.PanelColor;
+        BackdropColor = Runtime.Ui.Theme.BackdropColor;
+    }
+
 
     public float CornerRadius { get; set; } = 48;
 
@@ -53,7 +58,7 @@ public sealed class Panel : Widget
     /// <summary>Dims the whole window behind the panel and takes every press outside it: a modal.</summary>
     public bool DimBackdrop { get; set; }
 
-    public UiColor BackdropColor { get; set; } = UiPalette.Dim;
+    public UiColor BackdropColor { get; set; } = UiTheme.Plain.BackdropColor;
 
     /// <summary>Draw nothing but still lay out (and block presses if it is a raycast target).</summary>
     public bool Invisible { get; set; }
@@ -113,6 +118,8 @@ public enum TextVerticalAlign
 /// <summary>Text in the game's rounded bold font. Lines break only at '\n'.</summary>
 public sealed class Label : Widget
 {
+    private protected override void Attached() => OutlineColor = Runtime.Ui.Theme.OutlineColor;
+
     protected override bool BlocksByDefault => false;
 
     public string Text { get; set; } = "";
@@ -136,7 +143,7 @@ public sealed class Label : Widget
     /// <summary>Outline thickness in reference pixels (0: none).</summary>
     public float Outline { get; set; }
 
-    public UiColor OutlineColor { get; set; } = UiPalette.Outline;
+    public UiColor OutlineColor { get; set; } = UiTheme.Plain.OutlineColor;
 
     /// <summary>Drop shadow offset in reference pixels (zero: none).</summary>
     public Vector2 ShadowOffset { get; set; }
@@ -153,7 +160,7 @@ public sealed class Label : Widget
     {
         Color = UiColor.White;
         Outline = 5;
-        OutlineColor = UiPalette.Outline;
+        OutlineColor = Runtime.Ui.Theme.OutlineColor;
         ShadowOffset = new Vector2(0, 6);
         return this;
     }
@@ -165,9 +172,14 @@ public sealed class Label : Widget
 /// </summary>
 public sealed class Button : Widget
 {
+    private protected override void Attached()
+    {
+        Color = Runtime.Ui.Theme.ButtonColor;
+        DisabledColor = Runtime.Ui.Theme.DisabledColor;
+    }
+
     private bool interactable = true;
 
-    public Button() => Color = UiPalette.Green;
 
     /// <summary>Handlers run on click; combine with += to add more.</summary>
     public Action? OnClick { get; set; }
@@ -200,7 +212,7 @@ public sealed class Button : Widget
     /// <summary>Edge colour; null uses a darker shade of the face.</summary>
     public UiColor? EdgeColor { get; set; }
 
-    public UiColor DisabledColor { get; set; } = UiPalette.Disabled;
+    public UiColor DisabledColor { get; set; } = UiTheme.Plain.DisabledColor;
 
     public float CornerRadius { get; set; } = 40;
 

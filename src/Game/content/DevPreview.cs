@@ -2,6 +2,7 @@ using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
+using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Content;
@@ -9,14 +10,21 @@ namespace PizzaChain.Game.Content;
 /// <summary>
 /// Developer aid for screenshots: with a preview screen configured (the host reads it from
 /// PIZZACHAIN_PREVIEW), each level scene is driven to one screen a moment after it starts: hud (the
-/// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, or the shop on a
-/// tab (shop, shop-hands, shop-pans), the daily-reward panel (dailyreward) or the gift panel (gift). Without one nothing is installed.
+/// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, payout (a
+/// multiplied claim counting into the coins; with --ads instant), delivery-near (the chef just short of
+/// the delivery boy, in front of him), the shop on a tab (shop, shop-hands, shop-pans), the
+/// daily-reward panel (dailyreward) or the gift panel (gift); in the shop town, town-pay puts the chef
+/// on the burger shop's pay pad and town-street halfway up the street. Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
     public const string Variable = "PIZZACHAIN_PREVIEW";
 
-    public static readonly string[] Modes = { "hud", "settings", "failed", "delivery", "levelcomplete", "shop", "shop-hands", "shop-pans", "dailyreward", "gift" };
+    public static readonly string[] Modes =
+    {
+        "hud", "settings", "failed", "delivery", "levelcomplete", "payout", "delivery-near", "shop", "shop-hands", "shop-pans",
+        "dailyreward", "gift", "town-pay", "town-street",
+    };
 
     private Scene? scene;
     private float clock;
@@ -49,6 +57,11 @@ public sealed class DevPreview : Component
             scene = Runtime.Scenes.ActiveScene;
             clock = 0;
             step = 0;
+        }
+        if (Mode.StartsWith("town-", StringComparison.Ordinal))
+        {
+            PreviewTownPayment();
+            return;
         }
         var menu = ButtonControlls.ButtonManagerInstance;
         var gm = GameManager.gameManagerinstance;
@@ -96,7 +109,9 @@ public sealed class DevPreview : Component
                     gm.StartRoutine(gm.RunnerContact(finish));
                     break;
                 case "delivery":
+                case "delivery-near":
                 case "levelcomplete":
+                case "payout":
                     // The runner stops where it is, as at the chef line; the camera hand-over runs as in play.
                     if (PlayerTouchcontrols.Instance is { } runner)
                     {
@@ -106,7 +121,7 @@ public sealed class DevPreview : Component
                     break;
             }
         }
-        if (step == 2 && Mode == "levelcomplete" && clock >= 6.8f)
+        if (step == 2 && Mode is "levelcomplete" or "payout" && clock >= 6.8f)
         {
             step = 3;
             gm.points = Math.Max(gm.points, 120);
@@ -116,6 +131,30 @@ public sealed class DevPreview : Component
                 collected.Text = "+ $" + GameManager.Num(gm.points);
                 claim?.SetActive(true);
             }
+        }
+        if (step == 2 && Mode == "delivery-near" && clock >= 6.8f && ChefController.chefinstance is { deliveryBoy: { } boy } walker)
+        {
+            step = 3;
+            // Between the camera and the boy, a step short of him: the spot a player sees covered.
+            walker.GameObject.Position = boy.Position + new System.Numerics.Vector3(0.3f, 0, -3.6f);
+        }
+        if (step == 3 && Mode == "payout" && clock >= 7.2f)
+        {
+            // The needle stopped on the ×5 band, then the button pressed a moment later.
+            step = 4;
+            if (menu.lvlcmprewardmultiplieranim?.GetComponent<Animator>() is { } sweep)
+            {
+                sweep.Enabled = false;
+            }
+            if (menu.lvlcmprewardmultiplier is { } needle)
+            {
+                needle.LocalPosition = needle.LocalPosition with { X = 0f };
+            }
+        }
+        if (step == 4 && clock >= 7.4f)
+        {
+            step = 5;
+            menu.levelCmplmultipleReward();
         }
     }
 
@@ -130,7 +169,7 @@ public sealed class DevPreview : Component
             {
                 case "shop-hands":
                     menu.HandPanel();
-                    menu.HandModels(2);
+                    menu.HandModels(4);
                     break;
                 case "shop-pans":
                     menu.PanPanel();
@@ -140,6 +179,23 @@ public sealed class DevPreview : Component
                     menu.PizzaModels(0);
                     break;
             }
+        }
+    }
+
+    // The chef steps onto the burger shop's pad (the shops camera shows the shop while the coins go
+    // in), or halfway up the street, where the main view takes in five of the six sites.
+    private void PreviewTownPayment()
+    {
+        if (MiniGameManager.instance is not { IsLive: true } town || town.GameObject.Scene != scene)
+        {
+            return;
+        }
+        clock += Time.UnscaledDeltaTime;
+        if (step == 0 && clock >= 0.3f && town.burgershop_UnlockBtn is { } pad)
+        {
+            step = 1;
+            town.textvanish();
+            town.GameObject.Position = Mode == "town-pay" ? pad.Position : new System.Numerics.Vector3(0, 0, 11f);
         }
     }
 }

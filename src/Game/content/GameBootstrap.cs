@@ -11,6 +11,7 @@ public static class GameBootstrap
     public static Runtime CreateRuntime(IKeyValueStore store)
     {
         var runtime = new Runtime(store);
+        runtime.Ui.Theme = UiPalette.Theme;
         RegisterScenes(runtime.Scenes);
         PauseScreen.Install(runtime);
         return runtime;
@@ -40,6 +41,7 @@ public static class GameBootstrap
             throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(configuration));
         }
         DevPreview.Install(runtime, configuration?.PreviewScreen);
+        ComfortSettings.Install(runtime);
         runtime.Scenes.Load(name);
     }
 }

@@ -5,15 +5,16 @@ namespace PizzaChain.Game.Content;
 
 /// <summary>
 /// Puts every static field of the game back to a fresh program's value (its type's default), for
-/// tools that play several games in one process. The game's tests keep their own copy beside the
-/// check that every such field starts at its default.
+/// the tests, the benchmark and the tools that play several games in one process. A test checks that
+/// every such field starts at its default, so the reset is a fresh start.
 /// </summary>
 public static class GameStatics
 {
     // A setting of the level loader rather than game state.
     private static readonly HashSet<string> Kept = ["LevelLayoutLoader.<FolderOverride>k__BackingField"];
 
-    private static readonly FieldInfo[] Fields = typeof(Tags).Assembly.GetTypes()
+    /// <summary>The game's non-readonly static fields.</summary>
+    public static IReadOnlyList<FieldInfo> Fields { get; } = typeof(Tags).Assembly.GetTypes()
         .Where(static t => !t.IsGenericTypeDefinition && !t.Name.Contains('<'))
         .SelectMany(static t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         .Where(static f => !f.IsLiteral && !f.IsInitOnly && !Kept.Contains(f.DeclaringType!.Name + "." + f.Name))

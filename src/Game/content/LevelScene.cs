@@ -39,18 +39,31 @@ public static class LevelScene
     /// <summary>The scene builder registered for "Level N": a layout problem turns into a message screen.</summary>
     public static IEnumerable Build(Scene scene, int levelIndex)
     {
-        LevelLayout layout;
+        var layout = LoadLayout(scene, levelIndex);
+        if (layout is null)
+        {
+            yield break;
+        }
+        // Reading the layout is a frame's work of its own the first time (the reader's code starts cold).
+        yield return null;
+        foreach (var step in Build(scene, layout))
+        {
+            yield return step;
+        }
+    }
+
+    private static LevelLayout? LoadLayout(Scene scene, int levelIndex)
+    {
         try
         {
-            layout = LevelLayoutLoader.Load(levelIndex);
+            return LevelLayoutLoader.Load(levelIndex);
         }
         catch (LevelLayoutException e)
         {
             scene.Runtime.Log("Level layout: " + e.Message);
             LevelErrorScreen.Build(scene, levelIndex, e.Message);
-            return Array.Empty<object>();
+            return null;
         }
-        return Build(scene, layout);
     }
 
     /// <summary>Builds the scene of an already loaded layout, then wires its controllers.</summary>
@@ -151,9 +164,8 @@ public static class LevelScene
         var deliveryArrow = Characters.Marker(area, "deliveryarrow", new Vector3(-4.2f, 1.5f, 19f), Palette.Effect, Palette.HazardOrange, arrowOnly: true);
         deliveryArrow.SetActive(false);
         var moneyEffect = Characters.Marker(area, "moneyCollectEffect", new Vector3(6.6f, 0, 22f), Palette.MoneyRing, Palette.MoneyGreen);
-        // The money spot comes with its marker when the delivery boy drives away: a chef who got there
-        // first was paid for pizzas he still carried, stopped walking and never delivered them, and a
-        // payout during the hand-over left the first level's money arrow on over a spot already gone.
+        // The money spot lives under its marker, which shows when the delivery boy drives away: the chef
+        // is paid only once every pizza he carried has been handed over.
         MoneySpot(scene, moneyEffect, Vector3.Zero);
         moneyEffect.SetActive(false);
         var moneyArrow = Characters.Marker(area, "moneyarrow", new Vector3(6.6f, 1.5f, 22f), Palette.MoneyRing, Palette.HazardOrange, arrowOnly: true);
@@ -194,6 +206,10 @@ public static class LevelScene
         giftCamera.SetActive(false);
         yield return null;
 
+        foreach (var step in SoundBank.MakeSharedInSteps())
+        {
+            yield return step;
+        }
         var hud = LevelHud.Build(scene, layout.LevelIndex);
         var rewards = RewardPanels.Build(hud.Canvas, hud.MenuPanel, GiftBoxes.Names);
         var soundsource = scene.CreateObject("soundsource");

@@ -105,7 +105,7 @@ public static class LevelWiring
         hud.SettingCrossButton.OnClick = menu.Settingclose;
         hud.SoundButton.GetComponent<Button>()!.OnClick = menu.SoundBtn;
         hud.VibrationButton.GetComponent<Button>()!.OnClick = menu.VibrationBtn;
-        hud.PrivacyButton.OnClick = menu.privacypolicyBtn;
+        hud.PrivacyButton.OnClick = PrivacyPanel.Build(hud.Canvas, menu.Runtime, menu.privacypolicyBtn).Open;
         hud.ZoomIn.OnClick = menu.Zoomin;
         hud.ZoomOut.OnClick = menu.Zoomout;
         hud.Shield.Button.OnClick = menu.shieldBtn;
@@ -133,6 +133,8 @@ public static class LevelWiring
         rewards.DailyClose.OnClick = menu.rewardpanelclose;
         rewards.GiftClaim.OnClick = menu.OnclickClaimGiftbtn;
         rewards.GiftClose.OnClick = menu.giftpanelclose;
+        rewards.DailyDoubleClaim.GameObject.AddComponent<VideoButtonLook>();
+        rewards.GiftClaim.GameObject.AddComponent<VideoButtonLook>();
     }
 
     private static void BindLevel(GameManager gm, LevelObjects level)
@@ -198,5 +200,12 @@ public static class LevelWiring
         chef.lvlcmpllosebtn = hud.LoseButton;
         chef.Collectedscore = hud.CollectedScore;
         chef.Enabled = false;
+        foreach (var target in new[] { level.DeliveryEffect, level.MoneyEffect, level.DeliveryArrow, level.MoneyArrow })
+        {
+            if (target is not null)
+            {
+                target.AddComponent<TargetCue>().walker = level.Chef;
+            }
+        }
     }
 }

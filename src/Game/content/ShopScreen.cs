@@ -117,7 +117,7 @@ public sealed class ShopScreen
         // The page: the name and the unlock row over the preview, the item buttons on the sheet.
         var page = UiBuild.Group(panel, title + "Page");
         var nameObject = kind == ModelKind.Pizza ? UiBuild.Group(panel, "pizzanameobj") : page;
-        var name = UiBuild.Label(nameObject, "Name", UiBuild.Top, new Vector2(0, 770), new Vector2(900, 120), "", 88).WorldStyle();
+        var name = UiBuild.Label(nameObject, "Name", UiBuild.Top, new Vector2(0, 770), new Vector2(900, 120), Names(kind)[0], 88).WorldStyle();
         name.Outline = 7;
 
         var names = Names(kind);
@@ -130,9 +130,11 @@ public sealed class ShopScreen
         {
             var col = i % 3;
             var row = i / 3;
-            var tile = UiBuild.Node(grid, names[i], UiBuild.TopLeft, new Vector2(col * 340 + 10, row * 300), new Vector2(300, 280));
+            var tile = UiBuild.Node(grid, names[i] + " button", UiBuild.TopLeft, new Vector2(col * 340 + 10, row * 300), new Vector2(300, 280));
             var item = tile.AddComponent<Button>();
             item.Color = UiColor.White;
+            // Keys and the pad start on the open tab's first item.
+            item.DefaultFocus = i == 0;
             item.CornerRadius = 46;
             items[i] = item;
             var videos = ButtonControlls.VideosNeeded(kind, i);
@@ -214,17 +216,20 @@ public sealed class ShopScreen
         return go;
     }
 
-    // The model on the stand, centred on the turntable and sized to fill the preview.
+    // The model on the stand, centred and sized to fill the preview, tipped toward the camera and
+    // turning about its own up, in real time (the shop stops game time), so its face stays in view.
     private static GameObject PreviewModel(GameObject group, ModelKind kind, int i)
     {
         var names = Names(kind);
         var holder = group.CreateChild(names[i]);
+        var turning = holder.CreateChild("Turning");
+        Art.Loop(turning, "turntable", new SpinMotion(Vector3.UnitY, 40)).UseUnscaledTime = true;
         switch (kind)
         {
             case ModelKind.Pan:
             {
                 var mesh = Cosmetics.PanMesh(i);
-                var body = holder.CreateChild("Model");
+                var body = turning.CreateChild("Model");
                 body.LocalScale = new Vector3(1.05f);
                 body.LocalPosition = -mesh.BoundsCenter * 1.05f + new Vector3(0, 0.3f, 0);
                 body.AddMeshRenderer(mesh, Palette.Painted).CastsBlobShadow = false;
@@ -234,7 +239,7 @@ public sealed class ShopScreen
             case ModelKind.Hand:
             {
                 var mesh = Cosmetics.HandMesh(i);
-                var body = holder.CreateChild("Model");
+                var body = turning.CreateChild("Model");
                 body.LocalScale = new Vector3(1.35f);
                 body.LocalPosition = -mesh.BoundsCenter * 1.35f;
                 body.AddMeshRenderer(mesh, Palette.Painted).CastsBlobShadow = false;
@@ -242,7 +247,7 @@ public sealed class ShopScreen
             }
             default:
             {
-                var pizza = Cosmetics.FlavourPizza(holder, "Model", i);
+                var pizza = Cosmetics.FlavourPizza(turning, "Model", i);
                 pizza.LocalScale = new Vector3(1.7f);
                 pizza.LocalPosition = new Vector3(0, -0.5f, 0);
                 holder.LocalRotation = Art.AboutX(-32);
@@ -252,8 +257,8 @@ public sealed class ShopScreen
         return holder;
     }
 
-    // A round stand on a warm floor, lit by the level's light; the turntable turns in real time, since the shop stops game time.
-    private static (GameObject Turntable, GameObject Camera) BuildStage(Scene scene)
+    // A round stand on a warm floor, lit by the level's light, with the models' place above it.
+    private static (GameObject Place, GameObject Camera) BuildStage(Scene scene)
     {
         var stage = scene.CreateObject("ShopStage");
         stage.Position = StagePlace;
@@ -263,9 +268,8 @@ public sealed class ShopScreen
         b.Add(Mesh.Torus(2.3f, 0.12f, 28, 6), Art.At(new Vector3(0, 0.5f, 0)), Color4.FromHex("#FFFFFF"));
         b.Add(Mesh.Cylinder(1.9f, 0.06f, 28), Art.At(new Vector3(0, 0.52f, 0)), Color4.FromHex("#FFD23F"));
         stage.AddMeshRenderer(b.Build("shop stand"), Palette.Painted).CastsBlobShadow = false;
-        var turntable = stage.CreateChild("Turntable");
-        turntable.LocalPosition = new Vector3(0, 1.9f, 0);
-        Art.Loop(turntable, "turntable", new SpinMotion(Vector3.UnitY, 40)).UseUnscaledTime = true;
+        var place = stage.CreateChild("Models");
+        place.LocalPosition = new Vector3(0, 1.9f, 0);
 
         var cam = scene.CreateObject("shopCam");
         // The model sits in the upper half of the view, above the item sheet.
@@ -275,7 +279,7 @@ public sealed class ShopScreen
         camera.FieldOfView = 40f;
         camera.Depth = 3;
         cam.SetActive(false);
-        return (turntable, cam);
+        return (place, cam);
     }
 
     // The chosen flavour's picture on the level-complete panel, one per flavour, hidden until picked.

@@ -1,3 +1,4 @@
+using System.Collections;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 
@@ -14,7 +15,19 @@ public sealed class SoundBank
     // The tune sits under everything at 0.3 volume; half the rate halves its start-up cost unheard.
     public const int MusicSampleRate = 22050;
 
-    private static readonly Lazy<SoundBank> SharedBank = new(Create);
+    private static readonly Lazy<SoundBank> SharedBank = new(CreateShared);
+
+    // What each slot sounds like, in slot order of making.
+    private static readonly (int Slot, Func<AudioClip> Make)[] Recipes =
+    {
+        (SoundSlot.Pickup, Pickup), (SoundSlot.Click, Click), (SoundSlot.Claim, Claim), (SoundSlot.LevelComplete, LevelComplete),
+        (SoundSlot.Gift, Gift), (SoundSlot.Sauce, Sauce), (SoundSlot.Fail, Fail), (SoundSlot.Topping, Topping),
+        (SoundSlot.Sprinkle, Sprinkle), (SoundSlot.Oven, Oven), (SoundSlot.Hit, Hit), (SoundSlot.Booster, Booster), (SoundSlot.Coin, Coin),
+    };
+
+    // Clips of the shared bank made ahead, a few per loader frame (see MakeSharedInSteps).
+    private static readonly AudioClip?[] MadeAhead = new AudioClip?[SoundSlot.Count];
+    private static AudioClip? musicMadeAhead;
 
     private readonly AudioClip[] slots;
 
@@ -55,20 +68,46 @@ public sealed class SoundBank
     public static SoundBank Create()
     {
         var slots = new AudioClip[SoundSlot.Count];
-        slots[SoundSlot.Pickup] = Pickup();
-        slots[SoundSlot.Click] = Click();
-        slots[SoundSlot.Claim] = Claim();
-        slots[SoundSlot.LevelComplete] = LevelComplete();
-        slots[SoundSlot.Gift] = Gift();
-        slots[SoundSlot.Sauce] = Sauce();
-        slots[SoundSlot.Fail] = Fail();
-        slots[SoundSlot.Topping] = Topping();
-        slots[SoundSlot.Sprinkle] = Sprinkle();
-        slots[SoundSlot.Oven] = Oven();
-        slots[SoundSlot.Hit] = Hit();
-        slots[SoundSlot.Booster] = Booster();
-        slots[SoundSlot.Coin] = Coin();
+        foreach (var (slot, make) in Recipes)
+        {
+            slots[slot] = make();
+        }
         return new SoundBank(slots, Music1());
+    }
+
+    /// <summary>
+    /// Makes the clips of <see cref="Shared"/> one per step, for a scene build to spread the
+    /// synthesis over several frames; nothing when the bank exists already.
+    /// </summary>
+    public static IEnumerable MakeSharedInSteps()
+    {
+        if (SharedBank.IsValueCreated)
+        {
+            yield break;
+        }
+        foreach (var (slot, make) in Recipes)
+        {
+            if (MadeAhead[slot] is null)
+            {
+                MadeAhead[slot] = make();
+                yield return null;
+            }
+        }
+        if (musicMadeAhead is null)
+        {
+            musicMadeAhead = Music1();
+            yield return null;
+        }
+    }
+
+    private static SoundBank CreateShared()
+    {
+        var slots = new AudioClip[SoundSlot.Count];
+        foreach (var (slot, make) in Recipes)
+        {
+            slots[slot] = MadeAhead[slot] ?? make();
+        }
+        return new SoundBank(slots, musicMadeAhead ?? Music1());
     }
 
     private static SynthBuffer Buffer(float seconds, uint seed = 1) => new(SampleRate, seconds, seed: seed);

@@ -131,7 +131,7 @@ public static class TownScene
         }
         posts.Add(Mesh.Box(new Vector3(6.2f, 0.7f, 0.3f), 0.1f), Art.At(new Vector3(0, 4.1f, 0)), Color4.FromHex("#E84A5F"));
         gate.CreateChild("GatePosts").AddMeshRenderer(posts.Build("gate posts"), Palette.Painted);
-        Art.Label(gate, "EXIT", new Vector3(0, 4.1f, -0.3f), 0.7f, Palette.White);
+        Art.Label(gate, "EXIT", new Vector3(0, 4.1f, -0.3f), 0.55f, Palette.White);
         var arm = gate.CreateChild("GateArm");
         arm.LocalPosition = new Vector3(-2.1f, 1.3f, 0.2f);
         var armMesh = new MeshBuilder();
@@ -143,11 +143,11 @@ public static class TownScene
         arm.AddMeshRenderer(armMesh.Build("gate arm"), Palette.Painted);
         var gateAnim = gate.AddComponent<Animator>();
         gateAnim.TargetChildName = "GateArm";
-        gateAnim.Controller = new AnimatorController("gate").Bool(AnimatorNames.TownGate.Parameter)
-            .State("closed")
-            .State("open", new TurnMotion { Axis = Vector3.UnitZ, Degrees = 80f, Duration = 0.45f })
-            .Transition("closed", "open", AnimatorNames.TownGate.Parameter, true, 0f)
-            .Transition("open", "closed", AnimatorNames.TownGate.Parameter, false, 0.35f);
+        gateAnim.Controller = new AnimatorController(AnimatorNames.TownGate.Controller).Bool(AnimatorNames.TownGate.Parameter)
+            .State(AnimatorNames.TownGate.Closed)
+            .State(AnimatorNames.TownGate.Open, new TurnMotion { Axis = Vector3.UnitZ, Degrees = 80f, Duration = 0.45f })
+            .Transition(AnimatorNames.TownGate.Closed, AnimatorNames.TownGate.Open, AnimatorNames.TownGate.Parameter, true, 0f)
+            .Transition(AnimatorNames.TownGate.Open, AnimatorNames.TownGate.Closed, AnimatorNames.TownGate.Parameter, false, 0.35f);
         town.GateOpen = gateAnim;
 
         var exit = scene.CreateObject("ReturntoGame");
@@ -301,7 +301,7 @@ public static class TownScene
         town.pizzashop_collider = Collider(site, "pizzashop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.pizzashop_unlockBtn = Pad(scene, site, "pizzashop_unlockBtn", Tags.UnlockPizzaShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.pizzashop_Btn, out town.pizzaBtnFillBar);
-        town.pizzashoppos = CameraPoint(site, "pizzashoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.2f, -0.5f));
+        town.pizzashoppos = CameraPoint(site, "pizzashoppos", new Vector3(3.5f, 10.5f, 15.5f), new Vector3(0, 1.2f, -1f));
     }
 
     private static void BuildCoffeeShop(Scene scene, MiniGameManager town)
@@ -320,7 +320,7 @@ public static class TownScene
         town.coffeeshop_collider = Collider(site, "coffeeshop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.coffeeshop_unlockBtn = Pad(scene, site, "coffeeshop_unlockBtn", Tags.UnlockCoffeeShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.coffeeshop_Btn, out town.CoffeeBtnFillBar);
-        town.coffeeshoppos = CameraPoint(site, "coffeeshoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.2f, -0.5f));
+        town.coffeeshoppos = CameraPoint(site, "coffeeshoppos", new Vector3(3.5f, 10.5f, 15.5f), new Vector3(0, 1.2f, -1f));
     }
 
     private static void BuildBurgerShop(Scene scene, MiniGameManager town)
@@ -345,7 +345,7 @@ public static class TownScene
         town.burgershop_collider = Collider(site, "burgershop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.burgershop_UnlockBtn = Pad(scene, site, "burgershop_UnlockBtn", Tags.UnlockBurgerShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.burgershop_Btn, out town.burgerBtnFillBar);
-        town.burgershoppos = CameraPoint(site, "burgershoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.4f, -0.5f));
+        town.burgershoppos = CameraPoint(site, "burgershoppos", new Vector3(3.5f, 10.5f, 15.5f), new Vector3(0, 1.4f, -1f));
     }
 
     private static void BuildChairs(Scene scene, MiniGameManager town)
@@ -383,7 +383,7 @@ public static class TownScene
         town.Juiceland_collider = Collider(site, "Juiceland_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.juiceland_unlockBtn = Pad(scene, site, "juiceland_unlockBtn", Tags.UnlockJuiceShop, new Vector3(0, 0, 4.45f), pay: false,
             out town.juiceland_Btn, out town.juiceBtnFillBar);
-        town.juiceshoppos = CameraPoint(site, "juiceshoppos", new Vector3(0, 7.5f, 12.5f), new Vector3(0, 1.2f, -0.5f));
+        town.juiceshoppos = CameraPoint(site, "juiceshoppos", new Vector3(3.5f, 10.5f, 15.5f), new Vector3(0, 1.2f, -1f));
     }
 
     private static void BuildClapping(Scene scene, MiniGameManager town)
@@ -463,7 +463,8 @@ public static class TownScene
         var colour = pay ? Color4.FromHex("#2ECC71") : Color4.FromHex("#3EA6FF");
 
         var sign = pad.CreateChild("Sign");
-        sign.LocalPosition = new Vector3(0, 2.4f, 0);
+        // High enough to read over the chef's hat while he stands on the pad.
+        sign.LocalPosition = new Vector3(0, 4.9f, 0);
         var label = sign.CreateChild("Label").AddComponent<TextLabel3D>();
         label.Size = 0.75f;
         label.Color = pay ? Palette.LabelYellow : Palette.White;
@@ -500,11 +501,11 @@ public static class TownScene
         Art.Loop(glow.GameObject, "glow", new PulseMotion { Amount = 0.08f, Period = 0.9f });
 
         press = plate.AddComponent<Animator>();
-        press.Controller = new AnimatorController("pad press").Bool(AnimatorNames.TownPad.Parameter)
-            .State("up")
-            .State("down", new PressMotion())
-            .Transition("up", "down", AnimatorNames.TownPad.Parameter, true, 0.08f)
-            .Transition("down", "up", AnimatorNames.TownPad.Parameter, false, 0.12f);
+        press.Controller = new AnimatorController(AnimatorNames.TownPad.Controller).Bool(AnimatorNames.TownPad.Parameter)
+            .State(AnimatorNames.TownPad.Up)
+            .State(AnimatorNames.TownPad.Down, new PressMotion())
+            .Transition(AnimatorNames.TownPad.Up, AnimatorNames.TownPad.Down, AnimatorNames.TownPad.Parameter, true, 0.08f)
+            .Transition(AnimatorNames.TownPad.Down, AnimatorNames.TownPad.Up, AnimatorNames.TownPad.Parameter, false, 0.12f);
         return pad;
     }
 
@@ -524,7 +525,7 @@ public static class TownScene
         star.AddMeshRenderer(sb.Build("star"), new Material("star", Color4.White) { Emissive = new Color4(0.3f, 0.25f, 0f) });
         Art.Loop(star, "star", new SpinMotion(Vector3.UnitY, 180f));
         var anim = burst.AddComponent<Animator>();
-        var controller = new AnimatorController("site unlock").State("idle", new HiddenMotion());
+        var controller = new AnimatorController(AnimatorNames.TownUnlock.Controller).State(AnimatorNames.TownUnlock.Idle, new HiddenMotion());
         foreach (var (state, at) in new[]
                  {
                      (AnimatorNames.TownUnlock.PizzaShop, PizzaAt), (AnimatorNames.TownUnlock.BurgerShop, BurgerAt), (AnimatorNames.TownUnlock.CoffeeShop, CoffeeAt),

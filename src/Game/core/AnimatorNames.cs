@@ -61,7 +61,6 @@ public static class AnimatorNames
     /// <summary>A booster button's pulse when bought.</summary>
     public static class Booster
     {
-        public const string Controller = "booster";
         public const string Idle = "idle";
         public const string Bought = "shield anim";
     }

@@ -11,9 +11,9 @@ public partial class ChefController
     /// <summary>Run points paid per pizza slot, before the double score.</summary>
     public const int PaymentsPerSlot = 10;
 
-    // A level hands its pizzas over once and is paid once. Without these, walking back into the
-    // delivery boy replayed the hand-over and the drive-away, and stepping off and back onto the
-    // money spot during the payout paid every slot a second time and opened the panel twice.
+    // A level hands its pizzas over once and is paid once: walking back into the delivery boy does
+    // not replay the hand-over and the drive-away, and stepping off and back onto the money spot
+    // during the payout pays no slot twice and opens the panel once.
     private bool delivered;
     private bool paidOut;
 

@@ -27,12 +27,13 @@ public partial class GameManager
     /// <summary>
     /// The saved choice on the run model: pan "pannum" holding hand "handnum", and nothing else.
     /// Showing the chosen one without hiding the rest left two hands on the pan after a hand was
-    /// picked in the shop, and a pan of an earlier pick beside the chosen one.
+    /// picked in the shop, and a pan of an earlier pick beside the chosen one. A saved number that
+    /// names no model (a damaged save) runs the first one rather than an empty hand or no runner.
     /// </summary>
     public void ShowChosenRunModel()
     {
-        var pan = Store.GetInt(SavedKeys.PanNum);
-        var hand = Store.GetInt(SavedKeys.HandNum);
+        var pan = ModelOrFirst(Store.GetInt(SavedKeys.PanNum), Panmodel.Length);
+        var hand = ModelOrFirst(Store.GetInt(SavedKeys.HandNum), ModelCatalogue.ItemsPerKind);
         for (var i = 0; i < Panmodel.Length; i++)
         {
             Panmodel[i].SetActive(i == pan);
@@ -42,4 +43,6 @@ public partial class GameManager
             }
         }
     }
+
+    private static int ModelOrFirst(int saved, int count) => saved >= 0 && saved < count ? saved : 0;
 }

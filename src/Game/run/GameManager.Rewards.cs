@@ -89,7 +89,8 @@ public partial class GameManager
     public void claimdailyreward()
     {
         dailyrewardanim?.SetActive(true);
-        Store.SetInt(SavedKeys.TotalScore, Store.GetInt(SavedKeys.TotalScore) + Store.GetInt(SavedKeys.DailyReward));
+        // Coins stop at the largest whole number instead of wrapping round.
+        Store.SetInt(SavedKeys.TotalScore, SaturatingAdd(Store.GetInt(SavedKeys.TotalScore), Store.GetInt(SavedKeys.DailyReward)));
         Store.Flush();
         UpdateCoins();
         ClearDailyReward();

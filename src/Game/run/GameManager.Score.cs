@@ -21,11 +21,14 @@ public partial class GameManager
         ShowPoints();
     }
 
+    // Made once: the points pop back after every point scored.
+    private Action? resetAnimCall;
+
     private void ShowPoints()
     {
         SetText(pointsText, "$" + Num(points));
         scoreAnimator?.SetBool(AnimatorNames.Score.Parameter, true);
-        Invoke(resetanim, 0.2f);
+        Invoke(resetAnimCall ??= resetanim, 0.2f);
     }
 
     public void resetanim() => scoreAnimator?.SetBool(AnimatorNames.Score.Parameter, false);

@@ -136,17 +136,7 @@ public partial class GameManager : Component
         totalcollectedpizza = 0;
         totalremainingpizza = 0;
 
-        var pan = Store.GetInt(SavedKeys.PanNum);
-        var hand = Store.GetInt(SavedKeys.HandNum);
-        if (pan >= 0 && pan < Panmodel.Length)
-        {
-            var model = Panmodel[pan];
-            model.SetActive(true);
-            if (hand >= 0 && hand < model.ChildCount)
-            {
-                model.GetChild(hand).SetActive(true);
-            }
-        }
+        ShowChosenRunModel();
 
         SetText(LevelNo, "LEVEL " + Num(ButtonControlls.levelnum + 1));
 

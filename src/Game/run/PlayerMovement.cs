@@ -43,7 +43,7 @@ public class PlayerMovement : Component
         rb.Velocity = new Vector3(axis * movementSpeed, v.Y, boosted ? speedincrese : movementSpeed);
     }
 
-    // As on a phone: no keyboard or pad drives the pieces; the keys steer the runner and the chain follows it.
+    // No keyboard or pad drives the pieces: the keys steer the runner and the chain follows it.
     private static float HorizontalAxis() => 0f;
 
     protected override void OnTriggerEnter(Collider other)

@@ -14,7 +14,7 @@ public class PlayerTouchcontrols : Component
     public const float LeftBound = -2.9f;
     public const float RightBound = 5.2f;
 
-    /// <summary>World units per pixel of drag on a phone screen of the reference width.</summary>
+    /// <summary>World units per pixel of drag in a window of the reference width.</summary>
     public const float DeviceDragFactor = 0.03f;
 
     /// <summary>Window width the drag factor is measured against.</summary>
@@ -39,11 +39,6 @@ public class PlayerTouchcontrols : Component
 
     /// <summary>Forward speed while the speed booster is on.</summary>
     public float speedincrese = 22f;
-
-#pragma warning disable CS0169, CS0414 // pointer drag of the editor mode, which the desktop build does not use
-    private readonly bool isDragging;
-    private Vector3 startPosition;
-#pragma warning restore CS0169, CS0414
 
     /// <summary>The drag factor now: 0.03 until the chef's stack point sets it to 0.</summary>
     public float DragFactor => speed;

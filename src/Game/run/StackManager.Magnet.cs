@@ -1,5 +1,4 @@
 using PizzaChain.Engine;
-using PizzaChain.Game.Services;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Run;
@@ -10,11 +9,7 @@ public partial class StackManager
     private void MagnetPickup(GameObject pickup)
     {
         pickup.SetActive(false);
-        if (Runtime.IsNetworkReachable())
-        {
-            ButtonControlls.ismagnetget = true;
-            ApplovonAdsScript.instance?.ShowRewardAd();
-        }
+        RewardedVideo.Request(this, static () => ButtonControlls.ismagnetget = true, static () => ButtonControlls.ismagnetget = false);
     }
 
     /// <summary>

@@ -57,74 +57,58 @@ public partial class StackManager : Component
     }
 
     // Delivered also while disabled: a piece at the sell gate still reacts to new contacts.
-    protected override void OnTriggerEnter(Collider other) => StartRoutine(PieceContact(other));
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (ContactFor(other) is { } contact)
+        {
+            RunRoutine(contact);
+        }
+    }
 
     private static GameManager Gm => GameManager.gameManagerinstance!;
 
-    /// <summary>One contact: each matching tag's effect runs, then the next test.</summary>
-    public IEnumerator PieceContact(Collider other)
+    /// <summary>One contact: the effect of the other volume's tag, if it has one, as a timed routine.</summary>
+    public IEnumerator PieceContact(Collider other) => ContactFor(other) ?? Array.Empty<object>().GetEnumerator();
+
+    // A volume's tag never turns into another gate's tag, so the one effect a contact has is
+    // known when it begins. The frequent ones reuse their routine object.
+    private IEnumerator? ContactFor(Collider other)
     {
-        var go = other.GameObject;
-        if (go.Tag == Tags.Pizza)
+        switch (other.GameObject.Tag)
         {
-            yield return Pickup(other);
-        }
-        if (go.Tag == Tags.Changesize)
-        {
-            yield return Press(vibrateFirst: true);
-        }
-        if (go.Tag == Tags.BreadPress)
-        {
-            yield return Press(vibrateFirst: false);
-        }
-        if (go.Tag == Tags.Addsauce && InBreadState())
-        {
-            yield return Topping(SoundSlot.Sauce, PieceSlot.Sauce, vibrateFirst: false);
-        }
-        if (go.Tag == Tags.Addtomatos && InBreadState())
-        {
-            yield return Topping(SoundSlot.Topping, PieceSlot.Tomatoes, vibrateFirst: false);
-        }
-        if (go.Tag == Tags.Addonion && InBreadState())
-        {
-            // Only the onion gate buzzes first when the press has not finished yet.
-            yield return Topping(SoundSlot.Sprinkle, PieceSlot.Onion, vibrateFirst: !isbreadPressed);
-        }
-        if (go.Tag == Tags.Addmushrooms && InBreadState())
-        {
-            yield return Topping(SoundSlot.Topping, PieceSlot.Mushrooms, vibrateFirst: false);
-        }
-        if (go.Tag == Tags.Addcheese && InBreadState())
-        {
-            yield return Topping(SoundSlot.Sprinkle, PieceSlot.Cheese, vibrateFirst: false);
-        }
-        if (go.Tag == Tags.Addolives && InBreadState())
-        {
-            yield return Topping(SoundSlot.Topping, PieceSlot.Olives, vibrateFirst: false);
-        }
-        if (go.Tag == Tags.Pizzacooked)
-        {
-            yield return Bake();
-        }
-        if (go.Tag == Tags.PizzaGate)
-        {
-            yield return FlavourGate();
-        }
-        if (go.Tag == Tags.ChefStack)
-        {
-            ToChefStack();
-        }
-        if (go.Tag == Tags.Magnet)
-        {
-            MagnetPickup(go);
-        }
-        if (go.Tag == Tags.Hurdle)
-        {
-            HitHurdle();
-        }
-        if (go.Tag == Tags.SellGate)
-        {
-            yield return Sell();
+            case Tags.Pizza:
+                return Contact(ContactKind.Pickup, other);
+            case Tags.Changesize:
+                return Contact(ContactKind.Press, other, vibrateFirst: true);
+            case Tags.BreadPress:
+                return Contact(ContactKind.Press, other);
+            case Tags.Addsauce when InBreadState():
+                return Contact(ContactKind.Topping, other, SoundSlot.Sauce, PieceSlot.Sauce);
+            case Tags.Addtomatos when InBreadState():
+                return Contact(ContactKind.Topping, other, SoundSlot.Topping, PieceSlot.Tomatoes);
+            case Tags.Addonion when InBreadState():
+                // Only the onion gate buzzes first when the press has not finished yet.
+                return Contact(ContactKind.Topping, other, SoundSlot.Sprinkle, PieceSlot.Onion, vibrateFirst: !isbreadPressed);
+            case Tags.Addmushrooms when InBreadState():
+                return Contact(ContactKind.Topping, other, SoundSlot.Topping, PieceSlot.Mushrooms);
+            case Tags.Addcheese when InBreadState():
+                return Contact(ContactKind.Topping, other, SoundSlot.Sprinkle, PieceSlot.Cheese);
+            case Tags.Addolives when InBreadState():
+                return Contact(ContactKind.Topping, other, SoundSlot.Topping, PieceSlot.Olives);
+            case Tags.Pizzacooked:
+                return Contact(ContactKind.Bake, other);
+            case Tags.PizzaGate:
+                return Contact(ContactKind.FlavourGate, other);
+            case Tags.ChefStack:
+                return Contact(ContactKind.ChefStack, other);
+            case Tags.Magnet:
+                return Contact(ContactKind.Magnet, other);
+            case Tags.Hurdle:
+                return Contact(ContactKind.Hurdle, other);
+            case Tags.SellGate:
+                return Contact(ContactKind.Sell, other);
+            default:
+                return null;
         }
     }
 

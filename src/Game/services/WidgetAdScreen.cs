@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using static PizzaChain.Engine.UiBuild;
 
 namespace PizzaChain.Game.Services;

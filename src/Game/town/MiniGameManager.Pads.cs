@@ -263,6 +263,11 @@ public partial class MiniGameManager
 
     protected override void Update()
     {
+        // Paused (time scale 0): no bar fills and no money moves.
+        if (Time.DeltaTime <= 0f)
+        {
+            return;
+        }
         if (clappingBtnCalled)
         {
             ClappingFillBar();

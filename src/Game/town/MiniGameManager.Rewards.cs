@@ -1,5 +1,6 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Town;
 
@@ -19,6 +20,10 @@ public partial class MiniGameManager
     /// (0 to 2), so the open state is a value a count never takes.
     /// </summary>
     public const int ClappingOpenValue = ClappingVideosNeeded;
+
+    private static readonly TownSite[] VideoSites = { TownSite.ClappingCharacters, TownSite.JuiceLand, TownSite.BurgerChairs };
+
+    private IAdMediation? videos;
 
     public static bool AnyTownRequest => isclappingchrclock || isjuicelandlocked || isburgershopchairslocked;
 
@@ -132,6 +137,48 @@ public partial class MiniGameManager
                 store.SetInt(SavedKeys.ChairsAndTableShop, 1);
             }
             isburgershopchairslocked = false;
+        }
+    }
+
+    // A video pad goes quiet while its video plays. A video closed before it paid out, or one that
+    // could not be shown, would leave it quiet for the rest of the visit; it wakes up again instead,
+    // so a chef still standing on it fills its bar for another try.
+    private void ListenForClosedVideos()
+    {
+        videos = ApplovonAdsScript.instance?.Mediation;
+        if (videos is null)
+        {
+            return;
+        }
+        videos.RewardedVideoHidden += OnVideoClosed;
+        videos.RewardedVideoDisplayFailed += OnVideoNotShown;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (videos is not null)
+        {
+            videos.RewardedVideoHidden -= OnVideoClosed;
+            videos.RewardedVideoDisplayFailed -= OnVideoNotShown;
+        }
+    }
+
+    private void OnVideoClosed(string adUnitId, AdInfo info) => WakeVideoPads();
+
+    private void OnVideoNotShown(string adUnitId, AdError error, AdInfo info) => WakeVideoPads();
+
+    private void WakeVideoPads()
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+        foreach (var site in VideoSites)
+        {
+            if (!IsOpen(Store, site) && PadOf(site) is { ActiveSelf: true })
+            {
+                SetVolume(site, true);
+            }
         }
     }
 }

@@ -30,6 +30,9 @@ public partial class MiniGameManager : Component
     public GameObject? minigameenteranim;
     public GameObject? textbtn;
 
+    /// <summary>The chef's stick: put away while the first-visit hint is up, so nothing walks behind it.</summary>
+    public GameObject? touchPanel;
+
     /// <summary>The town's money label.</summary>
     public Label? minigamepoints;
 
@@ -44,6 +47,7 @@ public partial class MiniGameManager : Component
             minigameenteranim?.SetActive(true);
             textbtn?.SetActive(true);
             Store.SetInt(SavedKeys.EnterShopFirstTime, 1);
+            touchPanel?.SetActive(false);
         }
         ShowMoney(Money);
         ShowPadLabels();
@@ -51,6 +55,7 @@ public partial class MiniGameManager : Component
         ApplyUnlockedLooks();
         ClearPadFlags();
         instance = this;
+        ListenForClosedVideos();
         var levelnum = Store.GetInt(SavedKeys.LevelNum);
         if (levelnum is >= 0 and <= 9)
         {
@@ -77,6 +82,7 @@ public partial class MiniGameManager : Component
     {
         minigameenteranim?.SetActive(false);
         textbtn?.SetActive(false);
+        touchPanel?.SetActive(true);
     }
 
     /// <summary>The exit button, and the exit volume: back to the current level.</summary>

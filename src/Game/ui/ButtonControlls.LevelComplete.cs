@@ -1,3 +1,4 @@
+using System.Collections;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
@@ -109,21 +110,27 @@ public partial class ButtonControlls
             var at = hand.LocalPosition;
             hand.LocalPosition = at with { X = readoutNeedleX };
         }
-        if (!Runtime.IsNetworkReachable())
+        // Without a network nothing more happens; with no video ready the button stays for another try.
+        if (RewardedVideo.Request(this, static () => islevelcomplereward = true, MultiplierVideoEnded))
         {
-            return;
+            levelrewardbtn?.SetActive(false);
         }
-        ApplovonAdsScript.instance?.ShowRewardAd();
-        islevelcomplereward = true;
-        levelrewardbtn?.SetActive(false);
+    }
+
+    // The multiplier video was closed before its reward: the request ends, and the button is back for another try.
+    private void MultiplierVideoEnded()
+    {
+        islevelcomplereward = false;
+        if (!claimed && levelrewardbtn is { IsDestroyed: false } button)
+        {
+            button.SetActive(true);
+        }
     }
 
     // The level-complete branch of AfterRewardedAd, after its flag is cleared.
     private void LevelCompleteAfterReward()
     {
-        // A multiplier video closed early leaves its flag set; the next reward of any kind would then
-        // claim in the middle of a later run. Only a level-complete panel that is open takes it.
-        if (claimed || levelcompletePanel is not { ActiveInHierarchy: true })
+        if (claimed)
         {
             return;
         }
@@ -171,20 +178,26 @@ public partial class ButtonControlls
         ScheduleGifts();
 
         var wrapped = false;
+        SceneLoadOperation? next = null;
         if (levelnum > 9)
         {
-            LoadIfListed(SceneNames.FirstLevel);
+            next = LoadIfListed(SceneNames.FirstLevel);
             levelnum = 0;
             Store.SetInt(SavedKeys.LevelNum, 0);
             wrapped = true;
         }
 
+        var multiplied = Rewardtoget >= 1;
         gm?.TotalScore();
         lvlcmpanim?.SetActive(true);
 
         if (!wrapped)
         {
-            LoadNextInList();
+            next = LoadNextInList();
+        }
+        if (multiplied && next is not null)
+        {
+            ShowPayoutBefore(next);
         }
 
         GameManager.giftnum++;
@@ -252,25 +265,42 @@ public partial class ButtonControlls
         }
     }
 
-    private void LoadIfListed(string scene)
+    /// <summary>Seconds the multiplied payout counts up into the coins before the next scene takes over.</summary>
+    public const float PayoutShowSeconds = 1f;
+
+    // What the video earned counts up on the panel, into the coins, before the next scene may take over.
+    private void ShowPayoutBefore(SceneLoadOperation next)
     {
-        if (Runtime.Scenes.Contains(scene))
+        next.AllowSceneActivation = false;
+        var gm = GameManager.gameManagerinstance;
+        foreach (var label in new[] { ChefController.chefinstance?.Collectedscore, gm?.lvlcmplpoints })
         {
-            Runtime.Scenes.LoadAsync(scene);
+            if (label?.GameObject.GetComponent<MoneyCountUp>() is { } count)
+            {
+                count.Duration = PayoutShowSeconds;
+            }
         }
+        StartRoutine(ActivateAfterPayout(next));
     }
 
+    private static IEnumerator ActivateAfterPayout(SceneLoadOperation next)
+    {
+        // Real time, like the count-up itself; a short beat on the full amount before the scene changes.
+        yield return new WaitRealtime(PayoutShowSeconds + 0.25f);
+        next.AllowSceneActivation = true;
+    }
+
+    private SceneLoadOperation? LoadIfListed(string scene) =>
+        Runtime.Scenes.Contains(scene) ? Runtime.Scenes.LoadAsync(scene) : null;
+
     // The level scenes stand in the scene list in order, so the next entry is the next level.
-    private void LoadNextInList()
+    private SceneLoadOperation? LoadNextInList()
     {
         if (Runtime.Scenes.ActiveScene is not { } active)
         {
-            return;
+            return null;
         }
         var index = active.BuildIndex >= 0 ? active.BuildIndex : Runtime.Scenes.IndexOf(active.Name);
-        if (index >= 0 && index + 1 < Runtime.Scenes.SceneList.Count)
-        {
-            Runtime.Scenes.LoadAsync(index + 1);
-        }
+        return index >= 0 && index + 1 < Runtime.Scenes.SceneList.Count ? Runtime.Scenes.LoadAsync(index + 1) : null;
     }
 }

@@ -139,7 +139,7 @@ public partial class ButtonControlls
     }
 
     // The scene this menu is leaving for. Each load takes over when built, so a second restart
-    // press (the button and R, or both restart buttons) built and started the level twice.
+    // press (the button and R, or both restart buttons) must not start another.
     private SceneLoadOperation? leaving;
 
     private bool Leaving => leaving is { IsDone: false, IsCancelled: false };

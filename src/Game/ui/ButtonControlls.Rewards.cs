@@ -69,7 +69,7 @@ public partial class ButtonControlls
     {
         yield return new Wait(1f);
         var amount = Store.GetInt(SavedKeys.DailyReward);
-        Store.SetInt(SavedKeys.TotalScore, Store.GetInt(SavedKeys.TotalScore) + amount + amount);
+        Store.SetInt(SavedKeys.TotalScore, GameManager.SaturatingAdd(Store.GetInt(SavedKeys.TotalScore), GameManager.SaturatingAdd(amount, amount)));
         var gm = GameManager.gameManagerinstance;
         gm?.UpdateCoins();
         DailyRewardManager.Instance?.ResetNextRewardTime();

@@ -489,7 +489,8 @@ public partial class ButtonControlls
         {
             var watched = Store.GetInt(key) + 1;
             Store.SetInt(key, watched);
-            if (watched < needed)
+            // The videos before the last one show the count; any other count unlocks.
+            if (watched >= 1 && watched < needed)
             {
                 SetText(ProgressLabel(kind, index), GameManager.Num(watched) + "/" + GameManager.Num(needed));
                 return;

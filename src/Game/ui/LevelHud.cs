@@ -74,6 +74,9 @@ public sealed partial class LevelHud
     private static readonly UiColor Pill = new(40, 26, 50, 120);
     private static readonly UiColor TagColor = UiColor.Hex(0x3B2A25, 235);
 
+    /// <summary>The level-complete needle's sweep: local x from -180 to 192 and back in 2.2 real seconds.</summary>
+    public static SweepXMotion NeedleSweep() => new(-180f, 192f, 2.2f);
+
     public static LevelHud Build(Scene scene, int levelIndex)
     {
         var canvas = UiBuild.CreateCanvas(scene, "HudCanvas").GameObject;
@@ -281,25 +284,28 @@ public sealed partial class LevelHud
     private static GameObject BuildSettings(GameObject canvas, out Button close, out Button cross, out GameObject sound,
         out GameObject vibration, out Button privacy)
     {
-        var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(840, 1000));
+        var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(880, 1440));
         settings.DimBackdrop = true;
         settings.GameObject.AddComponent<UiPop>();
-        var title = UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 70), new Vector2(640, 120), "SETTINGS", 86).WorldStyle();
+        var title = UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(640, 120), "SETTINGS", 86).WorldStyle();
         title.Outline = 6;
         title.Color = UiPalette.Orange;
         cross = GlyphButton(settings.GameObject, "CrossButton", UiBuild.TopRight, new Vector2(30, -30), 110, UiPalette.Red, "✖", 56);
         cross.IsCancel = true;
-        sound = SwitchRow(settings.GameObject, "Sound", "♪ SOUND", 250);
-        vibration = SwitchRow(settings.GameObject, "Vibration", "VIBRATION", 420);
-        privacy = UiBuild.Button(settings.GameObject, "PrivacyButton", UiBuild.Top, new Vector2(0, 610), new Vector2(560, 110), "PRIVACY POLICY", UiPalette.Blue, fontSize: 46);
-        close = UiBuild.Button(settings.GameObject, "CloseButton", UiBuild.Bottom, new Vector2(0, -70), new Vector2(420, 140), "OK", UiPalette.Green, fontSize: 76);
+        sound = SwitchRow(settings.GameObject, "Sound", "♪ SOUND", 190);
+        vibration = SwitchRow(settings.GameObject, "Vibration", "VIBRATION", 345);
+        var rows = SettingsRows.Build(settings.GameObject, canvas, 500, 150, 760);
+        privacy = UiBuild.Button(settings.GameObject, "PrivacyButton", UiBuild.TopLeft, new Vector2(60, 1110), new Vector2(370, 110), "PRIVACY", UiPalette.Blue, fontSize: 46);
+        var reset = UiBuild.Button(settings.GameObject, "ResetButton", UiBuild.TopRight, new Vector2(-60, 1110), new Vector2(370, 110), "RESET PROGRESS", UiPalette.Red, fontSize: 40);
+        rows.BindReset(reset);
+        close = UiBuild.Button(settings.GameObject, "CloseButton", UiBuild.Bottom, new Vector2(0, -50), new Vector2(420, 140), "OK", UiPalette.Green, fontSize: 76);
         settings.GameObject.SetActive(false);
         return settings.GameObject;
     }
 
     private static GameObject SwitchRow(GameObject panel, string name, string text, float y)
     {
-        var row = UiBuild.Panel(panel, name + "Row", UiBuild.Top, new Vector2(0, y), new Vector2(700, 140), UiColor.Hex(0xF3E3C6));
+        var row = UiBuild.Panel(panel, name + "Row", UiBuild.Top, new Vector2(0, y), new Vector2(760, 140), UiColor.Hex(0xF3E3C6));
         row.CornerRadius = 36;
         row.Shadow = false;
         var label = UiBuild.Label(row.GameObject, "Label", UiBuild.Left, new Vector2(40, 0), new Vector2(420, 100), text, 56, UiPalette.TextDark);
@@ -405,7 +411,7 @@ public sealed partial class LevelHud
         var sweep = meter.AddComponent<Animator>();
         sweep.Target = needle;
         sweep.UseUnscaledTime = true;
-        sweep.Controller = new AnimatorController(AnimatorNames.Needle.Controller).State(AnimatorNames.Needle.Sweep, new NeedleSweepMotion(-180f, 192f, 2.2f));
+        sweep.Controller = new AnimatorController(AnimatorNames.Needle.Controller).State(AnimatorNames.Needle.Sweep, NeedleSweep());
         // Added after the animator, so it copies the x the animator wrote this frame.
         needle.AddComponent<NeedleFollow>().Scale = NeedleScale;
         return meter;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Ui;

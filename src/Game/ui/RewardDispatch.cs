@@ -5,8 +5,10 @@ namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// Where every earned reward goes: calls the handler of each request flag that is set, in a fixed
-/// order, and clears no flag itself. A handler whose scene is gone is not called; its flags wait
-/// for the next reward in a level scene.
+/// order (the menu's rewards, then the shop's videos, then the shop town's), and the handlers clear
+/// their flags. A request lives only as long as its video: a reward for a level scene that is gone
+/// (the town opened meanwhile) touches nothing of it and ends the request, so it never pays for a
+/// later video watched for something else.
 /// </summary>
 public static partial class RewardDispatch
 {
@@ -17,6 +19,10 @@ public static partial class RewardDispatch
     {
         var menu = ButtonControlls.ButtonManagerInstance;
         var menuLive = menu is not null && !menu.IsDestroyed && !menu.GameObject.IsDestroyed;
+        if (!menuLive)
+        {
+            ButtonControlls.EndLevelRequests();
+        }
         if (menuLive && (ButtonControlls.isdailyreward || ButtonControlls.islevelcomplereward ||
                          ButtonControlls.ismagnetget || ButtonControlls.isclaimgift))
         {
@@ -35,6 +41,18 @@ public static partial class RewardDispatch
 
 public partial class ButtonControlls
 {
+    /// <summary>Ends every request of a level scene: its video's reward found no level to grant it in.</summary>
+    internal static void EndLevelRequests()
+    {
+        isdailyreward = false;
+        islevelcomplereward = false;
+        ismagnetget = false;
+        isclaimgift = false;
+        isPanselected = false;
+        isHandselected = false;
+        isPizzaselected = false;
+    }
+
     // Live as soon as a level's menu is: a reward can only follow a request, made after a scene start.
     protected override void OnEnable() => RewardDispatch.Install();
 
@@ -54,7 +72,10 @@ public partial class ButtonControlls
         if (ismagnetget)
         {
             ismagnetget = false;
-            StackManager.stackManagerInstance?.MagnetAfterReward();
+            if (StackManager.stackManagerInstance is { IsDestroyed: false } piece && !piece.GameObject.IsDestroyed)
+            {
+                piece.MagnetAfterReward();
+            }
         }
         if (isclaimgift)
         {

@@ -49,6 +49,7 @@ public sealed class RewardPanels
         title.Color = UiPalette.Orange;
         var close = UiBuild.Button(daily.GameObject, "CloseButton", UiBuild.TopRight, new Vector2(30, -30), new Vector2(110, 110), "✖", UiPalette.Red, fontSize: 56);
         close.CornerRadius = 36;
+        close.IsCancel = true;
         close.GameObject.FindChild("Label")!.Rect().Stretch();
         UiBuild.Image(daily.GameObject, "Gift", UiBuild.Top, new Vector2(0, 200), new Vector2(220, 220), "gift");
         var row = UiBuild.Node(daily.GameObject, "AmountRow", UiBuild.Top, new Vector2(0, 440), new Vector2(560, 130));
@@ -90,10 +91,12 @@ public sealed class RewardPanels
         points.Outline = 4;
         var giftClose = UiBuild.Button(gift, "giftclose", UiBuild.TopRight, new Vector2(-36, 108), new Vector2(120, 120), "✖", UiPalette.Red, fontSize: 64);
         giftClose.CornerRadius = 40;
+        giftClose.IsCancel = true;
         giftClose.GameObject.FindChild("Label")!.Rect().Stretch();
         var claim = UiBuild.Button(gift, "ClaimGiftButton", UiBuild.Bottom, new Vector2(0, -260), new Vector2(640, 170), "CLAIM GIFT", UiPalette.Blue, icon: "video", fontSize: 76);
         claim.CornerRadius = 60;
         claim.EdgeDepth = 18;
+        claim.DefaultFocus = true;
         claim.GameObject.AddComponent<Animator>().Controller = new AnimatorController("gift claim").State("pulse", new PulseMotion { Amount = 0.05f, Period = 1.0f });
         gift.SetActive(false);
 

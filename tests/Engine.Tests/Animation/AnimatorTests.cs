@@ -172,9 +172,9 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Needle_sweeps_its_real_local_x_between_the_bounds()
+    public void A_sweep_moves_its_real_local_x_between_the_bounds()
     {
-        var controller = new AnimatorController("needle").State("Sweep", new NeedleSweepMotion(-180f, 190f, 2f));
+        var controller = new AnimatorController("sweep").State("Sweep", new SweepXMotion(-180f, 190f, 2f));
         var (rt, go, _) = Make(controller);
         go.LocalPosition = new Vector3(0f, 5f, 1f);
         float min = float.MaxValue, max = float.MinValue;

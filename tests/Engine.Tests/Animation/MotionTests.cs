@@ -14,7 +14,7 @@ public class MotionTests
         ["gate opening"] = new MoveToPoseMotion { ToRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.5f), Delay = 0.1f },
         ["pulse"] = new PulseMotion(),
         ["pulse twice"] = new PulseMotion { Count = 2 },
-        ["needle"] = new NeedleSweepMotion(),
+        ["sweep x"] = new SweepXMotion(),
         ["celebrate"] = new CelebrateMotion(),
         ["celebrate three times"] = new CelebrateMotion { Count = 3 },
         ["squash"] = new SquashMotion(),

@@ -226,6 +226,61 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void Routines_run_without_a_handle_keep_their_timing_when_their_objects_are_reused()
+    {
+        var (rt, scene) = NewWorld();
+        var w = scene.CreateObject("a").AddComponent<Waiter>();
+        w.RunRoutine(w.WaitThenLog(0.1f, "first"));
+        w.RunRoutine(w.Outer());
+        StepSeconds(rt, 0.3f);
+        // Started again after the first ones ended, on the reused objects.
+        w.RunRoutine(w.WaitThenLog(0.2f, "second"));
+        StepSeconds(rt, 0.1f);
+        Assert.Equal(new[] { "outer-start", "inner", "first", "inner-end", "outer-end" }, w.Log);
+        StepSeconds(rt, 0.12f);
+        Assert.Equal("second", w.Log[^1]);
+    }
+
+    [Fact]
+    public void Routines_run_without_a_handle_end_with_their_object_and_are_not_started_on_a_hidden_one()
+    {
+        var (rt, scene) = NewWorld();
+        var go = scene.CreateObject("a");
+        var w = go.AddComponent<Waiter>();
+        w.RunRoutine(w.WaitThenLog(0.1f, "stopped"));
+        w.StopAllRoutines();
+        go.SetActive(false);
+        w.RunRoutine(w.Outer());
+        StepSeconds(rt, 0.2f);
+        go.SetActive(true);
+        w.RunRoutine(w.WaitThenLog(0.1f, "shown"));
+        StepSeconds(rt, 0.2f);
+        Assert.Equal(new[] { "shown" }, w.Log);
+    }
+
+    [Fact]
+    public void An_invoked_call_may_invoke_again_and_each_runs_after_its_own_delay()
+    {
+        var (rt, scene) = NewWorld();
+        var w = scene.CreateObject("a").AddComponent<Waiter>();
+        var calls = new List<double>();
+        void Again()
+        {
+            calls.Add(rt.Time.Time);
+            if (calls.Count < 3)
+            {
+                w.Invoke(Again, calls.Count * 0.2f);
+            }
+        }
+        w.Invoke(Again, 0.1f);
+        StepSeconds(rt, 1f);
+        Assert.Equal(3, calls.Count);
+        Assert.Equal(0.1, calls[0], 2);
+        Assert.Equal(0.3, calls[1], 2);
+        Assert.Equal(0.7, calls[2], 2);
+    }
+
+    [Fact]
     public void Parenting_keeps_world_position_and_find_sees_only_active_objects()
     {
         var (rt, scene) = NewWorld();

@@ -89,3 +89,47 @@ public sealed class SettingsFileTests : IDisposable
         Assert.DoesNotContain("levelnum", File.ReadAllText(SettingsPath));
     }
 }
+
+public sealed class ResetProgressTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "pc-reset-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_reset_keeps_a_copy_of_every_value_clears_the_progress_and_leaves_the_settings_alone()
+    {
+        var store = new JsonFileStore(dir);
+        store.SetInt("levelnum", 6);
+        store.SetInt("TotalScore", 1234);
+        store.SetString("time", "x");
+        store.Flush();
+        var settings = new SettingsFile(dir);
+        settings.Update(s => s with { MusicVolume = 0.3f });
+        var settingsBefore = File.ReadAllText(settings.FilePath!);
+
+        var copy = store.ResetKeepingCopy();
+
+        Assert.NotNull(copy);
+        Assert.StartsWith("progress-before-reset-", Path.GetFileName(copy));
+        var kept = new JsonFileStore(dir, fileName: Path.GetFileName(copy!));
+        Assert.Equal(6, kept.GetInt("levelnum"));
+        Assert.Equal(1234, kept.GetInt("TotalScore"));
+        Assert.Equal("x", kept.GetString("time"));
+        Assert.False(store.HasKey("levelnum"));
+        Assert.False(new JsonFileStore(dir).HasKey("TotalScore"), "the reset was not saved");
+        Assert.Equal(settingsBefore, File.ReadAllText(settings.FilePath!));
+
+        // A second reset the same second keeps its own copy.
+        store.SetInt("levelnum", 2);
+        var second = store.ResetKeepingCopy();
+        Assert.NotEqual(copy, second);
+        Assert.True(File.Exists(copy) && File.Exists(second));
+    }
+}

@@ -40,7 +40,8 @@ public partial class LayeringTests
         {
             ["Core"] = Every,
             ["Services"] = Every,
-            ["Ui"] = ["ButtonControlls"],
+            // The magnet pickup asks for its video by the one road every rewarded video takes.
+            ["Ui"] = ["ButtonControlls", "RewardedVideo"],
             ["Delivery"] = ["ChefController", "ChefCameraController"],
         },
         ["Delivery"] = new()
@@ -59,7 +60,8 @@ public partial class LayeringTests
             // The reward routing calls the town's video handler through its published instance.
             ["Town"] = ["MiniGameManager"],
         },
-        ["Town"] = new() { ["Core"] = Every, ["Services"] = Every },
+        // The town's screen shares the stick's first-visit hint with the level's.
+        ["Town"] = new() { ["Core"] = Every, ["Services"] = Every, ["Ui"] = ["StickHint"] },
         ["Content"] = Everything(),
         ["Content.Levels"] = Everything(),
         ["Content.Prefabs"] = Everything(),
@@ -111,7 +113,12 @@ public partial class LayeringTests
                 continue;
             }
             var code = SourceTree.CodeOnly(text);
-            foreach (var (ns, type) in References(code))
+            var opened = Opened(code, own);
+            foreach (var ns in opened.Where(n => n != own && !IsOpenable(own, n)))
+            {
+                wrong.Add($"src/Game/{path}: {own} opens {ns}");
+            }
+            foreach (var (ns, type) in References(code, opened))
             {
                 if (ns != own && !IsAllowed(own, ns, type))
                 {
@@ -140,11 +147,32 @@ public partial class LayeringTests
     private static bool IsAllowed(string from, string ns, string type) =>
         Allowed.TryGetValue(from, out var uses) && uses.TryGetValue(ns, out var types) && (types == Every || types.Contains(type));
 
-    private static IEnumerable<(string Namespace, string Type)> References(string code)
+    private static bool IsOpenable(string from, string ns) =>
+        Allowed.TryGetValue(from, out var uses) && uses.ContainsKey(ns);
+
+    // The game namespaces a file can name types of without writing them out: those its using
+    // directives open, and the namespaces its own sits in (content/levels sees content).
+    private static HashSet<string> Opened(string code, string own)
+    {
+        var opened = new HashSet<string>(StringComparer.Ordinal) { own };
+        foreach (Match m in OpenedNamespace().Matches(code))
+        {
+            opened.Add(m.Groups[1].Value);
+        }
+        for (var dot = own.LastIndexOf('.'); dot > 0; dot = own.LastIndexOf('.', dot - 1))
+        {
+            opened.Add(own[..dot]);
+        }
+        return opened;
+    }
+
+    // A using directive leaves no unused namespace (the build fails on one), so a type's name counts
+    // only where its namespace is open; a member that merely shares the name elsewhere does not.
+    private static IEnumerable<(string Namespace, string Type)> References(string code, HashSet<string> opened)
     {
         foreach (Match m in Identifier().Matches(code))
         {
-            if (GameTypes.TryGetValue(m.Value, out var ns))
+            if (GameTypes.TryGetValue(m.Value, out var ns) && opened.Contains(ns))
             {
                 yield return (ns, m.Value);
             }
@@ -171,4 +199,8 @@ public partial class LayeringTests
 
     [GeneratedRegex(@"^\s*using\s+(static\s+)?[\w.]+\s*;", RegexOptions.Multiline)]
     private static partial Regex UsingDirective();
+
+    // `using PizzaChain.Game.Run;` opens Run; `using static PizzaChain.Game.Ui.LevelHud;` opens Ui.
+    [GeneratedRegex(@"^\s*using\s+(?:static\s+)?PizzaChain\.Game\.(Content\.Levels|Content\.Prefabs|\w+)(?:\.\w+)*\s*;", RegexOptions.Multiline)]
+    private static partial Regex OpenedNamespace();
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using PizzaChain.Game.Content;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
 using PizzaChain.Game.Ui;

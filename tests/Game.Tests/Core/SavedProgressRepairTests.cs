@@ -86,4 +86,17 @@ public sealed class SavedProgressRepairTests : IDisposable
         Assert.Equal(expected, f.Store.GetInt(SavedKeys.TotalScore));
         Assert.Equal("$" + expected.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Gm.totalpoints!.Text);
     }
+
+    [Fact]
+    public void The_daily_reward_claim_stops_at_the_largest_whole_number_too()
+    {
+        var f = new LevelFixture(2, s =>
+        {
+            s.SetInt(SavedKeys.TotalScore, int.MaxValue - 10);
+            s.SetInt(SavedKeys.DailyReward, 100);
+        });
+        f.Run(1f);
+        f.Gm.claimdailyreward();
+        Assert.Equal(int.MaxValue, f.Store.GetInt(SavedKeys.TotalScore));
+    }
 }

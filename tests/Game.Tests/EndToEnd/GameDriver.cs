@@ -15,7 +15,7 @@ namespace PizzaChain.Game.Tests.EndToEnd;
 /// along the level's scripted path and walks the chef by dragging the on-screen stick with the pointer.
 /// Every wait is bounded and says what it waited for.
 /// </summary>
-internal sealed class GameDriver
+internal sealed partial class GameDriver
 {
     public const float Frame = 0.02f;
 
@@ -167,8 +167,18 @@ internal sealed class GameDriver
         var canvas = CanvasOf(button.GameObject);
         var input = Runtime.Input;
         input.LeftButtonHeld = false;
-        // A frame with the button up, so it is laid out where it shows now.
+        // A frame with the button up, so it is laid out where it shows now; a panel that pops open
+        // moves its buttons for a moment, so the tap waits until they settle, as a player's would.
         Step();
+        for (var i = 0; i < 30; i++)
+        {
+            var before = button.Rect;
+            Step();
+            if (button.Rect == before)
+            {
+                break;
+            }
+        }
         var at = canvas.MappingFor(input.ScreenSize).CanvasToScreen(button.Rect.Center);
         var hit = Runtime.Ui.HitTest(at, input.ScreenSize);
         Assert.True(hit is not null && IsWithin(hit.GameObject, button.GameObject),
@@ -262,10 +272,13 @@ internal sealed class GameDriver
     /// <paramref name="reached"/>. By default the left button is held on the stick's panel and dragged
     /// the way to go (seen from above: screen up is world +z); with <paramref name="keys"/> W/A/S/D are held.
     /// </summary>
-    public void WalkChefTo(GameObject target, Func<bool> reached, string what, float seconds = 12f, bool release = true, bool keys = false)
+    public void WalkChefTo(GameObject target, Func<bool> reached, string what, float seconds = 12f, bool release = true, bool keys = false) =>
+        Walk(Chef.GameObject, () => target.Position, reached, what, seconds, release, keys);
+
+    /// <summary>Walks <paramref name="chef"/> toward where <paramref name="target"/> says, as <see cref="WalkChefTo"/> does.</summary>
+    private void Walk(GameObject chef, Func<Vector3> target, Func<bool> reached, string what, float seconds, bool release, bool keys)
     {
         var input = Runtime.Input;
-        var chef = Chef.GameObject;
         var press = new Vector2(input.ScreenSize.X * 0.5f, input.ScreenSize.Y * 0.72f);
         if (!keys)
         {
@@ -277,7 +290,7 @@ internal sealed class GameDriver
         {
             if (i % SteerEveryFrames == 1 || (keys && i == 0))
             {
-                var d = target.Position - chef.Position;
+                var d = target() - chef.Position;
                 if (keys)
                 {
                     HoldKeysToward(input, d);
@@ -296,7 +309,7 @@ internal sealed class GameDriver
             Step();
         }
         Assert.True(reached(), $"{what}: the chef did not get there within {seconds} s " +
-            $"(chef at {chef.Position}, target at {target.Position}, stick {Chef.joystick?.Direction})");
+            $"(chef at {chef.Position}, target at {target()})");
     }
 
     private static void HoldKeysToward(InputState input, Vector3 d)
@@ -339,8 +352,8 @@ internal sealed class GameDriver
         Tap(lose!.Name);
     }
 
-    /// <summary>One level from its started scene to the claim: play, run, hand-over, delivery, payout, panel, claim.</summary>
-    public LevelResult PlayLevel(int levelIndex, Action<GameDriver>? beforeDelivery = null)
+    /// <summary>One level from its started scene to the claim: play, run, hand-over, delivery, payout, panel, claim (the plain one unless <paramref name="claim"/> makes another).</summary>
+    public LevelResult PlayLevel(int levelIndex, Action<GameDriver>? beforeDelivery = null, Action<GameDriver>? claim = null)
     {
         var startFrame = Frames;
         DeclineGift();
@@ -379,7 +392,14 @@ internal sealed class GameDriver
 
         var points = Gm.points;
         var coins = Store.GetInt(SavedKeys.TotalScore);
-        Claim();
+        if (claim is null)
+        {
+            Claim();
+        }
+        else
+        {
+            claim(this);
+        }
         return new LevelResult(points, coins, Store.GetInt(SavedKeys.TotalScore), slots, Frames - startFrame);
     }
 }

@@ -193,7 +193,7 @@ public class LevelCompleteTests
     }
 
     [Fact]
-    public void The_dispatcher_runs_every_set_branch_and_leaves_flags_of_a_gone_scene_waiting()
+    public void The_dispatcher_runs_every_set_branch_and_a_reward_for_a_gone_scene_ends_its_request()
     {
         var f = Completed(levelIndex: 3);
         Assert.NotNull(ApplovonAdsScript.RewardDispatcher);
@@ -215,34 +215,12 @@ public class LevelCompleteTests
         ApplovonAdsScript.RewardDispatcher!();
         Assert.Empty(f.Store.WriteLog);
 
-        f.Step(2);
+        // The multiplied payout counts up into the coins before the next level takes over.
+        f.Run(ButtonControlls.PayoutShowSeconds + 0.5f);
         Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
         ButtonControlls.islevelcomplereward = true;
         ApplovonAdsScript.RewardDispatcher!();
-        Assert.True(ButtonControlls.islevelcomplereward);
-        Assert.Empty(f.Store.WriteLog);
-    }
-
-    [Fact]
-    public void A_stale_multiplier_flag_does_not_claim_in_the_next_run()
-    {
-        // The multiplier video was closed early: its flag stays set; the plain claim moved on.
-        var f = new LevelFixture(4, s => s.SetInt(SavedKeys.TotalScore, 50));
-        f.Run(3f);
-        f.Gm.points = 12;
-        var piece = f.Scene.CreateObject("piece");
-        piece.AddComponent<StackManager>();
-        f.Step();
-        ButtonControlls.islevelcomplereward = true;
-        ButtonControlls.ismagnetget = true;
-        f.Store.WriteLog.Clear();
-
-        ApplovonAdsScript.RewardDispatcher!(); // a magnet video pays out mid-run
-
-        Assert.True(f.Gm.magneton);
         Assert.False(ButtonControlls.islevelcomplereward);
-        Assert.DoesNotContain(f.Store.WriteLog, w => w.StartsWith("levelnum=") || w.StartsWith("TotalScore="));
-        f.Step(2);
-        Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
+        Assert.Empty(f.Store.WriteLog);
     }
 }

@@ -3,7 +3,9 @@ using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Menus;
 
@@ -27,7 +29,7 @@ public class NeedlePayoutTests
         ChefController.chefinstance = f.Chef;
         f.NeedleAnimator.Target = f.Menu.lvlcmprewardmultiplier;
         f.NeedleAnimator.UseUnscaledTime = true;
-        f.NeedleAnimator.Controller = new AnimatorController("needle").State("sweep", new NeedleSweepMotion(-180f, 192f, 2.2f));
+        f.NeedleAnimator.Controller = new AnimatorController(AnimatorNames.Needle.Controller).State(AnimatorNames.Needle.Sweep, LevelHud.NeedleSweep());
         f.NeedleAnimator.Enabled = sweeping;
         f.Rt.Step(dt);
         f.Menu.LevelCompleted();
@@ -113,5 +115,50 @@ public class NeedlePayoutTests
             Assert.Equal(Points * times, Shown(f));
             Assert.Equal(Points * times, Press(f, dt));
         }
+    }
+}
+
+/// <summary>What the video earned is seen counting into the coins before the next scene.</summary>
+[Collection(GameStaticsCollection.Name)]
+public class MultipliedPayoutShowsTests
+{
+    [Fact]
+    public void After_a_multiplied_claim_the_amount_counts_up_for_about_a_second_before_the_next_level()
+    {
+        var rt = Levels.LevelSceneTests.StartLevel(3);
+        var menu = ButtonControlls.ButtonManagerInstance!;
+        var gm = GameManager.gameManagerinstance!;
+        var chef = rt.FindComponent<ChefController>()!;
+        ChefController.chefinstance = chef;
+        gm.points = 40;
+        // The ad object comes with the start-up scene, which this test skips.
+        rt.Scenes.ActiveScene!.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
+        ServiceFakes.Run(rt, 3f);
+        var coins = gm.totalscore;
+        menu.LevelCompleted();
+        menu.lvlcmprewardmultiplier!.LocalPosition = Vector3.Zero; // the ×5 band
+        rt.Step(0.02f);
+        var scene = rt.Scenes.ActiveScene;
+        menu.levelCmplmultipleReward();
+
+        var frames = 0;
+        var sawCounting = false;
+        var collected = chef.Collectedscore!;
+        while (rt.Scenes.ActiveScene == scene && frames < 200)
+        {
+            rt.Step(0.02f);
+            frames++;
+            if (collected.DisplayOverride is { } shown && shown != collected.Text)
+            {
+                sawCounting = true;
+            }
+        }
+
+        Assert.True(sawCounting, $"the multiplied amount never counted up ({frames} frames, text {collected.Text}, active {collected.GameObject.ActiveInHierarchy}, claimed {menu.Claimed})");
+        Assert.Equal("+ $200", collected.Text);
+        Assert.Equal(coins + 200, rt.Store.GetInt(SavedKeys.TotalScore));
+        // About a second on the panel; the next level then takes over.
+        Assert.InRange(frames * 0.02f, ButtonControlls.PayoutShowSeconds, ButtonControlls.PayoutShowSeconds + 1f);
+        Assert.Equal("Level 5", rt.Scenes.ActiveScene!.Name);
     }
 }

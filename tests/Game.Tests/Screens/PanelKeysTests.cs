@@ -53,7 +53,13 @@ public class PanelKeysTests
     {
         // panel, where focus starts, the buttons Tab goes through (reading order)
         { "menu", "PlayButton", new[] { "settingBtn", "ShopButton", "RewardButton", "TownButton", "ShieldBtn", "SpeedBtn", "ScoreBtn", "PlayButton" } },
-        { "settings", "soundBtn", new[] { "CrossButton", "soundBtn", "vibrationBtn", "PrivacyButton", "CloseButton" } },
+        {
+            "settings", "soundBtn", new[]
+            {
+                "CrossButton", "soundBtn", "vibrationBtn", "MusicDown", "MusicBar", "MusicUp", "EffectsDown", "EffectsBar", "EffectsUp",
+                "ReduceMotionBtn", "HighContrastBtn", "PrivacyButton", "ResetButton", "CloseButton",
+            }
+        },
         { "run", null, new[] { "settingBtn", "RestartBtn" } },
         { "failed", "RestartButton", new[] { "RestartButton" } },
         { "town", "textbtn", new[] { "textbtn" } },

@@ -16,7 +16,18 @@ public class PointerTests
     {
         rt.Step(0.02f);
         var canvas = rt.Scenes.ActiveScene!.AllObjects().First(o => o.Name == "HudCanvas").GetComponent<Canvas>()!;
-        var rect = target.GetComponents<Widget>()[0].Rect;
+        var widget = target.GetComponents<Widget>()[0];
+        // A panel that pops open moves its buttons for a moment: tap where they settle, as a player would.
+        for (var i = 0; i < 30; i++)
+        {
+            var before = widget.Rect;
+            rt.Step(0.02f);
+            if (widget.Rect == before)
+            {
+                break;
+            }
+        }
+        var rect = widget.Rect;
         rt.Input.PointerPosition = canvas.MappingFor(rt.Input.ScreenSize).CanvasToScreen(rect.Center);
         rt.Input.LeftButtonHeld = true;
         rt.Step(0.02f);

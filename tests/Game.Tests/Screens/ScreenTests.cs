@@ -51,7 +51,7 @@ public class ScreenTests
         Assert.NotNull(ProcessBrowser.WebAddress(Menu.policylink));
         foreach (var anim in new[] { Menu.shieldBtnanim!, Menu.speedBtnanim!, Menu.scoreBtnanim! })
         {
-            Assert.True(anim.HasState("shield anim"));
+            Assert.True(anim.HasState(AnimatorNames.Booster.Bought));
         }
         Assert.NotNull(Menu.lvlcmprewardmultiplieranim!.GetComponent<Animator>());
         Assert.NotNull(Menu.GameObject.GetComponent<MenuKeyboard>());
@@ -104,7 +104,11 @@ public class ScreenTests
         Assert.Equal(Menu.offBtn, Menu.soundBtn!.GetComponent<Image>()!.Texture);
         Assert.Equal(1, rt.Store.GetInt(SavedKeys.VibrationOn));
         Assert.Equal(Menu.offBtn, Menu.vibrationBtn!.GetComponent<Image>()!.Texture);
-        Assert.Equal(new[] { LevelHud.PrivacyUrl(rt) }, browser.Opened);
+        // The privacy button opens the in-game card; with only the placeholder address there is no link out.
+        rt.Step(0.02f);
+        Assert.True(rt.Find("privacyPanel") is not null);
+        Assert.Null(rt.Find("PolicyLink"));
+        Assert.Empty(browser.Opened);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Tests;
@@ -46,6 +48,7 @@ public sealed class ServiceFakes
         int seed = 1, Func<SimAdMediation, IAdMediation>? wrap = null)
     {
         ResetStatics();
+        runtime.Ui.Theme = UiPalette.Theme;
         var net = new SwitchableNetworkReachability(network);
         var analytics = new MemoryAnalytics();
         var screen = new HeadlessAdScreen(runtime);

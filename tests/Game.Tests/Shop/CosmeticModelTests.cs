@@ -24,6 +24,21 @@ public class CosmeticModelTests
         Assert.Equal(Cosmetics.ItemCount, names.Distinct().Count());
     }
 
+    [Theory]
+    [MemberData(nameof(LevelSceneTests.LevelIndexes), MemberType = typeof(LevelSceneTests))]
+    public void Every_level_runs_the_chosen_pan_with_its_hand_and_stands_the_chosen_flavour_gate(int levelIndex)
+    {
+        var rt = LevelSceneTests.StartLevel(levelIndex, Store(pan: (levelIndex + 1) % 6, hand: levelIndex % 6, pizza: levelIndex % 5 + 1));
+        var pans = GameManager.gameManagerinstance!.Panmodel;
+        Assert.Equal(new[] { (levelIndex + 1) % 6 }, Enumerable.Range(0, 6).Where(p => pans[p].ActiveSelf));
+        var pan = pans[(levelIndex + 1) % 6];
+        Assert.Equal(new[] { levelIndex % 6 }, Enumerable.Range(0, 6).Where(h => pan.GetChild(h).ActiveSelf));
+        var gate = ButtonControlls.ButtonManagerInstance!.pizzaGate!;
+        Assert.True(gate.ActiveSelf);
+        Assert.Equal(new[] { levelIndex % 5 + 1 }, Enumerable.Range(1, 5).Where(c => gate.GetChild(c).ActiveSelf));
+        GC.KeepAlive(rt);
+    }
+
     [Fact]
     public void Every_pan_of_the_run_model_carries_the_six_hands_by_index()
     {
@@ -41,6 +56,27 @@ public class CosmeticModelTests
         }
         Assert.True(pans[3].ActiveSelf && pans[3].GetChild(5).ActiveSelf);
         Assert.Single(pans, p => p.ActiveSelf);
+        GC.KeepAlive(rt);
+    }
+
+    [Theory]
+    [InlineData(9, 2, 0, 2)]
+    [InlineData(-1, 40, 0, 0)]
+    [InlineData(4, -3, 4, 0)]
+    public void A_saved_choice_that_names_no_model_runs_the_first_one(int pan, int hand, int shownPan, int shownHand)
+    {
+        var rt = LevelSceneTests.StartLevel(1, Store(pan: pan, hand: hand));
+        var pans = GameManager.gameManagerinstance!.Panmodel;
+        Assert.Equal(new[] { shownPan }, Enumerable.Range(0, 6).Where(p => pans[p].ActiveSelf));
+        Assert.Equal(new[] { shownHand }, Enumerable.Range(0, 6).Where(h => pans[shownPan].GetChild(h).ActiveSelf));
+        GC.KeepAlive(rt);
+    }
+
+    [Fact]
+    public void With_the_plain_flavour_no_flavour_gate_stands()
+    {
+        var rt = LevelSceneTests.StartLevel(4, Store(pizza: 0));
+        Assert.False(ButtonControlls.ButtonManagerInstance!.pizzaGate!.ActiveSelf);
         GC.KeepAlive(rt);
     }
 

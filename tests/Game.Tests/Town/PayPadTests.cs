@@ -162,4 +162,18 @@ public class PayPadTests
         var box = collider.GetComponent<BoxCollider>()!;
         Assert.False(box.WorldBounds.Contains(f.Chef.Position));
     }
+
+    [Fact]
+    public void With_time_stopped_no_money_moves_and_no_bar_fills()
+    {
+        var f = new TownFixture(s => s.SetInt(SavedKeys.TotalScore, 500));
+        f.StepOnto(TownSite.BurgerShop);
+        var money = f.Money;
+        f.Rt.Time.TimeScale = 0f;
+        f.Step(20);
+        Assert.Equal(money, f.Money);
+        f.Rt.Time.TimeScale = 1f;
+        f.Step();
+        Assert.Equal(money - 10, f.Money);
+    }
 }

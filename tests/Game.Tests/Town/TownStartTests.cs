@@ -29,6 +29,7 @@ public class TownStartTests
 
         Assert.True(f.Shown(town.minigameenteranim));
         Assert.True(f.Shown(town.textbtn));
+        Assert.False(f.Shown(town.touchPanel));
         Assert.Equal(1, f.Store.GetInt(SavedKeys.EnterShopFirstTime));
         Assert.Equal("$50", town.minigamepoints!.Text);
         Assert.Equal("2500", f.Label(TownSite.PizzaShop));
@@ -63,6 +64,7 @@ public class TownStartTests
         town.textvanish();
         Assert.False(f.Shown(town.minigameenteranim));
         Assert.False(f.Shown(town.textbtn));
+        Assert.True(f.Shown(town.touchPanel));
         f.Rt.Scenes.Load(SceneNames.Town);
         f.Step(2);
         Assert.False(f.Shown(f.Town.minigameenteranim));
@@ -181,9 +183,22 @@ public class TownStartTests
     }
 
     [Fact]
-    public void The_chef_walks_with_the_keys_and_stops_his_walk_only_at_rest()
+    public void The_chef_stays_put_behind_the_first_visit_hint_and_walks_once_it_is_closed()
     {
         var f = new TownFixture();
+        var start = f.Chef.Position;
+        f.Rt.Input.SetHeld(Key.W, true);
+        f.Run(0.5f);
+        Assert.Equal(start, f.Chef.Position);
+        f.Town.textvanish();
+        f.Run(0.5f);
+        Assert.True(f.Chef.Position.Z > start.Z + 2f);
+    }
+
+    [Fact]
+    public void The_chef_walks_with_the_keys_and_stops_his_walk_only_at_rest()
+    {
+        var f = new TownFixture(s => s.SetInt(SavedKeys.EnterShopFirstTime, 1));
         var controls = f.Chef.GetComponent<MiniGameChefControls>()!;
         var walk = controls.walkingAnimation!;
         var start = f.Chef.Position;
@@ -203,18 +218,52 @@ public class TownStartTests
         Assert.Equal(Vector3.Zero, controls.rb.Velocity);
     }
 
-    [Fact]
-    public void Enter_closes_the_hint_and_Escape_takes_the_exit_button()
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Escape)]
+    public void A_key_closes_the_hint_and_then_Escape_takes_the_exit_button(Key closing)
     {
         var f = new TownFixture(s => s.SetInt(SavedKeys.LevelNum, 1));
-        f.Rt.Input.SetHeld(Key.Enter, true);
+        f.Rt.Input.SetHeld(closing, true);
         f.Step();
-        f.Rt.Input.SetHeld(Key.Enter, false);
-        f.Step();
+        f.Rt.Input.SetHeld(closing, false);
+        f.Step(3);
         Assert.False(f.Shown(f.Town.minigameenteranim));
+        Assert.Equal(SceneNames.Town, f.ActiveName);
         f.Rt.Input.SetHeld(Key.Escape, true);
         f.Step();
         f.Rt.Input.SetHeld(Key.Escape, false);
+        f.Step(4);
+        Assert.Equal("Level 2", f.ActiveName);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void A_bare_Enter_or_Space_in_the_street_does_not_leave_until_the_focus_is_moved_to_exit(Key press)
+    {
+        var f = new TownFixture(s => s.SetInt(SavedKeys.LevelNum, 1));
+        void Tap(Key key)
+        {
+            f.Rt.Input.SetHeld(key, true);
+            f.Step();
+            f.Rt.Input.SetHeld(key, false);
+            f.Step(3);
+        }
+        Tap(Key.Enter);
+        Assert.False(f.Shown(f.Town.minigameenteranim));
+
+        Tap(press);
+        Tap(press);
+        f.Run(1f);
+        Assert.Equal(SceneNames.Town, f.ActiveName);
+        Assert.Null(f.Rt.Ui.Focus.Focused);
+
+        Tap(Key.Tab);
+        Assert.Equal("ExitBtn", f.Rt.Ui.Focus.Focused?.GameObject.Name);
+        Assert.True(f.Rt.Ui.Focus.RingVisible);
+        Tap(press);
         f.Step(4);
         Assert.Equal("Level 2", f.ActiveName);
     }

@@ -1,6 +1,7 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
@@ -89,6 +90,36 @@ public class VideoPadTests
         Assert.Equal(0, shown);
         Assert.Equal(0, f.Store.GetInt(SavedKeys.JuiceLand));
         Assert.Equal("0/3", f.Label(TownSite.JuiceLand));
+    }
+
+    [Fact]
+    public void A_video_closed_before_it_pays_out_wakes_its_pad_for_another_try()
+    {
+        var f = new TownFixture(ads: AdMode.Sim);
+        f.Town.textvanish();
+        f.Run(2f);
+        f.StepOnto(TownSite.JuiceLand);
+        f.Run(3.1f);
+        Assert.True(f.Fakes.Screen.IsShowingRewarded);
+        Assert.True(MiniGameManager.isjuicelandlocked);
+        Assert.False(f.Pad(TownSite.JuiceLand).GetComponent<BoxCollider>()!.Enabled);
+
+        f.Fakes.Screen.Close();
+        f.Step(3);
+        Assert.True(f.Pad(TownSite.JuiceLand).GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(f.Flag(TownSite.JuiceLand));
+        Assert.Equal(0, f.Store.GetInt(SavedKeys.JuiceLand));
+
+        // The chef never moved: the bar fills again, and this time the video is watched to the end.
+        f.Run(3.2f);
+        Assert.True(f.Fakes.Screen.IsShowingRewarded);
+        f.Fakes.Screen.WatchToEnd();
+        f.Step(2);
+        f.Fakes.Screen.Close();
+        f.Step(3);
+        Assert.Equal(1, f.Store.GetInt(SavedKeys.JuiceLand));
+        Assert.Equal("1/3", f.Label(TownSite.JuiceLand));
+        Assert.False(MiniGameManager.isjuicelandlocked);
     }
 
     [Fact]

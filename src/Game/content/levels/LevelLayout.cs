@@ -98,7 +98,7 @@ public sealed class LevelLayoutException : Exception
 }
 
 /// <summary>Reads layout files from assets/levels and checks that each can be built and played.</summary>
-public static class LevelLayoutLoader
+public static partial class LevelLayoutLoader
 {
     public const float TrackLeft = -2.9f;
     public const float TrackRight = 5.2f;
@@ -178,14 +178,18 @@ public static class LevelLayoutLoader
         public float? Step { get; set; }
     }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+    // Generated at build time: reflection-based reading costs tens of milliseconds on first use,
+    // inside a loader frame.
+    [JsonSourceGenerationOptions(
+        PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
+        NumberHandling = JsonNumberHandling.Strict)]
+    [JsonSerializable(typeof(FileDto))]
+    private sealed partial class LayoutJson : JsonSerializerContext
+    {
+    }
 
     /// <summary>Parses and checks a layout; <paramref name="fileName"/> only labels the messages.</summary>
     public static LevelLayout Parse(string json, string fileName, int levelIndex)
@@ -193,7 +197,7 @@ public static class LevelLayoutLoader
         FileDto? dto;
         try
         {
-            dto = JsonSerializer.Deserialize<FileDto>(json, Options);
+            dto = JsonSerializer.Deserialize(json, LayoutJson.Default.FileDto);
         }
         catch (JsonException e)
         {

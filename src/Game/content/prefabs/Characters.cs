@@ -124,6 +124,8 @@ public static class Characters
         if (!arrowOnly)
         {
             var disc = Art.Part(go, "Ring", Mesh.Torus(1.8f, 0.14f, 24, 5), ring, new Vector3(0, 0.08f, 0));
+            // The target stays in sight when the tall chef walks up in front of it.
+            disc.DrawOnTop = true;
             Art.Loop(disc.GameObject, "ring", new PulseMotion { Amount = 0.12f, Period = 0.9f });
         }
         var arrow = go.CreateChild("Arrow");
@@ -131,7 +133,7 @@ public static class Characters
         var b = new MeshBuilder();
         b.Add(Mesh.Cone(0.6f, 0.9f, 4), Art.At(new Vector3(0, 0, 0), rotation: Art.AboutX(180)), arrowColor);
         b.Add(Mesh.Box(new Vector3(0.45f, 0.8f, 0.45f), 0.1f), Art.At(new Vector3(0, 0.8f, 0)), arrowColor);
-        arrow.AddMeshRenderer(b.Build("arrow"), Palette.Painted);
+        arrow.AddMeshRenderer(b.Build("arrow"), Palette.Painted).DrawOnTop = true;
         Art.Loop(arrow, "arrow", new HoverMotion { Height = 0.5f, Period = 0.8f }, new SpinMotion(Vector3.UnitY, 90));
         return go;
     }

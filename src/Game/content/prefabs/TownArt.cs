@@ -109,13 +109,14 @@ public static class TownArt
         var dir = Vector3.Normalize(to - from);
         var yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
         var mid = (from + to) / 2;
-        b.Add(Mesh.Box(new Vector3(0.12f, 0.12f, length), 0.03f), Art.At(mid + new Vector3(0, 0.75f, 0), rotation: Art.AboutY(yaw)), Mid);
-        b.Add(Mesh.Box(new Vector3(0.12f, 0.12f, length), 0.03f), Art.At(mid + new Vector3(0, 0.35f, 0), rotation: Art.AboutY(yaw)), Mid);
+        // Plain boxes: a fence has many small parts, and bevels on each would cost more than they show.
+        b.Add(Mesh.Box(new Vector3(0.12f, 0.12f, length)), Art.At(mid + new Vector3(0, 0.75f, 0), rotation: Art.AboutY(yaw)), Mid);
+        b.Add(Mesh.Box(new Vector3(0.12f, 0.12f, length)), Art.At(mid + new Vector3(0, 0.35f, 0), rotation: Art.AboutY(yaw)), Mid);
         var posts = Math.Max(2, (int)(length / 0.55f));
         for (var i = 0; i <= posts; i++)
         {
             var p = from + dir * (length * i / posts);
-            b.Add(Mesh.Box(new Vector3(0.18f, 1.05f, 0.08f), 0.03f), Art.At(p + new Vector3(0, 0.52f, 0), rotation: Art.AboutY(yaw)), Light);
+            b.Add(Mesh.Box(new Vector3(0.18f, 1.05f, 0.08f)), Art.At(p + new Vector3(0, 0.52f, 0), rotation: Art.AboutY(yaw)), Light);
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Game.Content;
+namespace PizzaChain.Game.Town;
 
 /// <summary>Keeps its target out of sight (scaled to nothing) while its state lasts.</summary>
 public sealed class HiddenMotion : Motion

@@ -1,10 +1,9 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
-using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game.Content;
+namespace PizzaChain.Game.Town;
 
 /// <summary>
 /// The town's screen: the money, the exit button, the chef's stick over the whole window, the
@@ -33,13 +32,14 @@ public sealed class TownHud
         // The stick first, so every button in front of it takes its own presses.
         var touch = UiBuild.Group(canvas, "touchPanel");
         var stick = UiBuild.Joystick(touch, "FloatingJoystick");
-        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -420), new Vector2(600, 380));
+        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -330), new Vector2(600, 380));
         UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), "circle", new UiColor(40, 26, 50, 110));
         UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), "circle", new UiColor(255, 255, 255, 235));
         UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "DRAG TO WALK", 56).WorldStyle().Outline = 5;
         var hinting = touch.AddComponent<StickHint>();
         hinting.Stick = stick;
         hinting.Hint = hint;
+        town.touchPanel = touch;
 
         var coins = UiBuild.Panel(canvas, "CoinsPill", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(330, 100), Pill);
         coins.CornerRadius = 50;
@@ -56,17 +56,18 @@ public sealed class TownHud
 
         var exit = UiBuild.Button(canvas, "ExitBtn", UiBuild.TopRight, new Vector2(-36, 120), new Vector2(250, 110), "EXIT",
             UiPalette.Red, onClick: town.exitfromminigame, icon: "play", fontSize: 54);
+        // Escape takes it; Enter and Space only once Tab or the d-pad has put the focus on it, so a
+        // stray press in the street never ends the visit.
         exit.IsCancel = true;
-        exit.DefaultFocus = true;
 
         // Coins drop from the counter while a pay pad takes money.
         var purchase = UiBuild.Image(canvas, "purchaseanim", UiBuild.TopLeft, new Vector2(60, 140), new Vector2(70, 70), "coin");
         var purchaseAnim = purchase.GameObject.AddComponent<Animator>();
-        purchaseAnim.Controller = new AnimatorController("purchase").Bool(AnimatorNames.TownPurchase.Parameter)
-            .State("idle", new HiddenMotion())
-            .State("purchase", new CoinStreamMotion())
-            .Transition("idle", "purchase", AnimatorNames.TownPurchase.Parameter, true, 0f)
-            .Transition("purchase", "idle", AnimatorNames.TownPurchase.Parameter, false, 0f);
+        purchaseAnim.Controller = new AnimatorController(AnimatorNames.TownPurchase.Controller).Bool(AnimatorNames.TownPurchase.Parameter)
+            .State(AnimatorNames.TownPurchase.Idle, new HiddenMotion())
+            .State(AnimatorNames.TownPurchase.Purchase, new CoinStreamMotion())
+            .Transition(AnimatorNames.TownPurchase.Idle, AnimatorNames.TownPurchase.Purchase, AnimatorNames.TownPurchase.Parameter, true, 0f)
+            .Transition(AnimatorNames.TownPurchase.Purchase, AnimatorNames.TownPurchase.Idle, AnimatorNames.TownPurchase.Parameter, false, 0f);
         town.purchaseanim = purchaseAnim;
 
         town.shopunlockanim = SwitchedMessage(canvas, "shopunlockanim", TownHud.SiteOpenText, UiPalette.Yellow, 330);
@@ -86,14 +87,13 @@ public sealed class TownHud
         welcome.GameObject.SetActive(false);
         var ok = UiBuild.Button(canvas, "textbtn", UiBuild.Middle, new Vector2(0, 230), new Vector2(420, 140), "OK", UiPalette.Green,
             onClick: town.textvanish, fontSize: 76);
+        // Enter, Space and the pad's A press it as the focused button, Escape and B as the cancel one.
+        ok.IsCancel = true;
+        ok.DefaultFocus = true;
         ok.GameObject.SetActive(false);
         town.minigameenteranim = welcome.GameObject;
         town.textbtn = ok.GameObject;
 
-        var keys = canvas.AddComponent<TownKeyboard>();
-        keys.Town = town;
-        keys.Exit = exit;
-        keys.Hint = ok;
         return new TownHud { Joystick = stick, ExitButton = exit, HintButton = ok };
     }
 
@@ -103,10 +103,10 @@ public sealed class TownHud
         var label = Message(canvas, name, text, colour, y);
         var anim = label.GameObject.AddComponent<Animator>();
         anim.Controller = new AnimatorController(name).Bool(AnimatorNames.TownMessage.Parameter)
-            .State("hidden", new HiddenMotion())
-            .State("shown", new PopInMotion(), new PulseMotion { Amount = 0.05f, Period = 0.8f })
-            .Transition("hidden", "shown", AnimatorNames.TownMessage.Parameter, true, 0f)
-            .Transition("shown", "hidden", AnimatorNames.TownMessage.Parameter, false, 0f);
+            .State(AnimatorNames.TownMessage.Hidden, new HiddenMotion())
+            .State(AnimatorNames.TownMessage.Shown, new PopInMotion(), new PulseMotion { Amount = 0.05f, Period = 0.8f })
+            .Transition(AnimatorNames.TownMessage.Hidden, AnimatorNames.TownMessage.Shown, AnimatorNames.TownMessage.Parameter, true, 0f)
+            .Transition(AnimatorNames.TownMessage.Shown, AnimatorNames.TownMessage.Hidden, AnimatorNames.TownMessage.Parameter, false, 0f);
         return anim;
     }
 
@@ -116,9 +116,9 @@ public sealed class TownHud
         var label = Message(canvas, name, text, UiPalette.Yellow, y);
         var anim = label.GameObject.AddComponent<Animator>();
         anim.Controller = new AnimatorController(name)
-            .State("hidden", new HiddenMotion())
+            .State(AnimatorNames.TownMessage.Hidden, new HiddenMotion())
             .State(AnimatorNames.TownMessage.OneShot, new MessageMotion())
-            .WhenFinished(AnimatorNames.TownMessage.OneShot, "hidden");
+            .WhenFinished(AnimatorNames.TownMessage.OneShot, AnimatorNames.TownMessage.Hidden);
         return anim;
     }
 
@@ -128,35 +128,5 @@ public sealed class TownHud
         label.Outline = 7;
         label.RaycastTarget = false;
         return label;
-    }
-}
-
-/// <summary>
-/// Keys in the town: Enter or Space closes the first-visit hint, Escape takes the exit button.
-/// Each works only while its button is shown and can be pressed.
-/// </summary>
-public sealed class TownKeyboard : Component
-{
-    public MiniGameManager? Town { get; set; }
-
-    public Button? Exit { get; set; }
-
-    public Button? Hint { get; set; }
-
-    protected override void Update()
-    {
-        if (Town is null)
-        {
-            return;
-        }
-        if ((Input.WasPressed(Key.Enter) || Input.WasPressed(Key.Space)) && Hint is { CanClick: true })
-        {
-            Hint.Click();
-            return;
-        }
-        if (Input.WasPressed(Key.Escape) && Exit is { CanClick: true })
-        {
-            Exit.Click();
-        }
     }
 }

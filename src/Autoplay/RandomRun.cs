@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Globalization;
+using PizzaChain.Engine;
+using PizzaChain.Game.Services;
+
+namespace PizzaChain.Autoplay;
+
+/// <summary>What a random-input run found.</summary>
+public sealed record RandomRunReport(
+    long Events,
+    long Frames,
+    int Games,
+    int Exceptions,
+    IReadOnlyList<string> Faults,
+    int StallsHandedToTheBot,
+    float LongestStillSeconds,
+    IReadOnlyList<string> Screens,
+    IReadOnlyList<string> ReplayFiles,
+    TimeSpan Elapsed)
+{
+    public bool Clean => Faults.Count == 0;
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"{Events} random events over {Frames} frames in {Games} games ({Elapsed.TotalSeconds:F0} s): {Faults.Count} faults, " +
+        $"{Exceptions} exceptions, {StallsHandedToTheBot} stalls handed to the bot, longest stretch without progress {LongestStillSeconds:F0} s; " +
+        $"screens: {string.Join(", ", Screens)}");
+}
+
+/// <summary>
+/// Random input against the whole game, headless, with the checks of <see cref="FrameChecks"/> after
+/// every frame and a <see cref="Watchdog"/>. The run is cut into games of a bounded number of events,
+/// each from a first launch and recorded, so a fault comes with the recording that replays it.
+/// </summary>
+public static class RandomRun
+{
+    public const int EventsPerGame = 5_000;
+
+    /// <summary>A stall the bot could not end within this many seconds is a fault.</summary>
+    public const float BotRescueSeconds = 90f;
+
+    public static RandomRunReport Run(long events, int seed, string? faultFolder, Action<string>? progress = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var faults = new List<string>();
+        var screens = new HashSet<string>(StringComparer.Ordinal);
+        var replays = new List<string>();
+        long done = 0, frames = 0;
+        int games = 0, exceptions = 0, stalls = 0;
+        float longest = 0;
+        while (done < events)
+        {
+            var gameSeed = seed + games * 7919;
+            games++;
+            var budget = Math.Min(EventsPerGame, events - done);
+            var result = PlayOne(gameSeed, budget);
+            done += result.Driver.Events;
+            frames += result.Frames;
+            stalls += result.Stalls;
+            exceptions += result.Exception ? 1 : 0;
+            longest = Math.Max(longest, result.LongestStill);
+            screens.UnionWith(result.Checks.Screens);
+            foreach (var fault in result.Checks.Faults)
+            {
+                faults.Add($"game seed {gameSeed}, {fault}");
+            }
+            if (result.Checks.Faults.Count > 0 && faultFolder is not null)
+            {
+                Directory.CreateDirectory(faultFolder);
+                var file = Path.Combine(faultFolder, $"random-{gameSeed.ToString(CultureInfo.InvariantCulture)}.txt");
+                result.Log.Save(file);
+                replays.Add(file);
+                progress?.Invoke($"game seed {gameSeed}: {result.Checks.Faults.Count} faults; replay with --headless --replay {file}");
+            }
+            progress?.Invoke($"{done} events, {frames} frames, {faults.Count} faults");
+        }
+        return new RandomRunReport(done, frames, games, exceptions, faults, stalls, longest,
+            screens.Order(StringComparer.Ordinal).ToList(), replays, clock.Elapsed);
+    }
+
+    /// <summary>Plays one game of random input and saves its recording to <paramref name="file"/>; returns its faults.</summary>
+    public static IReadOnlyList<string> PlayAndSave(int seed, long events, string file)
+    {
+        var result = PlayOne(seed, events);
+        result.Log.Save(file);
+        return result.Checks.Faults;
+    }
+
+    private sealed record GameResult(RandomInput Driver, FrameChecks Checks, InputLog Log, long Frames, int Stalls, float LongestStill, bool Exception);
+
+    private static GameResult PlayOne(int seed, long events)
+    {
+        var setup = new GameSetup { Seed = seed, AdMode = (seed & 1) == 0 ? AdMode.Sim : AdMode.Instant };
+        using var game = HeadlessGame.Start(setup);
+        var log = new InputLog();
+        setup.WriteTo(log.Settings);
+        var driver = new RandomInput(seed);
+        var checks = new FrameChecks();
+        var watchdog = new Watchdog();
+        var stalls = 0;
+        float rescue = 0;
+        var dt = HeadlessGame.FrameTime;
+        while (driver.Events < events)
+        {
+            driver.Fill(game.Runtime, dt);
+            log.Add(InputFrame.Capture(game.Runtime.Input, dt, driver.Focused), null);
+            try
+            {
+                game.Runtime.SetApplicationPaused(!driver.Focused);
+                game.Step(null, dt);
+            }
+            catch (Exception e)
+            {
+                checks.Fault(game.Frame, driver.Phase, "exception: " + e);
+                return new GameResult(driver, checks, log, game.Frame, stalls, watchdog.LongestStill, true);
+            }
+            log.Checksums[^1] = StateChecksum.Of(game.Runtime);
+            checks.After(game.Runtime, game.Frame, driver.Phase, dt);
+            watchdog.After(game.Runtime, dt);
+            if (watchdog.Stalled && !driver.BotOnly)
+            {
+                stalls++;
+                driver.BotOnly = true;
+                rescue = 0;
+            }
+            if (driver.BotOnly)
+            {
+                rescue += dt;
+                if (!watchdog.Stalled)
+                {
+                    driver.BotOnly = false;
+                }
+                else if (rescue > BotRescueSeconds)
+                {
+                    checks.Fault(game.Frame, driver.Phase, $"stuck: nothing moved on for {watchdog.StillSeconds:F0} s, the last {rescue:F0} s with the bot playing");
+                    break;
+                }
+            }
+        }
+        return new GameResult(driver, checks, log, game.Frame, stalls, watchdog.LongestStill, false);
+    }
+}

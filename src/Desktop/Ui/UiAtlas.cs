@@ -1,0 +1,128 @@
+using Raylib_cs;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace PizzaChain.Desktop;
+
+/// <summary>
+/// The interface's one texture: discs, icons and both fonts' glyphs (see <see cref="AtlasPixels"/>),
+/// so the whole interface, its text and the 3D labels draw in a few batches. Plain rectangles use
+/// a white patch of it too.
+/// </summary>
+public sealed unsafe class UiAtlas : IDisposable
+{
+    private readonly Dictionary<string, Rectangle> sprites = new(StringComparer.Ordinal);
+    private readonly List<IntPtr> allocations = new();
+
+    private UiAtlas(AtlasPixels pixels)
+    {
+        fixed (byte* data = pixels.Rgba)
+        {
+            var id = Rlgl.LoadTexture(data, pixels.PageWidth, pixels.PageHeight, PixelFormat.UncompressedR8G8B8A8, pixels.Mipmaps);
+            Texture = new Texture2D { Id = id, Width = pixels.PageWidth, Height = pixels.PageHeight, Mipmaps = pixels.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
+        foreach (var (name, r) in pixels.Sprites)
+        {
+            sprites[name] = new Rectangle(r.X, r.Y, r.W, r.H);
+        }
+        var white = sprites[AtlasPixels.White];
+        // The middle of the white patch: filtering there never reaches the transparent gap.
+        WhiteSource = new Rectangle(white.X + white.Width / 2 - 1, white.Y + white.Height / 2 - 1, 2, 2);
+        Primary = MakeFont(pixels, UiFonts.Primary);
+        Fallback = MakeFont(pixels, UiFonts.Fallback);
+    }
+
+    public Texture2D Texture { get; }
+
+    public Font Primary { get; }
+
+    public Font Fallback { get; }
+
+    /// <summary>A source rectangle that samples plain white.</summary>
+    public Rectangle WhiteSource { get; }
+
+    /// <summary>Where a named picture lies on the page.</summary>
+    public bool TryGet(string name, out Rectangle source) => sprites.TryGetValue(name, out source);
+
+    public Rectangle this[string name] => sprites[name];
+
+    /// <summary>
+    /// Starts reading the stored page on another thread (while the window opens): the page made at
+    /// build time next to the program, else the copy cached in the data folder, each only if made
+    /// from the current fonts and icons. Finish with <see cref="Load(Task{AtlasPixels}, string?, Action{string})"/>.
+    /// </summary>
+    public static Task<AtlasPixels?> ReadAhead(string? dataFolder) => Task.Run(() =>
+    {
+        var key = AtlasPixels.SourceKey(UiFonts.Folder);
+        return AtlasPixels.Read(BundledPath, key) ?? (dataFolder is null ? null : AtlasPixels.Read(CachePath(dataFolder), key));
+    });
+
+    /// <summary>The stored page, else a new one drawn now (and cached in the data folder).</summary>
+    public static UiAtlas Load(string? dataFolder, Action<string> log) => Load(ReadAhead(dataFolder), dataFolder, log);
+
+    public static UiAtlas Load(Task<AtlasPixels?> reading, string? dataFolder, Action<string> log)
+    {
+        var pixels = reading.GetAwaiter().GetResult();
+        if (pixels is null)
+        {
+            pixels = AtlasPixels.Build(UiFonts.Folder);
+            if (dataFolder is not null)
+            {
+                try
+                {
+                    pixels.Write(CachePath(dataFolder), AtlasPixels.SourceKey(UiFonts.Folder));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log("ui: the interface pictures could not be cached: " + e.Message);
+                }
+            }
+        }
+        return new UiAtlas(pixels);
+    }
+
+    private static string CachePath(string dataFolder) => Path.Combine(dataFolder, "cache", AtlasPixels.FileName);
+
+    public static string BundledPath => Path.Combine(AppContext.BaseDirectory, "assets", AtlasPixels.FileName);
+
+    private Font MakeFont(AtlasPixels pixels, string name)
+    {
+        var metrics = pixels.Fonts.FirstOrDefault(f => f.Name == name);
+        if (metrics is null || metrics.Glyphs.Length == 0)
+        {
+            Console.Error.WriteLine($"ui: font missing: {Path.Combine(UiFonts.Folder, name)}");
+            return Raylib.GetFontDefault();
+        }
+        var count = metrics.Glyphs.Length;
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * count));
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * count));
+        allocations.Add((IntPtr)recs);
+        allocations.Add((IntPtr)glyphs);
+        for (var i = 0; i < count; i++)
+        {
+            var g = metrics.Glyphs[i];
+            recs[i] = new Rectangle(g.Rect.X, g.Rect.Y, g.Rect.W, g.Rect.H);
+            glyphs[i] = new GlyphInfo { Value = g.Codepoint, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
+        }
+        return new Font
+        {
+            BaseSize = AtlasPixels.FontSize,
+            GlyphCount = count,
+            GlyphPadding = AtlasPixels.GlyphPadding,
+            Texture = Texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in allocations)
+        {
+            Raylib.MemFree((void*)p);
+        }
+        allocations.Clear();
+        Raylib.UnloadTexture(Texture);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game.Delivery;
+
+/// <summary>
+/// Grows a delivery target (its ring and arrow) as the chef walks up to it, so the player sees he
+/// is getting there even while his tall figure covers the spot.
+/// </summary>
+public sealed class TargetCue : Component
+{
+    /// <summary>The one walking to the target.</summary>
+    public GameObject? walker;
+
+    /// <summary>Flat distance at which the cue starts to grow, and at which it is fully grown.</summary>
+    public float far = 12f;
+    public float near = 1.5f;
+
+    /// <summary>How much bigger the cue is when the walker is near: 0.7 is 70 % bigger.</summary>
+    public float grow = 0.7f;
+
+    private Vector3 baseScale = Vector3.One;
+
+    /// <summary>0 far away, 1 when the walker is near.</summary>
+    public float Closeness { get; private set; }
+
+    protected override void Start() => baseScale = GameObject.LocalScale;
+
+    protected override void LateUpdate()
+    {
+        if (walker is null)
+        {
+            return;
+        }
+        var d = walker.Position - GameObject.Position;
+        var flat = new Vector2(d.X, d.Z).Length();
+        Closeness = 1f - Math.Clamp((flat - near) / MathF.Max(0.01f, far - near), 0f, 1f);
+        GameObject.LocalScale = baseScale * (1f + grow * Closeness);
+    }
+}

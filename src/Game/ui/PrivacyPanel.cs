@@ -1,0 +1,60 @@
+using System.Numerics;
+using PizzaChain.Engine;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
+
+namespace PizzaChain.Game.Ui;
+
+/// <summary>
+/// What the privacy button opens: an in-game card that says what the game keeps and sends, with a
+/// button to the policy online only when an address for it was configured.
+/// </summary>
+public sealed class PrivacyPanel : Component
+{
+    public const string Title = "PRIVACY";
+
+    private GameObject? card;
+
+    /// <summary>The text of the card, for a data folder of <paramref name="dataFolder"/>.</summary>
+    public static string Text(string? dataFolder) =>
+        "This game keeps, on this computer only" + (string.IsNullOrEmpty(dataFolder) ? "" : " (in " + dataFolder + ")") + ": "
+        + "your progress (progress.json), your settings (settings.json) and a log of game events (events.jsonl): "
+        + "levels completed or failed, models chosen, reward buttons pressed and ad revenue. "
+        + "Nothing is sent anywhere: the ad service of this build is simulated on your computer and needs no account.";
+
+    /// <summary>Whether a policy address of the game's own was configured (the built-in one is a placeholder).</summary>
+    public static bool HasPolicyLink(Runtime runtime) =>
+        runtime.Services.Get<GameConfiguration>() is { } c && c.PrivacyUrl != GameConfiguration.DefaultPrivacyUrl
+        && ProcessBrowser.WebAddress(c.PrivacyUrl) is not null;
+
+    public static PrivacyPanel Build(GameObject canvas, Runtime runtime, Action openLink)
+    {
+        var panel = UiBuild.Panel(canvas, "privacyPanel", UiBuild.Middle, Vector2.Zero, new Vector2(900, 1240));
+        panel.DimBackdrop = true;
+        panel.GameObject.AddComponent<UiPop>();
+        var title = UiBuild.Label(panel.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(780, 120), Title, 86).WorldStyle();
+        title.Outline = 6;
+        title.Color = UiPalette.Blue;
+        var folder = runtime.Services.Get<GameConfiguration>()?.DataFolder;
+        var text = UiBuild.Label(panel.GameObject, "Text", UiBuild.Top, new Vector2(0, 190), new Vector2(800, 720),
+            SaveNotice.Wrap(Text(folder), 34), 40, UiPalette.TextDark);
+        text.ShrinkToFit = true;
+        if (HasPolicyLink(runtime))
+        {
+            var link = UiBuild.Button(panel.GameObject, "PolicyLink", UiBuild.Bottom, new Vector2(0, -230), new Vector2(620, 120), "READ THE POLICY ONLINE", UiPalette.Blue, fontSize: 44);
+            link.OnClick = openLink;
+        }
+        var ok = UiBuild.Button(panel.GameObject, "PrivacyOk", UiBuild.Bottom, new Vector2(0, -60), new Vector2(400, 140), "OK", UiPalette.Green, fontSize: 76);
+        ok.IsCancel = true;
+        ok.DefaultFocus = true;
+        var look = panel.GameObject.AddComponent<PrivacyPanel>();
+        look.card = panel.GameObject;
+        ok.OnClick = look.Close;
+        panel.GameObject.SetActive(false);
+        return look;
+    }
+
+    public void Open() => card?.SetActive(true);
+
+    public void Close() => card?.SetActive(false);
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using PizzaChain.Engine;
+using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Tests.Levels;
+
+namespace PizzaChain.Game.Tests.Delivery;
+
+/// <summary>The delivery's targets stay in sight over the chef and grow as he gets near.</summary>
+[Collection(GameStaticsCollection.Name)]
+public class TargetCueTests
+{
+    private static GameObject Obj(Runtime rt, string name) => rt.Scenes.ActiveScene!.AllObjects().First(o => o.Name == name);
+
+    private static IEnumerable<GameObject> AndBelow(GameObject go) => go.Children.SelectMany(AndBelow).Prepend(go);
+
+    [Theory]
+    [InlineData("deliveryEffect")]
+    [InlineData("moneyCollectEffect")]
+    [InlineData("deliveryarrow")]
+    [InlineData("moneyarrow")]
+    public void Every_ring_and_arrow_of_a_target_is_drawn_over_whatever_stands_in_front(string marker)
+    {
+        var rt = LevelSceneTests.StartLevel(1);
+        var renderers = AndBelow(Obj(rt, marker)).Where(o => o.Name is "Ring" or "Arrow")
+            .Select(o => o.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToList();
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.True(r.DrawOnTop, $"{r.GameObject.Name} of {marker} can be hidden"));
+    }
+
+    [Fact]
+    public void The_cue_grows_as_the_chef_walks_up_to_the_delivery_boy()
+    {
+        var rt = LevelSceneTests.StartLevel(1);
+        var target = Obj(rt, "deliveryEffect");
+        var cue = target.GetComponent<TargetCue>()!;
+        var chef = rt.FindComponent<ChefController>()!.GameObject;
+        var scales = new List<float>();
+        foreach (var distance in new[] { 20f, 12f, 8f, 5f, 3f, 1f })
+        {
+            chef.Position = target.Position + new Vector3(0, 0, -distance);
+            rt.Step(0.02f);
+            scales.Add(target.LocalScale.X);
+        }
+        Assert.Equal(1f, scales[0], 3);
+        Assert.Equal(scales.Order().ToList(), scales);
+        Assert.True(scales[^1] >= 1.6f, $"the cue only grew to {scales[^1]}");
+        Assert.Equal(1f, cue.Closeness, 3);
+    }
+}
