@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace PizzaChain.Bench;
 
 /// <summary>
-/// Frames per second of the desktop demo scene (the world, the HUD and its widgets) at the phone
+/// Frames per second of the desktop demo scene (the world, the HUD and its widgets) at the portrait
 /// window size, measured by starting the desktop program with its own frame report. Needs a
 /// display (run under xvfb-run) and a built desktop program; otherwise the section says it skipped.
 /// </summary>

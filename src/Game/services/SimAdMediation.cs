@@ -61,8 +61,8 @@ public sealed class SimAdMediation : IAdMediation, IInputBlocker
 
     public bool IsInitialised { get; private set; }
 
-    /// <summary>True while a full-screen card is open.</summary>
-    public bool BlocksGameInput => cardOpen;
+    /// <summary>True while a full-screen card is open, and on to the frame after it closes (the card's own rule).</summary>
+    public bool BlocksGameInput => cardOpen || screen is IInputBlocker { BlocksGameInput: true };
 
     public bool IsShowingAd => cardOpen;
 
