@@ -4,7 +4,8 @@ using Raylib_cs;
 
 namespace PizzaChain.Desktop.Tests;
 
-/// <summary>Draws a hard-edged white triangle on black in a hidden window, with and without the pass.</summary>
+/// <summary>Draws a hard-edged white triangle on black in a small window, with and without the pass.</summary>
+[Collection(WindowCollection.Name)]
 public class EdgeSmoothingTests
 {
     private const int Size = 64;
@@ -17,7 +18,6 @@ public class EdgeSmoothingTests
             return; // no display to open a window on: the CI runs this under Xvfb
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Size, Size, "edge smoothing test");
         try
         {
