@@ -106,6 +106,9 @@ public static class LevelWiring
         hud.SoundButton.GetComponent<Button>()!.OnClick = menu.SoundBtn;
         hud.VibrationButton.GetComponent<Button>()!.OnClick = menu.VibrationBtn;
         hud.PrivacyButton.OnClick = PrivacyPanel.Build(hud.Canvas, menu.Runtime, menu.privacypolicyBtn).Open;
+        var feel = menu.GameObject.AddComponent<Run.RunFeel>();
+        feel.Canvas = hud.Canvas.GetComponent<Canvas>();
+        feel.Counter = hud.PizzaScoreUI;
         hud.ZoomIn.OnClick = menu.Zoomin;
         hud.ZoomOut.OnClick = menu.Zoomout;
         hud.Shield.Button.OnClick = menu.shieldBtn;
