@@ -19,6 +19,7 @@ public sealed unsafe class UiPainter : IDisposable
     private const int IconSize = 192;
 
     private readonly UiAtlas atlas;
+    private readonly LabelCache labelCache = new();
     private readonly UiText text;
     private readonly Texture2D page;
     private readonly Rectangle disc;
@@ -52,6 +53,7 @@ public sealed unsafe class UiPainter : IDisposable
         screenH = screenHeight;
         var ui = runtime.Ui;
         ui.Layout();
+        labelCache.BeginFrame();
         ringed = ui.Focus.RingVisible ? ui.Focus.Focused : null;
         var screen = new Vector2(screenWidth, screenHeight);
         Canvas? mappedCanvas = null;
@@ -84,13 +86,13 @@ public sealed unsafe class UiPainter : IDisposable
 
     private static readonly UiColor FocusRing = UiColor.Hex(0xFFE14D);
 
-    private static Color Tint(UiColor c, in UiDrawItem item)
+    private static Color Tint(UiColor c, in UiDrawItem item, bool faded = true)
     {
         if (item.Dimmed)
         {
             c = UiColor.Lerp(c, new UiColor(150, 150, 160, c.A), 0.55f);
         }
-        return new Color(c.R, c.G, c.B, (byte)(c.A * item.Alpha));
+        return new Color(c.R, c.G, c.B, faded ? (byte)(c.A * item.Alpha) : c.A);
     }
 
     private void DrawPanel(Panel p, UiRect r, float k, in UiDrawItem item)
@@ -221,34 +223,86 @@ public sealed unsafe class UiPainter : IDisposable
         };
         // Quicksand sits a little high in its box; nudge it to look centred.
         y += size * 0.04f;
-        var outline = l.Outline * k;
-        var shadow = l.ShadowOffset * k;
-        var main = Tint(l.Color, item);
-        var outlineColor = Tint(l.OutlineColor, item);
-        var shadowColor = Tint(l.ShadowColor, item);
+        var look = new TextLook(s, size, l.Align, lineHeight, l.Outline * k, l.ShadowOffset * k,
+            Tint(l.Color, item, faded: false), Tint(l.OutlineColor, item, faded: false), Tint(l.ShadowColor, item, faded: false));
+        // Outlined or shadowed text is many layers of glyphs; a label that stays put is drawn once
+        // into a picture of its own and then shown as one quad.
+        if (look.Outline > 0 || look.Shadow != Vector2.Zero)
+        {
+            switch (labelCache.Prepare(l, look, TextBounds(look, r, y), r))
+            {
+                case LabelCache.State.Cached:
+                    labelCache.DrawPrepared(item.Alpha);
+                    return;
+                case LabelCache.State.Render:
+                    PaintText(look, r, y, labelCache.PreparedOrigin, 1f);
+                    labelCache.FinishRender();
+                    labelCache.DrawPrepared(item.Alpha);
+                    return;
+            }
+        }
+        PaintText(look, r, y, Vector2.Zero, item.Alpha);
+    }
+
+    // Where the text's lines lie on the screen (before outline and shadow).
+    private Rectangle TextBounds(in TextLook look, UiRect r, float y)
+    {
+        var s = look.Text;
+        var start = 0;
+        float left = float.MaxValue, right = float.MinValue, top = MathF.Round(y), bottom = top;
+        while (true)
+        {
+            var w = text.MeasureLine(s, start, look.Size, out var end);
+            var x = MathF.Round(LineX(look.Align, r, w));
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + w);
+            bottom = MathF.Round(y) + look.Size;
+            if (end >= s.Length)
+            {
+                break;
+            }
+            start = end + 1;
+            y += look.LineHeight;
+        }
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    private static float LineX(TextAlign align, UiRect r, float w) => align switch
+    {
+        TextAlign.Left => r.X,
+        TextAlign.Right => r.Right - w,
+        _ => r.X + (r.Width - w) * 0.5f,
+    };
+
+    /// <summary>Everything that decides how a label's text looks, apart from where it is.</summary>
+    internal readonly record struct TextLook(string Text, float Size, TextAlign Align, float LineHeight, float Outline, Vector2 Shadow,
+        Color Main, Color OutlineColor, Color ShadowColor);
+
+    // The text's layers, shadow first, at its place less offset, colours faded by alpha.
+    private void PaintText(in TextLook look, UiRect r, float y, Vector2 offset, float alpha)
+    {
+        var s = look.Text;
+        var size = look.Size;
+        var main = Fade(look.Main, alpha);
+        var outlineColor = Fade(look.OutlineColor, alpha);
+        var shadowColor = Fade(look.ShadowColor, alpha);
         var start = 0;
         while (true)
         {
             var w = text.MeasureLine(s, start, size, out var end);
-            var x = l.Align switch
+            var pos = new Vector2(MathF.Round(LineX(look.Align, r, w)), MathF.Round(y)) - offset;
+            if (look.Shadow != Vector2.Zero)
             {
-                TextAlign.Left => r.X,
-                TextAlign.Right => r.Right - w,
-                _ => r.X + (r.Width - w) * 0.5f,
-            };
-            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (shadow != Vector2.Zero)
-            {
-                var sp = pos + shadow;
-                if (outline > 0)
+                var sp = pos + look.Shadow;
+                if (look.Outline > 0)
                 {
-                    Ring8(s, start, sp, size, outline, shadowColor);
+                    Ring8(s, start, sp, size, look.Outline, shadowColor);
                 }
                 text.DrawLine(s, start, sp, size, shadowColor);
             }
-            if (outline > 0)
+            if (look.Outline > 0)
             {
-                Ring8(s, start, pos, size, outline, outlineColor);
+                Ring8(s, start, pos, size, look.Outline, outlineColor);
             }
             text.DrawLine(s, start, pos, size, main);
             if (end >= s.Length)
@@ -256,9 +310,11 @@ public sealed unsafe class UiPainter : IDisposable
                 break;
             }
             start = end + 1;
-            y += lineHeight;
+            y += look.LineHeight;
         }
     }
+
+    private static Color Fade(Color c, float alpha) => alpha >= 1f ? c : new Color(c.R, c.G, c.B, (byte)(c.A * alpha));
 
     private static readonly Vector2[] OutlineDirs =
     {
@@ -480,6 +536,7 @@ public sealed unsafe class UiPainter : IDisposable
 
     public void Dispose()
     {
+        labelCache.Dispose();
         foreach (var name in ownedTextures)
         {
             if (textures[name] is { } t)

@@ -12,6 +12,8 @@ public sealed class Animator : Component
     private const int MaxTransitionsPerFrame = 4;
 
     private readonly Dictionary<string, bool> parameters = new(StringComparer.Ordinal);
+    // The controller's parameters by number, mirrored from the names, for the per-frame tests.
+    private bool[] values = Array.Empty<bool>();
     private AnimatorController? controller;
     private GameObject? target;
     private string? targetChildName;
@@ -32,6 +34,12 @@ public sealed class Animator : Component
 
     private AnimationPose lastPose = AnimationPose.Identity;
 
+    // At rest: the state's motions have ended, no crossfade runs and no transition can fire until a
+    // parameter changes or a new state begins, so each frame writes the same pose again.
+    private bool resting;
+    private GameObject? restingGoal;
+    private int restingVersion;
+
     public Animator() { }
 
     public Animator(AnimatorController controller) => Controller = controller;
@@ -49,12 +57,15 @@ public sealed class Animator : Component
             controller = value;
             current = -1;
             blending = false;
+            resting = false;
+            values = Array.Empty<bool>();
             if (value is not null)
             {
                 foreach (var (name, initial) in value.Parameters)
                 {
                     parameters.TryAdd(name, initial);
                 }
+                MirrorValues();
             }
         }
     }
@@ -102,7 +113,38 @@ public sealed class Animator : Component
     /// <summary>The pose written on the last evaluated frame.</summary>
     public AnimationPose LastPose => lastPose;
 
-    public void SetBool(string name, bool value) => parameters[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        parameters[name] = value;
+        var index = controller?.IndexOfParameter(name) ?? -1;
+        if (index >= 0)
+        {
+            if (index >= values.Length)
+            {
+                MirrorValues();
+            }
+            if (values[index] != value)
+            {
+                values[index] = value;
+                resting = false;
+            }
+        }
+    }
+
+    // Copies the named values into the numbered ones (again when the controller has gained parameters).
+    private void MirrorValues()
+    {
+        var count = controller!.ParameterCount;
+        if (values.Length != count)
+        {
+            values = new bool[count];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            values[i] = parameters.TryGetValue(controller.ParameterName(i), out var v) && v;
+        }
+        resting = false;
+    }
 
     /// <summary>The parameter's value; a parameter never set or declared reads false.</summary>
     public bool GetBool(string name) => parameters.TryGetValue(name, out var v) && v;
@@ -147,9 +189,18 @@ public sealed class Animator : Component
         {
             Enter(controller.DefaultIndex, 0f);
         }
+        if (values.Length != controller.ParameterCount)
+        {
+            MirrorValues();
+        }
 
         var dt = deltaSeconds * Speed;
         currentTime += dt * controller[current].Speed;
+        if (resting && goal == restingGoal && restingVersion == controller.Version)
+        {
+            lastPose.ApplyTo(goal);
+            return;
+        }
         if (blending)
         {
             blendElapsed += dt;
@@ -159,8 +210,10 @@ public sealed class Animator : Component
             }
         }
 
+        var moved = false;
         for (var i = 0; i < MaxTransitionsPerFrame && TryTransition(); i++)
         {
+            moved = true;
         }
 
         var pose = AnimationPose.Identity;
@@ -184,6 +237,34 @@ public sealed class Animator : Component
         }
         pose.ApplyTo(goal);
         lastPose = pose;
+        resting = !moved && !blending && AtRest();
+        restingGoal = goal;
+        restingVersion = controller.Version;
+    }
+
+    // Nothing left to change by time alone: every motion has ended and every transition's wait has passed.
+    private bool AtRest()
+    {
+        var end = controller![current].EndTime;
+        if (!float.IsFinite(end) || currentTime < end)
+        {
+            return false;
+        }
+        foreach (var t in controller.FromAnyState)
+        {
+            if (t.ExitTime > currentTime)
+            {
+                return false;
+            }
+        }
+        foreach (var t in controller.OutgoingOf(current))
+        {
+            if (t.ExitTime > currentTime)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private bool TryTransition()
@@ -221,9 +302,10 @@ public sealed class Animator : Component
             return false;
         }
         var conditions = t.ConditionArray;
+        var indices = t.ConditionIndices;
         for (var i = 0; i < conditions.Length; i++)
         {
-            if (GetBool(conditions[i].Parameter) != conditions[i].Value)
+            if (values[indices[i]] != conditions[i].Value)
             {
                 return false;
             }
@@ -259,6 +341,7 @@ public sealed class Animator : Component
         current = state;
         currentTime = 0f;
         currentContext = MotionContext.For(goal);
+        resting = false;
     }
 
     private GameObject ResolveTarget()

@@ -67,6 +67,9 @@ public sealed class AnimatorTransition
 
     internal BoolCondition[] ConditionArray { get; }
 
+    // The conditions' parameters as indices into the controller's parameter list.
+    internal int[] ConditionIndices { get; set; } = Array.Empty<int>();
+
     /// <summary>State time that must have passed first: negative for none, NaN for "when the state's motions have all ended".</summary>
     public float ExitTime { get; }
 
@@ -101,6 +104,10 @@ public sealed class AnimatorController
     private readonly Dictionary<string, int> stateIndex = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> transitions = new();
     private readonly Dictionary<string, bool> parameters = new(StringComparer.Ordinal);
+    // Every parameter name a declaration or a condition uses, numbered in the order first seen;
+    // numbers are never reused, so an animator's values stay put when more are declared.
+    private readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
+    private readonly List<string> parameterNames = new();
     private AnimatorTransition[][] outgoing = Array.Empty<AnimatorTransition[]>();
     private AnimatorTransition[] fromAny = Array.Empty<AnimatorTransition>();
     private bool built;
@@ -113,6 +120,9 @@ public sealed class AnimatorController
     public string Name { get; }
 
     public string? DefaultState { get; set; }
+
+    // Counts the changes to the states, transitions and parameters, so a resting animator notices one.
+    internal int Version { get; private set; }
 
     public IReadOnlyList<AnimatorState> States => states;
 
@@ -138,6 +148,7 @@ public sealed class AnimatorController
         stateIndex[name] = state.Index;
         states.Add(state);
         built = false;
+        Version++;
         return state;
     }
 
@@ -145,7 +156,30 @@ public sealed class AnimatorController
     public AnimatorController Bool(string name, bool initial = false)
     {
         parameters[name] = initial;
+        IndexOfParameter(name, add: true);
+        Version++;
         return this;
+    }
+
+    internal int ParameterCount => parameterNames.Count;
+
+    internal string ParameterName(int index) => parameterNames[index];
+
+    /// <summary>The parameter's number, or -1 for a name no declaration or condition uses.</summary>
+    internal int IndexOfParameter(string name, bool add = false)
+    {
+        if (parameterIndex.TryGetValue(name, out var index))
+        {
+            return index;
+        }
+        if (!add)
+        {
+            return -1;
+        }
+        index = parameterNames.Count;
+        parameterIndex.Add(name, index);
+        parameterNames.Add(name);
+        return index;
     }
 
     /// <summary>From <paramref name="from"/> to <paramref name="to"/> when <paramref name="parameter"/> equals <paramref name="value"/>.</summary>
@@ -170,8 +204,11 @@ public sealed class AnimatorController
 
     private AnimatorController Add(string? from, string to, BoolCondition[] conditions, float exitTime, float blend)
     {
-        transitions.Add(new AnimatorTransition(from, to, conditions, exitTime, MathF.Max(0f, blend)));
+        var transition = new AnimatorTransition(from, to, conditions, exitTime, MathF.Max(0f, blend));
+        transition.ConditionIndices = Array.ConvertAll(conditions, c => IndexOfParameter(c.Parameter, add: true));
+        transitions.Add(transition);
         built = false;
+        Version++;
         return this;
     }
 

@@ -9,7 +9,17 @@ public readonly record struct SoundPlay(AudioSource Source, string ObjectName, s
 /// </summary>
 public sealed class SoundLog
 {
-    private readonly List<SoundPlay> entries = new();
+    // The latest plays in a ring that is made once, so a long run records its sounds without garbage.
+    private SoundPlay[] ring;
+    private int first;
+    private int count;
+    private int capacity = 4096;
+
+    public SoundLog()
+    {
+        ring = new SoundPlay[capacity];
+        Entries = new View(this);
+    }
 
     /// <summary>The runtime's log, created and registered on first use.</summary>
     public static SoundLog For(Runtime runtime)
@@ -23,20 +33,42 @@ public sealed class SoundLog
         return log;
     }
 
-    public int Capacity { get; set; } = 4096;
+    /// <summary>How many of the latest plays are kept (at least the last one always is).</summary>
+    public int Capacity
+    {
+        get => capacity;
+        set
+        {
+            capacity = Math.Max(0, value);
+            var kept = Math.Min(count, Math.Max(1, capacity));
+            var newer = new SoundPlay[Math.Max(1, capacity)];
+            for (var i = 0; i < kept; i++)
+            {
+                newer[i] = At(count - kept + i);
+            }
+            ring = newer;
+            first = 0;
+            count = kept;
+        }
+    }
 
-    public IReadOnlyList<SoundPlay> Entries => entries;
+    public IReadOnlyList<SoundPlay> Entries { get; }
 
     /// <summary>Plays recorded since the runtime started (or the last Clear), including those no longer kept.</summary>
     public long TotalCount { get; private set; }
 
     public void Add(SoundPlay play)
     {
-        if (entries.Count >= Capacity && entries.Count > 0)
+        if (count == ring.Length)
         {
-            entries.RemoveRange(0, Math.Max(1, entries.Count - Capacity + 1));
+            ring[first] = play;
+            first = (first + 1) % ring.Length;
         }
-        entries.Add(play);
+        else
+        {
+            ring[(first + count) % ring.Length] = play;
+            count++;
+        }
         TotalCount++;
     }
 
@@ -44,9 +76,9 @@ public sealed class SoundLog
     public int CountOf(string clipName)
     {
         var n = 0;
-        foreach (var e in entries)
+        for (var i = 0; i < count; i++)
         {
-            if (e.ClipName == clipName)
+            if (At(i).ClipName == clipName)
             {
                 n++;
             }
@@ -54,11 +86,37 @@ public sealed class SoundLog
         return n;
     }
 
-    public SoundPlay? Last => entries.Count > 0 ? entries[^1] : null;
+    public SoundPlay? Last => count > 0 ? At(count - 1) : null;
 
     public void Clear()
     {
-        entries.Clear();
+        Array.Clear(ring);
+        first = 0;
+        count = 0;
         TotalCount = 0;
+    }
+
+    private SoundPlay At(int index) => ring[(first + index) % ring.Length];
+
+    private sealed class View : IReadOnlyList<SoundPlay>
+    {
+        private readonly SoundLog log;
+
+        public View(SoundLog log) => this.log = log;
+
+        public int Count => log.count;
+
+        public SoundPlay this[int index] =>
+            (uint)index < (uint)log.count ? log.At(index) : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<SoundPlay> GetEnumerator()
+        {
+            for (var i = 0; i < log.count; i++)
+            {
+                yield return log.At(i);
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -197,6 +197,12 @@ public sealed class Button : Widget
         }
     }
 
+    /// <summary>
+    /// Left (−1) and right (+1) while the button has focus, for a button that is a slider's bar; null:
+    /// left and right move the focus as for any button.
+    /// </summary>
+    public Action<int>? OnNudge { get; set; }
+
     /// <summary>Where keyboard and gamepad focus lands first when this button's screen comes up.</summary>
     public bool DefaultFocus { get; set; }
 

@@ -26,7 +26,7 @@ public partial class GameManager
 
     private void ShowPoints()
     {
-        SetText(pointsText, "$" + Num(points));
+        SetText(pointsText, MoneyText.Of(points));
         scoreAnimator?.SetBool(AnimatorNames.Score.Parameter, true);
         Invoke(resetAnimCall ??= resetanim, 0.2f);
     }
@@ -47,10 +47,10 @@ public partial class GameManager
         {
             return;
         }
-        var sources = AudioSource.On(soundsource);
-        if (sources.Count > 1 && soundnum >= 0 && soundnum < Sounds.Length)
+        // The second source plays the effects; the first is the music.
+        if (soundsource.GetComponent<AudioSource>(1) is { } effects && soundnum >= 0 && soundnum < Sounds.Length)
         {
-            sources[1].PlayOneShot(Sounds[soundnum]);
+            effects.PlayOneShot(Sounds[soundnum]);
         }
     }
 

@@ -111,6 +111,8 @@ public partial class GameManager : Component
     {
         // A restart from the failed panel or a paused game arrives frozen.
         Time.TimeScale = 1f;
+        // The amounts a run scores and counts through, made now rather than point by point mid-run.
+        MoneyText.Warm(999);
 
         dailyreward = Store.GetInt(SavedKeys.DailyReward);
         SetText(dailyrewardtext, "$ " + Num(dailyreward));

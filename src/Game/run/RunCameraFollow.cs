@@ -48,11 +48,14 @@ public class RunCameraFollow : Component
         }
         Measure();
         var dt = Time.DeltaTime;
+        // With "reduce motion" the camera swings half as far and half as fast with the steering.
+        var calm = Runtime.PlayerSettings().ReduceMotion;
+        var share = calm ? sideShare * 0.5f : sideShare;
         var goal = target.Position + offset;
-        goal.X = anchorX + (target.Position.X - anchorX) * sideShare + offset.X;
+        goal.X = anchorX + (target.Position.X - anchorX) * share + offset.X;
         var p = GameObject.Position;
         var t = Math.Clamp(followSpeed * dt, 0f, 1f);
-        var s = Math.Clamp(sideSpeed * dt, 0f, 1f);
+        var s = Math.Clamp((calm ? sideSpeed * 0.5f : sideSpeed) * dt, 0f, 1f);
         GameObject.Position = new Vector3(p.X + (goal.X - p.X) * s, p.Y + (goal.Y - p.Y) * t, p.Z + (goal.Z - p.Z) * t);
     }
 }

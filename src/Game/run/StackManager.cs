@@ -54,6 +54,11 @@ public partial class StackManager : Component
         passedfromgate = false;
         animator = GameObject.GetComponent<Animator>();
         stackManagerInstance = this;
+        // The routine objects of its first contacts, made as it joins rather than at the gates.
+        while (spareRuns.Count < 2)
+        {
+            spareRuns.Push(new ContactRun(this));
+        }
     }
 
     // Delivered also while disabled: a piece at the sell gate still reacts to new contacts.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
-using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Town;
 
@@ -294,14 +294,15 @@ public partial class MiniGameManager
         }
     }
 
-    public void ClappingFillBar() => VideoStep(TownSite.ClappingCharacters, () => isclappingchrclock = true);
+    public void ClappingFillBar() => VideoStep(TownSite.ClappingCharacters, () => isclappingchrclock = true, () => isclappingchrclock = false);
 
-    public void juicelandFillbar() => VideoStep(TownSite.JuiceLand, () => isjuicelandlocked = true);
+    public void juicelandFillbar() => VideoStep(TownSite.JuiceLand, () => isjuicelandlocked = true, () => isjuicelandlocked = false);
 
-    public void burgershopchairfillbar() => VideoStep(TownSite.BurgerChairs, () => isburgershopchairslocked = true);
+    public void burgershopchairfillbar() => VideoStep(TownSite.BurgerChairs, () => isburgershopchairslocked = true, () => isburgershopchairslocked = false);
 
     // The bar fills in 3 s; when full, the pad goes quiet and, with a network, a video is asked for.
-    private void VideoStep(TownSite site, Action setRequestFlag)
+    // The request lasts only as long as that video: one not shown, or closed early, clears it.
+    private void VideoStep(TownSite site, Action setRequestFlag, Action clearRequestFlag)
     {
         if (BarOf(site) is not { } bar)
         {
@@ -318,11 +319,7 @@ public partial class MiniGameManager
         PadFlag(site) = false;
         bar.FillAmount = 0f;
         SetVolume(site, false);
-        if (Runtime.IsNetworkReachable())
-        {
-            setRequestFlag();
-            ApplovonAdsScript.instance?.ShowRewardAd();
-        }
+        RewardedVideo.Request(this, setRequestFlag, clearRequestFlag);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Ui;
 
@@ -64,7 +65,7 @@ public sealed class MoneyCountUp : Component
         if (value != shown)
         {
             shown = value;
-            label.DisplayOverride = prefix + value.ToString(CultureInfo.InvariantCulture);
+            label.DisplayOverride = Shown(value);
         }
     }
 
@@ -99,8 +100,11 @@ public sealed class MoneyCountUp : Component
         elapsed = 0;
         counting = from != to;
         // Until the first step moves the number, keep showing the old amount, not the new text.
-        l.DisplayOverride = counting ? prefix + shown.ToString(CultureInfo.InvariantCulture) : null;
+        l.DisplayOverride = counting ? Shown(shown) : null;
     }
+
+    private string Shown(long value) =>
+        prefix == MoneyText.Prefix ? MoneyText.Of(value) : prefix + value.ToString(CultureInfo.InvariantCulture);
 
     private void Finish(Label l)
     {

@@ -107,6 +107,7 @@ public sealed class SettingsRows : Component
         fill.CornerRadius = 20;
         fill.FillMethod = FillMethod.Horizontal;
         bar.OnClick = () => Change(s => set(s, MathF.Round(PointerFraction(bar) / VolumeStep) * VolumeStep));
+        bar.OnNudge = way => Change(s => set(s, Step(get(s), way * VolumeStep)));
         var plus = Glyph(row, name + "Up", UiBuild.Right, new Vector2(-24, -4), "+");
         plus.OnClick = () => Change(s => set(s, Step(get(s), VolumeStep)));
         return (fill, label);

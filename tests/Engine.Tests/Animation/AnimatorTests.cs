@@ -240,6 +240,36 @@ public class AnimatorTests
         Assert.Equal(Vector3.One, body.VisualScale);
     }
 
+    [Theory]
+    [InlineData("parameter")]
+    [InlineData("exit time")]
+    [InlineData("new transition")]
+    [InlineData("play")]
+    public void An_animator_at_rest_still_moves_on(string cause)
+    {
+        var controller = new AnimatorController("gate")
+            .State("Idle")
+            .State("Squash", new SquashMotion { Duration = 0.1f })
+            .State("Roll", new SpinMotion(Vector3.UnitX, 540f))
+            .Transition("Idle", "Roll", "rolling", true)
+            .After("Idle", "Squash", cause == "exit time" ? 1f : 1000f, blend: 0f);
+        var (rt, go, anim) = Make(controller);
+        Run(rt, 25); // long past the end of Idle's (no) motions: at rest
+        Assert.Equal("Idle", anim.CurrentStateName);
+        switch (cause)
+        {
+            case "parameter": anim.SetBool("rolling", true); break;
+            case "new transition": controller.Transition("Idle", "Roll", "never set", false); break;
+            case "play": anim.Play("Roll"); break;
+        }
+        Run(rt, 30);
+        Assert.Equal(cause == "exit time" ? "Squash" : "Roll", anim.CurrentStateName);
+        if (cause != "exit time")
+        {
+            Assert.NotEqual(Quaternion.Identity, go.VisualRotation);
+        }
+    }
+
     [Fact]
     public void Steady_state_frames_allocate_nothing()
     {

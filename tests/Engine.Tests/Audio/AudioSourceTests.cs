@@ -177,4 +177,25 @@ public class AudioSourceTests
 
         public void Stop(AudioSource source) => Calls.Add($"stop {Who(source)}");
     }
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(3, 7)]
+    [InlineData(1, 4)]
+    public void TheLogKeepsTheLatestPlaysInOrderAndCountsThemAll(int capacity, int plays)
+    {
+        var log = new SoundLog { Capacity = capacity };
+        var source = new Runtime().Scenes.CreateLiveScene("t").CreateObject("s").AddComponent<AudioSource>();
+        for (var i = 0; i < plays; i++)
+        {
+            log.Add(new SoundPlay(source, "s", "clip" + i, 1f, i, true));
+        }
+        var kept = Math.Min(capacity, plays);
+        Assert.Equal(kept, log.Entries.Count);
+        Assert.Equal(Enumerable.Range(plays - kept, kept).Select(i => "clip" + i), log.Entries.Select(e => e.ClipName));
+        Assert.Equal("clip" + (plays - 1), log.Last?.ClipName);
+        Assert.Equal(plays, log.TotalCount);
+        log.Capacity = 1;
+        Assert.Equal(new[] { "clip" + (plays - 1) }, log.Entries.Select(e => e.ClipName));
+    }
 }

@@ -263,3 +263,89 @@ public class UiFocusTests
         Assert.Equal(Enumerable.Repeat("TR", 6), clicks);
     }
 }
+
+public class UiFocusNudgeTests
+{
+    [Fact]
+    public void A_focused_slider_bar_takes_left_and_right_and_up_and_down_still_move_on()
+    {
+        var rt = new Runtime();
+        rt.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
+        var canvas = UiBuild.CreateCanvas(rt.Scenes.CreateLiveScene("t"), "Canvas");
+        var bar = UiBuild.Button(canvas.GameObject, "Bar", UiBuild.TopLeft, new System.Numerics.Vector2(100, 100), new System.Numerics.Vector2(600, 100), "");
+        var below = UiBuild.Button(canvas.GameObject, "Below", UiBuild.TopLeft, new System.Numerics.Vector2(100, 400), new System.Numerics.Vector2(600, 100), "");
+        bar.DefaultFocus = true;
+        var value = 0;
+        bar.OnNudge = way => value += way;
+        rt.Step(0.02f);
+        void Press(Key k)
+        {
+            rt.Input.SetHeld(k, true);
+            rt.Step(0.02f);
+            rt.Input.SetHeld(k, false);
+            rt.Step(0.02f);
+        }
+        Press(Key.Right);
+        Press(Key.Right);
+        Press(Key.Left);
+        Press(Key.PadRight);
+        Assert.Equal(2, value);
+        Assert.Same(bar, rt.Ui.Focus.Focused);
+        Press(Key.Down);
+        Assert.Same(below, rt.Ui.Focus.Focused);
+    }
+}
+
+public class ReduceMotionTests
+{
+    [Theory]
+    [InlineData(false, 0.6f)]
+    [InlineData(true, 1f)]
+    public void A_popping_panel_just_appears_with_motion_reduced(bool reduce, float firstScale)
+    {
+        var rt = new Runtime();
+        rt.Settings().Update(s => s with { ReduceMotion = reduce });
+        var go = rt.Scenes.CreateLiveScene("t").CreateObject("Card");
+        go.SetActive(false);
+        go.AddComponent<UiPop>();
+        go.SetActive(true);
+        Assert.Equal(firstScale, go.VisualScale.X, 3);
+    }
+}
+
+public class UiFocusRepeatTests
+{
+    [Fact]
+    public void A_held_arrow_goes_on_moving_after_a_short_wait()
+    {
+        var rt = new Runtime();
+        rt.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
+        var canvas = UiBuild.CreateCanvas(rt.Scenes.CreateLiveScene("t"), "Canvas");
+        var column = new List<Button>();
+        for (var i = 0; i < 6; i++)
+        {
+            column.Add(UiBuild.Button(canvas.GameObject, "B" + i, UiBuild.TopLeft, new System.Numerics.Vector2(300, 100 + i * 250), new System.Numerics.Vector2(400, 150), ""));
+        }
+        column[0].DefaultFocus = true;
+        rt.Step(0.02f);
+        rt.Input.SetHeld(Key.Down, true);
+        rt.Step(0.02f);
+        Assert.Same(column[1], rt.Ui.Focus.Focused);
+        for (var i = 0; i < 15; i++)
+        {
+            rt.Step(0.02f); // 0.3 s: still waiting
+        }
+        Assert.Same(column[1], rt.Ui.Focus.Focused);
+        for (var i = 0; i < 15; i++)
+        {
+            rt.Step(0.02f); // 0.6 s held: moving steadily
+        }
+        Assert.Same(column[3], rt.Ui.Focus.Focused);
+        rt.Input.SetHeld(Key.Down, false);
+        for (var i = 0; i < 30; i++)
+        {
+            rt.Step(0.02f);
+        }
+        Assert.Same(column[3], rt.Ui.Focus.Focused);
+    }
+}

@@ -60,8 +60,9 @@ public partial class LayeringTests
             // The reward routing calls the town's video handler through its published instance.
             ["Town"] = ["MiniGameManager"],
         },
-        // The town's screen shares the stick's first-visit hint with the level's.
-        ["Town"] = new() { ["Core"] = Every, ["Services"] = Every, ["Ui"] = ["StickHint"] },
+        // The town's screen shares the stick's first-visit hint with the level's, and its videos go the
+        // one road of a rewarded-video request.
+        ["Town"] = new() { ["Core"] = Every, ["Services"] = Every, ["Ui"] = ["StickHint", "RewardedVideo"] },
         ["Content"] = Everything(),
         ["Content.Levels"] = Everything(),
         ["Content.Prefabs"] = Everything(),

@@ -10,7 +10,8 @@ namespace PizzaChain.Game.Tests.Architecture;
 /// <summary>
 /// Every tag lives in <see cref="Tags"/>: the layout kinds, the objects of every built scene and
 /// the code that sets or tests a tag use no other. A misspelt tag would make a gate do nothing
-/// without any error, so this is where it shows.
+/// without any error, so this is where it shows. Animator names and sound slots are held to their
+/// homes the same way.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public partial class TagTests
@@ -75,6 +76,25 @@ public partial class TagTests
         Assert.True(found.Count == 0, "Use the constants of Tags instead of:\n" + string.Join("\n", found));
     }
 
+    [Fact]
+    public void No_code_drives_an_animator_or_plays_a_sound_slot_by_text_or_number()
+    {
+        var found = new List<string>();
+        foreach (var folder in new[] { SourceTree.GameFolder, Path.Combine(SourceTree.Root, "src", "Desktop") })
+        {
+            foreach (var (path, text) in SourceTree.Files(folder))
+            {
+                var code = SourceTree.WithoutComments(text);
+                foreach (Match m in NameAsText().Matches(code))
+                {
+                    var line = code[..m.Index].Count(static c => c == '\n') + 1;
+                    found.Add($"{Path.GetFileName(folder)}/{path}:{line}: {m.Value.Trim()}");
+                }
+            }
+        }
+        Assert.True(found.Count == 0, "Use AnimatorNames and SoundSlot instead of:\n" + string.Join("\n", found));
+    }
+
     private static void AssertKnownTags(Scene scene)
     {
         var unknown = scene.AllObjects().Where(static o => o.Tag != NoTag && !Tags.IsKnown(o.Tag))
@@ -85,4 +105,8 @@ public partial class TagTests
     // A tag compared with or set to text, or a tag table written as text: `Tag == "x"`, `tag = "x"`, `Gate("x")`.
     [GeneratedRegex(@"\b[Tt]ag\s*(==|!=|=)\s*""[^""]*""|CompareTag\(\s*""|\bTag\s*is\s*""")]
     private static partial Regex TagAsText();
+
+    // An animator driven by a written-out parameter or state, or a sound slot played by its number.
+    [GeneratedRegex(@"\.(?:SetBool|GetBool|Play|IsInState|HasState)\(\s*""|PlayOneTimeSound\(\s*\d")]
+    private static partial Regex NameAsText();
 }

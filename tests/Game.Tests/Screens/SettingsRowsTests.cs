@@ -73,6 +73,23 @@ public class SettingsRowsTests
         Assert.DoesNotContain(store.Entries.Keys, k => k.Contains("olume", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void With_the_focus_on_a_volume_bar_left_and_right_change_it()
+    {
+        var (rt, _, audio) = OpenSettings();
+        rt.Ui.Focus.Focus(rt.Find("EffectsBar")!.GetComponent<Button>());
+        foreach (var key in new[] { Key.Left, Key.Left, Key.Left, Key.Right })
+        {
+            rt.Input.SetHeld(key, true);
+            rt.Step(0.02f);
+            rt.Input.SetHeld(key, false);
+            rt.Step(0.02f);
+        }
+        Assert.Equal(0.8f, rt.PlayerSettings().EffectsVolume, 3);
+        Assert.Equal(0.8f, audio.Last.Effects, 3);
+        Assert.Equal("EffectsBar", rt.Ui.Focus.Focused?.GameObject.Name);
+    }
+
     [Theory]
     [InlineData("ReduceMotionBtn")]
     [InlineData("HighContrastBtn")]

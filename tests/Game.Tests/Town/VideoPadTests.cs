@@ -109,6 +109,8 @@ public class VideoPadTests
         Assert.True(f.Pad(TownSite.JuiceLand).GetComponent<BoxCollider>()!.Enabled);
         Assert.True(f.Flag(TownSite.JuiceLand));
         Assert.Equal(0, f.Store.GetInt(SavedKeys.JuiceLand));
+        // The closed video's request is over: a later video watched for anything else grants nothing here.
+        Assert.False(MiniGameManager.isjuicelandlocked);
 
         // The chef never moved: the bar fills again, and this time the video is watched to the end.
         f.Run(3.2f);

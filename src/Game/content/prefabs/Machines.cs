@@ -77,6 +77,7 @@ public static class Machines
                 break;
             case ItemKind.Oven:
                 Oven(go, width);
+                go.AddComponent<OvenPuff>().Chimney = new Vector3(width / 2 - 0.1f, 7.4f, 0.3f);
                 break;
             case ItemKind.FlavourGate:
                 FlavourGate(go, width);
@@ -206,14 +207,14 @@ public static class Machines
         for (var f = 1; f <= 5; f++)
         {
             var variant = go.CreateChild("Flavour " + f);
-            var colour = Cosmetics.FlavourColours[f];
+            var colour = ModelCatalogue.FlavourColours[f];
             Curtain(variant, width, colour);
             var pizza = Cosmetics.FlavourPizza(variant, "Pizza", f);
             pizza.LocalPosition = new Vector3(0, GateHeight + 1.25f, 0);
             pizza.LocalRotation = Art.AboutX(-70);
             pizza.LocalScale = new Vector3(1.05f);
             Art.Loop(pizza, "flavour", new WobbleMotion { Axis = Vector3.UnitZ, Degrees = 12, Period = 1.4f }, new HoverMotion { Height = 0.2f, Period = 1.6f });
-            Art.Label(variant, Cosmetics.FlavourNames[f].ToUpperInvariant(), new Vector3(0, GateHeight + 0.1f, -0.55f), 0.5f, Palette.White);
+            Art.Label(variant, ModelCatalogue.FlavourNames[f].ToUpperInvariant(), new Vector3(0, GateHeight + 0.1f, -0.55f), 0.5f, Palette.White);
             variant.SetActive(f == 1);
         }
     }
@@ -297,7 +298,7 @@ public sealed class GateSquash : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == Tags.NewPizza)
+        if (other.GameObject.Tag == Tags.NewPizza && !Runtime.PlayerSettings().ReduceMotion)
         {
             t = 0f;
         }
@@ -312,5 +313,90 @@ public sealed class GateSquash : Component
         t = MathF.Min(1f, t + Time.DeltaTime / 0.3f);
         var s = 1f - 0.12f * MathF.Sin(t * MathF.PI);
         frame.VisualScale = new Vector3(1f + (1f - s) * 0.6f, s, 1f);
+    }
+}
+
+/// <summary>
+/// Puffs of smoke from the oven's chimney as a piece goes in: a few white balls that rise, swell and
+/// vanish, taken from a small pool made with the oven. None with "reduce motion".
+/// </summary>
+public sealed class OvenPuff : Component
+{
+    private const int Puffs = 5;
+    private const float Seconds = 0.9f;
+
+    private static readonly Mesh PuffMesh = Mesh.Sphere(0.5f, 10);
+    private static readonly Material Smoke = new("smoke", Color4.FromHex("#F4F4F8"));
+
+    private readonly GameObject?[] puffs = new GameObject?[Puffs];
+    private readonly float[] age = new float[Puffs];
+    private int next;
+
+    /// <summary>Where the smoke comes out, in the oven's own space.</summary>
+    public Vector3 Chimney { get; set; }
+
+    /// <summary>Puffs rising now.</summary>
+    public int Rising
+    {
+        get
+        {
+            var n = 0;
+            foreach (var p in puffs)
+            {
+                n += p is { ActiveSelf: true } ? 1 : 0;
+            }
+            return n;
+        }
+    }
+
+    protected override void Start()
+    {
+        for (var i = 0; i < Puffs; i++)
+        {
+            var r = Art.Part(GameObject, "Puff", PuffMesh, Smoke, Chimney);
+            r.GameObject.SetActive(false);
+            puffs[i] = r.GameObject;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag != Tags.NewPizza || Runtime.PlayerSettings().ReduceMotion)
+        {
+            return;
+        }
+        for (var k = 0; k < 2; k++)
+        {
+            var i = next;
+            next = (next + 1) % Puffs;
+            age[i] = -0.12f * k;
+            if (puffs[i] is { } puff)
+            {
+                puff.LocalScale = new Vector3(0.001f);
+                puff.SetActive(true);
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        for (var i = 0; i < Puffs; i++)
+        {
+            if (puffs[i] is not { ActiveSelf: true } puff)
+            {
+                continue;
+            }
+            age[i] += Time.DeltaTime;
+            var t = Math.Max(0f, age[i]) / Seconds;
+            if (t >= 1f)
+            {
+                puff.SetActive(false);
+                continue;
+            }
+            // Up and a little back, swelling, then shrinking away.
+            puff.LocalPosition = Chimney + new Vector3(0.25f * MathF.Sin(i * 1.7f) * t, 2.2f * t, -0.4f * t);
+            var s = (0.35f + 1.1f * t) * MathF.Sin(MathF.Min(1f, t * 1.15f) * MathF.PI) + 0.001f;
+            puff.LocalScale = new Vector3(s, s, s);
+        }
     }
 }

@@ -73,9 +73,9 @@ public static class PizzaPrefab
         for (var i = 0; i < PieceSlot.Count; i++)
         {
             var slot = go.CreateChild(SlotNames[i]);
-            if (i > 0)
+            if (i != PieceSlot.Spare)
             {
-                slot.AddMeshRenderer(SlotMeshes[i], i == 6 ? SauceRawMat : Palette.Painted);
+                slot.AddMeshRenderer(SlotMeshes[i], i == PieceSlot.Sauce ? SauceRawMat : Palette.Painted);
             }
             slot.SetActive(false);
         }
@@ -105,24 +105,24 @@ public static class PizzaPrefab
     private static Mesh[] BuildSlotMeshes()
     {
         var meshes = new Mesh[PieceSlot.Count];
-        meshes[0] = Mesh.Sphere(0.05f, 4);
+        meshes[PieceSlot.Spare] = Mesh.Sphere(0.05f, 4);
         // Flavours 1..5, raw (13..17) bright and baked (1..5) a little darker and glossier.
         Color4[] raw = { Color4.FromHex("#E53935"), Color4.FromHex("#43C24B"), Color4.FromHex("#FFD447"), Color4.FromHex("#FFE066"), Color4.FromHex("#B5653A") };
         for (var f = 0; f < 5; f++)
         {
-            meshes[13 + f] = Flavour(f, raw[f], "raw");
-            meshes[1 + f] = Flavour(f, raw[f] * new Color4(0.82f, 0.78f, 0.72f), "baked");
+            meshes[PieceSlot.RawFlavour(f + 1)] = Flavour(f, raw[f], "raw");
+            meshes[PieceSlot.BakedFlavour(f + 1)] = Flavour(f, raw[f] * new Color4(0.82f, 0.78f, 0.72f), "baked");
         }
-        meshes[6] = Layer(0.66f, Top + 0.015f, "sauce");
+        meshes[PieceSlot.Sauce] = Layer(0.66f, Top + 0.015f, "sauce");
         // Bright slices with a pale centre, so they read on the red sauce.
-        meshes[7] = Pieces("tomatoes", 6, 0.48f, p => (Mesh.Cylinder(0.16f, 0.05f, 12), Art.At(p + new Vector3(0, 0.01f, 0)), Color4.FromHex("#FF5A3C")),
+        meshes[PieceSlot.Tomatoes] = Pieces("tomatoes", 6, 0.48f, p => (Mesh.Cylinder(0.16f, 0.05f, 12), Art.At(p + new Vector3(0, 0.01f, 0)), Color4.FromHex("#FF5A3C")),
             p => (Mesh.Cylinder(0.1f, 0.06f, 10), Art.At(p + new Vector3(0, 0.015f, 0)), Color4.FromHex("#FFD0B8")));
-        meshes[8] = Pieces("onion", 7, 0.5f, p => (Mesh.Torus(0.1f, 0.03f, 10, 4), Art.At(p + new Vector3(0, 0.02f, 0)), Palette.OnionPurple), null, 0.6f);
-        meshes[9] = Pieces("mushrooms", 5, 0.45f, p => (Mesh.Sphere(0.12f, 8), Art.At(p + new Vector3(0, 0.03f, 0), new Vector3(1, 0.45f, 1)), Palette.Mushroom),
+        meshes[PieceSlot.Onion] = Pieces("onion", 7, 0.5f, p => (Mesh.Torus(0.1f, 0.03f, 10, 4), Art.At(p + new Vector3(0, 0.02f, 0)), Palette.OnionPurple), null, 0.6f);
+        meshes[PieceSlot.Mushrooms] = Pieces("mushrooms", 5, 0.45f, p => (Mesh.Sphere(0.12f, 8), Art.At(p + new Vector3(0, 0.03f, 0), new Vector3(1, 0.45f, 1)), Palette.Mushroom),
             p => (Mesh.Box(new Vector3(0.08f, 0.05f, 0.12f), 0.02f), Art.At(p + new Vector3(0, 0.0f, 0.07f)), Palette.MushroomStem), 1.3f);
-        meshes[10] = Pieces("cheese", 14, 0.58f, p => (Mesh.Box(new Vector3(0.2f, 0.05f, 0.07f), 0.02f), Art.At(p + new Vector3(0, 0.03f, 0), rotation: Art.AboutY(p.X * 200)), Palette.Cheese), null, 2.1f);
-        meshes[11] = Pieces("olives", 8, 0.52f, p => (Mesh.Torus(0.07f, 0.035f, 8, 4), Art.At(p + new Vector3(0, 0.04f, 0)), Palette.Olive), null, 0.9f);
-        meshes[12] = BakedLayer();
+        meshes[PieceSlot.Cheese] = Pieces("cheese", 14, 0.58f, p => (Mesh.Box(new Vector3(0.2f, 0.05f, 0.07f), 0.02f), Art.At(p + new Vector3(0, 0.03f, 0), rotation: Art.AboutY(p.X * 200)), Palette.Cheese), null, 2.1f);
+        meshes[PieceSlot.Olives] = Pieces("olives", 8, 0.52f, p => (Mesh.Torus(0.07f, 0.035f, 8, 4), Art.At(p + new Vector3(0, 0.04f, 0)), Palette.Olive), null, 0.9f);
+        meshes[PieceSlot.BakedLayer] = BakedLayer();
         return meshes;
     }
 

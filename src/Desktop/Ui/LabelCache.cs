@@ -1,0 +1,233 @@
+using System.Numerics;
+using PizzaChain.Desktop.Rendering;
+using PizzaChain.Engine;
+using Raylib_cs;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace PizzaChain.Desktop;
+
+/// <summary>
+/// Pictures of outlined and shadowed labels: such text is eighteen layers of glyphs, so a label
+/// whose text, look and place held since the last frame is drawn once into a picture of its own
+/// (with its alpha premultiplied, so it blends onto the screen exactly as its layers did) and
+/// shown as one quad until any of those change. A label that changes every frame is drawn as is.
+/// </summary>
+internal sealed unsafe class LabelCache : IDisposable
+{
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+    private const int ForgetAfterFrames = 120;
+    private const int LargestSide = 2048;
+
+    private readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Label> gone = new();
+    private RenderTexture2D scratch;
+    private bool hasScratch;
+    private Entry? prepared;
+    private int frame;
+
+    public enum State
+    {
+        /// <summary>Draw the label as it is.</summary>
+        Direct,
+
+        /// <summary>The picture is ready: call <see cref="DrawPrepared"/>.</summary>
+        Cached,
+
+        /// <summary>Paint the text less <see cref="PreparedOrigin"/>, then call <see cref="FinishRender"/> and <see cref="DrawPrepared"/>.</summary>
+        Render,
+    }
+
+    private sealed class Entry
+    {
+        public UiPainter.TextLook Look;
+        public UiRect Rect;
+        public Rectangle Area;
+        public int StableFrames;
+        public int LastUsed;
+        public Texture2D Picture;
+        public bool HasPicture;
+        public bool PictureCurrent;
+    }
+
+    /// <summary>Where the prepared label's picture lies on the screen (its top-left corner).</summary>
+    public Vector2 PreparedOrigin => prepared is { } e ? new Vector2(e.Area.X, e.Area.Y) : Vector2.Zero;
+
+    /// <summary>Call once a frame, before the labels.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 300 != 0)
+        {
+            return;
+        }
+        foreach (var (label, entry) in entries)
+        {
+            if (frame - entry.LastUsed > ForgetAfterFrames || label.IsDestroyed)
+            {
+                gone.Add(label);
+            }
+        }
+        foreach (var label in gone)
+        {
+            Release(entries[label]);
+            entries.Remove(label);
+        }
+        gone.Clear();
+    }
+
+    public State Prepare(Label label, in UiPainter.TextLook look, Rectangle textBounds, UiRect rect)
+    {
+        prepared = null;
+        if (!entries.TryGetValue(label, out var e))
+        {
+            e = new Entry();
+            entries[label] = e;
+        }
+        e.LastUsed = frame;
+        var same = e.StableFrames > 0 && e.Rect == rect && LookEquals(e.Look, look);
+        if (!same)
+        {
+            e.Look = look;
+            e.Rect = rect;
+            e.StableFrames = 1;
+            e.PictureCurrent = false;
+            return State.Direct;
+        }
+        e.StableFrames++;
+        if (e.PictureCurrent)
+        {
+            prepared = e;
+            return State.Cached;
+        }
+        // The benchmark's pixel count draws everything with its own shader: no pictures then.
+        if (DrawStats.OverrideShader is not null)
+        {
+            return State.Direct;
+        }
+        // Room around the lines for the outline, the shadow and glyphs that reach past their box.
+        var margin = MathF.Ceiling(look.Outline + MathF.Max(MathF.Abs(look.Shadow.X), MathF.Abs(look.Shadow.Y)) + look.Size * 0.35f + 2);
+        var x = MathF.Floor(textBounds.X - margin);
+        var y = MathF.Floor(textBounds.Y - margin);
+        var w = (int)MathF.Ceiling(textBounds.X + textBounds.Width + margin - x);
+        var h = (int)MathF.Ceiling(textBounds.Y + textBounds.Height + margin - y);
+        if (w <= 0 || h <= 0 || w > LargestSide || h > LargestSide || !EnsureScratch(w, h))
+        {
+            return State.Direct;
+        }
+        e.Area = new Rectangle(x, y, w, h);
+        prepared = e;
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends as usual, coverage adds up: the picture holds premultiplied colour.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawStats.Break();
+        return State.Render;
+    }
+
+    // One drawing surface for every label; what is drawn on it is copied into a plain texture,
+    // which the renderer samples far faster than a surface it has drawn to.
+    private bool EnsureScratch(int w, int h)
+    {
+        if (hasScratch && scratch.Texture.Width >= w && scratch.Texture.Height >= h)
+        {
+            return true;
+        }
+        var width = Math.Max(w, hasScratch ? scratch.Texture.Width : 512);
+        var height = Math.Max(h, hasScratch ? scratch.Texture.Height : 256);
+        if (hasScratch)
+        {
+            Raylib.UnloadRenderTexture(scratch);
+        }
+        scratch = Raylib.LoadRenderTexture(width, height);
+        hasScratch = scratch.Id != 0;
+        return hasScratch;
+    }
+
+    public void FinishRender()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        DrawStats.Break();
+        if (prepared is not { } e)
+        {
+            return;
+        }
+        var w = (int)e.Area.Width;
+        var h = (int)e.Area.Height;
+        var image = Raylib.LoadImageFromTexture(scratch.Texture);
+        // The surface is stored upside down: the picture is its last rows, turned over.
+        Raylib.ImageCrop(ref image, new Rectangle(0, scratch.Texture.Height - h, w, h));
+        Raylib.ImageFlipVertical(ref image);
+        if (e.HasPicture && e.Picture.Width == w && e.Picture.Height == h)
+        {
+            Raylib.UpdateTexture(e.Picture, image.Data);
+        }
+        else
+        {
+            Release(e);
+            e.Picture = Raylib.LoadTextureFromImage(image);
+            e.HasPicture = e.Picture.Id != 0;
+            Raylib.SetTextureFilter(e.Picture, TextureFilter.Point);
+        }
+        Raylib.UnloadImage(image);
+        e.PictureCurrent = e.HasPicture;
+    }
+
+    /// <summary>Shows the prepared picture at its place, faded by <paramref name="alpha"/>.</summary>
+    public void DrawPrepared(float alpha)
+    {
+        if (prepared is not { HasPicture: true } e)
+        {
+            return;
+        }
+        var a = (byte)Math.Clamp((int)(alpha * 255 + 0.5f), 0, 255);
+        var counting = DrawStats.OverrideShader is not null;
+        if (!counting)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
+        Raylib.DrawTexturePro(e.Picture, new Rectangle(0, 0, e.Area.Width, e.Area.Height), e.Area, Vector2.Zero, 0, new Color(a, a, a, a));
+        DrawStats.Quad(e.Picture.Id);
+        if (!counting)
+        {
+            Raylib.EndBlendMode();
+        }
+        DrawStats.Break();
+        prepared = null;
+    }
+
+    private static bool LookEquals(in UiPainter.TextLook a, in UiPainter.TextLook b) =>
+        string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.Size == b.Size && a.Align == b.Align && a.LineHeight == b.LineHeight
+        && a.Outline == b.Outline && a.Shadow == b.Shadow && ColorEquals(a.Main, b.Main) && ColorEquals(a.OutlineColor, b.OutlineColor)
+        && ColorEquals(a.ShadowColor, b.ShadowColor);
+
+    private static bool ColorEquals(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private static void Release(Entry e)
+    {
+        if (e.HasPicture)
+        {
+            Raylib.UnloadTexture(e.Picture);
+            e.HasPicture = false;
+        }
+        e.PictureCurrent = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+        {
+            Release(e);
+        }
+        entries.Clear();
+        if (hasScratch)
+        {
+            Raylib.UnloadRenderTexture(scratch);
+            hasScratch = false;
+        }
+    }
+}
