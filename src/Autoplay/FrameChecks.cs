@@ -10,7 +10,8 @@ namespace PizzaChain.Autoplay;
 
 /// <summary>
 /// What must hold after every frame of any game, whatever the input: coins never below zero, one
-/// payout per level, the time scale back to 1 whenever no panel stops it, and the game never stuck.
+/// payout per level, the time scale back to 1 whenever no panel stops it, something to tap while
+/// time is stopped, and the game never stuck.
 /// Each broken rule is one fault line naming the frame and the phase.
 /// </summary>
 public sealed class FrameChecks
@@ -24,6 +25,9 @@ public sealed class FrameChecks
     private int paymentsInScene;
     private float stoppedWithoutPanel;
     private bool timeFaultReported;
+    private int stoppedLooks;
+    private float stoppedUntappable;
+    private bool untappableReported;
 
     public IReadOnlyList<string> Faults => faults;
 
@@ -86,6 +90,21 @@ public sealed class FrameChecks
         else
         {
             stoppedWithoutPanel = 0;
+        }
+
+        // Time stopped needs a control on screen that a tap reaches (looked at every few frames: it costs).
+        if (runtime.Time.TimeScale == 0f && !runtime.IsSuspended && ++stoppedLooks % 15 == 0)
+        {
+            stoppedUntappable = ScreenProbe.Tappable(runtime).Count == 0 ? stoppedUntappable + 15 * deltaSeconds : 0;
+            if (stoppedUntappable > TimeStopGraceSeconds && !untappableReported)
+            {
+                untappableReported = true;
+                Fault(frame, phase, $"time is stopped in '{scene?.Name}' with nothing on screen to tap");
+            }
+        }
+        else if (runtime.Time.TimeScale != 0f)
+        {
+            stoppedUntappable = 0;
         }
     }
 

@@ -139,6 +139,14 @@ public sealed class PlayerBot : IInputDriver
             Shop(runtime, shop);
             return;
         }
+        foreach (var (panel, name) in new[] { (menu.giftPanel, "gift"), (menu.dailyRewardPanel, "daily reward") })
+        {
+            // The gift and the daily reward: claim, double with a video, or close, as the taps fall.
+            if (panel is { ActiveInHierarchy: true } && TapWithin(runtime, panel, name))
+            {
+                return;
+            }
+        }
         if (ScreenProbe.TapPoint(runtime, "PlayButton") is not null)
         {
             Menu(runtime, gm);
@@ -212,6 +220,10 @@ public sealed class PlayerBot : IInputDriver
                 shopTaps = 2 + random.Next(5);
                 return;
             }
+            if (pick < 0.45 && Tap(runtime, "RewardButton", "menu: daily reward"))
+            {
+                return;
+            }
             if (pick > 0.9 && Tap(runtime, "TownButton", "menu: town"))
             {
                 return;
@@ -234,6 +246,18 @@ public sealed class PlayerBot : IInputDriver
             }
         }
         Tap(runtime, "shopclose", "shop: close");
+    }
+
+    private bool TapWithin(Runtime runtime, GameObject panel, string name)
+    {
+        var inside = ScreenProbe.Tappable(runtime).Where(b => IsWithin(b.Button.GameObject, panel)).ToList();
+        if (inside.Count == 0)
+        {
+            return false;
+        }
+        var (button, at) = inside[random.Next(inside.Count)];
+        Press(at, name + ": " + button.GameObject.Name);
+        return true;
     }
 
     /// <summary>In the town: the hint away, a walk onto one of the pads to stand there a while, then back to the run.</summary>

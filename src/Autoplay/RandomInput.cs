@@ -5,7 +5,7 @@ namespace PizzaChain.Autoplay;
 
 /// <summary>
 /// Seeded random input: taps on what can be tapped and anywhere else, drags, key presses, the
-/// gamepad stick, double taps, and the window losing and getting back its focus. It takes turns with
+/// gamepad stick, double taps, the window resized (or minimised) and losing and getting back its focus. It takes turns with
 /// the <see cref="PlayerBot"/>, which carries the game on to the next scene and panel, so the random
 /// input meets every screen the game has. Each random action counts as one event.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class RandomInput : IInputDriver
     private Vector2 velocity;
     private bool held;
     private Key key;
+    private bool resized;
 
     public RandomInput(int seed)
     {
@@ -88,6 +89,11 @@ public sealed class RandomInput : IInputDriver
         actionFrames = 0;
         Focused = true;
         input.GamepadStick = Vector2.Zero;
+        if (resized)
+        {
+            input.ScreenSize = new Vector2(540, 960);
+            resized = false;
+        }
         foreach (var k in Keys)
         {
             input.SetHeld(k, false);
@@ -136,6 +142,15 @@ public sealed class RandomInput : IInputDriver
             Focused = false;
             actionFrames = 5 + random.Next(120);
             action = _ => Focused = false;
+        }
+        else if (pick < 0.92)
+        {
+            // The window resized, now and then to nothing at all (minimised); it comes back to the usual size later.
+            var size = random.Next(4) == 0 ? System.Numerics.Vector2.Zero
+                : new Vector2(180 + random.Next(1800), 320 + random.Next(1000));
+            actionFrames = 5 + random.Next(120);
+            action = i => i.ScreenSize = size;
+            resized = true;
         }
         else if (pick < 0.95)
         {

@@ -13,7 +13,7 @@ public abstract class Component
     private bool enabled = true;
     private GameObject? gameObject;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public GameObject GameObject => gameObject ?? NotAttached();
 
     public Runtime Runtime => GameObject.Runtime;
 
@@ -54,6 +54,9 @@ public abstract class Component
             RefreshEnabledState();
         }
     }
+
+    // Out of line, so the property above stays small enough to be inlined.
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     internal void Attach(GameObject owner)
     {

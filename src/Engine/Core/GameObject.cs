@@ -56,6 +56,11 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    internal List<Component> ComponentList => components;
+
+    // The contact notices any of its components handles.
+    internal ContactNotices Hears { get; private set; }
+
     // Extra transform applied only when drawing: animations move an object's visual part
     // without disturbing the positions the game logic works with.
     public Vector3 VisualOffset { get; set; }
@@ -281,6 +286,7 @@ public sealed class GameObject
         }
         components.Add(c);
         c.Attach(this);
+        Hears |= c.Hears;
     }
 
     public T? GetComponent<T>() where T : class
@@ -375,7 +381,15 @@ public sealed class GameObject
         return go;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        Hears = 0;
+        foreach (var other in components)
+        {
+            Hears |= other.Hears;
+        }
+    }
 
     internal void DetachFromHierarchy()
     {

@@ -10,7 +10,7 @@ namespace PizzaChain.Engine;
 // the next step; the exit reaches only sides that heard the enter and are still alive and shown.
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, int> contactIndex = new();
+    private readonly ContactTable contactIndex = new();
     private Contact[] contacts = new Contact[64];
     private int contactCount;
     private Contact[] exits = new Contact[16];
@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
                 BodyObjectB = BodyObject(b),
                 Seen = stepNumber,
             };
-            contactIndex.Add(key, contactCount);
+            contactIndex.Set(key, contactCount);
             contactCount++;
         }
         candidateCount = 0;
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
             if (i != last)
             {
                 contacts[i] = contacts[last];
-                contactIndex[contacts[i].Key] = i;
+                contactIndex.Set(contacts[i].Key, i);
             }
             contacts[last] = default;
             contactCount--;
@@ -146,7 +146,11 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTo(GameObject go, Collider other, ContactNotices notice)
     {
-        var comps = go.Components;
+        if ((go.Hears & notice) == 0)
+        {
+            return;
+        }
+        var comps = go.ComponentList;
         // Components added by a callback hear from the next notice on.
         var n = comps.Count;
         for (var i = 0; i < n && i < comps.Count; i++)

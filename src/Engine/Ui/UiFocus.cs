@@ -20,6 +20,11 @@ public sealed class UiFocus
     private readonly List<Button> ordered = new();
     private Vector2 screenSize;
     private bool stickWasOut;
+    private const float RepeatDelay = 0.42f;
+    private const float RepeatEvery = 0.11f;
+    private Key repeatKey;
+    private Vector2 repeatWay;
+    private float repeatIn;
 
     internal UiFocus(UiSystem ui) => this.ui = ui;
 
@@ -32,7 +37,7 @@ public sealed class UiFocus
     /// <summary>Moves focus to <paramref name="button"/> (or clears it).</summary>
     public void Focus(Button? button) => Focused = button;
 
-    internal void Process(InputState input)
+    internal void Process(InputState input, float dt)
     {
         screenSize = input.ScreenSize;
         CollectCandidates();
@@ -59,7 +64,7 @@ public sealed class UiFocus
         }
 
         var arrowsFree = modal || !input.AxesReadLastFrame;
-        var direction = DirectionPressed(input, arrowsFree);
+        var direction = DirectionPressed(input, arrowsFree, dt);
         if (direction.X != 0 && Focused is { OnNudge: { } nudge, CanClick: true })
         {
             // A slider-like button takes left and right for itself; up and down still move on.
@@ -111,14 +116,16 @@ public sealed class UiFocus
         }
     }
 
-    private Vector2 DirectionPressed(InputState input, bool arrowsFree)
+    private Vector2 DirectionPressed(InputState input, bool arrowsFree, float dt)
     {
         var d = Vector2.Zero;
+        var pressedKey = Key.None;
         void Check(Key key, Vector2 way, bool allowed)
         {
             if (allowed && Pressed(input, key))
             {
                 d = way;
+                pressedKey = key;
                 Take(input, key);
             }
         }
@@ -134,6 +141,27 @@ public sealed class UiFocus
         Check(Key.S, Vector2.UnitY, arrowsFree);
         Check(Key.A, -Vector2.UnitX, arrowsFree);
         Check(Key.D, Vector2.UnitX, arrowsFree);
+
+        // A direction held down goes on moving: after a short wait, then steadily.
+        if (pressedKey != Key.None)
+        {
+            repeatKey = pressedKey;
+            repeatWay = d;
+            repeatIn = RepeatDelay;
+        }
+        else if (repeatKey != Key.None && input.RawHeld(repeatKey) && (arrowsFree || repeatKey is Key.PadUp or Key.PadDown or Key.PadLeft or Key.PadRight))
+        {
+            repeatIn -= dt;
+            if (repeatIn <= 0f)
+            {
+                repeatIn += RepeatEvery;
+                d = repeatWay;
+            }
+        }
+        else
+        {
+            repeatKey = Key.None;
+        }
 
         // The stick moves focus once per push past the threshold.
         var stick = input.GamepadStick;

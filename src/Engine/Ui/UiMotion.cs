@@ -67,7 +67,10 @@ public sealed class CountUpLabel : Component
     }
 }
 
-/// <summary>Pops its object in with a little overshoot each time it is shown (unscaled time).</summary>
+/// <summary>
+/// Pops its object in with a little overshoot each time it is shown (unscaled time); with the
+/// player's "reduce motion" it simply appears.
+/// </summary>
 public sealed class UiPop : Component
 {
     private float t;
@@ -78,6 +81,12 @@ public sealed class UiPop : Component
 
     protected internal override void OnEnable()
     {
+        if (Runtime.PlayerSettings().ReduceMotion)
+        {
+            t = Duration;
+            Apply(1);
+            return;
+        }
         t = 0;
         Apply(0);
     }

@@ -273,7 +273,7 @@ public sealed class UiSystem
             Layout();
         }
 
-        Focus.Process(input);
+        Focus.Process(input, runtime.Time.UnscaledDeltaTime);
 
         for (var i = 0; i < drawList.Count; i++)
         {

@@ -60,6 +60,7 @@ public sealed class RewardPanels
         panelAmount.Align = TextAlign.Left;
         var doubled = UiBuild.Button(daily.GameObject, "Claim2xButton", UiBuild.Top, new Vector2(0, 620), new Vector2(600, 150), "CLAIM x2", UiPalette.Blue, icon: "video", fontSize: 72);
         doubled.CornerRadius = 56;
+        doubled.GameObject.AddComponent<VideoButtonLook>();
         var single = UiBuild.Button(daily.GameObject, "ClaimButton", UiBuild.Top, new Vector2(0, 800), new Vector2(440, 130), "CLAIM", UiPalette.Green, fontSize: 68);
         single.CornerRadius = 50;
         var payout = UiBuild.Node(daily.GameObject, "dailyrewardanim", UiBuild.Middle, new Vector2(0, -60), new Vector2(600, 400));
@@ -97,6 +98,7 @@ public sealed class RewardPanels
         claim.CornerRadius = 60;
         claim.EdgeDepth = 18;
         claim.DefaultFocus = true;
+        claim.GameObject.AddComponent<VideoButtonLook>();
         claim.GameObject.AddComponent<Animator>().Controller = new AnimatorController("gift claim").State("pulse", new PulseMotion { Amount = 0.05f, Period = 1.0f });
         gift.SetActive(false);
 

@@ -295,3 +295,57 @@ public class UiFocusNudgeTests
         Assert.Same(below, rt.Ui.Focus.Focused);
     }
 }
+
+public class ReduceMotionTests
+{
+    [Theory]
+    [InlineData(false, 0.6f)]
+    [InlineData(true, 1f)]
+    public void A_popping_panel_just_appears_with_motion_reduced(bool reduce, float firstScale)
+    {
+        var rt = new Runtime();
+        rt.Settings().Update(s => s with { ReduceMotion = reduce });
+        var go = rt.Scenes.CreateLiveScene("t").CreateObject("Card");
+        go.SetActive(false);
+        go.AddComponent<UiPop>();
+        go.SetActive(true);
+        Assert.Equal(firstScale, go.VisualScale.X, 3);
+    }
+}
+
+public class UiFocusRepeatTests
+{
+    [Fact]
+    public void A_held_arrow_goes_on_moving_after_a_short_wait()
+    {
+        var rt = new Runtime();
+        rt.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
+        var canvas = UiBuild.CreateCanvas(rt.Scenes.CreateLiveScene("t"), "Canvas");
+        var column = new List<Button>();
+        for (var i = 0; i < 6; i++)
+        {
+            column.Add(UiBuild.Button(canvas.GameObject, "B" + i, UiBuild.TopLeft, new System.Numerics.Vector2(300, 100 + i * 250), new System.Numerics.Vector2(400, 150), ""));
+        }
+        column[0].DefaultFocus = true;
+        rt.Step(0.02f);
+        rt.Input.SetHeld(Key.Down, true);
+        rt.Step(0.02f);
+        Assert.Same(column[1], rt.Ui.Focus.Focused);
+        for (var i = 0; i < 15; i++)
+        {
+            rt.Step(0.02f); // 0.3 s: still waiting
+        }
+        Assert.Same(column[1], rt.Ui.Focus.Focused);
+        for (var i = 0; i < 15; i++)
+        {
+            rt.Step(0.02f); // 0.6 s held: moving steadily
+        }
+        Assert.Same(column[3], rt.Ui.Focus.Focused);
+        rt.Input.SetHeld(Key.Down, false);
+        for (var i = 0; i < 30; i++)
+        {
+            rt.Step(0.02f);
+        }
+        Assert.Same(column[3], rt.Ui.Focus.Focused);
+    }
+}
