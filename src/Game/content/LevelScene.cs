@@ -141,13 +141,14 @@ public static class LevelScene
         }
         yield return null;
 
-        // The runner: a pan held by a hand, at the start of the centre lane.
+        // The runner: a cook holding the pan in both hands, at the start of the centre lane.
         var runner = scene.CreateObject("Runner");
         runner.Position = new Vector3(TrackCentre, 0, 0);
         var runnerBody = runner.AddComponent<Rigidbody>();
         // Shallow along the track, so the piece riding in the pan reaches the chef line no later than the runner.
         Art.Box(runner, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 0.6f));
         var (panRig, pans) = Characters.AddPanModels(runner);
+        RunnerCook.Dress(panRig, pans);
         var thumb = panRig.AddComponent<Animator>();
         thumb.Controller = Characters.ThumbController();
         var levelPos = scene.CreateObject("levelPos");

@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Ui;
@@ -34,7 +35,8 @@ public static class LevelWiring
         BindChef(chef, level);
         BindButtons(menu, level.Hud);
         // The shop's price tags read the menu controller's prices, so the shop is built once it exists.
-        ShopScreen.Build(level.MenuObject.Scene, level.Hud.LevelCompletePanel, level.Hud.NoMoney, menu).Wire(menu, gm);
+        var scene = level.MenuObject.Scene;
+        ShopScreen.Build(scene, level.Hud.LevelCompletePanel, level.Hud.NoMoney, menu, ShopStage.Build(scene)).Wire(menu, gm);
         if (level.Rewards is { } rewards)
         {
             BindRewards(menu, gm, rewards, level);

@@ -101,6 +101,9 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     /// <summary>The line under the ring: "Reward in 4" or "Reward earned!".</summary>
     public string StatusText => status.Text;
 
+    /// <summary>The small line under the status: what to do now.</summary>
+    public string HintText => hint.Text;
+
     public void ShowRewardedVideo(float countdownSeconds, Action onWatchedToEnd, Action onClosed)
     {
         shownSeconds = -1;
@@ -184,7 +187,8 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         ringCheck.GameObject.SetActive(true);
         status.Text = "Reward earned!";
         status.Color = UiPalette.Green.Darken(0.25f);
-        hint.Text = "Close the video to collect it.";
+        // The reward is paid the moment the video ends, not on the close.
+        hint.Text = "It is yours! Close the video to go on.";
         videoTitle.Text = "YUM! THANKS!";
     }
 

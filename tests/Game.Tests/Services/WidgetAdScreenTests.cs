@@ -70,6 +70,8 @@ public sealed class WidgetAdScreenTests
         Run(2f);
         Assert.Equal((1, 0), (watched, closed));
         Assert.Equal("Reward earned!", screen.StatusText);
+        // Already paid: the card must not send the player off to close it to be paid.
+        Assert.DoesNotContain("collect", screen.HintText, StringComparison.OrdinalIgnoreCase);
         Assert.True(screen.CloseButton.GameObject.ActiveInHierarchy);
 
         ClickThroughPointer(screen.CloseButton);
