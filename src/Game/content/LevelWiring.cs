@@ -78,7 +78,7 @@ public static class LevelWiring
         BoosterLook.Attach(hud.DoubleScore.Button, hud.DoubleScore.PriceTag, Core.SavedKeys.ScoreBtn);
         menu.Reward = hud.RewardButton;
         menu.rewardtext = hud.RewardText;
-        menu.policylink = LevelHud.PrivacyUrl(menu.Runtime);
+        menu.policylink = PrivacyPanel.PrivacyUrl(menu.Runtime);
         menu.levelrewardbtn = hud.MultiplierButton.GameObject;
         menu.multiplePointsText = hud.MultipliedPoints;
         menu.lvlcmprewardmultiplier = hud.Needle;
