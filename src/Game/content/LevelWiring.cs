@@ -153,6 +153,8 @@ public static class LevelWiring
         gm.cooked_mat = level.Looks.CookedMaterial;
         gm.cooked_mat1 = level.Looks.CookedUnpressed;
         gm.sauce_mat = level.Looks.BakedSauce;
+        gm.GameObject.Scene.WillShow(level.Looks.Bread);
+        gm.GameObject.Scene.WillShow(level.Looks.Cooked);
         gm.Panmodel = level.Pans;
         gm.thumbAnimation = level.Thumb;
         gm.levelPos = level.LevelPos;
