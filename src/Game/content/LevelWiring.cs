@@ -210,5 +210,14 @@ public static class LevelWiring
                 target.AddComponent<TargetCue>().walker = level.Chef;
             }
         }
+        foreach (var (target, guide) in new[] { (level.DeliveryEffect, level.DeliveryArrow), (level.MoneyEffect, level.MoneyArrow) })
+        {
+            if (target?.FindChild("Arrow") is { } arrow && guide is not null)
+            {
+                var standIn = target.AddComponent<ArrowStandIn>();
+                standIn.ownArrow = arrow;
+                standIn.guideArrow = guide;
+            }
+        }
     }
 }
