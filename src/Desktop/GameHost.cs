@@ -25,17 +25,33 @@ internal static class GameHost
         var options = configuration.Options;
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
-        void Log(string message) => output.WriteLine(message);
 
         var session = PlaySession.Create(options, error);
         if (session is null)
         {
             return 2;
         }
-        // A replay never plays over the player's own progress.
-        var game = session.Replaying && options.DataDir is null
-            ? configuration.Game with { DataFolder = Path.Combine(Path.GetTempPath(), "pizzachain-replay-" + Guid.NewGuid().ToString("N")) }
-            : configuration.Game;
+        // A replay never plays over the player's own progress: it gets a folder of its own, removed after.
+        var scratch = session.Replaying && options.DataDir is null
+            ? Path.Combine(Path.GetTempPath(), "pizzachain-replay-" + Guid.NewGuid().ToString("N"))
+            : null;
+        try
+        {
+            return Play(configuration, session, scratch is null ? configuration.Game : configuration.Game with { DataFolder = scratch }, output, error);
+        }
+        finally
+        {
+            if (scratch is not null && Directory.Exists(scratch))
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+        }
+    }
+
+    private static int Play(HostConfiguration configuration, PlaySession session, GameConfiguration game, TextWriter output, TextWriter error)
+    {
+        var options = configuration.Options;
+        void Log(string message) => output.WriteLine(message);
 
         // The store creates the data folder. One it cannot create or write is said in the window, once,
         // and the game plays on without saving.
@@ -90,6 +106,7 @@ internal static class GameHost
             atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, Log);
             renderer = new WorldRenderer(configuration.DataFolder, Log, atlas.Primary);
             smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(Log) : null;
+            renderer.DeferLabels = smoothing is not null;
             painter = new UiPainter(atlas);
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
@@ -215,6 +232,7 @@ internal static class GameHost
                 smoothing.Begin(width, height);
                 renderer.Draw(runtime, width, height);
                 smoothing.End();
+                renderer.DrawLabels(width, height);
             }
             else
             {

@@ -163,6 +163,24 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Triangles sent last frame, for the frame-rate report.</summary>
     public int TrianglesDrawn { get; private set; }
 
+    /// <summary>When set, <see cref="Draw"/> leaves the 3D labels to <see cref="DrawLabels"/>, so a pass over the world does not soften their text.</summary>
+    public bool DeferLabels { get; set; }
+
+    private RenderWorld? labelWorld;
+    private PizzaChain.Engine.Camera? labelCamera;
+    private Matrix4x4 labelViewProjection;
+
+    /// <summary>Draws the labels that <see cref="Draw"/> left this frame.</summary>
+    public void DrawLabels(int width, int height)
+    {
+        if (labelWorld is not null && labelCamera is not null)
+        {
+            labels.Draw(labelWorld, labelCamera, labelViewProjection, width, height);
+        }
+        labelWorld = null;
+        labelCamera = null;
+    }
+
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawStats.BeginFrame();
@@ -228,6 +246,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Array.Clear(visible, 0, visibleCount);
 
+        if (DeferLabels)
+        {
+            (labelWorld, labelCamera, labelViewProjection) = (world, camera, viewProjection);
+            return;
+        }
         labels.Draw(world, camera, viewProjection, width, height);
         PrepareAhead(runtime, PrepareBudgetWhilePlayingMs);
         framesDrawn++;
