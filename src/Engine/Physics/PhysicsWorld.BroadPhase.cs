@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     private Proxy[] withBody = new Proxy[64];
     private Proxy[] withoutBody = new Proxy[64];
 
-    private Pair[] candidates = new Pair[64];
+    private Pair[] candidates = new Pair[1024];
     private int candidateCount;
 
     private int axis = 2;
