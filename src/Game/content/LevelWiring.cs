@@ -76,10 +76,9 @@ public static class LevelWiring
         BoosterLook.Attach(hud.Shield.Button, hud.Shield.PriceTag, Core.SavedKeys.ShieldBtn);
         BoosterLook.Attach(hud.Speed.Button, hud.Speed.PriceTag, Core.SavedKeys.SpeedBtn);
         BoosterLook.Attach(hud.DoubleScore.Button, hud.DoubleScore.PriceTag, Core.SavedKeys.ScoreBtn);
-        hud.MultiplierButton.GameObject.AddComponent<VideoButtonLook>();
         menu.Reward = hud.RewardButton;
         menu.rewardtext = hud.RewardText;
-        menu.policylink = LevelHud.PrivacyUrl(menu.Runtime);
+        menu.policylink = PrivacyPanel.PrivacyUrl(menu.Runtime);
         menu.levelrewardbtn = hud.MultiplierButton.GameObject;
         menu.multiplePointsText = hud.MultipliedPoints;
         menu.lvlcmprewardmultiplier = hud.Needle;
@@ -138,8 +137,6 @@ public static class LevelWiring
         rewards.DailyClose.OnClick = menu.rewardpanelclose;
         rewards.GiftClaim.OnClick = menu.OnclickClaimGiftbtn;
         rewards.GiftClose.OnClick = menu.giftpanelclose;
-        rewards.DailyDoubleClaim.GameObject.AddComponent<VideoButtonLook>();
-        rewards.GiftClaim.GameObject.AddComponent<VideoButtonLook>();
     }
 
     private static void BindLevel(GameManager gm, LevelObjects level)
@@ -212,6 +209,15 @@ public static class LevelWiring
             if (target is not null)
             {
                 target.AddComponent<TargetCue>().walker = level.Chef;
+            }
+        }
+        foreach (var (target, guide) in new[] { (level.DeliveryEffect, level.DeliveryArrow), (level.MoneyEffect, level.MoneyArrow) })
+        {
+            if (target?.FindChild("Arrow") is { } arrow && guide is not null)
+            {
+                var standIn = target.AddComponent<ArrowStandIn>();
+                standIn.ownArrow = arrow;
+                standIn.guideArrow = guide;
             }
         }
     }
