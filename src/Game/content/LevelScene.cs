@@ -172,6 +172,9 @@ public static class LevelScene
         moneyArrow.SetActive(false);
         var confetti1 = Characters.Confetti(area, "celebrationEffect", new Vector3(TrackCentre - 3, 3, 14), 3);
         var confetti2 = Characters.Confetti(area, "celebrationEffect2", new Vector3(TrackCentre + 3, 3, 14), 11);
+        // The celebration bursts where the chef is paid, on both sides of him, in view of his camera.
+        Characters.BurstAround(confetti1, chef, new Vector3(-2.2f, 2.6f, 0.5f));
+        Characters.BurstAround(confetti2, chef, new Vector3(2.2f, 2.6f, 0.5f));
         yield return null;
 
         // Cameras: the run camera behind and above the runner, the chef's high three-quarter view, the gift view.
