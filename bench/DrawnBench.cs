@@ -32,23 +32,29 @@ public static unsafe class DrawnBench
         Raylib.InitWindow(Width, Height, "Pizza Chain bench");
         try
         {
-            using var game = new GameView(dataFolder);
             using var bare = new BareScene();
             var counter = Raylib.LoadShaderFromMemory(CountingShader.Vertex, CountingShader.Fragment);
-
-            var menu = Measure(game, bare, counter, dataFolder, MenuFrames, runtime => GameScenarios.ToLevel1Menu(runtime));
-            table.Add($"LEVEL 1 menu, frames per second against bare ({menu.Triangles / 1000.0:0}k triangles, {menu.DrawCalls:0} draw calls, {menu.UiDrawCalls:0} of them 2D)",
-                GoalTable.F(menu.GameFps, "0") + " fps", GoalTable.F(menu.BareFps, "0") + " fps", GoalTable.F(menu.Ratio) + " ×", ">= 0.8 ×", menu.Ratio >= 0.8, "0.49 ×");
-
-            var run = Measure(game, bare, counter, dataFolder, RunFrames, runtime => GameScenarios.ToMidRun(runtime, 9, 40));
-            table.Add($"LEVEL 10 mid-run, 40-piece chain ({run.Triangles / 1000.0:0}k triangles, {run.DrawCalls:0} draw calls)",
-                GoalTable.F(run.GameFps, "0") + " fps", GoalTable.F(run.BareFps, "0") + " fps", GoalTable.F(run.Ratio) + " ×", ">= 0.8 ×", run.Ratio >= 0.8, "0.62 ×");
-            table.Add($"pixels shaded per frame, in screens (LEVEL 10, 40 pieces; {run.UiScreens:0.0} of them interface)", GoalTable.F(run.Screens, "0.0"),
-                GoalTable.F(run.BareScreens, "0.0") + " bare", "", "<= 2", run.Screens <= 2, "about 4.9");
-            table.Add($"pixels shaded per frame, in screens (LEVEL 1 menu; {menu.UiScreens:0.0} of them interface)", GoalTable.F(menu.Screens, "0.0"),
-                GoalTable.F(menu.BareScreens, "0.0") + " bare", "", "", null, "");
-            table.Add("bytes allocated per drawn frame (LEVEL 10, full HUD)", GoalTable.F(run.BytesPerFrame, "0") + " B", "", "", "0 B", run.BytesPerFrame < 0.5, "494 B");
-            table.Add("bytes allocated per drawn frame (LEVEL 1 menu)", GoalTable.F(menu.BytesPerFrame, "0") + " B", "", "", "0 B", menu.BytesPerFrame < 0.5, "");
+            // As the game draws by default (with its edge-smoothing pass), then without that pass.
+            foreach (var smoothEdges in new[] { true, false })
+            {
+                using var game = new GameView(dataFolder, smoothEdges);
+                var how = smoothEdges ? "" : ", --no-smooth-edges";
+                var menu = Measure(game, bare, counter, dataFolder, MenuFrames, runtime => GameScenarios.ToLevel1Menu(runtime));
+                var run = Measure(game, bare, counter, dataFolder, RunFrames, runtime => GameScenarios.ToMidRun(runtime, 9, 40));
+                table.Add($"LEVEL 1 menu{how}, frames per second against bare ({menu.Triangles / 1000.0:0}k triangles, {menu.DrawCalls:0} draw calls, {menu.UiDrawCalls:0} of them 2D)",
+                    GoalTable.F(menu.GameFps, "0") + " fps", GoalTable.F(menu.BareFps, "0") + " fps", GoalTable.F(menu.Ratio) + " ×", ">= 0.8 ×", menu.Ratio >= 0.8, smoothEdges ? "0.49 ×" : "");
+                table.Add($"LEVEL 10 mid-run{how}, 40-piece chain ({run.Triangles / 1000.0:0}k triangles, {run.DrawCalls:0} draw calls)",
+                    GoalTable.F(run.GameFps, "0") + " fps", GoalTable.F(run.BareFps, "0") + " fps", GoalTable.F(run.Ratio) + " ×", ">= 0.8 ×", run.Ratio >= 0.8, smoothEdges ? "0.62 ×" : "");
+                table.Add($"pixels shaded per frame, in screens (LEVEL 10{how}; {run.UiScreens:0.0} of them interface)", GoalTable.F(run.Screens, "0.0"),
+                    GoalTable.F(run.BareScreens, "0.0") + " bare", "", "<= 2", run.Screens <= 2, smoothEdges ? "about 4.9" : "");
+                table.Add($"pixels shaded per frame, in screens (LEVEL 1 menu{how}; {menu.UiScreens:0.0} of them interface)", GoalTable.F(menu.Screens, "0.0"),
+                    GoalTable.F(menu.BareScreens, "0.0") + " bare", "", "", null, "");
+                if (smoothEdges)
+                {
+                    table.Add("bytes allocated per drawn frame (LEVEL 10, full HUD)", GoalTable.F(run.BytesPerFrame, "0") + " B", "", "", "0 B", run.BytesPerFrame < 0.5, "494 B");
+                    table.Add("bytes allocated per drawn frame (LEVEL 1 menu)", GoalTable.F(menu.BytesPerFrame, "0") + " B", "", "", "0 B", menu.BytesPerFrame < 0.5, "");
+                }
+            }
             Raylib.UnloadShader(counter);
         }
         finally
@@ -137,19 +143,33 @@ public static unsafe class DrawnBench
         private readonly UiAtlas atlas;
         private readonly WorldRenderer renderer;
         private readonly UiPainter painter;
+        private readonly EdgeSmoothing? smoothing;
 
-        public GameView(string dataFolder)
+        public GameView(string dataFolder, bool smoothEdges)
         {
             atlas = UiAtlas.Load(dataFolder, static _ => { });
             renderer = new WorldRenderer(null, static _ => { }, atlas.Primary);
             painter = new UiPainter(atlas);
+            smoothing = smoothEdges ? EdgeSmoothing.TryCreate(static _ => { }) : null;
         }
+
+        /// <summary>The edge-smoothing pass shades every pixel once more.</summary>
+        public double SmoothingScreens => smoothing is null ? 0 : 1;
 
         public void Frame(Runtime runtime)
         {
             runtime.Step(GameScenarios.FrameTime);
             Raylib.BeginDrawing();
-            renderer.Draw(runtime, Width, Height);
+            if (smoothing is not null)
+            {
+                smoothing.Begin(Width, Height);
+                renderer.Draw(runtime, Width, Height);
+                smoothing.End();
+            }
+            else
+            {
+                renderer.Draw(runtime, Width, Height);
+            }
             painter.Draw(runtime, Width, Height);
             Raylib.EndDrawing();
         }
@@ -176,13 +196,14 @@ public static unsafe class DrawnBench
             Raylib.EndBlendMode();
             Raylib.EndShaderMode();
             DrawStats.OverrideShader = null;
-            var screens = SumScreens(Width, Height);
+            var screens = SumScreens(Width, Height) + (world ? SmoothingScreens : 0);
             Raylib.EndDrawing();
             return screens;
         }
 
         public void Dispose()
         {
+            smoothing?.Dispose();
             painter.Dispose();
             renderer.Dispose();
             atlas.Dispose();

@@ -70,7 +70,7 @@ public static class GameScenarios
     /// <summary>
     /// A chain of <paramref name="pieces"/> at rest on a track cleared of its gates and hazards:
     /// the runner stops, and bases are laid ten at a time on the end of the chain, which collects
-    /// them as in play, until it is that long; then it settles.
+    /// them as in play, until it is that long; then every piece stops in its place.
     /// </summary>
     public static void ToSettledChain(Runtime runtime, int pieces)
     {
@@ -97,7 +97,20 @@ public static class GameScenarios
         {
             throw new InvalidOperationException($"bench: the chain reached {gm.pizza.Count - 1} of {pieces} pieces");
         }
-        Step(runtime, 3f);
+        // Each piece runs on by itself until told to stop (as at the chef line), and a long chain
+        // takes minutes to close up: stop them and put each where it comes to rest (the first on
+        // the runner, each next one a chain step further along).
+        var runner = gm.pizza[0].Position;
+        for (var i = 1; i < gm.pizza.Count; i++)
+        {
+            if (gm.pizza[i].GetComponent<PlayerMovement>() is { } own)
+            {
+                own.stopmoving = true;
+            }
+            var p = gm.pizza[i].Position;
+            gm.pizza[i].Position = new Vector3(runner.X, p.Y, runner.Z + (i == 1 ? 0 : GameManager.ChainSpacing * (i - 1)));
+        }
+        Step(runtime, 1f);
     }
 
     /// <summary>Stops the runner where it is; the chain closes up behind it and comes to rest.</summary>

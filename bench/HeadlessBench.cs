@@ -13,13 +13,20 @@ public static class HeadlessBench
     private const int Repeats = 5;
     // Hurdles on LEVEL 10 start cutting a fresh chain of 40 after about a second and a half.
     private const int MeasuredFrames = 60;
+    private const double WarmSeconds = 5;
 
     public static void Run(GoalTable table)
     {
         var dataFolder = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
         try
         {
-            MidRun(dataFolder, 9, 40, MeasuredFrames, stop: false); // warms the code up
+            // Warm: a few seconds of runs, so the figures are of the optimised code (tiered
+            // compilation recompiles a method only after it has been called a while).
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed.TotalSeconds < WarmSeconds)
+            {
+                MidRun(dataFolder, 9, 40, MeasuredFrames, stop: false);
+            }
             var runs = Enumerable.Range(0, Repeats).Select(_ => MidRun(dataFolder, 9, 40, MeasuredFrames, stop: false)).ToArray();
             var bytes = GoalTable.Median(runs.Select(r => r.BytesPerFrame));
             var micros = GoalTable.Median(runs.Select(r => r.MedianMicros));

@@ -106,6 +106,7 @@ internal static class GameHost
             atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, Log);
             renderer = new WorldRenderer(configuration.DataFolder, Log, atlas.Primary);
             smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(Log) : null;
+            renderer.DeferLabels = smoothing is not null;
             painter = new UiPainter(atlas);
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
@@ -231,6 +232,7 @@ internal static class GameHost
                 smoothing.Begin(width, height);
                 renderer.Draw(runtime, width, height);
                 smoothing.End();
+                renderer.DrawLabels(width, height);
             }
             else
             {

@@ -2,6 +2,7 @@
 namespace PizzaChain.Desktop.Tests;
 
 /// <summary>The host with a data folder it cannot create: the window opens, says so and the game runs.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class DataFolderHostTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("pc-host-").FullName;

@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 using static PizzaChain.Engine.UiBuild;
 
 namespace PizzaChain.Desktop.Demo;
@@ -59,9 +61,9 @@ public static class DemoHud
         Image(coins.GameObject, "Coin", Left, new Vector2(6, 0), new Vector2(104, 104), "coin");
         var coinText = Label(coins.GameObject, "Amount", Right, new Vector2(-34, 2), new Vector2(220, 100), "", 66).WorldStyle();
         coinText.Align = TextAlign.Right;
-        hud.Coins = coinText.GameObject.AddComponent<CountUpLabel>();
-        hud.Coins.Prefix = "";
-        hud.Coins.SetInstant(StartCoins);
+        coinText.GameObject.AddComponent<MoneyCountUp>();
+        hud.CoinsLabel = coinText;
+        hud.Coins = StartCoins;
         hud.CoinIcon = coins.GameObject.FindChild("Coin")!;
 
         var gear = RoundButton(root, "Settings", TopRight, new Vector2(-40, 100), 116, UiColor.White, "gear", UiPalette.TextDark);
@@ -190,7 +192,18 @@ public sealed class DemoHudController : Component
 
     public Label Hint { get; set; } = null!;
 
-    public CountUpLabel Coins { get; set; } = null!;
+    /// <summary>The coins held; the label counts up to each new amount.</summary>
+    public int Coins
+    {
+        get => coins;
+        set
+        {
+            coins = value;
+            CoinsLabel.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public Label CoinsLabel { get; set; } = null!;
 
     public GameObject CoinIcon { get; set; } = null!;
 
@@ -204,6 +217,7 @@ public sealed class DemoHudController : Component
 
     public GameObject Panel { get; set; } = null!;
 
+    private int coins;
     private float coinBump;
     private int magnetSecondsShown = -1;
 
@@ -219,9 +233,9 @@ public sealed class DemoHudController : Component
 
     public void BuyUpgrade()
     {
-        if (Coins.Value >= DemoHud.UpgradePrice)
+        if (Coins >= DemoHud.UpgradePrice)
         {
-            Coins.Value -= DemoHud.UpgradePrice;
+            Coins -= DemoHud.UpgradePrice;
         }
     }
 
@@ -242,7 +256,7 @@ public sealed class DemoHudController : Component
 
     private void AddCoins(int amount)
     {
-        Coins.Value += amount;
+        Coins += amount;
         coinBump = 1;
     }
 
@@ -250,7 +264,7 @@ public sealed class DemoHudController : Component
     {
         var dt = Time.UnscaledDeltaTime;
         clock += dt;
-        Upgrade.Interactable = Coins.Value >= DemoHud.UpgradePrice;
+        Upgrade.Interactable = Coins >= DemoHud.UpgradePrice;
 
         // The magnet lasts ten seconds, then a new one is picked up.
         const float magnetSeconds = 10f;

@@ -10,7 +10,7 @@ namespace PizzaChain.Desktop.Rendering;
 /// pixel, much less than multisampling costs under software rendering. The interface is drawn
 /// afterwards, unsmoothed.
 /// </summary>
-internal sealed class EdgeSmoothing : IDisposable
+public sealed class EdgeSmoothing : IDisposable
 {
     private const string Fragment = """
         #version 330

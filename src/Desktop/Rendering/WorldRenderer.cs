@@ -36,6 +36,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private int framesDrawn;
     private readonly List<MeshRenderer> toPrepare = new();
     private readonly HashSet<Scene> preparedScenes = new(ReferenceEqualityComparer.Instance);
+    private Scene? preparedActive;
+    private readonly List<MeshRenderer> activeRenderers = new();
     private int locUvScale, locLightDir, locLightColor, locSky, locGround, locViewPos, locUnlit, locEmissive, locFogColor, locFogParams;
 
     // Shown renderers of this frame that passed culling, reused every frame.
@@ -127,6 +129,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 {
                     go.GetComponents(toPrepare);
                 }
+                PrepareSwappedIn(op.Scene);
             }
         }
         if (preparedScenes.Count > 4)
@@ -156,12 +159,71 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    private void PrepareSwappedIn(Scene scene)
+    {
+        foreach (var mesh in scene.MeshesSwappedIn)
+        {
+            meshes.Get(mesh, holdFrames: 10_000);
+        }
+    }
+
+    // The scene that has just taken over: whatever of it is not uploaded yet (it was not built
+    // ahead, or its hidden objects and swapped-in meshes) is uploaded now, in its first frame,
+    // rather than when each first comes into view mid-run.
+    private void PrepareActive(Runtime runtime)
+    {
+        var active = runtime.Scenes.ActiveScene;
+        if (active is null || active == preparedActive || !active.IsLive)
+        {
+            return;
+        }
+        preparedActive = active;
+        foreach (var go in active.AllObjects())
+        {
+            go.GetComponents(activeRenderers);
+        }
+        PrepareSwappedIn(active);
+        foreach (var r in activeRenderers)
+        {
+            if (r.IsDestroyed || r.Mesh is not { } mesh)
+            {
+                continue;
+            }
+            // Held like a scene built ahead: hidden parts (a piece's toppings) stay uploaded.
+            meshes.Get(mesh, holdFrames: 10_000);
+            var mats = r.Materials;
+            for (var m = 0; m < mats.Count; m++)
+            {
+                textures.Get(mats[m].MainTexture);
+            }
+        }
+        activeRenderers.Clear();
+    }
+
     public TextureRegistry Textures => textures;
 
     public int UploadedMeshes => meshes.Count;
 
     /// <summary>Triangles sent last frame, for the frame-rate report.</summary>
     public int TrianglesDrawn { get; private set; }
+
+    /// <summary>When set, <see cref="Draw"/> leaves the 3D labels to <see cref="DrawLabels"/>, so a pass over the world does not soften their text.</summary>
+    public bool DeferLabels { get; set; }
+
+    private RenderWorld? labelWorld;
+    private PizzaChain.Engine.Camera? labelCamera;
+    private Matrix4x4 labelViewProjection;
+
+    /// <summary>Draws the labels that <see cref="Draw"/> left this frame.</summary>
+    public void DrawLabels(int width, int height)
+    {
+        if (labelWorld is not null && labelCamera is not null)
+        {
+            labels.Draw(labelWorld, labelCamera, labelViewProjection, width, height);
+        }
+        labelWorld = null;
+        labelCamera = null;
+    }
 
     public void Draw(Runtime runtime, int width, int height)
     {
@@ -182,6 +244,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
         EnsureShader();
         EnsureShadow();
+        PrepareActive(runtime);
         var aspect = width / (float)height;
         var view = camera.GetViewMatrix();
         var projection = camera.GetProjectionMatrix(aspect);
@@ -228,6 +291,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Array.Clear(visible, 0, visibleCount);
 
+        if (DeferLabels)
+        {
+            (labelWorld, labelCamera, labelViewProjection) = (world, camera, viewProjection);
+            return;
+        }
         labels.Draw(world, camera, viewProjection, width, height);
         PrepareAhead(runtime, PrepareBudgetWhilePlayingMs);
         framesDrawn++;

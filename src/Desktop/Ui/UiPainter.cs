@@ -106,15 +106,20 @@ public sealed unsafe class UiPainter : IDisposable
             Plain(new Rectangle(0, 0, screenW, screenH), Tint(p.BackdropColor, item));
         }
         var radius = p.CornerRadius * k;
+        var fill = Tint(p.Color, item);
         if (p.Shadow)
         {
-            Shadow(r.Offset(p.ShadowOffset * k), radius, p.ShadowBlur * k, Tint(p.ShadowColor, item));
+            var blur = p.ShadowBlur * k;
+            var offset = p.ShadowOffset * k;
+            var covered = (fill.A == 255 || (p.BorderWidth > 0 && Tint(p.BorderColor, item).A == 255))
+                && MathF.Abs(offset.X) <= blur * 0.5f && MathF.Abs(offset.Y) <= blur * 0.5f;
+            Shadow(r.Offset(offset), radius, blur, Tint(p.ShadowColor, item), covered);
         }
         if (p.BorderWidth > 0)
         {
             var bw = p.BorderWidth * k;
-            Rounded(r, radius, Tint(p.BorderColor, item));
-            Rounded(r.Inset(bw, bw, bw, bw), MathF.Max(0, radius - bw), Tint(p.Color, item));
+            Rounded(r, radius, Tint(p.BorderColor, item), centre: fill.A != 255);
+            Rounded(r.Inset(bw, bw, bw, bw), MathF.Max(0, radius - bw), fill);
         }
         else
         {
@@ -134,14 +139,19 @@ public sealed unsafe class UiPainter : IDisposable
             Rounded(r.Inset(-band * 1.7f, -band * 1.7f, -band * 1.7f, -band * 1.7f), radius + band * 1.7f, Tint(UiPalette.Outline, item));
             Rounded(r.Inset(-band, -band, -band, -band), radius + band, Tint(FocusRing, item));
         }
-        if (b.Shadow && !b.IsPressed)
-        {
-            Shadow(new UiRect(r.X, r.Y + depth + 6 * k, r.Width, r.Height - depth), radius, 18 * k, Tint(new UiColor(20, 10, 30, 70), item));
-        }
-        Rounded(new UiRect(r.X, r.Y + depth, r.Width, r.Height - depth), radius, Tint(b.BottomColor, item));
         var face = new UiRect(r.X, r.Y + sink, r.Width, r.Height - depth);
         var faceColor = b.IsPressed ? b.FaceColor.Darken(0.08f) : b.FaceColor;
-        Rounded(face, radius, Tint(faceColor, item));
+        var faceTint = Tint(faceColor, item);
+        var bottomTint = Tint(b.BottomColor, item);
+        if (b.Shadow && !b.IsPressed)
+        {
+            Shadow(new UiRect(r.X, r.Y + depth + 6 * k, r.Width, r.Height - depth), radius, 18 * k, Tint(new UiColor(20, 10, 30, 70), item),
+                covered: faceTint.A == 255 && bottomTint.A == 255);
+        }
+        // The edge shows only below the face's rounded bottom; an opaque face hides the rest.
+        Rounded(new UiRect(r.X, r.Y + depth, r.Width, r.Height - depth), radius, bottomTint,
+            fromY: faceTint.A == 255 ? face.Bottom - MathF.Min(radius, MathF.Min(face.Width, face.Height) * 0.5f) : float.NegativeInfinity);
+        Rounded(face, radius, faceTint);
         // soft gloss on the upper half of the face
         var inset = MathF.Min(10 * k, face.Height * 0.12f);
         var gloss = new UiRect(face.X + inset, face.Y + inset * 0.6f, face.Width - inset * 2, face.Height * 0.42f);
@@ -363,17 +373,21 @@ public sealed unsafe class UiPainter : IDisposable
         DrawStats.Quad(page.Id);
     }
 
-    private void Rounded(UiRect r, float radius, Color color) => NineSlice(disc, r, radius, color);
+    private void Rounded(UiRect r, float radius, Color color, bool centre = true, float fromY = float.NegativeInfinity) =>
+        NineSlice(disc, r, radius, color, centre, fromY);
 
-    private void Shadow(UiRect r, float radius, float blur, Color color)
+    // covered: an opaque card lies over the shadow's middle, which is then not drawn.
+    private void Shadow(UiRect r, float radius, float blur, Color color, bool covered = false)
     {
         var grown = r.Inset(-blur * 0.5f, -blur * 0.5f, -blur * 0.5f, -blur * 0.5f);
-        NineSlice(softDisc, grown, radius + blur, color);
+        NineSlice(softDisc, grown, radius + blur, color, centre: !covered);
     }
 
     // A rounded rectangle from a disc picture: its quarters make the corners, its middle
     // row and column stretch into the edges and the centre.
-    private void NineSlice(Rectangle d, UiRect r, float radius, Color color)
+    // centre: false leaves out the middle (something opaque covers it); rows above fromY are left
+    // out (something opaque covers them), so a pixel under a card is blended once, not three times.
+    private void NineSlice(Rectangle d, UiRect r, float radius, Color color, bool centre = true, float fromY = float.NegativeInfinity)
     {
         if (r.Width <= 0 || r.Height <= 0 || color.A == 0)
         {
@@ -396,14 +410,25 @@ public sealed unsafe class UiPainter : IDisposable
         var y1 = r.Y + radius;
         var y2 = r.Bottom - radius;
         var iw = x2 - x1;
+        var top = fromY > y1 && fromY < y2;
+        if (top)
+        {
+            y1 = fromY;
+        }
         var ih = y2 - y1;
-        Part(new Rectangle(dx, dy, h, h), x0, y0, radius, radius, color);
-        Part(new Rectangle(dx + h, dy, h, h), x2, y0, radius, radius, color);
+        if (!top)
+        {
+            Part(new Rectangle(dx, dy, h, h), x0, y0, radius, radius, color);
+            Part(new Rectangle(dx + h, dy, h, h), x2, y0, radius, radius, color);
+        }
         Part(new Rectangle(dx, dy + h, h, h), x0, y2, radius, radius, color);
         Part(new Rectangle(dx + h, dy + h, h, h), x2, y2, radius, radius, color);
         if (iw > 0)
         {
-            Part(new Rectangle(dx + m0, dy, 2, h), x1, y0, iw, radius, color);
+            if (!top)
+            {
+                Part(new Rectangle(dx + m0, dy, 2, h), x1, y0, iw, radius, color);
+            }
             Part(new Rectangle(dx + m0, dy + h, 2, h), x1, y2, iw, radius, color);
         }
         if (ih > 0)
@@ -411,7 +436,7 @@ public sealed unsafe class UiPainter : IDisposable
             Part(new Rectangle(dx, dy + m0, h, 2), x0, y1, radius, ih, color);
             Part(new Rectangle(dx + h, dy + m0, h, 2), x2, y1, radius, ih, color);
         }
-        if (iw > 0 && ih > 0)
+        if (iw > 0 && ih > 0 && centre)
         {
             Part(new Rectangle(dx + m0, dy + m0, 2, 2), x1, y1, iw, ih, color);
         }

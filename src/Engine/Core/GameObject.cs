@@ -15,7 +15,12 @@ public sealed class GameObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    // The world matrix is worked out when read: it is stale when the local transform changed
+    // (worldDirty) or the parent's world matrix is not the one it was made from (the parent's
+    // version differs from the one seen). Moving an object touches none of its children.
     private bool worldDirty = true;
+    private int worldVersion;
+    private int parentVersionSeen;
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
@@ -72,19 +77,41 @@ public sealed class GameObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (value != localPosition)
+            {
+                localPosition = value;
+                worldDirty = true;
+            }
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (normalized != localRotation)
+            {
+                localRotation = normalized;
+                worldDirty = true;
+            }
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (value != localScale)
+            {
+                localScale = value;
+                worldDirty = true;
+            }
+        }
     }
 
     public Matrix4x4 LocalMatrix =>
@@ -94,14 +121,30 @@ public sealed class GameObject
     {
         get
         {
-            if (worldDirty)
+            if (parent is null)
             {
-                worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+                if (worldDirty)
+                {
+                    worldMatrix = LocalMatrix;
+                    worldDirty = false;
+                    worldVersion++;
+                }
+                return worldMatrix;
+            }
+            var parentWorld = parent.WorldMatrix;
+            if (worldDirty || parentVersionSeen != parent.worldVersion)
+            {
+                worldMatrix = LocalMatrix * parentWorld;
+                parentVersionSeen = parent.worldVersion;
                 worldDirty = false;
+                worldVersion++;
             }
             return worldMatrix;
         }
     }
+
+    /// <summary>Changes whenever the world matrix does; read after <see cref="WorldMatrix"/>.</summary>
+    internal int WorldVersion => worldVersion;
 
     /// <summary>World matrix including the visual-only animation transforms of this object and its parents.</summary>
     public Matrix4x4 RenderMatrix
@@ -200,7 +243,7 @@ public sealed class GameObject
             }
             newParent.children.Add(this);
         }
-        MarkDirty();
+        worldDirty = true;
         if (keepWorld)
         {
             Position = worldPos;
@@ -249,19 +292,6 @@ public sealed class GameObject
         foreach (var child in children)
         {
             child.UpdateActiveInHierarchy();
-        }
-    }
-
-    private void MarkDirty()
-    {
-        if (worldDirty)
-        {
-            return;
-        }
-        worldDirty = true;
-        foreach (var child in children)
-        {
-            child.MarkDirty();
         }
     }
 
@@ -402,6 +432,7 @@ public sealed class GameObject
             parent.children.Remove(this);
         }
         parent = null;
+        worldDirty = true;
     }
 
     public override string ToString() => $"GameObject({Name})";

@@ -191,7 +191,25 @@ public sealed class RoutineScheduler
     private readonly Stack<DelayedCall> spareCalls = new();
     private readonly GameTime time;
 
-    internal RoutineScheduler(GameTime time) => this.time = time;
+    // Routines started without a handle (one per contact, per delayed call) reuse these objects;
+    // a level's chain keeps about this many going at once, so they are made up front.
+    private const int Prepared = 256;
+
+    internal RoutineScheduler(GameTime time)
+    {
+        this.time = time;
+        routines.Capacity = Prepared * 2;
+        for (var i = 0; i < Prepared; i++)
+        {
+            var routine = new Routine(null!, Array.Empty<object>().GetEnumerator(), false);
+            routine.Release();
+            spare.Push(routine);
+        }
+        for (var i = 0; i < Prepared / 4; i++)
+        {
+            spareCalls.Push(new DelayedCall(spareCalls));
+        }
+    }
 
     public int Count => routines.Count;
 

@@ -27,6 +27,30 @@ public abstract class Collider : Component
 
     internal abstract void ComputeWorldBox(out Vector3 min, out Vector3 max);
 
+    // The world box kept from the last step, and what it was made from: the object's world
+    // matrix version and the volume's own shape. A volume that did not move is not worked out again.
+    private int boxWorldVersion = -1;
+    private int boxShapeVersion = -1;
+    private Vector3 boxMin;
+    private Vector3 boxMax;
+
+    /// <summary>Bumped by a change to the volume's own centre or size.</summary>
+    private protected int ShapeVersion { get; set; }
+
+    internal void WorldBox(out Vector3 min, out Vector3 max)
+    {
+        var go = GameObject;
+        _ = go.WorldMatrix;
+        if (boxWorldVersion != go.WorldVersion || boxShapeVersion != ShapeVersion)
+        {
+            ComputeWorldBox(out boxMin, out boxMax);
+            boxWorldVersion = go.WorldVersion;
+            boxShapeVersion = ShapeVersion;
+        }
+        min = boxMin;
+        max = boxMax;
+    }
+
     // Bookkeeping of the physics world, refreshed once per step.
     internal int Id;
     internal bool InWorld;
@@ -44,9 +68,28 @@ public abstract class Collider : Component
 /// <summary>A box volume: centre and size in the object's local units; its world box is the axis-aligned bounds of the turned and scaled box.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeVersion++;
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeVersion++;
+        }
+    }
 
     internal override void ComputeWorldBox(out Vector3 min, out Vector3 max)
     {

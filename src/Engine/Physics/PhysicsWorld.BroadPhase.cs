@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     private Proxy[] withBody = new Proxy[64];
     private Proxy[] withoutBody = new Proxy[64];
 
-    private Pair[] candidates = new Pair[64];
+    private Pair[] candidates = new Pair[1024];
     private int candidateCount;
 
     private int axis = 2;
@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
                 MarkInactive(c);
                 continue;
             }
-            c.ComputeWorldBox(out var min, out var max);
+            c.WorldBox(out var min, out var max);
             if (!float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
             {
                 MarkInactive(c);

@@ -10,10 +10,11 @@ namespace PizzaChain.Engine;
 // the next step; the exit reaches only sides that heard the enter and are still alive and shown.
 public sealed partial class PhysicsWorld
 {
+    // The per-step arrays start at the size a level's chain needs, so a run does not grow them.
     private readonly ContactTable contactIndex = new();
-    private Contact[] contacts = new Contact[64];
+    private Contact[] contacts = new Contact[512];
     private int contactCount;
-    private Contact[] exits = new Contact[16];
+    private Contact[] exits = new Contact[64];
     private int exitCount;
     private bool dispatching;
 

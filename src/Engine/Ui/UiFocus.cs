@@ -181,18 +181,11 @@ public sealed class UiFocus
         var items = ui.DrawList;
         for (var i = 0; i < items.Count; i++)
         {
-            if (items[i].Widget is Button { CanClick: true } b && Reachable(b, items[i]))
+            if (items[i].Widget is Button { CanClick: true } b && ui.Reaches(b, items[i], screenSize))
             {
                 candidates.Add(b);
             }
         }
-    }
-
-    // Reachable: a click at the middle of the button lands on it (or on something inside it).
-    private bool Reachable(Button b, in UiDrawItem item)
-    {
-        var at = item.Canvas.MappingFor(screenSize).CanvasToScreen(item.Rect.Center);
-        return ui.HandlerAt(at, screenSize) == b;
     }
 
     private bool ModalInFront()

@@ -185,6 +185,32 @@ public sealed class UiSystem
     /// <summary>The button or stick a press at this window point would reach, from the last layout.</summary>
     internal Component? HandlerAt(Vector2 screenPoint, Vector2 screenSize) => HandlerFor(HitTest(screenPoint, screenSize));
 
+    /// <summary>
+    /// Whether a tap on the middle of <paramref name="button"/> would press it now: shown in the last
+    /// layout, pressable, and not covered by anything drawn in front of it.
+    /// </summary>
+    public bool WouldPress(Button button, Vector2 screenSize)
+    {
+        if (!button.CanClick)
+        {
+            return false;
+        }
+        for (var i = 0; i < drawList.Count; i++)
+        {
+            if (drawList[i].Widget == button)
+            {
+                return Reaches(button, drawList[i], screenSize);
+            }
+        }
+        return false;
+    }
+
+    internal bool Reaches(Button button, in UiDrawItem item, Vector2 screenSize)
+    {
+        var at = item.Canvas.MappingFor(screenSize).CanvasToScreen(item.Rect.Center);
+        return HandlerAt(at, screenSize) == button;
+    }
+
     // The nearest button or stick at or above the hit widget takes the press, so icons and
     // labels on a button do not swallow its clicks.
     private static Component? HandlerFor(Widget? hit)

@@ -141,13 +141,14 @@ public static class LevelScene
         }
         yield return null;
 
-        // The runner: a pan held by a hand, at the start of the centre lane.
+        // The runner: a cook holding the pan in both hands, at the start of the centre lane.
         var runner = scene.CreateObject("Runner");
         runner.Position = new Vector3(TrackCentre, 0, 0);
         var runnerBody = runner.AddComponent<Rigidbody>();
         // Shallow along the track, so the piece riding in the pan reaches the chef line no later than the runner.
         Art.Box(runner, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 0.6f));
         var (panRig, pans) = Characters.AddPanModels(runner);
+        RunnerCook.Dress(panRig, pans);
         var thumb = panRig.AddComponent<Animator>();
         thumb.Controller = Characters.ThumbController();
         var levelPos = scene.CreateObject("levelPos");
@@ -171,6 +172,9 @@ public static class LevelScene
         moneyArrow.SetActive(false);
         var confetti1 = Characters.Confetti(area, "celebrationEffect", new Vector3(TrackCentre - 3, 3, 14), 3);
         var confetti2 = Characters.Confetti(area, "celebrationEffect2", new Vector3(TrackCentre + 3, 3, 14), 11);
+        // The celebration bursts where the chef is paid, on both sides of him, in view of his camera.
+        Characters.BurstAround(confetti1, chef, new Vector3(-2.2f, 2.6f, 0.5f));
+        Characters.BurstAround(confetti2, chef, new Vector3(2.2f, 2.6f, 0.5f));
         yield return null;
 
         // Cameras: the run camera behind and above the runner, the chef's high three-quarter view, the gift view.

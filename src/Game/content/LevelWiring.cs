@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Ui;
@@ -34,7 +35,8 @@ public static class LevelWiring
         BindChef(chef, level);
         BindButtons(menu, level.Hud);
         // The shop's price tags read the menu controller's prices, so the shop is built once it exists.
-        ShopScreen.Build(level.MenuObject.Scene, level.Hud.LevelCompletePanel, level.Hud.NoMoney, menu).Wire(menu, gm);
+        var scene = level.MenuObject.Scene;
+        ShopScreen.Build(scene, level.Hud.LevelCompletePanel, level.Hud.NoMoney, menu, ShopStage.Build(scene)).Wire(menu, gm);
         if (level.Rewards is { } rewards)
         {
             BindRewards(menu, gm, rewards, level);
@@ -74,10 +76,9 @@ public static class LevelWiring
         BoosterLook.Attach(hud.Shield.Button, hud.Shield.PriceTag, Core.SavedKeys.ShieldBtn);
         BoosterLook.Attach(hud.Speed.Button, hud.Speed.PriceTag, Core.SavedKeys.SpeedBtn);
         BoosterLook.Attach(hud.DoubleScore.Button, hud.DoubleScore.PriceTag, Core.SavedKeys.ScoreBtn);
-        hud.MultiplierButton.GameObject.AddComponent<VideoButtonLook>();
         menu.Reward = hud.RewardButton;
         menu.rewardtext = hud.RewardText;
-        menu.policylink = LevelHud.PrivacyUrl(menu.Runtime);
+        menu.policylink = PrivacyPanel.PrivacyUrl(menu.Runtime);
         menu.levelrewardbtn = hud.MultiplierButton.GameObject;
         menu.multiplePointsText = hud.MultipliedPoints;
         menu.lvlcmprewardmultiplier = hud.Needle;
@@ -136,8 +137,6 @@ public static class LevelWiring
         rewards.DailyClose.OnClick = menu.rewardpanelclose;
         rewards.GiftClaim.OnClick = menu.OnclickClaimGiftbtn;
         rewards.GiftClose.OnClick = menu.giftpanelclose;
-        rewards.DailyDoubleClaim.GameObject.AddComponent<VideoButtonLook>();
-        rewards.GiftClaim.GameObject.AddComponent<VideoButtonLook>();
     }
 
     private static void BindLevel(GameManager gm, LevelObjects level)
@@ -151,6 +150,8 @@ public static class LevelWiring
         gm.cooked_mat = level.Looks.CookedMaterial;
         gm.cooked_mat1 = level.Looks.CookedUnpressed;
         gm.sauce_mat = level.Looks.BakedSauce;
+        gm.GameObject.Scene.WillShow(level.Looks.Bread);
+        gm.GameObject.Scene.WillShow(level.Looks.Cooked);
         gm.Panmodel = level.Pans;
         gm.thumbAnimation = level.Thumb;
         gm.levelPos = level.LevelPos;
@@ -208,6 +209,15 @@ public static class LevelWiring
             if (target is not null)
             {
                 target.AddComponent<TargetCue>().walker = level.Chef;
+            }
+        }
+        foreach (var (target, guide) in new[] { (level.DeliveryEffect, level.DeliveryArrow), (level.MoneyEffect, level.MoneyArrow) })
+        {
+            if (target?.FindChild("Arrow") is { } arrow && guide is not null)
+            {
+                var standIn = target.AddComponent<ArrowStandIn>();
+                standIn.ownArrow = arrow;
+                standIn.guideArrow = guide;
             }
         }
     }

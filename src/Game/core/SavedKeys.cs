@@ -1,3 +1,5 @@
+using PizzaChain.Engine;
+
 namespace PizzaChain.Game.Core;
 
 /// <summary>
@@ -66,7 +68,13 @@ public static class SavedKeys
     public const string ClappingChr = "clappingchr";
 
     /// <summary>"levels" followed by the level index without separator (levels1 … levels10).</summary>
-    public static string Levels(int levelIndex) => LevelsPrefix + levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Levels(int levelIndex) =>
+        (uint)levelIndex < (uint)LevelsKeys.Length ? LevelsKeys[levelIndex] : LevelsKey(levelIndex);
+
+    // Read every frame by the menu: the keys of the ten levels are made once.
+    private static readonly string[] LevelsKeys = Enumerable.Range(0, 11).Select(LevelsKey).ToArray();
+
+    private static string LevelsKey(int levelIndex) => LevelsPrefix + levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Owned flag of a model: "pan0" … "pan5", "hand0" …, "pizza0" ….</summary>
     public static string Owned(ModelKind kind, int index) => KindPrefix(kind) + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -89,4 +97,45 @@ public enum ModelKind { Pan, Hand, Pizza }
 public static class ModelCatalogue
 {
     public const int ItemsPerKind = 6;
+
+    public static readonly string[] PanNames = { "Classic Pan", "Square Griddle", "Big Wok", "Hexa Pan", "Flower Pan", "Golden Peel" };
+    public static readonly string[] HandNames = { "Blue Sleeve", "Chef Sleeve", "Oven Mitt", "Tiger Paw", "Knight Gauntlet", "Robot Claw" };
+    public static readonly string[] FlavourNames = { "Margherita", "Pepperoni", "Green Pepper", "Pineapple", "Sweet Corn", "Sausage" };
+
+    /// <summary>Each pan's main colour, for its button in the shop.</summary>
+    public static readonly Color4[] PanColours =
+    {
+        Color4.FromHex("#F25C54"), Color4.FromHex("#3E8BFF"), Color4.FromHex("#2E9E63"),
+        Color4.FromHex("#FFC526"), Color4.FromHex("#FF7EB6"), Color4.FromHex("#E0A45A"),
+    };
+
+    /// <summary>Each hand's main colour, for its button in the shop.</summary>
+    public static readonly Color4[] HandColours =
+    {
+        Color4.FromHex("#3D8BFF"), Color4.FromHex("#FFFFFF"), Color4.FromHex("#FF9F1C"),
+        Color4.FromHex("#FF8A1F"), Color4.FromHex("#C9D6E8"), Color4.FromHex("#3A3D5C"),
+    };
+
+    /// <summary>The flavour's own colour: the gate's curtain and sign for that flavour.</summary>
+    public static readonly Color4[] FlavourColours =
+    {
+        Color4.FromHex("#4FB648"), Color4.FromHex("#E53935"), Color4.FromHex("#2EAD4B"),
+        Color4.FromHex("#FFC21A"), Color4.FromHex("#FFB020"), Color4.FromHex("#B5653A"),
+    };
+
+    /// <summary>The names of a kind's models, by index.</summary>
+    public static string[] Names(ModelKind kind) => kind switch
+    {
+        ModelKind.Pan => PanNames,
+        ModelKind.Hand => HandNames,
+        _ => FlavourNames,
+    };
+
+    /// <summary>The main colour of a model, for its button.</summary>
+    public static Color4 Colour(ModelKind kind, int index) => kind switch
+    {
+        ModelKind.Pan => PanColours[index],
+        ModelKind.Hand => HandColours[index],
+        _ => FlavourColours[index],
+    };
 }

@@ -55,7 +55,7 @@ public partial class StackManager : Component
         animator = GameObject.GetComponent<Animator>();
         stackManagerInstance = this;
         // The routine objects of its first contacts, made as it joins rather than at the gates.
-        while (spareRuns.Count < 2)
+        while (spareRuns.Count < 4)
         {
             spareRuns.Push(new ContactRun(this));
         }

@@ -359,6 +359,7 @@ public sealed partial class LevelHud
         readout = multiplier.GameObject.FindChild("Label")!.GetComponent<Label>()!;
         readout.GameObject.Rect().Stretch(150, 0, 120, 0);
         UiBuild.Image(multiplier.GameObject, "Coin", UiBuild.Right, new Vector2(-30, 0), new Vector2(84, 84), "coin");
+        multiplier.GameObject.AddComponent<VideoButtonLook>();
 
         claim = UiBuild.Button(p, "lvlcmpllosebtn", UiBuild.Top, new Vector2(0, 950), new Vector2(460, 136), "CLAIM", UiPalette.Green, fontSize: 72);
         claim.GameObject.AddComponent<UiPop>();

@@ -59,37 +59,7 @@ public sealed class MenuKeyboard : Component
     }
 
     // Shown, pressable and in front: a tap on its middle would reach it, not a panel drawn over it.
-    private bool Shown(Button? button)
-    {
-        if (button is not { CanClick: true })
-        {
-            return false;
-        }
-        var ui = Runtime.Ui;
-        foreach (var item in ui.DrawList)
-        {
-            if (item.Widget != button)
-            {
-                continue;
-            }
-            var screen = Input.ScreenSize;
-            var at = item.Canvas.MappingFor(screen).CanvasToScreen(item.Rect.Center);
-            return ui.HitTest(at, screen) is { } hit && IsWithin(hit.GameObject, button.GameObject);
-        }
-        return false;
-    }
-
-    private static bool IsWithin(GameObject go, GameObject ancestor)
-    {
-        for (var p = go; p is not null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    private bool Shown(Button? button) => button is not null && Runtime.Ui.WouldPress(button, Input.ScreenSize);
 
     private static bool LevelCompleteShown(ButtonControlls m) => m.levelcmplactive || m.levelcompletePanel is { ActiveInHierarchy: true };
 }

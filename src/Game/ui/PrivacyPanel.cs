@@ -22,10 +22,13 @@ public sealed class PrivacyPanel : Component
         + "levels completed or failed, models chosen, reward buttons pressed and ad revenue. "
         + "Nothing is sent anywhere: the ad service of this build is simulated on your computer and needs no account.";
 
+    /// <summary>The privacy address: the configuration's, else the default.</summary>
+    public static string PrivacyUrl(Runtime runtime) =>
+        runtime.Services.Get<GameConfiguration>()?.PrivacyUrl ?? GameConfiguration.DefaultPrivacyUrl;
+
     /// <summary>Whether a policy address of the game's own was configured (the built-in one is a placeholder).</summary>
     public static bool HasPolicyLink(Runtime runtime) =>
-        runtime.Services.Get<GameConfiguration>() is { } c && c.PrivacyUrl != GameConfiguration.DefaultPrivacyUrl
-        && ProcessBrowser.WebAddress(c.PrivacyUrl) is not null;
+        PrivacyUrl(runtime) is var url && url != GameConfiguration.DefaultPrivacyUrl && ProcessBrowser.WebAddress(url) is not null;
 
     public static PrivacyPanel Build(GameObject canvas, Runtime runtime, Action openLink)
     {

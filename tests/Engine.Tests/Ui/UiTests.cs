@@ -177,27 +177,4 @@ public class UiTests
         Assert.Equal(16f, label.Rect.Y - 100, 3); // face sinks 0.8 of the edge
         Assert.Equal(restingLabel.Width * 2, label.Rect.Width, 3);
     }
-
-    [Fact]
-    public void Money_counts_up_to_its_value_even_while_paused()
-    {
-        var label = UiBuild.Label(canvas.GameObject, "coins", UiBuild.Middle, Vector2.Zero, new Vector2(300, 100), "");
-        var counter = label.GameObject.AddComponent<CountUpLabel>();
-        rt.Step(Frame);
-        counter.SetInstant(100);
-        Assert.Equal("$100", label.Text);
-        rt.Time.TimeScale = 0;
-        counter.Duration = 0.5f;
-        counter.Value = 160;
-        for (var i = 0; i < 15; i++)
-        {
-            rt.Step(Frame);
-        }
-        Assert.InRange(counter.Shown, 101, 159);
-        for (var i = 0; i < 30; i++)
-        {
-            rt.Step(Frame);
-        }
-        Assert.Equal("$160", label.Text);
-    }
 }

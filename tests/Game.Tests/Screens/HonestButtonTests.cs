@@ -107,4 +107,22 @@ public class HonestButtonTests
             Assert.False(look.SaysNoVideo);
         }
     }
+
+    [Theory]
+    [InlineData("levelrewardbtn")]
+    [InlineData("Claim2xButton")]
+    [InlineData("ClaimGiftButton")]
+    public void A_video_button_carries_one_no_video_note(string name)
+    {
+        var (rt, _) = Start(1, 50, network: false);
+        var menu = ButtonControlls.ButtonManagerInstance!;
+        foreach (var panel in new[] { menu.levelcompletePanel, menu.dailyRewardPanel, menu.giftPanel })
+        {
+            panel!.SetActive(true);
+        }
+        Run(rt, 0.1f);
+        var button = rt.Find(name)!;
+        Assert.Single(button.GetComponents<VideoButtonLook>());
+        Assert.Single(button.Children, static c => c.Name == "NoVideo");
+    }
 }

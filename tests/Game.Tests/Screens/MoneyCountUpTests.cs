@@ -115,4 +115,25 @@ public class MoneyCountUpTests
         rt.Step(0.02f);
         Assert.Equal(text, label.DisplayText);
     }
+
+    [Fact]
+    public void Money_counts_up_to_its_value_even_while_paused()
+    {
+        var (rt, label) = Coins("$100");
+        var counter = label.GameObject.GetComponent<MoneyCountUp>()!;
+        Assert.Equal("$100", label.DisplayText);
+        rt.Time.TimeScale = 0;
+        counter.Duration = 0.5f;
+        label.Text = "$160";
+        for (var i = 0; i < 15; i++)
+        {
+            rt.Step(0.02f);
+        }
+        Assert.InRange(Shown(label, "$"), 101, 159);
+        for (var i = 0; i < 30; i++)
+        {
+            rt.Step(0.02f);
+        }
+        Assert.Equal("$160", label.DisplayText);
+    }
 }

@@ -84,7 +84,7 @@ public sealed class DeviceServiceTests
         Assert.DoesNotContain("unit-r", rt.Services.Require<AdSettings>().ToString());
         Assert.DoesNotContain("unit-r", configuration.ToString());
         Assert.Same(configuration, rt.Services.Require<GameConfiguration>());
-        Assert.Equal("https://example.org/privacy", LevelHud.PrivacyUrl(rt));
+        Assert.Equal("https://example.org/privacy", PrivacyPanel.PrivacyUrl(rt));
         Vibration.UseDevice(null);
     }
 }

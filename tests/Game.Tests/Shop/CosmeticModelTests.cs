@@ -17,7 +17,7 @@ public class CosmeticModelTests
     public void The_six_models_of_a_kind_differ_in_shape_and_name(string kind)
     {
         Func<int, Mesh> mesh = kind == "pan" ? Cosmetics.PanMesh : Cosmetics.HandMesh;
-        var names = kind == "pan" ? Cosmetics.PanNames : Cosmetics.HandNames;
+        var names = kind == "pan" ? ModelCatalogue.PanNames : ModelCatalogue.HandNames;
         var shapes = Enumerable.Range(0, Cosmetics.ItemCount)
             .Select(i => (mesh(i).VertexCount, mesh(i).BoundsMin, mesh(i).BoundsMax)).ToList();
         Assert.Equal(Cosmetics.ItemCount, shapes.Distinct().Count());

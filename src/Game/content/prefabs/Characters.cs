@@ -1,6 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
 
 namespace PizzaChain.Game.Content.Prefabs;
 
@@ -138,26 +139,42 @@ public static class Characters
         return go;
     }
 
-    /// <summary>Confetti burst above a point: bright flakes that hop and spin.</summary>
+    /// <summary>Makes each burst of <paramref name="confetti"/> start beside <paramref name="around"/>.</summary>
+    public static void BurstAround(GameObject confetti, GameObject around, Vector3 offset)
+    {
+        if (confetti.GetComponent<ConfettiBurst>() is { } burst)
+        {
+            burst.Around = around;
+            burst.AroundOffset = offset;
+        }
+    }
+
+    /// <summary>Flakes in one celebration burst.</summary>
+    public const int ConfettiFlakes = 48;
+
+    private static readonly Color4[] ConfettiColours = { Palette.HazardRed, Palette.LabelYellow, Palette.MoneyGreen, Palette.PressBlue, Palette.FlavourPurple, Palette.HazardOrange };
+
+    private static readonly Lazy<Mesh>[] ConfettiMeshes = ConfettiColours
+        .Select(c => new Lazy<Mesh>(() =>
+        {
+            var b = new MeshBuilder();
+            b.Add(Mesh.Box(new Vector3(0.5f, 0.06f, 0.32f)), Art.At(Vector3.Zero), c);
+            return b.Build("confetti flake");
+        }))
+        .ToArray();
+
+    /// <summary>Confetti above a point: bright flakes that burst out, tumble and drift down each time it is shown (<see cref="ConfettiBurst"/>).</summary>
     public static GameObject Confetti(GameObject parent, string name, Vector3 at, int seed)
     {
         var go = parent.CreateChild(name);
         go.LocalPosition = at;
-        var rng = new Random(seed);
-        Color4[] colours = { Palette.HazardRed, Palette.LabelYellow, Palette.MoneyGreen, Palette.PressBlue, Palette.FlavourPurple, Palette.HazardOrange };
-        for (var i = 0; i < 5; i++)
+        var flakes = new GameObject[ConfettiFlakes];
+        for (var i = 0; i < flakes.Length; i++)
         {
-            var cluster = go.CreateChild("Flakes " + i);
-            var b = new MeshBuilder();
-            for (var k = 0; k < 10; k++)
-            {
-                var p = new Vector3((float)rng.NextDouble() * 5 - 2.5f, (float)rng.NextDouble() * 3, (float)rng.NextDouble() * 5 - 2.5f);
-                b.Add(Mesh.Box(new Vector3(0.22f, 0.04f, 0.14f)), Art.At(p, rotation: Art.AboutX(k * 37) * Art.AboutZ(k * 53)), colours[(i + k) % colours.Length]);
-            }
-            cluster.AddMeshRenderer(b.Build("confetti"), Palette.Painted);
-            Art.Loop(cluster, "confetti", new CelebrateMotion { JumpHeight = 1.2f + i * 0.2f, JumpDuration = 0.7f + i * 0.05f },
-                new SpinMotion(Vector3.UnitY, 60 + i * 30));
+            flakes[i] = go.CreateChild("Flake");
+            flakes[i].AddMeshRenderer(ConfettiMeshes[i % ConfettiMeshes.Length].Value, Palette.Painted);
         }
+        go.AddComponent<ConfettiBurst>().Setup(flakes, seed);
         go.SetActive(false);
         return go;
     }

@@ -14,31 +14,6 @@ public static class Cosmetics
 {
     public const int ItemCount = ModelCatalogue.ItemsPerKind;
 
-    public static readonly string[] PanNames = { "Classic Pan", "Square Griddle", "Big Wok", "Hexa Pan", "Flower Pan", "Golden Peel" };
-    public static readonly string[] HandNames = { "Blue Sleeve", "Chef Sleeve", "Oven Mitt", "Tiger Paw", "Knight Gauntlet", "Robot Claw" };
-    public static readonly string[] FlavourNames = { "Margherita", "Pepperoni", "Green Pepper", "Pineapple", "Sweet Corn", "Sausage" };
-
-    /// <summary>Each pan's main colour, for its button in the shop.</summary>
-    public static readonly Color4[] PanColours =
-    {
-        Color4.FromHex("#F25C54"), Color4.FromHex("#3E8BFF"), Color4.FromHex("#2E9E63"),
-        Color4.FromHex("#FFC526"), Color4.FromHex("#FF7EB6"), Color4.FromHex("#E0A45A"),
-    };
-
-    /// <summary>Each hand's main colour, for its button in the shop.</summary>
-    public static readonly Color4[] HandColours =
-    {
-        Color4.FromHex("#3D8BFF"), Color4.FromHex("#FFFFFF"), Color4.FromHex("#FF9F1C"),
-        Color4.FromHex("#FF8A1F"), Color4.FromHex("#C9D6E8"), Color4.FromHex("#3A3D5C"),
-    };
-
-    /// <summary>The flavour's own colour: the gate's curtain and sign for that flavour.</summary>
-    public static readonly Color4[] FlavourColours =
-    {
-        Color4.FromHex("#4FB648"), Color4.FromHex("#E53935"), Color4.FromHex("#2EAD4B"),
-        Color4.FromHex("#FFC21A"), Color4.FromHex("#FFB020"), Color4.FromHex("#B5653A"),
-    };
-
     /// <summary>Where a hand's fist closes round a pan's handle, in the pan's own space.</summary>
     public static readonly Vector3 Grip = new(0, 0.12f, -2.2f);
 
@@ -60,13 +35,13 @@ public static class Cosmetics
         var pans = new GameObject[ItemCount];
         for (var p = 0; p < ItemCount; p++)
         {
-            var pan = rig.CreateChild(PanNames[p]);
+            var pan = rig.CreateChild(ModelCatalogue.PanNames[p]);
             var r = pan.AddMeshRenderer(PanMesh(p), Palette.Painted);
             r.CastsBlobShadow = true;
             r.BlobShadowRadius = 1.2f;
             for (var h = 0; h < ItemCount; h++)
             {
-                var hand = pan.CreateChild(HandNames[h]);
+                var hand = pan.CreateChild(ModelCatalogue.HandNames[h]);
                 hand.AddMeshRenderer(HandMesh(h), Palette.Painted);
                 hand.SetActive(false);
             }
@@ -175,7 +150,7 @@ public static class Cosmetics
                 break;
             }
         }
-        return b.Build("pan " + PanNames[index].ToLowerInvariant());
+        return b.Build("pan " + ModelCatalogue.PanNames[index].ToLowerInvariant());
     }
 
     /// <summary>The handle running back from the pan's rim to the grip.</summary>
@@ -275,7 +250,7 @@ public static class Cosmetics
                 break;
             }
         }
-        return b.Build("hand " + HandNames[index].ToLowerInvariant());
+        return b.Build("hand " + ModelCatalogue.HandNames[index].ToLowerInvariant());
     }
 
     private static void Fist(MeshBuilder b, Vector3 g, Color4 skin)

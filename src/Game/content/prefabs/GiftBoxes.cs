@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Content.Prefabs;
 
@@ -12,9 +13,9 @@ public static class GiftBoxes
     /// <summary>What the gifts lend, by "giftnumber": pizza 4, hand 4, pan 5.</summary>
     public static readonly string[] Names =
     {
-        Cosmetics.FlavourNames[4].ToUpperInvariant() + " PIZZA",
-        Cosmetics.HandNames[4].ToUpperInvariant(),
-        Cosmetics.PanNames[5].ToUpperInvariant(),
+        ModelCatalogue.FlavourNames[4].ToUpperInvariant() + " PIZZA",
+        ModelCatalogue.HandNames[4].ToUpperInvariant(),
+        ModelCatalogue.PanNames[5].ToUpperInvariant(),
     };
 
     public static GameObject[] Build(GameObject stage)

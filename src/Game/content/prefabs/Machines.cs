@@ -207,14 +207,14 @@ public static class Machines
         for (var f = 1; f <= 5; f++)
         {
             var variant = go.CreateChild("Flavour " + f);
-            var colour = Cosmetics.FlavourColours[f];
+            var colour = ModelCatalogue.FlavourColours[f];
             Curtain(variant, width, colour);
             var pizza = Cosmetics.FlavourPizza(variant, "Pizza", f);
             pizza.LocalPosition = new Vector3(0, GateHeight + 1.25f, 0);
             pizza.LocalRotation = Art.AboutX(-70);
             pizza.LocalScale = new Vector3(1.05f);
             Art.Loop(pizza, "flavour", new WobbleMotion { Axis = Vector3.UnitZ, Degrees = 12, Period = 1.4f }, new HoverMotion { Height = 0.2f, Period = 1.6f });
-            Art.Label(variant, Cosmetics.FlavourNames[f].ToUpperInvariant(), new Vector3(0, GateHeight + 0.1f, -0.55f), 0.5f, Palette.White);
+            Art.Label(variant, ModelCatalogue.FlavourNames[f].ToUpperInvariant(), new Vector3(0, GateHeight + 0.1f, -0.55f), 0.5f, Palette.White);
             variant.SetActive(f == 1);
         }
     }

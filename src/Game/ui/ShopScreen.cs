@@ -1,23 +1,19 @@
 using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
-using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game.Content;
+namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// The cosmetic shop: a full-screen page whose upper half looks through the shop camera at the
 /// picked model turning on a lit stand, with the name, the unlock button (video or buy) and the
 /// sheet below holding the three tabs and the six item buttons of the open tab with their price
-/// tags. The stand sits far off the track so the run camera never sees it.
+/// tags. The stand and its models are the scene's (<see cref="IShopStage"/>); this builds the page.
 /// </summary>
 public sealed class ShopScreen
 {
-    public static readonly Vector3 StagePlace = new(-120, 0, 0);
-
     public required GameObject Panel { get; init; }
     public required Button CloseButton { get; init; }
     public required GameObject Camera { get; init; }
@@ -48,7 +44,7 @@ public sealed class ShopScreen
     /// flavour pictures of the level-complete panel. The not-enough-coins message moves onto the
     /// shop's canvas, after the shop, so it shows over the shop as well as over the menu.
     /// </summary>
-    public static ShopScreen Build(Scene scene, GameObject levelCompletePanel, GameObject noMoney, ButtonControlls prices)
+    public static ShopScreen Build(Scene scene, GameObject levelCompletePanel, GameObject noMoney, ButtonControlls prices, IShopStage stage)
     {
         var canvas = UiBuild.CreateCanvas(scene, "ShopCanvas", sortOrder: 1).GameObject;
         var panel = UiBuild.Group(canvas, "shopPanel");
@@ -76,7 +72,6 @@ public sealed class ShopScreen
         var sheet = UiBuild.Panel(panel, "Sheet", UiBuild.Bottom, new Vector2(0, 60), new Vector2(1080, 940), Sheet);
         sheet.CornerRadius = 70;
 
-        var (stage, camera) = BuildStage(scene);
         var tabs = new Dictionary<ModelKind, Tab>();
         var order = new[] { ModelKind.Pizza, ModelKind.Hand, ModelKind.Pan };
         for (var t = 0; t < order.Length; t++)
@@ -87,26 +82,12 @@ public sealed class ShopScreen
         var pictures = BuildLevelCompletePictures(levelCompletePanel);
         noMoney.SetParent(canvas, keepWorld: false);
         panel.SetActive(false);
-        return new ShopScreen { Panel = panel, CloseButton = close, Camera = camera, Tabs = tabs, LevelCompletePictures = pictures };
+        return new ShopScreen { Panel = panel, CloseButton = close, Camera = stage.Camera, Tabs = tabs, LevelCompletePictures = pictures };
     }
-
-    private static string[] Names(ModelKind kind) => kind switch
-    {
-        ModelKind.Pan => Cosmetics.PanNames,
-        ModelKind.Hand => Cosmetics.HandNames,
-        _ => Cosmetics.FlavourNames,
-    };
-
-    private static Color4 ItemColour(ModelKind kind, int i) => kind switch
-    {
-        ModelKind.Pan => Cosmetics.PanColours[i],
-        ModelKind.Hand => Cosmetics.HandColours[i],
-        _ => Cosmetics.FlavourColours[i],
-    };
 
     private static UiColor Ui(Color4 c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255));
 
-    private static Tab BuildTab(GameObject panel, GameObject sheet, GameObject stage, ModelKind kind, float x, ButtonControlls prices)
+    private static Tab BuildTab(GameObject panel, GameObject sheet, IShopStage stage, ModelKind kind, float x, ButtonControlls prices)
     {
         var title = kind switch { ModelKind.Pan => "PANS", ModelKind.Hand => "HANDS", _ => "PIZZAS" };
         var highlight = UiBuild.Image(sheet, title + "Highlight", UiBuild.Top, new Vector2(x, 14), new Vector2(318, 140), color: UiPalette.Yellow);
@@ -117,16 +98,16 @@ public sealed class ShopScreen
         // The page: the name and the unlock row over the preview, the item buttons on the sheet.
         var page = UiBuild.Group(panel, title + "Page");
         var nameObject = kind == ModelKind.Pizza ? UiBuild.Group(panel, "pizzanameobj") : page;
-        var name = UiBuild.Label(nameObject, "Name", UiBuild.Top, new Vector2(0, 770), new Vector2(900, 120), Names(kind)[0], 88).WorldStyle();
+        var name = UiBuild.Label(nameObject, "Name", UiBuild.Top, new Vector2(0, 770), new Vector2(900, 120), ModelCatalogue.Names(kind)[0], 88).WorldStyle();
         name.Outline = 7;
 
-        var names = Names(kind);
-        var items = new Button[Cosmetics.ItemCount];
-        var unlock = new GameObject[Cosmetics.ItemCount];
-        var chosen = new GameObject[Cosmetics.ItemCount];
-        var tags = new GameObject?[Cosmetics.ItemCount];
+        var names = ModelCatalogue.Names(kind);
+        var items = new Button[ModelCatalogue.ItemsPerKind];
+        var unlock = new GameObject[ModelCatalogue.ItemsPerKind];
+        var chosen = new GameObject[ModelCatalogue.ItemsPerKind];
+        var tags = new GameObject?[ModelCatalogue.ItemsPerKind];
         var grid = UiBuild.Node(page, "Items", UiBuild.Bottom, new Vector2(0, -140), new Vector2(1000, 580));
-        for (var i = 0; i < Cosmetics.ItemCount; i++)
+        for (var i = 0; i < ModelCatalogue.ItemsPerKind; i++)
         {
             var col = i % 3;
             var row = i / 3;
@@ -157,7 +138,7 @@ public sealed class ShopScreen
             {
                 UiBuild.Node(item.GameObject, "free", UiBuild.Bottom, Vector2.Zero, Vector2.One);
             }
-            var swatch = UiBuild.Image(item.GameObject, "Swatch", UiBuild.Top, new Vector2(0, 16), new Vector2(110, 110), "circle", Ui(ItemColour(kind, i)));
+            var swatch = UiBuild.Image(item.GameObject, "Swatch", UiBuild.Top, new Vector2(0, 16), new Vector2(110, 110), "circle", Ui(ModelCatalogue.Colour(kind, i)));
             swatch.GameObject.AddComponent<UiPop>();
             var itemName = UiBuild.Label(item.GameObject, "Name", UiBuild.Top, new Vector2(0, 130), new Vector2(280, 56), names[i].ToUpperInvariant(), 36, UiPalette.TextDark);
             itemName.ShrinkToFit = true;
@@ -170,11 +151,11 @@ public sealed class ShopScreen
             chosen[i] = mark.GameObject;
         }
 
-        var group = stage.CreateChild(title + " models");
-        var models = new GameObject[Cosmetics.ItemCount];
-        for (var i = 0; i < Cosmetics.ItemCount; i++)
+        var group = stage.Place.CreateChild(title + " models");
+        var models = new GameObject[ModelCatalogue.ItemsPerKind];
+        for (var i = 0; i < ModelCatalogue.ItemsPerKind; i++)
         {
-            models[i] = PreviewModel(group, kind, i);
+            models[i] = stage.Preview(group, kind, i);
             models[i].SetActive(i == 0);
         }
         page.SetActive(false);
@@ -216,81 +197,15 @@ public sealed class ShopScreen
         return go;
     }
 
-    // The model on the stand, centred and sized to fill the preview, tipped toward the camera and
-    // turning about its own up, in real time (the shop stops game time), so its face stays in view.
-    private static GameObject PreviewModel(GameObject group, ModelKind kind, int i)
-    {
-        var names = Names(kind);
-        var holder = group.CreateChild(names[i]);
-        var turning = holder.CreateChild("Turning");
-        Art.Loop(turning, "turntable", new SpinMotion(Vector3.UnitY, 40)).UseUnscaledTime = true;
-        switch (kind)
-        {
-            case ModelKind.Pan:
-            {
-                var mesh = Cosmetics.PanMesh(i);
-                var body = turning.CreateChild("Model");
-                body.LocalScale = new Vector3(1.05f);
-                body.LocalPosition = -mesh.BoundsCenter * 1.05f + new Vector3(0, 0.3f, 0);
-                body.AddMeshRenderer(mesh, Palette.Painted).CastsBlobShadow = false;
-                holder.LocalRotation = Art.AboutX(-18);
-                break;
-            }
-            case ModelKind.Hand:
-            {
-                var mesh = Cosmetics.HandMesh(i);
-                var body = turning.CreateChild("Model");
-                body.LocalScale = new Vector3(1.35f);
-                body.LocalPosition = -mesh.BoundsCenter * 1.35f;
-                body.AddMeshRenderer(mesh, Palette.Painted).CastsBlobShadow = false;
-                break;
-            }
-            default:
-            {
-                var pizza = Cosmetics.FlavourPizza(turning, "Model", i);
-                pizza.LocalScale = new Vector3(1.7f);
-                pizza.LocalPosition = new Vector3(0, -0.5f, 0);
-                holder.LocalRotation = Art.AboutX(-32);
-                break;
-            }
-        }
-        return holder;
-    }
-
-    // A round stand on a warm floor, lit by the level's light, with the models' place above it.
-    private static (GameObject Place, GameObject Camera) BuildStage(Scene scene)
-    {
-        var stage = scene.CreateObject("ShopStage");
-        stage.Position = StagePlace;
-        var b = new MeshBuilder();
-        b.Add(Mesh.Cylinder(14f, 0.1f, 32), Art.At(new Vector3(0, -0.05f, 0)), Color4.FromHex("#FFE2B8"));
-        b.Add(Mesh.Cylinder(2.3f, 0.5f, 28, 0.15f), Art.At(new Vector3(0, 0.25f, 0)), Color4.FromHex("#FF9F1C"));
-        b.Add(Mesh.Torus(2.3f, 0.12f, 28, 6), Art.At(new Vector3(0, 0.5f, 0)), Color4.FromHex("#FFFFFF"));
-        b.Add(Mesh.Cylinder(1.9f, 0.06f, 28), Art.At(new Vector3(0, 0.52f, 0)), Color4.FromHex("#FFD23F"));
-        stage.AddMeshRenderer(b.Build("shop stand"), Palette.Painted).CastsBlobShadow = false;
-        var place = stage.CreateChild("Models");
-        place.LocalPosition = new Vector3(0, 1.9f, 0);
-
-        var cam = scene.CreateObject("shopCam");
-        // The model sits in the upper half of the view, above the item sheet.
-        cam.Position = StagePlace + new Vector3(0, 5f, -12f);
-        cam.FaceDirection(new Vector3(0, -0.435f, 1f));
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        camera.Depth = 3;
-        cam.SetActive(false);
-        return (place, cam);
-    }
-
     // The chosen flavour's picture on the level-complete panel, one per flavour, hidden until picked.
     private static GameObject[] BuildLevelCompletePictures(GameObject levelCompletePanel)
     {
         var holder = UiBuild.Node(levelCompletePanel, "levelcmplpizzaimg", UiBuild.TopLeft, new Vector2(24, 24), new Vector2(150, 150));
-        var pictures = new GameObject[Cosmetics.ItemCount];
-        for (var i = 0; i < Cosmetics.ItemCount; i++)
+        var pictures = new GameObject[ModelCatalogue.ItemsPerKind];
+        for (var i = 0; i < ModelCatalogue.ItemsPerKind; i++)
         {
-            var picture = UiBuild.Image(holder, Cosmetics.FlavourNames[i], UiBuild.Middle, Vector2.Zero, new Vector2(130, 130), "circle", Ui(Cosmetics.FlavourColours[i]));
-            UiBuild.Label(picture.GameObject, "Name", UiBuild.Bottom, new Vector2(0, 30), new Vector2(220, 50), Cosmetics.FlavourNames[i].ToUpperInvariant(), 30).WorldStyle().Outline = 3;
+            var picture = UiBuild.Image(holder, ModelCatalogue.FlavourNames[i], UiBuild.Middle, Vector2.Zero, new Vector2(130, 130), "circle", Ui(ModelCatalogue.FlavourColours[i]));
+            UiBuild.Label(picture.GameObject, "Name", UiBuild.Bottom, new Vector2(0, 30), new Vector2(220, 50), ModelCatalogue.FlavourNames[i].ToUpperInvariant(), 30).WorldStyle().Outline = 3;
             picture.GameObject.SetActive(false);
             pictures[i] = picture.GameObject;
         }
@@ -332,9 +247,9 @@ public sealed class ShopScreen
         menu.panbtnbg = pan.Items.Select(b => b.GameObject).ToArray();
         menu.handbtnbg = hand.Items.Select(b => b.GameObject).ToArray();
         menu.pizzabtnbg = pizza.Items.Select(b => b.GameObject).ToArray();
-        menu.pansname = Cosmetics.PanNames;
-        menu.handsname = Cosmetics.HandNames;
-        menu.pizzasname = Cosmetics.FlavourNames;
+        menu.pansname = ModelCatalogue.PanNames;
+        menu.handsname = ModelCatalogue.HandNames;
+        menu.pizzasname = ModelCatalogue.FlavourNames;
         menu.panstxt = pan.Name;
         menu.handsnametxt = hand.Name;
         menu.pizzanametxt = pizza.Name;
@@ -391,6 +306,19 @@ public sealed class ShopScreen
     }
 
     private static void Bind(GameObject go, Action action) => go.GetComponent<Button>()!.OnClick = action;
+}
+
+/// <summary>The shop's 3D side: the stand the shop camera looks at, and a turning model of each item on it.</summary>
+public interface IShopStage
+{
+    /// <summary>Where the models stand; a tab's models go in a group under it.</summary>
+    GameObject Place { get; }
+
+    /// <summary>The shop camera, hidden until the shop opens.</summary>
+    GameObject Camera { get; }
+
+    /// <summary>Makes model <paramref name="index"/> of a kind under <paramref name="group"/>, as the preview shows it.</summary>
+    GameObject Preview(GameObject group, ModelKind kind, int index);
 }
 
 /// <summary>Shows the level controller's coins on a second label (the shop's own, over its page).</summary>
