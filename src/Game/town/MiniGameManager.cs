@@ -15,7 +15,7 @@ public partial class MiniGameManager : Component
     public static MiniGameManager? instance;
 
     /// <summary>The level scene to go back to.</summary>
-    public string levelname = "Level 1";
+    public string levelname = SceneNames.FirstLevel;
 
     public GameObject? mainCamera;
     public GameObject? shopsCamera;
