@@ -55,6 +55,12 @@ public sealed class RandomInput : IInputDriver
         }
         if (!chaos || BotOnly)
         {
+            if (action is not null || held || resized || actionFrames > 0)
+            {
+                // Handed to the bot in the middle of an action: let go of everything first (keys, stick,
+                // a window left minimised), or the bot would play with a key stuck down or no screen.
+                EndAction(runtime.Input);
+            }
             Focused = true;
             bot.Fill(runtime, deltaSeconds);
             return;

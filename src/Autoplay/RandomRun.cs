@@ -16,6 +16,7 @@ public sealed record RandomRunReport(
     float LongestStillSeconds,
     IReadOnlyList<string> Screens,
     IReadOnlyList<string> ReplayFiles,
+    IReadOnlyList<(int Seed, long Events)> FaultyGames,
     TimeSpan Elapsed)
 {
     public bool Clean => Faults.Count == 0;
@@ -44,6 +45,7 @@ public static class RandomRun
         var faults = new List<string>();
         var screens = new HashSet<string>(StringComparer.Ordinal);
         var replays = new List<string>();
+        var faulty = new List<(int, long)>();
         long done = 0, frames = 0;
         int games = 0, exceptions = 0, stalls = 0;
         float longest = 0;
@@ -63,18 +65,23 @@ public static class RandomRun
             {
                 faults.Add($"game seed {gameSeed}, {fault}");
             }
+            if (result.Checks.Faults.Count > 0)
+            {
+                faulty.Add((gameSeed, budget));
+            }
             if (result.Checks.Faults.Count > 0 && faultFolder is not null)
             {
                 Directory.CreateDirectory(faultFolder);
-                var file = Path.Combine(faultFolder, $"random-{gameSeed.ToString(CultureInfo.InvariantCulture)}.txt");
+                // As this run played it; a replay starts a fresh process, where a late game of a long run can go otherwise.
+                var file = Path.Combine(faultFolder, $"random-{gameSeed.ToString(CultureInfo.InvariantCulture)}.in-run.txt");
                 result.Log.Save(file);
                 replays.Add(file);
-                progress?.Invoke($"game seed {gameSeed}: {result.Checks.Faults.Count} faults; replay with --headless --replay {file}");
+                progress?.Invoke($"game seed {gameSeed}: {result.Checks.Faults.Count} faults; recorded in {file}");
             }
             progress?.Invoke($"{done} events, {frames} frames, {faults.Count} faults");
         }
         return new RandomRunReport(done, frames, games, exceptions, faults, stalls, longest,
-            screens.Order(StringComparer.Ordinal).ToList(), replays, clock.Elapsed);
+            screens.Order(StringComparer.Ordinal).ToList(), replays, faulty, clock.Elapsed);
     }
 
     /// <summary>Plays one game of random input and saves its recording to <paramref name="file"/>; returns its faults.</summary>

@@ -5,6 +5,7 @@ using PizzaChain.Desktop.Demo;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
+using PizzaChain.Game.Content.Levels;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Services;
 using Raylib_cs;
@@ -81,8 +82,10 @@ internal static class GameHost
         var benchmark = options.Frames is not null || options.FpsReport is not null;
         // Timed runs (screenshots, frame rates) lose no time to a pause and use the size asked for.
         runtime.SuspendOnFocusLoss = !benchmark;
-        // The interface pictures are read from disk while the window opens.
+        // The interface pictures are read from disk while the window opens, and the level reader's
+        // code is compiled then too (reading the first layout costs a loader frame otherwise).
         var atlasReading = UiAtlas.ReadAhead(configuration.DataFolder);
+        WarmUpLevelReader();
         var window = new HostWindow(settings, remember: !benchmark);
         if (!window.Open(Title, options, benchmark))
         {
@@ -142,6 +145,19 @@ internal static class GameHost
         }
         return exitCode;
     }
+
+    // Reads the first layout on a worker thread and drops it; it touches no game state.
+    private static void WarmUpLevelReader() => Task.Run(static () =>
+    {
+        try
+        {
+            LevelLayoutLoader.Load(0);
+        }
+        catch (LevelLayoutException)
+        {
+            // The level itself says what is wrong when it loads.
+        }
+    });
 
     private static void RequestQuit(PosixSignalContext context)
     {

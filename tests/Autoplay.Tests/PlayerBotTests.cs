@@ -99,6 +99,28 @@ public sealed class RandomRunTests
     }
 
     [Fact]
+    public void Handing_the_game_to_the_bot_lets_go_of_a_minimised_window_and_held_keys()
+    {
+        using var game = HeadlessGame.Start(new GameSetup { AdMode = AdMode.Instant });
+        var random = new RandomInput(21);
+        var input = game.Runtime.Input;
+        var frames = 0;
+        while (input.ScreenSize != System.Numerics.Vector2.Zero && frames++ < 200_000)
+        {
+            game.Step(random);
+        }
+        Assert.Equal(System.Numerics.Vector2.Zero, input.ScreenSize);
+
+        // What the watchdog does on a stall: the bot takes over at once, mid-action.
+        random.BotOnly = true;
+        game.Step(random);
+
+        Assert.NotEqual(System.Numerics.Vector2.Zero, input.ScreenSize);
+        Assert.DoesNotContain(Enum.GetValues<Key>(), k => k != Key.None && input.RawHeld(k));
+        Assert.True(random.Focused);
+    }
+
+    [Fact]
     public void The_checks_catch_negative_coins_a_second_payout_and_time_left_stopped()
     {
         using var game = HeadlessGame.Start(new GameSetup { AdMode = AdMode.Instant });

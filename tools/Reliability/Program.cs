@@ -23,6 +23,16 @@ public static class Program
         }
         switch (args[0])
         {
+            case RandomGameCommand when args.Length == 4:
+            {
+                // One game of the random run in a process of its own, as a replay will play it.
+                var faults = RandomRun.PlayAndSave(IntArg(args, 1, 1), LongArg(args, 2, RandomRun.EventsPerGame), args[3]);
+                foreach (var fault in faults)
+                {
+                    Console.WriteLine("fault: " + fault);
+                }
+                return faults.Count == 0 ? 0 : 1;
+            }
             case SaveKillRun.ChildCommand when args.Length == 2:
                 return SaveKillRun.Child(args[1], Console.Out);
             case "save-kill":
@@ -57,10 +67,14 @@ public static class Program
             }
             case "random":
             {
-                var report = RandomRun.Run(LongArg(args, 1, 1_000_000), IntArg(args, 2, 1), "reliability-faults", Console.Out.WriteLine);
+                var report = RandomRun.Run(LongArg(args, 1, 1_000_000), IntArg(args, 2, 1), FaultFolder, Console.Out.WriteLine);
                 foreach (var fault in report.Faults)
                 {
                     Console.WriteLine("fault: " + fault);
+                }
+                foreach (var (seed, events) in report.FaultyGames)
+                {
+                    ReproduceFresh(seed, events);
                 }
                 Console.WriteLine("random: " + report);
                 return report.Clean ? 0 : 1;
@@ -69,6 +83,30 @@ public static class Program
                 Console.Error.WriteLine(Usage);
                 return 2;
         }
+    }
+
+    private const string RandomGameCommand = "random-game";
+
+    private const string FaultFolder = "reliability-faults";
+
+    /// <summary>
+    /// Plays a game that had a fault again in a fresh process, whose recording is the one to replay:
+    /// a game played late in a long run can differ from the same seed in a fresh process.
+    /// </summary>
+    private static void ReproduceFresh(int seed, long events)
+    {
+        var file = Path.Combine(FaultFolder, $"random-{seed.ToString(CultureInfo.InvariantCulture)}.txt");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, RandomGameCommand, seed.ToString(CultureInfo.InvariantCulture), events.ToString(CultureInfo.InvariantCulture), file })
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var child = System.Diagnostics.Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        Console.WriteLine(child.ExitCode == 1
+            ? $"game seed {seed} in a fresh process: the fault comes again; replay with --headless --replay {file}{Environment.NewLine}{output.TrimEnd()}"
+            : $"game seed {seed} in a fresh process: no fault (that game took another course there); its recording is {file}");
     }
 
     private static long LongArg(string[] args, int index, long fallback) =>

@@ -33,9 +33,12 @@ public sealed unsafe class WorldRenderer : IDisposable
     private Texture2D shadowTexture;
     private bool shaderReady;
     private bool shadowReady;
+    private bool variantsWarm;
     private int framesDrawn;
     private readonly List<MeshRenderer> toPrepare = new();
     private readonly HashSet<Scene> preparedScenes = new(ReferenceEqualityComparer.Instance);
+    private Scene? preparedActive;
+    private readonly List<MeshRenderer> activeRenderers = new();
     private int locUvScale, locLightDir, locLightColor, locSky, locGround, locViewPos, locUnlit, locEmissive, locFogColor, locFogParams;
 
     // Shown renderers of this frame that passed culling, reused every frame.
@@ -117,6 +120,12 @@ public sealed unsafe class WorldRenderer : IDisposable
             EnsureShadow();
             return;
         }
+        if (!variantsWarm)
+        {
+            variantsWarm = true;
+            WarmVariants();
+            return;
+        }
         var pending = runtime.Scenes.Pending;
         for (var i = 0; i < pending.Count; i++)
         {
@@ -127,6 +136,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 {
                     go.GetComponents(toPrepare);
                 }
+                PrepareSwappedIn(op.Scene);
             }
         }
         if (preparedScenes.Count > 4)
@@ -154,6 +164,66 @@ public sealed unsafe class WorldRenderer : IDisposable
                 textures.Get(mats[m].MainTexture);
             }
         }
+    }
+
+    // The software renderer compiles a pixel program for each new mix of shader, texture and depth
+    // state the first time it draws with it. One quad shrunk to nothing in each mix the world uses,
+    // drawn on a loader frame into the same target as the world, moves that work off the frame the
+    // level appears in.
+    private void WarmVariants()
+    {
+        Begin3D(Matrix4x4.Identity, Matrix4x4.Identity);
+        var nothing = Matrix4x4.Transpose(Matrix4x4.CreateScale(0f));
+        ApplyMaterial(fallbackMaterial);
+        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get("grass");
+        Raylib.DrawMesh(shadowQuad, drawMaterial, nothing);
+        Rlgl.DisableDepthMask();
+        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
+        Raylib.DrawMesh(shadowQuad, drawMaterial, nothing);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void PrepareSwappedIn(Scene scene)
+    {
+        foreach (var mesh in scene.MeshesSwappedIn)
+        {
+            meshes.Get(mesh, holdFrames: 10_000);
+        }
+    }
+
+    // The scene that has just taken over: whatever of it is not uploaded yet (it was not built
+    // ahead, or its hidden objects and swapped-in meshes) is uploaded now, in its first frame,
+    // rather than when each first comes into view mid-run.
+    private void PrepareActive(Runtime runtime)
+    {
+        var active = runtime.Scenes.ActiveScene;
+        if (active is null || active == preparedActive || !active.IsLive)
+        {
+            return;
+        }
+        preparedActive = active;
+        foreach (var go in active.AllObjects())
+        {
+            go.GetComponents(activeRenderers);
+        }
+        PrepareSwappedIn(active);
+        foreach (var r in activeRenderers)
+        {
+            if (r.IsDestroyed || r.Mesh is not { } mesh)
+            {
+                continue;
+            }
+            // Held like a scene built ahead: hidden parts (a piece's toppings) stay uploaded.
+            meshes.Get(mesh, holdFrames: 10_000);
+            var mats = r.Materials;
+            for (var m = 0; m < mats.Count; m++)
+            {
+                textures.Get(mats[m].MainTexture);
+            }
+        }
+        activeRenderers.Clear();
     }
 
     public TextureRegistry Textures => textures;
@@ -200,6 +270,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
         EnsureShader();
         EnsureShadow();
+        PrepareActive(runtime);
         var aspect = width / (float)height;
         var view = camera.GetViewMatrix();
         var projection = camera.GetProjectionMatrix(aspect);

@@ -24,6 +24,20 @@ public sealed class Scene
 
     internal List<GameObject> Roots { get; } = new();
 
+    private readonly List<Mesh> meshesSwappedIn = new();
+
+    /// <summary>Meshes that objects of the scene take on later, so a renderer can make them ready with the scene's own.</summary>
+    public IReadOnlyList<Mesh> MeshesSwappedIn => meshesSwappedIn;
+
+    /// <summary>Notes a mesh that an object of the scene will show later (a piece's pressed or baked dough).</summary>
+    public void WillShow(Mesh? mesh)
+    {
+        if (mesh is not null && !meshesSwappedIn.Contains(mesh))
+        {
+            meshesSwappedIn.Add(mesh);
+        }
+    }
+
     public IReadOnlyList<GameObject> RootObjects => Roots;
 
     public GameObject CreateObject(string name, GameObject? parent = null)

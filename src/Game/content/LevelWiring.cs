@@ -150,6 +150,8 @@ public static class LevelWiring
         gm.cooked_mat = level.Looks.CookedMaterial;
         gm.cooked_mat1 = level.Looks.CookedUnpressed;
         gm.sauce_mat = level.Looks.BakedSauce;
+        gm.GameObject.Scene.WillShow(level.Looks.Bread);
+        gm.GameObject.Scene.WillShow(level.Looks.Cooked);
         gm.Panmodel = level.Pans;
         gm.thumbAnimation = level.Thumb;
         gm.levelPos = level.LevelPos;
@@ -207,6 +209,15 @@ public static class LevelWiring
             if (target is not null)
             {
                 target.AddComponent<TargetCue>().walker = level.Chef;
+            }
+        }
+        foreach (var (target, guide) in new[] { (level.DeliveryEffect, level.DeliveryArrow), (level.MoneyEffect, level.MoneyArrow) })
+        {
+            if (target?.FindChild("Arrow") is { } arrow && guide is not null)
+            {
+                var standIn = target.AddComponent<ArrowStandIn>();
+                standIn.ownArrow = arrow;
+                standIn.guideArrow = guide;
             }
         }
     }

@@ -533,7 +533,7 @@ public static class TownScene
                  })
         {
             controller.State(state, new BurstMotion { At = at.At });
-            controller.WhenFinished(state, "idle");
+            controller.WhenFinished(state, AnimatorNames.TownUnlock.Idle);
         }
         anim.Controller = controller;
         return anim;

@@ -68,7 +68,13 @@ public static class SavedKeys
     public const string ClappingChr = "clappingchr";
 
     /// <summary>"levels" followed by the level index without separator (levels1 … levels10).</summary>
-    public static string Levels(int levelIndex) => LevelsPrefix + levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Levels(int levelIndex) =>
+        (uint)levelIndex < (uint)LevelsKeys.Length ? LevelsKeys[levelIndex] : LevelsKey(levelIndex);
+
+    // Read every frame by the menu: the keys of the ten levels are made once.
+    private static readonly string[] LevelsKeys = Enumerable.Range(0, 11).Select(LevelsKey).ToArray();
+
+    private static string LevelsKey(int levelIndex) => LevelsPrefix + levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Owned flag of a model: "pan0" … "pan5", "hand0" …, "pizza0" ….</summary>
     public static string Owned(ModelKind kind, int index) => KindPrefix(kind) + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

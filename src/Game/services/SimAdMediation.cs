@@ -222,19 +222,24 @@ public sealed class SimAdMediation : IAdMediation, IInputBlocker
                 slot.State = LoadState.None;
                 if (isRewarded)
                 {
-                    var error = new AdError(Mode == AdMode.None ? 204 : -1009, Mode == AdMode.None ? "no fill" : "no network connection");
-                    Post(() => RewardedVideoLoadFailed?.Invoke(id, error), slot.RequestedFrame);
+                    PostLoadFailed(id, new AdError(Mode == AdMode.None ? 204 : -1009, Mode == AdMode.None ? "no fill" : "no network connection"), slot.RequestedFrame);
                 }
                 continue;
             }
             slot.State = LoadState.Ready;
             if (isRewarded)
             {
-                var info = Info(id, FormatRewarded);
-                Post(() => RewardedVideoLoaded?.Invoke(id, info), slot.RequestedFrame);
+                PostLoaded(id, Info(id, FormatRewarded), slot.RequestedFrame);
             }
         }
     }
+
+    // The notices' closures are made here, only when one is sent, not for every slot looked at each frame.
+    private void PostLoadFailed(string id, AdError error, long causeFrame) =>
+        Post(() => RewardedVideoLoadFailed?.Invoke(id, error), causeFrame);
+
+    private void PostLoaded(string id, AdInfo info, long causeFrame) =>
+        Post(() => RewardedVideoLoaded?.Invoke(id, info), causeFrame);
 
     private bool IsReady(Dictionary<string, Slot> slots, string id) =>
         slots.TryGetValue(id, out var slot) && slot.State == LoadState.Ready;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 
@@ -15,7 +14,7 @@ public partial class MiniGameManager : Component
     public static MiniGameManager? instance;
 
     /// <summary>The level scene to go back to.</summary>
-    public string levelname = "Level 1";
+    public string levelname = SceneNames.FirstLevel;
 
     public GameObject? mainCamera;
     public GameObject? shopsCamera;
@@ -73,7 +72,7 @@ public partial class MiniGameManager : Component
     {
         if (minigamepoints is not null)
         {
-            minigamepoints.Text = "$" + money.ToString(CultureInfo.InvariantCulture);
+            minigamepoints.Text = MoneyText.Of(money);
         }
     }
 

@@ -32,13 +32,7 @@ public sealed class TownHud
         // The stick first, so every button in front of it takes its own presses.
         var touch = UiBuild.Group(canvas, "touchPanel");
         var stick = UiBuild.Joystick(touch, "FloatingJoystick");
-        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -330), new Vector2(600, 380));
-        UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), "circle", new UiColor(40, 26, 50, 110));
-        UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), "circle", new UiColor(255, 255, 255, 235));
-        UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "DRAG TO WALK", 56).WorldStyle().Outline = 5;
-        var hinting = touch.AddComponent<StickHint>();
-        hinting.Stick = stick;
-        hinting.Hint = hint;
+        StickHint.Build(touch, stick, lift: 330);
         town.touchPanel = touch;
 
         var coins = UiBuild.Panel(canvas, "CoinsPill", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(330, 100), Pill);

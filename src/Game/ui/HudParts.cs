@@ -41,6 +41,23 @@ public sealed class SwitchLook : Component
     }
 }
 
+/// <summary>The coins pill at the top left of the level's, the shop's and the gift's screens.</summary>
+public static class CoinsPill
+{
+    /// <summary>A pill named <paramref name="name"/> with the coin and an amount label named <paramref name="labelName"/>.</summary>
+    public static Label Build(GameObject parent, string name, string labelName, UiColor color)
+    {
+        var pill = UiBuild.Panel(parent, name, UiBuild.TopLeft, new Vector2(36, 120), new Vector2(300, 96), color);
+        pill.CornerRadius = 48;
+        pill.Shadow = false;
+        UiBuild.Image(pill.GameObject, "CoinIcon", UiBuild.Left, new Vector2(10, 0), new Vector2(80, 80), "coin");
+        var amount = UiBuild.Label(pill.GameObject, labelName, UiBuild.Left, new Vector2(100, 0), new Vector2(190, 80), "$0", 58).WorldStyle();
+        amount.Align = TextAlign.Left;
+        amount.Outline = 4;
+        return amount;
+    }
+}
+
 /// <summary>The "drag to walk" picture of the delivery; gone for good once the stick is used.</summary>
 public sealed class StickHint : Component
 {
@@ -48,7 +65,25 @@ public sealed class StickHint : Component
 
     public GameObject? Hint { get; set; }
 
+    private GameObject? knob;
     private float t;
+
+    /// <summary>
+    /// The picture (a ring, a nodding knob, "DRAG TO WALK") <paramref name="lift"/> above the bottom
+    /// of <paramref name="touch"/>, gone once <paramref name="stick"/> is used.
+    /// </summary>
+    public static StickHint Build(GameObject touch, FloatingJoystick stick, float lift)
+    {
+        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -lift), new Vector2(600, 380));
+        UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), "circle", new UiColor(40, 26, 50, 110));
+        var knob = UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), "circle", new UiColor(255, 255, 255, 235));
+        UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "DRAG TO WALK", 56).WorldStyle().Outline = 5;
+        var hinting = touch.AddComponent<StickHint>();
+        hinting.Stick = stick;
+        hinting.Hint = hint;
+        hinting.knob = knob.GameObject;
+        return hinting;
+    }
 
     protected override void Update()
     {
@@ -59,7 +94,8 @@ public sealed class StickHint : Component
         }
         // The knob nods left and right to show what to do.
         t += Time.UnscaledDeltaTime;
-        if (Hint?.FindChild("Knob") is { } knob)
+        knob ??= Hint?.FindChild("Knob");
+        if (knob is not null)
         {
             knob.VisualOffset = new Vector3(MathF.Sin(t * 3f) * 40f, 0, 0);
         }

@@ -82,13 +82,7 @@ public sealed partial class LevelHud
         var canvas = UiBuild.CreateCanvas(scene, "HudCanvas").GameObject;
 
         // Top bar: coins on the left, the settings cog on the right, the level in the middle.
-        var coins = UiBuild.Panel(canvas, "CoinsPill", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(300, 96), Pill);
-        coins.CornerRadius = 48;
-        coins.Shadow = false;
-        UiBuild.Image(coins.GameObject, "CoinIcon", UiBuild.Left, new Vector2(10, 0), new Vector2(80, 80), "coin");
-        var total = UiBuild.Label(coins.GameObject, "totalpoints", UiBuild.Left, new Vector2(100, 0), new Vector2(190, 80), "$0", 58).WorldStyle();
-        total.Align = TextAlign.Left;
-        total.Outline = 4;
+        var total = CoinsPill.Build(canvas, "CoinsPill", "totalpoints", Pill);
         total.GameObject.AddComponent<MoneyCountUp>();
 
         var setting = IconButton(canvas, "settingBtn", UiBuild.TopRight, new Vector2(-36, 114), 112, UiPalette.Blue, "gear");
@@ -264,13 +258,7 @@ public sealed partial class LevelHud
     {
         var touch = UiBuild.Group(canvas, "touchPanel");
         stick = UiBuild.Joystick(touch, "FloatingJoystick");
-        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -200), new Vector2(600, 380));
-        UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), "circle", new UiColor(40, 26, 50, 110));
-        UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), "circle", new UiColor(255, 255, 255, 235));
-        UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "DRAG TO WALK", 56).WorldStyle().Outline = 5;
-        var hinting = touch.AddComponent<StickHint>();
-        hinting.Stick = stick;
-        hinting.Hint = hint;
+        StickHint.Build(touch, stick, lift: 200);
         zoomIn = IconButton(touch, "zoomin", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, "zoom-in");
         zoomOut = IconButton(touch, "zoomout", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, "zoom-out");
         AddCaption(zoomIn, "ZOOM");

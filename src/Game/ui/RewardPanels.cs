@@ -83,13 +83,7 @@ public sealed class RewardPanels
         what.GameObject.AddComponent<GiftNameLabel>().Names = giftNames;
         var hint = UiBuild.Label(gift, "Hint", UiBuild.Top, new Vector2(0, 510), new Vector2(900, 70), "YOURS FOR THE NEXT LEVEL", 46).WorldStyle();
         hint.Outline = 5;
-        var coins = UiBuild.Panel(gift, "Coins", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(300, 96), new UiColor(40, 26, 50, 150));
-        coins.CornerRadius = 48;
-        coins.Shadow = false;
-        UiBuild.Image(coins.GameObject, "CoinIcon", UiBuild.Left, new Vector2(10, 0), new Vector2(80, 80), "coin");
-        var points = UiBuild.Label(coins.GameObject, "giftpanelpoints", UiBuild.Left, new Vector2(100, 0), new Vector2(190, 80), "$0", 58).WorldStyle();
-        points.Align = TextAlign.Left;
-        points.Outline = 4;
+        var points = CoinsPill.Build(gift, "Coins", "giftpanelpoints", new UiColor(40, 26, 50, 150));
         var giftClose = UiBuild.Button(gift, "giftclose", UiBuild.TopRight, new Vector2(-36, 108), new Vector2(120, 120), "✖", UiPalette.Red, fontSize: 64);
         giftClose.CornerRadius = 40;
         giftClose.IsCancel = true;

@@ -60,13 +60,7 @@ public sealed class ShopScreen
         close.CornerRadius = 40;
         close.IsCancel = true;
         close.GameObject.FindChild("Label")!.Rect().Stretch();
-        var money = UiBuild.Panel(panel, "Money", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(300, 96), new UiColor(40, 26, 50, 150));
-        money.CornerRadius = 48;
-        money.Shadow = false;
-        UiBuild.Image(money.GameObject, "CoinIcon", UiBuild.Left, new Vector2(10, 0), new Vector2(80, 80), "coin");
-        var moneyText = UiBuild.Label(money.GameObject, "Coins", UiBuild.Left, new Vector2(100, 0), new Vector2(190, 80), "$0", 58).WorldStyle();
-        moneyText.Align = TextAlign.Left;
-        moneyText.Outline = 4;
+        var moneyText = CoinsPill.Build(panel, "Money", "Coins", new UiColor(40, 26, 50, 150));
         moneyText.GameObject.AddComponent<CoinsMirror>();
 
         var sheet = UiBuild.Panel(panel, "Sheet", UiBuild.Bottom, new Vector2(0, 60), new Vector2(1080, 940), Sheet);

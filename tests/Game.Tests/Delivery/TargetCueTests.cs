@@ -1,6 +1,8 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
+using PizzaChain.Game.Tests.EndToEnd;
 using PizzaChain.Game.Tests.Levels;
 
 namespace PizzaChain.Game.Tests.Delivery;
@@ -45,5 +47,38 @@ public class TargetCueTests
         Assert.Equal(scales.Order().ToList(), scales);
         Assert.True(scales[^1] >= 1.6f, $"the cue only grew to {scales[^1]}");
         Assert.Equal(1f, cue.Closeness, 3);
+    }
+
+    private static int ArrowsShown(params GameObject?[] markers) =>
+        markers.OfType<GameObject>().SelectMany(AndBelow).Count(o => o.Name == "Arrow" && o.ActiveInHierarchy);
+
+    // The first level adds its own guide arrow over each target; the target's everyday arrow makes way
+    // for it, so one arrow bobs over the delivery boy and one over the money spot, never two stacked.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void One_arrow_shows_over_each_target_in_the_first_level_and_after(int levelIndex)
+    {
+        var store = new MemoryStore();
+        if (levelIndex > 0)
+        {
+            store.SetInt(SavedKeys.FirstTime, 1);
+            store.SetInt(SavedKeys.LevelNum, levelIndex);
+            store.SetInt(SavedKeys.Levels(levelIndex), levelIndex);
+        }
+        var game = GameDriver.Boot(store);
+        game.WaitForLevel(levelIndex);
+        game.Run(1.5f);
+        game.PressPlay();
+        game.RunTrack(levelIndex);
+        game.WaitForStick();
+        var chef = game.Chef;
+        game.Run(0.5f);
+        Assert.Equal(1, ArrowsShown(chef.deliveryEffect, chef.deliveryarrow));
+
+        game.WalkChefTo(game.Tagged(Tags.DeliveryBoy), () => chef.Delivered, "delivery boy");
+        game.StepUntil(() => chef.moneyCollectEffect!.ActiveSelf, 10f, "the money spot shown");
+        game.Run(0.1f);
+        Assert.Equal(1, ArrowsShown(chef.moneyCollectEffect, chef.moneyarrow));
     }
 }

@@ -116,7 +116,7 @@ public static class Hazards
     private static GameObject SellGate(Scene scene, GameObject parent, LayoutItem item, Vector3 sellPosition)
     {
         var w = Width(item, 3f);
-        var go = Root(scene, parent, item, "sell Gate", "SellGate");
+        var go = Root(scene, parent, item, "sell Gate", Tags.SellGate);
         Art.Box(go, new Vector3(0, Machines.GateHeight / 2, 0), new Vector3(w, Machines.GateHeight, 1.2f));
         var b = new MeshBuilder();
         for (var side = -1; side <= 1; side += 2)
@@ -143,7 +143,7 @@ public static class Hazards
 
     private static GameObject Magnet(Scene scene, GameObject parent, LayoutItem item)
     {
-        var go = Root(scene, parent, item, "Magnet", "Magnet");
+        var go = Root(scene, parent, item, "Magnet", Tags.Magnet);
         Art.Box(go, new Vector3(0, 0.8f, 0), new Vector3(1.3f, 1.6f, 1.3f));
         var look = go.CreateChild("Look");
         look.LocalPosition = new Vector3(0, 1.1f, 0);

@@ -1,0 +1,29 @@
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game.Delivery;
+
+/// <summary>
+/// Sits on a delivery target whose own arrow would stack with the first level's guide arrow over the
+/// same spot: while the guide arrow shows, the target's arrow makes way, so one arrow bobs there.
+/// </summary>
+public sealed class ArrowStandIn : Component
+{
+    /// <summary>The target's everyday arrow.</summary>
+    public GameObject? ownArrow;
+
+    /// <summary>The first level's guide arrow over the same target.</summary>
+    public GameObject? guideArrow;
+
+    protected override void LateUpdate()
+    {
+        if (ownArrow is null || guideArrow is null)
+        {
+            return;
+        }
+        var show = !guideArrow.ActiveInHierarchy;
+        if (ownArrow.ActiveSelf != show)
+        {
+            ownArrow.SetActive(show);
+        }
+    }
+}
