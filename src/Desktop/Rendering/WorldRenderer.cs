@@ -33,6 +33,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private Texture2D shadowTexture;
     private bool shaderReady;
     private bool shadowReady;
+    private bool variantsWarm;
     private int framesDrawn;
     private readonly List<MeshRenderer> toPrepare = new();
     private readonly HashSet<Scene> preparedScenes = new(ReferenceEqualityComparer.Instance);
@@ -120,6 +121,12 @@ public sealed unsafe class WorldRenderer : IDisposable
             EnsureShadow();
             return;
         }
+        if (!variantsWarm)
+        {
+            variantsWarm = true;
+            WarmVariants();
+            return;
+        }
         var pending = runtime.Scenes.Pending;
         for (var i = 0; i < pending.Count; i++)
         {
@@ -158,6 +165,25 @@ public sealed unsafe class WorldRenderer : IDisposable
                 textures.Get(mats[m].MainTexture);
             }
         }
+    }
+
+    // The software renderer compiles a pixel program for each new mix of shader, texture and depth
+    // state the first time it draws with it. One quad shrunk to nothing in each mix the world uses,
+    // drawn on a loader frame into the same target as the world, moves that work off the frame the
+    // level appears in.
+    private void WarmVariants()
+    {
+        Begin3D(Matrix4x4.Identity, Matrix4x4.Identity);
+        var nothing = Matrix4x4.Transpose(Matrix4x4.CreateScale(0f));
+        ApplyMaterial(fallbackMaterial);
+        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get("grass");
+        Raylib.DrawMesh(shadowQuad, drawMaterial, nothing);
+        Rlgl.DisableDepthMask();
+        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
+        Raylib.DrawMesh(shadowQuad, drawMaterial, nothing);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
     }
 
     private void PrepareSwappedIn(Scene scene)
