@@ -39,6 +39,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly HashSet<Scene> preparedScenes = new(ReferenceEqualityComparer.Instance);
     private Scene? preparedActive;
     private readonly List<MeshRenderer> activeRenderers = new();
+    private readonly List<TextLabel3D> activeLabels = new();
     private int locUvScale, locLightDir, locLightColor, locSky, locGround, locViewPos, locUnlit, locEmissive, locFogColor, locFogParams;
 
     // Shown renderers of this frame that passed culling, reused every frame.
@@ -207,7 +208,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         foreach (var go in active.AllObjects())
         {
             go.GetComponents(activeRenderers);
+            go.GetComponents(activeLabels);
         }
+        foreach (var label in activeLabels)
+        {
+            labels.Prepare(label);
+        }
+        activeLabels.Clear();
         PrepareSwappedIn(active);
         foreach (var r in activeRenderers)
         {
