@@ -113,6 +113,9 @@ internal sealed unsafe class LabelPainter : IDisposable
         }
     }
 
+    /// <summary>Encodes a label's text ahead of its first draw (a scene's labels when it takes over).</summary>
+    public void Prepare(TextLabel3D label) => Bytes(label);
+
     private sbyte[] Bytes(TextLabel3D label)
     {
         if (!encoded.TryGetValue(label, out var e))

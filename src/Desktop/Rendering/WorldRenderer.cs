@@ -33,11 +33,13 @@ public sealed unsafe class WorldRenderer : IDisposable
     private Texture2D shadowTexture;
     private bool shaderReady;
     private bool shadowReady;
+    private bool variantsWarm;
     private int framesDrawn;
     private readonly List<MeshRenderer> toPrepare = new();
     private readonly HashSet<Scene> preparedScenes = new(ReferenceEqualityComparer.Instance);
     private Scene? preparedActive;
     private readonly List<MeshRenderer> activeRenderers = new();
+    private readonly List<TextLabel3D> activeLabels = new();
     private int locUvScale, locLightDir, locLightColor, locSky, locGround, locViewPos, locUnlit, locEmissive, locFogColor, locFogParams;
 
     // Shown renderers of this frame that passed culling, reused every frame.
@@ -119,6 +121,12 @@ public sealed unsafe class WorldRenderer : IDisposable
             EnsureShadow();
             return;
         }
+        if (!variantsWarm)
+        {
+            variantsWarm = true;
+            WarmVariants();
+            return;
+        }
         var pending = runtime.Scenes.Pending;
         for (var i = 0; i < pending.Count; i++)
         {
@@ -159,6 +167,25 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    // The software renderer compiles a pixel program for each new mix of shader, texture and depth
+    // state the first time it draws with it. One quad shrunk to nothing in each mix the world uses,
+    // drawn on a loader frame into the same target as the world, moves that work off the frame the
+    // level appears in.
+    private void WarmVariants()
+    {
+        Begin3D(Matrix4x4.Identity, Matrix4x4.Identity);
+        var nothing = Matrix4x4.Transpose(Matrix4x4.CreateScale(0f));
+        ApplyMaterial(fallbackMaterial);
+        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get("grass");
+        Raylib.DrawMesh(shadowQuad, drawMaterial, nothing);
+        Rlgl.DisableDepthMask();
+        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
+        Raylib.DrawMesh(shadowQuad, drawMaterial, nothing);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+    }
+
     private void PrepareSwappedIn(Scene scene)
     {
         foreach (var mesh in scene.MeshesSwappedIn)
@@ -181,7 +208,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         foreach (var go in active.AllObjects())
         {
             go.GetComponents(activeRenderers);
+            go.GetComponents(activeLabels);
         }
+        foreach (var label in activeLabels)
+        {
+            labels.Prepare(label);
+        }
+        activeLabels.Clear();
         PrepareSwappedIn(active);
         foreach (var r in activeRenderers)
         {

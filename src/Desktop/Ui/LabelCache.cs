@@ -21,12 +21,17 @@ internal sealed unsafe class LabelCache : IDisposable
     private const int ForgetAfterFrames = 120;
     private const int LargestSide = 2048;
 
+    // Copying a picture back waits for the renderer to finish what it has queued, so a frame
+    // makes only a few (a screen full of new labels is pictured over several frames).
+    private const int PicturesPerFrame = 3;
+
     private readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Label> gone = new();
     private RenderTexture2D scratch;
     private bool hasScratch;
     private Entry? prepared;
     private int frame;
+    private int picturesLeft;
 
     public enum State
     {
@@ -59,6 +64,7 @@ internal sealed unsafe class LabelCache : IDisposable
     public void BeginFrame()
     {
         frame++;
+        picturesLeft = PicturesPerFrame;
         if (frame % 300 != 0)
         {
             return;
@@ -103,10 +109,11 @@ internal sealed unsafe class LabelCache : IDisposable
             return State.Cached;
         }
         // The benchmark's pixel count draws everything with its own shader: no pictures then.
-        if (DrawStats.OverrideShader is not null)
+        if (DrawStats.OverrideShader is not null || picturesLeft <= 0)
         {
             return State.Direct;
         }
+        picturesLeft--;
         // Room around the lines for the outline, the shadow and glyphs that reach past their box.
         var margin = MathF.Ceiling(look.Outline + MathF.Max(MathF.Abs(look.Shadow.X), MathF.Abs(look.Shadow.Y)) + look.Size * 0.35f + 2);
         var x = MathF.Floor(textBounds.X - margin);

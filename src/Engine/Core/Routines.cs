@@ -187,8 +187,10 @@ public sealed class Routine
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> routines = new();
-    private readonly Stack<Routine> spare = new();
-    private readonly Stack<DelayedCall> spareCalls = new();
+    // Kept up to their first size: objects beyond it (after a rare peak) are left to the collector
+    // rather than grow the shelves mid-run.
+    private readonly Stack<Routine> spare = new(Prepared * 2);
+    private readonly Stack<DelayedCall> spareCalls = new(Prepared / 2);
     private readonly GameTime time;
 
     // Routines started without a handle (one per contact, per delayed call) reuse these objects;
@@ -258,7 +260,10 @@ public sealed class RoutineScheduler
     private void Recycle(Routine routine)
     {
         routine.Release();
-        spare.Push(routine);
+        if (spare.Count < Prepared * 2)
+        {
+            spare.Push(routine);
+        }
     }
 
     internal void StopOwnedBy(Component owner, bool onlyHideSensitive)
@@ -348,7 +353,10 @@ public sealed class RoutineScheduler
                 var call = action!;
                 action = null;
                 call();
-                shelf.Push(this);
+                if (shelf.Count < Prepared / 2)
+                {
+                    shelf.Push(this);
+                }
             }
             return false;
         }

@@ -138,8 +138,12 @@ public sealed partial class PhysicsWorld
 
     private void Deliver(GameObject owner, GameObject? bodyOwner, Collider other, ContactNotices notice)
     {
-        DeliverTo(owner, other, notice);
-        if (bodyOwner is not null)
+        // Most contacts are stays that nothing on either object handles.
+        if ((owner.Hears & notice) != 0)
+        {
+            DeliverTo(owner, other, notice);
+        }
+        if (bodyOwner is not null && (bodyOwner.Hears & notice) != 0)
         {
             DeliverTo(bodyOwner, other, notice);
         }

@@ -7,9 +7,10 @@ namespace PizzaChain.Engine;
 /// </summary>
 public sealed class RenderWorld
 {
-    private readonly List<MeshRenderer> renderers = new();
+    // Room for a level with its chain, so showing a topping or a puff mid-run grows nothing.
+    private readonly List<MeshRenderer> renderers = new(1024);
     private readonly List<Camera> cameras = new();
-    private readonly List<TextLabel3D> labels = new();
+    private readonly List<TextLabel3D> labels = new(64);
     private readonly List<SceneLighting> lightings = new();
     private readonly Dictionary<string, TexturePixels> definedTextures = new(StringComparer.Ordinal);
 

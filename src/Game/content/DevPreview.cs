@@ -128,7 +128,7 @@ public sealed class DevPreview : Component
             menu.LevelCompleted();
             if (ChefController.chefinstance is { Collectedscore: { } collected, lvlcmpllosebtn: var claim })
             {
-                collected.Text = "+ $" + GameManager.Num(gm.points);
+                collected.Text = "+ " + MoneyText.Of(gm.points);
                 claim?.SetActive(true);
             }
         }

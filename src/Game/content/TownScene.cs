@@ -513,7 +513,7 @@ public static class TownScene
     private static Animator UnlockBurst(Scene scene)
     {
         var burst = scene.CreateObject("shopunlockinganim");
-        Characters.Confetti(burst, "Confetti", new Vector3(0, 2.5f, 0), 29).SetActive(true);
+        var confetti = Characters.Confetti(burst, "Confetti", new Vector3(0, 2.5f, 0), 29);
         var star = burst.CreateChild("Star");
         star.LocalPosition = new Vector3(0, 6f, 0);
         var sb = new MeshBuilder();
@@ -536,6 +536,7 @@ public static class TownScene
             controller.WhenFinished(state, AnimatorNames.TownUnlock.Idle);
         }
         anim.Controller = controller;
+        burst.AddComponent<ConfettiOnPlay>().Confetti = confetti;
         return anim;
     }
 

@@ -128,7 +128,7 @@ public partial class ChefController
         gm.Buzz();
         if (Collectedscore is not null)
         {
-            Collectedscore.Text = "+ $" + GameManager.Num(gm.points);
+            Collectedscore.Text = "+ " + MoneyText.Of(gm.points);
         }
         yield return new Wait(3f);
         lvlcmpllosebtn?.SetActive(true);

@@ -14,13 +14,13 @@ public partial class GameManager
             points = SaturatingMultiply(points, ButtonControlls.Rewardtoget);
             if (ChefController.chefinstance?.Collectedscore is { } label)
             {
-                label.Text = "+ $" + Num(points);
+                label.Text = "+ " + MoneyText.Of(points);
             }
         }
         // Coins stop at the largest whole number instead of wrapping round to a negative amount.
         add = SaturatingAdd(totalscore, points);
-        SetText(totalpoints, "$" + Num(add));
-        SetText(lvlcmplpoints, "$" + Num(add));
+        SetText(totalpoints, MoneyText.Of(add));
+        SetText(lvlcmplpoints, MoneyText.Of(add));
         Store.SetInt(SavedKeys.TotalScore, add);
         Store.Flush();
         totalscore = Store.GetInt(SavedKeys.TotalScore);

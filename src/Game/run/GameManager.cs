@@ -172,7 +172,7 @@ public partial class GameManager : Component
 
     private void SetCoinLabels(int coins)
     {
-        var text = "$" + Num(coins);
+        var text = MoneyText.Of(coins);
         SetText(totalpoints, text);
         SetText(lvlcmplpoints, text);
         SetText(giftpanelpoints, text);

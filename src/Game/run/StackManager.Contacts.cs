@@ -10,8 +10,10 @@ public partial class StackManager
     private static readonly Wait Second = new(1f);
     private static readonly Wait Turning = new(1.8f);
 
-    // Finished contact routines, handed out again for the next contact.
-    private readonly Stack<ContactRun> spareRuns = new();
+    // Finished contact routines, handed out again for the next contact; a few are kept (a piece
+    // that picked up many bases at once leaves the rest to the collector instead of growing this).
+    private const int SpareRunsKept = 8;
+    private readonly Stack<ContactRun> spareRuns = new(SpareRunsKept);
 
     private enum ContactKind { Pickup, Press, Topping, Bake, FlavourGate, ChefStack, Magnet, Hurdle, Sell }
 
@@ -72,7 +74,10 @@ public partial class StackManager
                 other = null;
                 gm = null;
                 baseAnimator = null;
-                piece.spareRuns.Push(this);
+                if (piece.spareRuns.Count < SpareRunsKept)
+                {
+                    piece.spareRuns.Push(this);
+                }
             }
             return more;
         }

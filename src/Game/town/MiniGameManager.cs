@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 
@@ -73,7 +72,7 @@ public partial class MiniGameManager : Component
     {
         if (minigamepoints is not null)
         {
-            minigamepoints.Text = "$" + money.ToString(CultureInfo.InvariantCulture);
+            minigamepoints.Text = MoneyText.Of(money);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Town;
 
@@ -66,6 +67,38 @@ public sealed class BurstMotion : Motion
             return Ease.OutBack(time / 0.35f, Ease.DefaultOvershoot);
         }
         return time > duration - 0.3f ? (duration - time) / 0.3f : 1f;
+    }
+}
+
+/// <summary>
+/// Shows the site celebration's confetti afresh each time its animator starts a celebration: the
+/// flakes burst when they are shown, so each opening site gets its own burst.
+/// </summary>
+public sealed class ConfettiOnPlay : Component
+{
+    public GameObject? Confetti { get; set; }
+
+    private Animator? animator;
+    private string? state;
+    private float stateTime;
+
+    protected override void LateUpdate()
+    {
+        animator ??= GameObject.GetComponent<Animator>();
+        if (animator is null || Confetti is null)
+        {
+            return;
+        }
+        var now = animator.CurrentStateName;
+        var time = animator.StateTime;
+        var started = now != state || time < stateTime;
+        if (started && now is not null && now != AnimatorNames.TownUnlock.Idle)
+        {
+            Confetti.SetActive(false);
+            Confetti.SetActive(true);
+        }
+        state = now;
+        stateTime = time;
     }
 }
 

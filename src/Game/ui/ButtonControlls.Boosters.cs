@@ -109,7 +109,7 @@ public partial class ButtonControlls
             gm.totalscore = Store.GetInt(SavedKeys.TotalScore);
             if (gm.totalpoints is not null)
             {
-                gm.totalpoints.Text = "$" + GameManager.Num(gm.totalscore);
+                gm.totalpoints.Text = MoneyText.Of(gm.totalscore);
             }
             return true;
         }

@@ -143,7 +143,7 @@ public partial class ButtonControlls
         {
             // A needle stopped between bands pays the points unmultiplied; show that, not points × 0.
             var paid = Rewardtoget >= 1 ? gm.points * Rewardtoget : gm.points;
-            label.Text = "+ $" + GameManager.Num(paid);
+            label.Text = "+ " + MoneyText.Of(paid);
         }
         claimandnext();
     }

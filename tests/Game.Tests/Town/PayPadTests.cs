@@ -1,5 +1,6 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Town;
 
 namespace PizzaChain.Game.Tests.Town;
@@ -89,10 +90,12 @@ public class PayPadTests
         Assert.True(f.Town.shopunlockanim!.GetBool(AnimatorNames.TownMessage.Parameter));
         Assert.False(f.Town.purchaseanim!.GetBool(AnimatorNames.TownPurchase.Parameter));
         Assert.Equal(pay.UnlockState, f.Town.shopunlockinganim!.CurrentStateName);
+        f.Run(0.4f);
+        Assert.True(f.Town.shopunlockinganim.GameObject.GetComponentInChildren<ConfettiBurst>()!.Flying > 0, "confetti bursts over the site just opened");
 
         // The site stays in the shops camera for 2 s, then the main view and no message.
         Assert.True(f.Town.shopsCamera!.ActiveSelf);
-        f.Run(1.9f);
+        f.Run(1.5f);
         Assert.True(f.Town.shopsCamera.ActiveSelf);
         f.Run(0.2f);
         Assert.False(f.Town.shopsCamera.ActiveSelf);

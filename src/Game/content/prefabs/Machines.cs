@@ -288,13 +288,29 @@ public static class Machines
     }
 }
 
-/// <summary>A quick squash of the gate's frame when a piece runs through, so every pass reads.</summary>
+/// <summary>
+/// A quick squash of the gate's frame when a piece runs through, and a pop of its floating icon, so
+/// every pass reads. None with "reduce motion".
+/// </summary>
 public sealed class GateSquash : Component
 {
+    /// <summary>How much bigger the icon grows at the top of its pop.</summary>
+    public const float IconPop = 0.4f;
+
     private float t = 1f;
     private GameObject? frame;
+    private GameObject? icon;
+    private Vector3 iconScale = Vector3.One;
 
-    protected override void Start() => frame = GameObject.FindChild("Frame") ?? GameObject.FindChild("Trim");
+    protected override void Start()
+    {
+        frame = GameObject.FindChild("Frame") ?? GameObject.FindChild("Trim");
+        icon = GameObject.FindChild("Icon");
+        if (icon is not null)
+        {
+            iconScale = icon.LocalScale;
+        }
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -313,6 +329,12 @@ public sealed class GateSquash : Component
         t = MathF.Min(1f, t + Time.DeltaTime / 0.3f);
         var s = 1f - 0.12f * MathF.Sin(t * MathF.PI);
         frame.VisualScale = new Vector3(1f + (1f - s) * 0.6f, s, 1f);
+        if (icon is not null)
+        {
+            // Up fast with a little overshoot, then eased back to its size.
+            var pop = t < 0.35f ? Engine.Ease.OutBack(t / 0.35f) : 1f - Engine.Ease.InOutQuad((t - 0.35f) / 0.65f);
+            icon.LocalScale = iconScale * (1f + IconPop * pop);
+        }
     }
 }
 
