@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Draws the game's icon (the same pizza as packaging/linux/pizzachain.svg) with the standard library
 only and writes packaging/windows/pizzachain.ico (256, 48, 32 and 16 pixels) for the Windows build
-and packaging/linux/pizzachain.png (256 pixels) for desktops that show no SVG icons.
+packaging/linux/pizzachain.png (256 pixels) for desktops that show no SVG icons and
+packaging/macos/pizzachain.icns for the app bundle.
 Run it again after changing the design: python3 tools/make_icons.py"""
 import math
 import os
@@ -102,7 +103,15 @@ def main():
     linux = os.path.join(ROOT, "packaging", "linux", "pizzachain.png")
     with open(linux, "wb") as f:
         f.write(images[0])
-    print(f"wrote {out} and {linux}")
+    # macOS: an icns of PNG entries (ic07 128 pixels, ic08 256 pixels).
+    chunks = b""
+    for kind, size in ((b"ic07", 128), (b"ic08", 256)):
+        data = images[0] if size == 256 else png(size, render(size))
+        chunks += kind + struct.pack(">I", 8 + len(data)) + data
+    mac = os.path.join(ROOT, "packaging", "macos", "pizzachain.icns")
+    with open(mac, "wb") as f:
+        f.write(b"icns" + struct.pack(">I", 8 + len(chunks)) + chunks)
+    print(f"wrote {out}, {linux} and {mac}")
 
 
 if __name__ == "__main__":
