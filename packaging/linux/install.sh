@@ -13,7 +13,7 @@ share_dir="$prefix/share"
 if [ "${1:-}" = "--uninstall" ]; then
   rm -rf "$game_dir"
   rm -f "$bin_dir/pizzachain" "$share_dir/applications/pizzachain.desktop" \
-    "$share_dir/icons/hicolor/scalable/apps/pizzachain.svg"
+    "$share_dir/icons/hicolor/scalable/apps/pizzachain.svg" "$share_dir/icons/hicolor/256x256/apps/pizzachain.png"
   echo "Pizza Chain removed from $prefix"
   exit 0
 fi
@@ -23,11 +23,13 @@ if [ ! -x "$here/PizzaChain" ]; then
   exit 1
 fi
 
-mkdir -p "$prefix/lib" "$bin_dir" "$share_dir/applications" "$share_dir/icons/hicolor/scalable/apps"
+mkdir -p "$prefix/lib" "$bin_dir" "$share_dir/applications" "$share_dir/icons/hicolor/scalable/apps" \
+  "$share_dir/icons/hicolor/256x256/apps"
 rm -rf "$game_dir"
 cp -R "$here" "$game_dir"
 ln -sf "$game_dir/PizzaChain" "$bin_dir/pizzachain"
 cp "$here/pizzachain.svg" "$share_dir/icons/hicolor/scalable/apps/pizzachain.svg"
+cp "$here/pizzachain.png" "$share_dir/icons/hicolor/256x256/apps/pizzachain.png"
 # The menu entry names the installed program by its full path, so it starts without $bin_dir on the PATH.
 sed "s|^Exec=.*|Exec=\"$game_dir/PizzaChain\"|" "$here/pizzachain.desktop" > "$share_dir/applications/pizzachain.desktop"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share_dir/applications" || true

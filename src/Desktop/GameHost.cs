@@ -114,7 +114,7 @@ internal static class GameHost
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
             DevSceneStart.PrepareStore(store, startScene);
-            session.PrepareStore(store);
+            session.Prepare(store, runtime);
             GameBootstrap.Start(runtime, game);
             SaveNotice.Watch(runtime, store);
             if (settings.Problem is { } settingsProblem)
@@ -174,7 +174,7 @@ internal static class GameHost
         try
         {
             DevSceneStart.PrepareStore(store, game.StartScene);
-            session.PrepareStore(store);
+            session.Prepare(store, runtime);
             GameBootstrap.Start(runtime, game);
             SaveNotice.Watch(runtime, store);
             for (var frame = 1; !quitRequested; frame++)

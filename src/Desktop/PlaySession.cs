@@ -19,6 +19,7 @@ internal sealed class PlaySession
     private readonly InputLog? recording;
     private readonly IInputDriver? bot;
     private readonly LevelCounter levels = new();
+    private PlayerSettings? recordedSettings;
     private int frame;
 
     private PlaySession(HostOptions options, InputLog? replay, GameSetup? setup)
@@ -51,17 +52,19 @@ internal sealed class PlaySession
         {
             InputLog log;
             GameSetup setup;
+            PlayerSettings comfort;
             try
             {
                 log = InputLog.Load(path);
                 setup = GameSetup.ReadFrom(log.Settings);
+                comfort = ReadSettings(log.Settings);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
                 error.WriteLine($"PizzaChain: the recording {path} cannot be played: {e.Message}");
                 return null;
             }
-            return new PlaySession(options, log, setup);
+            return new PlaySession(options, log, setup) { recordedSettings = comfort };
         }
         var repeatable = options.Record is not null || options.Autoplay is not null || options.Headless;
         var fresh = repeatable
@@ -80,10 +83,54 @@ internal sealed class PlaySession
     public static AdMode AdModeOf(string mode) => mode switch { "instant" => AdMode.Instant, "none" => AdMode.None, _ => AdMode.Sim };
 
     /// <summary>
-    /// A replay starts from the recording's saved values, on a store of its own; a recording keeps
-    /// the values the game starts from.
+    /// A replay starts from the recording's saved values and player settings, on a store of its own; a
+    /// recording keeps the values and settings the game starts from (reduce motion, for one, changes how
+    /// the run plays).
     /// </summary>
-    public void PrepareStore(TypedStore store)
+    public void Prepare(TypedStore store, Runtime runtime)
+    {
+        if (recordedSettings is { } comfort)
+        {
+            runtime.Settings().Update(s => s with
+            {
+                MusicVolume = comfort.MusicVolume,
+                EffectsVolume = comfort.EffectsVolume,
+                ReduceMotion = comfort.ReduceMotion,
+                HighContrast = comfort.HighContrast,
+            });
+        }
+        if (recording is not null)
+        {
+            var now = runtime.PlayerSettings();
+            recording.Settings[MusicSetting] = now.MusicVolume.ToString("R", CultureInfo.InvariantCulture);
+            recording.Settings[EffectsSetting] = now.EffectsVolume.ToString("R", CultureInfo.InvariantCulture);
+            recording.Settings[MotionSetting] = now.ReduceMotion ? "1" : "0";
+            recording.Settings[ContrastSetting] = now.HighContrast ? "1" : "0";
+        }
+        PrepareStore(store);
+    }
+
+    /// <summary>The player settings a recording holds (defaults for what it leaves out); throws <see cref="FormatException"/> for a bad one.</summary>
+    private static PlayerSettings ReadSettings(IReadOnlyDictionary<string, string> recorded)
+    {
+        var s = new PlayerSettings();
+        float Volume(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture) is var v && v is >= 0 and <= 1
+            ? v : throw new FormatException($"volume '{text}' is not between 0 and 1");
+        return s with
+        {
+            MusicVolume = recorded.TryGetValue(MusicSetting, out var music) ? Volume(music) : s.MusicVolume,
+            EffectsVolume = recorded.TryGetValue(EffectsSetting, out var effects) ? Volume(effects) : s.EffectsVolume,
+            ReduceMotion = recorded.TryGetValue(MotionSetting, out var motion) && motion == "1",
+            HighContrast = recorded.TryGetValue(ContrastSetting, out var contrast) && contrast == "1",
+        };
+    }
+
+    private const string MusicSetting = "music-volume";
+    private const string EffectsSetting = "effects-volume";
+    private const string MotionSetting = "reduce-motion";
+    private const string ContrastSetting = "high-contrast";
+
+    private void PrepareStore(TypedStore store)
     {
         if (replay is not null)
         {

@@ -40,13 +40,4 @@ internal static class WindowIcon
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }
-
-    /// <summary>Writes the icon as a PNG (for the Linux desktop entry); false when it could not be written.</summary>
-    public static bool Export(string path)
-    {
-        var image = Build();
-        var ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        return ok;
-    }
 }

@@ -161,14 +161,14 @@ public static class LevelScene
         var (chef, stackPoint, walk) = Characters.Chef(scene, area, new Vector3(TrackCentre, 0, 5f));
         var (boy, stackUp, stackDown, drive) = Characters.DeliveryBoy(scene, area, new Vector3(-4.2f, 0, 19f));
         var deliveryEffect = Characters.Marker(area, "deliveryEffect", new Vector3(-4.2f, 0, 19f), Palette.Effect, Palette.LabelYellow);
-        var deliveryArrow = Characters.Marker(area, "deliveryarrow", new Vector3(-4.2f, 1.5f, 19f), Palette.Effect, Palette.HazardOrange, arrowOnly: true);
+        var deliveryArrow = Characters.Marker(area, "deliveryarrow", new Vector3(-4.2f, 0, 19f), Palette.Effect, Palette.HazardOrange, arrowOnly: true);
         deliveryArrow.SetActive(false);
         var moneyEffect = Characters.Marker(area, "moneyCollectEffect", new Vector3(6.6f, 0, 22f), Palette.MoneyRing, Palette.MoneyGreen);
         // The money spot lives under its marker, which shows when the delivery boy drives away: the chef
         // is paid only once every pizza he carried has been handed over.
         MoneySpot(scene, moneyEffect, Vector3.Zero);
         moneyEffect.SetActive(false);
-        var moneyArrow = Characters.Marker(area, "moneyarrow", new Vector3(6.6f, 1.5f, 22f), Palette.MoneyRing, Palette.HazardOrange, arrowOnly: true);
+        var moneyArrow = Characters.Marker(area, "moneyarrow", new Vector3(6.6f, 0, 22f), Palette.MoneyRing, Palette.HazardOrange, arrowOnly: true);
         moneyArrow.SetActive(false);
         var confetti1 = Characters.Confetti(area, "celebrationEffect", new Vector3(TrackCentre - 3, 3, 14), 3);
         var confetti2 = Characters.Confetti(area, "celebrationEffect2", new Vector3(TrackCentre + 3, 3, 14), 11);

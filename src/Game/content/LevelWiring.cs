@@ -208,7 +208,7 @@ public static class LevelWiring
         {
             if (target is not null)
             {
-                target.AddComponent<TargetCue>().walker = level.Chef;
+                target.AddComponent<TargetCue>().Walker = level.Chef;
             }
         }
         foreach (var (target, guide) in new[] { (level.DeliveryEffect, level.DeliveryArrow), (level.MoneyEffect, level.MoneyArrow) })
@@ -216,8 +216,8 @@ public static class LevelWiring
             if (target?.FindChild("Arrow") is { } arrow && guide is not null)
             {
                 var standIn = target.AddComponent<ArrowStandIn>();
-                standIn.ownArrow = arrow;
-                standIn.guideArrow = guide;
+                standIn.OwnArrow = arrow;
+                standIn.GuideArrow = guide;
             }
         }
     }

@@ -10,8 +10,6 @@ namespace PizzaChain.Game.Core;
 /// </summary>
 public static class SavedRanges
 {
-    public const int LevelCount = 10;
-    public const int ModelCount = 6;
     public const int GiftCount = 3;
 
     // What a key means to the player, for the card that says what was reset.
@@ -60,15 +58,15 @@ public static class SavedRanges
         }
 
         var level = store.GetInt(SavedKeys.LevelNum);
-        if (level < 0 || level >= LevelCount)
+        if (level < 0 || level >= SceneNames.LevelCount)
         {
-            Fix(SavedKeys.LevelNum, Math.Clamp(level, 0, LevelCount - 1));
+            Fix(SavedKeys.LevelNum, Math.Clamp(level, 0, SceneNames.LevelCount - 1));
         }
         // The saved level index of level N is N; it is absent until the level is reached.
-        for (var n = 0; n <= LevelCount; n++)
+        for (var n = 0; n <= SceneNames.LevelCount; n++)
         {
             var key = SavedKeys.Levels(n);
-            if (store.HasKey(key) && store.GetInt(key) is var held && (held < 0 || held > LevelCount))
+            if (store.HasKey(key) && store.GetInt(key) is var held && (held < 0 || held > SceneNames.LevelCount))
             {
                 Fix(key, n);
             }
@@ -79,7 +77,7 @@ public static class SavedRanges
         }
         foreach (var key in new[] { SavedKeys.PanNum, SavedKeys.HandNum, SavedKeys.PizzaNum })
         {
-            if (store.GetInt(key) is < 0 or >= ModelCount)
+            if (store.GetInt(key) is < 0 or >= ModelCatalogue.ItemsPerKind)
             {
                 Fix(key, 0);
             }

@@ -9,21 +9,21 @@ namespace PizzaChain.Game.Delivery;
 public sealed class ArrowStandIn : Component
 {
     /// <summary>The target's everyday arrow.</summary>
-    public GameObject? ownArrow;
+    public GameObject? OwnArrow { get; set; }
 
     /// <summary>The first level's guide arrow over the same target.</summary>
-    public GameObject? guideArrow;
+    public GameObject? GuideArrow { get; set; }
 
     protected override void LateUpdate()
     {
-        if (ownArrow is null || guideArrow is null)
+        if (OwnArrow is null || GuideArrow is null)
         {
             return;
         }
-        var show = !guideArrow.ActiveInHierarchy;
-        if (ownArrow.ActiveSelf != show)
+        var show = !GuideArrow.ActiveInHierarchy;
+        if (OwnArrow.ActiveSelf != show)
         {
-            ownArrow.SetActive(show);
+            OwnArrow.SetActive(show);
         }
     }
 }

@@ -10,14 +10,16 @@ namespace PizzaChain.Game.Delivery;
 public sealed class TargetCue : Component
 {
     /// <summary>The one walking to the target.</summary>
-    public GameObject? walker;
+    public GameObject? Walker { get; set; }
 
-    /// <summary>Flat distance at which the cue starts to grow, and at which it is fully grown.</summary>
-    public float far = 12f;
-    public float near = 1.5f;
+    /// <summary>Flat distance at which the cue starts to grow.</summary>
+    public float Far { get; set; } = 12f;
+
+    /// <summary>Flat distance at which it is fully grown.</summary>
+    public float Near { get; set; } = 1.5f;
 
     /// <summary>How much bigger the cue is when the walker is near: 0.7 is 70 % bigger.</summary>
-    public float grow = 0.7f;
+    public float Grow { get; set; } = 0.7f;
 
     private Vector3 baseScale = Vector3.One;
 
@@ -28,13 +30,13 @@ public sealed class TargetCue : Component
 
     protected override void LateUpdate()
     {
-        if (walker is null)
+        if (Walker is null)
         {
             return;
         }
-        var d = walker.Position - GameObject.Position;
+        var d = Walker.Position - GameObject.Position;
         var flat = new Vector2(d.X, d.Z).Length();
-        Closeness = 1f - Math.Clamp((flat - near) / MathF.Max(0.01f, far - near), 0f, 1f);
-        GameObject.LocalScale = baseScale * (1f + grow * Closeness);
+        Closeness = 1f - Math.Clamp((flat - Near) / MathF.Max(0.01f, Far - Near), 0f, 1f);
+        GameObject.LocalScale = baseScale * (1f + Grow * Closeness);
     }
 }

@@ -8,7 +8,18 @@ namespace PizzaChain.Game.Run;
 
 public partial class GameManager
 {
-    protected override void OnTriggerEnter(Collider other) => StartRoutine(RunnerContact(other));
+    // Only loose bases and the chef's stack point do anything to the runner; its other contacts
+    // (gates, the track's pieces) start no routine.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag is Tags.Pizza or Tags.ChefStack)
+        {
+            RunRoutine(RunnerContact(other));
+        }
+    }
+
+    private static readonly Wait Tenth = new(0.1f);
+    private static readonly Wait HandOver = new(3f);
 
     /// <summary>The runner's own contacts: a loose base joins the chain; the chef's stack point ends the run.</summary>
     public IEnumerator RunnerContact(Collider other)
@@ -27,11 +38,11 @@ public partial class GameManager
             // The runner counts its pickup at once; its body is left as it lay.
             pizza.Add(go);
             totalcollectedpizza++;
-            yield return new Wait(0.1f);
+            yield return Tenth;
             go.GetComponent<Animator>()?.SetBool(AnimatorNames.Pizza.Rolling, false);
             Score();
             addingmoneyanim?.SetActive(true);
-            yield return new Wait(0.1f);
+            yield return Tenth;
             addingmoneyanim?.SetActive(false);
         }
         if (go.Tag == Tags.ChefStack)
@@ -56,7 +67,7 @@ public partial class GameManager
     /// <summary>Hand-over to the chef: his camera and the chef after 3 s, the stick 3 s later.</summary>
     public IEnumerator changingcamera()
     {
-        yield return new Wait(3f);
+        yield return HandOver;
         thumbAnimation?.SetBool(AnimatorNames.Thumb.BackToIdle, false);
         pancam?.SetActive(false);
         restartBtn?.SetActive(false);
@@ -67,7 +78,7 @@ public partial class GameManager
         {
             chefController.Enabled = true;
         }
-        yield return new Wait(3f);
+        yield return HandOver;
         if (camAnimator is not null)
         {
             camAnimator.Enabled = false;

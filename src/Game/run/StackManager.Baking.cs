@@ -88,13 +88,13 @@ public partial class StackManager
     {
         animator?.SetBool(AnimatorNames.Pizza.RollAndRotate, true);
         gm.Score();
-        yield return new Wait(0.1f);
+        yield return Tenth;
         gm.Score();
-        yield return new Wait(0.1f);
-        yield return new Wait(1.8f);
+        yield return Tenth;
+        yield return Turning;
         gm.addingmoneyanim?.SetActive(true);
         animator?.SetBool(AnimatorNames.Pizza.RollAndRotate, false);
-        yield return new Wait(0.1f);
+        yield return Tenth;
         gm.addingmoneyanim?.SetActive(false);
     }
 }

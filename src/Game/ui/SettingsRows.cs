@@ -27,8 +27,6 @@ public sealed class SettingsRows : Component
     private GameObject? confirm;
     private PlayerSettings? shown;
 
-    public GameObject? Confirmation => confirm;
-
     /// <summary>Adds the rows to the settings panel, from <paramref name="top"/> down in steps of <paramref name="step"/>.</summary>
     public static SettingsRows Build(GameObject panel, GameObject canvas, float top, float step, float width)
     {

@@ -75,6 +75,9 @@ public class TargetCueTests
         var chef = game.Chef;
         game.Run(0.5f);
         Assert.Equal(1, ArrowsShown(chef.deliveryEffect, chef.deliveryarrow));
+        // The guide stands where the everyday arrow stands, low enough to stay clear of the top bar.
+        Assert.Equal(chef.deliveryEffect!.Position, chef.deliveryarrow!.Position);
+        Assert.Equal(chef.moneyCollectEffect!.Position, chef.moneyarrow!.Position);
 
         game.WalkChefTo(game.Tagged(Tags.DeliveryBoy), () => chef.Delivered, "delivery boy");
         game.StepUntil(() => chef.moneyCollectEffect!.ActiveSelf, 10f, "the money spot shown");

@@ -8,9 +8,6 @@ namespace PizzaChain.Game.Content.Prefabs;
 /// <summary>The runner's pan rig, the chef, the delivery boy on his scooter and the money spot.</summary>
 public static class Characters
 {
-    public const int PanCount = Cosmetics.ItemCount;
-    public const int HandCount = Cosmetics.ItemCount;
-
     /// <summary>The runner's six pans, each with its six hands as children (see <see cref="Cosmetics.AddRunModels"/>).</summary>
     public static (GameObject Rig, GameObject[] Pans) AddPanModels(GameObject runner) => Cosmetics.AddRunModels(runner);
 
