@@ -9,7 +9,7 @@ namespace PizzaChain.Desktop;
 internal static class IconArt
 {
     public static readonly string[] Names = { "coin", "video", "lock", "shield", "magnet", "gear", "star", "close", "check", "play", "circle", "gift",
-        "shop", "town", "zoom-in", "zoom-out", "speed", "restart" };
+        "shop", "town", "zoom-in", "zoom-out", "speed", "restart", "sad-pizza" };
 
     /// <summary>RGBA pixels, or null for a name it does not know.</summary>
     public static byte[]? Render(string name, int size)
@@ -35,6 +35,7 @@ internal static class IconArt
             case "zoom-out": Magnifier(c, plus: false); break;
             case "speed": case "bolt": Bolt(c); break;
             case "restart": Restart(c); break;
+            case "sad-pizza": SadPizza(c); break;
             default: return null;
         }
         return c.ToBytes();
@@ -255,6 +256,26 @@ internal static class IconArt
     }
 
     // A clockwise round arrow, white like the cog.
+    // A whole baked pizza with a glum face: the failed run's picture, round and flat so it reads as
+    // a picture, not as a button.
+    private static void SadPizza(Pixels c)
+    {
+        var m = new Vector2(0.5f, 0.5f);
+        c.Fill(p => Circle(p, m + new Vector2(0, 0.03f), 0.46f), 0x9A4A12);
+        c.Fill(p => Circle(p, m, 0.46f), 0xD98A2B);
+        c.Fill(p => Circle(p, m, 0.38f), 0xE8432E);
+        c.Fill(p => Circle(p, m, 0.34f), 0xFFD45C);
+        foreach (var at in new[] { new Vector2(0.3f, 0.66f), new Vector2(0.7f, 0.66f), new Vector2(0.5f, 0.22f), new Vector2(0.24f, 0.4f), new Vector2(0.76f, 0.4f) })
+        {
+            c.Fill(p => Circle(p, at, 0.055f), 0xC0282A);
+        }
+        c.Fill(p => Ellipse(p, new(0.4f, 0.44f), new(0.035f, 0.05f), 0), 0x3A1E10);
+        c.Fill(p => Ellipse(p, new(0.6f, 0.44f), new(0.035f, 0.05f), 0), 0x3A1E10);
+        // the mouth turns down: the top of a ring centred under it
+        c.Fill(p => MathF.Max(Ring(p, new(0.5f, 0.7f), 0.11f, 0.022f), p.Y - 0.66f), 0x3A1E10);
+        c.Fill(p => Ellipse(p, new(0.62f, 0.55f), new(0.022f, 0.04f), 0), 0x4FA8FF);
+    }
+
     private static void Restart(Pixels c)
     {
         var m = new Vector2(0.5f, 0.53f);

@@ -14,7 +14,7 @@ namespace PizzaChain.Game.Content;
 /// multiplied claim counting into the coins; with --ads instant), delivery-near (the chef just short of
 /// the delivery boy, in front of him), the shop on a tab (shop, shop-hands, shop-pans), the
 /// daily-reward panel (dailyreward) or the gift panel (gift); in the shop town, town-pay puts the chef
-/// on the burger shop's pay pad and town-street halfway up the street. Without one nothing is installed.
+/// on the burger shop's pay pad, town-video on juice land's video pad and town-street halfway up the street. Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
@@ -23,7 +23,7 @@ public sealed class DevPreview : Component
     public static readonly string[] Modes =
     {
         "hud", "settings", "failed", "delivery", "levelcomplete", "payout", "delivery-near", "shop", "shop-hands", "shop-pans",
-        "dailyreward", "gift", "town-pay", "town-street",
+        "dailyreward", "gift", "town-pay", "town-video", "town-street",
     };
 
     private Scene? scene;
@@ -191,11 +191,16 @@ public sealed class DevPreview : Component
             return;
         }
         clock += Time.UnscaledDeltaTime;
-        if (step == 0 && clock >= 0.3f && town.burgershop_UnlockBtn is { } pad)
+        if (step == 0 && clock >= 0.3f && town.burgershop_UnlockBtn is { } pay && town.juiceland_unlockBtn is { } video)
         {
             step = 1;
             town.textvanish();
-            town.GameObject.Position = Mode == "town-pay" ? pad.Position : new System.Numerics.Vector3(0, 0, 11f);
+            town.GameObject.Position = Mode switch
+            {
+                "town-pay" => pay.Position,
+                "town-video" => video.Position,
+                _ => new System.Numerics.Vector3(0, 0, 11f),
+            };
         }
     }
 }

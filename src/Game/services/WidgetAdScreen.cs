@@ -51,7 +51,8 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         root.AddComponent(new Driver(this));
 
         videoCard = BuildVideoCard(out var stage, out var ring, out status, out hint, out videoBar, out videoTitle, out closeButton);
-        videoMascot = new Mascot(Mascot.Build(stage, new Vector2(0, 40), 380));
+        // Low enough in the stage, with a short hop, that the hat never reaches the title over it.
+        videoMascot = new Mascot(Mascot.Build(stage, new Vector2(0, 100), 380)) { Hop = 60 };
         sparkles = new GameObject[4];
         var spots = new[] { new Vector2(-300, -150), new Vector2(300, -60), new Vector2(-280, 170), new Vector2(290, 210) };
         for (var i = 0; i < sparkles.Length; i++)
@@ -236,7 +237,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         Image(close.GameObject, "Icon", Middle, Vector2.Zero, new Vector2(58, 58), "close", Ink);
 
         stage = Stage(go, new Vector2(0, 210), new Vector2(860, 880));
-        title = Label(stage, "Title", Top, new Vector2(0, 40), new Vector2(800, 120), "PIZZA PARTY!", 96).WorldStyle();
+        title = Label(stage, "Title", Top, new Vector2(0, 28), new Vector2(800, 120), "PIZZA PARTY!", 96).WorldStyle();
         title.Outline = 7;
         var barTrack = Image(stage, "Bar Track", Bottom, new Vector2(0, -34), new Vector2(780, 30), color: new UiColor(40, 30, 60, 110));
         barTrack.CornerRadius = 15;

@@ -153,8 +153,8 @@ public sealed partial class LevelHud
         var failed = UiBuild.Panel(canvas, "failedPanel", UiBuild.Middle, Vector2.Zero, new Vector2(860, 760));
         failed.DimBackdrop = true;
         failed.GameObject.AddComponent<UiPop>();
-        var badge = UiBuild.Image(failed.GameObject, "Badge", UiBuild.Top, new Vector2(0, -80), new Vector2(170, 170), "circle", UiPalette.Red);
-        UiBuild.Label(badge.GameObject, "Cross", UiBuild.Middle, new Vector2(0, 4), new Vector2(150, 150), "✖", 96).WorldStyle().Outline = 4;
+        // A picture, not a round red ✖ (that reads as a close button, and the card has no close: RETRY is the way on).
+        var badge = UiBuild.Image(failed.GameObject, "Badge", UiBuild.Top, new Vector2(0, -80), new Vector2(190, 190), "sad-pizza");
         var failTitle = UiBuild.Label(failed.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(800, 130), "LEVEL FAILED", 92).WorldStyle();
         failTitle.Outline = 6;
         failTitle.Color = UiPalette.Red;

@@ -133,6 +133,45 @@ public class PanelKeysTests
     }
 
     [Fact]
+    public void The_failed_card_has_no_close_mark_and_its_badge_takes_no_tap()
+    {
+        var rt = Open("failed");
+        var failed = GameManager.gameManagerinstance!.failedPanel!;
+        var marks = Descendants(failed).SelectMany(o => o.GetComponents<Label>()).Where(l => l.Text.Contains('✖', StringComparison.Ordinal));
+        Assert.Empty(marks);
+        Assert.DoesNotContain(Descendants(failed).SelectMany(o => o.GetComponents<Image>()), i => i.Texture is "close" or "circle");
+
+        // A click on the badge lands on the card, not on a control, and the card stays up.
+        var badge = Descendants(failed).Single(o => o.Name == "Badge").GetComponent<Image>()!;
+        Canvas? canvas = null;
+        for (var p = failed; p is not null && canvas is null; p = p.Parent)
+        {
+            canvas = p.GetComponent<Canvas>();
+        }
+        var screen = rt.Input.ScreenSize;
+        var at = canvas!.MappingFor(screen).CanvasToScreen(badge.Rect.Center);
+        Assert.Null(rt.Ui.HitTest(at, screen)?.GameObject.GetComponent<Button>());
+        rt.Input.PointerPosition = at;
+        rt.Input.LeftButtonHeld = true;
+        rt.Step(0.02f);
+        rt.Input.LeftButtonHeld = false;
+        Run(rt, 0.5f);
+        Assert.True(failed.ActiveInHierarchy);
+    }
+
+    private static IEnumerable<GameObject> Descendants(GameObject go)
+    {
+        yield return go;
+        foreach (var child in go.Children)
+        {
+            foreach (var d in Descendants(child))
+            {
+                yield return d;
+            }
+        }
+    }
+
+    [Fact]
     public void Arrows_steer_during_the_run_instead_of_moving_focus()
     {
         var rt = Open("run");

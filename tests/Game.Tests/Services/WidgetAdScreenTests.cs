@@ -43,6 +43,38 @@ public sealed class WidgetAdScreenTests
     }
 
     [Fact]
+    public void The_mascot_hat_stays_clear_of_the_video_title_through_every_hop()
+    {
+        ShowVideo(2f);
+        var card = Descendants(screen.Canvas.GameObject).Single(o => o.Name == "Rewarded Video");
+        var title = Descendants(card).Single(o => o.Name == "Title").GetComponent<Label>()!;
+        var hat = Descendants(card).Where(o => o.Name.StartsWith("Puff", StringComparison.Ordinal)).Select(o => o.GetComponent<Image>()!).ToList();
+        Assert.Equal(3, hat.Count);
+        // Calm hops while it counts down, then the higher excited ones once the reward is earned.
+        for (var t = 0f; t < 4f; t += Frame)
+        {
+            rt.Step(Frame);
+            foreach (var puff in hat)
+            {
+                Assert.True(puff.Rect.Y >= title.Rect.Bottom, $"hat top {puff.Rect.Y} under the title's bottom {title.Rect.Bottom} at {t:0.00} s ('{title.Text}')");
+            }
+        }
+        Assert.Equal("YUM! THANKS!", title.Text);
+    }
+
+    private static IEnumerable<GameObject> Descendants(GameObject go)
+    {
+        yield return go;
+        foreach (var child in go.Children)
+        {
+            foreach (var d in Descendants(child))
+            {
+                yield return d;
+            }
+        }
+    }
+
+    [Fact]
     public void Closing_before_the_end_only_reports_the_close()
     {
         ShowVideo();
