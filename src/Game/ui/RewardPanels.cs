@@ -93,7 +93,7 @@ public sealed class RewardPanels
         claim.EdgeDepth = 18;
         claim.DefaultFocus = true;
         claim.GameObject.AddComponent<VideoButtonLook>();
-        claim.GameObject.AddComponent<Animator>().Controller = new AnimatorController("gift claim").State("pulse", new PulseMotion { Amount = 0.05f, Period = 1.0f });
+        claim.GameObject.AddComponent<Animator>().Controller = new AnimatorController("gift claim").State(AnimatorNames.Idle, new PulseMotion { Amount = 0.05f, Period = 1.0f });
         gift.SetActive(false);
 
         return new RewardPanels

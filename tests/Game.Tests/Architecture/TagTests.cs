@@ -106,7 +106,7 @@ public partial class TagTests
     [GeneratedRegex(@"\b[Tt]ag\s*(==|!=|=)\s*""[^""]*""|CompareTag\(\s*""|\bTag\s*is\s*""")]
     private static partial Regex TagAsText();
 
-    // An animator driven by a written-out parameter or state, or a sound slot played by its number.
-    [GeneratedRegex(@"\.(?:SetBool|GetBool|Play|IsInState|HasState)\(\s*""|PlayOneTimeSound\(\s*\d")]
+    // An animator driven or built with a written-out parameter or state, or a sound slot played by its number.
+    [GeneratedRegex(@"\.(?:SetBool|GetBool|Play|CrossFade|IsInState|HasState|State|Transition)\(\s*""|\.WhenFinished\([^,()]+,\s*""|PlayOneTimeSound\(\s*\d")]
     private static partial Regex NameAsText();
 }
