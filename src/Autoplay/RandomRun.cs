@@ -72,7 +72,7 @@ public static class RandomRun
             if (result.Checks.Faults.Count > 0 && faultFolder is not null)
             {
                 Directory.CreateDirectory(faultFolder);
-                // As this run played it; a replay starts a fresh process, where a late game of a long run can go otherwise.
+                // As this run played it; the tool also plays the game again in a process of its own, as a replay does.
                 var file = Path.Combine(faultFolder, $"random-{gameSeed.ToString(CultureInfo.InvariantCulture)}.in-run.txt");
                 result.Log.Save(file);
                 replays.Add(file);

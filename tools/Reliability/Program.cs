@@ -90,8 +90,8 @@ public static class Program
     private const string FaultFolder = "reliability-faults";
 
     /// <summary>
-    /// Plays a game that had a fault again in a fresh process, whose recording is the one to replay:
-    /// a game played late in a long run can differ from the same seed in a fresh process.
+    /// Plays a game that had a fault again in a fresh process, as a replay will, and keeps that recording
+    /// as the one to replay; it also shows that the fault does not hang on what ran before it in the run.
     /// </summary>
     private static void ReproduceFresh(int seed, long events)
     {

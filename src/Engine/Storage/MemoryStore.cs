@@ -3,6 +3,9 @@ namespace PizzaChain.Engine;
 /// <summary>An in-memory store for tests; it counts flushes so tests can check when the game asks for one.</summary>
 public sealed class MemoryStore : TypedStore
 {
+    /// <summary>Where <see cref="TypedStore.ResetKeepingCopy"/> says the copy went: <see cref="LastResetCopy"/>, no file.</summary>
+    public const string CopyInMemory = "memory";
+
     public int FlushCount { get; private set; }
 
     /// <summary>Every write in order, as "key=value", for tests that check the order of writes.</summary>
@@ -16,7 +19,7 @@ public sealed class MemoryStore : TypedStore
     protected override string? KeepCopy()
     {
         LastResetCopy = new Dictionary<string, StoredValue>(Values, StringComparer.Ordinal);
-        return "memory";
+        return CopyInMemory;
     }
 
     protected override void Write(string key, StoredValue value)

@@ -204,6 +204,11 @@ public sealed class SettingsFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            // As for the progress: the rename reaches the disk only with the folder's entries.
+            if (!string.IsNullOrEmpty(dir))
+            {
+                FolderSync.Sync(dir);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -23,7 +23,8 @@ public sealed class TownHud
     /// <summary>The message that the money is short.</summary>
     public const string NotEnoughCashText = "not enough cash";
 
-    private static readonly UiColor Pill = new(40, 26, 50, 150);
+    // Solid, so the street scrolling under the bar never shows through the money.
+    private static readonly UiColor Pill = new(58, 40, 76);
 
     public static TownHud Build(Scene scene, MiniGameManager town)
     {
@@ -44,8 +45,9 @@ public sealed class TownHud
         money.Outline = 5;
         town.minigamepoints = money;
 
-        var title = UiBuild.Label(canvas, "TownTitle", UiBuild.Top, new Vector2(0, 250), new Vector2(700, 90), "PIZZA STREET", 64).WorldStyle();
-        title.Outline = 6;
+        // The street's name sits in the bar, in the middle of the gap between the money and EXIT, not out over the street.
+        var title = UiBuild.Label(canvas, "TownTitle", UiBuild.Top, new Vector2(40, 125), new Vector2(400, 90), "PIZZA STREET", 50).WorldStyle();
+        title.Outline = 5;
         title.Color = UiPalette.Yellow;
 
         var exit = UiBuild.Button(canvas, "ExitBtn", UiBuild.TopRight, new Vector2(-36, 120), new Vector2(250, 110), "EXIT",
@@ -53,6 +55,10 @@ public sealed class TownHud
         // Escape takes it; Enter and Space only once Tab or the d-pad has put the focus on it, so a
         // stray press in the street never ends the visit.
         exit.IsCancel = true;
+
+        var clearance = canvas.AddComponent<HudClearance>();
+        clearance.Canvas = canvas.GetComponent<Canvas>();
+        clearance.TopBar.AddRange(new Widget[] { coins, title, exit });
 
         // Coins drop from the counter while a pay pad takes money.
         var purchase = UiBuild.Image(canvas, "purchaseanim", UiBuild.TopLeft, new Vector2(60, 140), new Vector2(70, 70), "coin");

@@ -205,7 +205,7 @@ public sealed class SettingsRows : Component
         }
         Time.TimeScale = 1f;
         Runtime.Scenes.Load(SceneNames.Start);
-        SaveNotice.Show(Runtime, copy == "memory"
+        SaveNotice.Show(Runtime, copy == MemoryStore.CopyInMemory
             ? "Your progress was reset."
             : "Your progress was reset. The old progress is kept in " + Path.GetFileName(copy) + ".");
     }

@@ -47,7 +47,7 @@ public sealed class ServiceFakes
     public static ServiceFakes Install(Runtime runtime, AdMode mode = AdMode.Instant, bool network = true,
         int seed = 1, Func<SimAdMediation, IAdMediation>? wrap = null)
     {
-        ResetStatics();
+        GameStatics.Reset();
         runtime.Ui.Theme = UiPalette.Theme;
         var net = new SwitchableNetworkReachability(network);
         var analytics = new MemoryAnalytics();
@@ -59,8 +59,6 @@ public sealed class ServiceFakes
         runtime.Services.Set<IInputBlocker>(sim);
         return new ServiceFakes(runtime, net, analytics, sim, ads, screen, vibrator);
     }
-
-    public static void ResetStatics() => GameStatics.Reset();
 
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
     public static void Run(Runtime runtime, float seconds, float dt = 0.02f)
