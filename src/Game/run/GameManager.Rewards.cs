@@ -35,10 +35,12 @@ public partial class GameManager
         pancam?.SetActive(false);
         if (ButtonControlls.ButtonManagerInstance is { } menu)
         {
-            menu.gamePanel?.SetActive(false);
-            menu.menuPanel?.SetActive(false);
+            menu.CoverForGiftPanel(scoreonTop);
         }
-        scoreonTop?.SetActive(false);
+        else
+        {
+            scoreonTop?.SetActive(false);
+        }
         GiftPanel?.SetActive(true);
         if (gifttoappear is >= 0 and <= 2)
         {

@@ -153,7 +153,21 @@ public partial class ButtonControlls
         }
     }
 
-    /// <summary>Closes the gift panel: back to the run camera, the menu and the game displays.</summary>
+    // Which run displays showed when the gift panel covered them; the menu before a run shows none.
+    private bool gamePanelUnderGift;
+    private bool scoreUnderGift;
+
+    /// <summary>Hides the menu and the run displays for the gift panel, remembering which showed.</summary>
+    public void CoverForGiftPanel(GameObject? score)
+    {
+        gamePanelUnderGift = gamePanel is { ActiveSelf: true };
+        scoreUnderGift = score is { ActiveSelf: true };
+        gamePanel?.SetActive(false);
+        menuPanel?.SetActive(false);
+        score?.SetActive(false);
+    }
+
+    /// <summary>Closes the gift panel: back to the run camera and the menu, as it was before the panel.</summary>
     public void CloseGiftPanel()
     {
         var gm = GameManager.gameManagerinstance;
@@ -161,8 +175,8 @@ public partial class ButtonControlls
         gm?.GiftCamera?.SetActive(false);
         gm?.pancam?.SetActive(true);
         menuPanel?.SetActive(true);
-        gamePanel?.SetActive(true);
-        gm?.scoreonTop?.SetActive(true);
+        gamePanel?.SetActive(gamePanelUnderGift);
+        gm?.scoreonTop?.SetActive(scoreUnderGift);
     }
 
     /// <summary>Takes gift 1 (pizza 4) back.</summary>

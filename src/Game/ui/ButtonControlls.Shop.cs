@@ -119,9 +119,18 @@ public partial class ButtonControlls
         panCamera?.SetActive(false);
         shopCam?.SetActive(true);
         menuPanel?.SetActive(false);
+        if (!shopOpen)
+        {
+            gamePanelUnderShop = gamePanel is { ActiveSelf: true };
+        }
+        shopOpen = true;
         gamePanel?.SetActive(false);
         Time.TimeScale = 0f;
     }
+
+    // Whether the run displays showed when the shop opened over them (the menu before a run shows none).
+    private bool gamePanelUnderShop;
+    private bool shopOpen;
 
     /// <summary>Closes the shop: game time runs again and the chosen pan and hand are on the run model.</summary>
     public void shopclose()
@@ -130,7 +139,8 @@ public partial class ButtonControlls
         panCamera?.SetActive(true);
         shopCam?.SetActive(false);
         shopPanel?.SetActive(false);
-        gamePanel?.SetActive(true);
+        gamePanel?.SetActive(gamePanelUnderShop);
+        shopOpen = false;
         Time.TimeScale = 1f;
         Click();
         GameManager.gameManagerinstance?.ShowChosenRunModel();

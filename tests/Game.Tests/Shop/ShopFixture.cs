@@ -66,6 +66,57 @@ internal sealed class ShopFixture
 
     public void Run(float seconds) => ServiceFakes.Run(Rt, seconds, Dt);
 
+    /// <summary>A pointer tap on the shown button of that name, where it settles on the screen.</summary>
+    public void Tap(string name)
+    {
+        var target = Rt.Find(name);
+        Assert.True(target is not null, $"no active object '{name}'");
+        var widget = target!.GetComponents<Widget>()[0];
+        Canvas? canvas = null;
+        for (var p = target; p is not null && canvas is null; p = p.Parent)
+        {
+            canvas = p.GetComponent<Canvas>();
+        }
+        // A panel that pops open moves its buttons for a moment: tap where they settle.
+        for (var i = 0; i < 30; i++)
+        {
+            var before = widget.Rect;
+            Step();
+            if (widget.Rect == before)
+            {
+                break;
+            }
+        }
+        var input = Rt.Input;
+        input.PointerPosition = canvas!.MappingFor(input.ScreenSize).CanvasToScreen(widget.Rect.Center);
+        input.LeftButtonHeld = true;
+        Step();
+        input.LeftButtonHeld = false;
+        Step();
+    }
+
+    /// <summary>The names of the screen's objects that show now, in order.</summary>
+    public List<string> ShownOnScreen()
+    {
+        var canvas = Rt.Scenes.ActiveScene!.AllObjects().First(o => o.Name == "HudCanvas");
+        var shown = new List<string>();
+        void Walk(GameObject o, string path)
+        {
+            if (!o.ActiveSelf)
+            {
+                return;
+            }
+            shown.Add(path);
+            for (var i = 0; i < o.ChildCount; i++)
+            {
+                var child = o.GetChild(i);
+                Walk(child, path + "/" + child.Name);
+            }
+        }
+        Walk(canvas, canvas.Name);
+        return shown;
+    }
+
     /// <summary>Watches the video on screen to its end and closes it; the reward arrives on the frame loop.</summary>
     public void WatchVideo()
     {
