@@ -187,8 +187,11 @@ public class ApplovonAdsScript : Component
         }
     }
 
-    // A card of the ad service is open (at a loss of focus that is the rewarded video being watched).
-    private bool RewardedVideoShowing() => Runtime.Services.Get<IInputBlocker>() is { BlocksGameInput: true };
+    /// <summary>A card of the ad service covers the screen (on to the frame after it closes).</summary>
+    public bool CardOnScreen => Runtime.Services.Get<IInputBlocker>() is { BlocksGameInput: true };
+
+    // At a loss of focus an open card is the rewarded video being watched.
+    private bool RewardedVideoShowing() => CardOnScreen;
 
     public void OnAppOpenDismissedEvent(string adUnitId, AdInfo adInfo) => Mediation.LoadAppOpenAd(AppOpenAdUnitId);
 

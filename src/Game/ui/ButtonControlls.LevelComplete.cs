@@ -269,26 +269,43 @@ public partial class ButtonControlls
     public const float PayoutShowSeconds = 1f;
 
     // What the video earned counts up on the panel, into the coins, before the next scene may take over.
+    // The reward arrives while the ad card still covers the screen: the count waits for the card to close.
     private void ShowPayoutBefore(SceneLoadOperation next)
     {
         next.AllowSceneActivation = false;
         var gm = GameManager.gameManagerinstance;
+        var counts = new List<MoneyCountUp>();
         foreach (var label in new[] { ChefController.chefinstance?.Collectedscore, gm?.lvlcmplpoints })
         {
             if (label?.GameObject.GetComponent<MoneyCountUp>() is { } count)
             {
                 count.Duration = PayoutShowSeconds;
+                counts.Add(count);
             }
         }
-        StartRoutine(ActivateAfterPayout(next));
+        StartRoutine(ActivateAfterPayout(next, counts));
     }
 
-    private static IEnumerator ActivateAfterPayout(SceneLoadOperation next)
+    private static IEnumerator ActivateAfterPayout(SceneLoadOperation next, List<MoneyCountUp> counts)
     {
+        if (AdCardOnScreen())
+        {
+            while (AdCardOnScreen())
+            {
+                yield return null;
+            }
+            // The count ran behind the card; run it again where the player sees it.
+            foreach (var count in counts)
+            {
+                count.Replay();
+            }
+        }
         // Real time, like the count-up itself; a short beat on the full amount before the scene changes.
         yield return new WaitRealtime(PayoutShowSeconds + 0.25f);
         next.AllowSceneActivation = true;
     }
+
+    private static bool AdCardOnScreen() => ApplovonAdsScript.instance is { IsDestroyed: false, CardOnScreen: true };
 
     private SceneLoadOperation? LoadIfListed(string scene) =>
         Runtime.Scenes.Contains(scene) ? Runtime.Scenes.LoadAsync(scene) : null;

@@ -17,6 +17,7 @@ public sealed class MoneyCountUp : Component
     private bool hasNumber;
     private string prefix = "";
     private long from;
+    private long changedFrom;
     private long to;
     private long shown;
     private float elapsed;
@@ -96,11 +97,26 @@ public sealed class MoneyCountUp : Component
         }
         // From what is on screen now, so a change mid-count carries on smoothly.
         from = shown;
+        changedFrom = from;
         to = value;
         elapsed = 0;
         counting = from != to;
         // Until the first step moves the number, keep showing the old amount, not the new text.
         l.DisplayOverride = counting ? Shown(shown) : null;
+    }
+
+    /// <summary>Counts the last change through again from where it began (it ran where nobody saw it).</summary>
+    public void Replay()
+    {
+        if (label is null || !hasNumber || changedFrom == to)
+        {
+            return;
+        }
+        from = changedFrom;
+        shown = from;
+        elapsed = 0;
+        counting = true;
+        label.DisplayOverride = Shown(shown);
     }
 
     private string Shown(long value) =>

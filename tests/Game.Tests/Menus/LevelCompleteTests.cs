@@ -39,14 +39,15 @@ public class LevelCompleteTests
     public void Needle_bands_are_open_a_later_band_wins_and_gaps_give_none(float x, int multiplier) =>
         Assert.Equal(multiplier, ButtonControlls.MultiplierAt(x));
 
-    private static LevelFixture Completed(int levelIndex = 3, int points = 37, bool network = true, Action<MemoryStore>? store = null)
+    private static LevelFixture Completed(int levelIndex = 3, int points = 37, bool network = true, Action<MemoryStore>? store = null,
+        AdMode ads = AdMode.Instant)
     {
         var f = new LevelFixture(levelIndex, s =>
         {
             s.SetInt(SavedKeys.TotalScore, 50);
             s.SetInt(SavedKeys.MiniGameAppear, 1);
             store?.Invoke(s);
-        });
+        }, ads: ads);
         f.Fakes.Network.IsReachable = network;
         f.Scene.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
         f.Run(3f);
@@ -222,5 +223,73 @@ public class LevelCompleteTests
         ApplovonAdsScript.RewardDispatcher!();
         Assert.False(ButtonControlls.islevelcomplereward);
         Assert.Empty(f.Store.WriteLog);
+    }
+
+    // A press on the drawn button where the player sees it, through the pointer.
+    private static void TapOn(LevelFixture f, GameObject target)
+    {
+        var widget = target.GetComponents<Widget>()[0];
+        Canvas? canvas = null;
+        for (var p = target; p is not null && canvas is null; p = p.Parent)
+        {
+            canvas = p.GetComponent<Canvas>();
+        }
+        f.Step(30);
+        var input = f.Rt.Input;
+        input.PointerPosition = canvas!.MappingFor(input.ScreenSize).CanvasToScreen(widget.Rect.Center);
+        input.LeftButtonHeld = true;
+        f.Step();
+        input.LeftButtonHeld = false;
+        f.Step();
+    }
+
+    [Fact]
+    public void Behind_the_ad_card_the_multiplied_payout_waits_then_counts_up_on_screen_before_the_next_level()
+    {
+        var f = Completed(ads: AdMode.Sim);
+        Needle(f, 0f);
+        TapOn(f, f.Menu.levelrewardbtn!);
+        Assert.True(f.Fakes.Screen.IsShowingRewarded);
+
+        // The video runs out: the reward is saved at once, but the card still covers the panel.
+        f.Run(f.Fakes.Sim.VideoSeconds + 0.5f);
+        Assert.True(f.Fakes.Screen.Card.RewardEarned);
+        Assert.Equal(50 + 185, f.Store.GetInt(SavedKeys.TotalScore));
+        Assert.Equal(4, f.Store.GetInt(SavedKeys.LevelNum));
+        f.Run(10f);
+        Assert.Equal("Level 4", f.Rt.Scenes.ActiveScene!.Name);
+
+        // The card closes: the coins count up from where they were, then the next level loads.
+        f.Fakes.Screen.Close();
+        f.Step(2);
+        var coins = f.Gm.lvlcmplpoints!;
+        Assert.True(coins.GameObject.GetComponent<MoneyCountUp>()!.IsCounting);
+        Assert.NotNull(coins.DisplayOverride);
+        Assert.NotEqual("$235", coins.DisplayOverride);
+        f.Run(ButtonControlls.PayoutShowSeconds * 0.8f);
+        Assert.Equal("Level 4", f.Rt.Scenes.ActiveScene!.Name);
+        f.Run(0.6f);
+        Assert.Null(coins.DisplayOverride);
+        Assert.Equal("$235", coins.Text);
+        Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
+
+        // Claimed once: a late dispatch pays nothing more.
+        ButtonControlls.islevelcomplereward = true;
+        ApplovonAdsScript.RewardDispatcher!();
+        Assert.Equal(50 + 185, f.Store.GetInt(SavedKeys.TotalScore));
+    }
+
+    [Fact]
+    public void Closing_the_window_under_the_ad_card_after_the_reward_keeps_the_one_claim()
+    {
+        var f = Completed(ads: AdMode.Sim);
+        Needle(f, 0f);
+        TapOn(f, f.Menu.levelrewardbtn!);
+        f.Run(f.Fakes.Sim.VideoSeconds + 0.5f);
+        f.Store.WriteLog.Clear();
+        f.Rt.Shutdown();
+        Assert.Empty(f.Store.WriteLog);
+        Assert.Equal(50 + 185, f.Store.GetInt(SavedKeys.TotalScore));
+        Assert.Equal(4, f.Store.GetInt(SavedKeys.LevelNum));
     }
 }

@@ -4,6 +4,7 @@ using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
+using PizzaChain.Game.Services;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests;
@@ -44,11 +45,11 @@ internal sealed class LevelFixture
     public static readonly Vector3 MoneyPlace = new(20, 0, 30);
     public static readonly Vector3 AwayPlace = new(-20, 0, 0);
 
-    public LevelFixture(int levelIndex = 1, Action<MemoryStore>? store = null, float finishZ = 100f)
+    public LevelFixture(int levelIndex = 1, Action<MemoryStore>? store = null, float finishZ = 100f, AdMode ads = AdMode.Instant)
     {
         Store = new MemoryStore();
         Rt = new Runtime(Store);
-        Fakes = ServiceFakes.Install(Rt);
+        Fakes = ServiceFakes.Install(Rt, ads);
         Rt.Services.Set<IClock>(Clock);
         Rt.Services.Set<IBrowser>(Browser);
         Store.SetInt(SavedKeys.LevelNum, levelIndex);
