@@ -41,6 +41,19 @@ public sealed class SwitchLook : Component
     }
 }
 
+/// <summary>The red ✖ that closes a panel; Escape and the pad's B press it.</summary>
+public static class CloseCross
+{
+    public static Button Build(GameObject parent, string name, Vector2 anchor, Vector2 at, float size, float fontSize)
+    {
+        var close = UiBuild.Button(parent, name, anchor, at, new Vector2(size, size), "✖", UiPalette.Red, fontSize: fontSize);
+        close.CornerRadius = size / 3f;
+        close.IsCancel = true;
+        close.GameObject.FindChild("Label")!.Rect().Stretch();
+        return close;
+    }
+}
+
 /// <summary>The coins pill at the top left of the level's, the shop's and the gift's screens.</summary>
 public static class CoinsPill
 {

@@ -278,8 +278,7 @@ public sealed partial class LevelHud
         var title = UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(640, 120), "SETTINGS", 86).WorldStyle();
         title.Outline = 6;
         title.Color = UiPalette.Orange;
-        cross = GlyphButton(settings.GameObject, "CrossButton", UiBuild.TopRight, new Vector2(30, -30), 110, UiPalette.Red, "✖", 56);
-        cross.IsCancel = true;
+        cross = CloseCross.Build(settings.GameObject, "CrossButton", UiBuild.TopRight, new Vector2(30, -30), 110, 56);
         sound = SwitchRow(settings.GameObject, "Sound", "♪ SOUND", 190);
         vibration = SwitchRow(settings.GameObject, "Vibration", "VIBRATION", 345);
         var rows = SettingsRows.Build(settings.GameObject, canvas, 500, 150, 760);
@@ -450,14 +449,6 @@ public sealed partial class LevelHud
         var button = UiBuild.Button(parent, name, anchor, at, new Vector2(size, size), "", color, icon: icon);
         button.CornerRadius = size * 0.32f;
         button.GameObject.FindChild("Icon")!.Rect().Place(UiBuild.Middle, Vector2.Zero, new Vector2(size * 0.64f, size * 0.64f));
-        return button;
-    }
-
-    private static Button GlyphButton(GameObject parent, string name, Vector2 anchor, Vector2 at, float size, UiColor color, string glyph, float fontSize)
-    {
-        var button = UiBuild.Button(parent, name, anchor, at, new Vector2(size, size), glyph, color, fontSize: fontSize);
-        button.CornerRadius = size * 0.32f;
-        button.GameObject.FindChild("Label")!.Rect().Stretch();
         return button;
     }
 

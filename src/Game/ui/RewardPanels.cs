@@ -47,10 +47,7 @@ public sealed class RewardPanels
         var title = UiBuild.Label(daily.GameObject, "Title", UiBuild.Top, new Vector2(0, 70), new Vector2(760, 120), "DAILY REWARD", 84).WorldStyle();
         title.Outline = 6;
         title.Color = UiPalette.Orange;
-        var close = UiBuild.Button(daily.GameObject, "CloseButton", UiBuild.TopRight, new Vector2(30, -30), new Vector2(110, 110), "✖", UiPalette.Red, fontSize: 56);
-        close.CornerRadius = 36;
-        close.IsCancel = true;
-        close.GameObject.FindChild("Label")!.Rect().Stretch();
+        var close = CloseCross.Build(daily.GameObject, "CloseButton", UiBuild.TopRight, new Vector2(30, -30), 110, 56);
         UiBuild.Image(daily.GameObject, "Gift", UiBuild.Top, new Vector2(0, 200), new Vector2(220, 220), "gift");
         var row = UiBuild.Node(daily.GameObject, "AmountRow", UiBuild.Top, new Vector2(0, 440), new Vector2(560, 130));
         UiBuild.Image(row, "Coin", UiBuild.Left, new Vector2(40, 0), new Vector2(116, 116), "coin");
@@ -84,10 +81,7 @@ public sealed class RewardPanels
         var hint = UiBuild.Label(gift, "Hint", UiBuild.Top, new Vector2(0, 510), new Vector2(900, 70), "YOURS FOR THE NEXT LEVEL", 46).WorldStyle();
         hint.Outline = 5;
         var points = CoinsPill.Build(gift, "Coins", "giftpanelpoints", new UiColor(40, 26, 50, 150));
-        var giftClose = UiBuild.Button(gift, "giftclose", UiBuild.TopRight, new Vector2(-36, 108), new Vector2(120, 120), "✖", UiPalette.Red, fontSize: 64);
-        giftClose.CornerRadius = 40;
-        giftClose.IsCancel = true;
-        giftClose.GameObject.FindChild("Label")!.Rect().Stretch();
+        var giftClose = CloseCross.Build(gift, "giftclose", UiBuild.TopRight, new Vector2(-36, 108), 120, 64);
         var claim = UiBuild.Button(gift, "ClaimGiftButton", UiBuild.Bottom, new Vector2(0, -260), new Vector2(640, 170), "CLAIM GIFT", UiPalette.Blue, icon: "video", fontSize: 76);
         claim.CornerRadius = 60;
         claim.EdgeDepth = 18;

@@ -56,10 +56,7 @@ public sealed class ShopScreen
         var header = UiBuild.Panel(panel, "Header", UiBuild.Top, new Vector2(0, 104), new Vector2(420, 120), UiPalette.Orange);
         header.CornerRadius = 60;
         UiBuild.Label(header.GameObject, "Title", UiBuild.Middle, new Vector2(0, 4), new Vector2(380, 100), "SHOP", 84).WorldStyle().Outline = 6;
-        var close = UiBuild.Button(panel, "shopclose", UiBuild.TopRight, new Vector2(-36, 108), new Vector2(120, 120), "✖", UiPalette.Red, fontSize: 64);
-        close.CornerRadius = 40;
-        close.IsCancel = true;
-        close.GameObject.FindChild("Label")!.Rect().Stretch();
+        var close = CloseCross.Build(panel, "shopclose", UiBuild.TopRight, new Vector2(-36, 108), 120, 64);
         var moneyText = CoinsPill.Build(panel, "Money", "Coins", new UiColor(40, 26, 50, 150));
         moneyText.GameObject.AddComponent<CoinsMirror>();
 
