@@ -10,8 +10,21 @@ public partial class GameManager
     public void Score()
     {
         var doubled = ButtonControlls.ButtonManagerInstance is { scoredouble: true };
-        points += doubled ? 2 : 1;
+        var gain = doubled ? 2 : 1;
+        points += gain;
+        gainSinceFlash += gain;
         ShowPoints();
+    }
+
+    // What was scored since the money flash last popped up: the flash shows it.
+    private int gainSinceFlash;
+
+    /// <summary>The amount the money flash shows as it pops up (what was scored since it last showed); starts over.</summary>
+    public int TakeGainForFlash()
+    {
+        var gain = gainSinceFlash;
+        gainSinceFlash = 0;
+        return gain;
     }
 
     /// <summary>Takes one run point off (never two); the points may go below zero.</summary>

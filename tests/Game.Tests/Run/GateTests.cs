@@ -111,6 +111,7 @@ public sealed class GateTests
         f.Run(1.94f);
         Assert.Equal(0, f.Gm.totalremainingpizza);
         Assert.True(f.Gm.addingmoneyanim!.ActiveSelf);
+        Assert.Equal("+$2", f.Gm.addingmoneyanim.GetComponent<Label>()!.Text);
         f.Run(0.1f);
         Assert.Equal(1, f.Gm.totalremainingpizza);
         Assert.False(f.Gm.addingmoneyanim.ActiveSelf);

@@ -37,6 +37,7 @@ public sealed class PickupTests
         f.Step();
         Assert.Equal(1, f.Gm.points);
         Assert.True(f.Gm.addingmoneyanim!.ActiveSelf);
+        Assert.Equal("+$1", f.Gm.addingmoneyanim.GetComponent<Label>()!.Text);
         Assert.False(loose.GetComponent<Animator>()!.GetBool("rolling"));
         f.Step(5);
         Assert.False(f.Gm.addingmoneyanim.ActiveSelf);
