@@ -116,11 +116,7 @@ internal static class GameHost
             DevSceneStart.PrepareStore(store, startScene);
             session.Prepare(store, runtime);
             GameBootstrap.Start(runtime, game);
-            SaveNotice.Watch(runtime, store);
-            if (settings.Problem is { } settingsProblem)
-            {
-                SaveNotice.Show(runtime, settingsProblem);
-            }
+            SaveNotice.Watch(runtime, store, settings.Problem);
             exitCode = Loop(runtime, window, renderer, smoothing, painter, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
             if (!session.Finish(output, error) && exitCode == 0)
             {

@@ -117,7 +117,7 @@ public sealed class SettingsFile
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
-            problem = "The settings file was damaged; the defaults are used. Your saved progress is untouched.";
+            problem = "The settings file was damaged; the defaults are used.";
             log("settings: " + problem + " (" + e.Message + ")");
             return new PlayerSettings();
         }

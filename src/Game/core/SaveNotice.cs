@@ -13,21 +13,28 @@ public sealed class SaveNotice : Component
 
     /// <summary>
     /// Tells the player what opening <paramref name="store"/> had to recover, now, and any later save
-    /// that fails, when it happens. Returns the card shown now, if any.
+    /// that fails, when it happens. A problem with the settings file gets its own card, which says the
+    /// progress is untouched only when the progress did open cleanly. Returns the progress card shown now, if any.
     /// </summary>
-    public static SaveNotice? Watch(Runtime runtime, JsonFileStore store)
+    public static SaveNotice? Watch(Runtime runtime, JsonFileStore store, string? settingsProblem = null)
     {
         store.SaveFailed += text =>
         {
             runtime.Log("saved progress: " + text);
             Show(runtime, text);
         };
-        if (OpeningMessage(store) is not { } message)
+        var message = OpeningMessage(store);
+        SaveNotice? shown = null;
+        if (message is not null)
         {
-            return null;
+            runtime.Log("saved progress: " + message);
+            shown = Show(runtime, message);
         }
-        runtime.Log("saved progress: " + message);
-        return Show(runtime, message);
+        if (settingsProblem is not null)
+        {
+            Show(runtime, message is null ? settingsProblem + " Your saved progress is untouched." : settingsProblem);
+        }
+        return shown;
     }
 
     /// <summary>

@@ -64,7 +64,8 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Equal(new PlayerSettings(), s.Current);
         Assert.NotNull(s.Problem);
-        Assert.Contains("progress is untouched", s.Problem);
+        // The settings file cannot tell whether the progress opened cleanly: the game says that.
+        Assert.DoesNotContain("progress", s.Problem);
         Assert.Equal(progress, File.ReadAllText(ProgressPath));
         Assert.Single(log);
     }

@@ -30,4 +30,33 @@ public class SaveNoticeTests
         Assert.All(wrapped.Split('\n'), line => Assert.True(line.Length <= 14, line));
         Assert.Equal("one two three four five six seven eight nine ten", wrapped.Replace('\n', ' '));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_settings_file_says_the_progress_is_untouched_only_when_it_is(bool progressDamaged)
+    {
+        var dir = Directory.CreateTempSubdirectory("pizza-notice-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "progress.json"),
+                progressDamaged ? "{\"format\":1,\"ints\":{\"TotalScore\":" : "{\"format\":1,\"ints\":{\"TotalScore\":80}}");
+            File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"soundOn\": \"yes\", \"musicVolume\": 7");
+            var settings = new SettingsFile(dir, _ => { });
+            var store = new JsonFileStore(dir, _ => { });
+            var rt = new Runtime(store) { Log = _ => { } };
+
+            SaveNotice.Watch(rt, store, settings.Problem);
+
+            var cards = rt.Survivors.AllObjects().Select(o => o.GetComponent<SaveNotice>()).OfType<SaveNotice>()
+                .Select(n => n.message!.Text.Replace('\n', ' ')).ToList();
+            Assert.Contains(cards, c => c.Contains("settings file was damaged", StringComparison.Ordinal));
+            Assert.Equal(progressDamaged ? 2 : 1, cards.Count);
+            Assert.Equal(!progressDamaged, cards.Any(c => c.Contains("progress is untouched", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
