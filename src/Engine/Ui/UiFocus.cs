@@ -25,6 +25,7 @@ public sealed class UiFocus
     private Key repeatKey;
     private Vector2 repeatWay;
     private float repeatIn;
+    private bool hiddenByPointer;
 
     internal UiFocus(UiSystem ui) => this.ui = ui;
 
@@ -44,6 +45,7 @@ public sealed class UiFocus
         if (input.UiTouchCount > 0 && input.GetUiTouch(0).Phase == TouchPhase.Began)
         {
             RingVisible = false;
+            hiddenByPointer = true;
         }
 
         var modal = ModalInFront();
@@ -57,15 +59,26 @@ public sealed class UiFocus
         }
 
         var before = Focused;
+        // Focus the player has not been shown since the pointer took over (a panel opened with the
+        // pointer puts it on its first button unseen): the first Tab or direction shows the ring
+        // where the focus is, moving nothing.
+        var unseen = hiddenByPointer && !RingVisible && Focused is not null;
         if (Pressed(input, Key.Tab))
         {
-            Step(input.RawHeld(Key.Shift) ? -1 : 1);
+            if (!unseen)
+            {
+                Step(input.RawHeld(Key.Shift) ? -1 : 1);
+            }
             Take(input, Key.Tab);
         }
 
         var arrowsFree = modal || !input.AxesReadLastFrame;
         var direction = DirectionPressed(input, arrowsFree, dt);
-        if (direction.X != 0 && Focused is { OnNudge: { } nudge, CanClick: true })
+        if (unseen && direction != Vector2.Zero)
+        {
+            RingVisible = true;
+        }
+        else if (direction.X != 0 && Focused is { OnNudge: { } nudge, CanClick: true })
         {
             // A slider-like button takes left and right for itself; up and down still move on.
             nudge(MathF.Sign(direction.X));

@@ -104,6 +104,40 @@ public class PanelKeysTests
         Assert.Equal(order.Skip(offset).Concat(order.Take(offset)), round);
     }
 
+    // A click on the drawn button through the pointer, where it shows.
+    private static void Click(Runtime rt, string name)
+    {
+        var button = rt.Find(name)!.GetComponent<Button>()!;
+        Canvas? canvas = null;
+        for (var p = button.GameObject; p is not null && canvas is null; p = p.Parent)
+        {
+            canvas = p.GetComponent<Canvas>();
+        }
+        rt.Step(0.02f);
+        rt.Input.PointerPosition = canvas!.MappingFor(rt.Input.ScreenSize).CanvasToScreen(button.Rect.Center);
+        rt.Input.LeftButtonHeld = true;
+        rt.Step(0.02f);
+        rt.Input.LeftButtonHeld = false;
+        Run(rt, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Down)]
+    public void In_a_panel_opened_with_the_mouse_the_first_key_shows_the_focus_on_its_first_button(Key key)
+    {
+        var rt = LevelSceneTests.StartLevel(0);
+        Click(rt, "settingBtn");
+        Assert.True(Menu.settingPanel!.ActiveInHierarchy);
+        Assert.False(rt.Ui.Focus.RingVisible);
+
+        Press(rt, key);
+        Assert.True(rt.Ui.Focus.RingVisible);
+        Assert.Equal("soundBtn", Focused(rt));
+        Press(rt, key);
+        Assert.Equal("vibrationBtn", Focused(rt));
+    }
+
     [Fact]
     public void Settings_by_keys_alone_open_switch_the_sound_and_close()
     {
