@@ -78,7 +78,7 @@ public sealed class RewardPanels
         var what = UiBuild.Label(gift, "What", UiBuild.Top, new Vector2(0, 420), new Vector2(960, 90), "", 60).WorldStyle();
         what.Outline = 6;
         what.GameObject.AddComponent<GiftNameLabel>().Names = giftNames;
-        var hint = UiBuild.Label(gift, "Hint", UiBuild.Top, new Vector2(0, 510), new Vector2(900, 70), "YOURS FOR THE NEXT LEVEL", 46).WorldStyle();
+        var hint = UiBuild.Label(gift, "Hint", UiBuild.Top, new Vector2(0, 510), new Vector2(900, 70), "YOURS FOR THIS LEVEL", 46).WorldStyle();
         hint.Outline = 5;
         var points = CoinsPill.Build(gift, "Coins", "giftpanelpoints", new UiColor(40, 26, 50, 150));
         var giftClose = CloseCross.Build(gift, "giftclose", UiBuild.TopRight, new Vector2(-36, 108), 120, 64);

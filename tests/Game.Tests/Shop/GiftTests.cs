@@ -39,6 +39,8 @@ public sealed class GiftTests
                 Assert.True(GiftShown(f), $"LEVEL {level + 1} opens on the gift panel");
                 Assert.Equal(offer.Box, BoxShown(f));
                 Assert.Equal((0, offer.Box, offer.Box + 1), Keys(f));
+                // Lent for the level that is opening: its completion below takes the gift back.
+                Assert.Equal("YOURS FOR THIS LEVEL", f.Menu.giftPanel!.FindChild("Hint")!.GetComponent<Label>()!.Text);
                 Assert.False(f.Gm.pancam!.ActiveSelf);
                 f.Menu.OnclickClaimGiftbtn();
                 f.WatchVideo();
