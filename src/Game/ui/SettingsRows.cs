@@ -26,6 +26,8 @@ public sealed class SettingsRows : Component
     private GameObject? contrastSwitch;
     private GameObject? confirm;
     private PlayerSettings? shown;
+    private bool? shownSoundOff;
+    private readonly List<Button> volumeControls = new();
 
     /// <summary>Adds the rows to the settings panel, from <paramref name="top"/> down in steps of <paramref name="step"/>.</summary>
     public static SettingsRows Build(GameObject panel, GameObject canvas, float top, float step, float width)
@@ -48,6 +50,16 @@ public sealed class SettingsRows : Component
 
     private void Refresh(bool force)
     {
+        // With the sound off the volumes do nothing yet: their controls look off, and still move.
+        var soundOff = Runtime.Store.GetInt(SavedKeys.SoundOn) == 1;
+        if (force || shownSoundOff != soundOff)
+        {
+            shownSoundOff = soundOff;
+            foreach (var control in volumeControls)
+            {
+                control.LooksUnavailable = soundOff;
+            }
+        }
         var s = Runtime.PlayerSettings();
         if (!force && ReferenceEquals(s, shown))
         {
@@ -108,6 +120,7 @@ public sealed class SettingsRows : Component
         bar.OnNudge = way => Change(s => set(s, Step(get(s), way * VolumeStep)));
         var plus = Glyph(row, name + "Up", UiBuild.Right, new Vector2(-24, -4), "+");
         plus.OnClick = () => Change(s => set(s, Step(get(s), VolumeStep)));
+        volumeControls.AddRange(new[] { minus, bar, plus });
         return (fill, label);
     }
 

@@ -257,4 +257,36 @@ public class PanelKeysTests
         Assert.True(Menu.settingPanel!.ActiveInHierarchy);
         Assert.Equal(opener, Focused(rt));
     }
+
+    [Fact]
+    public void With_the_sound_off_the_volume_rows_look_off_and_still_move()
+    {
+        var rt = Open("settings");
+        var controls = new[] { "MusicDown", "MusicBar", "MusicUp", "EffectsDown", "EffectsBar", "EffectsUp" };
+        bool LooksOff(string name)
+        {
+            var button = rt.Find(name)!.GetComponent<Button>()!;
+            var inside = rt.Ui.DrawList.Where(d => d.Widget.GameObject.Parent == button.GameObject).ToList();
+            Assert.NotEmpty(inside);
+            return button.LooksUnavailable && inside.All(d => d.Dimmed);
+        }
+        Assert.All(controls, c => Assert.False(LooksOff(c)));
+
+        Assert.Equal("soundBtn", Focused(rt));
+        Press(rt, Key.Enter);
+        Assert.Equal(1, rt.Store.GetInt(SavedKeys.SoundOn)); // 1 is off
+        Assert.All(controls, c => Assert.True(LooksOff(c), c + " looks active with the sound off"));
+
+        Press(rt, Key.Tab);
+        Press(rt, Key.Tab);
+        Assert.Equal("MusicDown", Focused(rt));
+        Press(rt, Key.Enter);
+        Assert.Equal(0.9f, rt.PlayerSettings().MusicVolume, 3);
+
+        Press(rt, Key.Tab, shift: true);
+        Press(rt, Key.Tab, shift: true);
+        Press(rt, Key.Enter);
+        Assert.Equal(0, rt.Store.GetInt(SavedKeys.SoundOn));
+        Assert.All(controls, c => Assert.False(LooksOff(c)));
+    }
 }
