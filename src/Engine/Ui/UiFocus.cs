@@ -18,6 +18,7 @@ public sealed class UiFocus
     private readonly UiSystem ui;
     private readonly List<Button> candidates = new();
     private readonly List<Button> ordered = new();
+    private readonly List<Button> covered = new();
     private Vector2 screenSize;
     private bool stickWasOut;
     private const float RepeatDelay = 0.42f;
@@ -51,11 +52,17 @@ public sealed class UiFocus
         var modal = ModalInFront();
         if (Focused is not null && !candidates.Contains(Focused))
         {
+            // Still shown but covered by a panel in front (the card it opened): it takes the focus
+            // back when that panel closes.
+            if (IsShown(Focused))
+            {
+                covered.Add(Focused);
+            }
             Focused = null;
         }
         if (Focused is null)
         {
-            Focused = DefaultIn(modal);
+            Focused = Uncovered() ?? DefaultIn(modal);
         }
 
         var before = Focused;
@@ -199,6 +206,40 @@ public sealed class UiFocus
                 candidates.Add(b);
             }
         }
+    }
+
+    private bool IsShown(Button button)
+    {
+        var items = ui.DrawList;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Widget == button)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // The most recently covered button that can be pressed again; ones no longer shown are forgotten,
+    // and one still covered waits (with those under it) for its own panel to close.
+    private Button? Uncovered()
+    {
+        while (covered.Count > 0)
+        {
+            var last = covered[^1];
+            if (candidates.Contains(last))
+            {
+                covered.RemoveAt(covered.Count - 1);
+                return last;
+            }
+            if (IsShown(last))
+            {
+                return null;
+            }
+            covered.RemoveAt(covered.Count - 1);
+        }
+        return null;
     }
 
     private bool ModalInFront()

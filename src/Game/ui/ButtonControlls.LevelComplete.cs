@@ -275,7 +275,7 @@ public partial class ButtonControlls
         next.AllowSceneActivation = false;
         var gm = GameManager.gameManagerinstance;
         var counts = new List<MoneyCountUp>();
-        foreach (var label in new[] { ChefController.chefinstance?.Collectedscore, gm?.lvlcmplpoints })
+        foreach (var label in new[] { ChefController.chefinstance?.Collectedscore, gm?.lvlcmplpoints, gm?.totalpoints })
         {
             if (label?.GameObject.GetComponent<MoneyCountUp>() is { } count)
             {

@@ -266,6 +266,8 @@ public class LevelCompleteTests
         Assert.True(coins.GameObject.GetComponent<MoneyCountUp>()!.IsCounting);
         Assert.NotNull(coins.DisplayOverride);
         Assert.NotEqual("$235", coins.DisplayOverride);
+        // The coins pill at the top counts along with the panel.
+        Assert.True(f.Gm.totalpoints!.GameObject.GetComponent<MoneyCountUp>()!.IsCounting);
         f.Run(ButtonControlls.PayoutShowSeconds * 0.8f);
         Assert.Equal("Level 4", f.Rt.Scenes.ActiveScene!.Name);
         f.Run(0.6f);

@@ -239,4 +239,22 @@ public class PanelKeysTests
         Assert.Null(rt.Find("SaveNoticeCard"));
         Assert.Equal("PlayButton", Focused(rt));
     }
+
+    [Theory]
+    [InlineData("PrivacyButton")]
+    [InlineData("ResetButton")]
+    public void A_card_opened_from_the_settings_gives_the_focus_back_to_its_button_when_it_closes(string opener)
+    {
+        var rt = Open("settings");
+        for (var i = 0; i < 20 && Focused(rt) != opener; i++)
+        {
+            Press(rt, Key.Tab);
+        }
+        Assert.Equal(opener, Focused(rt));
+        Press(rt, Key.Enter);
+        Assert.NotEqual(opener, Focused(rt));
+        Press(rt, Key.Escape);
+        Assert.True(Menu.settingPanel!.ActiveInHierarchy);
+        Assert.Equal(opener, Focused(rt));
+    }
 }
