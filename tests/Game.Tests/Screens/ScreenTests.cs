@@ -199,4 +199,23 @@ public class ScreenTests
         }
         Assert.Equal(SceneNames.Town, rt.Scenes.ActiveScene!.Name);
     }
+
+    [Fact]
+    public void The_pause_card_says_paused_once_and_how_to_go_on()
+    {
+        var rt = Level(0);
+        rt.SetApplicationPaused(true);
+        rt.Step(0.02f);
+        rt.SetApplicationPaused(false);
+        rt.Step(0.02f);
+        var card = rt.PauseOverlay!.FindChild("PauseCard")!;
+        Assert.True(card.ActiveInHierarchy);
+        var lines = Descendants(card).Select(o => o.GetComponent<Label>()).OfType<Label>().Select(l => l.Text).ToList();
+        Assert.Equal(new[] { "PAUSED", "click or press a key to go on" }, lines);
+        Assert.Equal(PauseScreen.Text, $"{lines[0].ToLowerInvariant()}: {lines[1]}");
+        rt.Input.AnyKeyPressed = true;
+        rt.Step(0.02f);
+        rt.Input.AnyKeyPressed = false;
+        Assert.False(rt.IsSuspended);
+    }
 }
