@@ -103,6 +103,7 @@ internal static class GameHost
         EdgeSmoothing? smoothing = null;
         UiPainter? painter = null;
         UiAtlas? atlas = null;
+        ModelPictures? pictures = null;
         var audioOpen = false;
         try
         {
@@ -111,6 +112,7 @@ internal static class GameHost
             smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(Log) : null;
             renderer.DeferLabels = smoothing is not null;
             painter = new UiPainter(atlas);
+            pictures = ModelPictures.Render(renderer, painter, Log);
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
             DevSceneStart.PrepareStore(store, startScene);
@@ -129,6 +131,7 @@ internal static class GameHost
             InputMapper.Close();
             runtime.Shutdown();
             painter?.Dispose();
+            pictures?.Dispose();
             if (audioOpen)
             {
                 RaylibAudioOutput.Close();

@@ -13,7 +13,7 @@ namespace PizzaChain.Desktop.Rendering;
 /// they are first needed (while the loader shows), so the first frame comes quickly and the
 /// frame a scene takes over in does not stall.
 /// </summary>
-public sealed unsafe class WorldRenderer : IDisposable
+public sealed unsafe partial class WorldRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;

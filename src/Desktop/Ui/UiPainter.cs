@@ -32,7 +32,8 @@ public sealed unsafe class UiPainter : IDisposable
     private int screenH;
 
     /// <summary>A picture: a texture and the part of it to draw.</summary>
-    private readonly record struct Picture(Texture2D Texture, Rectangle Source);
+    /// <summary>A picture: a texture and the part of it to draw; a picture with its own colours ignores the image's tint.</summary>
+    private readonly record struct Picture(Texture2D Texture, Rectangle Source, bool OwnColours = false);
 
     public UiPainter(UiAtlas atlas)
     {
@@ -46,6 +47,12 @@ public sealed unsafe class UiPainter : IDisposable
 
     /// <summary>Makes a picture available to images under <paramref name="name"/> (the painter does not unload it).</summary>
     public void RegisterTexture(string name, Texture2D texture) => textures[name] = new Picture(texture, new Rectangle(0, 0, texture.Width, texture.Height));
+
+    /// <summary>
+    /// Makes a rendered picture available under <paramref name="name"/>, drawn in its own colours
+    /// (the image's colour is its fallback dot's); the painter does not unload it.
+    /// </summary>
+    public void RegisterPicture(string name, Texture2D texture, Rectangle source) => textures[name] = new Picture(texture, source, OwnColours: true);
 
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
@@ -166,9 +173,9 @@ public sealed unsafe class UiPainter : IDisposable
         }
         var color = Tint(img.Color, item);
         var tex = img.Texture is null ? null : TextureFor(img.Texture);
-        if (tex is { } t && img.PreserveAspect && t.Source.Width > 0 && t.Source.Height > 0)
+        if (tex is { } t && img.PreserveAspect && t.Source.Width > 0 && t.Source.Height != 0)
         {
-            var aspect = t.Source.Width / t.Source.Height;
+            var aspect = t.Source.Width / MathF.Abs(t.Source.Height);
             var w = MathF.Min(r.Width, r.Height * aspect);
             var h = w / aspect;
             r = new UiRect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
@@ -194,7 +201,7 @@ public sealed unsafe class UiPainter : IDisposable
         }
         if (tex is { } picture)
         {
-            Raylib.DrawTexturePro(picture.Texture, picture.Source, Rect(r), Vector2.Zero, 0, color);
+            Raylib.DrawTexturePro(picture.Texture, picture.Source, Rect(r), Vector2.Zero, 0, picture.OwnColours ? Tint(new UiColor(255, 255, 255, img.Color.A), item) : color);
             DrawStats.Quad(picture.Texture.Id);
         }
         else

@@ -83,6 +83,9 @@ public static class LevelScene
         public LevelObjects? Level { get; set; }
     }
 
+    /// <summary>Where the level's sunlight comes from (the shop's model pictures are lit the same way).</summary>
+    public static readonly Vector3 SunDirection = new(-0.4f, -0.9f, 0.55f);
+
     /// <summary>
     /// Makes the level's objects (the world, the track and its items, the runner, the delivery area,
     /// the cameras, the screens and the sound source) and hands them over in <paramref name="objects"/>.
@@ -92,7 +95,7 @@ public static class LevelScene
         // First object of the scene, so the menu controller's start runs before the level controller's.
         var menuObject = scene.CreateObject("ButtonControlls");
         var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
-        lighting.LightDirection = new Vector3(-0.4f, -0.9f, 0.55f);
+        lighting.LightDirection = SunDirection;
         lighting.FogStart = 45f;
         lighting.FogEnd = 150f;
         Scenery.Ground(scene, layout);

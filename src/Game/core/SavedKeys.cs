@@ -124,6 +124,16 @@ public static class ModelCatalogue
     };
 
     /// <summary>The names of a kind's models, by index.</summary>
+    private static readonly string[][] PictureNames =
+    {
+        Enumerable.Range(0, ItemsPerKind).Select(i => "model pan " + i).ToArray(),
+        Enumerable.Range(0, ItemsPerKind).Select(i => "model hand " + i).ToArray(),
+        Enumerable.Range(0, ItemsPerKind).Select(i => "model pizza " + i).ToArray(),
+    };
+
+    /// <summary>The name of a model's small picture on its shop button; the host renders it from the model at load.</summary>
+    public static string PictureName(ModelKind kind, int index) => PictureNames[(int)kind][index];
+
     public static string[] Names(ModelKind kind) => kind switch
     {
         ModelKind.Pan => PanNames,

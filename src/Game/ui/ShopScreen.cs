@@ -129,7 +129,9 @@ public sealed class ShopScreen
             {
                 UiBuild.Node(item.GameObject, "free", UiBuild.Bottom, Vector2.Zero, Vector2.One);
             }
-            var swatch = UiBuild.Image(item.GameObject, "Swatch", UiBuild.Top, new Vector2(0, 16), new Vector2(110, 110), "circle", Ui(ModelCatalogue.Colour(kind, i)));
+            // The model's own picture; where the host has none, a dot of the model's colour.
+            var swatch = UiBuild.Image(item.GameObject, "Swatch", UiBuild.Top, new Vector2(0, 10), new Vector2(124, 124), ModelCatalogue.PictureName(kind, i), Ui(ModelCatalogue.Colour(kind, i)));
+            swatch.CornerRadius = 62;
             swatch.GameObject.AddComponent<UiPop>();
             var itemName = UiBuild.Label(item.GameObject, "Name", UiBuild.Top, new Vector2(0, 130), new Vector2(280, 56), names[i].ToUpperInvariant(), 36, UiPalette.TextDark);
             itemName.ShrinkToFit = true;

@@ -290,4 +290,29 @@ public sealed class ShopTests
         Assert.Equal(new[] { 5 }, Enumerable.Range(0, 6).Where(p => pans[p].ActiveSelf));
         Assert.Equal(new[] { 2 }, Enumerable.Range(0, 6).Where(h => pans[5].GetChild(h).ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(ModelKind.Pizza)]
+    [InlineData(ModelKind.Hand)]
+    [InlineData(ModelKind.Pan)]
+    public void EachItemButtonAsksForItsOwnModelsPicture(ModelKind kind)
+    {
+        var f = new ShopFixture();
+        f.Menu.Shop();
+        f.OpenTab(kind);
+        f.Step();
+        var asked = new List<string>();
+        for (var i = 0; i < ModelCatalogue.ItemsPerKind; i++)
+        {
+            var picture = f.Menu.ItemBackgrounds(kind)[i].FindChild("Swatch")!.GetComponent<Image>()!;
+            Assert.True(picture.GameObject.ActiveInHierarchy);
+            Assert.Equal(ModelCatalogue.PictureName(kind, i), picture.Texture);
+            // Where the host has no such picture, the button shows a round dot of the model's colour.
+            var colour = ModelCatalogue.Colour(kind, i);
+            Assert.Equal(new UiColor((byte)(colour.R * 255), (byte)(colour.G * 255), (byte)(colour.B * 255)), picture.Color);
+            Assert.True(picture.CornerRadius * 2 >= picture.Rect.Width);
+            asked.Add(picture.Texture!);
+        }
+        Assert.Equal(asked.Count, asked.Distinct().Count());
+    }
 }
