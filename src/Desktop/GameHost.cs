@@ -112,14 +112,14 @@ internal static class GameHost
             smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(Log) : null;
             renderer.DeferLabels = smoothing is not null;
             painter = new UiPainter(atlas);
-            pictures = ModelPictures.Render(renderer, painter, Log);
+            pictures = new ModelPictures(renderer, painter, Log);
             audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
             InputMapper.Open(configuration.X11Display, Log);
             DevSceneStart.PrepareStore(store, startScene);
             session.Prepare(store, runtime);
             GameBootstrap.Start(runtime, game);
             SaveNotice.Watch(runtime, store, settings.Problem);
-            exitCode = Loop(runtime, window, renderer, smoothing, painter, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
+            exitCode = Loop(runtime, window, renderer, smoothing, painter, pictures, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
             if (!session.Finish(output, error) && exitCode == 0)
             {
                 exitCode = 1;
@@ -204,7 +204,7 @@ internal static class GameHost
         return session.Finish(output, error) ? exitCode : Math.Max(exitCode, 1);
     }
 
-    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, EdgeSmoothing? smoothing, UiPainter painter, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
+    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, EdgeSmoothing? smoothing, UiPainter painter, ModelPictures pictures, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -279,6 +279,7 @@ internal static class GameHost
             }
             Raylib.EndDrawing();
             frameLog?.FrameDrawn();
+            pictures.AfterFrame();
             if (frame == lastFrame || frameLog is { Done: true })
             {
                 break;
