@@ -71,7 +71,7 @@ public static class CoinsPill
     }
 }
 
-/// <summary>The "drag to walk" picture of the delivery; gone for good once the stick is used.</summary>
+/// <summary>The "drag to walk" picture of the delivery; gone for good once the stick is used, and hidden under a full-screen panel.</summary>
 public sealed class StickHint : Component
 {
     public FloatingJoystick? Stick { get; set; }
@@ -98,11 +98,23 @@ public sealed class StickHint : Component
         return hinting;
     }
 
+    private bool used;
+
     protected override void Update()
     {
         if (Stick is { IsDragging: true } || Stick is { } s && s.Direction != Vector2.Zero)
         {
-            Hint?.SetActive(false);
+            used = true;
+        }
+        // A panel over the whole screen (level complete, settings, a video card) hides the hint
+        // until it closes: its words would show through the panel's dimmed backdrop.
+        var shown = !used && !PanelCovers();
+        if (Hint is { } hint && hint.ActiveSelf != shown)
+        {
+            hint.SetActive(shown);
+        }
+        if (!shown)
+        {
             return;
         }
         // The knob nods left and right to show what to do.
@@ -112,5 +124,18 @@ public sealed class StickHint : Component
         {
             knob.VisualOffset = new Vector3(MathF.Sin(t * 3f) * 40f, 0, 0);
         }
+    }
+
+    private bool PanelCovers()
+    {
+        var items = Runtime.Ui.DrawList;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Widget is Panel { DimBackdrop: true, IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }
