@@ -27,6 +27,9 @@ public static class SavedRanges
         [SavedKeys.DailyReward] = "the daily reward",
         [SavedKeys.SoundOn] = "the sound setting",
         [SavedKeys.VibrationOn] = "the vibration setting",
+        [SavedKeys.BurgerShopPrice] = "the burger shop's price",
+        [SavedKeys.PizzaShopPrice] = "the pizza shop's price",
+        [SavedKeys.CoffeeShopPrice] = "the coffee shop's price",
     };
 
     /// <summary>Player's words for a saved key ("your coins"); a key without any is quoted as it is.</summary>
@@ -92,6 +95,28 @@ public static class SavedRanges
         if (store.GetInt(SavedKeys.MiniGameAppear) is < 0 or > 2)
         {
             Fix(SavedKeys.MiniGameAppear, 0);
+        }
+        // A locked site always has something left to pay, and never more than its full price; a price
+        // of 0 or less would show "0" on its pad and answer "not enough cash" for ever. What was paid
+        // so far stays paid, so the price left matches the pad's bar. A fresh save (the town played
+        // before the start-up's first run) gets its full prices without a card: nothing was lost.
+        var fresh = store.GetInt(SavedKeys.FirstTime) == 0;
+        foreach (var (priceKey, paidKey, openKey, full) in TownPrices.Sites)
+        {
+            if (store.GetInt(openKey) == 1 || store.HasKey(priceKey) && store.GetInt(priceKey) is var left && left >= 1 && left <= full)
+            {
+                continue;
+            }
+            var paid = store.GetFloat(paidKey);
+            var price = paid >= 0f && paid < full ? full - (int)paid : full;
+            if (fresh && !store.HasKey(priceKey))
+            {
+                store.SetInt(priceKey, price);
+            }
+            else
+            {
+                Fix(priceKey, price);
+            }
         }
         return repaired;
     }

@@ -31,9 +31,9 @@ public sealed class SplashManager : Component
             Store.SetInt(SavedKeys.FirstTime, 1);
             Store.SetInt(SavedKeys.TotalScore, 50);
             Store.SetInt(SavedKeys.MiniGameAppear, 1);
-            Store.SetInt(SavedKeys.BurgerShopPrice, 2000);
-            Store.SetInt(SavedKeys.PizzaShopPrice, 2500);
-            Store.SetInt(SavedKeys.CoffeeShopPrice, 2500);
+            Store.SetInt(SavedKeys.BurgerShopPrice, TownPrices.BurgerShop);
+            Store.SetInt(SavedKeys.PizzaShopPrice, TownPrices.PizzaShop);
+            Store.SetInt(SavedKeys.CoffeeShopPrice, TownPrices.CoffeeShop);
             Store.SetInt(SavedKeys.DailyReward, 100);
         }
         var levelnum = Store.GetInt(SavedKeys.LevelNum);

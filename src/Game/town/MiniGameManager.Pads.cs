@@ -22,13 +22,13 @@ public partial class MiniGameManager
     public sealed record PayPad(string PriceKey, string PaidKey, string BarKey, string OpenKey, int Target, string UnlockState);
 
     public static readonly PayPad PizzaPay = new(SavedKeys.PizzaShopPrice, SavedKeys.PizzaShopPriceTemp, SavedKeys.PizzaShopFillBar,
-        SavedKeys.PizzaShop, 2500, AnimatorNames.TownUnlock.PizzaShop);
+        SavedKeys.PizzaShop, TownPrices.PizzaShop, AnimatorNames.TownUnlock.PizzaShop);
 
     public static readonly PayPad BurgerPay = new(SavedKeys.BurgerShopPrice, SavedKeys.BurgerShopPriceTemp, SavedKeys.BurgerShopFillBar,
-        SavedKeys.BurgerShop, 2000, AnimatorNames.TownUnlock.BurgerShop);
+        SavedKeys.BurgerShop, TownPrices.BurgerShop, AnimatorNames.TownUnlock.BurgerShop);
 
     public static readonly PayPad CoffeePay = new(SavedKeys.CoffeeShopPrice, SavedKeys.CoffeeShopPriceTemp, SavedKeys.CoffeeShopFillBar,
-        SavedKeys.CoffeeShop, 2500, AnimatorNames.TownUnlock.CoffeeShop);
+        SavedKeys.CoffeeShop, TownPrices.CoffeeShop, AnimatorNames.TownUnlock.CoffeeShop);
 
     /// <summary>Seconds a video pad's bar takes to fill.</summary>
     public const float VideoFillSeconds = 3f;

@@ -45,6 +45,13 @@ public sealed class BadInputCorpusTests : IDisposable
         store.SetInt(SavedKeys.TotalScore, Coins);
         store.SetInt(SavedKeys.LevelNum, LevelIndex);
         store.SetString(SavedKeys.PizzaName, "Margherita");
+        foreach (var (priceKey, _, _, full) in TownPrices.Sites)
+        {
+            store.SetInt(priceKey, full);
+        }
+        // A quarter of the pizza shop paid.
+        store.SetInt(SavedKeys.PizzaShopPrice, TownPrices.PizzaShop - 625);
+        store.SetFloat(SavedKeys.PizzaShopPriceTemp, 625f);
         store.SetFloat(SavedKeys.PizzaShopFillBar, 0.25f);
         more?.Invoke(store);
         store.Flush();

@@ -42,6 +42,53 @@ public sealed class SavedProgressRepairTests : IDisposable
         Assert.Empty(SavedRanges.Repair(store));
     }
 
+    // A locked site's price left to pay is 1..its full price; a paid-off site keeps whatever it holds.
+    [Theory]
+    [InlineData(SavedKeys.PizzaShopPrice, 0, 0f, false, 2500)]
+    [InlineData(SavedKeys.BurgerShopPrice, -40, 0f, false, 2000)]
+    [InlineData(SavedKeys.CoffeeShopPrice, null, 0f, false, 2500)]
+    [InlineData(SavedKeys.CoffeeShopPrice, 9999, 0f, false, 2500)]
+    [InlineData(SavedKeys.BurgerShopPrice, 0, 600f, false, 1400)]
+    [InlineData(SavedKeys.PizzaShopPrice, 0, -5f, false, 2500)]
+    [InlineData(SavedKeys.PizzaShopPrice, 0, 2500f, true, 0)]
+    public void A_locked_sites_price_outside_one_to_its_full_price_is_brought_back(string key, int? saved, float paid, bool open, int expected)
+    {
+        var store = new MemoryStore();
+        store.SetInt(SavedKeys.FirstTime, 1);
+        foreach (var (priceKey, paidKey, openKey, full) in TownPrices.Sites)
+        {
+            if (priceKey != key)
+            {
+                store.SetInt(priceKey, full);
+            }
+            else
+            {
+                if (saved is { } value)
+                {
+                    store.SetInt(priceKey, value);
+                }
+                store.SetFloat(paidKey, paid);
+                store.SetInt(openKey, open ? 1 : 0);
+            }
+        }
+
+        var repaired = SavedRanges.Repair(store);
+
+        Assert.Equal(open ? Array.Empty<string>() : new[] { key }, repaired);
+        Assert.Equal(expected, store.GetInt(key));
+        Assert.Contains("shop's price", SavedRanges.DescribeAll(new[] { key }));
+    }
+
+    [Fact]
+    public void A_fresh_save_gets_the_towns_full_prices_without_a_card()
+    {
+        var store = new JsonFileStore(dir);
+        Assert.Null(SaveNotice.OpeningMessage(store));
+        Assert.Equal(2000, store.GetInt(SavedKeys.BurgerShopPrice));
+        Assert.Equal(2500, store.GetInt(SavedKeys.PizzaShopPrice));
+        Assert.Equal(2500, store.GetInt(SavedKeys.CoffeeShopPrice));
+    }
+
     [Fact]
     public void The_card_names_in_the_players_words_what_was_reset_and_what_was_brought_back()
     {
