@@ -135,7 +135,7 @@ public partial class StackManager
             var gm = this.gm!;
             if (step == 0)
             {
-                SoundAndBuzz(gm, 0, vibrateFirst);
+                SoundAndBuzz(gm, SoundSlot.Pickup, vibrateFirst);
                 piece.SetMesh(gm.bread_mesh, gm.bread_mat);
             }
             if (PayWhileAnimating(gm, AnimatorNames.Pizza.Rolling))

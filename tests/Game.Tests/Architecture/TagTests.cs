@@ -107,6 +107,6 @@ public partial class TagTests
     private static partial Regex TagAsText();
 
     // An animator driven or built with a written-out parameter or state, or a sound slot played by its number.
-    [GeneratedRegex(@"\.(?:SetBool|GetBool|Play|CrossFade|IsInState|HasState|State|Transition)\(\s*""|\.WhenFinished\([^,()]+,\s*""|PlayOneTimeSound\(\s*\d")]
+    [GeneratedRegex(@"\.(?:SetBool|GetBool|Play|CrossFade|IsInState|HasState|State|Transition)\(\s*""|\.WhenFinished\([^,()]+,\s*""|(?:PlayOneTimeSound\(|SoundAndBuzz\([^,()]+,)\s*\d")]
     private static partial Regex NameAsText();
 }
