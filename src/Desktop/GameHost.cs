@@ -239,7 +239,10 @@ internal static class GameHost
             RaylibAudioOutput.ReportFault(runtime.Log);
 
             Raylib.BeginDrawing();
-            if (smoothing is not null)
+            // The first frame is the loader's: no camera shows the world and the interface covers
+            // it whole, so the smoothing pass (its shader is compiled on first use, about 10 ms
+            // under software GL) starts with the second frame.
+            if (smoothing is not null && (frame > 0 || Camera.Shown(runtime) is not null))
             {
                 smoothing.Begin(width, height);
                 renderer.Draw(runtime, width, height);
@@ -249,6 +252,10 @@ internal static class GameHost
             else
             {
                 renderer.Draw(runtime, width, height);
+                if (renderer.DeferLabels)
+                {
+                    renderer.DrawLabels(width, height);
+                }
             }
             painter.Draw(runtime, width, height);
             frame++;
