@@ -15,6 +15,8 @@ public static class MoneyText
 
     // Filled as amounts first show; two threads writing the same entry write equal texts.
     private static readonly string?[] Texts = new string?[Highest - Lowest + 1];
+    private static readonly string?[] Gains = new string?[Highest + 1];
+    private static readonly string?[] SpacedTexts = new string?[Highest + 1];
 
     /// <summary>"$" followed by <paramref name="amount"/>.</summary>
     public static string Of(long amount)
@@ -25,6 +27,26 @@ public static class MoneyText
         }
         var i = (int)(amount - Lowest);
         return Texts[i] ??= Prefix + amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"+$" followed by <paramref name="amount"/>: what a pickup or a gate just paid.</summary>
+    public static string Gain(long amount)
+    {
+        if (amount < 0 || amount > Highest)
+        {
+            return "+" + Of(amount);
+        }
+        return Gains[amount] ??= "+" + Of(amount);
+    }
+
+    /// <summary>"$ " followed by <paramref name="amount"/>, as the daily reward's chip shows it.</summary>
+    public static string Spaced(long amount)
+    {
+        if (amount < 0 || amount > Highest)
+        {
+            return Prefix + " " + amount.ToString(CultureInfo.InvariantCulture);
+        }
+        return SpacedTexts[amount] ??= Prefix + " " + amount.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Makes the texts from 0 to <paramref name="upTo"/> ahead of the run that shows them.</summary>

@@ -74,7 +74,7 @@ public partial class GameManager
             dailyreward = Store.GetInt(SavedKeys.DailyReward) + DailyStep;
             Store.SetInt(SavedKeys.DailyReward, dailyreward);
             Store.Flush();
-            SetText(dailyrewardtext, "$ " + Num(Store.GetInt(SavedKeys.DailyReward)));
+            SetText(dailyrewardtext, MoneyText.Spaced(Store.GetInt(SavedKeys.DailyReward)));
             bar.FillAmount = 0f;
         }
         if (dailyreward == DailyMost)
@@ -104,6 +104,6 @@ public partial class GameManager
     {
         dailyreward = 0;
         Store.SetInt(SavedKeys.DailyReward, 0);
-        SetText(dailyrewardtext, "$ " + Num(Store.GetInt(SavedKeys.DailyReward)));
+        SetText(dailyrewardtext, MoneyText.Spaced(Store.GetInt(SavedKeys.DailyReward)));
     }
 }

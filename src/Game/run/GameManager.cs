@@ -115,7 +115,7 @@ public partial class GameManager : Component
         MoneyText.Warm(999);
 
         dailyreward = Store.GetInt(SavedKeys.DailyReward);
-        SetText(dailyrewardtext, "$ " + Num(dailyreward));
+        SetText(dailyrewardtext, MoneyText.Spaced(dailyreward));
 
         minigameappearnum = Store.GetInt(SavedKeys.MiniGameAppear);
         if (minigameappearnum == 2)

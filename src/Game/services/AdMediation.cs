@@ -3,7 +3,7 @@ using PizzaChain.Engine;
 namespace PizzaChain.Game.Services;
 
 /// <summary>What a notification knows about the ad it concerns.</summary>
-public sealed record AdInfo(string AdUnitId, string AdFormat, string NetworkName, double Revenue);
+public readonly record struct AdInfo(string AdUnitId, string AdFormat, string NetworkName, double Revenue);
 
 public sealed record AdError(int Code, string Message);
 

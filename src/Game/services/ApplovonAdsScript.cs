@@ -29,10 +29,12 @@ public class ApplovonAdsScript : Component
 
     private const float FirstRetrySeconds = 2f;
     private const float LongestRetrySeconds = 64f;
+    private const double RetryEpsilon = 1e-6;
 
     private IAdMediation? mediation;
     private int failedLoadsInARow;
-    private Routine? retry;
+    // Unscaled time at which the next request after a failed load goes out, or below zero.
+    private double retryAt = -1;
     private double awaySince = -1;
     private bool rewardedDuringAbsence;
 
@@ -44,7 +46,7 @@ public class ApplovonAdsScript : Component
         MathF.Min(LongestRetrySeconds, FirstRetrySeconds * MathF.Pow(2, Math.Clamp(failuresInARow, 1, 7) - 1));
 
     /// <summary>Whether a retry of a failed rewarded-video load is waiting.</summary>
-    public bool RetryPending => retry is { IsDone: false };
+    public bool RetryPending => retryAt >= 0;
 
     protected override void OnCreate()
     {
@@ -210,15 +212,19 @@ public class ApplovonAdsScript : Component
         {
             return;
         }
-        retry = StartRoutine(RetryAfter(RetryDelaySeconds(failedLoadsInARow)));
+        // Real time: the shop, where videos are wanted, runs at time scale 0.
+        retryAt = Time.UnscaledTime + RetryDelaySeconds(failedLoadsInARow);
     }
 
-    private IEnumerator RetryAfter(float seconds)
+    // After the frame's steps and routines, as a waiting routine would resume; a timestamp rather
+    // than a routine, as an offline game retries for as long as it runs.
+    protected override void LateUpdate()
     {
-        // Real time: the shop, where videos are wanted, runs at time scale 0.
-        yield return new WaitRealtime(seconds);
-        retry = null;
-        RequestRewardedAd();
+        if (retryAt >= 0 && Time.UnscaledTime + RetryEpsilon >= retryAt)
+        {
+            retryAt = -1;
+            RequestRewardedAd();
+        }
     }
 
     public void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo adInfo) { }

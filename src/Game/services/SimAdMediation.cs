@@ -17,6 +17,17 @@ public sealed class SimAdMediation : IAdMediation, IInputBlocker
 
     private enum LoadState { None, Loading, Ready }
 
+    // A load's outcome is a notice of its own kind rather than a closure: a load that fails while
+    // offline is retried for as long as the game runs.
+    private enum NoticeKind { Call, Loaded, LoadFailed }
+
+    /// <summary>A notification waiting for a frame later than <see cref="Frame"/>, the one whose call caused it.</summary>
+    private readonly record struct Notice(long Frame, NoticeKind Kind, string Id, AdInfo Info, AdError? Error, Action? Call);
+
+    private const int QueueCapacity = 16;
+    private static readonly AdError NoFill = new(204, "no fill");
+    private static readonly AdError NoNetwork = new(-1009, "no network connection");
+
     private sealed class Slot
     {
         public LoadState State;
@@ -30,8 +41,8 @@ public sealed class SimAdMediation : IAdMediation, IInputBlocker
     private readonly Random random;
     private readonly Dictionary<string, Slot> rewarded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Slot> appOpen = new(StringComparer.Ordinal);
-    private readonly List<(long frame, Action deliver)> queue = new();
-    private readonly List<(long frame, Action deliver)> due = new();
+    private readonly List<Notice> queue = new(QueueCapacity);
+    private readonly List<Notice> due = new(QueueCapacity);
     private double now;
     private bool cardOpen;
     private float scaleBeforeCard = 1f;
@@ -177,15 +188,15 @@ public sealed class SimAdMediation : IAdMediation, IInputBlocker
         due.Clear();
         for (var i = 0; i < queue.Count; i++)
         {
-            if (queue[i].frame < frame)
+            if (queue[i].Frame < frame)
             {
                 due.Add(queue[i]);
                 queue.RemoveAt(i--);
             }
         }
-        foreach (var (_, deliver) in due)
+        foreach (var notice in due)
         {
-            deliver();
+            Deliver(notice);
         }
         due.Clear();
         HoldTimeScale();
@@ -222,24 +233,33 @@ public sealed class SimAdMediation : IAdMediation, IInputBlocker
                 slot.State = LoadState.None;
                 if (isRewarded)
                 {
-                    PostLoadFailed(id, new AdError(Mode == AdMode.None ? 204 : -1009, Mode == AdMode.None ? "no fill" : "no network connection"), slot.RequestedFrame);
+                    queue.Add(new Notice(slot.RequestedFrame, NoticeKind.LoadFailed, id, default, Mode == AdMode.None ? NoFill : NoNetwork, null));
                 }
                 continue;
             }
             slot.State = LoadState.Ready;
             if (isRewarded)
             {
-                PostLoaded(id, Info(id, FormatRewarded), slot.RequestedFrame);
+                queue.Add(new Notice(slot.RequestedFrame, NoticeKind.Loaded, id, Info(id, FormatRewarded), null, null));
             }
         }
     }
 
-    // The notices' closures are made here, only when one is sent, not for every slot looked at each frame.
-    private void PostLoadFailed(string id, AdError error, long causeFrame) =>
-        Post(() => RewardedVideoLoadFailed?.Invoke(id, error), causeFrame);
-
-    private void PostLoaded(string id, AdInfo info, long causeFrame) =>
-        Post(() => RewardedVideoLoaded?.Invoke(id, info), causeFrame);
+    private void Deliver(in Notice notice)
+    {
+        switch (notice.Kind)
+        {
+            case NoticeKind.Loaded:
+                RewardedVideoLoaded?.Invoke(notice.Id, notice.Info);
+                break;
+            case NoticeKind.LoadFailed:
+                RewardedVideoLoadFailed?.Invoke(notice.Id, notice.Error!);
+                break;
+            default:
+                notice.Call!();
+                break;
+        }
+    }
 
     private bool IsReady(Dictionary<string, Slot> slots, string id) =>
         slots.TryGetValue(id, out var slot) && slot.State == LoadState.Ready;
@@ -250,7 +270,7 @@ public sealed class SimAdMediation : IAdMediation, IInputBlocker
     private void Post(Action deliver) => Post(deliver, Frame);
 
     // Stamped with the frame of the call that caused it; delivered in any later frame.
-    private void Post(Action deliver, long causeFrame) => queue.Add((causeFrame, deliver));
+    private void Post(Action deliver, long causeFrame) => queue.Add(new Notice(causeFrame, NoticeKind.Call, "", default, null, deliver));
 
     private void OpenCard()
     {
