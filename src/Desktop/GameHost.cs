@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using PizzaChain.Desktop.Demo;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
@@ -54,44 +53,42 @@ internal static class GameHost
         var options = configuration.Options;
         void Log(string message) => output.WriteLine(message);
 
-        // The store creates the data folder. One it cannot create or write is said in the window, once,
-        // and the game plays on without saving.
-        var store = new JsonFileStore(game.DataFolder, Log);
-        var settings = new SettingsFile(game.DataFolder, Log);
-        var runtime = GameBootstrap.CreateRuntime(store);
-        runtime.Services.Set(settings);
-        runtime.RethrowErrors = false;
-        runtime.Log = Log;
-        game = session.Setup?.Apply(runtime, game) ?? game;
-        GameServices.Install(runtime, game);
-        DemoScene.Register(runtime);
-
-        var startScene = game.StartScene;
-        if (startScene is not null && !runtime.Scenes.Contains(startScene))
+        // The game's side is built on a worker thread while the window opens (InitWindow is most of
+        // a bare window's start). A start scene asked for by name is checked before any window.
+        var building = Task.Run(() => GameStart.Build(session, game, Log));
+        if (session.StartScene is not null || options.Headless)
         {
-            error.WriteLine($"There is no scene named '{startScene}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList.Select(s => $"'{s}'"))}.");
-            error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
-        if (options.Headless)
-        {
-            return RunHeadless(runtime, store, game, session, options, output, error);
+            var early = building.GetAwaiter().GetResult();
+            if (early.UnknownStartScene() is { } unknown)
+            {
+                error.WriteLine(unknown);
+                error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            if (options.Headless)
+            {
+                return RunHeadless(early.Runtime, early.Store, early.Game, session, options, output, error);
+            }
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var benchmark = options.Frames is not null || options.FpsReport is not null;
-        // Timed runs (screenshots, frame rates) lose no time to a pause and use the size asked for.
-        runtime.SuspendOnFocusLoss = !benchmark;
         // The interface pictures are read from disk while the window opens, and the level reader's
         // code is compiled then too (reading the first layout costs a loader frame otherwise).
         var atlasReading = UiAtlas.ReadAhead(configuration.DataFolder);
         WarmUpLevelReader();
-        var window = new HostWindow(settings, remember: !benchmark);
-        if (!window.Open(Title, options, benchmark))
+        var window = new HostWindow(() => building.GetAwaiter().GetResult().Settings, remember: !benchmark);
+        var opened = window.Open(Title, options, benchmark);
+        var (store, settings, runtime, startGame) = building.GetAwaiter().GetResult();
+        if (!opened)
         {
             error.WriteLine("PizzaChain: the window could not be opened.");
             return 1;
         }
+        game = startGame;
+        var startScene = game.StartScene;
+        // Timed runs (screenshots, frame rates) lose no time to a pause and use the size asked for.
+        runtime.SuspendOnFocusLoss = !benchmark;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
         if (!benchmark)
         {
@@ -242,7 +239,10 @@ internal static class GameHost
             RaylibAudioOutput.ReportFault(runtime.Log);
 
             Raylib.BeginDrawing();
-            if (smoothing is not null)
+            // The first frame is the loader's: no camera shows the world and the interface covers
+            // it whole, so the smoothing pass (its shader is compiled on first use, about 10 ms
+            // under software GL) starts with the second frame.
+            if (smoothing is not null && (frame > 0 || Camera.Shown(runtime) is not null))
             {
                 smoothing.Begin(width, height);
                 renderer.Draw(runtime, width, height);
@@ -252,6 +252,10 @@ internal static class GameHost
             else
             {
                 renderer.Draw(runtime, width, height);
+                if (renderer.DeferLabels)
+                {
+                    renderer.DrawLabels(width, height);
+                }
             }
             painter.Draw(runtime, width, height);
             frame++;

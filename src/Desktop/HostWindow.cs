@@ -12,13 +12,14 @@ internal sealed class HostWindow
     // Switching to fullscreen and back may take focus away for a moment: that is no absence.
     private const int FramesToIgnoreFocusAfterSwitch = 30;
 
-    private readonly SettingsFile settings;
+    private readonly Func<SettingsFile> settings;
     private readonly bool remember;
     private WindowPlacement windowed = new(0, 0, WindowPlacer.DefaultWidth, WindowPlacer.DefaultHeight, false);
     private bool fullscreen;
     private int ignoreFocusFrames;
 
-    public HostWindow(SettingsFile settings, bool remember)
+    /// <param name="settings">The settings file, asked for only once the window has opened (it may still be being read then).</param>
+    public HostWindow(Func<SettingsFile> settings, bool remember)
     {
         this.settings = settings;
         this.remember = remember;
@@ -56,7 +57,7 @@ internal sealed class HostWindow
         Raylib.SetWindowMinSize(180, 320);
         var monitor = Raylib.GetCurrentMonitor();
         var requested = options.SizeGiven || timedRun ? (options.Width, options.Height) : ((int, int)?)null;
-        var place = WindowPlacer.Place(requested, timedRun ? null : settings.Current.Window,
+        var place = WindowPlacer.Place(requested, timedRun ? null : settings().Current.Window,
             Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
@@ -113,6 +114,6 @@ internal sealed class HostWindow
             return;
         }
         var place = fullscreen ? windowed with { Fullscreen = true } : Raylib.IsWindowMinimized() ? windowed : Current(false);
-        settings.Update(s => s with { Window = place });
+        settings().Update(s => s with { Window = place });
     }
 }

@@ -6,10 +6,13 @@ public static class Program
 {
     public static int Main(string[] args) => args is [AtlasBake.Flag, var path]
         ? AtlasBake.Run(path, Console.Out, Console.Error)
-        : Run(args, Console.Out, Console.Error);
+        : Run(args, Console.Out, Console.Error, startupProfile: true);
 
     /// <summary>Reads the command line and runs the game; returns the exit code (2 for a bad command line, 1 when no window can open).</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, startupProfile: false);
+
+    // Only the program itself records the start-up profile: it is per process, and a test runs the game in its own.
+    private static int Run(string[] args, TextWriter output, TextWriter error, bool startupProfile)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.ShowHelp)
@@ -29,6 +32,10 @@ public static class Program
         {
             error.WriteLine($"PizzaChain: no display to open a window on ({noDisplay}).");
             return 1;
+        }
+        if (startupProfile && !configuration.Options.Headless)
+        {
+            StartupProfile.Start(configuration.DataFolder);
         }
         return RunHost(configuration, output, error);
     }

@@ -21,7 +21,6 @@ public sealed partial class WorldRenderer
         var projection = camera.GetProjectionMatrix(target.Texture.Width / (float)target.Texture.Height);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        drawMaterial.Shader = shader;
         Begin3D(view, projection);
         SetFrameUniforms(light, camera.ViewPosition);
         foreach (var transparent in new[] { false, true })

@@ -8,7 +8,7 @@ namespace PizzaChain.Desktop.Rendering;
 
 /// <summary>
 /// Draws the runtime's world: sky gradient, the shown camera's view of every shown mesh
-/// renderer (frustum-culled) with one lighting shader, blob shadows, then the 3D labels.
+/// renderer (frustum-culled) with the lighting shaders, blob shadows, then the 3D labels.
 /// The shader is compiled, and a scene's meshes and textures uploaded, on the frames before
 /// they are first needed (while the loader shows), so the first frame comes quickly and the
 /// frame a scene takes over in does not stall.
@@ -22,7 +22,9 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private const double PrepareBudgetMs = 6;
     private const double PrepareBudgetWhilePlayingMs = 1.5;
 
-    private Shader shader;
+    // Surfaces with a texture, and those without (they skip the texture read).
+    private WorldProgram textured = null!;
+    private WorldProgram untextured = null!;
     private RlMaterial drawMaterial;
     private readonly GpuMeshCache meshes = new();
     private readonly TextureRegistry textures;
@@ -40,7 +42,6 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private Scene? preparedActive;
     private readonly List<MeshRenderer> activeRenderers = new();
     private readonly List<TextLabel3D> activeLabels = new();
-    private int locUvScale, locLightDir, locLightColor, locSky, locGround, locViewPos, locUnlit, locEmissive, locFogColor, locFogParams;
 
     // Shown renderers of this frame that passed culling, reused every frame.
     private MeshRenderer[] visible = new MeshRenderer[256];
@@ -50,11 +51,6 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     // Draw order of the visible renderers, nearest first, and the depths it was sorted by.
     private int[] drawOrder = new int[256];
     private float[] drawDepth = new float[256];
-
-    // Uniform values last sent, so unchanged ones are not sent again.
-    private Vector2 lastUvScale = new(float.NaN);
-    private float lastUnlit = float.NaN;
-    private Vector3 lastEmissive = new(float.NaN);
 
     /// <param name="labelFont">the font of the 3D labels (the interface's); when null the renderer loads its own.</param>
     public WorldRenderer(string? dataDir, Action<string> log, Font? labelFont = null)
@@ -70,24 +66,10 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             return;
         }
         shaderReady = true;
-        shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment);
-        if (!Raylib.IsShaderValid(shader))
-        {
-            throw new InvalidOperationException("The world shader did not compile.");
-        }
-        locUvScale = Raylib.GetShaderLocation(shader, "uvScale");
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locSky = Raylib.GetShaderLocation(shader, "skyAmbient");
-        locGround = Raylib.GetShaderLocation(shader, "groundAmbient");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locEmissive = Raylib.GetShaderLocation(shader, "emissive");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogParams = Raylib.GetShaderLocation(shader, "fogParams");
-
+        textured = new WorldProgram(WorldShader.Fragment);
+        untextured = new WorldProgram(WorldShader.FragmentUntextured);
         drawMaterial = Raylib.LoadMaterialDefault();
-        drawMaterial.Shader = shader;
+        drawMaterial.Shader = textured.Shader;
     }
 
     private void EnsureShadow()
@@ -176,12 +158,19 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         Begin3D(Matrix4x4.Identity, Matrix4x4.Identity);
         var nothing = Matrix4x4.Transpose(Matrix4x4.CreateScale(0f));
         ApplyMaterial(fallbackMaterial);
-        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get("grass");
-        Raylib.DrawMesh(shadowQuad, drawMaterial, nothing);
-        Rlgl.DisableDepthMask();
-        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
-        Raylib.DrawMesh(shadowQuad, drawMaterial, nothing);
-        Rlgl.EnableDepthMask();
+        foreach (var program in new[] { untextured, textured })
+        {
+            drawMaterial.Shader = program.Shader;
+            drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = program == textured ? textures.Get("grass") : textures.White;
+            Raylib.DrawMesh(shadowQuad, drawMaterial, nothing);
+            Rlgl.DisableDepthMask();
+            if (program == textured)
+            {
+                drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
+            }
+            Raylib.DrawMesh(shadowQuad, drawMaterial, nothing);
+            Rlgl.EnableDepthMask();
+        }
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }
@@ -285,7 +274,6 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.ViewPosition;
 
-        drawMaterial.Shader = DrawStats.OverrideShader ?? shader;
         Begin3D(view, projection);
         SetFrameUniforms(light, eye);
         CollectVisible(world, frustum, eye, camera.ViewForward);
@@ -414,20 +402,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
 
     private void SetFrameUniforms(SceneLighting light, Vector3 eye)
     {
-        var toSun = -light.LightDirection;
-        var sun = new Vector3(light.LightColor.R, light.LightColor.G, light.LightColor.B) * light.LightIntensity;
-        var fog = light.EffectiveFogColor;
-        var fogSpan = MathF.Max(0.01f, light.FogEnd - light.FogStart);
-        Raylib.SetShaderValue(shader, locLightDir, toSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locLightColor, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSky, Rgb(light.SkyAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locGround, Rgb(light.GroundAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, Rgb(fog), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogParams, new Vector3(light.FogStart, 1f / fogSpan, Math.Clamp(light.FogStrength, 0, 1)), ShaderUniformDataType.Vec3);
-        lastUvScale = new Vector2(float.NaN);
-        lastUnlit = float.NaN;
-        lastEmissive = new Vector3(float.NaN);
+        textured.SetFrame(light, eye);
+        untextured.SetFrame(light, eye);
     }
 
     private static Vector3 Rgb(Color4 c) => new(c.R, c.G, c.B);
@@ -506,38 +482,14 @@ public sealed unsafe partial class WorldRenderer : IDisposable
 
     private void ApplyMaterial(PizzaChain.Engine.Material mat)
     {
-        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.MainTexture);
+        var texture = textures.Get(mat.MainTexture);
+        var program = texture.Id == textures.White.Id ? untextured : textured;
+        drawMaterial.Shader = DrawStats.OverrideShader ?? program.Shader;
+        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RenderColors.ToRaylib(mat.Color);
-        SetUvScale(mat.TextureScale);
-        SetUnlit(mat.Unlit ? 1f : 0f);
-        SetEmissive(Rgb(mat.Emissive));
-    }
-
-    private void SetUvScale(Vector2 v)
-    {
-        if (v != lastUvScale)
-        {
-            lastUvScale = v;
-            Raylib.SetShaderValue(shader, locUvScale, v, ShaderUniformDataType.Vec2);
-        }
-    }
-
-    private void SetUnlit(float v)
-    {
-        if (v != lastUnlit)
-        {
-            lastUnlit = v;
-            Raylib.SetShaderValue(shader, locUnlit, v, ShaderUniformDataType.Float);
-        }
-    }
-
-    private void SetEmissive(Vector3 v)
-    {
-        if (v != lastEmissive)
-        {
-            lastEmissive = v;
-            Raylib.SetShaderValue(shader, locEmissive, v, ShaderUniformDataType.Vec3);
-        }
+        program.SetUvScale(mat.TextureScale);
+        program.SetUnlit(mat.Unlit ? 1f : 0f);
+        program.SetEmissive(Rgb(mat.Emissive));
     }
 
     // Soft dark discs on the ground, drawn after the solid world without writing depth,
@@ -558,10 +510,11 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             if (!any)
             {
                 any = true;
+                drawMaterial.Shader = DrawStats.OverrideShader ?? textured.Shader;
                 drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
-                SetUvScale(Vector2.One);
-                SetUnlit(1f);
-                SetEmissive(Vector3.Zero);
+                textured.SetUvScale(Vector2.One);
+                textured.SetUnlit(1f);
+                textured.SetEmissive(Vector3.Zero);
             }
             var m = visibleMatrices[i];
             var mesh = r.Mesh!;
@@ -622,7 +575,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         textures.Dispose();
         if (shaderReady)
         {
-            Raylib.UnloadShader(shader);
+            textured.Unload();
+            untextured.Unload();
         }
     }
 }

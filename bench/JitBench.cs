@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace PizzaChain.Bench;
+
+/// <summary>
+/// The first two seconds of a run in a fresh process against the same two seconds once warm,
+/// under the runtime's compilation settings worth trying; each setting runs in its own process.
+/// </summary>
+public static class JitBench
+{
+    public const string ChildFlag = "--child-jit";
+    private const int Repeats = 3;
+
+    private static readonly (string Name, string? Variable, string? Value)[] Settings =
+    {
+        ("as shipped (tiered, PGO)", null, null),
+        ("quick JIT off", "DOTNET_TieredCompilation", "0"),
+        ("PGO off", "DOTNET_TieredPGO", "0"),
+        ("no quick JIT for loops", "DOTNET_TC_QuickJitForLoops", "0"),
+        ("ReadyToRun code ignored", "DOTNET_ReadyToRun", "0"),
+    };
+
+    public static void Run(GoalTable table)
+    {
+        foreach (var (name, variable, value) in Settings)
+        {
+            var ratios = new List<double>();
+            var colds = new List<double>();
+            var warms = new List<double>();
+            for (var i = 0; i < Repeats; i++)
+            {
+                if (Child(variable, value) is { } r)
+                {
+                    colds.Add(r.Cold);
+                    warms.Add(r.Warm);
+                    ratios.Add(r.Cold / r.Warm);
+                }
+            }
+            if (ratios.Count == 0)
+            {
+                table.Add("first 2 s of a run against warm, " + name, "failed", "", "", "<= 2 ×", false, "3–10 ×");
+                continue;
+            }
+            var ratio = GoalTable.Median(ratios);
+            var primary = variable is null;
+            table.Add("first 2 s of a run against warm, " + name, GoalTable.F(GoalTable.Median(colds), "0.0") + " ms",
+                GoalTable.F(GoalTable.Median(warms), "0.0") + " ms", GoalTable.F(ratio, "0.0") + " ×", primary ? "<= 2 ×" : "",
+                primary ? ratio <= 2 : null, primary ? "3–10 ×" : "");
+        }
+    }
+
+    private static (double Cold, double Warm)? Child(string? variable, string? value)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(JitBench).Assembly.Location);
+        start.ArgumentList.Add(ChildFlag);
+        if (variable is not null)
+        {
+            start.Environment[variable] = value;
+        }
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("jit ", StringComparison.Ordinal));
+        if (process.ExitCode != 0 || line is null)
+        {
+            Console.Error.WriteLine(stderr.Result);
+            return null;
+        }
+        var parts = line.Split(' ');
+        return (double.Parse(parts[1], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>In the child process: LEVEL 1, play, two seconds timed; then the level again, play, two seconds timed.</summary>
+    public static int ChildMain()
+    {
+        var dataFolder = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
+        try
+        {
+            var runtime = GameScenarios.Boot(dataFolder);
+            var cold = TimedRun(runtime);
+            var warm = double.MaxValue;
+            for (var i = 0; i < 3; i++)
+            {
+                warm = Math.Min(warm, TimedRun(runtime));
+            }
+            runtime.Shutdown();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"jit {cold:0.000} {warm:0.000}"));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    private static double TimedRun(Engine.Runtime runtime)
+    {
+        GameScenarios.ToMidRun(runtime, 0, 0, runSeconds: 0);
+        var watch = Stopwatch.StartNew();
+        GameScenarios.Step(runtime, 2f);
+        return watch.Elapsed.TotalMilliseconds;
+    }
+}
