@@ -6,8 +6,8 @@ namespace PizzaChain.Desktop.Rendering;
 /// <summary>
 /// Cheap edge smoothing for the 3D world: the world is drawn into a texture, then copied to the
 /// window through a shader that, where the brightness jumps, leans each pixel toward the average of
-/// its neighbourhood (two bilinear reads between pixels). One full-screen pass of three reads per
-/// pixel, much less than multisampling costs under software rendering. The interface is drawn
+/// its neighbourhood (two bilinear reads between pixels). One full-screen pass of one plain and two
+/// bilinear reads per pixel, much less than multisampling costs under software rendering. The interface is drawn
 /// afterwards, unsmoothed.
 /// </summary>
 public sealed class EdgeSmoothing : IDisposable
@@ -25,7 +25,8 @@ public sealed class EdgeSmoothing : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 c = texture(texture0, uv).rgb;
+            // The pixel itself, read without filtering.
+            vec3 c = texelFetch(texture0, ivec2(uv * textureSize(texture0, 0)), 0).rgb;
             // Two bilinear reads between pixels: each is the average of a 2 x 2 block, together a 3 x 3 neighbourhood.
             vec3 a = texture(texture0, uv + texel * 0.5).rgb;
             vec3 b = texture(texture0, uv - texel * 0.5).rgb;
