@@ -64,7 +64,20 @@ public sealed class GameObject
     internal List<Component> ComponentList => components;
 
     // The contact notices any of its components handles.
-    internal ContactNotices Hears { get; private set; }
+    internal ContactNotices Hears
+    {
+        get => hears;
+        private set
+        {
+            if (hears != value)
+            {
+                hears = value;
+                Runtime.Physics.HearsVersion++;
+            }
+        }
+    }
+
+    private ContactNotices hears;
 
     // Extra transform applied only when drawing: animations move an object's visual part
     // without disturbing the positions the game logic works with.

@@ -57,6 +57,10 @@ public abstract class Collider : Component
     internal bool Active;
     internal bool Trigger;
     internal Rigidbody? Body;
+    // The body's object when the body sits on an ancestor (it hears this volume's contacts too),
+    // and what the two objects handle between them; both as of the step's refresh.
+    internal GameObject? BodyOwner;
+    internal ContactNotices ObjectsHear;
     internal int BodyVersion = -1;
     internal GameObject? BodyParent;
     internal Vector3 Min;

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
         // The spread is looked at now and then; it changes slowly.
         var survey = (stepNumber & 15) == 1;
         double sx = 0, sy = 0, sz = 0, qx = 0, qy = 0, qz = 0;
+        refreshedHearsVersion = HearsVersion;
         for (var i = 0; i < colliderCount; i++)
         {
             var c = order[i];
@@ -46,7 +47,11 @@ public sealed partial class PhysicsWorld
             }
             c.Active = true;
             c.Trigger = c.IsTrigger;
-            c.Body = anyBodies ? CachedBody(c, go) : null;
+            var body = anyBodies ? CachedBody(c, go) : null;
+            c.Body = body;
+            var bodyOwner = body?.GameObject;
+            c.BodyOwner = bodyOwner == go ? null : bodyOwner;
+            c.ObjectsHear = go.Hears | (c.BodyOwner?.Hears ?? 0);
             c.Min = min;
             c.Max = max;
             c.KeyMin = a == 0 ? min.X : a == 1 ? min.Y : min.Z;

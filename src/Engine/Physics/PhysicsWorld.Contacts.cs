@@ -17,6 +17,11 @@ public sealed partial class PhysicsWorld
     private Contact[] exits = new Contact[64];
     private int exitCount;
     private bool dispatching;
+    private int handlersRun;
+    private int refreshedHearsVersion;
+
+    /// <summary>Bumped whenever an object's set of contact handlers changes.</summary>
+    internal int HearsVersion;
 
     private void UpdateContacts(bool recheck)
     {
@@ -33,8 +38,9 @@ public sealed partial class PhysicsWorld
             {
                 ref var c = ref contacts[index];
                 c.Seen = stepNumber;
-                c.BodyObjectA = BodyObject(a);
-                c.BodyObjectB = BodyObject(b);
+                c.BodyObjectA = a.BodyOwner;
+                c.BodyObjectB = b.BodyOwner;
+                c.StayUnheard = ((a.ObjectsHear | b.ObjectsHear) & ContactNotices.Stay) == 0;
                 continue;
             }
             EnsureCapacity(ref contacts, contactCount + 1);
@@ -43,8 +49,8 @@ public sealed partial class PhysicsWorld
                 Key = key,
                 A = a,
                 B = b,
-                BodyObjectA = BodyObject(a),
-                BodyObjectB = BodyObject(b),
+                BodyObjectA = a.BodyOwner,
+                BodyObjectB = b.BodyOwner,
                 Seen = stepNumber,
             };
             contactIndex.Set(key, contactCount);
@@ -73,12 +79,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static GameObject? BodyObject(Collider c)
-    {
-        var owner = c.Body?.GameObject;
-        return owner == c.GameObject ? null : owner;
-    }
-
     private static bool StillTouching(Collider a, Collider b) =>
         IsLive(a) && IsLive(b) && (a.IsTrigger || b.IsTrigger);
 
@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld
     private void Dispatch()
     {
         var events = 0;
+        handlersRun = 0;
         dispatching = true;
         try
         {
@@ -111,6 +112,17 @@ public sealed partial class PhysicsWorld
             {
                 var a = contacts[i].A;
                 var b = contacts[i].B;
+                // Most contacts are stays that nothing on either side handles (as of the refresh, and
+                // no handler has changed what an object handles since). Until a handler has run,
+                // the volumes are as the refresh found them too: both live, one a trigger.
+                if (contacts[i].StayUnheard && contacts[i].EnteredA && contacts[i].EnteredB && HearsVersion == refreshedHearsVersion)
+                {
+                    if (handlersRun == 0 || StillTouching(a, b))
+                    {
+                        events++;
+                    }
+                    continue;
+                }
                 if (!StillTouching(a, b))
                 {
                     continue;
@@ -169,6 +181,7 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
+            handlersRun++;
             try
             {
                 switch (notice)
@@ -195,6 +208,7 @@ public sealed partial class PhysicsWorld
         public int Seen;
         public bool EnteredA;
         public bool EnteredB;
+        public bool StayUnheard;
     }
 }
 

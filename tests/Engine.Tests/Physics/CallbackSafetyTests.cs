@@ -90,4 +90,44 @@ public class CallbackSafetyTests
         Assert.Equal(gateLog.Count(l => l == "enter runner"), gateLog.Count(l => l == "exit runner"));
         Assert.DoesNotContain("stay runner", gateLog);
     }
+    // The step passes over stays that nothing on either object handles; a handler that gives one
+    // of those objects a listener part-way through a step must still reach it in that same step.
+    [Fact]
+    public void A_listener_added_by_a_handler_hears_the_stay_of_a_later_contact_in_the_same_step()
+    {
+        var f = new PhysicsFixture();
+        var hookOwner = Quiet(f, "hook", 0);
+        Quiet(f, "hooked", 0.2f);
+        var a = Quiet(f, "a", 10);
+        Quiet(f, "b", 10.2f);
+        hookOwner.AddComponent<StayHook>().OnStay = () => a.AddComponent<Probe>();
+
+        f.Step(); // both contacts begin
+        f.Step(); // the hook's stay comes first along the sweep, then the pair's
+
+        Assert.Equal(new[] { "stay b" }, PhysicsFixture.Log(a));
+        f.Step();
+        Assert.Equal(new[] { "stay b", "stay b" }, PhysicsFixture.Log(a));
+    }
+
+    // A trigger volume on a body of its own, with no contact handler.
+    private static GameObject Quiet(PhysicsFixture f, string name, float z)
+    {
+        var go = f.Scene.CreateObject(name);
+        go.LocalPosition = new Vector3(0, 0, z);
+        go.AddComponent<BoxCollider>().IsTrigger = true;
+        go.AddComponent<Rigidbody>().IsKinematic = true;
+        return go;
+    }
+
+    private sealed class StayHook : Component
+    {
+        public Action? OnStay { get; set; }
+
+        protected internal override void OnTriggerStay(Collider other)
+        {
+            OnStay?.Invoke();
+            OnStay = null;
+        }
+    }
 }
