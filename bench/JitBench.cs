@@ -1,24 +1,32 @@
 using System.Diagnostics;
 using System.Globalization;
+using PizzaChain.Desktop;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Bench;
 
 /// <summary>
-/// The first two seconds of a run in a fresh process against the same two seconds once warm,
+/// The first two seconds of a player's first run in a fresh process (loader, LEVEL 1 menu, play)
+/// against the same two seconds once warm,
 /// under the runtime's compilation settings worth trying; each setting runs in its own process.
 /// </summary>
 public static class JitBench
 {
     public const string ChildFlag = "--child-jit";
+    private const string NoWarmUpVariable = "PIZZACHAIN_BENCH_NO_WARMUP";
     private const int Repeats = 3;
 
     private static readonly (string Name, string? Variable, string? Value)[] Settings =
     {
-        ("as shipped (tiered, PGO)", null, null),
+        ("as shipped (tiered, PGO, the loader's code warm-up)", null, null),
+        ("without the code warm-up", NoWarmUpVariable, "1"),
         ("quick JIT off", "DOTNET_TieredCompilation", "0"),
         ("PGO off", "DOTNET_TieredPGO", "0"),
         ("no quick JIT for loops", "DOTNET_TC_QuickJitForLoops", "0"),
         ("ReadyToRun code ignored", "DOTNET_ReadyToRun", "0"),
+        ("call counting from the start (TC_CallCountingDelayMs 0)", "DOTNET_TC_CallCountingDelayMs", "0"),
+        ("optimised after 10 calls, not 30", "DOTNET_TC_CallCountThreshold", "10"),
+        ("background compiler never idles (TC_BackgroundWorkerTimeoutMs 0)", "DOTNET_TC_BackgroundWorkerTimeoutMs", "0"),
     };
 
     public static void Run(GoalTable table)
@@ -78,14 +86,26 @@ public static class JitBench
         return (double.Parse(parts[1], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture));
     }
 
-    /// <summary>In the child process: LEVEL 1, play, two seconds timed; then the level again, play, two seconds timed.</summary>
+    /// <summary>
+    /// In the child process, a player's first launch: the loader (with the game's code warm-up
+    /// started as the desktop program starts it, once the loader shows), the LEVEL 1 menu, play,
+    /// two seconds timed; then the level again, play, two seconds timed, three times (the best).
+    /// </summary>
     public static int ChildMain()
     {
         var dataFolder = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
         try
         {
             var runtime = GameScenarios.Boot(dataFolder);
-            var cold = TimedRun(runtime);
+            var warmUp = string.IsNullOrEmpty(Environment.GetEnvironmentVariable(NoWarmUpVariable)) ? CodeWarmUp.Start() : Task.CompletedTask;
+            GameScenarios.ToLevel1Menu(runtime);
+            // Headless, the loader and the menu pass far quicker than on screen; the warm-up gets
+            // no more time than they take there at 60 frames a second.
+            warmUp.Wait(TimeSpan.FromSeconds(runtime.Time.FrameCount / 60.0));
+            ButtonControlls.ButtonManagerInstance!.playbutton();
+            var watch = Stopwatch.StartNew();
+            GameScenarios.Step(runtime, 2f);
+            var cold = watch.Elapsed.TotalMilliseconds;
             var warm = double.MaxValue;
             for (var i = 0; i < 3; i++)
             {

@@ -284,6 +284,10 @@ internal static class GameHost
             Raylib.EndDrawing();
             frameLog?.FrameDrawn();
             pictures.AfterFrame();
+            if (frame == 1)
+            {
+                CodeWarmUp.Start(); // once the loader is on screen
+            }
             if (frame == lastFrame || frameLog is { Done: true })
             {
                 break;
