@@ -25,13 +25,17 @@ internal sealed unsafe class LabelCache : IDisposable
     // makes only a few (a screen full of new labels is pictured over several frames).
     private const int PicturesPerFrame = 3;
 
+    private readonly UiAtlas atlas;
     private readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Label> gone = new();
+    // Sized for a whole scene's labels going at once, so a sweep makes no garbage.
+    private readonly List<Label> gone = new(256);
     private RenderTexture2D scratch;
     private bool hasScratch;
     private Entry? prepared;
     private int frame;
     private int picturesLeft;
+
+    public LabelCache(UiAtlas atlas) => this.atlas = atlas;
 
     public enum State
     {
@@ -127,6 +131,7 @@ internal sealed unsafe class LabelCache : IDisposable
         e.Area = new Rectangle(x, y, w, h);
         prepared = e;
         Raylib.BeginTextureMode(scratch);
+        atlas.SampleForPictures();
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blends as usual, coverage adds up: the picture holds premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -158,6 +163,7 @@ internal sealed unsafe class LabelCache : IDisposable
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        atlas.SampleForFrames();
         DrawStats.Break();
         if (prepared is not { } e)
         {

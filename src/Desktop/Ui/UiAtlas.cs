@@ -21,6 +21,7 @@ public sealed unsafe class UiAtlas : IDisposable
             Texture = new Texture2D { Id = id, Width = pixels.PageWidth, Height = pixels.PageHeight, Mipmaps = pixels.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
         Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+        SampleForFrames();
         Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
         foreach (var (name, r) in pixels.Sprites)
         {
@@ -34,6 +35,32 @@ public sealed unsafe class UiAtlas : IDisposable
     }
 
     public Texture2D Texture { get; }
+
+    private const int GlTextureMinFilter = 0x2801;
+    private const int GlLinearMipmapNearest = 0x2701;
+    private const int GlLinearMipmapLinear = 0x2703;
+
+    /// <summary>
+    /// What is drawn every frame reads the one nearest mip level (a single bilinear read): blending
+    /// two levels cost the software renderer about a tenth of the menu's frame, for a difference
+    /// only seen at the edges of small shapes, within a few percent.
+    /// </summary>
+    public void SampleForFrames()
+    {
+        if (Texture.Mipmaps > 1)
+        {
+            Rlgl.TextureParameters(Texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
+        }
+    }
+
+    /// <summary>Pictures made once (the labels' pictures) blend the two nearest mip levels, as the page was drawn for.</summary>
+    public void SampleForPictures()
+    {
+        if (Texture.Mipmaps > 1)
+        {
+            Rlgl.TextureParameters(Texture.Id, GlTextureMinFilter, GlLinearMipmapLinear);
+        }
+    }
 
     public Font Primary { get; }
 

@@ -19,7 +19,7 @@ public sealed unsafe class UiPainter : IDisposable
     private const int IconSize = 192;
 
     private readonly UiAtlas atlas;
-    private readonly LabelCache labelCache = new();
+    private readonly LabelCache labelCache;
     private readonly UiText text;
     private readonly Texture2D page;
     private readonly Rectangle disc;
@@ -38,6 +38,7 @@ public sealed unsafe class UiPainter : IDisposable
     public UiPainter(UiAtlas atlas)
     {
         this.atlas = atlas;
+        labelCache = new LabelCache(atlas);
         text = new UiText(atlas);
         page = atlas.Texture;
         disc = atlas[AtlasPixels.Disc];

@@ -7,7 +7,9 @@ public sealed class Wait
 {
     public Wait(float seconds) => Seconds = seconds;
 
-    public float Seconds { get; }
+    // Set again only by the scheduler's own delayed calls, each of which keeps one wait: the
+    // routine reads it the moment it is yielded.
+    public float Seconds { get; internal set; }
 }
 
 /// <summary>Yield this to wait a number of real (unscaled) seconds; it runs on while the game is paused.</summary>
@@ -319,8 +321,8 @@ public sealed class RoutineScheduler
     private sealed class DelayedCall : IEnumerator
     {
         private readonly Stack<DelayedCall> shelf;
+        private readonly Wait wait = new(0);
         private Action? action;
-        private Wait? wait;
         private int step;
 
         public DelayedCall(Stack<DelayedCall> shelf) => this.shelf = shelf;
@@ -330,10 +332,7 @@ public sealed class RoutineScheduler
         public void Set(Action call, float delaySeconds)
         {
             action = call;
-            if (wait is null || wait.Seconds != delaySeconds)
-            {
-                wait = new Wait(delaySeconds);
-            }
+            wait.Seconds = delaySeconds;
             step = 0;
             Current = null;
         }
