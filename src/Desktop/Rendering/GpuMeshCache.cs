@@ -15,7 +15,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
     private const int SweepEveryFrames = 300;
 
     private readonly Dictionary<EngineMesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> stale = new();
+    // Sized for a whole scene's meshes going at once, so a sweep makes no garbage.
+    private readonly List<EngineMesh> stale = new(1024);
     private int frame;
 
     private sealed class Entry

@@ -27,7 +27,8 @@ internal sealed unsafe class LabelCache : IDisposable
 
     private readonly UiAtlas atlas;
     private readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Label> gone = new();
+    // Sized for a whole scene's labels going at once, so a sweep makes no garbage.
+    private readonly List<Label> gone = new(256);
     private RenderTexture2D scratch;
     private bool hasScratch;
     private Entry? prepared;
