@@ -7,6 +7,7 @@ public static class ChildModes
     public static int? Run(string[] args) => args[0] switch
     {
         JitBench.ChildFlag => JitBench.ChildMain(),
+        HeadlessBench.ChildFlag => HeadlessBench.ChildMain(),
         StartupBench.BareChildFlag => StartupBench.BareChildMain(),
         _ => null,
     };

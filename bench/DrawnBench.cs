@@ -85,9 +85,11 @@ public static unsafe class DrawnBench
             {
                 game.Frame(runtime);
             }
+            // The stopwatch (an object) is made before the count starts: it is the bench's, not the game's.
+            var watch = new Stopwatch();
             var before = GC.GetAllocatedBytesForCurrentThread();
             long tris = 0, dc = 0, ui = 0;
-            var watch = Stopwatch.StartNew();
+            watch.Start();
             for (var i = 0; i < frames; i++)
             {
                 game.Frame(runtime);

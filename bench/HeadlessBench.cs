@@ -9,20 +9,58 @@ namespace PizzaChain.Bench;
 /// </summary>
 public static class HeadlessBench
 {
+    public const string ChildFlag = "--child-headless";
     private const int Repeats = 5;
     // Hurdles on LEVEL 10 start cutting a fresh chain of 40 after about a second and a half.
     private const int MeasuredFrames = 60;
-    private const double WarmSeconds = 5;
+    // Warm-up by count, not by time: a loaded machine warms as much code as a quiet one. About
+    // 3 s of runs alone; tiered compilation recompiles a method only after it has run a while.
+    private const int WarmRuns = 400;
 
+    /// <summary>
+    /// Measured in a process of its own: after the drawn section in the same process the same frame
+    /// measured 17.9–18.8 µs against 14.8–15.1 µs alone (the code compiled for the drawn frames).
+    /// </summary>
     public static void Run(GoalTable table)
     {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(HeadlessBench).Assembly.Location);
+        start.ArgumentList.Add(ChildFlag);
+        using (var process = Process.Start(start)!)
+        {
+            var stderr = process.StandardError.ReadToEndAsync();
+            var rows = process.StandardOutput.ReadToEnd().Split('\n').Where(l => l.StartsWith("row\t", StringComparison.Ordinal)).ToList();
+            process.WaitForExit();
+            if (process.ExitCode != 0 || rows.Count == 0)
+            {
+                Console.Error.WriteLine(stderr.Result);
+                table.Add("headless section", "failed", "", "", "", false, "");
+            }
+            foreach (var row in rows)
+            {
+                var f = row.TrimEnd('\r').Split('\t');
+                table.Add(f[1], f[2], f[3], f[4], f[5], f[6] switch { "1" => true, "0" => false, _ => null }, f[7]);
+            }
+        }
+        JitBench.Run(table);
+    }
+
+    /// <summary>In the child process: the headless rows, one tab-separated line each.</summary>
+    public static int ChildMain()
+    {
+        var table = new List<string[]>();
+        void Add(string figure, string measured, string against, string ratio, string target, bool? met, string before) =>
+            table.Add(new[] { "row", figure, measured, against, ratio, target, met switch { true => "1", false => "0", null => "" }, before });
+
         var dataFolder = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
         try
         {
-            // Warm: a few seconds of runs, so the figures are of the optimised code (tiered
-            // compilation recompiles a method only after it has been called a while).
-            var warm = Stopwatch.StartNew();
-            while (warm.Elapsed.TotalSeconds < WarmSeconds)
+            for (var i = 0; i < WarmRuns; i++)
             {
                 MidRun(dataFolder, 9, 40, MeasuredFrames, stop: false);
             }
@@ -30,21 +68,28 @@ public static class HeadlessBench
             var bytes = GoalTable.Median(runs.Select(r => r.BytesPerFrame));
             var micros = GoalTable.Median(runs.Select(r => r.MedianMicros));
             var chain = GoalTable.Median(runs.Select(r => (double)r.ChainAtEnd));
-            table.Add("bytes allocated per frame, headless (LEVEL 10, 40 pieces)", GoalTable.F(bytes, "0") + " B", "", "", "0 B", bytes < 0.5, "196 B");
-            table.Add($"headless frame, LEVEL 10 mid-run, median (chain {chain:0} at the end)", GoalTable.F(micros, "0.0") + " µs", "", "", "<= 17 µs", micros <= 17, "37 µs");
+            var low = runs.Min(r => r.MedianMicros);
+            var high = runs.Max(r => r.MedianMicros);
+            Add("bytes allocated per frame, headless (LEVEL 10, 40 pieces)", GoalTable.F(bytes, "0") + " B", "", "", "0 B", bytes < 0.5, "196 B");
+            Add($"headless frame, LEVEL 10 mid-run, median (chain {chain:0} at the end; {Repeats} runs {GoalTable.F(low, "0.0")}–{GoalTable.F(high, "0.0")} µs)",
+                GoalTable.F(micros, "0.0") + " µs", "", "", "<= 17 µs", micros <= 17, "37 µs");
 
             Settled(dataFolder, 100, 60);
             var small = Enumerable.Range(0, Repeats).Select(_ => Settled(dataFolder, 100, 300)).ToArray();
             var large = Enumerable.Range(0, Repeats).Select(_ => Settled(dataFolder, 1000, 300)).ToArray();
             var ratio = GoalTable.Median(large) / GoalTable.Median(small);
-            table.Add("headless chain cost, 1,000 pieces against 100 (settled)", GoalTable.F(GoalTable.Median(large), "0") + " µs",
+            Add("headless chain cost, 1,000 pieces against 100 (settled)", GoalTable.F(GoalTable.Median(large), "0") + " µs",
                 GoalTable.F(GoalTable.Median(small), "0") + " µs", GoalTable.F(ratio, "0.0") + " ×", "<= 10 ×", ratio <= 10, "15 ×");
         }
         finally
         {
             Directory.Delete(dataFolder, recursive: true);
         }
-        JitBench.Run(table);
+        foreach (var row in table)
+        {
+            Console.WriteLine(string.Join('\t', row));
+        }
+        return 0;
     }
 
     private static double Settled(string dataFolder, int pieces, int frames)

@@ -6,14 +6,16 @@ namespace PizzaChain.Bench;
 
 /// <summary>
 /// Start-up of the desktop program against a bare Raylib-cs window started the same way: the
-/// time from the process start to the first drawn frame (a usual launch, and a first launch on a
-/// fresh data folder), and the longest frame after the first until LEVEL 1's menu has been up for
-/// a second (the hand-over from the loader).
+/// time from the process start to the first drawn frame (a usual launch, a first launch on a
+/// fresh data folder, and a usual launch of the linux-x64 package, which is compiled ahead), and
+/// the longest frame after the first until LEVEL 1's menu has been up for a second (the hand-over
+/// from the loader).
 /// </summary>
 public static class StartupBench
 {
     public const string BareChildFlag = "--child-bare-window";
     private const int Repeats = 5;
+    private const int FewerRepeats = 3;
     private const int Frames = 20000; // the program ends itself a second after LEVEL 1 takes over
 
     public static void Run(GoalTable table)
@@ -29,35 +31,55 @@ public static class StartupBench
             table.Add("start-up", "skipped: desktop program not built (dotnet build -c Release)", "", "", "", null, "");
             return;
         }
+        var package = PublishPackage();
         var first = new List<double>();
         var game = new List<double>();
+        var packaged = new List<double>();
         var bare = new List<double>();
         var longest = new List<double>();
-        for (var i = 0; i < Repeats; i++)
+        // A player's first launch on a fresh data folder; a usual launch is one on a folder the
+        // program has run in before (the runtime's start-up profile from then is in its cache).
+        // The package takes fewer turns: each launch runs until LEVEL 1's menu has been up a second.
+        var usualFolder = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
+        var packageFolder = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
+        try
         {
-            // A player's first launch on a fresh data folder, then a usual launch on the same
-            // folder: the runtime's start-up profile recorded by the one before is in its cache.
-            var dataDir = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
-            try
+            for (var i = 0; i < Repeats; i++)
             {
-                if (Game(program, dataDir) is { } f)
+                if (i == 0 && Game(program, usualFolder) is { } seeded)
                 {
-                    first.Add(f.FirstFrame);
+                    first.Add(seeded.FirstFrame);
                 }
-                if (Game(program, dataDir) is { } g)
+                else if (i < FewerRepeats)
+                {
+                    WithDataFolder(dataDir =>
+                    {
+                        if (Game(program, dataDir) is { } f)
+                        {
+                            first.Add(f.FirstFrame);
+                        }
+                    });
+                }
+                if (Game(program, usualFolder) is { } g)
                 {
                     game.Add(g.FirstFrame);
                     longest.Add(g.LongestAfterFirst);
                 }
+                if (package is not null && i < FewerRepeats && (i > 0 || Game(package, packageFolder) is not null)
+                    && Game(package, packageFolder) is { } p)
+                {
+                    packaged.Add(p.FirstFrame);
+                }
+                if (Bare() is { } b)
+                {
+                    bare.Add(b);
+                }
             }
-            finally
-            {
-                Directory.Delete(dataDir, recursive: true);
-            }
-            if (Bare() is { } b)
-            {
-                bare.Add(b);
-            }
+        }
+        finally
+        {
+            Directory.Delete(usualFolder, recursive: true);
+            Directory.Delete(packageFolder, recursive: true);
         }
         if (game.Count == 0 || first.Count == 0 || bare.Count == 0)
         {
@@ -72,8 +94,55 @@ public static class StartupBench
         var fresh = GoalTable.Median(first);
         table.Add("start to first drawn frame, first launch on a fresh data folder", GoalTable.F(fresh, "0") + " ms", GoalTable.F(bareFirst, "0") + " ms",
             GoalTable.F(fresh / bareFirst) + " ×", "", null, "");
+        if (packaged.Count > 0)
+        {
+            var shipped = GoalTable.Median(packaged);
+            table.Add("start to first drawn frame, the linux-x64 package (ReadyToRun)", GoalTable.F(shipped, "0") + " ms", GoalTable.F(bareFirst, "0") + " ms",
+                GoalTable.F(shipped / bareFirst) + " ×", "", null, "");
+        }
         var worst = GoalTable.Median(longest);
         table.Add("longest frame after the first, loader to LEVEL 1 menu", GoalTable.F(worst, "0") + " ms", "", "", "<= 50 ms", worst <= 50, "940–970 ms");
+    }
+
+    private static void WithDataFolder(Action<string> run)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
+        try
+        {
+            run(dataDir);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    // The package players get (the linux-x64 publish profile, self-contained, ReadyToRun), made
+    // into a folder of its own next to the build; null where it cannot be made here.
+    private static string? PublishPackage()
+    {
+        var project = FindDesktopProject();
+        if (project is null || !OperatingSystem.IsLinux() || System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64)
+        {
+            return null;
+        }
+        var folder = Path.Combine(Path.GetDirectoryName(project)!, "bin", "bench-package") + Path.DirectorySeparatorChar;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", project, "-p:PublishProfile=linux-x64", "-p:PublishDir=" + folder, "-nologo", "-v", "q" })
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var program = Path.Combine(folder, "PizzaChain");
+        if (process.ExitCode != 0 || !File.Exists(program))
+        {
+            Console.Error.WriteLine("start-up: the linux-x64 package could not be made: " + stderr.Result);
+            return null;
+        }
+        return program;
     }
 
     private static (double FirstFrame, double LongestAfterFirst)? Game(string program, string dataDir)
@@ -105,10 +174,15 @@ public static class StartupBench
         return lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal))?[prefix.Length..];
     }
 
-    private static string[]? RunChild(string dll, string[] args)
+    private static string[]? RunChild(string program, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
+        // A .dll is started the way the README starts the game; a package's program on its own.
+        var isDll = program.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(isDll ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (isDll)
+        {
+            start.ArgumentList.Add(program);
+        }
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -138,6 +212,19 @@ public static class StartupBench
         Raylib.CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-log first-frame {ms:0.0}"));
         return 0;
+    }
+
+    private static string? FindDesktopProject()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "src", "Desktop", "Desktop.csproj");
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        return null;
     }
 
     // The release build next to this checkout, found by walking up from the bench's own folder.

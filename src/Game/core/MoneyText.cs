@@ -49,12 +49,13 @@ public static class MoneyText
         return SpacedTexts[amount] ??= Prefix + " " + amount.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Makes the texts from 0 to <paramref name="upTo"/> ahead of the run that shows them.</summary>
+    /// <summary>Makes the texts (and the flash's "+$" texts) from 0 to <paramref name="upTo"/> ahead of the run that shows them.</summary>
     public static void Warm(int upTo)
     {
         for (var amount = 0; amount <= Math.Min(upTo, Highest); amount++)
         {
             Of(amount);
+            Gain(amount);
         }
     }
 }
