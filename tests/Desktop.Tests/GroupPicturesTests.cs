@@ -1,4 +1,3 @@
-using System.Numerics;
 using PizzaChain.Engine;
 using Raylib_cs;
 using Rectangle = Raylib_cs.Rectangle;
@@ -31,7 +30,7 @@ public class GroupPicturesTests
             var shade = new Color(20, 10, 30, 70);
 
             var direct = Frame(groups, null, white, shade);
-            byte[] pictured = direct;
+            var pictured = direct;
             for (var i = 0; i < 15; i++)
             {
                 pictured = Frame(groups, card, white, shade);
