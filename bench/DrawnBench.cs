@@ -11,6 +11,9 @@ namespace PizzaChain.Bench;
 /// taking turns with a bare Raylib-cs scene of the same triangles and draw calls in the same
 /// window, so both share whatever else the machine is doing. Also the pixels shaded per frame
 /// (every fragment counted once with additive blending) and the bytes allocated per drawn frame.
+/// With PIZZACHAIN_BENCH_SHOTS=PREFIX set it also saves the first round's last frame of each as
+/// PREFIX-menu-smooth.png, PREFIX-l10-plain.png and so on (fixed steps: the same build gives the
+/// same pictures, so two builds can be compared pixel by pixel).
 /// </summary>
 public static unsafe class DrawnBench
 {
@@ -105,6 +108,10 @@ public static unsafe class DrawnBench
             uiCalls = (double)ui / frames;
             if (round == 0)
             {
+                if (Environment.GetEnvironmentVariable("PIZZACHAIN_BENCH_SHOTS") is { Length: > 0 } shots)
+                {
+                    game.Frame(runtime, $"{shots}-{(frames == MenuFrames ? "menu" : "l10")}-{(game.SmoothsEdges ? "smooth" : "plain")}.png");
+                }
                 screens = game.CountScreens(runtime, counter);
                 uiScreens = game.CountScreens(runtime, counter, world: false);
                 bare.Match((int)triangles, (int)(calls - uiCalls), (int)uiCalls);
@@ -153,12 +160,16 @@ public static unsafe class DrawnBench
             renderer = new WorldRenderer(null, static _ => { }, atlas.Primary);
             painter = new UiPainter(atlas);
             smoothing = smoothEdges ? EdgeSmoothing.TryCreate(static _ => { }) : null;
+            renderer.DeferLabels = smoothing is not null;
         }
+
+        public bool SmoothsEdges => smoothing is not null;
 
         /// <summary>The edge-smoothing pass shades every pixel once more.</summary>
         public double SmoothingScreens => smoothing is null ? 0 : 1;
 
-        public void Frame(Runtime runtime)
+        /// <summary>One frame as the desktop program draws it (the 3D labels after the smoothing pass); saved to <paramref name="screenshot"/> when given.</summary>
+        public void Frame(Runtime runtime, string? screenshot = null)
         {
             runtime.Step(GameScenarios.FrameTime);
             Raylib.BeginDrawing();
@@ -167,12 +178,20 @@ public static unsafe class DrawnBench
                 smoothing.Begin(Width, Height);
                 renderer.Draw(runtime, Width, Height);
                 smoothing.End();
+                renderer.DrawLabels(Width, Height);
             }
             else
             {
                 renderer.Draw(runtime, Width, Height);
             }
             painter.Draw(runtime, Width, Height);
+            if (screenshot is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, screenshot);
+                Raylib.UnloadImage(image);
+            }
             Raylib.EndDrawing();
         }
 
@@ -185,6 +204,7 @@ public static unsafe class DrawnBench
             if (world)
             {
                 renderer.Draw(runtime, Width, Height);
+                renderer.DrawLabels(Width, Height);
             }
             else
             {
