@@ -190,26 +190,15 @@ internal sealed unsafe class LabelCache : IDisposable
         e.PictureCurrent = e.HasPicture;
     }
 
-    /// <summary>Shows the prepared picture at its place, faded by <paramref name="alpha"/>.</summary>
-    public void DrawPrepared(float alpha)
+    /// <summary>Shows the prepared picture at its place, faded by <paramref name="alpha"/>, through <paramref name="quads"/>.</summary>
+    public void DrawPrepared(float alpha, GroupPictures quads)
     {
         if (prepared is not { HasPicture: true } e)
         {
             return;
         }
         var a = (byte)Math.Clamp((int)(alpha * 255 + 0.5f), 0, 255);
-        var counting = DrawStats.OverrideShader is not null;
-        if (!counting)
-        {
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        }
-        Raylib.DrawTexturePro(e.Picture, new Rectangle(0, 0, e.Area.Width, e.Area.Height), e.Area, Vector2.Zero, 0, new Color(a, a, a, a));
-        DrawStats.Quad(e.Picture.Id);
-        if (!counting)
-        {
-            Raylib.EndBlendMode();
-        }
-        DrawStats.Break();
+        quads.Add(e.Picture, new Rectangle(0, 0, e.Area.Width, e.Area.Height), e.Area, new Color(a, a, a, a), premultiplied: true);
         prepared = null;
     }
 

@@ -20,6 +20,7 @@ public sealed unsafe class UiPainter : IDisposable
 
     private readonly UiAtlas atlas;
     private readonly LabelCache labelCache;
+    private readonly GroupPictures groups = new();
     private readonly UiText text;
     private readonly Texture2D page;
     private readonly Rectangle disc;
@@ -39,7 +40,7 @@ public sealed unsafe class UiPainter : IDisposable
     {
         this.atlas = atlas;
         labelCache = new LabelCache(atlas);
-        text = new UiText(atlas);
+        text = new UiText(atlas, groups);
         page = atlas.Texture;
         disc = atlas[AtlasPixels.Disc];
         softDisc = atlas[AtlasPixels.SoftDisc];
@@ -62,14 +63,21 @@ public sealed unsafe class UiPainter : IDisposable
         var ui = runtime.Ui;
         ui.Layout();
         labelCache.BeginFrame();
+        groups.BeginFrame(screenWidth, screenHeight);
         ringed = ui.Focus.RingVisible ? ui.Focus.Focused : null;
         var screen = new Vector2(screenWidth, screenHeight);
         Canvas? mappedCanvas = null;
         var mapping = default(CanvasMapping);
         var list = ui.DrawList;
+        GameObject? group = null;
         for (var i = 0; i < list.Count; i++)
         {
             var item = list[i];
+            if (group is not null && !IsWithin(item.Widget.GameObject, group))
+            {
+                groups.EndGroup();
+                group = null;
+            }
             if (item.Alpha <= 0.003f)
             {
                 continue;
@@ -81,6 +89,11 @@ public sealed unsafe class UiPainter : IDisposable
             }
             var r = mapping.CanvasToScreen(item.Rect);
             var k = mapping.Scale * item.Scale;
+            if (group is null && HeadsGroup(item.Widget, r))
+            {
+                group = item.Widget.GameObject;
+                groups.BeginGroup(item.Widget);
+            }
             switch (item.Widget)
             {
                 case Panel p: DrawPanel(p, r, k, item); break;
@@ -90,6 +103,25 @@ public sealed unsafe class UiPainter : IDisposable
                 case FloatingJoystick j: DrawStick(j, mapping, k, item); break;
             }
         }
+        groups.EndGroup();
+    }
+
+    // Buttons and cards (with everything on them) are pictured whole; a screen-sized one would
+    // change too often to be worth it.
+    private bool HeadsGroup(Widget w, UiRect r) =>
+        (w is Button || w is Panel { Invisible: false, DimBackdrop: false })
+        && r.Width * r.Height <= 0.4f * screenW * screenH;
+
+    private static bool IsWithin(GameObject go, GameObject root)
+    {
+        for (var p = go; p is not null; p = p.Parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static readonly UiColor FocusRing = UiColor.Hex(0xFFE14D);
@@ -185,6 +217,7 @@ public sealed unsafe class UiPainter : IDisposable
         if (img.FillMethod == FillMethod.Radial && img.FillAmount < 1)
         {
             var round = tex is null && radius * 2 >= MathF.Min(r.Width, r.Height) - 0.5f;
+            groups.Interrupt();
             Radial(tex ?? new Picture(page, round ? disc : white), r, img.FillAmount, img.FillReversed, color);
             return;
         }
@@ -195,6 +228,7 @@ public sealed unsafe class UiPainter : IDisposable
             var c = img.FillMethod == FillMethod.Horizontal
                 ? (img.FillReversed ? new UiRect(r.Right - r.Width * f, r.Y, r.Width * f, r.Height) : new UiRect(r.X, r.Y, r.Width * f, r.Height))
                 : (img.FillReversed ? new UiRect(r.X, r.Y, r.Width, r.Height * f) : new UiRect(r.X, r.Bottom - r.Height * f, r.Width, r.Height * f));
+            groups.Interrupt();
             var x0 = (int)MathF.Floor(c.X);
             var y0 = (int)MathF.Floor(c.Y);
             Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling(c.Right) - x0, (int)MathF.Ceiling(c.Bottom) - y0);
@@ -202,8 +236,7 @@ public sealed unsafe class UiPainter : IDisposable
         }
         if (tex is { } picture)
         {
-            Raylib.DrawTexturePro(picture.Texture, picture.Source, Rect(r), Vector2.Zero, 0, picture.OwnColours ? Tint(new UiColor(255, 255, 255, img.Color.A), item) : color);
-            DrawStats.Quad(picture.Texture.Id);
+            groups.Add(picture.Texture, picture.Source, Rect(r), picture.OwnColours ? Tint(new UiColor(255, 255, 255, img.Color.A), item) : color);
         }
         else
         {
@@ -250,12 +283,15 @@ public sealed unsafe class UiPainter : IDisposable
             switch (labelCache.Prepare(l, look, TextBounds(look, r, y), r))
             {
                 case LabelCache.State.Cached:
-                    labelCache.DrawPrepared(item.Alpha);
+                    labelCache.DrawPrepared(item.Alpha, groups);
                     return;
                 case LabelCache.State.Render:
+                    // The text goes into the label's own picture, not the group's.
+                    groups.Pause(true);
                     PaintText(look, r, y, labelCache.PreparedOrigin, 1f);
+                    groups.Pause(false);
                     labelCache.FinishRender();
-                    labelCache.DrawPrepared(item.Alpha);
+                    labelCache.DrawPrepared(item.Alpha, groups);
                     return;
             }
         }
@@ -371,14 +407,12 @@ public sealed unsafe class UiPainter : IDisposable
 
     private void Circle(Vector2 c, float r, Color color)
     {
-        Raylib.DrawTexturePro(page, disc, new Rectangle(c.X - r, c.Y - r, r * 2, r * 2), Vector2.Zero, 0, color);
-        DrawStats.Quad(page.Id);
+        groups.Add(page, disc, new Rectangle(c.X - r, c.Y - r, r * 2, r * 2), color);
     }
 
     private void Plain(Rectangle r, Color color)
     {
-        Raylib.DrawTexturePro(page, white, r, Vector2.Zero, 0, color);
-        DrawStats.Quad(page.Id);
+        groups.Add(page, white, r, color);
     }
 
     private void Rounded(UiRect r, float radius, Color color, bool centre = true, float fromY = float.NegativeInfinity) =>
@@ -452,8 +486,7 @@ public sealed unsafe class UiPainter : IDisposable
 
     private void Part(Rectangle src, float x, float y, float w, float h, Color color)
     {
-        Raylib.DrawTexturePro(page, src, new Rectangle(x, y, w, h), Vector2.Zero, 0, color);
-        DrawStats.Quad(page.Id);
+        groups.Add(page, src, new Rectangle(x, y, w, h), color);
     }
 
     // Clockwise (or anticlockwise) from twelve o'clock: a fan of triangles whose outer points
@@ -570,6 +603,7 @@ public sealed unsafe class UiPainter : IDisposable
     public void Dispose()
     {
         labelCache.Dispose();
+        groups.Dispose();
         foreach (var name in ownedTextures)
         {
             if (textures[name] is { } t)

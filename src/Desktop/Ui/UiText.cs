@@ -18,8 +18,11 @@ internal sealed unsafe class UiText
     // Advance and the glyph's padded picture on the page, in units of the font size.
     private readonly record struct Glyph(float Advance, Rectangle Source, Vector2 Offset, Vector2 Extent, bool Blank);
 
-    public UiText(UiAtlas atlas)
+    private readonly GroupPictures quads;
+
+    public UiText(UiAtlas atlas, GroupPictures quads)
     {
+        this.quads = quads;
         primary = atlas.Primary;
         fallback = atlas.Fallback;
         page = atlas.Texture;
@@ -104,6 +107,7 @@ internal sealed unsafe class UiText
                 if (g.Blank)
                 {
                     // A font that did not load falls back to raylib's own.
+                    quads.Interrupt();
                     Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), cp, new Vector2(x, pos.Y), size, color);
                     Rendering.DrawStats.Quad(Raylib.GetFontDefault().Texture.Id);
                 }
@@ -111,8 +115,7 @@ internal sealed unsafe class UiText
                 {
                     var at = new Vector2(x, pos.Y) + g.Offset * size;
                     var extent = g.Extent * size;
-                    Raylib.DrawTexturePro(page, g.Source, new Rectangle(at.X, at.Y, extent.X, extent.Y), Vector2.Zero, 0, color);
-                    Rendering.DrawStats.Quad(page.Id);
+                    quads.Add(page, g.Source, new Rectangle(at.X, at.Y, extent.X, extent.Y), color);
                 }
             }
             x += g.Advance * size;
