@@ -52,6 +52,8 @@ public sealed class GameObject
 
     public IReadOnlyList<GameObject> Children => children;
 
+    internal List<GameObject> ChildList => children;
+
     public int ChildCount => children.Count;
 
     public GameObject GetChild(int index) => children[index];

@@ -4,8 +4,17 @@ namespace PizzaChain.Engine;
 // first, each component's OnDestroy run once; unloading a scene destroys its objects at once.
 public sealed partial class Runtime
 {
-    private readonly List<GameObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
+    // Sized for a hurdle cutting a long chain (each piece behind it loses two components), so a
+    // run does not grow them.
+    private const int QueueCapacity = 128;
+    private List<GameObject> destroyQueue = new(QueueCapacity);
+    private List<Component> componentDestroyQueue = new(QueueCapacity);
+    // The flush works through copies of what it walks (handlers may queue, add or move things);
+    // these lists are kept, so destroying a piece and its slots mid-run makes no garbage.
+    private List<GameObject> destroying = new(QueueCapacity);
+    private List<Component> componentsDestroying = new(QueueCapacity);
+    private readonly List<GameObject> childrenScratch = new(QueueCapacity);
+    private readonly List<Component> componentScratch = new(QueueCapacity);
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject go)
@@ -49,15 +58,14 @@ public sealed partial class Runtime
         // Destroys queued by OnDestroy handlers run in the same flush.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            var comps = componentDestroyQueue.ToArray();
-            componentDestroyQueue.Clear();
-            foreach (var c in comps)
+            (componentsDestroying, componentDestroyQueue) = (componentDestroyQueue, componentsDestroying);
+            foreach (var c in componentsDestroying)
             {
                 DestroyComponentNow(c);
             }
-            var objects = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var go in objects)
+            componentsDestroying.Clear();
+            (destroying, destroyQueue) = (destroyQueue, destroying);
+            foreach (var go in destroying)
             {
                 if (!go.IsDestroyed)
                 {
@@ -65,16 +73,23 @@ public sealed partial class Runtime
                     DestroyTree(go);
                 }
             }
+            destroying.Clear();
         }
         Compact();
     }
 
+    // Children first, in their order as the object's turn came; each level's copy sits at the end
+    // of the shared scratch list while its children (and theirs, above it) are destroyed.
     private void DestroyTree(GameObject go)
     {
-        foreach (var child in go.Children.ToArray())
+        var start = childrenScratch.Count;
+        childrenScratch.AddRange(go.ChildList);
+        var end = childrenScratch.Count;
+        for (var i = start; i < end; i++)
         {
-            DestroyTree(child);
+            DestroyTree(childrenScratch[i]);
         }
+        childrenScratch.RemoveRange(start, end - start);
         DestroyNow(go, detach: false);
     }
 
@@ -88,10 +103,14 @@ public sealed partial class Runtime
         {
             go.DetachFromHierarchy();
         }
-        foreach (var c in go.Components.ToArray())
+        var start = componentScratch.Count;
+        componentScratch.AddRange(go.ComponentList);
+        var end = componentScratch.Count;
+        for (var i = start; i < end; i++)
         {
-            DestroyComponentNow(c);
+            DestroyComponentNow(componentScratch[i]);
         }
+        componentScratch.RemoveRange(start, end - start);
         go.IsDestroyed = true;
         go.UpdateActiveInHierarchy();
     }

@@ -65,7 +65,7 @@ public partial class StackManager
             var piece = gm.pizza[index];
             piece.Tag = Tags.Pizza;
             gm.pizza.RemoveAt(index);
-            foreach (var box in piece.GetComponents<Collider>())
+            for (var k = 0; piece.GetComponent<Collider>(k) is { } box; k++)
             {
                 box.IsTrigger = false;
             }

@@ -258,6 +258,48 @@ public class FrameLoopTests
         Assert.Equal(new[] { "shown" }, w.Log);
     }
 
+    private sealed class DestroyLog : Component
+    {
+        public List<string>? Log;
+        public Action? OnGone;
+
+        protected internal override void OnDestroy()
+        {
+            Log!.Add(Name);
+            OnGone?.Invoke();
+        }
+    }
+
+    // The flush walks a shared scratch list, not copies: children before their parent at every
+    // depth, in their order, and destroys asked for by a handler still run in the same flush.
+    [Fact]
+    public void A_destroyed_tree_goes_children_first_and_destroys_its_handlers_ask_for_run_in_the_same_flush()
+    {
+        var (rt, scene) = NewWorld();
+        var log = new List<string>();
+        GameObject Node(string name, GameObject? parent)
+        {
+            var go = scene.CreateObject(name, parent);
+            go.AddComponent<DestroyLog>().Log = log;
+            return go;
+        }
+        var root = Node("root", null);
+        var a = Node("a", root);
+        Node("a1", a);
+        Node("a2", a);
+        Node("b", root).AddComponent<DestroyLog>().Log = log; // two components, both destroyed
+        var other = Node("other", null);
+        Node("other1", other);
+        a.GetComponent<DestroyLog>()!.OnGone = () => rt.Destroy(other);
+
+        rt.Destroy(root);
+        rt.Step(Frame);
+
+        Assert.Equal(new[] { "a1", "a2", "a", "b", "b", "root", "other1", "other" }, log);
+        Assert.True(other.IsDestroyed);
+        Assert.Empty(scene.Roots);
+    }
+
     [Fact]
     public void An_invoked_call_may_invoke_again_and_each_runs_after_its_own_delay()
     {
