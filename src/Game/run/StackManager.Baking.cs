@@ -1,4 +1,3 @@
-using System.Collections;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 
@@ -13,17 +12,19 @@ public partial class StackManager
         PieceSlot.Pepperoni, PieceSlot.Peppers, PieceSlot.Pineapple, PieceSlot.Corn, PieceSlot.Sausage,
     };
 
-    private IEnumerator Bake()
+    /// <summary>
+    /// The oven's start: pressed dough shows its baked layer (and flavour) and goes on to be worked
+    /// (true); unpressed dough only counts as baked, without a show (false).
+    /// </summary>
+    private bool BeginBake(GameManager gm)
     {
-        var gm = Gm;
         var flavour = Store.GetInt(SavedKeys.PizzaNum);
         var flavoured = flavour >= 1 && passedfromgate;
         if (!InBreadState())
         {
-            // Unpressed dough still counts as baked, without a show.
             SetMaterial(gm.cooked_mat1);
             gm.totalremainingpizza++;
-            yield break;
+            return false;
         }
         gm.PlayOneTimeSound(SoundSlot.Oven);
         gm.Buzz();
@@ -49,13 +50,15 @@ public partial class StackManager
         {
             sauce.Material = gm.sauce_mat;
         }
-        yield return WorkAndPay(gm);
-        gm.totalremainingpizza++;
+        return true;
     }
 
-    private IEnumerator FlavourGate()
+    /// <summary>
+    /// The flavour gate's start: dough in bread state shows the flavour's raw topping (pressed dough
+    /// loses its other toppings) and goes on to be worked (true); other dough is only marked (false).
+    /// </summary>
+    private bool BeginFlavourGate(GameManager gm)
     {
-        var gm = Gm;
         var flavour = Store.GetInt(SavedKeys.PizzaNum);
         if (isbreadPressed)
         {
@@ -66,35 +69,17 @@ public partial class StackManager
             {
                 ShowSlot(slot, false);
             }
+            return true;
         }
-        else if (InBreadState())
+        if (InBreadState())
         {
             gm.PlayOneTimeSound(SoundSlot.Oven);
             gm.Buzz();
             ShowSlot(PieceSlot.RawFlavour(flavour), true);
+            return true;
         }
-        else
-        {
-            SetMaterial(gm.cooked_mat1);
-            passedfromgate = true;
-            yield break;
-        }
-        yield return WorkAndPay(gm);
+        SetMaterial(gm.cooked_mat1);
         passedfromgate = true;
-    }
-
-    // The oven and the flavour gate work on a piece the same way: two points, 2 s of turning, the money flash.
-    private IEnumerator WorkAndPay(GameManager gm)
-    {
-        animator?.SetBool(AnimatorNames.Pizza.RollAndRotate, true);
-        gm.Score();
-        yield return Tenth;
-        gm.Score();
-        yield return Tenth;
-        yield return Turning;
-        gm.addingmoneyanim?.SetActive(true);
-        animator?.SetBool(AnimatorNames.Pizza.RollAndRotate, false);
-        yield return Tenth;
-        gm.addingmoneyanim?.SetActive(false);
+        return false;
     }
 }

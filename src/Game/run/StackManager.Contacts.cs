@@ -65,6 +65,8 @@ public partial class StackManager
                 ContactKind.Pickup => Pickup(),
                 ContactKind.Press => Press(),
                 ContactKind.Topping => Topping(),
+                ContactKind.Bake => Bake(),
+                ContactKind.FlavourGate => FlavourGate(),
                 _ => Other(),
             };
             step++;
@@ -179,8 +181,65 @@ public partial class StackManager
             }
         }
 
-        // The rarer effects: the oven, the flavour gate and the sell gate run as routines of their
-        // own (nested, so they go on at once); the chef's stack point, the magnet and a hurdle act at once.
+        // The oven: pressed dough is baked and worked; the piece counts as baked once it is done.
+        private bool Bake()
+        {
+            var gm = this.gm!;
+            if (step == 0 && !piece.BeginBake(gm))
+            {
+                return false;
+            }
+            if (WorkAndPay(gm))
+            {
+                return true;
+            }
+            gm.totalremainingpizza++;
+            return false;
+        }
+
+        // The flavour gate: dough in bread state takes the flavour and is worked; the piece has
+        // passed the gate once it is done.
+        private bool FlavourGate()
+        {
+            var gm = this.gm!;
+            if (step == 0 && !piece.BeginFlavourGate(gm))
+            {
+                return false;
+            }
+            if (WorkAndPay(gm))
+            {
+                return true;
+            }
+            piece.passedfromgate = true;
+            return false;
+        }
+
+        // The oven and the flavour gate work on a piece the same way: two points, 2 s of turning, the money flash.
+        private bool WorkAndPay(GameManager gm)
+        {
+            switch (step)
+            {
+                case 0:
+                    piece.animator?.SetBool(AnimatorNames.Pizza.RollAndRotate, true);
+                    gm.Score();
+                    return Yield(Tenth);
+                case 1:
+                    gm.Score();
+                    return Yield(Tenth);
+                case 2:
+                    return Yield(Turning);
+                case 3:
+                    gm.addingmoneyanim?.SetActive(true);
+                    piece.animator?.SetBool(AnimatorNames.Pizza.RollAndRotate, false);
+                    return Yield(Tenth);
+                default:
+                    gm.addingmoneyanim?.SetActive(false);
+                    return false;
+            }
+        }
+
+        // The rarer effects: the sell gate runs as a routine of its own (nested, so it goes on at
+        // once); the chef's stack point, the magnet and a hurdle act at once.
         private bool Other()
         {
             if (step > 0)
@@ -189,10 +248,6 @@ public partial class StackManager
             }
             switch (kind)
             {
-                case ContactKind.Bake:
-                    return Yield(piece.Bake());
-                case ContactKind.FlavourGate:
-                    return Yield(piece.FlavourGate());
                 case ContactKind.Sell:
                     return Yield(piece.Sell());
                 case ContactKind.ChefStack:
