@@ -20,12 +20,15 @@ public static class CodeWarmUp
     private static readonly Lock Gate = new();
     private static Task? started;
 
-    /// <summary>Starts the warm-up once per process; later calls return the same one.</summary>
+    /// <summary>
+    /// Starts the warm-up once per process; later calls return the same one. On a single core it
+    /// would only take time from the loader's frames, so there it does nothing.
+    /// </summary>
     public static Task Start()
     {
         lock (Gate)
         {
-            return started ??= StartThread();
+            return started ??= Environment.ProcessorCount > 1 ? StartThread() : Task.CompletedTask;
         }
     }
 
