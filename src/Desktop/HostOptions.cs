@@ -70,7 +70,8 @@ public static class CommandLine
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the window to FILE (PNG) after the last frame
           --msaa               smooth edges with multisampling (slower under software rendering)
-          --no-smooth-edges    leave out the cheap edge-smoothing pass over the 3D world
+          --no-smooth-edges    leave out the cheap edge-smoothing pass over the 3D world,
+                               whatever the SMOOTH EDGES setting says
           --offline            behave as if there were no network
           --ads MODE           rewarded videos: sim (default, a short video card), instant, none
           --fps-report N       run N frames unthrottled and print the average frames per second

@@ -19,6 +19,12 @@ public sealed record PlayerSettings
     /// <summary>Gates carry a mark as well as a colour, with stronger outlines.</summary>
     public bool HighContrast { get; init; }
 
+    /// <summary>
+    /// The edge-smoothing pass over the 3D world. On a weak machine without it the game draws one
+    /// screen of pixels fewer each frame.
+    /// </summary>
+    public bool SmoothEdges { get; init; } = true;
+
     public WindowPlacement? Window { get; init; }
 }
 
@@ -148,6 +154,10 @@ public sealed class SettingsFile
         {
             s = s with { HighContrast = contrast.GetBoolean() };
         }
+        if (root.TryGetProperty("smoothEdges", out var smooth))
+        {
+            s = s with { SmoothEdges = smooth.GetBoolean() };
+        }
         if (root.TryGetProperty("window", out var w) && w.ValueKind == JsonValueKind.Object)
         {
             s = s with
@@ -223,6 +233,7 @@ public sealed class SettingsFile
         w.WriteNumber("effectsVolume", Math.Round(s.EffectsVolume, 3));
         w.WriteBoolean("reduceMotion", s.ReduceMotion);
         w.WriteBoolean("highContrast", s.HighContrast);
+        w.WriteBoolean("smoothEdges", s.SmoothEdges);
         if (s.Window is { } win)
         {
             w.WriteStartObject("window");
@@ -238,5 +249,5 @@ public sealed class SettingsFile
 
     /// <summary>For log lines: the settings in one short line.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"music {Current.MusicVolume:0.##}, effects {Current.EffectsVolume:0.##}, reduce motion {Current.ReduceMotion}, high contrast {Current.HighContrast}");
+        $"music {Current.MusicVolume:0.##}, effects {Current.EffectsVolume:0.##}, reduce motion {Current.ReduceMotion}, high contrast {Current.HighContrast}, smooth edges {Current.SmoothEdges}");
 }

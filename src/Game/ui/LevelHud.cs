@@ -273,7 +273,7 @@ public sealed partial class LevelHud
     private static GameObject BuildSettings(GameObject canvas, out Button close, out Button cross, out GameObject sound,
         out GameObject vibration, out Button privacy)
     {
-        var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(880, 1440));
+        var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(880, 1590));
         settings.DimBackdrop = true;
         settings.GameObject.AddComponent<UiPop>();
         var title = UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(640, 120), "SETTINGS", 86).WorldStyle();
@@ -283,8 +283,8 @@ public sealed partial class LevelHud
         sound = SwitchRow(settings.GameObject, "Sound", "♪ SOUND", 190);
         vibration = SwitchRow(settings.GameObject, "Vibration", "VIBRATION", 345);
         var rows = SettingsRows.Build(settings.GameObject, canvas, 500, 150, 760);
-        privacy = UiBuild.Button(settings.GameObject, "PrivacyButton", UiBuild.TopLeft, new Vector2(60, 1110), new Vector2(370, 110), "PRIVACY", UiPalette.Blue, fontSize: 46);
-        var reset = UiBuild.Button(settings.GameObject, "ResetButton", UiBuild.TopRight, new Vector2(-60, 1110), new Vector2(370, 110), "RESET PROGRESS", UiPalette.Red, fontSize: 40);
+        privacy = UiBuild.Button(settings.GameObject, "PrivacyButton", UiBuild.TopLeft, new Vector2(60, 1260), new Vector2(370, 110), "PRIVACY", UiPalette.Blue, fontSize: 46);
+        var reset = UiBuild.Button(settings.GameObject, "ResetButton", UiBuild.TopRight, new Vector2(-60, 1260), new Vector2(370, 110), "RESET PROGRESS", UiPalette.Red, fontSize: 40);
         rows.BindReset(reset);
         close = UiBuild.Button(settings.GameObject, "CloseButton", UiBuild.Bottom, new Vector2(0, -50), new Vector2(420, 140), "OK", UiPalette.Green, fontSize: 76);
         settings.GameObject.SetActive(false);

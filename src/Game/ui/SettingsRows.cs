@@ -7,7 +7,7 @@ namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// The settings a desktop player expects, beside the sound and vibration switches: music and
-/// effects volume, reduce motion, high contrast, and reset progress behind a confirmation. All but
+/// effects volume, reduce motion, high contrast, smooth edges, and reset progress behind a confirmation. All but
 /// the reset live in the settings file (never in the saved progress).
 /// </summary>
 public sealed class SettingsRows : Component
@@ -24,6 +24,7 @@ public sealed class SettingsRows : Component
     private Label? effectsText;
     private GameObject? motionSwitch;
     private GameObject? contrastSwitch;
+    private GameObject? smoothSwitch;
     private GameObject? confirm;
     private PlayerSettings? shown;
     private bool? shownSoundOff;
@@ -37,6 +38,7 @@ public sealed class SettingsRows : Component
         (rows.effectsFill, rows.effectsText) = rows.SliderRow(panel, "Effects", "EFFECTS", top + step, width, static (s, v) => s with { EffectsVolume = v }, static s => s.EffectsVolume);
         rows.motionSwitch = rows.SwitchRow(panel, "ReduceMotion", "REDUCE MOTION", top + step * 2, width, static s => s with { ReduceMotion = !s.ReduceMotion });
         rows.contrastSwitch = rows.SwitchRow(panel, "HighContrast", "HIGH CONTRAST", top + step * 3, width, static s => s with { HighContrast = !s.HighContrast });
+        rows.smoothSwitch = rows.SwitchRow(panel, "SmoothEdges", "SMOOTH EDGES", top + step * 4, width, static s => s with { SmoothEdges = !s.SmoothEdges });
         rows.confirm = rows.BuildConfirmation(canvas);
         return rows;
     }
@@ -70,6 +72,7 @@ public sealed class SettingsRows : Component
         Show(effectsFill, effectsText, "EFFECTS", s.EffectsVolume);
         ShowSwitch(motionSwitch, s.ReduceMotion);
         ShowSwitch(contrastSwitch, s.HighContrast);
+        ShowSwitch(smoothSwitch, s.SmoothEdges);
     }
 
     private static void Show(Image? fill, Label? text, string name, float volume)

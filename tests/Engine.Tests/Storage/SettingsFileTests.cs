@@ -27,7 +27,7 @@ public sealed class SettingsFileTests : IDisposable
         first.Changed += s => told = s;
         var wanted = new PlayerSettings
         {
-            MusicVolume = 0.25f, EffectsVolume = 0.75f, ReduceMotion = true, HighContrast = true,
+            MusicVolume = 0.25f, EffectsVolume = 0.75f, ReduceMotion = true, HighContrast = true, SmoothEdges = false,
             Window = new WindowPlacement(40, 60, 500, 890, Fullscreen: true),
         };
         first.Update(_ => wanted);

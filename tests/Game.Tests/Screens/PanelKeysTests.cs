@@ -57,7 +57,7 @@ public class PanelKeysTests
             "settings", "soundBtn", new[]
             {
                 "CrossButton", "soundBtn", "vibrationBtn", "MusicDown", "MusicBar", "MusicUp", "EffectsDown", "EffectsBar", "EffectsUp",
-                "ReduceMotionBtn", "HighContrastBtn", "PrivacyButton", "ResetButton", "CloseButton",
+                "ReduceMotionBtn", "HighContrastBtn", "SmoothEdgesBtn", "PrivacyButton", "ResetButton", "CloseButton",
             }
         },
         { "run", null, new[] { "settingBtn", "RestartBtn" } },

@@ -93,15 +93,22 @@ public class SettingsRowsTests
     [Theory]
     [InlineData("ReduceMotionBtn")]
     [InlineData("HighContrastBtn")]
+    [InlineData("SmoothEdgesBtn")]
     public void A_comfort_switch_flips_its_setting_and_shows_it(string name)
     {
         var (rt, _, _) = OpenSettings();
+        bool Setting() => name switch
+        {
+            "ReduceMotionBtn" => rt.PlayerSettings().ReduceMotion,
+            "HighContrastBtn" => rt.PlayerSettings().HighContrast,
+            _ => rt.PlayerSettings().SmoothEdges,
+        };
         var picture = rt.Find(name)!.GetComponent<Image>()!;
-        Assert.Equal("close", picture.Texture);
+        var before = Setting();
+        Assert.Equal(before ? "check" : "close", picture.Texture);
         Press(rt, name);
-        var s = rt.PlayerSettings();
-        Assert.True(name == "ReduceMotionBtn" ? s.ReduceMotion : s.HighContrast);
-        Assert.Equal("check", picture.Texture);
+        Assert.Equal(!before, Setting());
+        Assert.Equal(before ? "close" : "check", picture.Texture);
         Press(rt, name);
         Assert.Equal(new PlayerSettings(), rt.PlayerSettings());
     }
