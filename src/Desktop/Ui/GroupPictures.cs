@@ -16,10 +16,6 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal sealed unsafe class GroupPictures : IDisposable
 {
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlFuncAdd = 0x8006;
     private const int ForgetAfterFrames = 120;
     private const int LargestSide = 1024;
 
@@ -46,8 +42,7 @@ internal sealed unsafe class GroupPictures : IDisposable
 
     private readonly Dictionary<Widget, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Widget> gone = new(256);
-    private RenderTexture2D scratch;
-    private bool hasScratch;
+    private readonly PictureSurface surface = new();
     private Entry? open;
     private bool paused;
     private int frame;
@@ -182,34 +177,19 @@ internal sealed unsafe class GroupPictures : IDisposable
         }
         var w = (int)area.Width;
         var h = (int)area.Height;
-        if (!EnsureScratch(w, h))
+        if (!surface.Ensure(w, h))
         {
             return false;
         }
         picturesLeft--;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(scratch);
+        Raylib.BeginTextureMode(surface.Target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         DrawStats.Break();
         DrawQuads(e.Now, new Vector2(area.X, area.Y), intoPicture: true);
         Raylib.EndTextureMode();
         DrawStats.Break();
-        var image = Raylib.LoadImageFromTexture(scratch.Texture);
-        // The surface is stored upside down: the picture is its last rows, turned over.
-        Raylib.ImageCrop(ref image, new Rectangle(0, scratch.Texture.Height - h, w, h));
-        Raylib.ImageFlipVertical(ref image);
-        if (e.HasPicture && e.Picture.Width == w && e.Picture.Height == h)
-        {
-            Raylib.UpdateTexture(e.Picture, image.Data);
-        }
-        else
-        {
-            Release(e);
-            e.Picture = Raylib.LoadTextureFromImage(image);
-            e.HasPicture = e.Picture.Id != 0;
-            Raylib.SetTextureFilter(e.Picture, TextureFilter.Point);
-        }
-        Raylib.UnloadImage(image);
+        surface.CopyInto(ref e.Picture, ref e.HasPicture, w, h);
         e.Area = area;
         e.PictureCurrent = e.HasPicture;
         return e.PictureCurrent;
@@ -230,9 +210,7 @@ internal sealed unsafe class GroupPictures : IDisposable
         var custom = !counting && (intoPicture || q.Premultiplied);
         if (custom)
         {
-            var src = q.Premultiplied ? GlOne : GlSrcAlpha;
-            Rlgl.SetBlendFactorsSeparate(src, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            PictureSurface.BeginBlend(q.Premultiplied);
         }
         var d = q.Dest;
         Raylib.DrawTexturePro(q.Texture, q.Source, new Rectangle(d.X - origin.X, d.Y - origin.Y, d.Width, d.Height), Vector2.Zero, 0, q.Tint);
@@ -244,30 +222,9 @@ internal sealed unsafe class GroupPictures : IDisposable
         }
     }
 
-    private bool EnsureScratch(int w, int h)
-    {
-        if (hasScratch && scratch.Texture.Width >= w && scratch.Texture.Height >= h)
-        {
-            return true;
-        }
-        var width = Math.Max(w, hasScratch ? scratch.Texture.Width : 512);
-        var height = Math.Max(h, hasScratch ? scratch.Texture.Height : 256);
-        if (hasScratch)
-        {
-            Raylib.UnloadRenderTexture(scratch);
-        }
-        scratch = Raylib.LoadRenderTexture(width, height);
-        hasScratch = scratch.Id != 0;
-        return hasScratch;
-    }
-
     private static void Release(Entry e)
     {
-        if (e.HasPicture)
-        {
-            Raylib.UnloadTexture(e.Picture);
-            e.HasPicture = false;
-        }
+        PictureSurface.Unload(ref e.Picture, ref e.HasPicture);
         e.PictureCurrent = false;
     }
 
@@ -278,11 +235,7 @@ internal sealed unsafe class GroupPictures : IDisposable
             Release(e);
         }
         entries.Clear();
-        if (hasScratch)
-        {
-            Raylib.UnloadRenderTexture(scratch);
-            hasScratch = false;
-        }
+        surface.Dispose();
     }
 }
 

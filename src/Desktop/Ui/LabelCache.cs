@@ -14,10 +14,6 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal sealed unsafe class LabelCache : IDisposable
 {
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlFuncAdd = 0x8006;
     private const int ForgetAfterFrames = 120;
     private const int LargestSide = 2048;
 
@@ -29,8 +25,7 @@ internal sealed unsafe class LabelCache : IDisposable
     private readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
     // Sized for a whole scene's labels going at once, so a sweep makes no garbage.
     private readonly List<Label> gone = new(256);
-    private RenderTexture2D scratch;
-    private bool hasScratch;
+    private readonly PictureSurface surface = new();
     private Entry? prepared;
     private int frame;
     private int picturesLeft;
@@ -124,39 +119,19 @@ internal sealed unsafe class LabelCache : IDisposable
         var y = MathF.Floor(textBounds.Y - margin);
         var w = (int)MathF.Ceiling(textBounds.X + textBounds.Width + margin - x);
         var h = (int)MathF.Ceiling(textBounds.Y + textBounds.Height + margin - y);
-        if (w <= 0 || h <= 0 || w > LargestSide || h > LargestSide || !EnsureScratch(w, h))
+        if (w <= 0 || h <= 0 || w > LargestSide || h > LargestSide || !surface.Ensure(w, h))
         {
             return State.Direct;
         }
         e.Area = new Rectangle(x, y, w, h);
         prepared = e;
-        Raylib.BeginTextureMode(scratch);
+        Raylib.BeginTextureMode(surface.Target);
         atlas.SampleForPictures();
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blends as usual, coverage adds up: the picture holds premultiplied colour.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        PictureSurface.BeginBlend(premultiplied: false);
         DrawStats.Break();
         return State.Render;
-    }
-
-    // One drawing surface for every label; what is drawn on it is copied into a plain texture,
-    // which the renderer samples far faster than a surface it has drawn to.
-    private bool EnsureScratch(int w, int h)
-    {
-        if (hasScratch && scratch.Texture.Width >= w && scratch.Texture.Height >= h)
-        {
-            return true;
-        }
-        var width = Math.Max(w, hasScratch ? scratch.Texture.Width : 512);
-        var height = Math.Max(h, hasScratch ? scratch.Texture.Height : 256);
-        if (hasScratch)
-        {
-            Raylib.UnloadRenderTexture(scratch);
-        }
-        scratch = Raylib.LoadRenderTexture(width, height);
-        hasScratch = scratch.Id != 0;
-        return hasScratch;
     }
 
     public void FinishRender()
@@ -171,22 +146,7 @@ internal sealed unsafe class LabelCache : IDisposable
         }
         var w = (int)e.Area.Width;
         var h = (int)e.Area.Height;
-        var image = Raylib.LoadImageFromTexture(scratch.Texture);
-        // The surface is stored upside down: the picture is its last rows, turned over.
-        Raylib.ImageCrop(ref image, new Rectangle(0, scratch.Texture.Height - h, w, h));
-        Raylib.ImageFlipVertical(ref image);
-        if (e.HasPicture && e.Picture.Width == w && e.Picture.Height == h)
-        {
-            Raylib.UpdateTexture(e.Picture, image.Data);
-        }
-        else
-        {
-            Release(e);
-            e.Picture = Raylib.LoadTextureFromImage(image);
-            e.HasPicture = e.Picture.Id != 0;
-            Raylib.SetTextureFilter(e.Picture, TextureFilter.Point);
-        }
-        Raylib.UnloadImage(image);
+        surface.CopyInto(ref e.Picture, ref e.HasPicture, w, h);
         e.PictureCurrent = e.HasPicture;
     }
 
@@ -211,11 +171,7 @@ internal sealed unsafe class LabelCache : IDisposable
 
     private static void Release(Entry e)
     {
-        if (e.HasPicture)
-        {
-            Raylib.UnloadTexture(e.Picture);
-            e.HasPicture = false;
-        }
+        PictureSurface.Unload(ref e.Picture, ref e.HasPicture);
         e.PictureCurrent = false;
     }
 
@@ -226,10 +182,6 @@ internal sealed unsafe class LabelCache : IDisposable
             Release(e);
         }
         entries.Clear();
-        if (hasScratch)
-        {
-            Raylib.UnloadRenderTexture(scratch);
-            hasScratch = false;
-        }
+        surface.Dispose();
     }
 }

@@ -1,0 +1,95 @@
+using Raylib_cs;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace PizzaChain.Desktop;
+
+/// <summary>
+/// Where the interface's pictures (outlined labels, still buttons and cards) are painted: one
+/// drawing surface, grown as needed, whose painted corner is copied into a plain texture of its
+/// own, which the renderer samples far faster than a surface it has drawn to. Pictures hold
+/// premultiplied colour: painted with the usual colour blend and coverage added up, shown with
+/// "one, one minus source alpha".
+/// </summary>
+internal sealed unsafe class PictureSurface : IDisposable
+{
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private RenderTexture2D target;
+    private bool hasTarget;
+
+    public RenderTexture2D Target => target;
+
+    /// <summary>Makes the surface at least <paramref name="w"/> × <paramref name="h"/>; false when none can be made.</summary>
+    public bool Ensure(int w, int h)
+    {
+        if (hasTarget && target.Texture.Width >= w && target.Texture.Height >= h)
+        {
+            return true;
+        }
+        var width = Math.Max(w, hasTarget ? target.Texture.Width : 512);
+        var height = Math.Max(h, hasTarget ? target.Texture.Height : 256);
+        if (hasTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        target = Raylib.LoadRenderTexture(width, height);
+        hasTarget = target.Id != 0;
+        return hasTarget;
+    }
+
+    /// <summary>
+    /// Copies the painted <paramref name="w"/> × <paramref name="h"/> corner into <paramref name="picture"/>
+    /// (made again when its size differs); returns whether the picture holds it.
+    /// </summary>
+    public bool CopyInto(ref Texture2D picture, ref bool hasPicture, int w, int h)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        // The surface is stored upside down: the picture is its last rows, turned over.
+        Raylib.ImageCrop(ref image, new Rectangle(0, target.Texture.Height - h, w, h));
+        Raylib.ImageFlipVertical(ref image);
+        if (hasPicture && picture.Width == w && picture.Height == h)
+        {
+            Raylib.UpdateTexture(picture, image.Data);
+        }
+        else
+        {
+            Unload(ref picture, ref hasPicture);
+            picture = Raylib.LoadTextureFromImage(image);
+            hasPicture = picture.Id != 0;
+            Raylib.SetTextureFilter(picture, TextureFilter.Point);
+        }
+        Raylib.UnloadImage(image);
+        return hasPicture;
+    }
+
+    /// <summary>
+    /// Starts the blend for painting into a picture (<paramref name="premultiplied"/> false: colour
+    /// blends as usual, coverage adds up) or for showing one (true); ends with Raylib.EndBlendMode.
+    /// </summary>
+    public static void BeginBlend(bool premultiplied)
+    {
+        Rlgl.SetBlendFactorsSeparate(premultiplied ? GlOne : GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public static void Unload(ref Texture2D picture, ref bool hasPicture)
+    {
+        if (hasPicture)
+        {
+            Raylib.UnloadTexture(picture);
+            hasPicture = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (hasTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+            hasTarget = false;
+        }
+    }
+}
