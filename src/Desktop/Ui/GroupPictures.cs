@@ -16,7 +16,6 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal sealed unsafe class GroupPictures : IDisposable
 {
-    private const int ForgetAfterFrames = 120;
     private const int LargestSide = 1024;
 
     // Copying a picture back waits for the renderer, so a frame makes only a few, and only of
@@ -27,25 +26,17 @@ internal sealed unsafe class GroupPictures : IDisposable
     /// <summary>One quad as the painter asked for it.</summary>
     internal readonly record struct Quad(Texture2D Texture, Rectangle Source, Rectangle Dest, Color Tint, bool Premultiplied);
 
-    private sealed class Entry
+    private sealed class Entry : WidgetPicture
     {
         public List<Quad> Last = new(64);
         public List<Quad> Now = new(64);
         public bool Same;
         public int StillFrames;
-        public int LastUsed;
-        public Rectangle Area;
-        public Texture2D Picture;
-        public bool HasPicture;
-        public bool PictureCurrent;
     }
 
-    private readonly Dictionary<Widget, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Widget> gone = new(256);
-    private readonly PictureSurface surface = new();
+    private readonly PictureShelf<Widget, Entry> shelf = new();
     private Entry? open;
     private bool paused;
-    private int frame;
     private int picturesLeft;
     private int screenW;
     private int screenH;
@@ -56,28 +47,11 @@ internal sealed unsafe class GroupPictures : IDisposable
     /// <summary>Call once a frame, before painting.</summary>
     public void BeginFrame(int width, int height)
     {
-        frame++;
+        shelf.BeginFrame();
         PicturesShown = 0;
         picturesLeft = PicturesPerFrame;
         screenW = width;
         screenH = height;
-        if (frame % 300 != 0)
-        {
-            return;
-        }
-        foreach (var (widget, entry) in entries)
-        {
-            if (frame - entry.LastUsed > ForgetAfterFrames || widget.IsDestroyed)
-            {
-                gone.Add(widget);
-            }
-        }
-        foreach (var widget in gone)
-        {
-            Release(entries[widget]);
-            entries.Remove(widget);
-        }
-        gone.Clear();
     }
 
     /// <summary>Whether quads are being noted for a group (and not drawn yet).</summary>
@@ -86,12 +60,7 @@ internal sealed unsafe class GroupPictures : IDisposable
     /// <summary>Starts noting the quads of the group that <paramref name="root"/> heads.</summary>
     public void BeginGroup(Widget root)
     {
-        if (!entries.TryGetValue(root, out var e))
-        {
-            e = new Entry();
-            entries[root] = e;
-        }
-        e.LastUsed = frame;
+        var e = shelf.For(root);
         (e.Last, e.Now) = (e.Now, e.Last);
         e.Now.Clear();
         e.Same = true;
@@ -177,22 +146,20 @@ internal sealed unsafe class GroupPictures : IDisposable
         }
         var w = (int)area.Width;
         var h = (int)area.Height;
-        if (!surface.Ensure(w, h))
+        if (!shelf.Surface.Ensure(w, h))
         {
             return false;
         }
         picturesLeft--;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(surface.Target);
+        Raylib.BeginTextureMode(shelf.Surface.Target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         DrawStats.Break();
         DrawQuads(e.Now, new Vector2(area.X, area.Y), intoPicture: true);
         Raylib.EndTextureMode();
         DrawStats.Break();
-        surface.CopyInto(ref e.Picture, ref e.HasPicture, w, h);
         e.Area = area;
-        e.PictureCurrent = e.HasPicture;
-        return e.PictureCurrent;
+        return e.CopyFrom(shelf.Surface);
     }
 
     // Into a picture, colour blends as usual and coverage adds up, so the picture holds premultiplied colour.
@@ -222,21 +189,7 @@ internal sealed unsafe class GroupPictures : IDisposable
         }
     }
 
-    private static void Release(Entry e)
-    {
-        PictureSurface.Unload(ref e.Picture, ref e.HasPicture);
-        e.PictureCurrent = false;
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values)
-        {
-            Release(e);
-        }
-        entries.Clear();
-        surface.Dispose();
-    }
+    public void Dispose() => shelf.Dispose();
 }
 
 /// <summary>The whole pixels a group's quads touch, kept on the screen.</summary>

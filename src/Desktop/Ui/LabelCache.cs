@@ -14,7 +14,6 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal sealed unsafe class LabelCache : IDisposable
 {
-    private const int ForgetAfterFrames = 120;
     private const int LargestSide = 2048;
 
     // Copying a picture back waits for the renderer to finish what it has queued, so a frame
@@ -22,12 +21,8 @@ internal sealed unsafe class LabelCache : IDisposable
     private const int PicturesPerFrame = 3;
 
     private readonly UiAtlas atlas;
-    private readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    // Sized for a whole scene's labels going at once, so a sweep makes no garbage.
-    private readonly List<Label> gone = new(256);
-    private readonly PictureSurface surface = new();
+    private readonly PictureShelf<Label, Entry> shelf = new();
     private Entry? prepared;
-    private int frame;
     private int picturesLeft;
 
     public LabelCache(UiAtlas atlas) => this.atlas = atlas;
@@ -44,16 +39,11 @@ internal sealed unsafe class LabelCache : IDisposable
         Render,
     }
 
-    private sealed class Entry
+    private sealed class Entry : WidgetPicture
     {
         public UiPainter.TextLook Look;
         public UiRect Rect;
-        public Rectangle Area;
         public int StableFrames;
-        public int LastUsed;
-        public Texture2D Picture;
-        public bool HasPicture;
-        public bool PictureCurrent;
     }
 
     /// <summary>Where the prepared label's picture lies on the screen (its top-left corner).</summary>
@@ -62,36 +52,14 @@ internal sealed unsafe class LabelCache : IDisposable
     /// <summary>Call once a frame, before the labels.</summary>
     public void BeginFrame()
     {
-        frame++;
+        shelf.BeginFrame();
         picturesLeft = PicturesPerFrame;
-        if (frame % 300 != 0)
-        {
-            return;
-        }
-        foreach (var (label, entry) in entries)
-        {
-            if (frame - entry.LastUsed > ForgetAfterFrames || label.IsDestroyed)
-            {
-                gone.Add(label);
-            }
-        }
-        foreach (var label in gone)
-        {
-            Release(entries[label]);
-            entries.Remove(label);
-        }
-        gone.Clear();
     }
 
     public State Prepare(Label label, in UiPainter.TextLook look, Rectangle textBounds, UiRect rect)
     {
         prepared = null;
-        if (!entries.TryGetValue(label, out var e))
-        {
-            e = new Entry();
-            entries[label] = e;
-        }
-        e.LastUsed = frame;
+        var e = shelf.For(label);
         var same = e.StableFrames > 0 && e.Rect == rect && LookEquals(e.Look, look);
         if (!same)
         {
@@ -119,13 +87,13 @@ internal sealed unsafe class LabelCache : IDisposable
         var y = MathF.Floor(textBounds.Y - margin);
         var w = (int)MathF.Ceiling(textBounds.X + textBounds.Width + margin - x);
         var h = (int)MathF.Ceiling(textBounds.Y + textBounds.Height + margin - y);
-        if (w <= 0 || h <= 0 || w > LargestSide || h > LargestSide || !surface.Ensure(w, h))
+        if (w <= 0 || h <= 0 || w > LargestSide || h > LargestSide || !shelf.Surface.Ensure(w, h))
         {
             return State.Direct;
         }
         e.Area = new Rectangle(x, y, w, h);
         prepared = e;
-        Raylib.BeginTextureMode(surface.Target);
+        Raylib.BeginTextureMode(shelf.Surface.Target);
         atlas.SampleForPictures();
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blends as usual, coverage adds up: the picture holds premultiplied colour.
@@ -144,10 +112,7 @@ internal sealed unsafe class LabelCache : IDisposable
         {
             return;
         }
-        var w = (int)e.Area.Width;
-        var h = (int)e.Area.Height;
-        surface.CopyInto(ref e.Picture, ref e.HasPicture, w, h);
-        e.PictureCurrent = e.HasPicture;
+        e.CopyFrom(shelf.Surface);
     }
 
     /// <summary>Shows the prepared picture at its place, faded by <paramref name="alpha"/>, through <paramref name="quads"/>.</summary>
@@ -169,19 +134,5 @@ internal sealed unsafe class LabelCache : IDisposable
 
     private static bool ColorEquals(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    private static void Release(Entry e)
-    {
-        PictureSurface.Unload(ref e.Picture, ref e.HasPicture);
-        e.PictureCurrent = false;
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values)
-        {
-            Release(e);
-        }
-        entries.Clear();
-        surface.Dispose();
-    }
+    public void Dispose() => shelf.Dispose();
 }

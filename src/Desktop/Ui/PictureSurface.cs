@@ -1,3 +1,4 @@
+using PizzaChain.Engine;
 using Raylib_cs;
 using Rectangle = Raylib_cs.Rectangle;
 
@@ -91,5 +92,93 @@ internal sealed unsafe class PictureSurface : IDisposable
             Raylib.UnloadRenderTexture(target);
             hasTarget = false;
         }
+    }
+}
+
+/// <summary>A widget's picture, where it lies on the screen, and whether it still shows the widget.</summary>
+internal class WidgetPicture
+{
+    public Texture2D Picture;
+    public bool HasPicture;
+    public bool PictureCurrent;
+    public Rectangle Area;
+    public int LastUsed;
+
+    /// <summary>Takes the surface's painted corner, the size of <see cref="Area"/>, as the picture; returns whether it holds it.</summary>
+    public bool CopyFrom(PictureSurface surface)
+    {
+        surface.CopyInto(ref Picture, ref HasPicture, (int)Area.Width, (int)Area.Height);
+        PictureCurrent = HasPicture;
+        return PictureCurrent;
+    }
+
+    public void Release()
+    {
+        PictureSurface.Unload(ref Picture, ref HasPicture);
+        PictureCurrent = false;
+    }
+}
+
+/// <summary>
+/// The pictures of one kind of widget, one per widget, all painted on one surface. A picture is let
+/// go once its widget is destroyed or has not been drawn for a while.
+/// </summary>
+internal sealed class PictureShelf<TWidget, TPicture> : IDisposable
+    where TWidget : Widget
+    where TPicture : WidgetPicture, new()
+{
+    private const int ForgetAfterFrames = 120;
+    private const int SweepEveryFrames = 300;
+
+    private readonly Dictionary<TWidget, TPicture> pictures = new(ReferenceEqualityComparer.Instance);
+    // Sized for a whole scene's widgets going at once, so a sweep makes no garbage.
+    private readonly List<TWidget> gone = new(256);
+    private int frame;
+
+    public PictureSurface Surface { get; } = new();
+
+    /// <summary>Counts frames and, now and then, lets go of the pictures no longer drawn.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % SweepEveryFrames != 0)
+        {
+            return;
+        }
+        foreach (var (widget, picture) in pictures)
+        {
+            if (frame - picture.LastUsed > ForgetAfterFrames || widget.IsDestroyed)
+            {
+                gone.Add(widget);
+            }
+        }
+        foreach (var widget in gone)
+        {
+            pictures[widget].Release();
+            pictures.Remove(widget);
+        }
+        gone.Clear();
+    }
+
+    /// <summary>The widget's picture (new, with nothing painted, the first time), marked as drawn this frame.</summary>
+    public TPicture For(TWidget widget)
+    {
+        if (!pictures.TryGetValue(widget, out var picture))
+        {
+            picture = new TPicture();
+            pictures[widget] = picture;
+        }
+        picture.LastUsed = frame;
+        return picture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var picture in pictures.Values)
+        {
+            picture.Release();
+        }
+        pictures.Clear();
+        Surface.Dispose();
     }
 }
