@@ -13,13 +13,7 @@ public class EdgeSmoothingTests
     [Fact]
     public void The_pass_blends_a_slanted_edge_leaves_flat_areas_alone_and_keeps_the_picture_upright()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // no display to open a window on: the CI runs this under Xvfb
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Size, Size, "edge smoothing test");
-        try
+        TestWindow.Run(Size, "edge smoothing test", () =>
         {
             var jagged = Frame(null);
             using var smoothing = EdgeSmoothing.TryCreate(_ => { }) ?? throw new InvalidOperationException("the shader did not compile");
@@ -34,11 +28,7 @@ public class EdgeSmoothingTests
             Assert.Equal(255, At(smooth, 4, 4));
             Assert.Equal(0, At(smooth, Size - 4, Size - 4));
             Assert.Equal(At(jagged, 10, 40), At(smooth, 10, 40));
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static int At(byte[] grey, int x, int y) => grey[y * Size + x];

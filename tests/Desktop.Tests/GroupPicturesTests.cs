@@ -16,13 +16,7 @@ public class GroupPicturesTests
     [Fact]
     public void A_pictured_group_looks_as_drawn_and_a_change_shows_in_the_same_frame()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // no display to open a window on: the CI runs this under Xvfb
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Size, Size, "group pictures test");
-        try
+        TestWindow.Run(Size, "group pictures test", () =>
         {
             var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             using var groups = new GroupPictures();
@@ -46,11 +40,7 @@ public class GroupPicturesTests
             Assert.Equal(0, groups.PicturesShown);
             Assert.True(MaxDifference(direct, changedDirect) > 20, "the change should be visible");
             AssertClose(changedDirect, changed, 2);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [Theory]

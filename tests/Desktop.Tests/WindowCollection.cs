@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace PizzaChain.Desktop.Tests;
 
 /// <summary>
@@ -8,4 +10,26 @@ namespace PizzaChain.Desktop.Tests;
 public sealed class WindowCollection
 {
     public const string Name = "raylib window";
+}
+
+/// <summary>A small raylib window for one test, closed after it; without a display the test passes untried (CI runs it under Xvfb).</summary>
+public static class TestWindow
+{
+    public static void Run(int size, string title, Action test)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(size, size, title);
+        try
+        {
+            test();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
 }
