@@ -208,7 +208,9 @@ public static class LevelWiring
         {
             if (target is not null)
             {
-                target.AddComponent<TargetCue>().Walker = level.Chef;
+                var cue = target.AddComponent<TargetCue>();
+                cue.Walker = level.Chef;
+                cue.Grown = target.FindChild("Arrow");
             }
         }
         foreach (var (target, guide) in new[] { (level.DeliveryEffect, level.DeliveryArrow), (level.MoneyEffect, level.MoneyArrow) })
