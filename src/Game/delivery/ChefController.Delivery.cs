@@ -23,8 +23,30 @@ public partial class ChefController
     /// <summary>Whether the payout at the money spot has begun.</summary>
     public bool PaidOut => paidOut;
 
+    // The hand-over passes a pizza only while the chef stands at the delivery boy: walking off
+    // mid-way he keeps the rest on his stack, and coming back hands them over from where it stopped.
+    private bool atBoy;
+
+    /// <summary>Whether the chef stands in the delivery boy's volume.</summary>
+    public bool AtDeliveryBoy => atBoy;
+
     // Contacts reach the chef while it is disabled too; the routine decides by the tag.
-    protected override void OnTriggerEnter(Collider other) => StartRoutine(Contact(other));
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag == Tags.DeliveryBoy)
+        {
+            atBoy = true;
+        }
+        StartRoutine(Contact(other));
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.Tag == Tags.DeliveryBoy)
+        {
+            atBoy = false;
+        }
+    }
 
     private IEnumerator Contact(Collider other)
     {
@@ -68,6 +90,10 @@ public partial class ChefController
             {
                 yield return new Wait(0.17f);
                 continue;
+            }
+            while (!atBoy)
+            {
+                yield return null;
             }
             gm.PlayOneTimeSound(SoundSlot.Pickup);
             piece.SetParent(boyVolume, keepWorld: true);

@@ -108,6 +108,34 @@ public class ChefDeliveryTests
         Assert.Equal(1, f.Fakes.Vibrator.Count);
     }
 
+    // Walking off mid-way, the chef keeps the pizzas not yet handed over; the delivery boy waits
+    // for them and drives away only once every one has come back with the chef and been handed over.
+    [Fact]
+    public void Walking_off_mid_hand_over_keeps_the_rest_on_the_chef_until_he_comes_back()
+    {
+        var f = new LevelFixture(levelIndex: 2);
+        var pieces = Enumerable.Range(0, 4).Select(i => f.PieceOnChef("piece" + i)).ToArray();
+        f.HandOver(4);
+
+        f.MoveChef(LevelFixture.BoyPlace);
+        f.Run(0.35f);
+        f.MoveChef(LevelFixture.AwayPlace);
+        var handed = pieces.Count(p => p.Parent == f.DeliveryBoy);
+        Assert.InRange(handed, 1, 3);
+        f.Run(DeliverySeconds);
+        Assert.Equal(handed, pieces.Count(p => p.Parent == f.DeliveryBoy));
+        Assert.All(pieces.Where(p => p.Parent != f.DeliveryBoy), p => Assert.Same(f.ChefGo, p.Parent));
+        Assert.False(f.Chef.deliveryAnim!.IsPlaying("Drive Away"));
+        Assert.False(f.Chef.moneyCollectEffect!.ActiveSelf);
+
+        f.MoveChef(LevelFixture.BoyPlace);
+        f.Run(DeliverySeconds);
+        Assert.All(pieces, p => Assert.Same(f.DeliveryBoy, p.Parent));
+        Assert.Equal(4, f.Played(SoundSlot.Pickup));
+        Assert.True(f.Chef.deliveryAnim!.IsPlaying("Drive Away"));
+        Assert.True(f.Chef.moneyCollectEffect!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(3, false)]
