@@ -179,6 +179,7 @@ public static class LevelScene
         // The celebration bursts where the chef is paid, on both sides of him, in view of his camera.
         Characters.BurstAround(confetti1, chef, new Vector3(-2.2f, 2.6f, 0.5f));
         Characters.BurstAround(confetti2, chef, new Vector3(2.2f, 2.6f, 0.5f));
+        var pointer = Pointers.EdgeArrow(scene);
         yield return null;
 
         // Cameras: the run camera behind and above the runner, the chef's high three-quarter view, the gift view.
@@ -250,6 +251,7 @@ public static class LevelScene
             MoneyArrow = moneyArrow,
             Celebration = confetti1,
             Celebration2 = confetti2,
+            Pointer = pointer,
             PanCam = pancam,
             ChefCam = chefCam,
             ChefCamAnimator = camAnimator,

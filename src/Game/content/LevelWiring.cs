@@ -213,6 +213,10 @@ public static class LevelWiring
                 cue.Grown = target.FindChild("Arrow");
             }
         }
+        if (level.Pointer is { } pointer)
+        {
+            pointer.Target = () => chef.NextTarget?.Position;
+        }
         foreach (var (target, guide) in new[] { (level.DeliveryEffect, level.DeliveryArrow), (level.MoneyEffect, level.MoneyArrow) })
         {
             if (target?.FindChild("Arrow") is { } arrow && guide is not null)

@@ -88,6 +88,7 @@ public static class TownScene
         town.shopsCamera = shops;
 
         var hud = TownHud.Build(scene, town);
+        EdgeArrow(scene, town);
         var controls = chef.Chef.AddComponent<MiniGameChefControls>();
         controls.rb = chefBody;
         controls.joystick = hud.Joystick;
@@ -510,6 +511,13 @@ public static class TownScene
             .Transition(AnimatorNames.TownPad.Up, AnimatorNames.TownPad.Down, AnimatorNames.TownPad.Parameter, true, 0.08f)
             .Transition(AnimatorNames.TownPad.Down, AnimatorNames.TownPad.Up, AnimatorNames.TownPad.Parameter, false, 0.12f);
         return pad;
+    }
+
+    // An arrow at the screen's edge toward the nearest pad that can act, while it is out of view.
+    private static void EdgeArrow(Scene scene, MiniGameManager town)
+    {
+        var pointer = Pointers.EdgeArrow(scene);
+        pointer.Target = () => PadPointer.NearestPadToAct(town)?.Position;
     }
 
     /// <summary>Width and depth of a pad's volume.</summary>

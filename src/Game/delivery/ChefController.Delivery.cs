@@ -30,6 +30,29 @@ public partial class ChefController
     /// <summary>Whether the chef stands in the delivery boy's volume.</summary>
     public bool AtDeliveryBoy => atBoy;
 
+    // Every pizza he carried has gone to the delivery boy.
+    private bool handedOver;
+
+    /// <summary>
+    /// Where the chef should walk next, for the pointer: the delivery boy until every pizza is handed
+    /// over, then the money spot once it shows; nothing before the stick shows or once he is paid.
+    /// </summary>
+    public GameObject? NextTarget
+    {
+        get
+        {
+            if (!Enabled || paidOut || joystick is not { GameObject.ActiveInHierarchy: true })
+            {
+                return null;
+            }
+            if (!handedOver)
+            {
+                return deliveryBoy is { ActiveInHierarchy: true } ? deliveryBoy : null;
+            }
+            return moneyCollectEffect is { ActiveInHierarchy: true } ? moneyCollectEffect : null;
+        }
+    }
+
     // Contacts reach the chef while it is disabled too; the routine decides by the tag.
     protected override void OnTriggerEnter(Collider other)
     {
@@ -103,6 +126,7 @@ public partial class ChefController
             stack?.deliveryBoyStack();
             yield return new Wait(0.17f);
         }
+        handedOver = true;
         yield return new Wait(0.5f);
         deliveryAnim?.Play(AnimatorNames.DeliveryBoy.DriveAway);
         deliveryEffect?.SetActive(false);
