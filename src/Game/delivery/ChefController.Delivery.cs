@@ -23,13 +23,6 @@ public partial class ChefController
     /// <summary>Whether the payout at the money spot has begun.</summary>
     public bool PaidOut => paidOut;
 
-    // The hand-over passes a pizza only while the chef stands at the delivery boy: walking off
-    // mid-way he keeps the rest on his stack, and coming back hands them over from where it stopped.
-    private bool atBoy;
-
-    /// <summary>Whether the chef stands in the delivery boy's volume.</summary>
-    public bool AtDeliveryBoy => atBoy;
-
     // Every pizza he carried has gone to the delivery boy.
     private bool handedOver;
 
@@ -54,22 +47,7 @@ public partial class ChefController
     }
 
     // Contacts reach the chef while it is disabled too; the routine decides by the tag.
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.GameObject.Tag == Tags.DeliveryBoy)
-        {
-            atBoy = true;
-        }
-        StartRoutine(Contact(other));
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.GameObject.Tag == Tags.DeliveryBoy)
-        {
-            atBoy = false;
-        }
-    }
+    protected override void OnTriggerEnter(Collider other) => StartRoutine(Contact(other));
 
     private IEnumerator Contact(Collider other)
     {
@@ -107,6 +85,17 @@ public partial class ChefController
         {
             deliveryarrow?.SetActive(false);
         }
+        // The delivery boy takes the whole stack at once: it leaves the chef's hands for the point
+        // above the boy's box, so walking off mid-way carries none of it away. The pizzas then go
+        // into the box one by one.
+        foreach (var piece in chefpizza)
+        {
+            if (piece is { IsDestroyed: false })
+            {
+                piece.SetParent(boyVolume, keepWorld: true);
+                piece.GetComponent<StackManager>()?.deliveryBoyStackup();
+            }
+        }
         foreach (var piece in chefpizza)
         {
             if (piece is null || piece.IsDestroyed)
@@ -114,16 +103,9 @@ public partial class ChefController
                 yield return new Wait(0.17f);
                 continue;
             }
-            while (!atBoy)
-            {
-                yield return null;
-            }
             gm.PlayOneTimeSound(SoundSlot.Pickup);
-            piece.SetParent(boyVolume, keepWorld: true);
-            var stack = piece.GetComponent<StackManager>();
-            stack?.deliveryBoyStackup();
             yield return new Wait(0.12f);
-            stack?.deliveryBoyStack();
+            piece.GetComponent<StackManager>()?.deliveryBoyStack();
             yield return new Wait(0.17f);
         }
         handedOver = true;

@@ -108,10 +108,10 @@ public class ChefDeliveryTests
         Assert.Equal(1, f.Fakes.Vibrator.Count);
     }
 
-    // Walking off mid-way, the chef keeps the pizzas not yet handed over; the delivery boy waits
-    // for them and drives away only once every one has come back with the chef and been handed over.
+    // The delivery boy takes the whole stack once the hand-over begins: walking off mid-way, the
+    // chef carries none of it away, and the pizzas still go into the box one by one.
     [Fact]
-    public void Walking_off_mid_hand_over_keeps_the_rest_on_the_chef_until_he_comes_back()
+    public void Walking_off_mid_hand_over_leaves_the_whole_stack_with_the_delivery_boy()
     {
         var f = new LevelFixture(levelIndex: 2);
         var pieces = Enumerable.Range(0, 4).Select(i => f.PieceOnChef("piece" + i)).ToArray();
@@ -119,18 +119,15 @@ public class ChefDeliveryTests
 
         f.MoveChef(LevelFixture.BoyPlace);
         f.Run(0.35f);
+        Assert.InRange(f.Played(SoundSlot.Pickup), 1, 3);
         f.MoveChef(LevelFixture.AwayPlace);
-        var handed = pieces.Count(p => p.Parent == f.DeliveryBoy);
-        Assert.InRange(handed, 1, 3);
+        Assert.All(pieces, p =>
+        {
+            Assert.Same(f.DeliveryBoy, p.Parent);
+            Assert.True(Vector3.Distance(p.Position, f.DeliveryBoy.Position) < 5f, $"{p.Name} went off with the chef to {p.Position}");
+        });
         f.Run(DeliverySeconds);
-        Assert.Equal(handed, pieces.Count(p => p.Parent == f.DeliveryBoy));
-        Assert.All(pieces.Where(p => p.Parent != f.DeliveryBoy), p => Assert.Same(f.ChefGo, p.Parent));
-        Assert.False(f.Chef.deliveryAnim!.IsPlaying("Drive Away"));
-        Assert.False(f.Chef.moneyCollectEffect!.ActiveSelf);
-
-        f.MoveChef(LevelFixture.BoyPlace);
-        f.Run(DeliverySeconds);
-        Assert.All(pieces, p => Assert.Same(f.DeliveryBoy, p.Parent));
+        Assert.All(pieces, p => Assert.True(p.GetComponent<StackManager>()!.MovesToDelivery));
         Assert.Equal(4, f.Played(SoundSlot.Pickup));
         Assert.True(f.Chef.deliveryAnim!.IsPlaying("Drive Away"));
         Assert.True(f.Chef.moneyCollectEffect!.ActiveSelf);
