@@ -16,7 +16,8 @@ namespace PizzaChain.Game.Content;
 /// daily-reward panel (dailyreward) or the gift panel (gift); in the shop town, town-pay puts the chef
 /// on the burger shop's pay pad, town-video on juice land's video pad and town-street halfway up the street. delivery-pointer hands
 /// the pizzas over so the edge arrow points to the money spot; town-pointer leaves only juice land's video pad (as if every other
-/// site were open) with the chef at the top of the street, so the edge arrow points back down to it. Without one nothing is installed.
+/// site were open) with the chef at the top of the street, so the edge arrow points back down to it; town-fade stands the chef just behind
+/// the coffee shop, which fades to keep him in sight. Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
@@ -25,7 +26,7 @@ public sealed class DevPreview : Component
     public static readonly string[] Modes =
     {
         "hud", "settings", "failed", "delivery", "levelcomplete", "payout", "delivery-near", "shop", "shop-hands", "shop-pans",
-        "dailyreward", "gift", "town-pay", "town-video", "town-street", "delivery-pointer", "town-pointer",
+        "dailyreward", "gift", "town-pay", "town-video", "town-street", "delivery-pointer", "town-pointer", "town-fade",
     };
 
     private Scene? scene;
@@ -208,6 +209,7 @@ public sealed class DevPreview : Component
                 "town-pay" => pay.Position,
                 "town-video" => video.Position,
                 "town-pointer" => new System.Numerics.Vector3(0, 0, 34f),
+                "town-fade" => new System.Numerics.Vector3(5f, 0, 10.2f),
                 _ => new System.Numerics.Vector3(0, 0, 11f),
             };
             if (Mode == "town-pointer")

@@ -89,6 +89,7 @@ public static class TownScene
 
         var hud = TownHud.Build(scene, town);
         EdgeArrow(scene, town);
+        KeepChefInSight(scene, town);
         var controls = chef.Chef.AddComponent<MiniGameChefControls>();
         controls.rb = chefBody;
         controls.joystick = hud.Joystick;
@@ -518,6 +519,21 @@ public static class TownScene
     {
         var pointer = Pointers.EdgeArrow(scene);
         pointer.Target = () => PadPointer.NearestPadToAct(town)?.Position;
+    }
+
+    // Whatever stands between the camera and the chef (or the bar of his pad) fades while it does.
+    private static void KeepChefInSight(Scene scene, MiniGameManager town)
+    {
+        var fade = scene.CreateObject("SightFade").AddComponent<SightFade>();
+        fade.Chef = town.GameObject;
+        fade.Town = town;
+        foreach (var site in Enum.GetValues<TownSite>())
+        {
+            if (town.PadOf(site) is { } pad)
+            {
+                fade.Kept.Add(pad);
+            }
+        }
     }
 
     /// <summary>Width and depth of a pad's volume.</summary>
