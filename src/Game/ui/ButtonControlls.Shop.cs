@@ -191,6 +191,8 @@ public partial class ButtonControlls
                 panModels[i].SetActive(true);
                 if (Store.GetInt(SavedKeys.Owned(ModelKind.Pan, i)) != 0)
                 {
+                    // An owned pan offers no unlock: its video or buy button goes, under the IN USE mark.
+                    At(panBtn, i)?.SetActive(false);
                     At(pans, i)?.SetActive(true);
                     Panmodelnum = pannum;
                     Store.SetInt(SavedKeys.PanNum, pannum);
@@ -234,6 +236,7 @@ public partial class ButtonControlls
                 handModels[i].SetActive(true);
                 if (Store.GetInt(SavedKeys.Owned(ModelKind.Hand, i)) != 0)
                 {
+                    At(handBtn, i)?.SetActive(false);
                     At(hands, i)?.SetActive(true);
                     Handmodelnum = handnum;
                     Store.SetInt(SavedKeys.HandNum, handnum);
@@ -278,6 +281,7 @@ public partial class ButtonControlls
                 pizzaModels[i].SetActive(true);
                 if (Store.GetInt(SavedKeys.Owned(ModelKind.Pizza, i)) != 0)
                 {
+                    At(pizzaBtn, i)?.SetActive(false);
                     Pizzamodelnum = pizzanum;
                     At(levelcmplpizzaimg, i)?.SetActive(true);
                     Store.SetInt(SavedKeys.PizzaNum, pizzanum);
@@ -355,6 +359,11 @@ public partial class ButtonControlls
     // With the network: the kind's flag and selector say what the video is for. The click plays in every case.
     private void ShopVideo(ModelKind kind, int index)
     {
+        // Nothing is left to unlock: no video, and the counter stays at its target.
+        if (IsOwned(kind, index))
+        {
+            return;
+        }
         RewardedVideo.Request(this, () => SetShopRequest(kind, index, on: true), () => SetShopRequest(kind, index, on: false));
         Click();
     }
@@ -406,6 +415,11 @@ public partial class ButtonControlls
         var gm = GameManager.gameManagerinstance;
         var money = gm?.totalscore ?? Store.GetInt(SavedKeys.TotalScore);
         var price = PriceOf(kind, index);
+        // An owned item (bought, unlocked or lent) is not sold twice.
+        if (IsOwned(kind, index))
+        {
+            return;
+        }
         if (money < price)
         {
             noenoughmoney();
@@ -424,6 +438,8 @@ public partial class ButtonControlls
         Pick(kind, index);
         Click();
     }
+
+    private bool IsOwned(ModelKind kind, int index) => Store.GetInt(SavedKeys.Owned(kind, index)) != 0;
 
     /// <summary>Writes both owned flags of an item, the one ending in "obj" first.</summary>
     private void Own(ModelKind kind, int index, bool owned)
@@ -494,10 +510,16 @@ public partial class ButtonControlls
 
     private void CountVideo(ModelKind kind, int index)
     {
+        // A video for an item owned meanwhile counts for nothing.
+        if (IsOwned(kind, index))
+        {
+            return;
+        }
         var needed = VideosNeeded(kind, index);
         if (VideoCounterKey(kind, index) is { } key)
         {
-            var watched = Store.GetInt(key) + 1;
+            // Never past the target, whatever the saved count held.
+            var watched = Math.Clamp(Store.GetInt(key) + 1, 1, needed);
             Store.SetInt(key, watched);
             // The videos before the last one show the count; any other count unlocks.
             if (watched >= 1 && watched < needed)
@@ -520,8 +542,15 @@ public partial class ButtonControlls
     {
         foreach (var (kind, index) in new[] { (ModelKind.Hand, 2), (ModelKind.Hand, 1), (ModelKind.Pan, 1), (ModelKind.Pan, 2), (ModelKind.Pizza, 3), (ModelKind.Pizza, 4) })
         {
-            var watched = Store.GetInt(VideoCounterKey(kind, index)!);
-            SetText(ProgressLabel(kind, index), GameManager.Num(watched) + "/" + GameManager.Num(VideosNeeded(kind, index)));
+            var key = VideoCounterKey(kind, index)!;
+            var needed = VideosNeeded(kind, index);
+            // A count past its target (or below 0) from an older game is brought back within it.
+            var watched = Math.Clamp(Store.GetInt(key), 0, needed);
+            if (watched != Store.GetInt(key))
+            {
+                Store.SetInt(key, watched);
+            }
+            SetText(ProgressLabel(kind, index), GameManager.Num(watched) + "/" + GameManager.Num(needed));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
@@ -67,7 +68,10 @@ internal sealed class ShopFixture
     public void Run(float seconds) => ServiceFakes.Run(Rt, seconds, Dt);
 
     /// <summary>A pointer tap on the shown button of that name, where it settles on the screen.</summary>
-    public void Tap(string name)
+    public void Tap(string name) => TapAt(name, Vector2.Zero);
+
+    /// <summary>A pointer tap <paramref name="offset"/> canvas units from the middle of the shown object of that name.</summary>
+    public void TapAt(string name, Vector2 offset)
     {
         var target = Rt.Find(name);
         Assert.True(target is not null, $"no active object '{name}'");
@@ -87,8 +91,14 @@ internal sealed class ShopFixture
                 break;
             }
         }
+        TapPoint(canvas!, widget.Rect.Center + offset);
+    }
+
+    /// <summary>A pointer tap at a point of a canvas, whatever is drawn there.</summary>
+    public void TapPoint(Canvas canvas, Vector2 point)
+    {
         var input = Rt.Input;
-        input.PointerPosition = canvas!.MappingFor(input.ScreenSize).CanvasToScreen(widget.Rect.Center);
+        input.PointerPosition = canvas.MappingFor(input.ScreenSize).CanvasToScreen(point);
         input.LeftButtonHeld = true;
         Step();
         input.LeftButtonHeld = false;
