@@ -17,7 +17,7 @@ internal sealed class ShopFixture
 {
     public const float Dt = 0.02f;
 
-    public ShopFixture(int levelIndex = 1, Action<MemoryStore>? store = null, bool network = true, AdMode ads = AdMode.Sim, bool settle = true)
+    public ShopFixture(int levelIndex = 1, Action<MemoryStore>? store = null, bool network = true, AdMode ads = AdMode.Sim, bool settle = true, int startFrames = 3, bool videoFirst = false)
     {
         Store = new MemoryStore();
         Store.SetInt(SavedKeys.LevelNum, levelIndex);
@@ -30,8 +30,13 @@ internal sealed class ShopFixture
         Rt.Services.Set<IClock>(Clock);
         Rt.Survivors.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
         Rt.Survivors.CreateObject("DailyRewardManager").AddComponent<DailyRewardManager>();
+        if (videoFirst)
+        {
+            // A video loaded before the level starts, so its first moments can be tried with one.
+            Run(3f);
+        }
         Rt.Scenes.Load(SceneNames.Level(levelIndex));
-        Step(3);
+        Step(startFrames);
         // The ad service starts, then loads its first video.
         if (settle)
         {
