@@ -116,6 +116,11 @@ public partial class ButtonControlls
                 }
             }
         }
+        // Each tab opens on the item in use, marked so, with the keys starting on its tile.
+        foreach (var kind in new[] { ModelKind.Pizza, ModelKind.Hand, ModelKind.Pan })
+        {
+            ShowInUse(kind);
+        }
         panCamera?.SetActive(false);
         shopCam?.SetActive(true);
         menuPanel?.SetActive(false);
@@ -147,6 +152,38 @@ public partial class ButtonControlls
         Runtime.RecordEvent(AnalyticsEvents.PanSelected(Panmodelnum + 1));
         Runtime.RecordEvent(AnalyticsEvents.HandSelected(Handmodelnum + 1));
         Runtime.RecordEvent(AnalyticsEvents.PizzaSelected(Store.GetString(SavedKeys.PizzaName)));
+    }
+
+    /// <summary>The item of a kind in use: the chosen one when it is owned, else the free item 0.</summary>
+    public static int InUse(IKeyValueStore store, ModelKind kind)
+    {
+        var key = kind switch { ModelKind.Pan => SavedKeys.PanNum, ModelKind.Hand => SavedKeys.HandNum, _ => SavedKeys.PizzaNum };
+        var chosen = store.GetInt(key);
+        return chosen > 0 && chosen < ModelCatalogue.ItemsPerKind && store.GetInt(SavedKeys.Owned(kind, chosen)) != 0 ? chosen : 0;
+    }
+
+    // The preview of a kind on its item in use, quietly: no sound, nothing saved, no video asked for.
+    private void ShowInUse(ModelKind kind)
+    {
+        var inUse = InUse(Store, kind);
+        var (models, unlock, marks, backgrounds, names, label) = kind switch
+        {
+            ModelKind.Pan => (panModels, panBtn, pans, panbtnbg, pansname, panstxt),
+            ModelKind.Hand => (handModels, handBtn, hands, handbtnbg, handsname, handsnametxt),
+            _ => (pizzaModels, pizzaBtn, pizzas, pizzabtnbg, pizzasname, pizzanametxt),
+        };
+        SetText(label, At(names, inUse));
+        for (var i = 0; i < models.Length; i++)
+        {
+            models[i].SetActive(i == inUse);
+            At(unlock, i)?.SetActive(false);
+            At(marks, i)?.SetActive(i == inUse);
+            Tint(At(backgrounds, i), i == inUse ? ShopHighlight : UiColor.White);
+            if (At(backgrounds, i)?.GetComponent<Button>() is { } tile)
+            {
+                tile.DefaultFocus = i == inUse;
+            }
+        }
     }
 
     public void FlavorPanel() => ShowTab(ModelKind.Pizza);
@@ -282,6 +319,7 @@ public partial class ButtonControlls
                 if (Store.GetInt(SavedKeys.Owned(ModelKind.Pizza, i)) != 0)
                 {
                     At(pizzaBtn, i)?.SetActive(false);
+                    At(pizzas, i)?.SetActive(true);
                     Pizzamodelnum = pizzanum;
                     At(levelcmplpizzaimg, i)?.SetActive(true);
                     Store.SetInt(SavedKeys.PizzaNum, pizzanum);
@@ -307,6 +345,7 @@ public partial class ButtonControlls
                 pizzaModels[i].SetActive(false);
                 At(pizzaBtn, i)?.SetActive(false);
                 At(levelcmplpizzaimg, i)?.SetActive(false);
+                At(pizzas, i)?.SetActive(false);
                 Tint(At(pizzabtnbg, i), UiColor.White);
             }
         }

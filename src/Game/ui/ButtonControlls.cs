@@ -64,6 +64,8 @@ public partial class ButtonControlls : Component
     public GameObject[] pizzaBtn = Array.Empty<GameObject>();
     public GameObject[] pans = Array.Empty<GameObject>();
     public GameObject[] hands = Array.Empty<GameObject>();
+    // The pizza tab's IN USE mark over the preview, as pans and hands have theirs.
+    public GameObject[] pizzas = Array.Empty<GameObject>();
     public GameObject[] levelcmplpizzaimg = Array.Empty<GameObject>();
     public GameObject[] panbtnbg = Array.Empty<GameObject>();
     public GameObject[] handbtnbg = Array.Empty<GameObject>();

@@ -135,13 +135,23 @@ public sealed class ShopScreen
             swatch.GameObject.AddComponent<UiPop>();
             var itemName = UiBuild.Label(item.GameObject, "Name", UiBuild.Top, new Vector2(0, 130), new Vector2(280, 56), names[i].ToUpperInvariant(), 36, UiPalette.TextDark);
             itemName.ShrinkToFit = true;
+            // Where an owned item's price tag stood: IN USE on the pan, hand or flavour the run uses.
+            var inUse = UiBuild.Panel(item.GameObject, "inuse", UiBuild.Bottom, new Vector2(0, -12), new Vector2(230, 72), UiPalette.Green);
+            inUse.CornerRadius = 36;
+            inUse.RaycastTarget = false;
+            UiBuild.Label(inUse.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(220, 60), "IN USE", 44).WorldStyle().Outline = 3;
+            inUse.GameObject.SetActive(false);
+            var mark = item.GameObject.AddComponent<InUseMark>();
+            mark.Kind = kind;
+            mark.Index = i;
+            mark.Badge = inUse.GameObject;
 
             unlock[i] = UnlockButton(page, kind, i, videos, price);
-            var mark = UiBuild.Panel(page, "chosen " + i, UiBuild.Top, new Vector2(0, 900), new Vector2(420, 110), UiPalette.Green);
-            mark.CornerRadius = 55;
-            UiBuild.Label(mark.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(400, 90), "✔ IN USE", 60).WorldStyle().Outline = 5;
-            mark.GameObject.SetActive(false);
-            chosen[i] = mark.GameObject;
+            var chosenMark = UiBuild.Panel(page, "chosen " + i, UiBuild.Top, new Vector2(0, 900), new Vector2(420, 110), UiPalette.Green);
+            chosenMark.CornerRadius = 55;
+            UiBuild.Label(chosenMark.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(400, 90), "✔ IN USE", 60).WorldStyle().Outline = 5;
+            chosenMark.GameObject.SetActive(false);
+            chosen[i] = chosenMark.GameObject;
         }
 
         var group = stage.Place.CreateChild(title + " models");
@@ -237,6 +247,7 @@ public sealed class ShopScreen
         menu.pizzaBtn = pizza.Unlock;
         menu.pans = pan.Chosen;
         menu.hands = hand.Chosen;
+        menu.pizzas = pizza.Chosen;
         menu.panbtnbg = pan.Items.Select(b => b.GameObject).ToArray();
         menu.handbtnbg = hand.Items.Select(b => b.GameObject).ToArray();
         menu.pizzabtnbg = pizza.Items.Select(b => b.GameObject).ToArray();
@@ -325,6 +336,28 @@ public sealed class CoinsMirror : Component
         if (label is not null && GameManager.gameManagerinstance?.totalpoints is { } source && label.Text != source.Text)
         {
             label.Text = source.Text;
+        }
+    }
+}
+
+/// <summary>Shows a tile's IN USE badge while its item is the one of its kind the run uses.</summary>
+public sealed class InUseMark : Component
+{
+    public ModelKind Kind { get; set; }
+
+    public int Index { get; set; }
+
+    public GameObject? Badge { get; set; }
+
+    // Set as the tile shows, so its first frame is right, then kept up as choices change.
+    protected override void OnEnable() => LateUpdate();
+
+    protected override void LateUpdate()
+    {
+        var inUse = ButtonControlls.InUse(Store, Kind) == Index;
+        if (Badge is not null && Badge.ActiveSelf != inUse)
+        {
+            Badge.SetActive(inUse);
         }
     }
 }
