@@ -145,6 +145,11 @@ public partial class ButtonControlls
         shopCam?.SetActive(false);
         shopPanel?.SetActive(false);
         gamePanel?.SetActive(gamePanelUnderShop);
+        // Back where the player left the menu, not on PLAY.
+        if (shopButton is not null)
+        {
+            Runtime.Ui.Focus.Focus(shopButton);
+        }
         shopOpen = false;
         Time.TimeScale = 1f;
         Click();

@@ -22,6 +22,8 @@ public partial class ButtonControlls : Component
 
     // Panels
     public GameObject? shopPanel;
+    // The menu's SHOP button: the keys come back to it when the shop closes.
+    public Button? shopButton;
     public GameObject? settingPanel;
     public GameObject? levelcompletePanel;
     public GameObject? giftPanel;
