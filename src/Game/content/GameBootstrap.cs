@@ -31,7 +31,8 @@ public static class GameBootstrap
 
     /// <summary>
     /// Starts the game at the configuration's start scene (the start-up scene when there is none),
-    /// with the developer preview when the configuration names a screen.
+    /// with the developer preview when the configuration names a screen. Any other start scene gets
+    /// the services the start-up scene would have built.
     /// </summary>
     public static void Start(Runtime runtime, GameConfiguration? configuration = null)
     {
@@ -42,6 +43,11 @@ public static class GameBootstrap
         }
         DevPreview.Install(runtime, configuration?.PreviewScreen);
         ComfortSettings.Install(runtime);
+        if (name != SceneNames.Start)
+        {
+            // Every start has the services the start-up scene leaves behind.
+            SplashScene.BuildServices(runtime.Survivors);
+        }
         runtime.Scenes.Load(name);
     }
 }
