@@ -11,15 +11,16 @@ public static class DevSceneStart
 {
     public static void PrepareStore(IKeyValueStore store, string? sceneName)
     {
-        if (sceneName is null || sceneName == SceneNames.Start)
+        if (sceneName == SceneNames.Town)
         {
+            SplashManager.WriteFirstRun(store);
             return;
         }
-        SplashManager.WriteFirstRun(store);
         for (var i = 0; i < SceneNames.LevelCount; i++)
         {
             if (sceneName == SceneNames.Level(i))
             {
+                SplashManager.WriteFirstRun(store);
                 store.SetInt(SavedKeys.LevelNum, i);
                 if (i > 0)
                 {
