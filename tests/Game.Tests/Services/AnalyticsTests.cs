@@ -70,7 +70,7 @@ public sealed class AnalyticsTests : IDisposable
     [Theory]
     [InlineData(AnalyticsStatus.Available, true)]
     [InlineData(AnalyticsStatus.UnavailableOther, false)]
-    public void The_start_up_check_stores_the_handle_only_when_available(AnalyticsStatus status, bool available)
+    public void The_start_up_check_stores_the_handle_only_when_available_on_the_frame_after_it_ends(AnalyticsStatus status, bool available)
     {
         var rt = new Runtime();
         var logLines = new List<string>();
@@ -81,8 +81,14 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(1, fakes.Analytics.Checks);
         Assert.Null(init.app);
 
-        fakes.Analytics.CompleteCheck(status);
+        // The check ends on a thread of its own; nothing of the game is written from there.
+        var checker = new Thread(() => fakes.Analytics.CompleteCheck(status));
+        checker.Start();
+        checker.Join();
+        Assert.Null(init.app);
+        Assert.Empty(logLines);
 
+        rt.Step(0.02f);
         Assert.Equal(available, init.app is not null);
         Assert.Equal(available ? 0 : 1, logLines.Count(l => l.Contains(status.ToString())));
     }
