@@ -67,6 +67,25 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(Enumerable.Range(first, names.Count).Select(AnalyticsEvents.LevelCompleted), names);
     }
 
+    [Fact]
+    public void The_installed_recorder_stamps_events_with_the_runtimes_clock()
+    {
+        var rt = new Runtime();
+        var start = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+        rt.Services.Set<IClock>(new FrameClock(start, rt.Time));
+        var recorder = (FileAnalyticsRecorder)GameServices.Install(rt, new GameConfiguration { DataFolder = folder }).Analytics;
+        for (var i = 0; i < 16; i++)
+        {
+            rt.Step(0.0625f); // exact in binary, so 16 frames make one second
+        }
+
+        rt.RecordEvent(AnalyticsEvents.GiftClaimed);
+
+        using var doc = JsonDocument.Parse(File.ReadAllLines(recorder.FilePath).Single());
+        Assert.Equal("2026-03-04T05:06:08.000Z", doc.RootElement.GetProperty("time").GetString());
+        Vibration.UseDevice(null);
+    }
+
     [Theory]
     [InlineData(AnalyticsStatus.Available, true)]
     [InlineData(AnalyticsStatus.UnavailableOther, false)]
