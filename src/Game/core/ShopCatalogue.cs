@@ -73,6 +73,14 @@ public static class ShopCatalogue
     /// <summary>The items of a kind, in index order.</summary>
     public static IEnumerable<ShopItem> Of(ModelKind kind) => Items.Where(item => item.Kind == kind);
 
+    /// <summary>The saved key of the item of a kind the player chose ("pannum", "handnum", "pizzanum").</summary>
+    public static string ChosenKey(ModelKind kind) => kind switch
+    {
+        ModelKind.Pan => SavedKeys.PanNum,
+        ModelKind.Hand => SavedKeys.HandNum,
+        _ => SavedKeys.PizzaNum,
+    };
+
     /// <summary>The gift a saved "giftnumber" offers, or null.</summary>
     public static GiftItem? Gift(int number) => Gifts.FirstOrDefault(g => g.Number == number);
 

@@ -34,13 +34,6 @@ public sealed class ModelShop
         _ => new(menu.pizzaModels, menu.pizzaBtn, menu.pizzas, menu.pizzabtnbg, menu.pizzasname, menu.pizzanametxt),
     };
 
-    private static string ChosenKey(ModelKind kind) => kind switch
-    {
-        ModelKind.Pan => SavedKeys.PanNum,
-        ModelKind.Hand => SavedKeys.HandNum,
-        _ => SavedKeys.PizzaNum,
-    };
-
     private static void SetChosen(ModelKind kind, int index)
     {
         switch (kind)
@@ -206,7 +199,7 @@ public sealed class ModelShop
     /// <summary>The item of a kind in use: the chosen one when it is owned, else the free item 0.</summary>
     public static int InUse(IKeyValueStore store, ModelKind kind)
     {
-        var chosen = store.GetInt(ChosenKey(kind));
+        var chosen = store.GetInt(ShopCatalogue.ChosenKey(kind));
         return ShopCatalogue.Find(kind, chosen) is { Index: > 0 } item && store.GetInt(item.OwnedKey) != 0 ? chosen : 0;
     }
 
@@ -295,7 +288,7 @@ public sealed class ModelShop
                 {
                     At(menu.levelcmplpizzaimg, i)?.SetActive(true);
                 }
-                Store.SetInt(ChosenKey(kind), picked);
+                Store.SetInt(ShopCatalogue.ChosenKey(kind), picked);
                 Tint(At(page.Backgrounds, i), ButtonControlls.ShopHighlight);
                 ButtonControlls.Click();
                 if (kind == ModelKind.Pan)
@@ -400,8 +393,7 @@ public sealed class ModelShop
         ButtonControlls.Click();
     }
 
-    public bool IsOwned(ModelKind kind, int index) =>
-        ShopCatalogue.Find(kind, index) is { } item ? Store.GetInt(item.OwnedKey) != 0 : Store.GetInt(SavedKeys.Owned(kind, index)) != 0;
+    public bool IsOwned(ModelKind kind, int index) => ShopCatalogue.Find(kind, index) is { } item && Store.GetInt(item.OwnedKey) != 0;
 
     /// <summary>Writes both owned flags of an item, the one ending in "obj" first.</summary>
     public void Own(ModelKind kind, int index, bool owned)
