@@ -336,7 +336,8 @@ public partial class MiniGameManager
         {
             var step = Math.Min(money > 10 ? 10 : 1, remaining);
             Store.SetInt(SavedKeys.TotalScore, money - step);
-            Store.Flush();
+            // A step every frame: handed to the save writer, not waited for.
+            Store.FlushSoon();
             ShowMoney(Money);
             remaining -= step;
             Store.SetInt(pay.PriceKey, remaining);
