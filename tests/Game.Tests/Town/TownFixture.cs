@@ -15,7 +15,8 @@ internal sealed class TownFixture
 {
     public const float Frame = 0.02f;
 
-    public TownFixture(Action<MemoryStore>? store = null, bool firstRun = true, bool network = true, AdMode ads = AdMode.Instant)
+    public TownFixture(Action<MemoryStore>? store = null, bool firstRun = true, bool network = true, AdMode ads = AdMode.Instant,
+        Func<SimAdMediation, IAdMediation>? wrap = null)
     {
         Store = new MemoryStore();
         if (firstRun)
@@ -24,7 +25,7 @@ internal sealed class TownFixture
         }
         store?.Invoke(Store);
         Rt = new Runtime(Store) { RethrowErrors = true };
-        Fakes = ServiceFakes.Install(Rt, ads, network);
+        Fakes = ServiceFakes.Install(Rt, ads, network, wrap: wrap);
         // The ad object the start-up scene leaves behind for every later scene.
         Rt.Survivors.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
         Rt.Scenes.Register(SceneNames.Town, TownScene.Build);

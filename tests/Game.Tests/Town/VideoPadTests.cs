@@ -125,6 +125,95 @@ public class VideoPadTests
     }
 
     [Fact]
+    public void A_video_that_cannot_be_shown_wakes_its_pad_for_another_try()
+    {
+        FailingShows? ads = null;
+        var f = new TownFixture(ads: AdMode.Sim, wrap: sim => ads = new FailingShows(sim));
+        f.Town.textvanish();
+        f.Run(2f);
+        ads!.FailNext = true;
+        f.StepOnto(TownSite.JuiceLand);
+        f.Run(3.1f);
+        Assert.False(f.Pad(TownSite.JuiceLand).GetComponent<BoxCollider>()!.Enabled);
+        ads.AnswerFailure();
+        f.Step(2);
+
+        Assert.False(f.Fakes.Screen.IsShowingRewarded);
+        Assert.True(f.Pad(TownSite.JuiceLand).GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(f.Flag(TownSite.JuiceLand));
+        Assert.False(MiniGameManager.isjuicelandlocked);
+
+        // The chef never moved: the bar fills again and this time the video shows.
+        f.Run(3.2f);
+        Assert.True(f.Fakes.Screen.IsShowingRewarded);
+    }
+
+    /// <summary>The simulated mediation, except that a show can be made to fail as a real network's can, answering later.</summary>
+    private sealed class FailingShows(SimAdMediation inner) : IAdMediation
+    {
+        public bool FailNext { get; set; }
+
+        private Action<string, AdError, AdInfo>? failed;
+        private string? unanswered;
+
+        public void ShowRewardedVideo(string adUnitId)
+        {
+            if (FailNext)
+            {
+                FailNext = false;
+                unanswered = adUnitId;
+                return;
+            }
+            inner.ShowRewardedVideo(adUnitId);
+        }
+
+        public void AnswerFailure()
+        {
+            Assert.NotNull(unanswered);
+            failed?.Invoke(unanswered!, new AdError(-2, "display failed"), default);
+            unanswered = null;
+        }
+
+        public event Action<string, AdError, AdInfo>? RewardedVideoDisplayFailed
+        {
+            add { failed += value; inner.RewardedVideoDisplayFailed += value; }
+            remove { failed -= value; inner.RewardedVideoDisplayFailed -= value; }
+        }
+
+        public void SetAccountKey(string accountKey) => inner.SetAccountKey(accountKey);
+
+        public void Initialise() => inner.Initialise();
+
+        public void LoadRewardedVideo(string adUnitId) => inner.LoadRewardedVideo(adUnitId);
+
+        public bool IsRewardedVideoReady(string adUnitId) => inner.IsRewardedVideoReady(adUnitId);
+
+        public void LoadAppOpenAd(string adUnitId) => inner.LoadAppOpenAd(adUnitId);
+
+        public bool IsAppOpenAdReady(string adUnitId) => inner.IsAppOpenAdReady(adUnitId);
+
+        public void ShowAppOpenAd(string adUnitId) => inner.ShowAppOpenAd(adUnitId);
+
+        public event Action? Initialised { add => inner.Initialised += value; remove => inner.Initialised -= value; }
+
+        public event Action<string, AdInfo>? RewardedVideoLoaded { add => inner.RewardedVideoLoaded += value; remove => inner.RewardedVideoLoaded -= value; }
+
+        public event Action<string, AdError>? RewardedVideoLoadFailed { add => inner.RewardedVideoLoadFailed += value; remove => inner.RewardedVideoLoadFailed -= value; }
+
+        public event Action<string, AdInfo>? RewardedVideoDisplayed { add => inner.RewardedVideoDisplayed += value; remove => inner.RewardedVideoDisplayed -= value; }
+
+        public event Action<string, AdInfo>? RewardedVideoClicked { add => inner.RewardedVideoClicked += value; remove => inner.RewardedVideoClicked -= value; }
+
+        public event Action<string, AdInfo>? RewardedVideoRevenuePaid { add => inner.RewardedVideoRevenuePaid += value; remove => inner.RewardedVideoRevenuePaid -= value; }
+
+        public event Action<string, AdInfo>? RewardedVideoHidden { add => inner.RewardedVideoHidden += value; remove => inner.RewardedVideoHidden -= value; }
+
+        public event Action<string, AdReward, AdInfo>? RewardEarned { add => inner.RewardEarned += value; remove => inner.RewardEarned -= value; }
+
+        public event Action<string, AdInfo>? AppOpenHidden { add => inner.AppOpenHidden += value; remove => inner.AppOpenHidden -= value; }
+    }
+
+    [Fact]
     public void A_video_pad_left_before_its_bar_is_full_starts_again_from_empty()
     {
         var f = new TownFixture();
