@@ -12,7 +12,7 @@ namespace PizzaChain.Game.Content;
 /// PIZZACHAIN_PREVIEW), each level scene is driven to one screen a moment after it starts: hud (the
 /// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, payout (a
 /// multiplied claim counting into the coins; with --ads instant), delivery-near (the chef just short of
-/// the delivery boy, in front of him), the shop on a tab (shop, shop-hands, shop-pans), the
+/// the delivery boy, in front of him), the shop on a tab (shop, shop-hands, shop-pans; shop-short: BUY pressed with too few coins), the
 /// daily-reward panel (dailyreward) or the gift panel (gift); in the shop town, town-pay puts the chef
 /// on the burger shop's pay pad, town-video on juice land's video pad and town-street halfway up the street. Without one nothing is installed.
 /// </summary>
@@ -23,7 +23,7 @@ public sealed class DevPreview : Component
     public static readonly string[] Modes =
     {
         "hud", "settings", "failed", "delivery", "levelcomplete", "payout", "delivery-near", "shop", "shop-hands", "shop-pans",
-        "dailyreward", "gift", "town-pay", "town-video", "town-street",
+        "shop-short", "dailyreward", "gift", "town-pay", "town-video", "town-street",
     };
 
     private Scene? scene;
@@ -174,6 +174,12 @@ public sealed class DevPreview : Component
                 case "shop-pans":
                     menu.PanPanel();
                     menu.PanModels(4);
+                    break;
+                case "shop-short":
+                    // BUY pressed with too few coins: the message stays while the shop holds time still.
+                    menu.PanPanel();
+                    menu.PanModels(4);
+                    menu.Pan5BuyBtn();
                     break;
                 default:
                     menu.PizzaModels(0);

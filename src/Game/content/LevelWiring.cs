@@ -117,6 +117,7 @@ public static class LevelWiring
         hud.DoubleScore.Button.OnClick = menu.scoreBtn;
         hud.TownButton.OnClick = menu.MiniGame;
         hud.ShopButton.OnClick = menu.Shop;
+        menu.shopButton = hud.ShopButton;
         hud.RewardButton.OnClick = menu.Rewardpanel;
         hud.MultiplierButton.OnClick = menu.levelCmplmultipleReward;
         hud.ClaimButton.OnClick = menu.claimandnext;

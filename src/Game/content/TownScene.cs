@@ -28,9 +28,10 @@ public static class TownScene
     private static readonly Vector3 MainCameraOffset = new(0, 20f, -13.5f);
     private static readonly Vector3 MainCameraLook = new(0, 0, 4.5f);
 
-    // The shops camera stands high over the front of a site's own yard, so the row in front of it
-    // (13 units nearer the gate) is behind the camera and the pad and the building fill the view.
-    private static readonly Vector3 SiteCameraFrom = new(2.2f, 14f, 10.5f);
+    // The shops camera stands high over the front of a site's own yard, straight behind its pad, so
+    // the row in front of it (13 units nearer the gate) is behind the camera and the pad and the
+    // building fill the view, with the chef whole on whichever side of the pad he stepped on.
+    private static readonly Vector3 SiteCameraFrom = new(0f, 15.5f, 10.5f);
 
     /// <summary>A site placed on the street: its root, turned so that its front (local +z) faces the street.</summary>
     private readonly record struct Placement(Vector3 At, float Yaw);
@@ -305,7 +306,7 @@ public static class TownScene
         town.pizzashop_collider = Collider(site, "pizzashop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.pizzashop_unlockBtn = Pad(scene, site, "pizzashop_unlockBtn", Tags.UnlockPizzaShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.pizzashop_Btn, out town.pizzaBtnFillBar);
-        town.pizzashoppos = CameraPoint(site, "pizzashoppos", SiteCameraFrom, new Vector3(0, 1.2f, -0.5f));
+        town.pizzashoppos = CameraPoint(site, "pizzashoppos", SiteCameraFrom, new Vector3(0, 1.2f, 0.3f));
     }
 
     private static void BuildCoffeeShop(Scene scene, MiniGameManager town)
@@ -324,7 +325,7 @@ public static class TownScene
         town.coffeeshop_collider = Collider(site, "coffeeshop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.coffeeshop_unlockBtn = Pad(scene, site, "coffeeshop_unlockBtn", Tags.UnlockCoffeeShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.coffeeshop_Btn, out town.CoffeeBtnFillBar);
-        town.coffeeshoppos = CameraPoint(site, "coffeeshoppos", SiteCameraFrom, new Vector3(0, 1.2f, -0.5f));
+        town.coffeeshoppos = CameraPoint(site, "coffeeshoppos", SiteCameraFrom, new Vector3(0, 1.2f, 0.3f));
     }
 
     private static void BuildBurgerShop(Scene scene, MiniGameManager town)
@@ -349,7 +350,7 @@ public static class TownScene
         town.burgershop_collider = Collider(site, "burgershop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.burgershop_UnlockBtn = Pad(scene, site, "burgershop_UnlockBtn", Tags.UnlockBurgerShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.burgershop_Btn, out town.burgerBtnFillBar);
-        town.burgershoppos = CameraPoint(site, "burgershoppos", SiteCameraFrom, new Vector3(0, 1.4f, -0.5f));
+        town.burgershoppos = CameraPoint(site, "burgershoppos", SiteCameraFrom, new Vector3(0, 1.4f, 0.3f));
     }
 
     private static void BuildChairs(Scene scene, MiniGameManager town)
@@ -387,7 +388,7 @@ public static class TownScene
         town.Juiceland_collider = Collider(site, "Juiceland_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.juiceland_unlockBtn = Pad(scene, site, "juiceland_unlockBtn", Tags.UnlockJuiceShop, new Vector3(0, 0, 4.45f), pay: false,
             out town.juiceland_Btn, out town.juiceBtnFillBar);
-        town.juiceshoppos = CameraPoint(site, "juiceshoppos", SiteCameraFrom, new Vector3(0, 1.2f, -0.5f));
+        town.juiceshoppos = CameraPoint(site, "juiceshoppos", SiteCameraFrom, new Vector3(0, 1.2f, 0.3f));
     }
 
     private static void BuildClapping(Scene scene, MiniGameManager town)

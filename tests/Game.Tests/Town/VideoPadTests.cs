@@ -34,11 +34,18 @@ public class VideoPadTests
         Assert.InRange(f.Bar(site), 0.45f, 0.55f);
         Assert.Equal(0, rewards);
 
-        // Each full bar asks for one video; the count shows on the pad and the pad works again.
+        // Each full bar asks for one video, watched to its end; the count shows on the pad and the
+        // pad works again under the chef, who never moves.
         var seen = new List<string> { f.Label(site)! };
         for (var i = 0; i < 10 * labels.Length * 50 && f.Shown(f.Pad(site)); i++)
         {
             f.Step();
+            if (f.Fakes.Screen.IsShowingRewarded)
+            {
+                f.Fakes.Screen.WatchToEnd();
+                f.Step();
+                f.Fakes.Screen.Close();
+            }
             if (f.Label(site) != seen[^1])
             {
                 seen.Add(f.Label(site)!);
@@ -72,6 +79,49 @@ public class VideoPadTests
                 break;
         }
         Assert.False(volume.Enabled && f.Shown(volume.GameObject));
+        // Each video was saved as it was counted, the opening with the last.
+        Assert.Equal(f.Store.GetInt(countKey), f.Disk.Saved().GetInt(countKey));
+        Assert.True(MiniGameManager.IsOpen(f.Disk.Saved(), site));
+    }
+
+    public enum NoVideo { NoNetwork, NoneLoaded, Refused }
+
+    // With no video to show, the pad says so and stays quiet under the chef; stepping off it gives
+    // back the main view, the leave steps and the count, although its volume is off; coming back
+    // it works again.
+    [Theory]
+    [InlineData(NoVideo.NoNetwork)]
+    [InlineData(NoVideo.NoneLoaded)]
+    [InlineData(NoVideo.Refused)]
+    public void A_video_pad_with_no_video_says_so_gives_the_view_back_when_left_and_wakes_on_return(NoVideo why)
+    {
+        var f = new TownFixture(network: why != NoVideo.NoNetwork, ads: why == NoVideo.NoNetwork ? AdMode.Sim : AdMode.None,
+            wrapAds: why == NoVideo.Refused ? sim => new RecordingMediation(sim, () => 0) { SaysReady = true } : null);
+        var volume = f.Pad(TownSite.JuiceLand).GetComponent<BoxCollider>()!;
+        f.Town.textvanish();
+        f.Run(2f);
+        f.StepOnto(TownSite.JuiceLand);
+        f.Run(3.2f);
+        f.Run(1f);
+        Assert.False(f.Fakes.Screen.IsShowingRewarded);
+        Assert.Equal(TownHud.NoVideoText, f.Label(TownSite.JuiceLand));
+        Assert.False(volume.Enabled);
+        Assert.False(f.Flag(TownSite.JuiceLand));
+        Assert.True(f.Town.shopsCamera!.ActiveSelf);
+
+        f.StepOff();
+        Assert.True(f.Town.mainCamera!.ActiveSelf);
+        Assert.False(f.Town.shopsCamera.ActiveSelf);
+        Assert.False(f.Town.juiceland_Btn!.GetBool(AnimatorNames.TownPad.Parameter));
+        Assert.Equal("0/3", f.Label(TownSite.JuiceLand));
+        Assert.True(volume.Enabled);
+
+        f.StepOnto(TownSite.JuiceLand);
+        Assert.True(f.Flag(TownSite.JuiceLand));
+        Assert.True(f.Town.shopsCamera.ActiveSelf);
+        f.Run(1f);
+        Assert.InRange(f.Bar(TownSite.JuiceLand), 0.3f, 0.36f);
+        Assert.False(MiniGameManager.isjuicelandlocked);
     }
 
     [Fact]
@@ -89,7 +139,7 @@ public class VideoPadTests
         f.Run(3f);
         Assert.Equal(0, shown);
         Assert.Equal(0, f.Store.GetInt(SavedKeys.JuiceLand));
-        Assert.Equal("0/3", f.Label(TownSite.JuiceLand));
+        Assert.Equal(TownHud.NoVideoText, f.Label(TownSite.JuiceLand));
     }
 
     [Fact]
@@ -122,95 +172,6 @@ public class VideoPadTests
         Assert.Equal(1, f.Store.GetInt(SavedKeys.JuiceLand));
         Assert.Equal("1/3", f.Label(TownSite.JuiceLand));
         Assert.False(MiniGameManager.isjuicelandlocked);
-    }
-
-    [Fact]
-    public void A_video_that_cannot_be_shown_wakes_its_pad_for_another_try()
-    {
-        FailingShows? ads = null;
-        var f = new TownFixture(ads: AdMode.Sim, wrap: sim => ads = new FailingShows(sim));
-        f.Town.textvanish();
-        f.Run(2f);
-        ads!.FailNext = true;
-        f.StepOnto(TownSite.JuiceLand);
-        f.Run(3.1f);
-        Assert.False(f.Pad(TownSite.JuiceLand).GetComponent<BoxCollider>()!.Enabled);
-        ads.AnswerFailure();
-        f.Step(2);
-
-        Assert.False(f.Fakes.Screen.IsShowingRewarded);
-        Assert.True(f.Pad(TownSite.JuiceLand).GetComponent<BoxCollider>()!.Enabled);
-        Assert.True(f.Flag(TownSite.JuiceLand));
-        Assert.False(MiniGameManager.isjuicelandlocked);
-
-        // The chef never moved: the bar fills again and this time the video shows.
-        f.Run(3.2f);
-        Assert.True(f.Fakes.Screen.IsShowingRewarded);
-    }
-
-    /// <summary>The simulated mediation, except that a show can be made to fail as a real network's can, answering later.</summary>
-    private sealed class FailingShows(SimAdMediation inner) : IAdMediation
-    {
-        public bool FailNext { get; set; }
-
-        private Action<string, AdError, AdInfo>? failed;
-        private string? unanswered;
-
-        public void ShowRewardedVideo(string adUnitId)
-        {
-            if (FailNext)
-            {
-                FailNext = false;
-                unanswered = adUnitId;
-                return;
-            }
-            inner.ShowRewardedVideo(adUnitId);
-        }
-
-        public void AnswerFailure()
-        {
-            Assert.NotNull(unanswered);
-            failed?.Invoke(unanswered!, new AdError(-2, "display failed"), default);
-            unanswered = null;
-        }
-
-        public event Action<string, AdError, AdInfo>? RewardedVideoDisplayFailed
-        {
-            add { failed += value; inner.RewardedVideoDisplayFailed += value; }
-            remove { failed -= value; inner.RewardedVideoDisplayFailed -= value; }
-        }
-
-        public void SetAccountKey(string accountKey) => inner.SetAccountKey(accountKey);
-
-        public void Initialise() => inner.Initialise();
-
-        public void LoadRewardedVideo(string adUnitId) => inner.LoadRewardedVideo(adUnitId);
-
-        public bool IsRewardedVideoReady(string adUnitId) => inner.IsRewardedVideoReady(adUnitId);
-
-        public void LoadAppOpenAd(string adUnitId) => inner.LoadAppOpenAd(adUnitId);
-
-        public bool IsAppOpenAdReady(string adUnitId) => inner.IsAppOpenAdReady(adUnitId);
-
-        public void ShowAppOpenAd(string adUnitId) => inner.ShowAppOpenAd(adUnitId);
-
-        public event Action? Initialised { add => inner.Initialised += value; remove => inner.Initialised -= value; }
-
-        public event Action<string, AdInfo>? RewardedVideoLoaded { add => inner.RewardedVideoLoaded += value; remove => inner.RewardedVideoLoaded -= value; }
-
-        public event Action<string, AdError>? RewardedVideoLoadFailed { add => inner.RewardedVideoLoadFailed += value; remove => inner.RewardedVideoLoadFailed -= value; }
-
-        public event Action<string, AdInfo>? RewardedVideoDisplayed { add => inner.RewardedVideoDisplayed += value; remove => inner.RewardedVideoDisplayed -= value; }
-
-        public event Action<string, AdInfo>? RewardedVideoClicked { add => inner.RewardedVideoClicked += value; remove => inner.RewardedVideoClicked -= value; }
-
-        public event Action<string, AdInfo>? RewardedVideoRevenuePaid { add => inner.RewardedVideoRevenuePaid += value; remove => inner.RewardedVideoRevenuePaid -= value; }
-
-        public event Action<string, AdInfo>? RewardedVideoHidden { add => inner.RewardedVideoHidden += value; remove => inner.RewardedVideoHidden -= value; }
-
-        public event Action<string, AdReward, AdInfo>? RewardEarned { add => inner.RewardEarned += value; remove => inner.RewardEarned -= value; }
-
-        public event Action<string, AdInfo>? AppOpenHidden { add => inner.AppOpenHidden += value; remove => inner.AppOpenHidden -= value; }
     }
 
     [Fact]
