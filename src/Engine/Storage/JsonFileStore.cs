@@ -39,6 +39,7 @@ public sealed class JsonFileStore : TypedStore
     private Snapshot? pending;
     private Thread? writer;
     private string? toAnnounce;
+    private readonly List<string> notes = new();
 
     // One write at a time, from the writer or from a flush that waits.
     private readonly object disk = new();
@@ -207,7 +208,7 @@ public sealed class JsonFileStore : TypedStore
         }
     }
 
-    // The writer thread touches the snapshot and the files only, never the values or the game.
+    // The writer thread touches the snapshot and the files only, never the values, the log or the game.
     private void WriterLoop()
     {
         while (true)
@@ -235,7 +236,7 @@ public sealed class JsonFileStore : TypedStore
                 catch (Exception e)
                 {
                     // Only a test's fault hook gets here; a kill it stands for would end the writer too.
-                    log($"The save writer stopped a save ({e.GetType().Name}).");
+                    Note($"The save writer stopped a save ({e.GetType().Name}).");
                 }
             }
         }
@@ -287,8 +288,8 @@ public sealed class JsonFileStore : TypedStore
         {
             // Whatever went wrong (the disk, a value too large to write), the game goes on and the
             // values stay in memory.
-            log($"Saving progress to {FilePath} failed ({e.GetType().Name}: {Shorten(e.Message)}); the values stay in memory and the next save tries again.");
-            TryDelete(TempPath);
+            Note($"Saving progress to {FilePath} failed ({e.GetType().Name}: {Shorten(e.Message)}); the values stay in memory and the next save tries again.");
+            TryDelete(TempPath, Note);
             Volatile.Write(ref lastFailed, true);
             if (!saveFailing)
             {
@@ -315,14 +316,30 @@ public sealed class JsonFileStore : TypedStore
         }
     }
 
-    // On the frame thread: a failure the writer met is told here, where the game may show it.
+    // Whoever writes, its log lines wait for the frame thread, like its failures.
+    private void Note(string line)
+    {
+        lock (gate)
+        {
+            notes.Add(line);
+        }
+    }
+
+    // On the frame thread: what the writer met is logged and told here, where the game may show it.
     private void Announce()
     {
         string? text;
+        string[] lines;
         lock (gate)
         {
             text = toAnnounce;
             toAnnounce = null;
+            lines = notes.Count == 0 ? [] : [.. notes];
+            notes.Clear();
+        }
+        foreach (var line in lines)
+        {
+            log(line);
         }
         if (text is not null)
         {
@@ -574,7 +591,9 @@ public sealed class JsonFileStore : TypedStore
         return null;
     }
 
-    private void TryDelete(string path)
+    private void TryDelete(string path) => TryDelete(path, log);
+
+    private static void TryDelete(string path, Action<string> log)
     {
         try
         {

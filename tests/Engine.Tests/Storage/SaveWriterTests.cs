@@ -114,4 +114,28 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Equal("next", runtime.Scenes.ActiveScene?.Name);
         Assert.Equal(2, CounterAfterAKillNow());
     }
+
+    [Fact]
+    public void What_the_writer_meets_is_logged_and_told_on_the_frame_thread_only()
+    {
+        var frameThread = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+        var store = new JsonFileStore(dir, _ => threads.Add(Environment.CurrentManagedThreadId));
+        var told = new List<int>();
+        store.SaveFailed += _ => told.Add(Environment.CurrentManagedThreadId);
+        Directory.CreateDirectory(Path.Combine(dir, JsonFileStore.DefaultFileName + ".tmp")); // every write fails
+
+        store.SetInt("counter", 1);
+        store.FlushSoon();
+        for (var i = 0; i < 200 && store.DiskWrites == 0 && told.Count == 0; i++)
+        {
+            Thread.Sleep(5);
+            store.FlushSoon(); // the next frame's step
+        }
+        store.WaitForSaves();
+
+        Assert.Equal([frameThread], told);
+        Assert.NotEmpty(threads);
+        Assert.All(threads, t => Assert.Equal(frameThread, t));
+    }
 }
