@@ -89,6 +89,8 @@ public static class TownScene
         town.shopsCamera = shops;
 
         var hud = TownHud.Build(scene, town);
+        EdgeArrow(scene, town);
+        KeepChefInSight(scene, town);
         var controls = chef.Chef.AddComponent<MiniGameChefControls>();
         controls.rb = chefBody;
         controls.joystick = hud.Joystick;
@@ -464,7 +466,7 @@ public static class TownScene
         var pad = scene.CreateObject(name, site);
         pad.LocalPosition = at;
         pad.Tag = tag;
-        Art.Box(pad, new Vector3(0, 1f, 0), new Vector3(2.4f, 2f, 2.4f));
+        Art.Box(pad, new Vector3(0, 1f, 0), new Vector3(PadSize, 2f, PadSize));
         var colour = pay ? Color4.FromHex("#2ECC71") : Color4.FromHex("#3EA6FF");
 
         var sign = pad.CreateChild("Sign");
@@ -502,8 +504,7 @@ public static class TownScene
         pb.Add(Mesh.Box(new Vector3(2.5f, 0.2f, 2.5f), 0.1f), Art.At(new Vector3(0, 0.1f, 0)), Palette.White);
         pb.Add(Mesh.Box(new Vector3(2.1f, 0.1f, 2.1f), 0.05f), Art.At(new Vector3(0, 0.22f, 0)), colour);
         plate.AddMeshRenderer(pb.Build("pad plate"), Palette.Painted).CastsBlobShadow = false;
-        var glow = Art.Part(pad, "Glow", Mesh.Torus(1.55f, 0.08f, 24, 5), new Material("pad glow", new Color4(colour.R, colour.G, colour.B, 0.6f)) { Unlit = true }, new Vector3(0, 0.12f, 0));
-        Art.Loop(glow.GameObject, "glow", new PulseMotion { Amount = 0.08f, Period = 0.9f });
+        PadRing(pad, colour);
 
         press = plate.AddComponent<Animator>();
         press.Controller = new AnimatorController(AnimatorNames.TownPad.Controller).Bool(AnimatorNames.TownPad.Parameter)
@@ -512,6 +513,40 @@ public static class TownScene
             .Transition(AnimatorNames.TownPad.Up, AnimatorNames.TownPad.Down, AnimatorNames.TownPad.Parameter, true, 0.08f)
             .Transition(AnimatorNames.TownPad.Down, AnimatorNames.TownPad.Up, AnimatorNames.TownPad.Parameter, false, 0.12f);
         return pad;
+    }
+
+    // An arrow at the screen's edge toward the nearest pad that can act, while it is out of view.
+    private static void EdgeArrow(Scene scene, MiniGameManager town)
+    {
+        var pointer = Pointers.EdgeArrow(scene);
+        pointer.Target = () => PadPointer.NearestPadToAct(town)?.Position;
+    }
+
+    // Whatever stands between the camera and the chef (or the bar of his pad) fades while it does.
+    private static void KeepChefInSight(Scene scene, MiniGameManager town)
+    {
+        var fade = scene.CreateObject("SightFade").AddComponent<SightFade>();
+        fade.Chef = town.GameObject;
+        fade.Town = town;
+        foreach (var site in Enum.GetValues<TownSite>())
+        {
+            if (town.PadOf(site) is { } pad)
+            {
+                fade.Kept.Add(pad);
+            }
+        }
+    }
+
+    /// <summary>Width and depth of a pad's volume.</summary>
+    public const float PadSize = 2.4f;
+
+    // The pad's glowing ring is the size of its volume: the chef inside the ring is on the pad.
+    private static void PadRing(GameObject pad, Color4 colour)
+    {
+        const float tube = 0.08f;
+        var glow = Art.Part(pad, "Glow", Mesh.Torus(Characters.RingRadiusFor(PadSize, tube), tube, 24, 5),
+            new Material("pad glow", new Color4(colour.R, colour.G, colour.B, 0.6f)) { Unlit = true }, new Vector3(0, 0.28f, 0));
+        Art.Loop(glow.GameObject, "glow", new PulseMotion { Amount = Characters.RingPulse, Period = 0.9f });
     }
 
     // One celebration for every site: confetti over the site that just opened.
