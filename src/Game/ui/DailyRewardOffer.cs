@@ -81,11 +81,12 @@ public sealed class DailyRewardOffer
         store.SetInt(SavedKeys.TotalScore, GameManager.SaturatingAdd(store.GetInt(SavedKeys.TotalScore), GameManager.SaturatingAdd(amount, amount)));
         var gm = GameManager.gameManagerinstance;
         gm?.UpdateCoins();
+        gm?.ClearDailyReward();
+        store.SetInt(SavedKeys.LessThan100, 0);
+        // The new moment's flush holds the coins and the emptied amount with it.
         DailyRewardManager.Instance?.ResetNextRewardTime();
         menu.dailyRewardPanel?.SetActive(false);
-        gm?.ClearDailyReward();
         ButtonControlls.isdailyreward = false;
-        store.SetInt(SavedKeys.LessThan100, 0);
         gm?.dailyrewardanim?.SetActive(false);
     }
 
