@@ -192,6 +192,9 @@ public sealed partial class LevelHud
 
     // Menu before the run: shop and town on the left, the daily reward on the right, the three
     // boosters above a big green play button.
+    /// <summary>The menu's line over the boosters: how to steer, by mouse and by keys.</summary>
+    public const string SteerHint = "DRAG, A/D OR ←/→ TO STEER · COLLECT PIZZAS";
+
     private static GameObject BuildMenu(GameObject canvas, out Button play, out Button shop, out Button town,
         out Button reward, out Label rewardText, out Booster shield, out Booster speed, out Booster doubleScore)
     {
@@ -201,7 +204,8 @@ public sealed partial class LevelHud
         reward = TileButton(menu, "RewardButton", UiBuild.TopRight, new Vector2(-36, 380), new Vector2(190, 190), UiPalette.Red, "gift", "GET REWARD");
         rewardText = reward.GameObject.FindChild("Label")!.GetComponent<Label>()!;
 
-        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -975), new Vector2(900, 80), "DRAG TO STEER · COLLECT PIZZAS", 48).WorldStyle();
+        // The keys steer too, and a player at a keyboard should be told so.
+        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -975), new Vector2(1000, 80), SteerHint, 46).WorldStyle();
         hint.Outline = 5;
 
         shield = BoosterButton(menu, "ShieldBtn", -300, UiPalette.Blue, "SHIELD", icon: "shield");
