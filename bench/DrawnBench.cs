@@ -79,11 +79,24 @@ public static unsafe class DrawnBench
     }
 
     // The delivery yard and the town street are drawn no slower, against bare, than the run itself.
+    // The three take turns round by round, so a busy moment on a shared machine falls on all of them.
     private static void MeasurePlaces(GoalTable table, GameView game, BareScene bare, Shader counter, string dataFolder, bool withRun)
     {
-        var run = withRun ? Measure(game, bare, counter, dataFolder, RunFrames, runtime => GameScenarios.ToMidRun(runtime, 9, 40)) : null;
-        var yard = Measure(game, bare, counter, dataFolder, PlaceFrames, GameScenarios.ToDeliveryYard, "yard");
-        var town = Measure(game, bare, counter, dataFolder, PlaceFrames, GameScenarios.ToTownStreet, "town");
+        var runs = new List<Figures>();
+        var yards = new List<Figures>();
+        var towns = new List<Figures>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            if (withRun)
+            {
+                runs.Add(Measure(game, bare, counter, dataFolder, RunFrames, runtime => GameScenarios.ToMidRun(runtime, 9, 40), rounds: 1));
+            }
+            yards.Add(Measure(game, bare, counter, dataFolder, PlaceFrames, GameScenarios.ToDeliveryYard, round == 0 ? "yard" : null, rounds: 1));
+            towns.Add(Measure(game, bare, counter, dataFolder, PlaceFrames, GameScenarios.ToTownStreet, round == 0 ? "town" : null, rounds: 1));
+        }
+        var run = withRun ? MedianRound(runs) : null;
+        var yard = MedianRound(yards);
+        var town = MedianRound(towns);
         if (run is not null)
         {
             table.Add($"LEVEL 10 mid-run, 40-piece chain ({run.Triangles / 1000.0:0}k triangles, {run.DrawCalls:0} draw calls)",
@@ -91,11 +104,14 @@ public static unsafe class DrawnBench
         }
         foreach (var (name, f, before) in new[] { ("LEVEL 1 delivery yard", yard, "0.77 ×"), ("town street, first visit", town, "0.74 ×") })
         {
-            table.Add($"{name}, frames per second against bare ({f.Triangles / 1000.0:0}k triangles, {f.DrawCalls:0} draw calls)",
+            table.Add($"{name}, frames per second against bare ({f.Triangles / 1000.0:0}k triangles, {f.DrawCalls:0} draw calls, {f.Screens:0.0} screens shaded)",
                 GoalTable.F(f.GameFps, "0") + " fps", GoalTable.F(f.BareFps, "0") + " fps", GoalTable.F(f.Ratio) + " ×",
                 run is null ? "" : ">= LEVEL 10's", run is null ? null : f.Ratio >= run.Ratio, before);
         }
     }
+
+    // The round whose ratio is the median, with that ratio's own figures.
+    private static Figures MedianRound(List<Figures> rounds) => rounds.OrderBy(f => f.Ratio).ElementAt(rounds.Count / 2);
 
     private sealed record Figures(double GameFps, double BareFps, double Triangles, double DrawCalls, double UiDrawCalls,
         double Screens, double UiScreens, double BareScreens, double BytesPerFrame)
@@ -103,13 +119,14 @@ public static unsafe class DrawnBench
         public double Ratio => GameFps / BareFps;
     }
 
-    private static Figures Measure(GameView game, BareScene bare, Shader counter, string dataFolder, int frames, Action<Runtime> reach, string? shot = null)
+    private static Figures Measure(GameView game, BareScene bare, Shader counter, string dataFolder, int frames, Action<Runtime> reach, string? shot = null,
+        int rounds = Rounds)
     {
         var gameFps = new List<double>();
         var bareFps = new List<double>();
         var bytes = new List<double>();
         double triangles = 0, calls = 0, uiCalls = 0, screens = 0, uiScreens = 0, bareScreens = 0;
-        for (var round = 0; round < Rounds; round++)
+        for (var round = 0; round < rounds; round++)
         {
             var runtime = GameScenarios.Boot(dataFolder);
             reach(runtime);
@@ -138,7 +155,7 @@ public static unsafe class DrawnBench
             uiCalls = (double)ui / frames;
             if (round == 0)
             {
-                if (Environment.GetEnvironmentVariable("PIZZACHAIN_BENCH_SHOTS") is { Length: > 0 } shots)
+                if (Environment.GetEnvironmentVariable("PIZZACHAIN_BENCH_SHOTS") is { Length: > 0 } shots && (shot is not null || frames != PlaceFrames))
                 {
                     game.Frame(runtime, $"{shots}-{shot ?? (frames == MenuFrames ? "menu" : "l10")}-{(game.SmoothsEdges ? "smooth" : "plain")}.png");
                 }
