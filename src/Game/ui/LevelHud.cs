@@ -93,10 +93,11 @@ public sealed partial class LevelHud
 
         // In-game group: progress bar under the label and the restart button under the cog.
         var game = UiBuild.Group(canvas, "gamePanel");
-        var track = UiBuild.Panel(game, "ProgressTrack", UiBuild.Top, new Vector2(0, 224), new Vector2(440, 40), UiColor.Hex(0x3B2A25, 150));
+        // Narrower than the title, so it starts clear of the run-money pill on its left.
+        var track = UiBuild.Panel(game, "ProgressTrack", UiBuild.Top, new Vector2(0, 224), new Vector2(380, 40), UiColor.Hex(0x3B2A25, 150));
         track.CornerRadius = 22;
         track.Shadow = false;
-        var bar = UiBuild.Image(track.GameObject, "progressBar", UiBuild.Left, new Vector2(6, 0), new Vector2(428, 28), color: UiPalette.Yellow);
+        var bar = UiBuild.Image(track.GameObject, "progressBar", UiBuild.Left, new Vector2(6, 0), new Vector2(368, 28), color: UiPalette.Yellow);
         bar.CornerRadius = 16;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;

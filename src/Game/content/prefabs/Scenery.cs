@@ -169,7 +169,7 @@ public static class Scenery
     private static readonly Color4 GlassBlue = Color4.FromHex("#9FDDF5");
 
     /// <summary>Where the pizzeria's front stands in the yard (local z), clear of the delivery boy and the money spot.</summary>
-    public const float PizzeriaFront = 27.2f;
+    public const float PizzeriaFront = 26.4f;
 
     /// <summary>
     /// The delivery yard past the finish: stone paving between grass verges with kerbs, a low wall
