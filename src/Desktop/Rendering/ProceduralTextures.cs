@@ -130,9 +130,9 @@ public static partial class ProceduralTextures
         var sx = (x + (row & 1) * 16) % Size;
         if (y % 32 < 3 || sx % 32 < 3)
         {
-            return Rgb(0xF7E6CF);
+            return Rgb(0xFBEEDC);
         }
-        var tone = ((sx / 32 + row * 3) % 3) switch { 0 => Rgb(0xEDA57C), 1 => Rgb(0xE69A70), _ => Rgb(0xF2B089) };
+        var tone = ((sx / 32 + row * 3) % 3) switch { 0 => Rgb(0xF0BC92), 1 => Rgb(0xEAB086), _ => Rgb(0xF5C8A0) };
         return Shade(tone, 0.94f + 0.08f * Fbm(x, y, 16, 2));
     });
 
