@@ -273,21 +273,21 @@ public static class TownScene
                 // A bench along the path, its back to the sites.
                 var x = side * (PathHalfWidth + 0.75f);
                 var bz = z - 1.8f;
-                b.Add(Mesh.Box(new Vector3(0.5f, 0.1f, 1.8f), 0.03f), Art.At(new Vector3(x, 0.48f, bz)), BenchWood);
-                b.Add(Mesh.Box(new Vector3(0.1f, 0.45f, 1.8f), 0.03f), Art.At(new Vector3(x + side * 0.24f, 0.78f, bz)), BenchWood);
+                b.Add(Mesh.Box(new Vector3(0.5f, 0.1f, 1.8f)), Art.At(new Vector3(x, 0.48f, bz)), BenchWood);
+                b.Add(Mesh.Box(new Vector3(0.1f, 0.45f, 1.8f)), Art.At(new Vector3(x + side * 0.24f, 0.78f, bz)), BenchWood);
                 foreach (var dz in new[] { -0.7f, 0.7f })
                 {
                     b.Add(Mesh.Box(new Vector3(0.45f, 0.44f, 0.08f)), Art.At(new Vector3(x, 0.22f, bz + dz)), Palette.Dark);
                 }
                 // A bin beside it.
-                b.Add(Mesh.Cylinder(0.26f, 0.7f, 10, 0.04f), Art.At(new Vector3(x, 0.35f, z + 0.9f)), Color4.FromHex("#2ECC71"));
-                b.Add(Mesh.Cylinder(0.29f, 0.08f, 10), Art.At(new Vector3(x, 0.72f, z + 0.9f)), Palette.Dark);
+                b.Add(Mesh.Cylinder(0.26f, 0.7f, 8), Art.At(new Vector3(x, 0.35f, z + 0.9f)), Color4.FromHex("#2ECC71"));
+                b.Add(Mesh.Cylinder(0.29f, 0.08f, 8), Art.At(new Vector3(x, 0.72f, z + 0.9f)), Palette.Dark);
             }
         }
         foreach (var x in new[] { -3.4f, -2.8f, 2.8f, 3.4f })
         {
-            b.Add(Mesh.Cylinder(0.14f, 0.8f, 8, 0.04f), Art.At(new Vector3(x, 0.4f, SouthEdge + 0.6f)), Palette.Dark);
-            b.Add(Mesh.Sphere(0.16f, 8), Art.At(new Vector3(x, 0.82f, SouthEdge + 0.6f)), Palette.LabelYellow);
+            b.Add(Mesh.Cylinder(0.14f, 0.8f, 8), Art.At(new Vector3(x, 0.4f, SouthEdge + 0.6f)), Palette.Dark);
+            b.Add(Mesh.Sphere(0.16f, 6), Art.At(new Vector3(x, 0.82f, SouthEdge + 0.6f)), Palette.LabelYellow);
         }
     }
 

@@ -210,8 +210,8 @@ public static class Scenery
             {
                 var t = -length / 2 + length * i / pillars;
                 var at = centre + (along ? new Vector3(t, 0, 0) : new Vector3(0, 0, t));
-                look.Add(Mesh.Box(new Vector3(0.6f, 0.95f, 0.6f), 0.06f), Art.At(at + new Vector3(0, 0.47f, 0)), Color4.FromHex("#FFF6E8"));
-                look.Add(Mesh.Box(new Vector3(0.72f, 0.12f, 0.72f), 0.04f), Art.At(at + new Vector3(0, 1.0f, 0)), Terracotta);
+                look.Add(Mesh.Box(new Vector3(0.6f, 0.95f, 0.6f)), Art.At(at + new Vector3(0, 0.47f, 0)), Color4.FromHex("#FFF6E8"));
+                look.Add(Mesh.Box(new Vector3(0.72f, 0.12f, 0.72f)), Art.At(at + new Vector3(0, 1.0f, 0)), Terracotta);
             }
         }
         Fence("Fence Back", new Vector3(cx, 0, back), new Vector3(w, 0, 0.4f));
@@ -241,13 +241,13 @@ public static class Scenery
         Art.Part(shop, "Walls", Mesh.Box(new Vector3(width, height - 1.1f, deep)), PizzeriaBrick, new Vector3(0, (height - 1.1f) / 2, deep / 2));
         var b = new MeshBuilder();
         // Plinth, the cream fascia the sign hangs on, the roof's overhang and a chimney.
-        b.Add(Mesh.Box(new Vector3(width + 0.16f, 0.4f, deep + 0.16f), 0.05f), Art.At(new Vector3(0, 0.2f, deep / 2)), Color4.FromHex("#E9D6B8"));
-        b.Add(Mesh.Box(new Vector3(width, 1.1f, deep), 0.06f), Art.At(new Vector3(0, height - 0.55f, deep / 2)), Color4.FromHex("#FFF1DC"));
+        b.Add(Mesh.Box(new Vector3(width + 0.16f, 0.4f, deep + 0.16f)), Art.At(new Vector3(0, 0.2f, deep / 2)), Color4.FromHex("#E9D6B8"));
+        b.Add(Mesh.Box(new Vector3(width, 1.1f, deep)), Art.At(new Vector3(0, height - 0.55f, deep / 2)), Color4.FromHex("#FFF1DC"));
         b.Add(Mesh.Box(new Vector3(width + 0.7f, 0.32f, deep + 0.7f), 0.1f), Art.At(new Vector3(0, height + 0.16f, deep / 2)), Terracotta);
-        b.Add(Mesh.Box(new Vector3(0.8f, 1.3f, 0.8f), 0.08f), Art.At(new Vector3(width * 0.3f, height + 0.8f, deep * 0.7f)), Color4.FromHex("#C8553D"));
+        b.Add(Mesh.Box(new Vector3(0.8f, 1.3f, 0.8f)), Art.At(new Vector3(width * 0.3f, height + 0.8f, deep * 0.7f)), Color4.FromHex("#C8553D"));
         // The sign board: green with a cream rim.
-        b.Add(Mesh.Box(new Vector3(width * 0.78f, 0.9f, 0.14f), 0.05f), Art.At(new Vector3(0, height - 0.55f, -0.08f)), Color4.FromHex("#FFF1DC"));
-        b.Add(Mesh.Box(new Vector3(width * 0.74f, 0.74f, 0.16f), 0.04f), Art.At(new Vector3(0, height - 0.55f, -0.1f)), Color4.FromHex("#2E8B57"));
+        b.Add(Mesh.Box(new Vector3(width * 0.78f, 0.9f, 0.14f)), Art.At(new Vector3(0, height - 0.55f, -0.08f)), Color4.FromHex("#FFF1DC"));
+        b.Add(Mesh.Box(new Vector3(width * 0.74f, 0.74f, 0.16f)), Art.At(new Vector3(0, height - 0.55f, -0.1f)), Color4.FromHex("#2E8B57"));
         // The shopfront: a wide window with a counter under it, the door beside it, white frames.
         var white = Color4.FromHex("#FFFFFF");
         b.Add(Mesh.Box(new Vector3(4.2f, 1.9f, 0.1f)), Art.At(new Vector3(-1.4f, 1.55f, -0.03f)), GlassBlue);
@@ -257,14 +257,14 @@ public static class Scenery
         {
             b.Add(Mesh.Box(new Vector3(0.14f, 2.0f, 0.16f)), Art.At(new Vector3(x, 1.55f, -0.06f)), white);
         }
-        b.Add(Mesh.Box(new Vector3(4.5f, 0.12f, 0.6f), 0.04f), Art.At(new Vector3(-1.4f, 0.5f, -0.3f)), WoodBrown);
-        b.Add(Mesh.Box(new Vector3(1.5f, 2.5f, 0.1f), 0.04f), Art.At(new Vector3(2.4f, 1.45f, -0.03f)), Color4.FromHex("#9A5B32"));
-        b.Add(Mesh.Box(new Vector3(0.9f, 1.1f, 0.12f), 0.04f), Art.At(new Vector3(2.4f, 1.9f, -0.05f)), GlassBlue);
+        b.Add(Mesh.Box(new Vector3(4.5f, 0.12f, 0.6f)), Art.At(new Vector3(-1.4f, 0.5f, -0.3f)), WoodBrown);
+        b.Add(Mesh.Box(new Vector3(1.5f, 2.5f, 0.1f)), Art.At(new Vector3(2.4f, 1.45f, -0.03f)), Color4.FromHex("#9A5B32"));
+        b.Add(Mesh.Box(new Vector3(0.9f, 1.1f, 0.12f)), Art.At(new Vector3(2.4f, 1.9f, -0.05f)), GlassBlue);
         b.Add(Mesh.Sphere(0.09f, 6), Art.At(new Vector3(2.95f, 1.35f, -0.12f)), Palette.LabelYellow);
         // A round pizza sign sticking out from the corner, golden with its toppings.
         b.Add(Mesh.Box(new Vector3(0.9f, 0.08f, 0.08f)), Art.At(new Vector3(width / 2 + 0.35f, 3.0f, -0.1f)), Palette.Dark);
         var disc = Art.AboutX(90);
-        b.Add(Mesh.Cylinder(0.62f, 0.12f, 18, 0.04f), Art.At(new Vector3(width / 2 + 0.75f, 2.45f, -0.1f), rotation: disc), Color4.FromHex("#D9893A"));
+        b.Add(Mesh.Cylinder(0.62f, 0.12f, 18), Art.At(new Vector3(width / 2 + 0.75f, 2.45f, -0.1f), rotation: disc), Color4.FromHex("#D9893A"));
         b.Add(Mesh.Cylinder(0.52f, 0.14f, 18), Art.At(new Vector3(width / 2 + 0.75f, 2.45f, -0.1f), rotation: disc), Color4.FromHex("#F6C563"));
         foreach (var p in Art.Scatter(5, 0.34f))
         {
@@ -273,11 +273,11 @@ public static class Scenery
         // Potted bay trees either side of the door.
         foreach (var x in new[] { 1.25f, 3.55f })
         {
-            b.Add(Mesh.Cylinder(0.3f, 0.5f, 10, 0.04f), Art.At(new Vector3(x, 0.25f, -0.45f)), Terracotta);
+            b.Add(Mesh.Cylinder(0.3f, 0.5f, 10), Art.At(new Vector3(x, 0.25f, -0.45f)), Terracotta);
             b.Add(Mesh.Sphere(0.42f, 10), Art.At(new Vector3(x, 0.85f, -0.45f)), Palette.Leaf);
         }
         shop.CreateChild("Front").AddMeshRenderer(b.Build("pizzeria"), Palette.Painted).CastsBlobShadow = false;
-        Art.Part(shop, "Awning", Mesh.Box(new Vector3(width * 0.96f, 0.1f, 1.3f), 0.03f), Awning,
+        Art.Part(shop, "Awning", Mesh.Box(new Vector3(width * 0.96f, 0.1f, 1.3f)), Awning,
             new Vector3(0, 2.95f, -0.6f), rotation: Art.AboutX(-20)).CastsBlobShadow = false;
         Art.Label(shop, "PIZZERIA", new Vector3(0, height - 0.55f, -0.35f), 0.95f, Palette.LabelYellow);
     }
@@ -297,8 +297,8 @@ public static class Scenery
             // A bench facing the yard, half-way between the lamps.
             var side = x < 0 ? 1f : -1f;
             var bz = back + 11.5f;
-            b.Add(Mesh.Box(new Vector3(0.55f, 0.1f, 2.2f), 0.03f), Art.At(new Vector3(x, 0.5f, bz)), WoodBrown);
-            b.Add(Mesh.Box(new Vector3(0.1f, 0.5f, 2.2f), 0.03f), Art.At(new Vector3(x - side * 0.27f, 0.8f, bz)), WoodBrown);
+            b.Add(Mesh.Box(new Vector3(0.55f, 0.1f, 2.2f)), Art.At(new Vector3(x, 0.5f, bz)), WoodBrown);
+            b.Add(Mesh.Box(new Vector3(0.1f, 0.5f, 2.2f)), Art.At(new Vector3(x - side * 0.27f, 0.8f, bz)), WoodBrown);
             foreach (var dz in new[] { -0.9f, 0.9f })
             {
                 b.Add(Mesh.Box(new Vector3(0.5f, 0.45f, 0.1f)), Art.At(new Vector3(x, 0.22f, bz + dz)), Palette.Dark);
@@ -321,16 +321,16 @@ public static class Scenery
             b.Add(Mesh.Cone(1.3f, 0.55f, 10), Art.At(at + new Vector3(0, 2.4f, 0)), Palette.HazardRed);
             foreach (var dx in new[] { -0.8f, 0.8f })
             {
-                b.Add(Mesh.Box(new Vector3(0.45f, 0.08f, 0.45f), 0.03f), Art.At(at + new Vector3(dx, 0.5f, 0)), Terracotta);
+                b.Add(Mesh.Box(new Vector3(0.45f, 0.08f, 0.45f)), Art.At(at + new Vector3(dx, 0.5f, 0)), Terracotta);
                 b.Add(Mesh.Box(new Vector3(0.06f, 0.5f, 0.45f)), Art.At(at + new Vector3(dx * 1.28f, 0.75f, 0)), Terracotta);
                 b.Add(Mesh.Cylinder(0.04f, 0.5f, 5), Art.At(at + new Vector3(dx, 0.25f, 0)), Palette.Dark);
             }
         }
         // A chalk menu board by the door and a bin.
         var board = new Vector3(4.6f, 0, PizzeriaFront - 1.2f);
-        b.Add(Mesh.Box(new Vector3(0.8f, 1.1f, 0.08f), 0.03f), Art.At(board + new Vector3(0, 0.65f, 0), rotation: Art.AboutX(-12)), Color4.FromHex("#3A3D5C"));
-        b.Add(Mesh.Box(new Vector3(0.9f, 1.2f, 0.05f), 0.03f), Art.At(board + new Vector3(0, 0.65f, 0.03f), rotation: Art.AboutX(-12)), WoodBrown);
-        b.Add(Mesh.Cylinder(0.3f, 0.8f, 10, 0.04f), Art.At(new Vector3(left + verge + 0.5f, 0.4f, back + 1.0f)), Color4.FromHex("#2ECC71"));
+        b.Add(Mesh.Box(new Vector3(0.8f, 1.1f, 0.08f)), Art.At(board + new Vector3(0, 0.65f, 0), rotation: Art.AboutX(-12)), Color4.FromHex("#3A3D5C"));
+        b.Add(Mesh.Box(new Vector3(0.9f, 1.2f, 0.05f)), Art.At(board + new Vector3(0, 0.65f, 0.03f), rotation: Art.AboutX(-12)), WoodBrown);
+        b.Add(Mesh.Cylinder(0.3f, 0.8f, 10), Art.At(new Vector3(left + verge + 0.5f, 0.4f, back + 1.0f)), Color4.FromHex("#2ECC71"));
         var furniture = area.CreateChild("Furniture");
         furniture.AddMeshRenderer(b.Build("yard furniture"), Palette.Painted).CastsBlobShadow = false;
         // The tables are solid, so the chef walks round them.

@@ -72,7 +72,7 @@ public static class TownArt
         var b = new MeshBuilder();
         var front = depth / 2;
         b.Add(Band(Mesh.Box(new Vector3(width, height, depth), 0.12f), 0, AwningV, 2f), Art.At(new Vector3(0, height / 2, 0)), Light);
-        b.Add(Band(Mesh.Box(new Vector3(width + 0.14f, 0.4f, depth + 0.14f), 0.06f), RoofV, 1f), Art.At(new Vector3(0, 0.2f, 0)), Mid);
+        b.Add(Band(Mesh.Box(new Vector3(width + 0.14f, 0.4f, depth + 0.14f)), RoofV, 1f), Art.At(new Vector3(0, 0.2f, 0)), Mid);
         if (tentRoof)
         {
             b.Add(Band(Mesh.Cone(MathF.Max(width, depth) * 0.78f, 1.8f, 8), AwningV, SignV, 3f), Art.At(new Vector3(0, height + 0.9f, 0), rotation: Art.AboutY(22.5f)), Light);
@@ -81,26 +81,26 @@ public static class TownArt
         {
             b.Add(Band(Mesh.Box(new Vector3(width + 0.5f, 0.45f, depth + 0.5f), 0.12f), RoofV, 1f), Art.At(new Vector3(0, height + 0.2f, 0)), Light);
             // A chimney at the back.
-            b.Add(Band(Mesh.Box(new Vector3(0.6f, 1.0f, 0.6f), 0.08f), 0, AwningV), Art.At(new Vector3(width * 0.3f, height + 0.8f, -depth * 0.25f)), Mid);
+            b.Add(Band(Mesh.Box(new Vector3(0.6f, 1.0f, 0.6f)), 0, AwningV), Art.At(new Vector3(width * 0.3f, height + 0.8f, -depth * 0.25f)), Mid);
         }
         // The sign board across the top of the front, the awning under it with its hanging valance.
-        b.Add(Band(Mesh.Box(new Vector3(width * 0.8f, height * 0.2f, 0.16f), 0.05f), SignV, RoofV),
+        b.Add(Band(Mesh.Box(new Vector3(width * 0.8f, height * 0.2f, 0.16f)), SignV, RoofV),
             Art.At(new Vector3(0, height * 0.84f, front + 0.08f)), Light);
         var awningY = height * 0.64f;
-        b.Add(Band(Mesh.Box(new Vector3(width * 0.94f, 0.12f, 1.2f), 0.04f), AwningV, SignV, width / 4f),
+        b.Add(Band(Mesh.Box(new Vector3(width * 0.94f, 0.12f, 1.2f)), AwningV, SignV, width / 4f),
             Art.At(new Vector3(0, awningY, front + 0.55f), rotation: Art.AboutX(18)), Light);
-        b.Add(Band(Mesh.Box(new Vector3(width * 0.94f, 0.32f, 0.06f), 0.02f), AwningV, SignV, width / 4f),
+        b.Add(Band(Mesh.Box(new Vector3(width * 0.94f, 0.32f, 0.06f)), AwningV, SignV, width / 4f),
             Art.At(new Vector3(0, awningY - 0.3f, front + 1.12f)), Light);
         // Windows either side of the door with sills under them, and the door.
         for (var side = -1; side <= 1; side += 2)
         {
             b.Add(Mesh.Box(new Vector3(width * 0.26f, height * 0.34f, 0.1f), 0.04f),
                 Art.At(new Vector3(side * width * 0.3f, height * 0.38f, front + 0.04f)), Light, subMesh: 1);
-            b.Add(Band(Mesh.Box(new Vector3(width * 0.3f, 0.1f, 0.22f), 0.03f), RoofV, 1f),
+            b.Add(Band(Mesh.Box(new Vector3(width * 0.3f, 0.1f, 0.22f)), RoofV, 1f),
                 Art.At(new Vector3(side * width * 0.3f, height * 0.2f, front + 0.1f)), Light);
         }
         b.Add(Mesh.Box(new Vector3(width * 0.2f, height * 0.52f, 0.1f), 0.04f), Art.At(new Vector3(0, height * 0.26f, front + 0.04f)), Light, subMesh: 1);
-        b.Add(Band(Mesh.Box(new Vector3(width * 0.25f, 0.12f, 0.14f), 0.03f), RoofV, 1f), Art.At(new Vector3(0, height * 0.53f, front + 0.08f)), Light);
+        b.Add(Band(Mesh.Box(new Vector3(width * 0.25f, 0.12f, 0.14f)), RoofV, 1f), Art.At(new Vector3(0, height * 0.53f, front + 0.08f)), Light);
         return b.Build("town building");
     }
 
