@@ -104,7 +104,7 @@ public static unsafe class DrawnBench
         }
         // The goal is the frame rate itself: a light scene's ratio against its own (much lighter) bare
         // scene is dominated by the costs every frame shares (the smoothing pass, the interface).
-        foreach (var (name, f, before) in new[] { ("LEVEL 1 delivery yard", yard, "0.38–0.49 ×"), ("town street, first visit", town, "0.50–0.60 ×") })
+        foreach (var (name, f, before) in new[] { ("LEVEL 1 delivery yard", yard, "0.53–0.55 ×"), ("town street, first visit", town, "0.60–0.68 ×") })
         {
             table.Add($"{name}, frames per second against bare ({f.Triangles / 1000.0:0}k triangles, {f.DrawCalls:0} draw calls, {f.Screens:0.0} screens shaded)",
                 GoalTable.F(f.GameFps, "0") + " fps", GoalTable.F(f.BareFps, "0") + " fps", GoalTable.F(f.Ratio) + " ×",
