@@ -13,7 +13,7 @@ public static class Program
         new("--saving", "saving", SaveBench.Run),
     };
 
-    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--startup" };
+    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--places", "--startup" };
 
     public static int Main(string[] args)
     {
@@ -40,6 +40,10 @@ public static class Program
         if (all || args.Contains("--drawn"))
         {
             DrawnBench.Run(goals);
+        }
+        else if (args.Contains("--places"))
+        {
+            DrawnBench.Run(goals, placesOnly: true);
         }
         if (all || args.Contains("--startup"))
         {

@@ -320,7 +320,8 @@ public partial class MiniGameManager
 
     private void ShowSiteOpen(TownSite site)
     {
-        if (shopunlockanim?.GameObject.GetComponent<Label>() is { } message)
+        // The message is a pill with its text on a child.
+        if (shopunlockanim?.GameObject.GetComponentInChildren<Label>(includeHidden: true) is { } message)
         {
             message.Text = TownHud.SiteOpenText(site);
         }

@@ -193,7 +193,6 @@ public partial class ButtonControlls
         GameManager.minigameappearnum++;
         Store.SetInt(SavedKeys.MiniGameAppear, GameManager.minigameappearnum);
 
-        var multiplied = Rewardtoget >= 1;
         gm?.TotalScore();
         lvlcmpanim?.SetActive(true);
 
@@ -201,7 +200,8 @@ public partial class ButtonControlls
         {
             next = LoadNextInList();
         }
-        if (multiplied && next is not null)
+        // Plain or multiplied, the coins count up on the panel before the next level takes over.
+        if (next is not null)
         {
             ShowPayoutBefore(next);
         }
@@ -266,10 +266,10 @@ public partial class ButtonControlls
         }
     }
 
-    /// <summary>Seconds the multiplied payout counts up into the coins before the next scene takes over.</summary>
+    /// <summary>Seconds a claimed payout counts up into the coins before the next scene takes over.</summary>
     public const float PayoutShowSeconds = 1f;
 
-    // What the video earned counts up on the panel, into the coins, before the next scene may take over.
+    // What the claim pays counts up on the panel, into the coins, before the next scene may take over.
     // The reward arrives while the ad card still covers the screen: the count waits for the card to close.
     private void ShowPayoutBefore(SceneLoadOperation next)
     {

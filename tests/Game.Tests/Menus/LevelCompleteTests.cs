@@ -143,7 +143,8 @@ public class LevelCompleteTests
         Assert.Equal(1, f.Played(SoundSlot.Claim));
         Assert.Equal(new[] { "levelnumber4Completed" }, f.Fakes.Analytics.Names);
 
-        f.Step(2);
+        // The coins count up on the panel first.
+        f.Run(ButtonControlls.PayoutShowSeconds + 0.5f);
         Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
     }
 
@@ -191,7 +192,7 @@ public class LevelCompleteTests
         }, f.Store.WriteLog);
         Assert.Equal(0, ButtonControlls.levelnum);
         Assert.Equal(new[] { "levelnumber0Completed" }, f.Fakes.Analytics.Names);
-        f.Step(2);
+        f.Run(ButtonControlls.PayoutShowSeconds + 0.5f);
         Assert.Equal("Level 1", f.Rt.Scenes.ActiveScene!.Name);
     }
 
@@ -281,6 +282,33 @@ public class LevelCompleteTests
         ButtonControlls.islevelcomplereward = true;
         f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.Equal(50 + 185, f.Store.GetInt(SavedKeys.TotalScore));
+    }
+
+    [Fact]
+    public void A_plain_claim_counts_the_coins_up_on_the_panel_before_the_next_level_loads()
+    {
+        var f = Completed();
+        var coins = f.Gm.lvlcmplpoints!;
+        // CLAIM shows a moment after the panel, as at the money spot.
+        f.Chef.lvlcmpllosebtn!.SetActive(true);
+        TapOn(f, f.Chef.lvlcmpllosebtn);
+        Assert.Equal(50 + 37, f.Store.GetInt(SavedKeys.TotalScore));
+        var shown = new List<long>();
+        for (var i = 0; i < (int)(ButtonControlls.PayoutShowSeconds / 0.02f) - 5; i++)
+        {
+            f.Step();
+            Assert.Equal("Level 4", f.Rt.Scenes.ActiveScene!.Name);
+            Assert.True(MoneyCountUp.TrySplit(coins.DisplayOverride ?? coins.Text, out _, out var value));
+            shown.Add(value);
+        }
+        // From the old coins, rising frame by frame, to the new total.
+        Assert.True(shown[0] < 87, $"first shown {shown[0]}");
+        Assert.Equal(shown.OrderBy(v => v), shown);
+        Assert.True(shown.Distinct().Count() > 5);
+        f.Run(0.8f);
+        Assert.Equal("$87", coins.Text);
+        Assert.Null(coins.DisplayOverride);
+        Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
     }
 
     [Fact]
