@@ -112,7 +112,7 @@ public sealed class ShopScreen
             item.DefaultFocus = i == 0;
             item.CornerRadius = 46;
             items[i] = item;
-            var videos = ButtonControlls.VideosNeeded(kind, i);
+            var videos = ShopCatalogue.Find(kind, i)!.Videos;
             var price = prices.PriceOf(kind, i);
             // First child: the price tag (coins or videos); its second child is the progress label.
             if (i > 0)
