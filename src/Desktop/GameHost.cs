@@ -216,7 +216,7 @@ internal static class GameHost
         {
             runtime.Scenes.SceneActivated += s => frameLog.SceneActivated(s.Name);
         }
-        while (!Raylib.WindowShouldClose() && !quitRequested)
+        while (!window.ShouldClose() && !quitRequested)
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();

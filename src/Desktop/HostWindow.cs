@@ -9,14 +9,11 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal sealed class HostWindow
 {
-    // Switching to fullscreen and back may take focus away for a moment: that is no absence.
-    private const int FramesToIgnoreFocusAfterSwitch = 30;
-
     private readonly Func<SettingsFile> settings;
     private readonly bool remember;
     private WindowPlacement windowed = new(0, 0, WindowPlacer.DefaultWidth, WindowPlacer.DefaultHeight, false);
     private bool fullscreen;
-    private int ignoreFocusFrames;
+    private readonly WindowPresence presence = new();
 
     /// <param name="settings">The settings file, asked for only once the window has opened (it may still be being read then).</param>
     public HostWindow(Func<SettingsFile> settings, bool remember)
@@ -27,18 +24,16 @@ internal sealed class HostWindow
 
     public bool Fullscreen => fullscreen;
 
-    /// <summary>Whether the game is in the background now: focus lost or minimised (not counting a fullscreen switch).</summary>
-    public bool InBackground
+    /// <summary>Whether the game is in the background now: focus lost, minimised or hidden, or minimised
+    /// since the last frame (not counting a fullscreen switch). Read once a frame.</summary>
+    public bool InBackground => presence.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Raylib.IsWindowHidden());
+
+    /// <summary>Whether the player closed the window. While the window is minimised this waits until
+    /// it comes back, and the frame after counts as one in the background.</summary>
+    public bool ShouldClose()
     {
-        get
-        {
-            if (ignoreFocusFrames > 0)
-            {
-                ignoreFocusFrames--;
-                return false;
-            }
-            return !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        }
+        presence.BeforeWait(Raylib.IsWindowMinimized());
+        return Raylib.WindowShouldClose();
     }
 
     public bool Open(string title, HostOptions options, bool timedRun)
@@ -90,7 +85,7 @@ internal sealed class HostWindow
         {
             windowed = Current(false);
         }
-        ignoreFocusFrames = FramesToIgnoreFocusAfterSwitch;
+        presence.FullscreenSwitched();
         Raylib.ToggleBorderlessWindowed();
         fullscreen = !fullscreen;
         if (!fullscreen)
