@@ -49,7 +49,7 @@ internal sealed class HostWindow
         {
             return false;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacer.MinimumWidth, WindowPlacer.MinimumHeight);
         var monitor = Raylib.GetCurrentMonitor();
         var requested = options.SizeGiven || timedRun ? (options.Width, options.Height) : ((int, int)?)null;
         var place = WindowPlacer.Place(requested, timedRun ? null : settings().Current.Window,
