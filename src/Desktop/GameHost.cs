@@ -281,7 +281,7 @@ internal static class GameHost
                 }
                 output.WriteLine($"screenshot saved to {Path.GetFullPath(options.Screenshot)}");
             }
-            Raylib.EndDrawing();
+            window.EndFrame();
             frameLog?.FrameDrawn();
             pictures.AfterFrame();
             if (frame == 1)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PizzaChain.Engine;
 using Raylib_cs;
 
@@ -33,7 +34,18 @@ internal sealed class HostWindow
     public bool ShouldClose()
     {
         presence.BeforeWait(Raylib.IsWindowMinimized());
-        return Raylib.WindowShouldClose();
+        var start = Stopwatch.GetTimestamp();
+        var close = Raylib.WindowShouldClose();
+        presence.Held(Stopwatch.GetElapsedTime(start).TotalSeconds);
+        return close;
+    }
+
+    /// <summary>Shows the drawn frame (the swap may be held while the window is not shown).</summary>
+    public void EndFrame()
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        presence.Held(Stopwatch.GetElapsedTime(start).TotalSeconds);
     }
 
     public bool Open(string title, HostOptions options, bool timedRun)

@@ -2,14 +2,19 @@ namespace PizzaChain.Desktop;
 
 /// <summary>
 /// Tells from the window's flags of each frame whether the player is away: focus lost, minimised or
-/// hidden. Raylib stops the frame loop while the window is minimised (the loop's close check waits
-/// for it to come back), so no frame ever sees it minimised; the loop notes the flag just before
-/// that wait and the first frame after it counts as away, which brings up the pause card.
+/// hidden. A minimised window is often never seen as such by a frame: Raylib's close check waits
+/// while it stays minimised, and some systems hold the frame's buffer swap until the window shows
+/// again, after which the flags read as before. So the loop notes the flag just before that wait, and
+/// times the two calls that wait: a frame held there for <see cref="HeldSecondsAway"/> or more was
+/// one the system did not show, and the frame after it counts as away, which brings up the pause card.
 /// </summary>
 internal sealed class WindowPresence
 {
     // Switching to fullscreen and back may take focus away for a moment: that is no absence.
     public const int FramesToIgnoreFocusAfterSwitch = 30;
+
+    // A shown window's swap waits a frame at most (about 17 ms), even in software GL.
+    public const double HeldSecondsAway = 1.0;
 
     private int ignoreFocusFrames;
     private bool wentAway;
@@ -19,6 +24,9 @@ internal sealed class WindowPresence
 
     /// <summary>Called just before the loop may wait out a minimised window.</summary>
     public void BeforeWait(bool minimised) => wentAway |= minimised;
+
+    /// <summary>How long the loop's close check or buffer swap held the frame.</summary>
+    public void Held(double seconds) => wentAway |= seconds >= HeldSecondsAway;
 
     /// <summary>Whether this frame is played in the background; call once a frame.</summary>
     public bool InBackground(bool focused, bool minimised, bool hidden)

@@ -13,18 +13,24 @@ namespace PizzaChain.Desktop.Tests;
 public sealed class WindowAbsenceTests
 {
     // One frame of the window as the host reads it: focused, minimised (seen before the loop's wait
-    // and during the frame) and hidden.
-    private readonly record struct WindowFrame(bool Focused, bool MinimisedBeforeWait, bool Minimised, bool Hidden);
+    // and during the frame), hidden, and how long the loop's waiting calls held it.
+    private readonly record struct WindowFrame(bool Focused, bool MinimisedBeforeWait, bool Minimised, bool Hidden, double HeldSeconds = 0.016);
 
     private static readonly WindowFrame Present = new(true, false, false, false);
 
-    public static TheoryData<string> Absences() => new() { "minimise and restore", "hide and show", "focus lost and back", "minimise right after a fullscreen switch" };
+    public static TheoryData<string> Absences() => new()
+    {
+        "minimise and restore", "minimise and restore, the swap held", "hide and show", "focus lost and back", "minimise right after a fullscreen switch",
+    };
 
     private static WindowFrame[] Away(string absence) => absence switch
     {
         // Raylib waits inside the loop's close check while the window is minimised: the loop sees the
         // flag once before the wait, and the next frame is the restored, focused window.
         "minimise and restore" or "minimise right after a fullscreen switch" => [new(true, true, false, false)],
+        // Elsewhere the system holds the frame's buffer swap while the window is minimised, and the
+        // flags read as before once it returns: only the time held tells.
+        "minimise and restore, the swap held" => [new(true, false, false, false, HeldSeconds: 2.0)],
         "hide and show" => [new(false, false, false, true), new(false, false, false, true)],
         _ => [new(false, false, false, false), new(false, false, false, false)],
     };
@@ -39,6 +45,7 @@ public sealed class WindowAbsenceTests
         void Frame(WindowFrame w)
         {
             presence.BeforeWait(w.MinimisedBeforeWait);
+            presence.Held(w.HeldSeconds);
             runtime.SetApplicationPaused(presence.InBackground(w.Focused, w.Minimised, w.Hidden));
             runtime.Step(0.02f);
         }
