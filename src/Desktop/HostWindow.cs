@@ -34,10 +34,7 @@ internal sealed class HostWindow
     public bool ShouldClose()
     {
         presence.BeforeWait(Raylib.IsWindowMinimized());
-        var start = Stopwatch.GetTimestamp();
-        var close = Raylib.WindowShouldClose();
-        presence.Held(Stopwatch.GetElapsedTime(start).TotalSeconds);
-        return close;
+        return Raylib.WindowShouldClose();
     }
 
     /// <summary>Shows the drawn frame (the swap may be held while the window is not shown).</summary>

@@ -3,10 +3,11 @@ namespace PizzaChain.Desktop;
 /// <summary>
 /// Tells from the window's flags of each frame whether the player is away: focus lost, minimised or
 /// hidden. A minimised window is often never seen as such by a frame: Raylib's close check waits
-/// while it stays minimised, and some systems hold the frame's buffer swap until the window shows
-/// again, after which the flags read as before. So the loop notes the flag just before that wait, and
-/// times the two calls that wait: a frame held there for <see cref="HeldSecondsAway"/> or more was
-/// one the system did not show, and the frame after it counts as away, which brings up the pause card.
+/// while it stays minimised, and X11 (and Wine on it) holds the frame's buffer swap until the window
+/// shows again, after which the flags read as before. So the loop notes the flag just before that
+/// wait, and times the swap: a frame held there for <see cref="HeldSecondsAway"/> or more was one the
+/// player did not see (on Windows that also holds for a window dragged that long, which the game
+/// sat out as well). The frame after either counts as away, which brings up the pause card.
 /// </summary>
 internal sealed class WindowPresence
 {
@@ -25,7 +26,7 @@ internal sealed class WindowPresence
     /// <summary>Called just before the loop may wait out a minimised window.</summary>
     public void BeforeWait(bool minimised) => wentAway |= minimised;
 
-    /// <summary>How long the loop's close check or buffer swap held the frame.</summary>
+    /// <summary>How long the frame's buffer swap was held.</summary>
     public void Held(double seconds) => wentAway |= seconds >= HeldSecondsAway;
 
     /// <summary>Whether this frame is played in the background; call once a frame.</summary>
