@@ -10,6 +10,7 @@ public static class Program
     {
         new("--physics", "physics", PhysicsBench.Run),
         new("--demo", "demo", DemoFpsBench.Run),
+        new("--saving", "saving", SaveBench.Run),
     };
 
     private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--startup" };

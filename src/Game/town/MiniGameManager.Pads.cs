@@ -433,12 +433,21 @@ public partial class MiniGameManager
             purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, false);
             PadFlag(site) = false;
         }
-        if (bar is { FillAmount: >= 1f })
+        var opens = bar is { FillAmount: >= 1f };
+        if (opens)
         {
             OpenPaidSite(site, pay);
         }
-        // One save holds the step whole: coins, price, paid amount, bar and open key together.
-        Store.Flush();
+        // One save holds the step whole: coins, price, paid amount, bar and open key together. A step
+        // comes every frame, so it is handed to the save writer; the opening waits for the disk.
+        if (opens)
+        {
+            Store.Flush();
+        }
+        else
+        {
+            Store.FlushSoon();
+        }
     }
 
     private void OpenPaidSite(TownSite site, PayPad pay)

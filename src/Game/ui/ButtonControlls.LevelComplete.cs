@@ -187,6 +187,12 @@ public partial class ButtonControlls
             wrapped = true;
         }
 
+        // Everything the next start shows is set before the payout's flush, so that one flush holds it all.
+        GameManager.giftnum++;
+        Store.SetInt(SavedKeys.GiftNum, GameManager.giftnum);
+        GameManager.minigameappearnum++;
+        Store.SetInt(SavedKeys.MiniGameAppear, GameManager.minigameappearnum);
+
         var multiplied = Rewardtoget >= 1;
         gm?.TotalScore();
         lvlcmpanim?.SetActive(true);
@@ -199,11 +205,6 @@ public partial class ButtonControlls
         {
             ShowPayoutBefore(next);
         }
-
-        GameManager.giftnum++;
-        Store.SetInt(SavedKeys.GiftNum, GameManager.giftnum);
-        GameManager.minigameappearnum++;
-        Store.SetInt(SavedKeys.MiniGameAppear, GameManager.minigameappearnum);
 
         Runtime.RecordEvent(AnalyticsEvents.LevelCompleted(Store.GetInt(SavedKeys.LevelNum)));
     }

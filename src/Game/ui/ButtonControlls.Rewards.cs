@@ -72,11 +72,12 @@ public partial class ButtonControlls
         Store.SetInt(SavedKeys.TotalScore, GameManager.SaturatingAdd(Store.GetInt(SavedKeys.TotalScore), GameManager.SaturatingAdd(amount, amount)));
         var gm = GameManager.gameManagerinstance;
         gm?.UpdateCoins();
+        gm?.ClearDailyReward();
+        Store.SetInt(SavedKeys.LessThan100, 0);
+        // The new moment's flush holds the coins and the emptied amount with it.
         DailyRewardManager.Instance?.ResetNextRewardTime();
         dailyRewardPanel?.SetActive(false);
-        gm?.ClearDailyReward();
         isdailyreward = false;
-        Store.SetInt(SavedKeys.LessThan100, 0);
         gm?.dailyrewardanim?.SetActive(false);
     }
 

@@ -51,6 +51,15 @@ public partial class StaticStateTests
             Assert.Equal(f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null, f.GetValue(null)));
     }
 
+    [Fact]
+    public void The_reset_leaves_the_state_a_tool_adds_to_the_game_alone()
+    {
+        var fields = GameStatics.FieldsOf([typeof(Coverage.Instrumentation.ToolAddedState), typeof(GameManager)]);
+
+        Assert.Contains(fields, static f => f.Name == nameof(GameManager.minigameappearnum));
+        Assert.DoesNotContain(fields, static f => f.DeclaringType == typeof(Coverage.Instrumentation.ToolAddedState));
+    }
+
     // `static T name = value;` or `static T Name { get; set; } = value;` without readonly or const.
     [GeneratedRegex(@"\bstatic\s+(?!readonly\b|class\b|partial\b|void\b|extern\b|async\b|implicit\b|explicit\b)[\w<>\[\]?,.]+(?:\s*<[^;=(){}]*>)?\??\s+\w+\s*(?:=(?!>)|\{\s*get;\s*(?:(?:private|internal)\s+)?set;\s*\}\s*=)")]
     private static partial Regex InitialisedStatic();

@@ -130,9 +130,11 @@ public class LevelCompleteTests
         Assert.Equal(new[]
         {
             "levelnum=4", "levels4=4", "hand4obj=0", "hand4=0", "hand0=1", "handnum=0", "gift 2=0", "giftnumber=1",
-            "TotalScore=87", "GiftNum=1", "minigameappear=2",
+            "GiftNum=1", "minigameappear=2", "TotalScore=87",
         }, f.Store.WriteLog);
         Assert.Equal(flushes + 1, f.Store.FlushCount);
+        // One flush holds the whole claim: a kill right after it loses nothing the next start shows.
+        Assert.Equal(f.Store.Entries.OrderBy(e => e.Key), f.Store.Flushed.OrderBy(e => e.Key));
         Assert.Equal(4, ButtonControlls.levelnum);
         Assert.Equal(87, f.Gm.totalscore);
         Assert.Equal("$87", f.Gm.giftpanelpoints!.Text);
@@ -185,7 +187,7 @@ public class LevelCompleteTests
         Assert.Equal(new[]
         {
             "levelnum=10", "levels10=10", "giftnumber=0", "Gifttoappear=0", "GiftNum=-1", "levelnum=0",
-            "TotalScore=87", "GiftNum=0", "minigameappear=2",
+            "GiftNum=0", "minigameappear=2", "TotalScore=87",
         }, f.Store.WriteLog);
         Assert.Equal(0, ButtonControlls.levelnum);
         Assert.Equal(new[] { "levelnumber0Completed" }, f.Fakes.Analytics.Names);
