@@ -16,7 +16,7 @@ public sealed class JsonFileStore : TypedStore
     private const int FormatVersion = 1;
 
     private readonly Action<string> log;
-    private readonly Func<DateTime> utcNow;
+    private readonly TimeProvider time;
 
     /// <summary>The largest progress file read: far more than a real save holds; a larger one is damaged.</summary>
     internal const int MaxFileBytes = 1 << 20;
@@ -56,19 +56,20 @@ public sealed class JsonFileStore : TypedStore
     /// <summary>Moves a file without overwriting; tests replace it to simulate a file that cannot be moved.</summary>
     internal Action<string, string> MoveFile { get; }
 
-    public JsonFileStore(string folder, Action<string>? log = null, string fileName = DefaultFileName)
-        : this(folder, log, fileName, null)
+    /// <param name="time">Names the files set aside; the system's clock when left out.</param>
+    public JsonFileStore(string folder, Action<string>? log = null, string fileName = DefaultFileName, TimeProvider? time = null)
+        : this(folder, log, fileName, time, null)
     {
     }
 
-    internal JsonFileStore(string folder, Action<string>? log, string fileName, Func<DateTime>? utcNow,
-        Action<string, string>? moveFile = null)
+    internal JsonFileStore(string folder, Action<string>? log, string fileName, TimeProvider? time,
+        Action<string, string>? moveFile)
     {
         MoveFile = moveFile ?? (static (from, to) => File.Move(from, to, overwrite: false));
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         this.log = log ?? (static _ => { });
-        this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
+        this.time = time ?? TimeProvider.System;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, fileName);
         BackupPath = FilePath + ".bak";
@@ -354,7 +355,7 @@ public sealed class JsonFileStore : TypedStore
     /// <summary>The copy a reset keeps: "progress-before-reset-" and the UTC time, beside the progress.</summary>
     protected override string? KeepCopy()
     {
-        var stamp = utcNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var path = Path.Combine(Folder, "progress-before-reset-" + stamp + ".json");
         for (var n = 2; File.Exists(path); n++)
         {
@@ -560,7 +561,7 @@ public sealed class JsonFileStore : TypedStore
     /// <summary>Moves a damaged file to a name no earlier file holds; returns that path, or null if it could not be moved.</summary>
     private string? SetAside(string path, string problem)
     {
-        var stamp = utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var baseName = $"{path}.corrupt-{stamp}";
         for (var n = 1; n < 1000; n++)
         {

@@ -124,15 +124,15 @@ public sealed class FileAnalyticsRecorder : IAnalytics
     public const long DefaultMaxBytes = 1024 * 1024;
 
     private readonly LineFile file;
-    private readonly Func<IClock> clock;
+    private readonly Func<TimeProvider> clock;
     private readonly Action<string>? log;
     private bool failureLogged;
 
     /// <param name="clock">Asked at each event (the runtime's registered clock); the system's when left out.</param>
-    public FileAnalyticsRecorder(string dataFolder, long maxBytes = DefaultMaxBytes, Func<IClock>? clock = null, Action<string>? log = null)
+    public FileAnalyticsRecorder(string dataFolder, long maxBytes = DefaultMaxBytes, Func<TimeProvider>? clock = null, Action<string>? log = null)
     {
         file = new LineFile(dataFolder, FileName, maxBytes);
-        this.clock = clock ?? (static () => SystemClock.Instance);
+        this.clock = clock ?? (static () => TimeProvider.System);
         this.log = log;
     }
 
@@ -187,7 +187,7 @@ public sealed class FileAnalyticsRecorder : IAnalytics
 
     private void Append(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
-        var line = FormatLine(clock().UtcNow, name, parameters);
+        var line = FormatLine(clock().GetUtcNow().UtcDateTime, name, parameters);
         try
         {
             file.Append(line);

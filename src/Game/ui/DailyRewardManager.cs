@@ -20,9 +20,9 @@ public class DailyRewardManager : Component
 
     protected override void OnCreate() => ClaimSingleInstance(ref instance);
 
-    private IClock Clock => Runtime.Clock();
+    private TimeProvider Clock => Runtime.Clock();
 
-    private DateTime Now => Clock.LocalNow;
+    private DateTime Now => Clock.LocalNow();
 
     public DateTime NextRewardTime => GetNextRewardTime();
 

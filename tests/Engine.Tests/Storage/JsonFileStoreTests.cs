@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+
 namespace PizzaChain.Engine.Tests.Storage;
 
 public sealed class JsonFileStoreTests : IDisposable
@@ -13,7 +15,7 @@ public sealed class JsonFileStoreTests : IDisposable
         }
     }
 
-    private JsonFileStore Open(Func<DateTime>? clock = null) =>
+    private JsonFileStore Open(TimeProvider? clock = null) =>
         new(dir, logLines.Add, JsonFileStore.DefaultFileName, clock);
 
     private string MainPath => Path.Combine(dir, JsonFileStore.DefaultFileName);
@@ -177,7 +179,7 @@ public sealed class JsonFileStoreTests : IDisposable
     [Fact]
     public void Setting_aside_never_overwrites_an_earlier_damaged_file()
     {
-        var clock = () => new DateTime(2026, 12, 23, 10, 45, 0, DateTimeKind.Utc);
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 10, 45, 0, TimeSpan.Zero));
         var earlier = MainPath + ".corrupt-20261223T104500Z";
         Directory.CreateDirectory(dir);
         File.WriteAllText(earlier, "first");
