@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using PizzaChain.Desktop.Demo;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
@@ -12,16 +13,16 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Runtime Runtime, GameConfiguration Game)
 {
-    public static GameStart Build(PlaySession session, GameConfiguration game, Action<string> log)
+    public static GameStart Build(PlaySession session, GameConfiguration game, ILogger log)
     {
         // The store creates the data folder. One it cannot create or write is said in the window, once,
         // and the game plays on without saving.
-        var store = new JsonFileStore(game.DataFolder, log);
-        var settings = new SettingsFile(game.DataFolder, log);
+        var store = new JsonFileStore(game.DataFolder, line => log.LogWarning(line));
+        var settings = new SettingsFile(game.DataFolder, line => log.LogWarning(line));
         var runtime = GameBootstrap.CreateRuntime(store);
         runtime.Services.Set(settings);
         runtime.RethrowErrors = false;
-        runtime.Log = log;
+        runtime.Logger = log;
         game = session.Setup?.Apply(runtime, game) ?? game;
         GameServices.Install(runtime, game);
         DemoScene.Register(runtime);

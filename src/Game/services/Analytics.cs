@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 
 namespace PizzaChain.Game.Services;
@@ -125,11 +126,11 @@ public sealed class FileAnalyticsRecorder : IAnalytics
 
     private readonly LineFile file;
     private readonly Func<TimeProvider> clock;
-    private readonly Action<string>? log;
+    private readonly ILogger? log;
     private bool failureLogged;
 
     /// <param name="clock">Asked at each event (the runtime's registered clock); the system's when left out.</param>
-    public FileAnalyticsRecorder(string dataFolder, long maxBytes = DefaultMaxBytes, Func<TimeProvider>? clock = null, Action<string>? log = null)
+    public FileAnalyticsRecorder(string dataFolder, long maxBytes = DefaultMaxBytes, Func<TimeProvider>? clock = null, ILogger? log = null)
     {
         file = new LineFile(dataFolder, FileName, maxBytes);
         this.clock = clock ?? (static () => TimeProvider.System);
@@ -198,7 +199,7 @@ public sealed class FileAnalyticsRecorder : IAnalytics
             if (!failureLogged)
             {
                 failureLogged = true;
-                log?.Invoke($"analytics: cannot write {FilePath}: {e.Message}");
+                log?.LogWarning($"analytics: cannot write {FilePath}: {e.Message}");
             }
         }
     }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging.Abstractions;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content.Levels;
 using PizzaChain.Game.Core;
@@ -65,7 +66,7 @@ public sealed class BadInputCorpusTests : IDisposable
         SaveNotice? notice = null;
         var game = GameDriver.Boot(store, rt =>
         {
-            rt.Log = _ => { };
+            rt.Logger = NullLogger.Instance;
             notice = SaveNotice.Watch(rt, store);
         });
         return (game, store, notice);

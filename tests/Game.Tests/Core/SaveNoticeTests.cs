@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging.Abstractions;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 
@@ -44,7 +45,7 @@ public class SaveNoticeTests
             File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"soundOn\": \"yes\", \"musicVolume\": 7");
             var settings = new SettingsFile(dir, _ => { });
             var store = new JsonFileStore(dir, _ => { });
-            var rt = new Runtime(store) { Log = _ => { } };
+            var rt = new Runtime(store) { Logger = NullLogger.Instance };
 
             SaveNotice.Watch(rt, store, settings.Problem);
 

@@ -91,7 +91,7 @@ public sealed class AnalyticsTests : IDisposable
     {
         var rt = new Runtime();
         var logLines = new List<string>();
-        rt.Log = logLines.Add;
+        rt.Logger = new LineLogger(logLines.Add);
         var fakes = ServiceFakes.Install(rt);
         var init = rt.Scenes.CreateLiveScene("Splash").CreateObject("Firebase").AddComponent<FirebaseInit>();
         rt.Step(0.02f);

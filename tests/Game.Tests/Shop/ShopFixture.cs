@@ -26,7 +26,7 @@ internal sealed class ShopFixture
         store?.Invoke(Store);
         Rt = GameBootstrap.CreateRuntime(Store);
         Rt.RethrowErrors = true;
-        Rt.Log = Logged.Add;
+        Rt.Logger = new LineLogger(Logged.Add);
         Fakes = ServiceFakes.Install(Rt, ads, network);
         Rt.Services.Set<TimeProvider>(Clock);
         Rt.Survivors.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
