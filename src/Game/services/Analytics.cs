@@ -126,11 +126,12 @@ public sealed class FileAnalyticsRecorder : IAnalytics
 
     private readonly LineFile file;
     private readonly Func<TimeProvider> clock;
-    private readonly ILogger? log;
+    private readonly Func<ILogger>? log;
     private bool failureLogged;
 
     /// <param name="clock">Asked at each event (the runtime's registered clock); the system's when left out.</param>
-    public FileAnalyticsRecorder(string dataFolder, long maxBytes = DefaultMaxBytes, Func<TimeProvider>? clock = null, ILogger? log = null)
+    /// <param name="log">Asked when a write fails (the runtime's logger then).</param>
+    public FileAnalyticsRecorder(string dataFolder, long maxBytes = DefaultMaxBytes, Func<TimeProvider>? clock = null, Func<ILogger>? log = null)
     {
         file = new LineFile(dataFolder, FileName, maxBytes);
         this.clock = clock ?? (static () => TimeProvider.System);
@@ -199,7 +200,7 @@ public sealed class FileAnalyticsRecorder : IAnalytics
             if (!failureLogged)
             {
                 failureLogged = true;
-                log?.LogWarning($"analytics: cannot write {FilePath}: {e.Message}");
+                log?.Invoke().LogWarning($"analytics: cannot write {FilePath}: {e.Message}");
             }
         }
     }
