@@ -20,8 +20,8 @@ public partial class MiniGameManager
     /// </summary>
     public const int ClappingOpenValue = ClappingVideosNeeded;
 
-    // The video pads, in the order a reward is handed to them.
-    private static readonly TownSite[] VideoSites = [TownSite.ClappingCharacters, TownSite.JuiceLand, TownSite.BurgerChairs];
+    // The video pads, in the order a reward is handed to them: clapping characters, juice land, chairs.
+    private static readonly TownSite[] VideoSites = [.. TownSites.All.Where(r => r.Kind == PadKind.Video).Select(r => r.Site)];
 
     private IAdMediation? videos;
 

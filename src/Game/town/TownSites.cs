@@ -266,6 +266,10 @@ public static class TownSites
             {
                 return $"{name} is a pay pad with no camera point";
             }
+            if (row.Kind == PadKind.Pay && !TownPrices.Sites.Contains((row.CountKey, row.PaidKey!, row.OpenKey, row.Target)))
+            {
+                return $"{name}: its price {row.Target} and keys are not the ones the first run writes and the repair checks";
+            }
             foreach (var key in new[] { row.CountKey, row.PaidKey, row.BarKey, row.OpenKey }.Distinct())
             {
                 if (key is null)
