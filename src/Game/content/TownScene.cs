@@ -39,7 +39,7 @@ public static class TownScene
     public static void Build(Scene scene)
     {
         // The town's videos come back through the one reward routing, also when the game starts here.
-        RewardDispatch.Install();
+        RewardDispatch.Install(scene.Runtime);
         var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
         lighting.LightDirection = new Vector3(-0.35f, -0.9f, 0.5f);
         lighting.FogStart = 55f;

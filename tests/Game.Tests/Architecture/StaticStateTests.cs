@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Run;
-using PizzaChain.Game.Services;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Architecture;
@@ -38,7 +37,6 @@ public partial class StaticStateTests
         ButtonControlls.ismagnetget = true;
         ButtonControlls.soundonoff = 1;
         GameManager.minigameappearnum = 3;
-        ApplovonAdsScript.RewardDispatcher = static () => { };
         var names = GameStatics.Fields.Select(static f => f.DeclaringType!.Name + "." + f.Name).ToList();
         Assert.Contains("ButtonControlls.ButtonManagerInstance", names);
         Assert.Contains("DailyRewardManager.instance", names);
@@ -46,7 +44,6 @@ public partial class StaticStateTests
         GameStatics.Reset();
 
         Assert.Equal((0, false, 0, 0), (ButtonControlls.levelnum, ButtonControlls.ismagnetget, ButtonControlls.soundonoff, GameManager.minigameappearnum));
-        Assert.Null(ApplovonAdsScript.RewardDispatcher);
         Assert.All(GameStatics.Fields, static f =>
             Assert.Equal(f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null, f.GetValue(null)));
     }

@@ -171,7 +171,7 @@ public class LevelCompleteTests
         f.Store.WriteLog.Clear();
         f.Menu.claimandnext();
         ButtonControlls.islevelcomplereward = true;
-        ApplovonAdsScript.RewardDispatcher!();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.Empty(f.Store.WriteLog);
         Assert.Equal(87, f.Store.GetInt(SavedKeys.TotalScore));
         Assert.Equal("+ $37", f.Chef.Collectedscore!.Text);
@@ -200,7 +200,7 @@ public class LevelCompleteTests
     public void The_dispatcher_runs_every_set_branch_and_a_reward_for_a_gone_scene_ends_its_request()
     {
         var f = Completed(levelIndex: 3);
-        Assert.NotNull(ApplovonAdsScript.RewardDispatcher);
+        Assert.NotNull(f.Rt.Services.Get<IRewardDispatcher>());
         var piece = f.Scene.CreateObject("piece");
         piece.AddComponent<StackManager>();
         f.Step();
@@ -208,7 +208,7 @@ public class LevelCompleteTests
         ButtonControlls.ismagnetget = true;
         ButtonControlls.islevelcomplereward = true;
 
-        ApplovonAdsScript.RewardDispatcher!();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.False(ButtonControlls.ismagnetget);
         Assert.True(f.Gm.magneton);
         Assert.False(ButtonControlls.islevelcomplereward);
@@ -216,14 +216,14 @@ public class LevelCompleteTests
 
         // Nothing set: nothing happens.
         f.Store.WriteLog.Clear();
-        ApplovonAdsScript.RewardDispatcher!();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.Empty(f.Store.WriteLog);
 
         // The multiplied payout counts up into the coins before the next level takes over.
         f.Run(ButtonControlls.PayoutShowSeconds + 0.5f);
         Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
         ButtonControlls.islevelcomplereward = true;
-        ApplovonAdsScript.RewardDispatcher!();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.False(ButtonControlls.islevelcomplereward);
         Assert.Empty(f.Store.WriteLog);
     }
@@ -280,7 +280,7 @@ public class LevelCompleteTests
 
         // Claimed once: a late dispatch pays nothing more.
         ButtonControlls.islevelcomplereward = true;
-        ApplovonAdsScript.RewardDispatcher!();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.Equal(50 + 185, f.Store.GetInt(SavedKeys.TotalScore));
     }
 
