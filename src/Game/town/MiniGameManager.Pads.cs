@@ -11,9 +11,6 @@ namespace PizzaChain.Game.Town;
 /// </summary>
 public partial class MiniGameManager : ITownStage
 {
-    /// <summary>Seconds a video pad's bar takes to fill.</summary>
-    public const float VideoFillSeconds = VideoPad.FillSeconds;
-
     // The chef is working a pad; all false at scene start.
     public bool clappingBtnCalled;
     public bool juicelandBtnCalled;
@@ -238,11 +235,20 @@ public partial class MiniGameManager : ITownStage
         }
     }
 
-    public void ClappingFillBar() => pads[(int)TownSite.ClappingCharacters].Step(Time.DeltaTime);
+    public void ClappingFillBar() => FillStep(TownSite.ClappingCharacters);
 
-    public void juicelandFillbar() => pads[(int)TownSite.JuiceLand].Step(Time.DeltaTime);
+    public void juicelandFillbar() => FillStep(TownSite.JuiceLand);
 
-    public void burgershopchairfillbar() => pads[(int)TownSite.BurgerChairs].Step(Time.DeltaTime);
+    public void burgershopchairfillbar() => FillStep(TownSite.BurgerChairs);
+
+    // Before the scene start there are no pads yet to step.
+    private void FillStep(TownSite site)
+    {
+        if (pads.Length > 0)
+        {
+            pads[(int)site].Step(Time.DeltaTime);
+        }
+    }
 
     // The request lasts only as long as its video: one not shown, or closed early, clears it.
     private bool RequestVideo(TownSite site)
