@@ -23,7 +23,7 @@ public sealed class TownHud
     public static string SiteName(TownSite site) => TownSites.Of(site).Name;
 
     /// <summary>What a video pad says when it found no video to show.</summary>
-    public const string NoVideoText = "no video right now";
+    public const string NoVideoText = "NO VIDEO RIGHT NOW";
 
     /// <summary>The message that the money is short, worded as in the run.</summary>
     public const string NotEnoughCashText = "NOT ENOUGH COINS";

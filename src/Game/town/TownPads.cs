@@ -298,6 +298,11 @@ public sealed class VideoPad(TownSiteRow row, ITownStage stage, PadFlagRef worki
         {
             NoVideo = false;
             SetLabel(CountText);
+            if (Label is { } label && countSize is { } size)
+            {
+                label.Size = size;
+                countSize = null;
+            }
         }
         SetVolume(true);
     }
@@ -331,7 +336,17 @@ public sealed class VideoPad(TownSiteRow row, ITownStage stage, PadFlagRef worki
     {
         NoVideo = true;
         SetLabel(TownHud.NoVideoText);
+        // The pad's sign is sized for its count ("0/3"): the longer notice is written smaller so it stays on the pad.
+        if (Label is { } label && countSize is null)
+        {
+            countSize = label.Size;
+            label.Size *= NoVideoScale;
+        }
     }
+
+    private const float NoVideoScale = 0.5f;
+
+    private float? countSize;
 
     /// <summary>A closed video wakes the pad, so a chef still on it fills its bar for another try.</summary>
     public void Wake()
