@@ -23,7 +23,8 @@ public static unsafe class DrawnBench
     private const int MenuFrames = 120;
     private const int RunFrames = 60;
 
-    public static void Run(GoalTable table)
+    /// <param name="wholeLevelOnly">only the bot-played LEVEL 10 rows (<c>--whole-level</c>)</param>
+    public static void Run(GoalTable table, bool wholeLevelOnly = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -37,6 +38,15 @@ public static unsafe class DrawnBench
         {
             using var bare = new BareScene();
             var counter = Raylib.LoadShaderFromMemory(CountingShader.Vertex, CountingShader.Fragment);
+            using (var game = new GameView(dataFolder, smoothEdges: true))
+            {
+                WholeLevelRows(table, game, bare, dataFolder);
+            }
+            if (wholeLevelOnly)
+            {
+                Raylib.UnloadShader(counter);
+                return;
+            }
             // As the game draws by default (with its edge-smoothing pass), then without that pass.
             foreach (var smoothEdges in new[] { true, false })
             {
@@ -129,6 +139,108 @@ public static unsafe class DrawnBench
             bareFps.Add(frames / watch.Elapsed.TotalSeconds);
         }
         return new Figures(GoalTable.Median(gameFps), GoalTable.Median(bareFps), triangles, calls, uiCalls, screens, uiScreens, bareScreens, GoalTable.Median(bytes));
+    }
+
+    private const int WholeLevelRounds = 3;
+
+    private sealed record WholeRun(double[] Ms, int[] Triangles, int[] DrawCalls, int[] UiDrawCalls, long[] Bytes, int MostChain)
+    {
+        public double Median => HeadlessBench.Percentile(Ms, 0.5);
+    }
+
+    /// <summary>
+    /// LEVEL 10 bot-played from the start of the run to the chef line: with the shield and a 40-piece
+    /// chain, then with no chain, then the bare scene matched to the chained run's own median counts,
+    /// each for as many frames, in turns.
+    /// </summary>
+    private static void WholeLevelRows(GoalTable table, GameView game, BareScene bare, string dataFolder)
+    {
+        var chained = new List<WholeRun>();
+        var plain = new List<WholeRun>();
+        var bareMs = new List<double>();
+        for (var round = 0; round < WholeLevelRounds; round++)
+        {
+            var shots = round == 0 ? Environment.GetEnvironmentVariable("PIZZACHAIN_BENCH_SHOTS") : null;
+            var run = PlayWholeLevel(game, dataFolder, chain: true, shots);
+            chained.Add(run);
+            plain.Add(PlayWholeLevel(game, dataFolder, chain: false, null));
+            bare.Match((int)Median(run.Triangles), (int)Median(run.DrawCalls) - (int)Median(run.UiDrawCalls), (int)Median(run.UiDrawCalls));
+            var watch = new Stopwatch();
+            var frames = new double[run.Ms.Length];
+            bare.Frame();
+            for (var i = 0; i < frames.Length; i++)
+            {
+                watch.Restart();
+                bare.Frame();
+                frames[i] = watch.Elapsed.TotalMilliseconds;
+            }
+            bareMs.Add(HeadlessBench.Percentile(frames, 0.5));
+        }
+        var best = chained.OrderBy(r => r.Median).ToArray()[chained.Count / 2];
+        var median = GoalTable.Median(chained.Select(r => r.Median));
+        var p95 = GoalTable.Median(chained.Select(r => HeadlessBench.Percentile(r.Ms, 0.95)));
+        var p99 = GoalTable.Median(chained.Select(r => HeadlessBench.Percentile(r.Ms, 0.99)));
+        var worst = chained.Max(r => r.Ms.Max());
+        var noChain = GoalTable.Median(plain.Select(r => r.Median));
+        var bareMedian = GoalTable.Median(bareMs);
+        var spread = $"{WholeLevelRounds} runs {GoalTable.F(chained.Min(r => r.Median), "0.0")}–{GoalTable.F(chained.Max(r => r.Median), "0.0")} ms";
+        var ratioChain = median / noChain;
+        table.Add($"LEVEL 10 bot-played through the whole level, shield on, 40-piece chain (at most {best.MostChain}), median drawn frame against the same level with no chain ({spread}; {best.Ms.Length} frames)",
+            GoalTable.F(median, "0.0") + " ms", GoalTable.F(noChain, "0.0") + " ms", GoalTable.F(ratioChain) + " ×", "<= 1.3 ×", ratioChain <= 1.3, "about 2.5 ×");
+        var ratioBare = bareMedian / median;
+        table.Add($"the same run against a bare scene matched to its median triangles and draw calls (frames per second)",
+            GoalTable.F(1000 / median, "0") + " fps", GoalTable.F(1000 / bareMedian, "0") + " fps", GoalTable.F(ratioBare) + " ×", ">= 0.9 ×", ratioBare >= 0.9, "0.82–0.85 ×");
+        table.Add($"the same run, p95 / p99 / worst frame",
+            $"{GoalTable.F(p95, "0.0")} / {GoalTable.F(p99, "0.0")} / {GoalTable.F(worst, "0.0")} ms", "", GoalTable.F(p99 / median) + " × (p99)", "p99 <= 1.3 × median", p99 / median <= 1.3, "");
+        var tris = chained.Max(r => r.Triangles.Max());
+        table.Add($"triangles per frame over the whole level (median {Median(best.Triangles) / 1000:0}k)", $"{tris / 1000.0:0}k at most", "", "", "<= 100k", tris <= 100_000, "up to 281k");
+        var calls = chained.Max(r => r.DrawCalls.Max());
+        table.Add($"draw calls per frame over the whole level (median {Median(best.DrawCalls):0}, {Median(best.UiDrawCalls):0} of them 2D)", $"{calls} at most", "", "", "<= 100", calls <= 100, "165–292");
+        var bytes = chained.Max(r => r.Bytes.Max());
+        var allocating = chained.Max(r => r.Bytes.Count(b => b > 0));
+        table.Add($"bytes allocated in any drawn frame of the whole level, the bot's turn included ({allocating} of {best.Bytes.Length} frames allocate)",
+            GoalTable.F(bytes, "0") + " B", "", "", "0 B", bytes == 0, "41 KB");
+    }
+
+    private static double Median(int[] values) => HeadlessBench.Percentile(values.Select(v => (double)v).ToArray(), 0.5);
+
+    private static WholeRun PlayWholeLevel(GameView game, string dataFolder, bool chain, string? shots)
+    {
+        var run = WholeLevel.Start(dataFolder, chain);
+        string? shot = null;
+        void Step(Runtime runtime)
+        {
+            game.Frame(runtime, shot);
+        }
+        var step = (Action<Runtime>)Step;
+        var ms = new List<double>(4096);
+        var tris = new List<int>(4096);
+        var calls = new List<int>(4096);
+        var ui = new List<int>(4096);
+        var bytes = new List<long>(4096);
+        var watch = new Stopwatch();
+        var most = 0;
+        while (run.Running)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            run.Frame(step);
+            watch.Stop();
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The first frames upload the level and the bot reads its layout; a frame saved as a picture is not counted.
+            if (run.Frames > HeadlessBench.WholeLevelSkippedFrames && shot is null && ms.Count < ms.Capacity)
+            {
+                ms.Add(watch.Elapsed.TotalMilliseconds);
+                tris.Add(DrawStats.Triangles);
+                calls.Add(DrawStats.DrawCalls);
+                ui.Add(DrawStats.UiDrawCalls);
+                bytes.Add(used);
+                most = Math.Max(most, WholeLevel.Chain);
+            }
+            shot = shots is not null && run.GateReached is { } gate ? $"{shots}-gate-{run.Frames:0000}-{gate}.png" : null;
+        }
+        run.Runtime.Shutdown();
+        return new WholeRun(ms.ToArray(), tris.ToArray(), calls.ToArray(), ui.ToArray(), bytes.ToArray(), most);
     }
 
     /// <summary>Sums the counting shader's output: each fragment adds one to the red channel.</summary>

@@ -12,7 +12,7 @@ public static class Program
         new("--demo", "demo", DemoFpsBench.Run),
     };
 
-    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--startup" };
+    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--whole-level", "--startup" };
 
     public static int Main(string[] args)
     {
@@ -36,9 +36,9 @@ public static class Program
         }
         var goals = new GoalTable();
         var all = args.Length == 0 || args.Contains("--goals");
-        if (all || args.Contains("--drawn"))
+        if (all || args.Contains("--drawn") || args.Contains("--whole-level"))
         {
-            DrawnBench.Run(goals);
+            DrawnBench.Run(goals, wholeLevelOnly: !all && !args.Contains("--drawn"));
         }
         if (all || args.Contains("--startup"))
         {
