@@ -43,7 +43,7 @@ public sealed class WholeLevel
 
     public string Phase => bot.Phase;
 
-    /// <summary>The gate the runner has just come up to this frame (a few steps before it), or null.</summary>
+    /// <summary>The gate the runner (and the piece on its pan) has just passed this frame, or null.</summary>
     public string? GateReached { get; private set; }
 
     /// <summary>Pieces in the chain now (the runner's own pan not counted).</summary>
@@ -92,7 +92,7 @@ public sealed class WholeLevel
         Frames++;
         GateReached = null;
         if (nextGate < gates.Count && PlayerTouchcontrols.Instance is { IsDestroyed: false } runner
-            && runner.GameObject.Position.Z >= gates[nextGate].Z - 2f)
+            && runner.GameObject.Position.Z >= gates[nextGate].Z + 1.5f)
         {
             GateReached = gates[nextGate].Name;
             nextGate++;
