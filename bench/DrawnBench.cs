@@ -40,7 +40,7 @@ public static unsafe class DrawnBench
             var counter = Raylib.LoadShaderFromMemory(CountingShader.Vertex, CountingShader.Fragment);
             using (var game = new GameView(dataFolder, smoothEdges: true))
             {
-                WholeLevelRows(table, game, bare, dataFolder);
+                WholeLevelRows(table, game, bare, counter, dataFolder);
             }
             if (wholeLevelOnly)
             {
@@ -48,6 +48,7 @@ public static unsafe class DrawnBench
                 return;
             }
             // As the game draws by default (with its edge-smoothing pass), then without that pass.
+            var frameMs = new Dictionary<bool, (double Menu, double Run)>();
             foreach (var smoothEdges in new[] { true, false })
             {
                 using var game = new GameView(dataFolder, smoothEdges);
@@ -62,11 +63,19 @@ public static unsafe class DrawnBench
                     GoalTable.F(run.BareScreens, "0.0") + " bare", "", "<= 2", run.Screens <= 2, smoothEdges ? "about 4.9" : "");
                 table.Add($"pixels shaded per frame, in screens (LEVEL 1 menu{how}; {menu.UiScreens:0.0} of them interface)", GoalTable.F(menu.Screens, "0.0"),
                     GoalTable.F(menu.BareScreens, "0.0") + " bare", "", "", null, "");
+                frameMs[smoothEdges] = (1000 / menu.GameFps, 1000 / run.GameFps);
                 if (smoothEdges)
                 {
                     table.Add("bytes allocated per drawn frame (LEVEL 10, full HUD)", GoalTable.F(run.BytesPerFrame, "0") + " B", "", "", "0 B", run.BytesPerFrame < 0.5, "494 B");
                     table.Add("bytes allocated per drawn frame (LEVEL 1 menu)", GoalTable.F(menu.BytesPerFrame, "0") + " B", "", "", "0 B", menu.BytesPerFrame < 0.5, "");
                 }
+            }
+            // What the pass adds to a frame, from the rows with and without it.
+            foreach (var (what, with, without) in new[] { ("LEVEL 1 menu", frameMs[true].Menu, frameMs[false].Menu), ("LEVEL 10 mid-run", frameMs[true].Run, frameMs[false].Run) })
+            {
+                var share = (with - without) / with;
+                table.Add($"the edge-smoothing pass's share of the frame ({what}, {GoalTable.F(with, "0.0")} against {GoalTable.F(without, "0.0")} ms without it)",
+                    GoalTable.F(share * 100, "0") + " %", "", "", "<= 7 %", share <= 0.07, "15–25 %");
             }
             Raylib.UnloadShader(counter);
         }
@@ -143,7 +152,7 @@ public static unsafe class DrawnBench
 
     private const int WholeLevelRounds = 3;
 
-    private sealed record WholeRun(double[] Ms, int[] Triangles, int[] DrawCalls, int[] UiDrawCalls, long[] Bytes, int MostChain)
+    private sealed record WholeRun(double[] Ms, int[] Triangles, int[] DrawCalls, int[] UiDrawCalls, long[] Bytes, int MostChain, double Screens)
     {
         public double Median => HeadlessBench.Percentile(Ms, 0.5);
     }
@@ -153,18 +162,23 @@ public static unsafe class DrawnBench
     /// chain, then with no chain, then the bare scene matched to the chained run's own median counts,
     /// each for as many frames, in turns.
     /// </summary>
-    private static void WholeLevelRows(GoalTable table, GameView game, BareScene bare, string dataFolder)
+    private static void WholeLevelRows(GoalTable table, GameView game, BareScene bare, Shader counter, string dataFolder)
     {
         var chained = new List<WholeRun>();
+        double bareScreens = 0, gameScreens = 0;
         var plain = new List<WholeRun>();
         var bareMs = new List<double>();
         for (var round = 0; round < WholeLevelRounds; round++)
         {
             var shots = round == 0 ? Environment.GetEnvironmentVariable("PIZZACHAIN_BENCH_SHOTS") : null;
-            var run = PlayWholeLevel(game, dataFolder, chain: true, shots);
+            var run = PlayWholeLevel(game, dataFolder, chain: true, shots, counter);
             chained.Add(run);
-            plain.Add(PlayWholeLevel(game, dataFolder, chain: false, null));
+            plain.Add(PlayWholeLevel(game, dataFolder, chain: false, null, null));
             bare.Match((int)Median(run.Triangles), (int)Median(run.DrawCalls) - (int)Median(run.UiDrawCalls), (int)Median(run.UiDrawCalls));
+            // Then as many pixels shaded as the game at the middle of its run (the smoothing pass counted).
+            bareScreens = bare.CountScreens(counter);
+            gameScreens = run.Screens;
+            bare.Match((int)Median(run.Triangles), (int)Median(run.DrawCalls) - (int)Median(run.UiDrawCalls), (int)Median(run.UiDrawCalls), (float)(run.Screens - bareScreens));
             var watch = new Stopwatch();
             var frames = new double[run.Ms.Length];
             bare.Frame();
@@ -188,7 +202,7 @@ public static unsafe class DrawnBench
         table.Add($"LEVEL 10 bot-played through the whole level, shield on, 40-piece chain (at most {best.MostChain}), median drawn frame against the same level with no chain ({spread}; {best.Ms.Length} frames)",
             GoalTable.F(median, "0.0") + " ms", GoalTable.F(noChain, "0.0") + " ms", GoalTable.F(ratioChain) + " ×", "<= 1.3 ×", ratioChain <= 1.3, "about 2.5 ×");
         var ratioBare = bareMedian / median;
-        table.Add($"the same run against a bare scene matched to its median triangles and draw calls (frames per second)",
+        table.Add($"the same run against a bare scene matched to its median triangles and draw calls and its pixels shaded ({GoalTable.F(gameScreens, "0.0")} screens; {GoalTable.F(bareScreens, "0.0")} before the bare scene's extra quads) (frames per second)",
             GoalTable.F(1000 / median, "0") + " fps", GoalTable.F(1000 / bareMedian, "0") + " fps", GoalTable.F(ratioBare) + " ×", ">= 0.9 ×", ratioBare >= 0.9, "0.82–0.85 ×");
         table.Add($"the same run, p95 / p99 / worst frame",
             $"{GoalTable.F(p95, "0.0")} / {GoalTable.F(p99, "0.0")} / {GoalTable.F(worst, "0.0")} ms", "", GoalTable.F(p99 / median) + " × (p99)", "p99 <= 1.3 × median", p99 / median <= 1.3, "");
@@ -204,8 +218,9 @@ public static unsafe class DrawnBench
 
     private static double Median(int[] values) => HeadlessBench.Percentile(values.Select(v => (double)v).ToArray(), 0.5);
 
-    private static WholeRun PlayWholeLevel(GameView game, string dataFolder, bool chain, string? shots)
+    private static WholeRun PlayWholeLevel(GameView game, string dataFolder, bool chain, string? shots, Shader? counter)
     {
+        var screens = 0.0;
         var run = WholeLevel.Start(dataFolder, chain);
         string? shot = null;
         void Step(Runtime runtime)
@@ -238,9 +253,13 @@ public static unsafe class DrawnBench
                 most = Math.Max(most, WholeLevel.Chain);
             }
             shot = shots is not null && run.GateReached is { } gate ? $"{shots}-gate-{run.Frames:0000}-{gate}.png" : null;
+            if (counter is { } c && run.Frames == 600)
+            {
+                screens = game.CountScreens(run.Runtime, c);
+            }
         }
         run.Runtime.Shutdown();
-        return new WholeRun(ms.ToArray(), tris.ToArray(), calls.ToArray(), ui.ToArray(), bytes.ToArray(), most);
+        return new WholeRun(ms.ToArray(), tris.ToArray(), calls.ToArray(), ui.ToArray(), bytes.ToArray(), most, screens);
     }
 
     /// <summary>Sums the counting shader's output: each fragment adds one to the red channel.</summary>

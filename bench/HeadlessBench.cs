@@ -115,7 +115,7 @@ public static class HeadlessBench
         var bytes = runs.Max(r => r.Bytes.Max());
         var allocating = runs.Max(r => r.Bytes.Count(b => b > 0));
         var frames = runs[0].Micros.Length;
-        add($"headless frame, LEVEL 10 bot-played through the whole level, median ({frames} frames, chain {runs[0].ChainAtEnd} at the end; {Repeats} runs {GoalTable.F(medians.Min(), "0.0")}–{GoalTable.F(medians.Max(), "0.0")} µs)",
+        add($"headless frame, LEVEL 10 bot-played through the whole level, median ({frames} frames, chain {runs[0].MostChain} at most; {Repeats} runs {GoalTable.F(medians.Min(), "0.0")}–{GoalTable.F(medians.Max(), "0.0")} µs)",
             GoalTable.F(median, "0.0") + " µs", "", "", "<= 20 µs", median <= 20, "81 µs");
         add($"headless frame, the same, p99 ({Repeats} runs {GoalTable.F(p99s.Min(), "0.0")}–{GoalTable.F(p99s.Max(), "0.0")} µs; worst {GoalTable.F(worst, "0")} µs)",
             GoalTable.F(p99, "0.0") + " µs", "", "", "<= 40 µs", p99 <= 40, "145 µs");
@@ -123,7 +123,7 @@ public static class HeadlessBench
             GoalTable.F(bytes, "0") + " B", "", "", "0 B", bytes == 0, "536 B");
     }
 
-    private sealed record WholeFigures(double[] Micros, long[] Bytes, int ChainAtEnd);
+    private sealed record WholeFigures(double[] Micros, long[] Bytes, int MostChain);
 
     private static WholeFigures WholeLevelOnce(string dataFolder)
     {
@@ -131,6 +131,7 @@ public static class HeadlessBench
         var micros = new List<double>(2048);
         var bytes = new List<long>(2048);
         long stepTicks = 0;
+        var most = 0;
         void Timed(Engine.Runtime r)
         {
             var start = Stopwatch.GetTimestamp();
@@ -147,11 +148,11 @@ public static class HeadlessBench
             {
                 micros.Add(stepTicks * 1e6 / Stopwatch.Frequency);
                 bytes.Add(used);
+                most = Math.Max(most, WholeLevel.Chain);
             }
         }
-        var chain = WholeLevel.Chain;
         run.Runtime.Shutdown();
-        return new WholeFigures(micros.ToArray(), bytes.ToArray(), chain);
+        return new WholeFigures(micros.ToArray(), bytes.ToArray(), most);
     }
 
     public static double Percentile(IReadOnlyCollection<double> values, double p)

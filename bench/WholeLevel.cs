@@ -41,8 +41,6 @@ public sealed class WholeLevel
 
     public int Frames { get; private set; }
 
-    public string Phase => bot.Phase;
-
     /// <summary>The gate the runner (and the piece on its pan) has just passed this frame, or null.</summary>
     public string? GateReached { get; private set; }
 

@@ -101,8 +101,8 @@ public static class PizzaPrefab
     private static Mesh Disc(string name, Color4 face, Color4 rim)
     {
         var b = new MeshBuilder();
-        b.Add(Mesh.Puck(0.82f, 0.16f, 16), Art.At(new Vector3(0, 0.25f, 0)), face);
-        b.Add(Mesh.Torus(0.78f, 0.1f, 16, 4), Art.At(new Vector3(0, 0.32f, 0)), rim);
+        b.Add(Mesh.Puck(0.82f, 0.16f, 20), Art.At(new Vector3(0, 0.25f, 0)), face);
+        b.Add(Mesh.Torus(0.78f, 0.1f, 20, 4), Art.At(new Vector3(0, 0.32f, 0)), rim);
         var far = new MeshBuilder();
         far.Add(Mesh.Puck(0.82f, 0.16f, 10), Art.At(new Vector3(0, 0.25f, 0)), face);
         far.Add(Mesh.Torus(0.78f, 0.1f, 8, 3), Art.At(new Vector3(0, 0.32f, 0)), rim);
@@ -110,7 +110,7 @@ public static class PizzaPrefab
     }
 
     /// <summary>From this far from the camera a piece's parts are drawn as their far models: spots of colour on a plain disc.</summary>
-    public const float FarDistance = 24f;
+    public const float FarDistance = 32f;
 
     // Heights on a pressed disc: the sauce's top, and where the toppings lie on it.
     private const float SauceTop = Top + 0.03f;
