@@ -209,7 +209,10 @@ public static unsafe class DrawnBench
         var tris = chained.Max(r => r.Triangles.Max());
         table.Add($"triangles per frame over the whole level (median {Median(best.Triangles) / 1000:0}k)", $"{tris / 1000.0:0}k at most", "", "", "<= 100k", tris <= 100_000, "up to 281k");
         var calls = chained.Max(r => r.DrawCalls.Max());
-        table.Add($"draw calls per frame over the whole level (median {Median(best.DrawCalls):0}, {Median(best.UiDrawCalls):0} of them 2D)", $"{calls} at most", "", "", "<= 100", calls <= 100, "165–292");
+        var busiest = Array.IndexOf(best.DrawCalls, best.DrawCalls.Max()) + HeadlessBench.WholeLevelSkippedFrames + 1;
+        var over = best.DrawCalls.Count(c => c > 100);
+        table.Add($"draw calls per frame over the whole level (median {Median(best.DrawCalls):0}, {Median(best.UiDrawCalls):0} of them 2D; the most in frame {busiest}, {over} frames over 100)",
+            $"{calls} at most", "", "", "<= 100", calls <= 100, "165–292");
         var bytes = chained.Max(r => r.Bytes.Max());
         var allocating = chained.Max(r => r.Bytes.Count(b => b > 0));
         table.Add($"bytes allocated in any drawn frame of the whole level, the bot's turn included ({allocating} of {best.Bytes.Length} frames allocate)",
