@@ -44,13 +44,14 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private readonly List<TextLabel3D> activeLabels = new();
     private readonly HashSet<PizzaChain.Engine.Material> batchMaterials = new(ReferenceEqualityComparer.Instance);
 
-    // Shown renderers of this frame that passed culling, reused every frame.
-    private MeshRenderer[] visible = new MeshRenderer[256];
-    private Matrix4x4[] visibleMatrices = new Matrix4x4[256];
+    // Shown renderers of this frame that passed culling, reused every frame; room for a level with a
+    // long chain, so that a run's busiest moment grows nothing.
+    private MeshRenderer[] visible = new MeshRenderer[1024];
+    private Matrix4x4[] visibleMatrices = new Matrix4x4[1024];
     // The mesh each is drawn with: its own, or its far model when it is far enough away.
-    private PizzaChain.Engine.Mesh[] visibleMeshes = new PizzaChain.Engine.Mesh[256];
+    private PizzaChain.Engine.Mesh[] visibleMeshes = new PizzaChain.Engine.Mesh[1024];
     // Whether each went into a batch this frame.
-    private bool[] visibleBatched = new bool[256];
+    private bool[] visibleBatched = new bool[1024];
     private readonly DynamicBatches batches = new();
     // The blob shadows of a frame, all in one batch.
     private readonly DynamicBatches shadows = new();
@@ -59,8 +60,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private int visibleCount;
 
     // Draw order of the visible renderers, nearest first, and the depths it was sorted by.
-    private int[] drawOrder = new int[256];
-    private float[] drawDepth = new float[256];
+    private int[] drawOrder = new int[1024];
+    private float[] drawDepth = new float[1024];
 
     /// <param name="labelFont">the font of the 3D labels (the interface's); when null the renderer loads its own.</param>
     public WorldRenderer(string? dataDir, Action<string> log, Font? labelFont = null)
