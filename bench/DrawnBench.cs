@@ -73,9 +73,10 @@ public static unsafe class DrawnBench
             // What the pass adds to a frame, from the rows with and without it.
             foreach (var (what, with, without) in new[] { ("LEVEL 1 menu", frameMs[true].Menu, frameMs[false].Menu), ("LEVEL 10 mid-run", frameMs[true].Run, frameMs[false].Run) })
             {
+                // The two rows are measured a minute apart: on a busy machine the frame without the pass can come out slower.
                 var share = (with - without) / with;
                 table.Add($"the edge-smoothing pass's share of the frame ({what}, {GoalTable.F(with, "0.0")} against {GoalTable.F(without, "0.0")} ms without it)",
-                    GoalTable.F(share * 100, "0") + " %", "", "", "<= 7 %", share <= 0.07, "15–25 %");
+                    share < 0 ? "unmeasured: slower without it" : GoalTable.F(share * 100, "0") + " %", "", "", "<= 7 %", share < 0 ? null : share <= 0.07, "15–25 %");
             }
             Raylib.UnloadShader(counter);
         }
