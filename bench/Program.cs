@@ -10,9 +10,10 @@ public static class Program
     {
         new("--physics", "physics", PhysicsBench.Run),
         new("--demo", "demo", DemoFpsBench.Run),
+        new("--saving", "saving", SaveBench.Run),
     };
 
-    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--whole-level", "--startup" };
+    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--whole-level", "--places", "--startup" };
 
     public static int Main(string[] args)
     {
@@ -39,6 +40,10 @@ public static class Program
         if (all || args.Contains("--drawn") || args.Contains("--whole-level"))
         {
             DrawnBench.Run(goals, wholeLevelOnly: !all && !args.Contains("--drawn"));
+        }
+        else if (args.Contains("--places"))
+        {
+            DrawnBench.Run(goals, placesOnly: true);
         }
         if (all || args.Contains("--startup"))
         {
