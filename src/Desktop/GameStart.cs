@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using PizzaChain.Desktop.Demo;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Services;
@@ -13,7 +12,7 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Runtime Runtime, GameConfiguration Game)
 {
-    public static GameStart Build(PlaySession session, GameConfiguration game, ILogger log)
+    public static GameStart Build(PlaySession session, GameConfiguration game, ILogger log, HostHooks? hooks = null)
     {
         // The store creates the data folder. One it cannot create or write is said in the window, once,
         // and the game plays on without saving.
@@ -25,7 +24,7 @@ internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Run
         runtime.Logger = log;
         game = session.Setup?.Apply(runtime, game) ?? game;
         GameServices.Install(runtime, game);
-        DemoScene.Register(runtime);
+        hooks?.Installing?.Invoke(runtime);
         return new GameStart(store, settings, runtime, game);
     }
 
