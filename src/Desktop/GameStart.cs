@@ -16,8 +16,8 @@ internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Run
     {
         // The store creates the data folder. One it cannot create or write is said in the window, once,
         // and the game plays on without saving.
-        var store = new JsonFileStore(game.DataFolder, line => log.LogWarning(line));
-        var settings = new SettingsFile(game.DataFolder, line => log.LogWarning(line));
+        var store = new JsonFileStore(game.DataFolder, log);
+        var settings = new SettingsFile(game.DataFolder, log);
         var runtime = GameBootstrap.CreateRuntime(store);
         runtime.Services.Set(settings);
         runtime.RethrowErrors = false;

@@ -16,7 +16,7 @@ public sealed class JsonFileStoreTests : IDisposable
     }
 
     private JsonFileStore Open(TimeProvider? clock = null) =>
-        new(dir, logLines.Add, JsonFileStore.DefaultFileName, clock);
+        new(dir, new LineLogger(logLines.Add), JsonFileStore.DefaultFileName, clock);
 
     private string MainPath => Path.Combine(dir, JsonFileStore.DefaultFileName);
 
@@ -250,7 +250,7 @@ public sealed class JsonFileStoreTests : IDisposable
         var damaged = "{ not json"u8.ToArray();
         File.WriteAllBytes(MainPath, damaged);
         var blocked = true;
-        var store = new JsonFileStore(dir, logLines.Add, JsonFileStore.DefaultFileName, null, (from, to) =>
+        var store = new JsonFileStore(dir, new LineLogger(logLines.Add), JsonFileStore.DefaultFileName, null, (from, to) =>
         {
             if (blocked)
             {

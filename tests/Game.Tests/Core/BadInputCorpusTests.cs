@@ -62,7 +62,7 @@ public sealed class BadInputCorpusTests : IDisposable
 
     private (GameDriver Game, JsonFileStore Store, SaveNotice? Notice) Boot()
     {
-        var store = new JsonFileStore(dir, _ => { });
+        var store = new JsonFileStore(dir, NullLogger.Instance);
         SaveNotice? notice = null;
         var game = GameDriver.Boot(store, rt =>
         {
