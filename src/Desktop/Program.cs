@@ -18,9 +18,9 @@ public static class Program
     private static int Run(string[] args, TextWriter output, TextWriter error, bool startupProfile)
     {
         var parsed = CommandLine.Parse(args);
-        if (parsed.ShowHelp)
+        if (parsed.Reply is not null)
         {
-            output.WriteLine(CommandLine.Usage);
+            output.Write(parsed.Reply);
             return 0;
         }
         if (parsed.IsError)
