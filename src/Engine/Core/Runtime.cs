@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace PizzaChain.Engine;
 
 /// <summary>
@@ -50,7 +52,7 @@ public sealed partial class Runtime
     public Scene Survivors { get; }
 
     /// <summary>Diagnostic log; the host points it at its console, until then it goes to the trace listeners.</summary>
-    public Action<string> Log { get; set; } = static msg => System.Diagnostics.Trace.WriteLine(msg);
+    public ILogger Logger { get; set; } = LineLogger.Trace;
 
     /// <summary>Tests rethrow errors from game code; the desktop host logs them and keeps running.</summary>
     public bool RethrowErrors { get; set; } = true;
@@ -139,7 +141,7 @@ public sealed partial class Runtime
         {
             throw new GameCodeException($"Error in {where?.GetType().Name ?? "game code"} on '{where?.GameObject.Name}'", e);
         }
-        Log($"error in {where?.GetType().Name ?? "game code"} on '{where?.GameObject.Name}': {e}");
+        Logger.LogError($"error in {where?.GetType().Name ?? "game code"} on '{where?.GameObject.Name}': {e}");
     }
 }
 
