@@ -48,6 +48,9 @@ public sealed partial class Runtime
     /// <summary>Work other threads hand to the frame loop; it runs at the start of the next frame that steps.</summary>
     public PostQueue Posts { get; } = new();
 
+    // Made once: a fresh delegate each frame would be the frame's only garbage.
+    private Action<Exception>? reportPostError;
+
     /// <summary>Objects kept across scene loads live here.</summary>
     public Scene Survivors { get; }
 
@@ -86,7 +89,7 @@ public sealed partial class Runtime
             return;
         }
         Time.BeginFrame(realDeltaSeconds);
-        Posts.Drain(e => ReportError(e, null));
+        Posts.Drain(reportPostError ??= e => ReportError(e, null));
         Scenes.Tick();
         RunStarts();
 
