@@ -104,6 +104,9 @@ public sealed class LocalText : Component
 
     public Txt Key { get; private set; }
 
+    /// <summary>What fills the text's "{0}", "{1}" …; null for none.</summary>
+    public IReadOnlyList<string>? Args => args;
+
     /// <summary>False while the label shows a text of no key (a count, a clock).</summary>
     public bool Keyed { get; private set; }
 
