@@ -128,6 +128,7 @@ public sealed class TextFitTests
         var data = new TheoryData<string, string>();
         foreach (var language in Languages.All)
         {
+            data.Add(SceneNames.Start, language.Code);
             data.Add(SceneNames.Level(0), language.Code);
             data.Add(SceneNames.Town, language.Code);
         }
@@ -144,6 +145,8 @@ public sealed class TextFitTests
         try
         {
             runtime.Texts().Choose(code);
+            // The ad cards too, made in front of every scene.
+            _ = new Game.Services.WidgetAdScreen(runtime);
             runtime.Scenes.Load(scene);
             runtime.Step(0.02f);
             var texts = runtime.Texts();
