@@ -16,7 +16,7 @@ namespace PizzaChain.Game.Tests.Texts;
 public partial class TextTableTests
 {
     // The folders and files that build what the player reads.
-    private static readonly string[] ScreenCode = { "ui", "town", "delivery", "services/WidgetAdScreen.cs", "services/AdCard.cs" };
+    private static readonly string[] ScreenCode = { "ui", "town", "delivery", "run", "services/WidgetAdScreen.cs", "services/AdCard.cs" };
 
     public static TheoryData<string> Codes() => new(Languages.All.Select(l => l.Code));
 
@@ -146,6 +146,7 @@ public partial class TextTableTests
     [InlineData("""UiBuild.Label(p, "Title", UiBuild.Top, at, size, "LEVEL FAILED", 92);""", 1)]
     [InlineData("""UiBuild.Button(p, "Go", UiBuild.Top, at, Size(1, 2), "PLAY", UiPalette.Green);""", 1)]
     [InlineData("""label.Text = "Reward earned!";""", 1)]
+    [InlineData("""SetText(LevelNo, "LEVEL " + Num(level));""", 1)]
     [InlineData("""UiBuild.Label(p, "Title", UiBuild.Top, at, size, "", 92).Say(Txt.LevelFailed);""", 0)]
     [InlineData("""UiBuild.Label(p, "Points", UiBuild.Top, at, size, "$0", 60); label.Text = "+ " + amount;""", 0)]
     public void The_literal_check_finds_a_text_written_out(string code, int found) =>
@@ -303,7 +304,7 @@ public partial class TextTableTests
     [GeneratedRegex(@"(?<![\w.<])(?:UiBuild\.)?(?:Label|Button)\(")]
     private static partial Regex BuildCallRx();
 
-    [GeneratedRegex(@"\.(?:Text\s*=(?!=)|Plain\()\s*(?<value>[^;]*);")]
+    [GeneratedRegex(@"(?:\.Text\s*=(?!=)|\.Plain\(|\bSetText\([^,;]*,)\s*(?<value>[^;]*);")]
     private static partial Regex SetTextRx();
 
     [GeneratedRegex(@"\$?@?""(?:[^""\\\n]|\\.)*""")]
