@@ -229,9 +229,9 @@ public sealed class ShopScreen
             var picture = UiBuild.Image(holder, ModelCatalogue.FlavourNames[i], UiBuild.Top, Vector2.Zero, new Vector2(190, 190), "circle", UiColor.White);
             UiBuild.Image(picture.GameObject, "Disc", UiBuild.Middle, Vector2.Zero, new Vector2(164, 164), "circle", Ui(ModelCatalogue.FlavourColours[i]));
             UiBuild.Image(picture.GameObject, "Model", UiBuild.Middle, Vector2.Zero, new Vector2(150, 150), ModelCatalogue.PictureName(ModelKind.Pizza, i));
-            var ribbon = UiBuild.Panel(picture.GameObject, "Ribbon", UiBuild.Bottom, new Vector2(0, 12), new Vector2(220, 58), UiPalette.Orange);
-            ribbon.CornerRadius = 29;
-            var name = UiBuild.Label(ribbon.GameObject, "Name", UiBuild.Middle, Vector2.Zero, new Vector2(206, 50), ModelCatalogue.FlavourNames[i].ToUpperInvariant(), 28).WorldStyle();
+            var ribbon = UiBuild.Panel(picture.GameObject, "Ribbon", UiBuild.Bottom, new Vector2(0, 10), new Vector2(236, 60), UiPalette.Orange);
+            ribbon.CornerRadius = 30;
+            var name = UiBuild.Label(ribbon.GameObject, "Name", UiBuild.Middle, Vector2.Zero, new Vector2(224, 52), ModelCatalogue.FlavourNames[i].ToUpperInvariant(), 30).WorldStyle();
             name.Outline = 3;
             picture.GameObject.SetActive(false);
             pictures[i] = picture.GameObject;
