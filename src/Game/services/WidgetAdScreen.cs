@@ -23,7 +23,6 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     private static readonly UiColor Meadow = UiColor.Hex(0x7ED957);
     private static readonly UiColor Ink = UiPalette.TextDark;
 
-    private readonly Runtime runtime;
     private readonly GameObject root;
     private readonly GameObject videoCard;
     private readonly GameObject appOpenCard;
@@ -42,7 +41,6 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
 
     public WidgetAdScreen(Runtime runtime)
     {
-        this.runtime = runtime;
         card = new AdCard(runtime);
         card.Changed += Redraw;
         var canvas = UiBuild.CreateCanvas(runtime.Survivors, "Ad Screen", SortOrder);
