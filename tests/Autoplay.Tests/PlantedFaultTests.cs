@@ -33,6 +33,15 @@ public sealed class PlantedFaultTests
         Assert.True(report.Faults.Any(f => f.Contains(named, StringComparison.Ordinal)), string.Join(Environment.NewLine, report.Faults));
     }
 
+    [Fact]
+    public void The_random_run_fails_on_a_doubled_level_payout_and_names_the_claim()
+    {
+        var report = RandomRun.Run(events: 3000, seed: 1, faultFolder: null, plant: Plant("the level payout doubled"));
+
+        Assert.False(report.Clean, "the doubled payout went unnoticed: " + report);
+        Assert.Contains(report.Faults, f => f.Contains("coin ledger: the saved coins are", StringComparison.Ordinal) && f.Contains("claimed", StringComparison.Ordinal));
+    }
+
     // Long enough for the bot to buy a booster, take a gift and pay in the town.
     private const int Levels = 20;
     private const int Seed = 1;
