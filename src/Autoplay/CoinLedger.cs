@@ -70,11 +70,14 @@ public sealed class CoinLedger
     private bool started;
     private long expected;
 
-    // What the player saw at the end of the last frame.
+    // The run points the player saw at the end of the last frame.
     private int shownPoints;
+
+    // The daily reward's single claim was pressed this frame.
+    private bool singleDailyPressed;
+
+    // A video for the daily reward paid out, and its doubled payout is still to come in this scene.
     private bool doubledDailyDue;
-    private bool dailyVideoAsked;
-    private string dailyTime = "";
     private Scene? scene;
 
     // A claim waits to be seen in the save file.
@@ -119,11 +122,16 @@ public sealed class CoinLedger
             {
                 ads.RewardEarned += (_, _, _) => doubledDailyDue |= ButtonControlls.isdailyreward;
             }
+            runtime.Scenes.SceneActivated += WatchPresses;
+            if (runtime.Scenes.ActiveScene is { } active)
+            {
+                WatchPresses(active);
+            }
         }
         else
         {
             events.Clear();
-            Account(runtime, frame, phase);
+            Account(frame, phase);
             var coins = Get(now, SavedKeys.TotalScore);
             if (coins != expected)
             {
@@ -140,8 +148,7 @@ public sealed class CoinLedger
             scene = runtime.Scenes.ActiveScene;
             doubledDailyDue = false;
         }
-        dailyVideoAsked = ButtonControlls.isdailyreward;
-        dailyTime = store.GetString(SavedKeys.DailyRewardTime);
+        singleDailyPressed = false;
         shownPoints = GameManager.gameManagerinstance is { IsDestroyed: false } gm && gm.GameObject.Scene == scene ? gm.points : 0;
     }
 
@@ -160,9 +167,10 @@ public sealed class CoinLedger
     }
 
     public string Summary() => N(StartCoins) + " at the start, " + string.Join(", ", totals.OrderBy(t => t.Key, StringComparer.Ordinal)
-        .Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Value.Count} {t.Key} ({(t.Value.Coins >= 0 ? "+" : "")}{t.Value.Coins:N0})")));
+        .Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Value.Count} {t.Key} ({(t.Value.Coins >= 0 ? "+" : "")}{t.Value.Coins:N0})")))
+        + string.Create(CultureInfo.InvariantCulture, $" ({GiftsTakenBack} lent gifts seen taken back)");
 
-    private void Account(Runtime runtime, long frame, string phase)
+    private void Account(long frame, string phase)
     {
         var hadStart = Get(before, SavedKeys.FirstTime) != 0;
         var hasStart = Get(now, SavedKeys.FirstTime) != 0;
@@ -193,11 +201,10 @@ public sealed class CoinLedger
         var daily = Get(before, SavedKeys.DailyReward);
         if (Get(now, SavedKeys.DailyReward) < daily)
         {
-            // The doubled payout follows a video watched for it; it ends the video's request and sets
-            // the daily timer again, where the single claim touches neither.
-            var doubled = doubledDailyDue && ((dailyVideoAsked && !ButtonControlls.isdailyreward)
-                || runtime.Store.GetString(SavedKeys.DailyRewardTime) != dailyTime);
-            doubledDailyDue &= !doubled;
+            // The doubled payout follows a video watched for it, unless the single claim was pressed
+            // first: then the doubled one finds nothing left to pay.
+            var doubled = doubledDailyDue && !singleDailyPressed;
+            doubledDailyDue = false;
             var times = doubled ? 2 : 1;
             Pay(doubled ? "doubled daily claims" : "daily claims", (long)daily * times, $"the daily reward {N(daily)} × {times}");
         }
@@ -268,6 +275,24 @@ public sealed class CoinLedger
             break;
         }
     }
+
+    // What was pressed: the daily reward's single claim is told apart by its button, as a player's finger.
+    private void WatchPresses(Scene activated)
+    {
+        foreach (var go in activated.AllObjects())
+        {
+            if (go.Name == SingleDailyClaim && go.GetComponent<Button>() is { } button && button.OnClick is { } click)
+            {
+                button.OnClick = () =>
+                {
+                    singleDailyPressed = true;
+                    click();
+                };
+            }
+        }
+    }
+
+    private const string SingleDailyClaim = "ClaimButton";
 
     private void Pay(string kind, long coins, string what)
     {

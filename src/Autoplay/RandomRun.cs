@@ -51,6 +51,7 @@ public static class RandomRun
         var faulty = new List<(int, long)>();
         var totals = new Dictionary<string, (int Count, long Coins)>(StringComparer.Ordinal);
         var onDisk = 0;
+        var gifts = 0;
         long done = 0, frames = 0;
         int games = 0, exceptions = 0, stalls = 0;
         float longest = 0;
@@ -71,6 +72,7 @@ public static class RandomRun
                 totals[kind] = totals.TryGetValue(kind, out var sum) ? (sum.Count + t.Count, sum.Coins + t.Coins) : t;
             }
             onDisk += result.Ledger.DiskChecks;
+            gifts += result.Ledger.GiftsTakenBack;
             foreach (var fault in result.Faults)
             {
                 faults.Add($"game seed {gameSeed}, {fault}");
@@ -91,7 +93,7 @@ public static class RandomRun
             progress?.Invoke($"{done} events, {frames} frames, {faults.Count} faults");
         }
         return new RandomRunReport(done, frames, games, exceptions, faults, stalls, longest,
-            screens.Order(StringComparer.Ordinal).ToList(), LedgerText(totals), onDisk, replays, faulty, clock.Elapsed);
+            screens.Order(StringComparer.Ordinal).ToList(), LedgerText(totals, gifts), onDisk, replays, faulty, clock.Elapsed);
     }
 
     /// <summary>Plays one game of random input and saves its recording to <paramref name="file"/>; returns its faults.</summary>
@@ -102,8 +104,9 @@ public static class RandomRun
         return result.Faults;
     }
 
-    private static string LedgerText(Dictionary<string, (int Count, long Coins)> totals) => string.Join(", ", totals.OrderBy(t => t.Key, StringComparer.Ordinal)
-        .Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Value.Count:N0} {t.Key} ({(t.Value.Coins >= 0 ? "+" : "")}{t.Value.Coins:N0})")));
+    private static string LedgerText(Dictionary<string, (int Count, long Coins)> totals, int gifts) => string.Join(", ", totals.OrderBy(t => t.Key, StringComparer.Ordinal)
+        .Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Value.Count:N0} {t.Key} ({(t.Value.Coins >= 0 ? "+" : "")}{t.Value.Coins:N0})")))
+        + string.Create(CultureInfo.InvariantCulture, $" ({gifts:N0} lent gifts seen taken back)");
 
     private sealed record GameResult(RandomInput Driver, FrameChecks Checks, CoinLedger Ledger, InputLog Log, long Frames, int Stalls, float LongestStill, bool Exception)
     {

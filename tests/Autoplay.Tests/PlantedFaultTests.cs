@@ -15,6 +15,7 @@ public sealed class PlantedFaultTests
     {
         { "the level payout doubled", "claimed" },
         { "a booster charged twice", "booster for 440" },
+        { "a booster one coin dearer", "the saved coins are" },
         { "a town step that takes coins and leaves the price", "(town: walking): coin ledger: the saved coins are" },
         { "a save that does nothing", "the save file holds" },
         { "a gift never taken back", "lent by a gift, and it was not taken back" },
@@ -52,7 +53,8 @@ public sealed class PlantedFaultTests
     private static PlantedFault Plant(string fault) => fault switch
     {
         "the level payout doubled" => new(fault, Store: s => new DoubledPayout(s)),
-        "a booster charged twice" => new(fault, Store: s => new BoosterTwice(s)),
+        "a booster charged twice" => new(fault, Store: s => new BoosterCharged(s, 440)),
+        "a booster one coin dearer" => new(fault, Store: s => new BoosterCharged(s, 1)),
         "a town step that takes coins and leaves the price" => new(fault, Store: s => new PriceKept(s)),
         "a save that does nothing" => new(fault, Store: s => new SaveDoesNothing(s)),
         "a gift never taken back" => new(fault, Store: s => new GiftKept(s)),
@@ -90,13 +92,14 @@ public sealed class PlantedFaultTests
         }
     }
 
-    private sealed class BoosterTwice(IKeyValueStore inner) : PassThroughStore(inner)
+    // A booster bought takes this much more than its price.
+    private sealed class BoosterCharged(IKeyValueStore inner, int extra) : PassThroughStore(inner)
     {
         public override void SetInt(string key, int value)
         {
             if (key is SavedKeys.ShieldBtn or SavedKeys.SpeedBtn or SavedKeys.ScoreBtn && value == 1 && Inner.GetInt(key) == 0)
             {
-                Inner.SetInt(SavedKeys.TotalScore, Inner.GetInt(SavedKeys.TotalScore) - 440);
+                Inner.SetInt(SavedKeys.TotalScore, Inner.GetInt(SavedKeys.TotalScore) - extra);
             }
             base.SetInt(key, value);
         }
