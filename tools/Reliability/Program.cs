@@ -35,6 +35,8 @@ public static class Program
             }
             case SaveKillRun.ChildCommand when args.Length == 2:
                 return SaveKillRun.Child(args[1], Console.Out);
+            case TownVisitRun.ChildCommand when args.Length == 2:
+                return TownVisitRun.Child(args[1], Console.Out);
             case "save-kill":
             {
                 var kills = IntArg(args, 1, 1000);

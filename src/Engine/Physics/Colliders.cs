@@ -27,6 +27,20 @@ public abstract class Collider : Component
 
     internal abstract void ComputeWorldBox(out Vector3 min, out Vector3 max);
 
+    // Switched off and on again between two steps (time held still, say): the step never saw it
+    // off, so its contacts would go on as stays. A trigger switched on over a body is entered anew.
+    protected internal override void OnEnable()
+    {
+        if (InWorld && switchedOffAtStep == Runtime.Physics.StepNumber)
+        {
+            Runtime.Physics.EnterAgain(this);
+        }
+    }
+
+    protected internal override void OnDisable() => switchedOffAtStep = Runtime.Physics.StepNumber;
+
+    private int switchedOffAtStep = -1;
+
     // The world box kept from the last step, and what it was made from: the object's world
     // matrix version and the volume's own shape. A volume that did not move is not worked out again.
     private int boxWorldVersion = -1;

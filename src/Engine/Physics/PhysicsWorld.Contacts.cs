@@ -8,6 +8,8 @@ namespace PizzaChain.Engine;
 // behaviour still reacts to new contacts. A volume that is disabled, hidden, destroyed, or
 // switched so that the pair no longer qualifies (both solid, no body left) ends its contacts in
 // the next step; the exit reaches only sides that heard the enter and are still alive and shown.
+// A volume switched on again over a body it still touches is entered again at the next step, even
+// when no step saw it off.
 public sealed partial class PhysicsWorld
 {
     // The per-step arrays start at the size a level's chain needs, so a run does not grow them.
@@ -78,6 +80,19 @@ public sealed partial class PhysicsWorld
             }
             contacts[last] = default;
             contactCount--;
+        }
+    }
+
+    // The volume's contacts still standing (no step ran while it was off) send their enter again.
+    internal void EnterAgain(Collider c)
+    {
+        for (var i = 0; i < contactCount; i++)
+        {
+            if (contacts[i].A == c || contacts[i].B == c)
+            {
+                contacts[i].EnteredA = false;
+                contacts[i].EnteredB = false;
+            }
         }
     }
 

@@ -31,6 +31,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Acceleration of bodies that use gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
+    internal int StepNumber => stepNumber;
+
     /// <summary>Number of contacts alive after the last step.</summary>
     public int ContactCount => contactCount;
 

@@ -12,9 +12,12 @@ namespace PizzaChain.Game.Content;
 /// PIZZACHAIN_PREVIEW), each level scene is driven to one screen a moment after it starts: hud (the
 /// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, payout (a
 /// multiplied claim counting into the coins; with --ads instant), delivery-near (the chef just short of
-/// the delivery boy, in front of him), the shop on a tab (shop, shop-hands, shop-pans), the
+/// the delivery boy, in front of him), the shop on a tab (shop, shop-hands, shop-pans; shop-short: BUY pressed with too few coins), the
 /// daily-reward panel (dailyreward) or the gift panel (gift); in the shop town, town-pay puts the chef
-/// on the burger shop's pay pad, town-video on juice land's video pad and town-street halfway up the street. Without one nothing is installed.
+/// on the burger shop's pay pad, town-video on juice land's video pad and town-street halfway up the street. delivery-pointer hands
+/// the pizzas over so the edge arrow points to the money spot; town-pointer leaves only juice land's video pad (as if every other
+/// site were open) with the chef at the top of the street, so the edge arrow points back down to it; town-fade stands the chef just behind
+/// the coffee shop, which fades to keep him in sight. Without one nothing is installed.
 /// </summary>
 public sealed class DevPreview : Component
 {
@@ -23,7 +26,7 @@ public sealed class DevPreview : Component
     public static readonly string[] Modes =
     {
         "hud", "settings", "failed", "delivery", "levelcomplete", "payout", "delivery-near", "shop", "shop-hands", "shop-pans",
-        "dailyreward", "gift", "town-pay", "town-video", "town-street",
+        "shop-short", "dailyreward", "gift", "town-pay", "town-video", "town-street", "delivery-pointer", "town-pointer", "town-fade",
     };
 
     private Scene? scene;
@@ -110,6 +113,7 @@ public sealed class DevPreview : Component
                     break;
                 case "delivery":
                 case "delivery-near":
+                case "delivery-pointer":
                 case "levelcomplete":
                 case "payout":
                     // The runner stops where it is, as at the chef line; the camera hand-over runs as in play.
@@ -137,6 +141,11 @@ public sealed class DevPreview : Component
             step = 3;
             // Between the camera and the boy, a step short of him: the spot a player sees covered.
             walker.GameObject.Position = boy.Position + new System.Numerics.Vector3(0.3f, 0, -3.6f);
+        }
+        if (step == 2 && Mode == "delivery-pointer" && clock >= 6.8f && ChefController.chefinstance is { deliveryBoy: { } handOver } chef)
+        {
+            step = 3;
+            chef.GameObject.Position = handOver.Position;
         }
         if (step == 3 && Mode == "payout" && clock >= 7.2f)
         {
@@ -175,6 +184,12 @@ public sealed class DevPreview : Component
                     menu.PanPanel();
                     menu.PanModels(4);
                     break;
+                case "shop-short":
+                    // BUY pressed with too few coins: the message stays while the shop holds time still.
+                    menu.PanPanel();
+                    menu.PanModels(4);
+                    menu.Pan5BuyBtn();
+                    break;
                 default:
                     menu.PizzaModels(0);
                     break;
@@ -199,8 +214,17 @@ public sealed class DevPreview : Component
             {
                 "town-pay" => pay.Position,
                 "town-video" => video.Position,
+                "town-pointer" => new System.Numerics.Vector3(0, 0, 34f),
+                "town-fade" => new System.Numerics.Vector3(5f, 0, 10.2f),
                 _ => new System.Numerics.Vector3(0, 0, 11f),
             };
+            if (Mode == "town-pointer")
+            {
+                foreach (var site in Enum.GetValues<TownSite>().Where(s => s != TownSite.JuiceLand))
+                {
+                    town.PadOf(site)?.SetActive(false);
+                }
+            }
         }
     }
 }

@@ -31,7 +31,8 @@ public static class GameBootstrap
 
     /// <summary>
     /// Starts the game at the configuration's start scene (the start-up scene when there is none),
-    /// with the developer preview when the configuration names a screen.
+    /// with the developer preview when the configuration names a screen. A level or the town as the
+    /// start scene gets the services the start-up scene would have built.
     /// </summary>
     public static void Start(Runtime runtime, GameConfiguration? configuration = null)
     {
@@ -42,6 +43,27 @@ public static class GameBootstrap
         }
         DevPreview.Install(runtime, configuration?.PreviewScreen);
         ComfortSettings.Install(runtime);
+        if (IsGameScene(name))
+        {
+            // A start straight in the town or a level has the services the start-up scene leaves behind.
+            SplashScene.BuildServices(runtime.Survivors);
+        }
         runtime.Scenes.Load(name);
+    }
+
+    private static bool IsGameScene(string name)
+    {
+        if (name == SceneNames.Town)
+        {
+            return true;
+        }
+        for (var i = 0; i < SceneNames.LevelCount; i++)
+        {
+            if (name == SceneNames.Level(i))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

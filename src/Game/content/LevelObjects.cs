@@ -53,6 +53,9 @@ public sealed class LevelObjects
     public GameObject? Celebration { get; init; }
     public GameObject? Celebration2 { get; init; }
 
+    /// <summary>The arrow at the screen's edge toward the chef's next target.</summary>
+    public EdgePointer? Pointer { get; init; }
+
     // Cameras: the run camera follows the runner, the chef camera's controller follows the chef.
     public required GameObject PanCam { get; init; }
     public required GameObject ChefCam { get; init; }

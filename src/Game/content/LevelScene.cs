@@ -163,21 +163,23 @@ public static class LevelScene
         Scenery.AreaFloor(scene, area);
         var (chef, stackPoint, walk) = Characters.Chef(scene, area, new Vector3(TrackCentre, 0, 5f));
         var (boy, stackUp, stackDown, drive) = Characters.DeliveryBoy(scene, area, new Vector3(-4.2f, 0, 19f));
-        var deliveryEffect = Characters.Marker(area, "deliveryEffect", new Vector3(-4.2f, 0, 19f), Palette.Effect, Palette.LabelYellow);
-        var deliveryArrow = Characters.Marker(area, "deliveryarrow", new Vector3(-4.2f, 0, 19f), Palette.Effect, Palette.HazardOrange, arrowOnly: true);
+        var boyRing = MathF.Min(Characters.BoyVolume.X, Characters.BoyVolume.Y);
+        var deliveryEffect = Characters.Marker(area, "deliveryEffect", new Vector3(-4.2f, 0, 19f), Palette.Effect, Palette.LabelYellow, boyRing);
+        var deliveryArrow = Characters.Marker(area, "deliveryarrow", new Vector3(-4.2f, 0, 19f), Palette.Effect, Palette.HazardOrange, boyRing, arrowOnly: true);
         deliveryArrow.SetActive(false);
-        var moneyEffect = Characters.Marker(area, "moneyCollectEffect", new Vector3(6.6f, 0, 22f), Palette.MoneyRing, Palette.MoneyGreen);
+        var moneyEffect = Characters.Marker(area, "moneyCollectEffect", new Vector3(6.6f, 0, 22f), Palette.MoneyRing, Palette.MoneyGreen, MoneySpotSize);
         // The money spot lives under its marker, which shows when the delivery boy drives away: the chef
         // is paid only once every pizza he carried has been handed over.
         MoneySpot(scene, moneyEffect, Vector3.Zero);
         moneyEffect.SetActive(false);
-        var moneyArrow = Characters.Marker(area, "moneyarrow", new Vector3(6.6f, 0, 22f), Palette.MoneyRing, Palette.HazardOrange, arrowOnly: true);
+        var moneyArrow = Characters.Marker(area, "moneyarrow", new Vector3(6.6f, 0, 22f), Palette.MoneyRing, Palette.HazardOrange, MoneySpotSize, arrowOnly: true);
         moneyArrow.SetActive(false);
         var confetti1 = Characters.Confetti(area, "celebrationEffect", new Vector3(TrackCentre - 3, 3, 14), 3);
         var confetti2 = Characters.Confetti(area, "celebrationEffect2", new Vector3(TrackCentre + 3, 3, 14), 11);
         // The celebration bursts where the chef is paid, on both sides of him, in view of his camera.
         Characters.BurstAround(confetti1, chef, new Vector3(-2.2f, 2.6f, 0.5f));
         Characters.BurstAround(confetti2, chef, new Vector3(2.2f, 2.6f, 0.5f));
+        var pointer = Pointers.EdgeArrow(scene);
         yield return null;
 
         // Cameras: the run camera behind and above the runner, the chef's high three-quarter view, the gift view.
@@ -249,6 +251,7 @@ public static class LevelScene
             MoneyArrow = moneyArrow,
             Celebration = confetti1,
             Celebration2 = confetti2,
+            Pointer = pointer,
             PanCam = pancam,
             ChefCam = chefCam,
             ChefCamAnimator = camAnimator,
@@ -299,15 +302,19 @@ public static class LevelScene
         return go;
     }
 
+    /// <summary>Width and depth of the money spot's volume; its ring is drawn that size.</summary>
+    public const float MoneySpotSize = 3f;
+
     private static GameObject MoneySpot(Scene scene, GameObject parent, Vector3 at)
     {
         var spot = scene.CreateObject("MoneySpot", parent);
         spot.Tag = Tags.CollectMoney;
         spot.LocalPosition = at;
-        Art.Box(spot, new Vector3(0, 1f, 0), new Vector3(3f, 2f, 3f));
+        Art.Box(spot, new Vector3(0, 1f, 0), new Vector3(MoneySpotSize, 2f, MoneySpotSize));
         var b = new MeshBuilder();
-        b.Add(Mesh.Cylinder(1.5f, 0.16f, 24, 0.05f), Art.At(new Vector3(0, 0.08f, 0)), Palette.MoneyGreen);
-        b.Add(Mesh.Torus(1.5f, 0.1f, 24, 5), Art.At(new Vector3(0, 0.17f, 0)), Palette.White);
+        // The pad stays inside the volume, so standing on its rim pays.
+        b.Add(Mesh.Cylinder(1.35f, 0.16f, 24, 0.05f), Art.At(new Vector3(0, 0.08f, 0)), Palette.MoneyGreen);
+        b.Add(Mesh.Torus(1.35f, 0.1f, 24, 5), Art.At(new Vector3(0, 0.17f, 0)), Palette.White);
         foreach (var p in Art.Scatter(5, 0.8f))
         {
             b.Add(Mesh.Cylinder(0.3f, 0.5f, 14, 0.05f), Art.At(new Vector3(p.X, 0.4f, p.Y)), Color4.FromHex("#FFC526"));

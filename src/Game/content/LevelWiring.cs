@@ -117,6 +117,7 @@ public static class LevelWiring
         hud.DoubleScore.Button.OnClick = menu.scoreBtn;
         hud.TownButton.OnClick = menu.MiniGame;
         hud.ShopButton.OnClick = menu.Shop;
+        menu.shopButton = hud.ShopButton;
         hud.RewardButton.OnClick = menu.Rewardpanel;
         hud.MultiplierButton.OnClick = menu.levelCmplmultipleReward;
         hud.ClaimButton.OnClick = menu.claimandnext;
@@ -208,8 +209,14 @@ public static class LevelWiring
         {
             if (target is not null)
             {
-                target.AddComponent<TargetCue>().Walker = level.Chef;
+                var cue = target.AddComponent<TargetCue>();
+                cue.Walker = level.Chef;
+                cue.Grown = target.FindChild("Arrow");
             }
+        }
+        if (level.Pointer is { } pointer)
+        {
+            pointer.Target = () => chef.NextTarget?.Position;
         }
         foreach (var (target, guide) in new[] { (level.DeliveryEffect, level.DeliveryArrow), (level.MoneyEffect, level.MoneyArrow) })
         {

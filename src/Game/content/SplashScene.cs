@@ -31,15 +31,22 @@ public static class SplashScene
         var text = UiBuild.Label(canvas, "LoadingText", UiBuild.Bottom, new Vector2(0, -470), new Vector2(600, 110), "", 80).WorldStyle();
         text.Outline = 6;
 
-        // The ad object, the analytics start-up and the daily timer live here; the ad object and the timer keep themselves across loads.
-        var ads = scene.CreateObject("AdsManager");
-        ads.AddComponent<ApplovonAdsScript>();
-        scene.CreateObject("Firebase").AddComponent<FirebaseInit>();
-        scene.CreateObject("DailyRewardManager").AddComponent<DailyRewardManager>();
+        BuildServices(scene);
 
         var manager = scene.CreateObject("SplashManager").AddComponent<SplashManager>();
         manager.progressBarfill = fill;
         manager.loadingText = text;
+    }
+
+    /// <summary>
+    /// The ad object, the analytics start-up and the daily timer; the ad object and the timer keep
+    /// themselves across loads. A start straight in another scene builds them too.
+    /// </summary>
+    public static void BuildServices(Scene scene)
+    {
+        scene.CreateObject("AdsManager").AddComponent<ApplovonAdsScript>();
+        scene.CreateObject("Firebase").AddComponent<FirebaseInit>();
+        scene.CreateObject("DailyRewardManager").AddComponent<DailyRewardManager>();
     }
 
     // A pizza drawn with circles: crust, sauce, cheese and a few pepperoni slices.

@@ -28,9 +28,10 @@ public static class TownScene
     private static readonly Vector3 MainCameraOffset = new(0, 20f, -13.5f);
     private static readonly Vector3 MainCameraLook = new(0, 0, 4.5f);
 
-    // The shops camera stands high over the front of a site's own yard, so the row in front of it
-    // (13 units nearer the gate) is behind the camera and the pad and the building fill the view.
-    private static readonly Vector3 SiteCameraFrom = new(2.2f, 14f, 10.5f);
+    // The shops camera stands high over the front of a site's own yard, straight behind its pad, so
+    // the row in front of it (13 units nearer the gate) is behind the camera and the pad and the
+    // building fill the view, with the chef whole on whichever side of the pad he stepped on.
+    private static readonly Vector3 SiteCameraFrom = new(0f, 15.5f, 10.5f);
 
     /// <summary>A site placed on the street: its root, turned so that its front (local +z) faces the street.</summary>
     private readonly record struct Placement(Vector3 At, float Yaw);
@@ -88,6 +89,8 @@ public static class TownScene
         town.shopsCamera = shops;
 
         var hud = TownHud.Build(scene, town);
+        EdgeArrow(scene, town);
+        KeepChefInSight(scene, town);
         var controls = chef.Chef.AddComponent<MiniGameChefControls>();
         controls.rb = chefBody;
         controls.joystick = hud.Joystick;
@@ -305,7 +308,7 @@ public static class TownScene
         town.pizzashop_collider = Collider(site, "pizzashop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.pizzashop_unlockBtn = Pad(scene, site, "pizzashop_unlockBtn", Tags.UnlockPizzaShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.pizzashop_Btn, out town.pizzaBtnFillBar);
-        town.pizzashoppos = CameraPoint(site, "pizzashoppos", SiteCameraFrom, new Vector3(0, 1.2f, -0.5f));
+        town.pizzashoppos = CameraPoint(site, "pizzashoppos", SiteCameraFrom, new Vector3(0, 1.2f, 0.3f));
     }
 
     private static void BuildCoffeeShop(Scene scene, MiniGameManager town)
@@ -324,7 +327,7 @@ public static class TownScene
         town.coffeeshop_collider = Collider(site, "coffeeshop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.coffeeshop_unlockBtn = Pad(scene, site, "coffeeshop_unlockBtn", Tags.UnlockCoffeeShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.coffeeshop_Btn, out town.CoffeeBtnFillBar);
-        town.coffeeshoppos = CameraPoint(site, "coffeeshoppos", SiteCameraFrom, new Vector3(0, 1.2f, -0.5f));
+        town.coffeeshoppos = CameraPoint(site, "coffeeshoppos", SiteCameraFrom, new Vector3(0, 1.2f, 0.3f));
     }
 
     private static void BuildBurgerShop(Scene scene, MiniGameManager town)
@@ -349,7 +352,7 @@ public static class TownScene
         town.burgershop_collider = Collider(site, "burgershop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.burgershop_UnlockBtn = Pad(scene, site, "burgershop_UnlockBtn", Tags.UnlockBurgerShop, new Vector3(0, 0, 4.45f), pay: true,
             out town.burgershop_Btn, out town.burgerBtnFillBar);
-        town.burgershoppos = CameraPoint(site, "burgershoppos", SiteCameraFrom, new Vector3(0, 1.4f, -0.5f));
+        town.burgershoppos = CameraPoint(site, "burgershoppos", SiteCameraFrom, new Vector3(0, 1.4f, 0.3f));
     }
 
     private static void BuildChairs(Scene scene, MiniGameManager town)
@@ -387,7 +390,7 @@ public static class TownScene
         town.Juiceland_collider = Collider(site, "Juiceland_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
         town.juiceland_unlockBtn = Pad(scene, site, "juiceland_unlockBtn", Tags.UnlockJuiceShop, new Vector3(0, 0, 4.45f), pay: false,
             out town.juiceland_Btn, out town.juiceBtnFillBar);
-        town.juiceshoppos = CameraPoint(site, "juiceshoppos", SiteCameraFrom, new Vector3(0, 1.2f, -0.5f));
+        town.juiceshoppos = CameraPoint(site, "juiceshoppos", SiteCameraFrom, new Vector3(0, 1.2f, 0.3f));
     }
 
     private static void BuildClapping(Scene scene, MiniGameManager town)
@@ -463,7 +466,7 @@ public static class TownScene
         var pad = scene.CreateObject(name, site);
         pad.LocalPosition = at;
         pad.Tag = tag;
-        Art.Box(pad, new Vector3(0, 1f, 0), new Vector3(2.4f, 2f, 2.4f));
+        Art.Box(pad, new Vector3(0, 1f, 0), new Vector3(PadSize, 2f, PadSize));
         var colour = pay ? Color4.FromHex("#2ECC71") : Color4.FromHex("#3EA6FF");
 
         var sign = pad.CreateChild("Sign");
@@ -501,8 +504,7 @@ public static class TownScene
         pb.Add(Mesh.Box(new Vector3(2.5f, 0.2f, 2.5f), 0.1f), Art.At(new Vector3(0, 0.1f, 0)), Palette.White);
         pb.Add(Mesh.Box(new Vector3(2.1f, 0.1f, 2.1f), 0.05f), Art.At(new Vector3(0, 0.22f, 0)), colour);
         plate.AddMeshRenderer(pb.Build("pad plate"), Palette.Painted).CastsBlobShadow = false;
-        var glow = Art.Part(pad, "Glow", Mesh.Torus(1.55f, 0.08f, 24, 5), new Material("pad glow", new Color4(colour.R, colour.G, colour.B, 0.6f)) { Unlit = true }, new Vector3(0, 0.12f, 0));
-        Art.Loop(glow.GameObject, "glow", new PulseMotion { Amount = 0.08f, Period = 0.9f });
+        PadRing(pad, colour);
 
         press = plate.AddComponent<Animator>();
         press.Controller = new AnimatorController(AnimatorNames.TownPad.Controller).Bool(AnimatorNames.TownPad.Parameter)
@@ -511,6 +513,40 @@ public static class TownScene
             .Transition(AnimatorNames.TownPad.Up, AnimatorNames.TownPad.Down, AnimatorNames.TownPad.Parameter, true, 0.08f)
             .Transition(AnimatorNames.TownPad.Down, AnimatorNames.TownPad.Up, AnimatorNames.TownPad.Parameter, false, 0.12f);
         return pad;
+    }
+
+    // An arrow at the screen's edge toward the nearest pad that can act, while it is out of view.
+    private static void EdgeArrow(Scene scene, MiniGameManager town)
+    {
+        var pointer = Pointers.EdgeArrow(scene);
+        pointer.Target = () => PadPointer.NearestPadToAct(town)?.Position;
+    }
+
+    // Whatever stands between the camera and the chef (or the bar of his pad) fades while it does.
+    private static void KeepChefInSight(Scene scene, MiniGameManager town)
+    {
+        var fade = scene.CreateObject("SightFade").AddComponent<SightFade>();
+        fade.Chef = town.GameObject;
+        fade.Town = town;
+        foreach (var site in Enum.GetValues<TownSite>())
+        {
+            if (town.PadOf(site) is { } pad)
+            {
+                fade.Kept.Add(pad);
+            }
+        }
+    }
+
+    /// <summary>Width and depth of a pad's volume.</summary>
+    public const float PadSize = 2.4f;
+
+    // The pad's glowing ring is the size of its volume: the chef inside the ring is on the pad.
+    private static void PadRing(GameObject pad, Color4 colour)
+    {
+        const float tube = 0.08f;
+        var glow = Art.Part(pad, "Glow", Mesh.Torus(Characters.RingRadiusFor(PadSize, tube), tube, 24, 5),
+            new Material("pad glow", new Color4(colour.R, colour.G, colour.B, 0.6f)) { Unlit = true }, new Vector3(0, 0.28f, 0));
+        Art.Loop(glow.GameObject, "glow", new PulseMotion { Amount = Characters.RingPulse, Period = 0.9f });
     }
 
     // One celebration for every site: confetti over the site that just opened.

@@ -25,23 +25,30 @@ public sealed class SplashManager : Component
 
     protected override void Start()
     {
-        if (Store.GetInt(SavedKeys.FirstTime) == 0)
-        {
-            // First launch; nothing here is flushed, the first save comes with the first payment.
-            Store.SetInt(SavedKeys.FirstTime, 1);
-            Store.SetInt(SavedKeys.TotalScore, 50);
-            Store.SetInt(SavedKeys.MiniGameAppear, 1);
-            Store.SetInt(SavedKeys.BurgerShopPrice, TownPrices.BurgerShop);
-            Store.SetInt(SavedKeys.PizzaShopPrice, TownPrices.PizzaShop);
-            Store.SetInt(SavedKeys.CoffeeShopPrice, TownPrices.CoffeeShop);
-            Store.SetInt(SavedKeys.DailyReward, 100);
-        }
+        WriteFirstRun(Store);
         var levelnum = Store.GetInt(SavedKeys.LevelNum);
         if (levelnum is >= 0 and <= 9)
         {
             levelname = SceneNames.Level(levelnum);
         }
         StartRoutine(SceneLoadAsync());
+    }
+
+    /// <summary>The first-run values, once per installation (a start straight in a scene writes them too).</summary>
+    public static void WriteFirstRun(IKeyValueStore store)
+    {
+        if (store.GetInt(SavedKeys.FirstTime) != 0)
+        {
+            return;
+        }
+        // Nothing here is flushed, the first save comes with the first payment.
+        store.SetInt(SavedKeys.FirstTime, 1);
+        store.SetInt(SavedKeys.TotalScore, 50);
+        store.SetInt(SavedKeys.MiniGameAppear, 1);
+        store.SetInt(SavedKeys.BurgerShopPrice, TownPrices.BurgerShop);
+        store.SetInt(SavedKeys.PizzaShopPrice, TownPrices.PizzaShop);
+        store.SetInt(SavedKeys.CoffeeShopPrice, TownPrices.CoffeeShop);
+        store.SetInt(SavedKeys.DailyReward, 100);
     }
 
     private IEnumerator SceneLoadAsync()

@@ -23,6 +23,29 @@ public partial class ChefController
     /// <summary>Whether the payout at the money spot has begun.</summary>
     public bool PaidOut => paidOut;
 
+    // Every pizza he carried has gone to the delivery boy.
+    private bool handedOver;
+
+    /// <summary>
+    /// Where the chef should walk next, for the pointer: the delivery boy until every pizza is handed
+    /// over, then the money spot once it shows; nothing before the stick shows or once he is paid.
+    /// </summary>
+    public GameObject? NextTarget
+    {
+        get
+        {
+            if (!Enabled || paidOut || joystick is not { GameObject.ActiveInHierarchy: true })
+            {
+                return null;
+            }
+            if (!handedOver)
+            {
+                return deliveryBoy is { ActiveInHierarchy: true } ? deliveryBoy : null;
+            }
+            return moneyCollectEffect is { ActiveInHierarchy: true } ? moneyCollectEffect : null;
+        }
+    }
+
     // Contacts reach the chef while it is disabled too; the routine decides by the tag.
     protected override void OnTriggerEnter(Collider other) => StartRoutine(Contact(other));
 
@@ -62,6 +85,17 @@ public partial class ChefController
         {
             deliveryarrow?.SetActive(false);
         }
+        // The delivery boy takes the whole stack at once: it leaves the chef's hands for the point
+        // above the boy's box, so walking off mid-way carries none of it away. The pizzas then go
+        // into the box one by one.
+        foreach (var piece in chefpizza)
+        {
+            if (piece is { IsDestroyed: false })
+            {
+                piece.SetParent(boyVolume, keepWorld: true);
+                piece.GetComponent<StackManager>()?.deliveryBoyStackup();
+            }
+        }
         foreach (var piece in chefpizza)
         {
             if (piece is null || piece.IsDestroyed)
@@ -70,13 +104,11 @@ public partial class ChefController
                 continue;
             }
             gm.PlayOneTimeSound(SoundSlot.Pickup);
-            piece.SetParent(boyVolume, keepWorld: true);
-            var stack = piece.GetComponent<StackManager>();
-            stack?.deliveryBoyStackup();
             yield return new Wait(0.12f);
-            stack?.deliveryBoyStack();
+            piece.GetComponent<StackManager>()?.deliveryBoyStack();
             yield return new Wait(0.17f);
         }
+        handedOver = true;
         yield return new Wait(0.5f);
         deliveryAnim?.Play(AnimatorNames.DeliveryBoy.DriveAway);
         deliveryEffect?.SetActive(false);

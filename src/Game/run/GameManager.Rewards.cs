@@ -18,16 +18,17 @@ public partial class GameManager
     /// <summary>The gift panel routine, started at the level start: every third completed level opens it on a gift box.</summary>
     public IEnumerator gifttocollect()
     {
-        yield return new Wait(0.1f);
         // The claim counts on from these copies; without the load a relaunch would count from 0
         // again and overwrite the saved gift progress at the next completion.
         gifttoappear = Store.GetInt(SavedKeys.GiftToAppear);
         // Older saves counted on past 3 (nothing reset the count), which kept the panel away until
         // the tenth level; such a count is due now.
         giftnum = Math.Min(Store.GetInt(SavedKeys.GiftNum), 3);
-        // Not over a run already under way (play pressed in the first moment): the panel would hide
-        // the run's displays and take every touch. The count stays, so the next level start offers it.
-        if (giftnum != 3 || PlayerTouchcontrols.Instance is { startPlaying: true })
+        // The panel covers the menu from the level's first frame, before PLAY can be pressed: a run
+        // started under it would skip the offer while the count ran on, and the box would then show
+        // one gift while the claim lent the next. Not in a scene already leaving for the town: the
+        // level that follows it offers the gift.
+        if (giftnum != 3 || PlayerTouchcontrols.Instance is { startPlaying: true } runner && runner.GameObject.Scene == GameObject.Scene || ButtonControlls.ButtonManagerInstance is { IsLeaving: true })
         {
             yield break;
         }
@@ -42,19 +43,28 @@ public partial class GameManager
             scoreonTop?.SetActive(false);
         }
         GiftPanel?.SetActive(true);
-        if (gifttoappear is >= 0 and <= 2)
-        {
-            yield return new Wait(1.4f);
-            if (gifttoappear < gifts.Length)
-            {
-                gifts[gifttoappear].SetActive(true);
-            }
-            PlayOneTimeSound(SoundSlot.Gift);
-        }
+        // Counted as offered as soon as it shows, so no later event (a claim before the box, a
+        // restart) brings the same gift round again.
+        var box = gifttoappear;
         giftnum = 0;
         gifttoappear++;
         Store.SetInt(SavedKeys.GiftToAppear, gifttoappear);
         Store.SetInt(SavedKeys.GiftNum, giftnum);
+        yield return new Wait(0.1f);
+        if (box is >= 0 and <= 2)
+        {
+            yield return new Wait(1.4f);
+            // Declined or claimed meanwhile: no box behind the closed panel, and no sound.
+            if (GiftPanel is { ActiveSelf: false })
+            {
+                yield break;
+            }
+            if (box < gifts.Length)
+            {
+                gifts[box].SetActive(true);
+            }
+            PlayOneTimeSound(SoundSlot.Gift);
+        }
     }
 
     /// <summary>Grows the daily reward by one step each time its bar fills, up to 100; runs at the end of every frame.</summary>

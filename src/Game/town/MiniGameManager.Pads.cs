@@ -179,10 +179,18 @@ public partial class MiniGameManager
         SetLabel(TownSite.CoffeeShop, Number(Store.GetInt(CoffeePay.PriceKey)));
         SetLabel(TownSite.BurgerShop, Number(Store.GetInt(BurgerPay.PriceKey)));
         SetLabel(TownSite.PizzaShop, Number(Store.GetInt(PizzaPay.PriceKey)));
-        SetLabel(TownSite.BurgerChairs, Number(Store.GetInt(SavedKeys.BurgerShopChairs)) + "/2");
-        SetLabel(TownSite.ClappingCharacters, Number(ClappingVideos(Store.GetInt(SavedKeys.ClappingChr))) + "/3");
-        SetLabel(TownSite.JuiceLand, Number(Store.GetInt(SavedKeys.JuiceLand)) + "/3");
+        foreach (var site in VideoSites)
+        {
+            SetLabel(site, VideoCountText(site));
+        }
     }
+
+    private string VideoCountText(TownSite site) => site switch
+    {
+        TownSite.BurgerChairs => Number(Store.GetInt(SavedKeys.BurgerShopChairs)) + "/2",
+        TownSite.ClappingCharacters => Number(ClappingVideos(Store.GetInt(SavedKeys.ClappingChr))) + "/3",
+        _ => Number(Store.GetInt(SavedKeys.JuiceLand)) + "/3",
+    };
 
     private void RestorePayBars()
     {
@@ -230,13 +238,10 @@ public partial class MiniGameManager
         }
     }
 
-    /// <summary>The chef stepped off the pad with this tag.</summary>
-    private void LeavePad(string tag)
+    /// <summary>The chef stepped off this pad, whatever the state of its volume.</summary>
+    private void LeavePad(TownSite site)
     {
-        if (SiteOfTag(tag) is not { } site)
-        {
-            return;
-        }
+        QuietUnderChef(site) = false;
         if (site is TownSite.JuiceLand || PayOf(site) is not null)
         {
             mainCamera?.SetActive(true);
@@ -253,12 +258,79 @@ public partial class MiniGameManager
             notenoughcash?.SetBool(AnimatorNames.TownMessage.Parameter, false);
             return;
         }
-        // A video pad starts again from an empty bar.
+        // A video pad starts again from an empty bar, and says its count again.
         if (BarOf(site) is { } bar)
         {
             bar.FillAmount = 0f;
         }
+        if (noVideo[(int)site])
+        {
+            noVideo[(int)site] = false;
+            SetLabel(site, VideoCountText(site));
+        }
         SetVolume(site, true);
+    }
+
+    // Video pads switched off under the chef; no contact tells when he steps off them.
+    private readonly bool[] quietUnderChef = new bool[Enum.GetValues<TownSite>().Length];
+
+    // Video pads that found no video to show; they say so until the chef steps off.
+    private readonly bool[] noVideo = new bool[Enum.GetValues<TownSite>().Length];
+
+    private ref bool QuietUnderChef(TownSite site) => ref quietUnderChef[(int)site];
+
+    private bool StandsOn(Collider pad)
+    {
+        var padBox = pad.WorldBounds;
+        foreach (var own in GameObject.GetComponents<Collider>())
+        {
+            if (own.IsActiveAndEnabled && own.WorldBounds.Overlaps(padBox))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Before each physics step: a quiet pad the chef has walked off gets its leave steps; one
+    // switched on again under him is entered again by the step itself.
+    protected override void FixedUpdate()
+    {
+        for (var i = 0; i < quietUnderChef.Length; i++)
+        {
+            if (!quietUnderChef[i])
+            {
+                continue;
+            }
+            var site = (TownSite)i;
+            if (PadOf(site)?.GetComponent<BoxCollider>() is not { } volume || !volume.GameObject.ActiveInHierarchy)
+            {
+                quietUnderChef[i] = false;
+            }
+            else if (!StandsOn(volume))
+            {
+                LeavePad(site);
+            }
+            else if (volume.Enabled)
+            {
+                quietUnderChef[i] = false;
+            }
+        }
+    }
+
+    private void ShowSiteOpen(TownSite site)
+    {
+        if (shopunlockanim?.GameObject.GetComponent<Label>() is { } message)
+        {
+            message.Text = TownHud.SiteOpenText(site);
+        }
+        shopunlockanim?.SetBool(AnimatorNames.TownMessage.Parameter, true);
+    }
+
+    private void ShowNoVideo(TownSite site)
+    {
+        noVideo[(int)site] = true;
+        SetLabel(site, TownHud.NoVideoText);
     }
 
     protected override void Update()
@@ -319,8 +391,15 @@ public partial class MiniGameManager
         PadFlag(site) = false;
         bar.FillAmount = 0f;
         SetVolume(site, false);
-        RewardedVideo.Request(this, setRequestFlag, clearRequestFlag);
+        videoFor = RewardedVideo.Request(this, setRequestFlag, clearRequestFlag) ? site : null;
+        if (videoFor is null)
+        {
+            ShowNoVideo(site);
+        }
     }
+
+    // The pad whose video is on its way, until it is shown, fails or pays out.
+    private TownSite? videoFor;
 
     /// <summary>
     /// One payment step of a pay pad: 10 while more than 10 money is left, else 1, and never more
@@ -336,7 +415,6 @@ public partial class MiniGameManager
         {
             var step = Math.Min(money > 10 ? 10 : 1, remaining);
             Store.SetInt(SavedKeys.TotalScore, money - step);
-            Store.Flush();
             ShowMoney(Money);
             remaining -= step;
             Store.SetInt(pay.PriceKey, remaining);
@@ -359,11 +437,13 @@ public partial class MiniGameManager
         {
             OpenPaidSite(site, pay);
         }
+        // One save holds the step whole: coins, price, paid amount, bar and open key together.
+        Store.Flush();
     }
 
     private void OpenPaidSite(TownSite site, PayPad pay)
     {
-        shopunlockanim?.SetBool(AnimatorNames.TownMessage.Parameter, true);
+        ShowSiteOpen(site);
         purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, false);
         PadFlag(site) = false;
         ApplyLook(site);

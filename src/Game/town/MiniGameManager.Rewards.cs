@@ -39,6 +39,8 @@ public partial class MiniGameManager
     /// </summary>
     public void ItemsAfterReward()
     {
+        var counted = AnyTownRequest;
+        videoFor = null;
         if (isclappingchrclock)
         {
             var stored = Store.GetInt(SavedKeys.ClappingChr);
@@ -73,7 +75,7 @@ public partial class MiniGameManager
             }
             else
             {
-                shopunlockanim?.SetBool(AnimatorNames.TownMessage.Parameter, true);
+                ShowSiteOpen(TownSite.JuiceLand);
                 ApplyLook(TownSite.JuiceLand);
                 shopunlockinganim?.Play(AnimatorNames.TownUnlock.JuiceLand);
                 Store.SetInt(SavedKeys.JuiceShop, 1);
@@ -100,6 +102,11 @@ public partial class MiniGameManager
             }
             isburgershopchairslocked = false;
         }
+        if (counted)
+        {
+            // The video counts and any site they opened reach the disk in one save.
+            Store.Flush();
+        }
     }
 
     /// <summary>
@@ -109,6 +116,7 @@ public partial class MiniGameManager
     /// </summary>
     public static void ItemsAfterRewardAway(IKeyValueStore store)
     {
+        var counted = AnyTownRequest;
         if (isclappingchrclock)
         {
             var stored = store.GetInt(SavedKeys.ClappingChr);
@@ -138,11 +146,16 @@ public partial class MiniGameManager
             }
             isburgershopchairslocked = false;
         }
+        if (counted)
+        {
+            store.Flush();
+        }
     }
 
-    // A video pad goes quiet while its video plays. A video closed before it paid out, or one that
-    // could not be shown, would leave it quiet for the rest of the visit; it wakes up again instead,
-    // so a chef still standing on it fills its bar for another try.
+    // A video pad goes quiet while its video plays. A video closed before it paid out would leave
+    // it quiet for the rest of the visit; it wakes up again instead, so a chef still standing on it
+    // fills its bar for another try. One the service would not show says so on its pad and wakes
+    // when the chef steps off it, so a refusing service is not asked again every 3 s.
     private void ListenForClosedVideos()
     {
         videos = ApplovonAdsScript.instance?.Mediation;
@@ -168,9 +181,21 @@ public partial class MiniGameManager
         }
     }
 
-    private void OnVideoClosed(string adUnitId, AdInfo info) => WakeVideoPads();
+    private void OnVideoClosed(string adUnitId, AdInfo info)
+    {
+        videoFor = null;
+        WakeVideoPads();
+    }
 
-    private void OnVideoNotShown(string adUnitId, AdError error, AdInfo info) => WakeVideoPads();
+    private void OnVideoNotShown(string adUnitId, AdError error, AdInfo info)
+    {
+        if (IsLive && videoFor is { } site)
+        {
+            ShowNoVideo(site);
+        }
+        videoFor = null;
+        WakeVideoPads();
+    }
 
     private void WakeVideoPads()
     {
@@ -180,7 +205,7 @@ public partial class MiniGameManager
         }
         foreach (var site in VideoSites)
         {
-            if (!IsOpen(Store, site) && PadOf(site) is { ActiveSelf: true })
+            if (!IsOpen(Store, site) && !noVideo[(int)site] && PadOf(site) is { ActiveSelf: true })
             {
                 SetVolume(site, true);
             }

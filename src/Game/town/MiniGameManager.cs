@@ -139,11 +139,18 @@ public partial class MiniGameManager : Component
             GateOpen?.SetBool(AnimatorNames.TownGate.Parameter, false);
             return;
         }
-        // A pad switched off under the chef (a full video bar, an opened site) is not a step off it.
-        if (!other.IsActiveAndEnabled)
+        if (SiteOfTag(tag) is not { } site || !other.GameObject.ActiveInHierarchy)
         {
+            // An opened site hides its pad; the opening brings the main view back itself.
             return;
         }
-        LeavePad(tag);
+        // A pad switched off under the chef (a full video bar) is no step off it: he is watched
+        // until he does step off, as a switched-off volume tells nothing more.
+        if (!other.Enabled && StandsOn(other))
+        {
+            QuietUnderChef(site) = true;
+            return;
+        }
+        LeavePad(site);
     }
 }

@@ -17,8 +17,21 @@ public sealed class TownHud
 
     public required Button HintButton { get; init; }
 
-    /// <summary>The message that a site is now open.</summary>
-    public const string SiteOpenText = "site open";
+    /// <summary>The message that a site is now open, naming the site.</summary>
+    public static string SiteOpenText(TownSite site) => SiteName(site) + " open";
+
+    public static string SiteName(TownSite site) => site switch
+    {
+        TownSite.PizzaShop => "pizza shop",
+        TownSite.BurgerShop => "burger shop",
+        TownSite.CoffeeShop => "coffee shop",
+        TownSite.JuiceLand => "juice land",
+        TownSite.BurgerChairs => "burger chairs",
+        _ => "clapping crew",
+    };
+
+    /// <summary>What a video pad says when it found no video to show.</summary>
+    public const string NoVideoText = "no video right now";
 
     /// <summary>The message that the money is short.</summary>
     public const string NotEnoughCashText = "not enough cash";
@@ -70,10 +83,11 @@ public sealed class TownHud
             .Transition(AnimatorNames.TownPurchase.Purchase, AnimatorNames.TownPurchase.Idle, AnimatorNames.TownPurchase.Parameter, false, 0f);
         town.purchaseanim = purchaseAnim;
 
-        town.shopunlockanim = SwitchedMessage(canvas, "shopunlockanim", TownHud.SiteOpenText, UiPalette.Yellow, 330);
+        // The pay shops and juice land share one message; the site it names is set as it shows.
+        town.shopunlockanim = SwitchedMessage(canvas, "shopunlockanim", SiteOpenText(TownSite.PizzaShop), UiPalette.Yellow, 330);
         town.notenoughcash = SwitchedMessage(canvas, "notenoughcash", TownHud.NotEnoughCashText, UiPalette.Red, 430);
-        town.clapchrunlockranim = OneShotMessage(canvas, "clapchrunlockranim", TownHud.SiteOpenText, 330);
-        town.chairsunlockanim = OneShotMessage(canvas, "chairsunlockanim", TownHud.SiteOpenText, 330);
+        town.clapchrunlockranim = OneShotMessage(canvas, "clapchrunlockranim", SiteOpenText(TownSite.ClappingCharacters), 330);
+        town.chairsunlockanim = OneShotMessage(canvas, "chairsunlockanim", SiteOpenText(TownSite.BurgerChairs), 330);
 
         // The first-visit hint, shown by the town's start on the first visit only.
         var welcome = UiBuild.Panel(canvas, "minigameenteranim", UiBuild.Middle, new Vector2(0, -40), new Vector2(880, 760));

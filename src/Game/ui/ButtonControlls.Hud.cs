@@ -35,7 +35,8 @@ public partial class ButtonControlls
     public static string RewardLabel(bool canReward, TimeSpan untilNext) =>
         canReward
             ? "GET REWARD"
-            : string.Create(CultureInfo.InvariantCulture, $"{untilNext.Hours}:{untilNext.Minutes}:{untilNext.Seconds}");
+            // Whole hours, days included: a wait of a day and 5 s reads 24:0:5, not 0:0:5.
+            : string.Create(CultureInfo.InvariantCulture, $"{(long)untilNext.TotalHours}:{untilNext.Minutes}:{untilNext.Seconds}");
 
     private long shownRewardSeconds = long.MinValue;
 

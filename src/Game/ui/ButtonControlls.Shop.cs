@@ -116,6 +116,11 @@ public partial class ButtonControlls
                 }
             }
         }
+        // Each tab opens on the item in use, marked so, with the keys starting on its tile.
+        foreach (var kind in new[] { ModelKind.Pizza, ModelKind.Hand, ModelKind.Pan })
+        {
+            ShowInUse(kind);
+        }
         panCamera?.SetActive(false);
         shopCam?.SetActive(true);
         menuPanel?.SetActive(false);
@@ -140,6 +145,11 @@ public partial class ButtonControlls
         shopCam?.SetActive(false);
         shopPanel?.SetActive(false);
         gamePanel?.SetActive(gamePanelUnderShop);
+        // Back where the player left the menu, not on PLAY.
+        if (shopButton is not null)
+        {
+            Runtime.Ui.Focus.Focus(shopButton);
+        }
         shopOpen = false;
         Time.TimeScale = 1f;
         Click();
@@ -147,6 +157,38 @@ public partial class ButtonControlls
         Runtime.RecordEvent(AnalyticsEvents.PanSelected(Panmodelnum + 1));
         Runtime.RecordEvent(AnalyticsEvents.HandSelected(Handmodelnum + 1));
         Runtime.RecordEvent(AnalyticsEvents.PizzaSelected(Store.GetString(SavedKeys.PizzaName)));
+    }
+
+    /// <summary>The item of a kind in use: the chosen one when it is owned, else the free item 0.</summary>
+    public static int InUse(IKeyValueStore store, ModelKind kind)
+    {
+        var key = kind switch { ModelKind.Pan => SavedKeys.PanNum, ModelKind.Hand => SavedKeys.HandNum, _ => SavedKeys.PizzaNum };
+        var chosen = store.GetInt(key);
+        return chosen > 0 && chosen < ModelCatalogue.ItemsPerKind && store.GetInt(SavedKeys.Owned(kind, chosen)) != 0 ? chosen : 0;
+    }
+
+    // The preview of a kind on its item in use, quietly: no sound, nothing saved, no video asked for.
+    private void ShowInUse(ModelKind kind)
+    {
+        var inUse = InUse(Store, kind);
+        var (models, unlock, marks, backgrounds, names, label) = kind switch
+        {
+            ModelKind.Pan => (panModels, panBtn, pans, panbtnbg, pansname, panstxt),
+            ModelKind.Hand => (handModels, handBtn, hands, handbtnbg, handsname, handsnametxt),
+            _ => (pizzaModels, pizzaBtn, pizzas, pizzabtnbg, pizzasname, pizzanametxt),
+        };
+        SetText(label, At(names, inUse));
+        for (var i = 0; i < models.Length; i++)
+        {
+            models[i].SetActive(i == inUse);
+            At(unlock, i)?.SetActive(false);
+            At(marks, i)?.SetActive(i == inUse);
+            Tint(At(backgrounds, i), i == inUse ? ShopHighlight : UiColor.White);
+            if (At(backgrounds, i)?.GetComponent<Button>() is { } tile)
+            {
+                tile.DefaultFocus = i == inUse;
+            }
+        }
     }
 
     public void FlavorPanel() => ShowTab(ModelKind.Pizza);
@@ -191,6 +233,8 @@ public partial class ButtonControlls
                 panModels[i].SetActive(true);
                 if (Store.GetInt(SavedKeys.Owned(ModelKind.Pan, i)) != 0)
                 {
+                    // An owned pan offers no unlock: its video or buy button goes, under the IN USE mark.
+                    At(panBtn, i)?.SetActive(false);
                     At(pans, i)?.SetActive(true);
                     Panmodelnum = pannum;
                     Store.SetInt(SavedKeys.PanNum, pannum);
@@ -234,6 +278,7 @@ public partial class ButtonControlls
                 handModels[i].SetActive(true);
                 if (Store.GetInt(SavedKeys.Owned(ModelKind.Hand, i)) != 0)
                 {
+                    At(handBtn, i)?.SetActive(false);
                     At(hands, i)?.SetActive(true);
                     Handmodelnum = handnum;
                     Store.SetInt(SavedKeys.HandNum, handnum);
@@ -278,6 +323,8 @@ public partial class ButtonControlls
                 pizzaModels[i].SetActive(true);
                 if (Store.GetInt(SavedKeys.Owned(ModelKind.Pizza, i)) != 0)
                 {
+                    At(pizzaBtn, i)?.SetActive(false);
+                    At(pizzas, i)?.SetActive(true);
                     Pizzamodelnum = pizzanum;
                     At(levelcmplpizzaimg, i)?.SetActive(true);
                     Store.SetInt(SavedKeys.PizzaNum, pizzanum);
@@ -303,6 +350,7 @@ public partial class ButtonControlls
                 pizzaModels[i].SetActive(false);
                 At(pizzaBtn, i)?.SetActive(false);
                 At(levelcmplpizzaimg, i)?.SetActive(false);
+                At(pizzas, i)?.SetActive(false);
                 Tint(At(pizzabtnbg, i), UiColor.White);
             }
         }
@@ -355,6 +403,11 @@ public partial class ButtonControlls
     // With the network: the kind's flag and selector say what the video is for. The click plays in every case.
     private void ShopVideo(ModelKind kind, int index)
     {
+        // Nothing is left to unlock: no video, and the counter stays at its target.
+        if (IsOwned(kind, index))
+        {
+            return;
+        }
         RewardedVideo.Request(this, () => SetShopRequest(kind, index, on: true), () => SetShopRequest(kind, index, on: false));
         Click();
     }
@@ -406,6 +459,11 @@ public partial class ButtonControlls
         var gm = GameManager.gameManagerinstance;
         var money = gm?.totalscore ?? Store.GetInt(SavedKeys.TotalScore);
         var price = PriceOf(kind, index);
+        // An owned item (bought, unlocked or lent) is not sold twice.
+        if (IsOwned(kind, index))
+        {
+            return;
+        }
         if (money < price)
         {
             noenoughmoney();
@@ -424,6 +482,8 @@ public partial class ButtonControlls
         Pick(kind, index);
         Click();
     }
+
+    private bool IsOwned(ModelKind kind, int index) => Store.GetInt(SavedKeys.Owned(kind, index)) != 0;
 
     /// <summary>Writes both owned flags of an item, the one ending in "obj" first.</summary>
     private void Own(ModelKind kind, int index, bool owned)
@@ -494,10 +554,16 @@ public partial class ButtonControlls
 
     private void CountVideo(ModelKind kind, int index)
     {
+        // A video for an item owned meanwhile counts for nothing.
+        if (IsOwned(kind, index))
+        {
+            return;
+        }
         var needed = VideosNeeded(kind, index);
         if (VideoCounterKey(kind, index) is { } key)
         {
-            var watched = Store.GetInt(key) + 1;
+            // Never past the target, whatever the saved count held.
+            var watched = Math.Clamp(Store.GetInt(key) + 1, 1, needed);
             Store.SetInt(key, watched);
             // The videos before the last one show the count; any other count unlocks.
             if (watched >= 1 && watched < needed)
@@ -520,8 +586,15 @@ public partial class ButtonControlls
     {
         foreach (var (kind, index) in new[] { (ModelKind.Hand, 2), (ModelKind.Hand, 1), (ModelKind.Pan, 1), (ModelKind.Pan, 2), (ModelKind.Pizza, 3), (ModelKind.Pizza, 4) })
         {
-            var watched = Store.GetInt(VideoCounterKey(kind, index)!);
-            SetText(ProgressLabel(kind, index), GameManager.Num(watched) + "/" + GameManager.Num(VideosNeeded(kind, index)));
+            var key = VideoCounterKey(kind, index)!;
+            var needed = VideosNeeded(kind, index);
+            // A count past its target (or below 0) from an older game is brought back within it.
+            var watched = Math.Clamp(Store.GetInt(key), 0, needed);
+            if (watched != Store.GetInt(key))
+            {
+                Store.SetInt(key, watched);
+            }
+            SetText(ProgressLabel(kind, index), GameManager.Num(watched) + "/" + GameManager.Num(needed));
         }
     }
 

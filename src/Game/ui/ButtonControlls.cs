@@ -22,6 +22,8 @@ public partial class ButtonControlls : Component
 
     // Panels
     public GameObject? shopPanel;
+    // The menu's SHOP button: the keys come back to it when the shop closes.
+    public Button? shopButton;
     public GameObject? settingPanel;
     public GameObject? levelcompletePanel;
     public GameObject? giftPanel;
@@ -64,6 +66,8 @@ public partial class ButtonControlls : Component
     public GameObject[] pizzaBtn = Array.Empty<GameObject>();
     public GameObject[] pans = Array.Empty<GameObject>();
     public GameObject[] hands = Array.Empty<GameObject>();
+    // The pizza tab's IN USE mark over the preview, as pans and hands have theirs.
+    public GameObject[] pizzas = Array.Empty<GameObject>();
     public GameObject[] levelcmplpizzaimg = Array.Empty<GameObject>();
     public GameObject[] panbtnbg = Array.Empty<GameObject>();
     public GameObject[] handbtnbg = Array.Empty<GameObject>();

@@ -21,7 +21,9 @@ public sealed class BoosterLook : Component
         ShortOfCoins,
     }
 
-    private static readonly UiColor Short = UiColor.Hex(0xFF4D4D);
+    /// <summary>The colour of a price the coins do not cover (the shop's BUY buttons use it too).</summary>
+    public static readonly UiColor ShortColour = UiColor.Hex(0xFF4D4D);
+    private static readonly UiColor Short = ShortColour;
     private static readonly string PriceText = ButtonControlls.BoosterPrice.ToString(CultureInfo.InvariantCulture);
 
     private Button? button;

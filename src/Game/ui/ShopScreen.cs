@@ -72,6 +72,7 @@ public sealed class ShopScreen
 
         var pictures = BuildLevelCompletePictures(levelCompletePanel);
         noMoney.SetParent(canvas, keepWorld: false);
+        noMoney.AddComponent<ShopMessagePlace>().Shop = panel;
         panel.SetActive(false);
         return new ShopScreen { Panel = panel, CloseButton = close, Camera = stage.Camera, Tabs = tabs, LevelCompletePictures = pictures };
     }
@@ -81,10 +82,12 @@ public sealed class ShopScreen
     private static Tab BuildTab(GameObject panel, GameObject sheet, IShopStage stage, ModelKind kind, float x, ButtonControlls prices)
     {
         var title = kind switch { ModelKind.Pan => "PANS", ModelKind.Hand => "HANDS", _ => "PIZZAS" };
-        var highlight = UiBuild.Image(sheet, title + "Highlight", UiBuild.Top, new Vector2(x, 14), new Vector2(318, 140), color: UiPalette.Yellow);
-        highlight.CornerRadius = 52;
         var button = UiBuild.Button(sheet, title + "Tab", UiBuild.Top, new Vector2(x, 20), new Vector2(296, 124), title, UiPalette.Blue, fontSize: 54);
         button.CornerRadius = 44;
+        // The open tab is told by its colour, orange among blue: no outline, which would read as the
+        // keys' focus ring.
+        var highlight = UiBuild.Node(sheet, title + "Highlight", UiBuild.Top, new Vector2(x, 20), new Vector2(296, 124));
+        highlight.AddComponent<OpenTabLook>().Tab = button;
 
         // The page: the name and the unlock row over the preview, the item buttons on the sheet.
         var page = UiBuild.Group(panel, title + "Page");
@@ -135,13 +138,28 @@ public sealed class ShopScreen
             swatch.GameObject.AddComponent<UiPop>();
             var itemName = UiBuild.Label(item.GameObject, "Name", UiBuild.Top, new Vector2(0, 130), new Vector2(280, 56), names[i].ToUpperInvariant(), 36, UiPalette.TextDark);
             itemName.ShrinkToFit = true;
+            // Where an owned item's price tag stood: IN USE on the pan, hand or flavour the run uses.
+            var inUse = UiBuild.Panel(item.GameObject, "inuse", UiBuild.Bottom, new Vector2(0, -12), new Vector2(230, 72), UiPalette.Green);
+            inUse.CornerRadius = 36;
+            inUse.RaycastTarget = false;
+            UiBuild.Label(inUse.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(220, 60), "IN USE", 44).WorldStyle().Outline = 3;
+            inUse.GameObject.SetActive(false);
+            var mark = item.GameObject.AddComponent<InUseMark>();
+            mark.Kind = kind;
+            mark.Index = i;
+            mark.Badge = inUse.GameObject;
 
             unlock[i] = UnlockButton(page, kind, i, videos, price);
-            var mark = UiBuild.Panel(page, "chosen " + i, UiBuild.Top, new Vector2(0, 900), new Vector2(420, 110), UiPalette.Green);
-            mark.CornerRadius = 55;
-            UiBuild.Label(mark.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(400, 90), "✔ IN USE", 60).WorldStyle().Outline = 5;
-            mark.GameObject.SetActive(false);
-            chosen[i] = mark.GameObject;
+            if (price > 0)
+            {
+                // On the tile, which shows with its tab, so the tile's price is right before BUY shows.
+                item.GameObject.AddComponent<BuyButtonLook>().Set(unlock[i].GetComponent<Button>()!, price, unlock[i].FindChild("Price")!.FindChild("Text")!.GetComponent<Label>()!, tags[i]);
+            }
+            var chosenMark = UiBuild.Panel(page, "chosen " + i, UiBuild.Top, new Vector2(0, 900), new Vector2(420, 110), UiPalette.Green);
+            chosenMark.CornerRadius = 55;
+            UiBuild.Label(chosenMark.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(400, 90), "✔ IN USE", 60).WorldStyle().Outline = 5;
+            chosenMark.GameObject.SetActive(false);
+            chosen[i] = chosenMark.GameObject;
         }
 
         var group = stage.Place.CreateChild(title + " models");
@@ -157,10 +175,10 @@ public sealed class ShopScreen
             nameObject.SetActive(false);
         }
         group.SetActive(false);
-        highlight.GameObject.SetActive(false);
+        highlight.SetActive(false);
         return new Tab
         {
-            Button = button, Highlight = highlight.GameObject, Page = page, ModelGroup = group, Models = models, Items = items,
+            Button = button, Highlight = highlight, Page = page, ModelGroup = group, Models = models, Items = items,
             Unlock = unlock, Chosen = chosen, PriceTags = tags, Name = name, NameObject = nameObject == page ? null : nameObject,
         };
     }
@@ -178,8 +196,18 @@ public sealed class ShopScreen
         }
         else if (price > 0)
         {
-            var b = UiBuild.Button(page, "buy " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(520, 130), "BUY " + Num(price), UiPalette.Orange, icon: "coin", fontSize: 58);
+            // BUY and, on a dark pill, the price: red on a dimmed button while the coins fall short.
+            var b = UiBuild.Button(page, "buy " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(560, 130), "BUY", UiPalette.Orange, fontSize: 62);
             b.CornerRadius = 50;
+            b.GameObject.FindChild("Label")!.Rect().Stretch(28, 0, 300, 0);
+            var pill = UiBuild.Panel(b.GameObject, "Price", UiBuild.Right, new Vector2(-18, 0), new Vector2(282, 96), TagColor);
+            pill.CornerRadius = 48;
+            pill.Shadow = false;
+            pill.RaycastTarget = false;
+            UiBuild.Image(pill.GameObject, "Coin", UiBuild.Left, new Vector2(10, 0), new Vector2(76, 76), "coin");
+            var amount = UiBuild.Label(pill.GameObject, "Text", UiBuild.Left, new Vector2(94, 0), new Vector2(180, 80), Num(price), 56).WorldStyle();
+            amount.Outline = 3;
+            amount.Align = TextAlign.Left;
             go = b.GameObject;
         }
         else
@@ -237,6 +265,7 @@ public sealed class ShopScreen
         menu.pizzaBtn = pizza.Unlock;
         menu.pans = pan.Chosen;
         menu.hands = hand.Chosen;
+        menu.pizzas = pizza.Chosen;
         menu.panbtnbg = pan.Items.Select(b => b.GameObject).ToArray();
         menu.handbtnbg = hand.Items.Select(b => b.GameObject).ToArray();
         menu.pizzabtnbg = pizza.Items.Select(b => b.GameObject).ToArray();
@@ -325,6 +354,134 @@ public sealed class CoinsMirror : Component
         if (label is not null && GameManager.gameManagerinstance?.totalpoints is { } source && label.Text != source.Text)
         {
             label.Text = source.Text;
+        }
+    }
+}
+
+/// <summary>Shows a tile's IN USE badge while its item is the one of its kind the run uses.</summary>
+public sealed class InUseMark : Component
+{
+    public ModelKind Kind { get; set; }
+
+    public int Index { get; set; }
+
+    public GameObject? Badge { get; set; }
+
+    // Set as the tile shows, so its first frame is right, then kept up as choices change.
+    protected override void OnEnable() => LateUpdate();
+
+    protected override void LateUpdate()
+    {
+        var inUse = ButtonControlls.InUse(Store, Kind) == Index;
+        if (Badge is not null && Badge.ActiveSelf != inUse)
+        {
+            Badge.SetActive(inUse);
+        }
+    }
+}
+
+/// <summary>
+/// Makes a shop BUY button say whether the coins cover it, as the boosters do: dimmed, with its price
+/// in red there and on the item's tile, while they fall short. It still takes presses, so the press
+/// can say why (NOT ENOUGH COINS).
+/// </summary>
+public sealed class BuyButtonLook : Component
+{
+    private Button? button;
+    private Label? price;
+    private Label? tilePrice;
+    private int cost;
+    private bool? shownShort;
+
+    /// <summary>Whether the price shows red now.</summary>
+    public bool PriceIsRed => price is not null && price.Color == BoosterLook.ShortColour;
+
+    public void Set(Button button, int cost, Label price, GameObject? tileTag)
+    {
+        this.button = button;
+        this.cost = cost;
+        this.price = price;
+        price.NeverDimmed = true;
+        tilePrice = tileTag?.FindChild("Text")?.GetComponent<Label>();
+    }
+
+    protected override void OnEnable() => Update();
+
+    protected override void Update()
+    {
+        if (button is null || GameManager.gameManagerinstance is not { } gm)
+        {
+            return;
+        }
+        var isShort = gm.totalscore < cost;
+        if (isShort == shownShort)
+        {
+            return;
+        }
+        shownShort = isShort;
+        button.LooksUnavailable = isShort;
+        var colour = isShort ? BoosterLook.ShortColour : UiColor.White;
+        price!.Color = colour;
+        if (tilePrice is not null)
+        {
+            tilePrice.Color = colour;
+        }
+    }
+}
+
+/// <summary>
+/// Moves the NOT ENOUGH COINS message over the shop's preview while the shop is open, where it covers
+/// no button and no name (its menu place is on the shop's name and unlock button), and back after.
+/// </summary>
+public sealed class ShopMessagePlace : Component
+{
+    /// <summary>Its place over the shop: under the title row, over the turning model.</summary>
+    public static readonly Vector2 InShop = new(0, 290);
+
+    private (Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Position)? menuPlace;
+    private bool? placedInShop;
+
+    public GameObject? Shop { get; set; }
+
+    protected override void OnEnable() => LateUpdate();
+
+    protected override void LateUpdate()
+    {
+        var rect = GameObject.Rect();
+        menuPlace ??= (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.Position);
+        var inShop = Shop is { ActiveInHierarchy: true };
+        if (inShop == placedInShop)
+        {
+            return;
+        }
+        placedInShop = inShop;
+        if (inShop)
+        {
+            rect.Place(UiBuild.Top, InShop, rect.Size);
+            return;
+        }
+        var (min, max, pivot, position) = menuPlace.Value;
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.Pivot = pivot;
+        rect.Position = position;
+    }
+}
+
+/// <summary>Colours a shop tab orange while its highlight shows (its tab is open), blue otherwise.</summary>
+public sealed class OpenTabLook : Component
+{
+    public Button? Tab { get; set; }
+
+    protected override void OnEnable() => SetOpen(true);
+
+    protected override void OnDisable() => SetOpen(false);
+
+    private void SetOpen(bool open)
+    {
+        if (Tab is not null)
+        {
+            Tab.Color = open ? UiPalette.Orange : UiPalette.Blue;
         }
     }
 }

@@ -136,6 +136,43 @@ public class TriggerContactTests
         Assert.Equal(new[] { "enter gate", "exit gate", "enter gate", "stay gate" }, PhysicsFixture.Log(mover));
     }
 
+    // Switched off and on again with no step between (time held at 0 while a video shows): the
+    // step never sees the volume off, yet the body standing in it hears a fresh enter, as it does
+    // when a step ran in between.
+    [Theory]
+    [InlineData("volume", 0)]
+    [InlineData("volume", 2)]
+    [InlineData("object", 0)]
+    [InlineData("object", 2)]
+    public void A_trigger_switched_on_over_a_body_reports_the_entry_at_its_next_step(string what, int stepsOff)
+    {
+        var f = new PhysicsFixture();
+        var chef = f.Cube("chef", 0, trigger: false, body: BodyKind.Dynamic);
+        var pad = f.Cube("pad", 0.2f);
+        f.Step(2);
+        var box = pad.GetBox(0)!;
+        void Switch(bool on)
+        {
+            if (what == "volume")
+            {
+                box.Enabled = on;
+            }
+            else
+            {
+                pad.SetActive(on);
+            }
+        }
+        Switch(false);
+        f.Step(stepsOff);
+        Switch(true);
+        PhysicsFixture.Log(chef).Clear();
+        f.Step();
+        Assert.Equal("enter pad", PhysicsFixture.Log(chef).Single());
+        f.Step();
+        Assert.Equal(new[] { "enter pad", "stay pad" }, PhysicsFixture.Log(chef));
+        Assert.Equal(1, f.Runtime.Physics.ContactCount);
+    }
+
     [Theory]
     [InlineData(BodyKind.None, true, BodyKind.None, true, false)]
     [InlineData(BodyKind.Dynamic, true, BodyKind.None, false, true)]

@@ -108,6 +108,31 @@ public class ChefDeliveryTests
         Assert.Equal(1, f.Fakes.Vibrator.Count);
     }
 
+    // The delivery boy takes the whole stack once the hand-over begins: walking off mid-way, the
+    // chef carries none of it away, and the pizzas still go into the box one by one.
+    [Fact]
+    public void Walking_off_mid_hand_over_leaves_the_whole_stack_with_the_delivery_boy()
+    {
+        var f = new LevelFixture(levelIndex: 2);
+        var pieces = Enumerable.Range(0, 4).Select(i => f.PieceOnChef("piece" + i)).ToArray();
+        f.HandOver(4);
+
+        f.MoveChef(LevelFixture.BoyPlace);
+        f.Run(0.35f);
+        Assert.InRange(f.Played(SoundSlot.Pickup), 1, 3);
+        f.MoveChef(LevelFixture.AwayPlace);
+        Assert.All(pieces, p =>
+        {
+            Assert.Same(f.DeliveryBoy, p.Parent);
+            Assert.True(Vector3.Distance(p.Position, f.DeliveryBoy.Position) < 5f, $"{p.Name} went off with the chef to {p.Position}");
+        });
+        f.Run(DeliverySeconds);
+        Assert.All(pieces, p => Assert.True(p.GetComponent<StackManager>()!.MovesToDelivery));
+        Assert.Equal(4, f.Played(SoundSlot.Pickup));
+        Assert.True(f.Chef.deliveryAnim!.IsPlaying("Drive Away"));
+        Assert.True(f.Chef.moneyCollectEffect!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(3, false)]

@@ -29,11 +29,14 @@ public class TargetCueTests
         Assert.All(renderers, r => Assert.True(r.DrawOnTop, $"{r.GameObject.Name} of {marker} can be hidden"));
     }
 
+    // The arrow grows; the ring keeps the size of the volume it stands for.
     [Fact]
-    public void The_cue_grows_as_the_chef_walks_up_to_the_delivery_boy()
+    public void The_arrow_grows_as_the_chef_walks_up_to_the_delivery_boy_and_the_ring_keeps_its_size()
     {
         var rt = LevelSceneTests.StartLevel(1);
         var target = Obj(rt, "deliveryEffect");
+        var arrow = target.FindChild("Arrow")!;
+        var ring = target.FindChild("Ring")!;
         var cue = target.GetComponent<TargetCue>()!;
         var chef = rt.FindComponent<ChefController>()!.GameObject;
         var scales = new List<float>();
@@ -41,7 +44,8 @@ public class TargetCueTests
         {
             chef.Position = target.Position + new Vector3(0, 0, -distance);
             rt.Step(0.02f);
-            scales.Add(target.LocalScale.X);
+            scales.Add(arrow.LocalScale.X);
+            Assert.Equal(1f, ring.LossyScale.X, 3);
         }
         Assert.Equal(1f, scales[0], 3);
         Assert.Equal(scales.Order().ToList(), scales);

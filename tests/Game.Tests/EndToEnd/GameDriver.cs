@@ -50,12 +50,12 @@ internal sealed partial class GameDriver
     public long Frames => Runtime.Time.FrameCount;
 
     /// <summary>Starts the game on <paramref name="store"/>; <paramref name="beforeStart"/> runs once the services are in place.</summary>
-    public static GameDriver Boot(IKeyValueStore? store = null, Action<Runtime>? beforeStart = null)
+    public static GameDriver Boot(IKeyValueStore? store = null, Action<Runtime>? beforeStart = null, AdMode ads = AdMode.Instant)
     {
         store ??= new MemoryStore();
         var rt = GameBootstrap.CreateRuntime(store);
         rt.RethrowErrors = true;
-        var fakes = ServiceFakes.Install(rt, AdMode.Instant);
+        var fakes = ServiceFakes.Install(rt, ads);
         var driver = new GameDriver(store, rt, fakes);
         beforeStart?.Invoke(rt);
         GameBootstrap.Start(rt);
@@ -91,6 +91,11 @@ internal sealed partial class GameDriver
             return;
         }
         if (ButtonControlls.ButtonManagerInstance is { IsDestroyed: false, IsLeaving: true } menu && menu.GameObject.Scene == scene)
+        {
+            return;
+        }
+        // The simulated card holds time while its video shows; closing it starts time again.
+        if (Fakes.Screen.IsShowingRewarded)
         {
             return;
         }
@@ -212,6 +217,17 @@ internal sealed partial class GameDriver
             }
         }
         return false;
+    }
+
+    /// <summary>With the simulated card: watches the video on screen to its end, closes it, and lets the next one load.</summary>
+    public void WatchVideo()
+    {
+        Assert.True(Fakes.Screen.IsShowingRewarded, "no video is showing");
+        Fakes.Screen.WatchToEnd();
+        Fakes.Screen.Close();
+        Step();
+        Step();
+        Step();
     }
 
     /// <summary>Lets the level's gift routine decide, and closes the gift panel if it opened.</summary>

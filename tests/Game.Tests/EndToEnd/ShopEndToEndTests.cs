@@ -1,4 +1,5 @@
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Tests.EndToEnd;
 
@@ -30,6 +31,7 @@ public sealed class ShopEndToEndTests
         var before = g.Store.GetInt(SavedKeys.TotalScore);
         var points = g.Gm.points;
         g.Tap("levelrewardbtn");
+        g.WatchVideo();
         g.StepUntil(() => g.Store.GetInt(SavedKeys.LevelNum) != levelIndex, 3f, "the multiplied claim");
         var paid = g.Store.GetInt(SavedKeys.TotalScore) - before;
         Assert.True(paid >= points, $"the claim paid {paid} for {points} run points");
@@ -43,7 +45,8 @@ public sealed class ShopEndToEndTests
     [Fact]
     public void Coins_daily_reward_gift_and_shop_from_an_empty_store_show_on_the_next_level()
     {
-        var game = GameDriver.Boot();
+        // The simulated card, as players see it: time stands still while a video shows.
+        var game = GameDriver.Boot(ads: AdMode.Sim);
         game.WaitForLevel(0);
         game.Run(0.5f);
 
@@ -71,6 +74,7 @@ public sealed class ShopEndToEndTests
         game.Tap("RewardButton");
         game.Run(0.5f);
         game.Tap("Claim2xButton");
+        game.WatchVideo();
         game.Run(1.5f);
         Assert.True(game.Store.GetInt(SavedKeys.TotalScore) >= coins + 2 * waiting);
         Assert.False(game.Menu.Reward!.Interactable);
@@ -85,6 +89,7 @@ public sealed class ShopEndToEndTests
         Assert.True(game.Menu.giftPanel!.ActiveSelf);
         Assert.True(game.Gm.gifts[0].ActiveSelf);
         game.Tap("ClaimGiftButton");
+        game.WatchVideo();
         game.Run(0.5f);
         Assert.False(game.Menu.giftPanel.ActiveSelf);
         Assert.True(Owned(game, ModelKind.Pizza, 4));
@@ -120,16 +125,20 @@ public sealed class ShopEndToEndTests
 
         game.Tap("HANDSTab");
         game.Tap("Chef Sleeve button");
-        game.Run(0.2f);
+        game.WatchVideo();
+        game.Run(1.5f);
         Assert.Equal("1/2", game.Menu.ProgressLabel(ModelKind.Hand, 1)!.Text);
         game.Tap("video 1");
-        game.Run(0.2f);
+        game.WatchVideo();
+        game.Run(1.5f);
         Assert.True(Owned(game, ModelKind.Hand, 1));
 
         game.Tap("PIZZASTab");
         game.Tap("Pineapple button");
-        game.Run(0.2f);
+        game.WatchVideo();
+        game.Run(1.5f);
         game.Tap("video 3");
+        game.WatchVideo();
         game.Run(0.2f);
         Assert.True(Owned(game, ModelKind.Pizza, 3));
         Assert.Equal(3, game.Store.GetInt(SavedKeys.PizzaNum));

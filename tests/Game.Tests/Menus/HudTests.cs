@@ -32,7 +32,9 @@ public class HudTests
     [InlineData(-5.0, "GET REWARD", true)]
     [InlineData(90.0, "0:1:30", false)]
     [InlineData(83109.0, "23:5:9", false)]
-    [InlineData(90000.0, "1:0:0", false)]
+    [InlineData(86405.0, "24:0:5", false)]
+    [InlineData(90000.0, "25:0:0", false)]
+    [InlineData(266405.0, "74:0:5", false)]
     public void The_daily_reward_button_reads_the_saved_moment_through_the_clock(object? saved, string label, bool pressable)
     {
         var clock = new FakeClock();

@@ -33,7 +33,10 @@ public sealed class RecordingMediation : IAdMediation
         inner.LoadRewardedVideo(adUnitId);
     }
 
-    public bool IsRewardedVideoReady(string adUnitId) { Log.Add("IsRewardedVideoReady " + adUnitId); return inner.IsRewardedVideoReady(adUnitId); }
+    /// <summary>Says a rewarded video is ready whether or not one is, so showing it is refused.</summary>
+    public bool SaysReady { get; init; }
+
+    public bool IsRewardedVideoReady(string adUnitId) { Log.Add("IsRewardedVideoReady " + adUnitId); return SaysReady || inner.IsRewardedVideoReady(adUnitId); }
 
     public void ShowRewardedVideo(string adUnitId) { Log.Add("ShowRewardedVideo " + adUnitId); inner.ShowRewardedVideo(adUnitId); }
 

@@ -152,18 +152,75 @@ public sealed class GiftTests
         Assert.Equal(0, GameManager.giftnum);
     }
 
-    [Fact]
-    public void A_run_started_before_the_gift_panel_opens_keeps_the_gift_for_the_next_level_start()
+    public static TheoryData<string, float> FirstMoments() => new()
     {
-        var f = new ShopFixture(levelIndex: 3, settle: false, store: s =>
+        // what the player does, and when after the level's start
+        { "play", 0f },
+        { "play", 0.02f },
+        { "play", 0.06f },
+        { "play", 0.1f },
+        { "play", 0.5f },
+        { "play", 1.6f },
+        { "decline", 0.02f },
+        { "decline", 0.5f },
+        { "decline", 1.4f },
+        { "decline", 1.6f },
+        { "claim", 0.06f },
+        { "claim", 1f },
+        { "claim", 1.6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstMoments))]
+    public void The_box_the_gift_panel_and_the_count_stay_in_step_whatever_is_pressed_in_the_first_moments(string press, float at)
+    {
+        // Where PLAY sits on the menu, taken from a level without a gift.
+        var plain = new ShopFixture(levelIndex: 3, store: NoTown);
+        var play = plain.Rt.Find("PlayButton")!.GetComponent<Button>()!.Rect.Center;
+        var hud = plain.Rt.Find("HudCanvas")!.GetComponent<Canvas>()!;
+        var f = new ShopFixture(levelIndex: 3, settle: false, startFrames: 0, videoFirst: press == "claim", store: s =>
         {
             NoTown(s);
             s.SetInt(SavedKeys.GiftNum, 3);
         });
-        f.Menu.playbutton();
+        f.Step((int)MathF.Round(at / ShopFixture.Dt));
+        switch (press)
+        {
+            case "play":
+                f.TapPoint(hud, play);
+                break;
+            case "decline":
+                f.Rt.Input.SetHeld(Key.Escape, true);
+                f.Step();
+                f.Rt.Input.SetHeld(Key.Escape, false);
+                break;
+            default:
+                f.Rt.Input.SetHeld(Key.Enter, true);
+                f.Step();
+                f.Rt.Input.SetHeld(Key.Enter, false);
+                f.Step();
+                f.WatchVideo();
+                break;
+        }
         f.Run(2f);
+
+        Assert.False(PlayerTouchcontrols.Instance!.startPlaying);
+        Assert.Equal(press == "play", GiftShown(f));
+        // The box shows only over the open panel, with its sound, and it is the gift the claim lends.
+        var boxShown = press == "play" || at > 1.5f;
+        Assert.Equal(boxShown ? 0 : -1, BoxShown(f));
+        Assert.Equal(boxShown ? 1 : 0, f.Played(SoundSlot.Gift));
+        Assert.Equal((0, 0, 1), Keys(f));
+        Assert.Equal(press == "claim", f.Owned(ModelKind.Pizza, 4));
+        if (GiftShown(f))
+        {
+            f.Menu.giftpanelclose();
+        }
+
+        f.CompleteLevel();
+
+        Assert.Equal((1, 1, 1), Keys(f));
+        Assert.False(f.Owned(ModelKind.Pizza, 4));
         Assert.False(GiftShown(f));
-        Assert.True(f.Menu.gamePanel!.ActiveSelf);
-        Assert.Equal(3, f.Store.GetInt(SavedKeys.GiftNum));
     }
 }

@@ -51,4 +51,27 @@ public sealed class MenuAfterPanelTests
         Assert.False(f.Menu.shopPanel.ActiveSelf);
         Assert.Equal(menu, f.ShownOnScreen());
     }
+
+    [Fact]
+    public void Closing_the_shop_leaves_only_the_chosen_pan_and_hand_on_the_run_model()
+    {
+        var f = new ShopFixture(levelIndex: 1, store: s =>
+        {
+            NoTown(s);
+            s.SetInt(SavedKeys.PanNum, 2);
+            s.SetInt(SavedKeys.HandNum, 3);
+            s.SetInt(SavedKeys.Owned(ModelKind.Pan, 2), 1);
+            s.SetInt(SavedKeys.Owned(ModelKind.Hand, 3), 1);
+        });
+        var pans = f.Gm.Panmodel;
+        // Models an earlier pick left showing, beside the chosen ones.
+        pans[4].SetActive(true);
+        pans[4].GetChild(0).SetActive(true);
+        pans[2].GetChild(1).SetActive(true);
+        f.Tap("ShopButton");
+        f.Tap("shopclose");
+
+        Assert.Equal(new[] { 2 }, Enumerable.Range(0, pans.Length).Where(p => pans[p].ActiveSelf));
+        Assert.Equal(new[] { 3 }, Enumerable.Range(0, pans[2].ChildCount).Where(h => pans[2].GetChild(h).ActiveSelf));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
@@ -16,7 +17,7 @@ internal sealed class ShopFixture
 {
     public const float Dt = 0.02f;
 
-    public ShopFixture(int levelIndex = 1, Action<MemoryStore>? store = null, bool network = true, AdMode ads = AdMode.Sim, bool settle = true)
+    public ShopFixture(int levelIndex = 1, Action<MemoryStore>? store = null, bool network = true, AdMode ads = AdMode.Sim, bool settle = true, int startFrames = 3, bool videoFirst = false)
     {
         Store = new MemoryStore();
         Store.SetInt(SavedKeys.LevelNum, levelIndex);
@@ -29,8 +30,13 @@ internal sealed class ShopFixture
         Rt.Services.Set<IClock>(Clock);
         Rt.Survivors.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
         Rt.Survivors.CreateObject("DailyRewardManager").AddComponent<DailyRewardManager>();
+        if (videoFirst)
+        {
+            // A video loaded before the level starts, so its first moments can be tried with one.
+            Run(3f);
+        }
         Rt.Scenes.Load(SceneNames.Level(levelIndex));
-        Step(3);
+        Step(startFrames);
         // The ad service starts, then loads its first video.
         if (settle)
         {
@@ -67,7 +73,10 @@ internal sealed class ShopFixture
     public void Run(float seconds) => ServiceFakes.Run(Rt, seconds, Dt);
 
     /// <summary>A pointer tap on the shown button of that name, where it settles on the screen.</summary>
-    public void Tap(string name)
+    public void Tap(string name) => TapAt(name, Vector2.Zero);
+
+    /// <summary>A pointer tap <paramref name="offset"/> canvas units from the middle of the shown object of that name.</summary>
+    public void TapAt(string name, Vector2 offset)
     {
         var target = Rt.Find(name);
         Assert.True(target is not null, $"no active object '{name}'");
@@ -87,8 +96,14 @@ internal sealed class ShopFixture
                 break;
             }
         }
+        TapPoint(canvas!, widget.Rect.Center + offset);
+    }
+
+    /// <summary>A pointer tap at a point of a canvas, whatever is drawn there.</summary>
+    public void TapPoint(Canvas canvas, Vector2 point)
+    {
         var input = Rt.Input;
-        input.PointerPosition = canvas!.MappingFor(input.ScreenSize).CanvasToScreen(widget.Rect.Center);
+        input.PointerPosition = canvas.MappingFor(input.ScreenSize).CanvasToScreen(point);
         input.LeftButtonHeld = true;
         Step();
         input.LeftButtonHeld = false;

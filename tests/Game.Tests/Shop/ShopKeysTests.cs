@@ -54,4 +54,49 @@ public sealed class ShopKeysTests
         Assert.False(f.Menu.dailyRewardPanel!.ActiveSelf);
         Assert.False(f.Menu.settingPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void Escape_from_the_shop_brings_the_keys_back_to_the_shop_button()
+    {
+        var f = new ShopFixture();
+        var shop = f.Menu.shopButton!;
+        f.Tap("ShopButton");
+        Press(f, Key.Tab);
+        Assert.NotSame(shop, f.Rt.Ui.Focus.Focused);
+
+        Press(f, Key.Escape);
+        f.Step();
+
+        Assert.False(f.Menu.shopPanel!.ActiveSelf);
+        Assert.Same(shop, f.Rt.Ui.Focus.Focused);
+        Press(f, Key.Enter);
+        Assert.True(f.Menu.shopPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_open_tab_is_told_by_its_colour_with_no_outline_like_the_focus_ring()
+    {
+        var f = new ShopFixture();
+        f.Tap("ShopButton");
+        var tabs = new[] { "PIZZASTab", "HANDSTab", "PANSTab" }.Select(n => f.Rt.Find(n)!.GetComponent<Button>()!).ToArray();
+        foreach (var open in new[] { 1, 2, 0 })
+        {
+            f.Tap(tabs[open].GameObject.Name);
+            f.Step();
+            Assert.All(Enumerable.Range(0, 3), t => Assert.Equal(t == open ? UiPalette.Orange : UiPalette.Blue, tabs[t].Color));
+            // Nothing drawn round a tab: an outline there reads as the keys' focus ring.
+            var sheet = tabs[0].GameObject.Parent!;
+            for (var i = 0; i < sheet.ChildCount; i++)
+            {
+                var child = sheet.GetChild(i);
+                if (!child.ActiveSelf || child.GetComponents<Widget>().FirstOrDefault() is not { } widget || widget is Button)
+                {
+                    continue;
+                }
+                Assert.All(tabs, tab => Assert.False(
+                    widget.Rect.X <= tab.Rect.X && widget.Rect.Right >= tab.Rect.Right && widget.Rect.Y <= tab.Rect.Y && widget.Rect.Bottom >= tab.Rect.Bottom,
+                    $"{child.Name} is drawn round {tab.GameObject.Name}"));
+            }
+        }
+    }
 }

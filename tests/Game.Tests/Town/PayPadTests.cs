@@ -59,6 +59,41 @@ public class PayPadTests
         Assert.Equal(flushes + 3, f.Store.FlushCount);
     }
 
+    // A kill loses only what was never saved: after every frame of paying off a shop, the last save
+    // holds the coins, price, paid amount, bar and open key of one and the same step, and the
+    // frame that shows the site open has saved it open.
+    [Theory]
+    [InlineData(TownSite.PizzaShop)]
+    [InlineData(TownSite.BurgerShop)]
+    [InlineData(TownSite.CoffeeShop)]
+    public void Every_pay_step_and_the_opening_are_saved_whole(TownSite site)
+    {
+        var pay = MiniGameManager.PayOf(site)!;
+        const int coins = 60, left = 35;
+        var f = new TownFixture(s =>
+        {
+            s.SetInt(SavedKeys.TotalScore, coins);
+            s.SetInt(pay.PriceKey, left);
+            s.SetFloat(pay.PaidKey, pay.Target - left);
+            s.SetFloat(pay.BarKey, (pay.Target - left) / (float)pay.Target);
+        });
+        f.Town.textvanish();
+        f.StepOnto(site);
+        for (var frame = 0; frame < 20 && f.Shown(f.Pad(site)); frame++)
+        {
+            f.Step();
+            var saved = f.Disk.Saved();
+            var paid = saved.GetFloat(pay.PaidKey);
+            Assert.Equal(coins + pay.Target - left, saved.GetInt(SavedKeys.TotalScore) + paid);
+            Assert.Equal(pay.Target, saved.GetInt(pay.PriceKey) + paid);
+            Assert.Equal(paid / pay.Target, saved.GetFloat(pay.BarKey));
+            Assert.Equal(saved.GetInt(pay.PriceKey) <= 0 ? 1 : 0, saved.GetInt(pay.OpenKey));
+            Assert.Equal(f.Shown(f.Pad(site)), !MiniGameManager.IsOpen(saved, site));
+        }
+        Assert.True(MiniGameManager.IsOpen(f.Disk.Saved(), site));
+        Assert.Equal(coins - left, f.Disk.Saved().GetInt(SavedKeys.TotalScore));
+    }
+
     // The last step never takes more than the price still to pay: the price lands on 0, the paid
     // amount on the target, and the site opens in that very frame.
     [Theory]
@@ -88,6 +123,8 @@ public class PayPadTests
         Assert.False(f.Flag(site));
         Assert.False(f.Shown(f.Pad(site)));
         Assert.True(f.Town.shopunlockanim!.GetBool(AnimatorNames.TownMessage.Parameter));
+        Assert.Equal(TownHud.SiteOpenText(site), f.Town.shopunlockanim.GameObject.GetComponent<Label>()!.Text);
+        Assert.Contains(site.ToString()[..4], TownHud.SiteOpenText(site), StringComparison.OrdinalIgnoreCase);
         Assert.False(f.Town.purchaseanim!.GetBool(AnimatorNames.TownPurchase.Parameter));
         Assert.Equal(pay.UnlockState, f.Town.shopunlockinganim!.CurrentStateName);
         f.Run(0.4f);

@@ -28,6 +28,22 @@ public class ShopsCameraTests
         Assert.NotNull(padAt);
         AssertInside(padAt.Value, 0.05f, 0.95f, $"{site} pad");
 
+        // The chef is in the picture from his feet to his hat, clear of the edges, wherever he
+        // stands on the pad: in its middle or just stepped onto one of its sides.
+        var padBox = f.Pad(site).GetComponent<BoxCollider>()!.WorldBounds;
+        var reach = padBox.Size / 2 + new Vector3(0.7f, 0, 0.7f);
+        foreach (var stand in new[] { Vector3.Zero, new Vector3(reach.X, 0, 0), new Vector3(-reach.X, 0, 0), new Vector3(0, 0, reach.Z), new Vector3(0, 0, -reach.Z) })
+        {
+            var chef = new Vector3(padBox.Center.X, pad.Y, padBox.Center.Z) + stand;
+            foreach (var corner in ChefCorners(chef))
+            {
+                var at = camera.WorldToScreen(corner, Screen);
+                Assert.NotNull(at);
+                Assert.True(at.Value.X / Screen.X is > 0.05f and < 0.95f && at.Value.Y / Screen.Y is > 0.12f and < 0.95f,
+                    $"standing {stand}, the chef's {corner - chef} shows at {at.Value / Screen} from the {site} pad");
+            }
+        }
+
         // The shop's name over its building reads below the coins and the street title.
         var root = f.Rt.Scenes.ActiveScene!.RootObjects.Single(o => o.Name == siteName);
         var sign = Descendants(root).SelectMany(o => o.GetComponents<TextLabel3D>()).First(l => l.Text is "PIZZA" or "COFFEE" or "JUICE" or "BURGER");
@@ -51,6 +67,21 @@ public class ShopsCameraTests
                     var at = camera.WorldToScreen(point, Screen);
                     Assert.False(at is { } p && p.X > 0 && p.X < Screen.X && p.Y > 0 && p.Y < Screen.Y,
                         $"{other.Name}/{box.GameObject.Name} shows at {at} from the {site} pad");
+                }
+            }
+        }
+    }
+
+    // The chef stands 4.6 high under his hat and 1.6 wide.
+    private static IEnumerable<Vector3> ChefCorners(Vector3 feet)
+    {
+        foreach (var y in new[] { 0f, 4.6f })
+        {
+            foreach (var x in new[] { -0.8f, 0.8f })
+            {
+                foreach (var z in new[] { -0.8f, 0.8f })
+                {
+                    yield return feet + new Vector3(x, y, z);
                 }
             }
         }

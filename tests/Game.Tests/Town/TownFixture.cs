@@ -15,7 +15,8 @@ internal sealed class TownFixture
 {
     public const float Frame = 0.02f;
 
-    public TownFixture(Action<MemoryStore>? store = null, bool firstRun = true, bool network = true, AdMode ads = AdMode.Instant)
+    public TownFixture(Action<MemoryStore>? store = null, bool firstRun = true, bool network = true, AdMode ads = AdMode.Sim,
+        Func<SimAdMediation, IAdMediation>? wrapAds = null)
     {
         Store = new MemoryStore();
         if (firstRun)
@@ -23,8 +24,9 @@ internal sealed class TownFixture
             WriteFirstRun(Store);
         }
         store?.Invoke(Store);
-        Rt = new Runtime(Store) { RethrowErrors = true };
-        Fakes = ServiceFakes.Install(Rt, ads, network);
+        Disk = new SavedCopy(Store);
+        Rt = new Runtime(Disk) { RethrowErrors = true };
+        Fakes = ServiceFakes.Install(Rt, ads, network, wrap: wrapAds);
         // The ad object the start-up scene leaves behind for every later scene.
         Rt.Survivors.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
         Rt.Scenes.Register(SceneNames.Town, TownScene.Build);
@@ -49,6 +51,9 @@ internal sealed class TownFixture
     }
 
     public MemoryStore Store { get; }
+
+    /// <summary>The store as the game sees it; keeps what the last flush wrote out, as a disk would.</summary>
+    public SavedCopy Disk { get; }
 
     public Runtime Rt { get; }
 
@@ -111,4 +116,46 @@ internal sealed class TownFixture
 
     /// <summary>A message shown by its animator: not in its hidden state.</summary>
     public static bool Showing(Animator? anim) => anim is not null && anim.CurrentStateName is not null and not "hidden" and not "idle";
+}
+
+/// <summary>A store that passes everything through and keeps a copy of the values at each flush.</summary>
+internal sealed class SavedCopy(MemoryStore inner) : IKeyValueStore
+{
+    private Dictionary<string, StoredValue> saved = new(inner.Entries, StringComparer.Ordinal);
+
+    /// <summary>What the last flush wrote out, as a store of its own.</summary>
+    public MemoryStore Saved()
+    {
+        var copy = new MemoryStore();
+        foreach (var (key, value) in saved)
+        {
+            switch (value.Kind)
+            {
+                case StoredKind.Int: copy.SetInt(key, value.Int); break;
+                case StoredKind.Float: copy.SetFloat(key, value.Float); break;
+                default: copy.SetString(key, value.String ?? ""); break;
+            }
+        }
+        return copy;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+
+    public void SetInt(string key, int value) => inner.SetInt(key, value);
+
+    public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
+
+    public void SetFloat(string key, float value) => inner.SetFloat(key, value);
+
+    public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+
+    public void SetString(string key, string value) => inner.SetString(key, value);
+
+    public bool HasKey(string key) => inner.HasKey(key);
+
+    public void Flush()
+    {
+        inner.Flush();
+        saved = new Dictionary<string, StoredValue>(inner.Entries, StringComparer.Ordinal);
+    }
 }

@@ -34,11 +34,18 @@ public class VideoPadTests
         Assert.InRange(f.Bar(site), 0.45f, 0.55f);
         Assert.Equal(0, rewards);
 
-        // Each full bar asks for one video; the count shows on the pad and the pad works again.
+        // Each full bar asks for one video, watched to its end; the count shows on the pad and the
+        // pad works again under the chef, who never moves.
         var seen = new List<string> { f.Label(site)! };
         for (var i = 0; i < 10 * labels.Length * 50 && f.Shown(f.Pad(site)); i++)
         {
             f.Step();
+            if (f.Fakes.Screen.IsShowingRewarded)
+            {
+                f.Fakes.Screen.WatchToEnd();
+                f.Step();
+                f.Fakes.Screen.Close();
+            }
             if (f.Label(site) != seen[^1])
             {
                 seen.Add(f.Label(site)!);
@@ -72,6 +79,49 @@ public class VideoPadTests
                 break;
         }
         Assert.False(volume.Enabled && f.Shown(volume.GameObject));
+        // Each video was saved as it was counted, the opening with the last.
+        Assert.Equal(f.Store.GetInt(countKey), f.Disk.Saved().GetInt(countKey));
+        Assert.True(MiniGameManager.IsOpen(f.Disk.Saved(), site));
+    }
+
+    public enum NoVideo { NoNetwork, NoneLoaded, Refused }
+
+    // With no video to show, the pad says so and stays quiet under the chef; stepping off it gives
+    // back the main view, the leave steps and the count, although its volume is off; coming back
+    // it works again.
+    [Theory]
+    [InlineData(NoVideo.NoNetwork)]
+    [InlineData(NoVideo.NoneLoaded)]
+    [InlineData(NoVideo.Refused)]
+    public void A_video_pad_with_no_video_says_so_gives_the_view_back_when_left_and_wakes_on_return(NoVideo why)
+    {
+        var f = new TownFixture(network: why != NoVideo.NoNetwork, ads: why == NoVideo.NoNetwork ? AdMode.Sim : AdMode.None,
+            wrapAds: why == NoVideo.Refused ? sim => new RecordingMediation(sim, () => 0) { SaysReady = true } : null);
+        var volume = f.Pad(TownSite.JuiceLand).GetComponent<BoxCollider>()!;
+        f.Town.textvanish();
+        f.Run(2f);
+        f.StepOnto(TownSite.JuiceLand);
+        f.Run(3.2f);
+        f.Run(1f);
+        Assert.False(f.Fakes.Screen.IsShowingRewarded);
+        Assert.Equal(TownHud.NoVideoText, f.Label(TownSite.JuiceLand));
+        Assert.False(volume.Enabled);
+        Assert.False(f.Flag(TownSite.JuiceLand));
+        Assert.True(f.Town.shopsCamera!.ActiveSelf);
+
+        f.StepOff();
+        Assert.True(f.Town.mainCamera!.ActiveSelf);
+        Assert.False(f.Town.shopsCamera.ActiveSelf);
+        Assert.False(f.Town.juiceland_Btn!.GetBool(AnimatorNames.TownPad.Parameter));
+        Assert.Equal("0/3", f.Label(TownSite.JuiceLand));
+        Assert.True(volume.Enabled);
+
+        f.StepOnto(TownSite.JuiceLand);
+        Assert.True(f.Flag(TownSite.JuiceLand));
+        Assert.True(f.Town.shopsCamera.ActiveSelf);
+        f.Run(1f);
+        Assert.InRange(f.Bar(TownSite.JuiceLand), 0.3f, 0.36f);
+        Assert.False(MiniGameManager.isjuicelandlocked);
     }
 
     [Fact]
@@ -89,7 +139,7 @@ public class VideoPadTests
         f.Run(3f);
         Assert.Equal(0, shown);
         Assert.Equal(0, f.Store.GetInt(SavedKeys.JuiceLand));
-        Assert.Equal("0/3", f.Label(TownSite.JuiceLand));
+        Assert.Equal(TownHud.NoVideoText, f.Label(TownSite.JuiceLand));
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public static class Characters
         var boy = scene.CreateObject("DeliveryBoy", parent);
         boy.Tag = Tags.DeliveryBoy;
         boy.LocalPosition = at;
-        Art.Box(boy, new Vector3(0, 1.2f, 0), new Vector3(3.4f, 2.4f, 3.2f));
+        Art.Box(boy, new Vector3(0, 1.2f, 0), new Vector3(BoyVolume.X, 2.4f, BoyVolume.Y));
         var look = boy.CreateChild("Scooter");
         var b = new MeshBuilder();
         // Scooter facing −x: wheels, deck, front column and handlebar, a pizza box on the back.
@@ -114,17 +114,34 @@ public static class Characters
         return (boy, up, stack, drive);
     }
 
-    /// <summary>A glowing ring with a bouncing arrow over it: "walk here".</summary>
-    public static GameObject Marker(GameObject parent, string name, Vector3 at, Material ring, Color4 arrowColor, bool arrowOnly = false)
+    /// <summary>Footprint (x, z) of the delivery boy's hand-over volume.</summary>
+    public static readonly Vector2 BoyVolume = new(3.4f, 3.2f);
+
+    /// <summary>How much a target ring swells at the top of its pulse (0.06 = 6 %).</summary>
+    public const float RingPulse = 0.06f;
+
+    /// <summary>
+    /// The centre radius of a ring of tube <paramref name="tube"/> whose outer edge, at the top of its
+    /// pulse, meets the edge of a volume <paramref name="footprint"/> across: the chef inside the ring is
+    /// inside the volume, and the ring is no smaller than the volume either.
+    /// </summary>
+    public static float RingRadiusFor(float footprint, float tube) => footprint / 2f / (1f + RingPulse) - tube;
+
+    /// <summary>
+    /// A glowing ring with a bouncing arrow over it: "walk here". The ring is the size of the volume
+    /// that reacts (<paramref name="footprint"/> across, its narrower side).
+    /// </summary>
+    public static GameObject Marker(GameObject parent, string name, Vector3 at, Material ring, Color4 arrowColor, float footprint, bool arrowOnly = false)
     {
         var go = parent.CreateChild(name);
         go.LocalPosition = at;
         if (!arrowOnly)
         {
-            var disc = Art.Part(go, "Ring", Mesh.Torus(1.8f, 0.14f, 24, 5), ring, new Vector3(0, 0.08f, 0));
+            const float tube = 0.14f;
+            var disc = Art.Part(go, "Ring", Mesh.Torus(RingRadiusFor(footprint, tube), tube, 24, 5), ring, new Vector3(0, 0.08f, 0));
             // The target stays in sight when the tall chef walks up in front of it.
             disc.DrawOnTop = true;
-            Art.Loop(disc.GameObject, "ring", new PulseMotion { Amount = 0.12f, Period = 0.9f });
+            Art.Loop(disc.GameObject, "ring", new PulseMotion { Amount = RingPulse, Period = 0.9f });
         }
         var arrow = go.CreateChild("Arrow");
         arrow.LocalPosition = new Vector3(0, 4.2f, 0);

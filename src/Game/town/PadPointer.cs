@@ -1,0 +1,42 @@
+using PizzaChain.Engine;
+
+namespace PizzaChain.Game.Town;
+
+/// <summary>Which pad the town's edge arrow points to: the nearest one that can act now.</summary>
+public static class PadPointer
+{
+    /// <summary>
+    /// The nearest pad to the chef that would act if he stepped on it: shown, listening, and for a
+    /// pay pad only while there is money to pay. Nothing while the stick is hidden (the first-visit
+    /// hint, a video).
+    /// </summary>
+    public static GameObject? NearestPadToAct(MiniGameManager town)
+    {
+        if (town.touchPanel is not { ActiveInHierarchy: true })
+        {
+            return null;
+        }
+        var chef = town.GameObject.Position;
+        GameObject? nearest = null;
+        var best = float.MaxValue;
+        foreach (var site in Enum.GetValues<TownSite>())
+        {
+            if (town.PadOf(site) is not { ActiveInHierarchy: true } pad || pad.GetComponent<BoxCollider>() is not { Enabled: true })
+            {
+                continue;
+            }
+            if (MiniGameManager.PayOf(site) is not null && town.Money <= 0)
+            {
+                continue;
+            }
+            var d = pad.Position - chef;
+            var flat = d.X * d.X + d.Z * d.Z;
+            if (flat < best)
+            {
+                best = flat;
+                nearest = pad;
+            }
+        }
+        return nearest;
+    }
+}
