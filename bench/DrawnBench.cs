@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace PizzaChain.Bench;
 
 /// <summary>
-/// The drawn frame in a 540 × 960 window: the game's LEVEL 1 menu and LEVEL 10 mid-run, each
+/// The drawn frame in a 540 × 960 window: the game's LEVEL 1 menu, LEVEL 10 mid-run, LEVEL 1's
+/// delivery yard and the town street, each
 /// taking turns with a bare Raylib-cs scene of the same triangles and draw calls in the same
 /// window, so both share whatever else the machine is doing. Also the pixels shaded per frame
 /// (every fragment counted once with additive blending) and the bytes allocated per drawn frame.
@@ -22,8 +23,10 @@ public static unsafe class DrawnBench
     private const int Rounds = 5;
     private const int MenuFrames = 120;
     private const int RunFrames = 60;
+    private const int PlaceFrames = 90;
 
-    public static void Run(GoalTable table)
+    /// <summary>Every row, or with <paramref name="placesOnly"/> only LEVEL 10 and the two places measured against it.</summary>
+    public static void Run(GoalTable table, bool placesOnly = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -38,10 +41,18 @@ public static unsafe class DrawnBench
             using var bare = new BareScene();
             var counter = Raylib.LoadShaderFromMemory(CountingShader.Vertex, CountingShader.Fragment);
             // As the game draws by default (with its edge-smoothing pass), then without that pass.
-            foreach (var smoothEdges in new[] { true, false })
+            foreach (var smoothEdges in placesOnly ? new[] { true } : new[] { true, false })
             {
                 using var game = new GameView(dataFolder, smoothEdges);
                 var how = smoothEdges ? "" : ", --no-smooth-edges";
+                if (smoothEdges)
+                {
+                    MeasurePlaces(table, game, bare, counter, dataFolder, placesOnly);
+                }
+                if (placesOnly)
+                {
+                    continue;
+                }
                 var menu = Measure(game, bare, counter, dataFolder, MenuFrames, runtime => GameScenarios.ToLevel1Menu(runtime));
                 var run = Measure(game, bare, counter, dataFolder, RunFrames, runtime => GameScenarios.ToMidRun(runtime, 9, 40));
                 table.Add($"LEVEL 1 menu{how}, frames per second against bare ({menu.Triangles / 1000.0:0}k triangles, {menu.DrawCalls:0} draw calls, {menu.UiDrawCalls:0} of them 2D)",
@@ -67,19 +78,57 @@ public static unsafe class DrawnBench
         }
     }
 
+    // The delivery yard and the town street are drawn no slower, against bare, than the run itself.
+    // The three take turns round by round, so a busy moment on a shared machine falls on all of them.
+    private static void MeasurePlaces(GoalTable table, GameView game, BareScene bare, Shader counter, string dataFolder, bool withRun)
+    {
+        var runs = new List<Figures>();
+        var yards = new List<Figures>();
+        var towns = new List<Figures>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            if (withRun)
+            {
+                runs.Add(Measure(game, bare, counter, dataFolder, RunFrames, runtime => GameScenarios.ToMidRun(runtime, 9, 40), rounds: 1));
+            }
+            yards.Add(Measure(game, bare, counter, dataFolder, PlaceFrames, GameScenarios.ToDeliveryYard, round == 0 ? "yard" : null, rounds: 1));
+            towns.Add(Measure(game, bare, counter, dataFolder, PlaceFrames, GameScenarios.ToTownStreet, round == 0 ? "town" : null, rounds: 1));
+        }
+        var run = withRun ? MedianRound(runs) : null;
+        var yard = MedianRound(yards);
+        var town = MedianRound(towns);
+        if (run is not null)
+        {
+            table.Add($"LEVEL 10 mid-run, 40-piece chain ({run.Triangles / 1000.0:0}k triangles, {run.DrawCalls:0} draw calls)",
+                GoalTable.F(run.GameFps, "0") + " fps", GoalTable.F(run.BareFps, "0") + " fps", GoalTable.F(run.Ratio) + " ×", "", null, "");
+        }
+        // The goal is the frame rate itself: a light scene's ratio against its own (much lighter) bare
+        // scene is dominated by the costs every frame shares (the smoothing pass, the interface).
+        foreach (var (name, f, before) in new[] { ("LEVEL 1 delivery yard", yard, "0.53–0.55 ×"), ("town street, first visit", town, "0.60–0.68 ×") })
+        {
+            table.Add($"{name}, frames per second against bare ({f.Triangles / 1000.0:0}k triangles, {f.DrawCalls:0} draw calls, {f.Screens:0.0} screens shaded)",
+                GoalTable.F(f.GameFps, "0") + " fps", GoalTable.F(f.BareFps, "0") + " fps", GoalTable.F(f.Ratio) + " ×",
+                run is null ? "" : $">= {run.GameFps:0} fps (LEVEL 10)", run is null ? null : f.GameFps >= run.GameFps, before);
+        }
+    }
+
+    // The round whose ratio is the median, with that ratio's own figures.
+    private static Figures MedianRound(List<Figures> rounds) => rounds.OrderBy(f => f.Ratio).ElementAt(rounds.Count / 2);
+
     private sealed record Figures(double GameFps, double BareFps, double Triangles, double DrawCalls, double UiDrawCalls,
         double Screens, double UiScreens, double BareScreens, double BytesPerFrame)
     {
         public double Ratio => GameFps / BareFps;
     }
 
-    private static Figures Measure(GameView game, BareScene bare, Shader counter, string dataFolder, int frames, Action<Runtime> reach)
+    private static Figures Measure(GameView game, BareScene bare, Shader counter, string dataFolder, int frames, Action<Runtime> reach, string? shot = null,
+        int rounds = Rounds)
     {
         var gameFps = new List<double>();
         var bareFps = new List<double>();
         var bytes = new List<double>();
         double triangles = 0, calls = 0, uiCalls = 0, screens = 0, uiScreens = 0, bareScreens = 0;
-        for (var round = 0; round < Rounds; round++)
+        for (var round = 0; round < rounds; round++)
         {
             var runtime = GameScenarios.Boot(dataFolder);
             reach(runtime);
@@ -108,9 +157,9 @@ public static unsafe class DrawnBench
             uiCalls = (double)ui / frames;
             if (round == 0)
             {
-                if (Environment.GetEnvironmentVariable("PIZZACHAIN_BENCH_SHOTS") is { Length: > 0 } shots)
+                if (Environment.GetEnvironmentVariable("PIZZACHAIN_BENCH_SHOTS") is { Length: > 0 } shots && (shot is not null || frames != PlaceFrames))
                 {
-                    game.Frame(runtime, $"{shots}-{(frames == MenuFrames ? "menu" : "l10")}-{(game.SmoothsEdges ? "smooth" : "plain")}.png");
+                    game.Frame(runtime, $"{shots}-{shot ?? (frames == MenuFrames ? "menu" : "l10")}-{(game.SmoothsEdges ? "smooth" : "plain")}.png");
                 }
                 screens = game.CountScreens(runtime, counter);
                 uiScreens = game.CountScreens(runtime, counter, world: false);

@@ -5,6 +5,7 @@ using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
+using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Bench;
@@ -51,6 +52,37 @@ public static class GameScenarios
         ButtonControlls.ButtonManagerInstance!.playbutton();
         Step(runtime, runSeconds);
         AddPieces(runtime, pieces);
+    }
+
+    /// <summary>
+    /// LEVEL 1's delivery yard: the run stops where it is, the camera hands over to the chef as at the
+    /// chef line, and the bench waits until the chef's camera has settled over the yard.
+    /// </summary>
+    public static void ToDeliveryYard(Runtime runtime)
+    {
+        DevSceneStart.PrepareStore(runtime.Store, SceneNames.Level(0));
+        GameBootstrap.Start(runtime, new GameConfiguration { DataFolder = "", StartScene = SceneNames.Level(0) });
+        StepUntil(runtime, () => LevelStarted(runtime, 0), 30f, "LEVEL 1");
+        Step(runtime, 0.5f);
+        ButtonControlls.ButtonManagerInstance!.playbutton();
+        Step(runtime, 0.4f);
+        StopRunner(runtime, 0.1f);
+        var gm = GameManager.gameManagerinstance!;
+        gm.StartRoutine(gm.changingcamera());
+        Step(runtime, 6.5f);
+    }
+
+    /// <summary>The shop town on a first visit, the welcome hint closed and the chef halfway up the street.</summary>
+    public static void ToTownStreet(Runtime runtime)
+    {
+        DevSceneStart.PrepareStore(runtime.Store, SceneNames.Town);
+        GameBootstrap.Start(runtime, new GameConfiguration { DataFolder = "", StartScene = SceneNames.Town });
+        StepUntil(runtime, () => MiniGameManager.instance is { IsLive: true }, 30f, "the town");
+        Step(runtime, 0.3f);
+        var town = MiniGameManager.instance!;
+        town.textvanish();
+        town.GameObject.Position = new Vector3(0, 0, 11f);
+        Step(runtime, 1.5f);
     }
 
     /// <summary>Bases laid on the runner join the chain through the ordinary pickup.</summary>

@@ -10,9 +10,10 @@ public static class Program
     {
         new("--physics", "physics", PhysicsBench.Run),
         new("--demo", "demo", DemoFpsBench.Run),
+        new("--saving", "saving", SaveBench.Run),
     };
 
-    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--startup" };
+    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--places", "--startup" };
 
     public static int Main(string[] args)
     {
@@ -39,6 +40,10 @@ public static class Program
         if (all || args.Contains("--drawn"))
         {
             DrawnBench.Run(goals);
+        }
+        else if (args.Contains("--places"))
+        {
+            DrawnBench.Run(goals, placesOnly: true);
         }
         if (all || args.Contains("--startup"))
         {

@@ -216,7 +216,7 @@ internal static class GameHost
         {
             runtime.Scenes.SceneActivated += s => frameLog.SceneActivated(s.Name);
         }
-        while (!Raylib.WindowShouldClose() && !quitRequested)
+        while (!window.ShouldClose() && !quitRequested)
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
@@ -281,7 +281,7 @@ internal static class GameHost
                 }
                 output.WriteLine($"screenshot saved to {Path.GetFullPath(options.Screenshot)}");
             }
-            Raylib.EndDrawing();
+            window.EndFrame();
             frameLog?.FrameDrawn();
             pictures.AfterFrame();
             if (frame == 1)

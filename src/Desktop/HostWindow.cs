@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PizzaChain.Engine;
 using Raylib_cs;
 
@@ -9,14 +10,11 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal sealed class HostWindow
 {
-    // Switching to fullscreen and back may take focus away for a moment: that is no absence.
-    private const int FramesToIgnoreFocusAfterSwitch = 30;
-
     private readonly Func<SettingsFile> settings;
     private readonly bool remember;
     private WindowPlacement windowed = new(0, 0, WindowPlacer.DefaultWidth, WindowPlacer.DefaultHeight, false);
     private bool fullscreen;
-    private int ignoreFocusFrames;
+    private readonly WindowPresence presence = new();
 
     /// <param name="settings">The settings file, asked for only once the window has opened (it may still be being read then).</param>
     public HostWindow(Func<SettingsFile> settings, bool remember)
@@ -27,18 +25,24 @@ internal sealed class HostWindow
 
     public bool Fullscreen => fullscreen;
 
-    /// <summary>Whether the game is in the background now: focus lost or minimised (not counting a fullscreen switch).</summary>
-    public bool InBackground
+    /// <summary>Whether the game is in the background now: focus lost, minimised or hidden, or minimised
+    /// since the last frame (not counting a fullscreen switch). Read once a frame.</summary>
+    public bool InBackground => presence.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Raylib.IsWindowHidden());
+
+    /// <summary>Whether the player closed the window. While the window is minimised this waits until
+    /// it comes back, and the frame after counts as one in the background.</summary>
+    public bool ShouldClose()
     {
-        get
-        {
-            if (ignoreFocusFrames > 0)
-            {
-                ignoreFocusFrames--;
-                return false;
-            }
-            return !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        }
+        presence.BeforeWait(Raylib.IsWindowMinimized());
+        return Raylib.WindowShouldClose();
+    }
+
+    /// <summary>Shows the drawn frame (the swap may be held while the window is not shown).</summary>
+    public void EndFrame()
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        presence.Held(Stopwatch.GetElapsedTime(start).TotalSeconds);
     }
 
     public bool Open(string title, HostOptions options, bool timedRun)
@@ -54,7 +58,7 @@ internal sealed class HostWindow
         {
             return false;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacer.MinimumWidth, WindowPlacer.MinimumHeight);
         var monitor = Raylib.GetCurrentMonitor();
         var requested = options.SizeGiven || timedRun ? (options.Width, options.Height) : ((int, int)?)null;
         var place = WindowPlacer.Place(requested, timedRun ? null : settings().Current.Window,
@@ -90,7 +94,7 @@ internal sealed class HostWindow
         {
             windowed = Current(false);
         }
-        ignoreFocusFrames = FramesToIgnoreFocusAfterSwitch;
+        presence.FullscreenSwitched();
         Raylib.ToggleBorderlessWindowed();
         fullscreen = !fullscreen;
         if (!fullscreen)

@@ -59,7 +59,8 @@ internal sealed class PlaySession
                 setup = GameSetup.ReadFrom(log.Settings);
                 comfort = ReadSettings(log.Settings);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            // Whatever the file holds (a device, a folder, numbers out of range), it is refused, never thrown.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException or ArgumentException)
             {
                 error.WriteLine($"PizzaChain: the recording {path} cannot be played: {e.Message}");
                 return null;

@@ -4,9 +4,12 @@ namespace PizzaChain.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => args is [AtlasBake.Flag, var path]
-        ? AtlasBake.Run(path, Console.Out, Console.Error)
-        : Run(args, Console.Out, Console.Error, startupProfile: true);
+    public static int Main(string[] args) => args switch
+    {
+        [AtlasBake.Flag, var path] => AtlasBake.Run(path, null, Console.Out, Console.Error),
+        [AtlasBake.Flag, var path, var program] => AtlasBake.Run(path, program, Console.Out, Console.Error),
+        _ => Run(args, Console.Out, Console.Error, startupProfile: true),
+    };
 
     /// <summary>Reads the command line and runs the game; returns the exit code (2 for a bad command line, 1 when no window can open).</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, startupProfile: false);

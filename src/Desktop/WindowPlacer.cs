@@ -11,6 +11,13 @@ public static class WindowPlacer
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>
+    /// The smallest window, asked for or left by the player: the interface is then drawn at a third of
+    /// its 1080 × 1920 design, so its smallest text (30) is still 10 pixels high.
+    /// </summary>
+    public const int MinimumWidth = 360;
+    public const int MinimumHeight = 640;
+
     /// <param name="requested">A size from the command line, which wins over the remembered one.</param>
     /// <param name="remembered">The window as the settings file last saw it.</param>
     /// <param name="screenWidth">The monitor's size in pixels (0 when unknown).</param>
@@ -19,11 +26,12 @@ public static class WindowPlacer
         var known = screenWidth > 0 && screenHeight > 0;
         if (requested is { } r)
         {
-            return Centred(r.Width, r.Height, screenWidth, screenHeight, fullscreen: false);
+            return Centred(Math.Max(r.Width, MinimumWidth), Math.Max(r.Height, MinimumHeight), screenWidth, screenHeight, fullscreen: false);
         }
-        if (remembered is { } w && (!known || FitsOn(w, screenWidth, screenHeight)))
+        if (remembered is { } w && (w with { Width = Math.Max(w.Width, MinimumWidth), Height = Math.Max(w.Height, MinimumHeight) }) is var grown
+            && (!known || FitsOn(grown, screenWidth, screenHeight)))
         {
-            return w;
+            return grown;
         }
         var height = DefaultHeight;
         if (known && height > screenHeight * MostOfScreenHeight)
@@ -36,7 +44,7 @@ public static class WindowPlacer
             width = screenWidth;
             height = width * DefaultHeight / DefaultWidth;
         }
-        return Centred(width, height, screenWidth, screenHeight, remembered?.Fullscreen ?? false);
+        return Centred(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), screenWidth, screenHeight, remembered?.Fullscreen ?? false);
     }
 
     // The whole window, title bar included, on the screen.

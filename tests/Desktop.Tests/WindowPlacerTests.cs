@@ -24,6 +24,20 @@ public class WindowPlacerTests
         Assert.Equal(new WindowPlacement(489, 38, 388, 691, true), WindowPlacer.Place(null, remembered, 1366, 768));
     }
 
+    [Theory]
+    // asked for or remembered, expected size
+    [InlineData(300, 1000, 360, 1000)]
+    [InlineData(400, 300, 400, 640)]
+    [InlineData(200, 200, 360, 640)]
+    [InlineData(360, 640, 360, 640)]
+    public void No_window_is_smaller_than_the_one_whose_text_still_reads(int w, int h, int ew, int eh)
+    {
+        var asked = WindowPlacer.Place((w, h), null, 1920, 1080);
+        Assert.Equal((ew, eh), (asked.Width, asked.Height));
+        var left = WindowPlacer.Place(null, new WindowPlacement(10, 10, w, h, false), 1920, 1080);
+        Assert.Equal((ew, eh), (left.Width, left.Height));
+    }
+
     [Fact]
     public void A_size_from_the_command_line_wins()
     {

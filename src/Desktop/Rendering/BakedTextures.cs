@@ -14,7 +14,7 @@ public sealed unsafe class BakedTextures
 
     private readonly Dictionary<string, (int Width, int Height, int Mipmaps, byte[] Chain)> pictures = new(StringComparer.Ordinal);
 
-    public static string Key => Magic + "|" + typeof(BakedTextures).Assembly.ManifestModule.ModuleVersionId;
+    public static string Key(Guid program) => Magic + "|" + program;
 
     public static string BundledPath => Path.Combine(AppContext.BaseDirectory, "assets", FileName);
 
@@ -87,7 +87,10 @@ public sealed unsafe class BakedTextures
         return texture.Id != 0;
     }
 
-    public void Write(string path)
+    public void Write(string path) => Write(path, ProgramStamp.Own);
+
+    /// <summary>Stores the textures for the build <paramref name="program"/>: only that build reads them back.</summary>
+    public void Write(string path, Guid program)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temp = path + ".tmp";
@@ -95,7 +98,7 @@ public sealed unsafe class BakedTextures
         using (var w = new BinaryWriter(file, Encoding.UTF8))
         {
             w.Write(Magic);
-            w.Write(Key);
+            w.Write(Key(program));
             w.Write(pictures.Count);
             foreach (var (name, p) in pictures)
             {
@@ -121,7 +124,7 @@ public sealed unsafe class BakedTextures
             }
             using var file = File.OpenRead(path);
             using var r = new BinaryReader(file, Encoding.UTF8);
-            if (r.ReadString() != Magic || r.ReadString() != Key)
+            if (r.ReadString() != Magic || r.ReadString() != Key(ProgramStamp.Own))
             {
                 return null;
             }

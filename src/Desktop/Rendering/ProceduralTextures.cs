@@ -10,7 +10,7 @@ public static partial class ProceduralTextures
 
     public static IReadOnlyCollection<string> Names { get; } = new[]
     {
-        "checker", "dough", "wood", "grass", "track", "water", "stripes", "brick", "tiles", "crust", "shadow",
+        "checker", "dough", "wood", "grass", "track", "water", "stripes", "brick", "tiles", "crust", "shadow", "paving", "cobbles",
         "town_shell", "town_glass", "pizzashop_tex", "pizzashop_mirrortex", "burgershop_tex", "burgershop_mirrortex",
         "coffeeshop_tex", "coffeeshop_mirrortex", "Juiceland_tex", "Juiceland_mirrortex",
     };
@@ -28,11 +28,12 @@ public static partial class ProceduralTextures
                 var speck = Noise(x, y, 64) > 0.82f ? -0.10f : 0f;
                 return Shade(Rgb(0xF6E2B8), 0.92f + 0.12f * n + speck);
             }),
+            // Nearly white: the baked piece's own colours (golden top, browned rim) show through, with a few toasted flecks.
             "crust" => Paint((x, y) =>
             {
                 var n = Fbm(x, y, 8, 4);
-                var burn = Noise(x, y, 32) > 0.75f ? -0.18f : 0f;
-                return Shade(Rgb(0xE8A94F), 0.85f + 0.2f * n + burn);
+                var burn = Noise(x, y, 32) > 0.78f ? -0.14f : 0f;
+                return Shade(Rgb(0xFFF4E2), 0.9f + 0.1f * n + burn);
             }),
             "wood" => Paint((x, y) =>
             {
@@ -69,6 +70,8 @@ public static partial class ProceduralTextures
                 return grout ? Rgb(0xE7DCCB) : ((x / 64 + y / 64) & 1) == 0 ? Rgb(0xFFFFFF) : Rgb(0x9FD8E8);
             }),
             "shadow" => Shadow(out width, out height),
+            "paving" => Paving(),
+            "cobbles" => Cobbles(),
             _ => Town(name),
         };
     }
@@ -101,6 +104,37 @@ public static partial class ProceduralTextures
     }
 
     private static readonly float[] Lanes = { 1f / 3f, 2f / 3f };
+
+    // Warm stone slabs in staggered rows, each a little lighter or darker, with pale grout.
+    private static byte[] Paving() => Paint((x, y) =>
+    {
+        var row = y / 64;
+        var sx = (x + (row & 1) * 32) % Size;
+        if (y % 64 < 3 || sx % 64 < 3)
+        {
+            return Rgb(0xE9D6B8);
+        }
+        var slab = (sx / 64 * 7 + row * 13) % 5;
+        var tone = slab switch { 0 => Rgb(0xF7E3C2), 1 => Rgb(0xF2D6AE), 2 => Rgb(0xFBEBD0), 3 => Rgb(0xEFCFA4), _ => Rgb(0xF5DDB8) };
+        // A soft bevel on each slab's edges, so the paving reads as stones, not a print.
+        var ex = Math.Min(sx % 64, 63 - sx % 64);
+        var ey = Math.Min(y % 64, 63 - y % 64);
+        var edge = Math.Min(ex, ey) < 6 ? 0.94f : 1f;
+        return Shade(tone, edge * (0.94f + 0.08f * Fbm(x, y, 16, 2)));
+    });
+
+    // Small terracotta setts in a running bond, for the paths.
+    private static byte[] Cobbles() => Paint((x, y) =>
+    {
+        var row = y / 32;
+        var sx = (x + (row & 1) * 16) % Size;
+        if (y % 32 < 3 || sx % 32 < 3)
+        {
+            return Rgb(0xFBEEDC);
+        }
+        var tone = ((sx / 32 + row * 3) % 3) switch { 0 => Rgb(0xF0BC92), 1 => Rgb(0xEAB086), _ => Rgb(0xF5C8A0) };
+        return Shade(tone, 0.94f + 0.08f * Fbm(x, y, 16, 2));
+    });
 
     private static byte[] Shadow(out int width, out int height)
     {

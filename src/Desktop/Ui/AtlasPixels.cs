@@ -45,10 +45,13 @@ public sealed unsafe class AtlasPixels
     public sealed record FontMetrics(string Name, GlyphMetrics[] Glyphs);
 
     /// <summary>Names the fonts and the program that drew the icons, so a change of either makes a new page.</summary>
-    public static string SourceKey(string fontFolder)
+    public static string SourceKey(string fontFolder) => SourceKey(fontFolder, ProgramStamp.Own);
+
+    /// <summary>The key a page drawn for the build <paramref name="program"/> carries.</summary>
+    public static string SourceKey(string fontFolder, Guid program)
     {
         var key = new StringBuilder(Magic);
-        key.Append('|').Append(typeof(AtlasPixels).Assembly.ManifestModule.ModuleVersionId);
+        key.Append('|').Append(program);
         foreach (var (file, _) in UiFonts.Files)
         {
             var path = Path.Combine(fontFolder, file);

@@ -46,6 +46,11 @@ public sealed class ModelPictures : IDisposable
 
     private static int Count => Enum.GetValues<ModelKind>().Length * ModelCatalogue.ItemsPerKind;
 
+    /// <summary>The names of the pictures this makes, one per model of every kind.</summary>
+    public static readonly HashSet<string> Names = Enum.GetValues<ModelKind>()
+        .SelectMany(kind => Enumerable.Range(0, ModelCatalogue.ItemsPerKind).Select(i => ModelCatalogue.PictureName(kind, i)))
+        .ToHashSet(StringComparer.Ordinal);
+
     /// <summary>Does this frame's share of the work; call once a frame, after the frame is drawn.</summary>
     public void AfterFrame()
     {

@@ -551,6 +551,16 @@ public sealed unsafe class UiPainter : IDisposable
 
     // --- textures ---
 
+    /// <summary>
+    /// Whether a picture name is one the painter can draw: an icon of the atlas, a file in assets/ui,
+    /// or a shop model's picture (made once the world shows). The widgets' names are checked by a test.
+    /// </summary>
+    public static bool IsKnownPicture(string name) =>
+        name is AtlasPixels.Disc or AtlasPixels.SoftDisc or AtlasPixels.White
+        || ModelPictures.Names.Contains(name)
+        || File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "ui", name + ".png"))
+        || IconArt.Render(name, IconSize) is not null;
+
     private Picture? TextureFor(string name)
     {
         if (textures.TryGetValue(name, out var t))
@@ -562,6 +572,11 @@ public sealed unsafe class UiPainter : IDisposable
         if (atlas.TryGet(name, out var source))
         {
             made = new Picture(page, source);
+        }
+        else if (ModelPictures.Names.Contains(name))
+        {
+            // Rendered a few frames after the world shows; until then its button shows the model's colour.
+            return null;
         }
         else if (File.Exists(file))
         {

@@ -127,14 +127,18 @@ public sealed class InputLog
     {
         var log = new InputLog();
         var number = 1;
-        if (r.ReadLine() != Magic)
+        if (ReadLine(r, Magic.Length, 1) != Magic)
         {
             throw new FormatException($"line 1: not an input recording (it must start with '{Magic}').");
         }
         var ended = false;
-        while (r.ReadLine() is { } line)
+        while (true)
         {
             number++;
+            if (ReadLine(r, MaxLineLength, number) is not { } line)
+            {
+                break;
+            }
             if (line.Length == 0)
             {
                 continue;
@@ -185,6 +189,38 @@ public sealed class InputLog
             throw new FormatException($"the recording is cut short after {log.Frames.Count} frames (no end line).");
         }
         return log;
+    }
+
+    /// <summary>Longer than any line a recording holds; an endless one (a device, a file with no line breaks) stops here.</summary>
+    internal const int MaxLineLength = 1 << 16;
+
+    // A line of at most <paramref name="limit"/> characters; null at the end. Longer is no recording.
+    private static string? ReadLine(TextReader r, int limit, int number)
+    {
+        var line = new StringBuilder();
+        while (true)
+        {
+            var c = r.Read();
+            if (c < 0)
+            {
+                return line.Length == 0 ? null : line.ToString();
+            }
+            if (c == '\n')
+            {
+                return line.ToString();
+            }
+            if (c == '\r' && r.Peek() == '\n')
+            {
+                continue;
+            }
+            if (line.Length == limit)
+            {
+                throw new FormatException(number == 1
+                    ? $"line 1: not an input recording (it must start with '{Magic}')."
+                    : $"line {number}: longer than {limit} characters, which no recording line is.");
+            }
+            line.Append((char)c);
+        }
     }
 
     public static InputLog Load(string path)

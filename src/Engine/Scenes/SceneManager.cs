@@ -125,6 +125,8 @@ public sealed class SceneManager
 
     private void Activate(SceneLoadOperation op)
     {
+        // What the scene handed to the save writer is on disk before the scene goes.
+        runtime.Store.WaitForSaves();
         // Every loaded scene goes; objects kept across loads live in the runtime's own scene.
         foreach (var old in loaded)
         {

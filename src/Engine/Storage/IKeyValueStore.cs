@@ -15,4 +15,15 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     bool HasKey(string key);
     void Flush();
+
+    /// <summary>
+    /// Hands every value written so far to be saved without waiting for the disk: for steps taken
+    /// every frame. A later <see cref="Flush"/> or <see cref="WaitForSaves"/> waits for it.
+    /// </summary>
+    void FlushSoon() => Flush();
+
+    /// <summary>Waits until everything handed over by <see cref="FlushSoon"/> is on disk (or has failed).</summary>
+    void WaitForSaves()
+    {
+    }
 }

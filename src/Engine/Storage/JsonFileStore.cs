@@ -17,7 +17,33 @@ public sealed class JsonFileStore : TypedStore
 
     private readonly Action<string> log;
     private readonly Func<DateTime> utcNow;
-    private bool dirty;
+
+    /// <summary>The largest progress file read: far more than a real save holds; a larger one is damaged.</summary>
+    internal const int MaxFileBytes = 1 << 20;
+
+    /// <summary>The longest saved text kept on load; a longer one is salvaged like a value of the wrong type.</summary>
+    internal const int MaxStringLength = 4096;
+
+    private const int WriterIdleMilliseconds = 1000;
+
+    // Counted on the frame thread: changes made, and the last change handed to be written.
+    private long changes;
+    private long handed;
+
+    // Set under the disk lock by whoever writes: the last change on disk, and whether the last write failed.
+    private long saved;
+    private bool lastFailed;
+
+    // Guards the snapshot waiting to be written, the writer thread and a failure still to be told.
+    private readonly object gate = new();
+    private Snapshot? pending;
+    private Thread? writer;
+    private string? toAnnounce;
+    private readonly List<string> notes = new();
+
+    // One write at a time, from the writer or from a flush that waits.
+    private readonly object disk = new();
+    private bool hookThrew;
 
     // True only while the main file on disk is one we parsed or wrote ourselves; only such a
     // file may become the backup, so a damaged file can never push out a good backup.
@@ -87,8 +113,8 @@ public sealed class JsonFileStore : TypedStore
 
     private bool saveFailing;
 
-    /// <summary>True when values were written since the last successful flush.</summary>
-    public bool HasUnsavedChanges => dirty;
+    /// <summary>True when values were written since the last successful save.</summary>
+    public bool HasUnsavedChanges => changes != Volatile.Read(ref saved);
 
     internal string TempPath { get; }
 
@@ -104,69 +130,226 @@ public sealed class JsonFileStore : TypedStore
     internal Func<string, bool> SyncFolder { get; set; } = FolderSync.Sync;
 
     /// <summary>
-    /// Makes every value written so far durable. Does nothing when nothing changed. An I/O
-    /// failure is logged and the values stay in memory, so a later flush can still save them.
+    /// Makes every value written so far durable and returns once it is on disk (or the save failed).
+    /// Does nothing when nothing changed. Any failure is logged, told once through
+    /// <see cref="SaveFailed"/> and never thrown; the values stay in memory, so a later flush can still
+    /// save them.
     /// </summary>
     public override void Flush()
     {
-        if (!dirty)
+        HandOver();
+        WaitForSaves();
+    }
+
+    /// <summary>
+    /// Takes a snapshot of every value now, on the calling thread, and lets the writer save it off
+    /// that thread; a snapshot that arrives while the writer is busy replaces the one waiting, so only
+    /// the newest is written. For steps taken every frame.
+    /// </summary>
+    public override void FlushSoon()
+    {
+        HandOver();
+        Announce();
+        lock (gate)
+        {
+            if (pending is not null && writer is null)
+            {
+                writer = new Thread(WriterLoop) { IsBackground = true, Name = "save writer" };
+                writer.Start();
+            }
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Writes the snapshot still waiting, if any, here and now, after the one in flight.</summary>
+    public override void WaitForSaves()
+    {
+        Snapshot? waiting;
+        lock (gate)
+        {
+            waiting = pending;
+            pending = null;
+        }
+        lock (disk)
+        {
+            if (waiting is not null)
+            {
+                Write(waiting);
+            }
+        }
+        Announce();
+    }
+
+    // On the frame thread: the values as they are now become the snapshot to write.
+    private void HandOver()
+    {
+        Announce();
+        if (changes == handed && !Volatile.Read(ref lastFailed))
         {
             return;
         }
         if (damagedMainInPlace)
         {
-            if (File.Exists(FilePath) && SetAside(FilePath, "damaged") is null)
+            lock (disk)
             {
-                log($"Progress is not saved: the damaged {FilePath} could not be set aside and would be overwritten.");
-                return;
+                if (File.Exists(FilePath) && SetAside(FilePath, "damaged") is null)
+                {
+                    log($"Progress is not saved: the damaged {FilePath} could not be set aside and would be overwritten.");
+                    return;
+                }
             }
             damagedMainInPlace = false;
         }
+        handed = changes;
+        var snapshot = new Snapshot(changes, Values.ToArray());
+        lock (gate)
+        {
+            pending = snapshot;
+        }
+    }
 
+    // The writer thread touches the snapshot and the files only, never the values, the log or the game.
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            Snapshot next;
+            lock (gate)
+            {
+                while (pending is null)
+                {
+                    if (!Monitor.Wait(gate, WriterIdleMilliseconds) && pending is null)
+                    {
+                        writer = null;
+                        return;
+                    }
+                }
+                next = pending;
+                pending = null;
+            }
+            lock (disk)
+            {
+                try
+                {
+                    Write(next);
+                }
+                catch (Exception e)
+                {
+                    // Only a test's fault hook gets here; a kill it stands for would end the writer too.
+                    Note($"The save writer stopped a save ({e.GetType().Name}).");
+                }
+            }
+        }
+    }
+
+    // Under the disk lock: writes one snapshot unless a newer one is already on disk.
+    private void Write(Snapshot snapshot)
+    {
+        if (snapshot.Version <= Volatile.Read(ref saved))
+        {
+            return;
+        }
+        hookThrew = false;
         try
         {
-            var bytes = Serialize();
+            var bytes = Serialize(snapshot.Entries);
             using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 var half = bytes.Length / 2;
                 fs.Write(bytes, 0, half);
-                FaultHook?.Invoke(FlushStep.TempHalfWritten);
+                Hook(FlushStep.TempHalfWritten);
                 fs.Write(bytes, half, bytes.Length - half);
                 fs.Flush(flushToDisk: true);
             }
 
-            FaultHook?.Invoke(FlushStep.TempSynced);
+            Hook(FlushStep.TempSynced);
             if (mainIsGood && File.Exists(FilePath))
             {
                 File.Move(FilePath, BackupPath, overwrite: true);
-                FaultHook?.Invoke(FlushStep.MainMovedToBackup);
+                Hook(FlushStep.MainMovedToBackup);
             }
 
             // Between the two moves only the temp and the backup exist; Open() takes the temp.
             File.Move(TempPath, FilePath, overwrite: true);
-            FaultHook?.Invoke(FlushStep.Renamed);
+            Hook(FlushStep.Renamed);
             // The rename lives in the folder's entries; until they reach the disk a power cut can
             // bring back the old file (or none).
             if (SyncFolder(Folder))
             {
-                FaultHook?.Invoke(FlushStep.FolderSynced);
+                Hook(FlushStep.FolderSynced);
             }
             mainIsGood = true;
-            dirty = false;
             saveFailing = false;
+            Volatile.Write(ref lastFailed, false);
+            Volatile.Write(ref saved, snapshot.Version);
             DiskWrites++;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (!hookThrew)
         {
-            log($"Saving progress to {FilePath} failed ({e.GetType().Name}: {e.Message}); the values stay in memory and the next save tries again.");
-            TryDelete(TempPath);
+            // Whatever went wrong (the disk, a value too large to write), the game goes on and the
+            // values stay in memory.
+            Note($"Saving progress to {FilePath} failed ({e.GetType().Name}: {Shorten(e.Message)}); the values stay in memory and the next save tries again.");
+            TryDelete(TempPath, Note);
+            Volatile.Write(ref lastFailed, true);
             if (!saveFailing)
             {
                 saveFailing = true;
-                SaveFailed?.Invoke($"Your progress could not be saved in {Folder}. The game goes on and tries again at the next save; progress since the last save is lost if the game closes before one succeeds.");
+                lock (gate)
+                {
+                    toAnnounce = $"Your progress could not be saved in {Folder}. The game goes on and tries again at the next save; progress since the last save is lost if the game closes before one succeeds.";
+                }
             }
         }
     }
+
+    // A fault hook stands for a kill: what it throws goes through, as a kill stops everything.
+    private void Hook(FlushStep step)
+    {
+        try
+        {
+            FaultHook?.Invoke(step);
+        }
+        catch
+        {
+            hookThrew = true;
+            throw;
+        }
+    }
+
+    // Whoever writes, its log lines wait for the frame thread, like its failures.
+    private void Note(string line)
+    {
+        lock (gate)
+        {
+            notes.Add(line);
+        }
+    }
+
+    // On the frame thread: what the writer met is logged and told here, where the game may show it.
+    private void Announce()
+    {
+        string? text;
+        string[] lines;
+        lock (gate)
+        {
+            text = toAnnounce;
+            toAnnounce = null;
+            lines = notes.Count == 0 ? [] : [.. notes];
+            notes.Clear();
+        }
+        foreach (var line in lines)
+        {
+            log(line);
+        }
+        if (text is not null)
+        {
+            SaveFailed?.Invoke(text);
+        }
+    }
+
+    private static string Shorten(string message) => message.Length <= 200 ? message : message[..200] + "…";
+
+    private sealed record Snapshot(long Version, KeyValuePair<string, StoredValue>[] Entries);
 
     /// <summary>The copy a reset keeps: "progress-before-reset-" and the UTC time, beside the progress.</summary>
     protected override string? KeepCopy()
@@ -182,7 +365,7 @@ public sealed class JsonFileStore : TypedStore
             Directory.CreateDirectory(Folder);
             using (var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                fs.Write(Serialize());
+                fs.Write(Serialize(Values.ToArray()));
                 fs.Flush(flushToDisk: true);
             }
             log("saved progress: a copy was kept as " + path + " before the reset");
@@ -195,7 +378,7 @@ public sealed class JsonFileStore : TypedStore
         }
     }
 
-    protected override void OnCleared() => dirty = true;
+    protected override void OnCleared() => changes++;
 
     protected override void Write(string key, StoredValue value)
     {
@@ -206,7 +389,7 @@ public sealed class JsonFileStore : TypedStore
         }
 
         Values[key] = value;
-        dirty = true;
+        changes++;
     }
 
     // Bitwise for floats: -0 over 0 is a change, NaN over the same NaN is not.
@@ -286,7 +469,7 @@ public sealed class JsonFileStore : TypedStore
             }
             var original = SetAside(FilePath, "values of the wrong type: " + string.Join(", ", main.Reset));
             damagedMainInPlace = original is null;
-            dirty = true;
+            changes++;
             RecoveryMessage = "Part of your saved progress could not be read; everything else was kept."
                 + (fromBackup > 0 ? " What could not be read was restored from the backup." : "")
                 + KeptSentence(original, null) + NotMovedSentence();
@@ -309,7 +492,7 @@ public sealed class JsonFileStore : TypedStore
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    dirty = true;
+                    changes++;
                     log($"Could not finish an interrupted save of {FilePath} ({e.GetType().Name}: {e.Message}).");
                 }
 
@@ -321,7 +504,7 @@ public sealed class JsonFileStore : TypedStore
             if (lone.Values is not null)
             {
                 Adopt(lone.Values);
-                dirty = true;
+                changes++;
                 RecoveryMessage = "Your saved progress file was missing; it was restored from the backup.";
                 log($"{FilePath} was missing; restored from {BackupPath}.");
             }
@@ -342,7 +525,7 @@ public sealed class JsonFileStore : TypedStore
         if (backup.Values is not null)
         {
             Adopt(backup.Values);
-            dirty = true;
+            changes++;
             RecoveryMessage = "Your saved progress could not be read; it was restored from the backup."
                 + KeptSentence(kept, null) + NotMovedSentence();
             log($"Restored progress from {BackupPath}.");
@@ -408,7 +591,9 @@ public sealed class JsonFileStore : TypedStore
         return null;
     }
 
-    private void TryDelete(string path)
+    private void TryDelete(string path) => TryDelete(path, log);
+
+    private static void TryDelete(string path, Action<string> log)
     {
         try
         {
@@ -441,7 +626,11 @@ public sealed class JsonFileStore : TypedStore
                 return new(null, true, null);
             }
 
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadAtMost(path, MaxFileBytes);
+        }
+        catch (FileTooLargeException)
+        {
+            return new(null, false, $"larger than any saved progress (over {MaxFileBytes / 1024} KB)");
         }
         catch (FileNotFoundException)
         {
@@ -468,6 +657,30 @@ public sealed class JsonFileStore : TypedStore
         }
     }
 
+    private sealed class FileTooLargeException : IOException;
+
+    // Reads no more than a real save could hold, so an endless file (a link to /dev/zero) cannot fill the memory.
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var buffer = new byte[Math.Min(limit + 1, fs.CanSeek ? (int)Math.Min(fs.Length + 1, limit + 1) : limit + 1)];
+        var read = 0;
+        while (read < buffer.Length)
+        {
+            var n = fs.Read(buffer, read, buffer.Length - read);
+            if (n == 0)
+            {
+                return buffer[..read];
+            }
+            read += n;
+        }
+        if (read > limit || fs.ReadByte() >= 0)
+        {
+            throw new FileTooLargeException();
+        }
+        return buffer;
+    }
+
     // File shape: {"format":1,"ints":{key:int},"floats":{key:number|"NaN"|"Infinity"|"-Infinity"},"strings":{key:string}}.
     // A type per section keeps every value's type across launches, even 2.0 vs 2.
     private static Dictionary<string, StoredValue> Parse(byte[] bytes, List<string> reset)
@@ -490,7 +703,7 @@ public sealed class JsonFileStore : TypedStore
             e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? StoredValue.FromInt(i) : null);
         ReadSection(root, "floats", result, reset, static e => ReadFloat(e) is float f ? StoredValue.FromFloat(f) : null);
         ReadSection(root, "strings", result, reset, static e =>
-            e.ValueKind == JsonValueKind.String ? StoredValue.FromString(e.GetString()!) : null);
+            e.ValueKind == JsonValueKind.String && e.GetString() is { Length: <= MaxStringLength } text ? StoredValue.FromString(text) : null);
         return result;
     }
 
@@ -537,15 +750,15 @@ public sealed class JsonFileStore : TypedStore
         } : null;
     }
 
-    private byte[] Serialize()
+    private static byte[] Serialize(KeyValuePair<string, StoredValue>[] entries)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
             w.WriteNumber("format", FormatVersion);
-            WriteSection(w, "ints", StoredKind.Int, static (w, k, v) => w.WriteNumber(k, v.Int));
-            WriteSection(w, "floats", StoredKind.Float, static (w, k, v) =>
+            WriteSection(w, entries, "ints", StoredKind.Int, static (w, k, v) => w.WriteNumber(k, v.Int));
+            WriteSection(w, entries, "floats", StoredKind.Float, static (w, k, v) =>
             {
                 if (float.IsFinite(v.Float))
                 {
@@ -556,17 +769,18 @@ public sealed class JsonFileStore : TypedStore
                     w.WriteString(k, float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
                 }
             });
-            WriteSection(w, "strings", StoredKind.String, static (w, k, v) => w.WriteString(k, v.String));
+            WriteSection(w, entries, "strings", StoredKind.String, static (w, k, v) => w.WriteString(k, v.String));
             w.WriteEndObject();
         }
 
         return buffer.ToArray();
     }
 
-    private void WriteSection(Utf8JsonWriter w, string name, StoredKind kind, Action<Utf8JsonWriter, string, StoredValue> write)
+    private static void WriteSection(Utf8JsonWriter w, KeyValuePair<string, StoredValue>[] entries, string name, StoredKind kind,
+        Action<Utf8JsonWriter, string, StoredValue> write)
     {
         w.WriteStartObject(name);
-        foreach (var (k, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (k, v) in entries.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             if (v.Kind == kind)
             {

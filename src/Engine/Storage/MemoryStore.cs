@@ -11,7 +11,16 @@ public sealed class MemoryStore : TypedStore
     /// <summary>Every write in order, as "key=value", for tests that check the order of writes.</summary>
     public List<string> WriteLog { get; } = new();
 
-    public override void Flush() => FlushCount++;
+    public override void Flush()
+    {
+        FlushCount++;
+        flushed = new Dictionary<string, StoredValue>(Values, StringComparer.Ordinal);
+    }
+
+    /// <summary>The values as the last flush left them: what a process killed now would find on its next start.</summary>
+    public IReadOnlyDictionary<string, StoredValue> Flushed => flushed;
+
+    private Dictionary<string, StoredValue> flushed = new(StringComparer.Ordinal);
 
     /// <summary>The values as they were before the last reset.</summary>
     public IReadOnlyDictionary<string, StoredValue>? LastResetCopy { get; private set; }

@@ -30,6 +30,12 @@ public abstract class TypedStore : IKeyValueStore
 
     public abstract void Flush();
 
+    public virtual void FlushSoon() => Flush();
+
+    public virtual void WaitForSaves()
+    {
+    }
+
     protected abstract void Write(string key, StoredValue value);
 
     /// <summary>

@@ -8,6 +8,7 @@ namespace PizzaChain.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The size it is designed for; a window taller than that makes it taller (see <see cref="CanvasMapping"/>).</summary>
     public Vector2 ReferenceSize { get; set; } = CanvasMapping.DefaultReference;
 
     public int SortOrder { get; set; }

@@ -201,7 +201,7 @@ public sealed class UiFocus
         var items = ui.DrawList;
         for (var i = 0; i < items.Count; i++)
         {
-            if (items[i].Widget is Button { CanClick: true } b && ui.Reaches(b, items[i], screenSize))
+            if (items[i].Widget is Button { CanClick: true, TakesFocus: true } b && ui.Reaches(b, items[i], screenSize))
             {
                 candidates.Add(b);
             }

@@ -77,7 +77,8 @@ public sealed class UiSystem
         var frame = runtime.Time.FrameCount;
         foreach (var canvas in sorted)
         {
-            var root = new UiRect(0, 0, canvas.ReferenceSize.X, canvas.ReferenceSize.Y);
+            var size = canvas.MappingFor(runtime.Input.ScreenSize).ReferenceSize;
+            var root = new UiRect(0, 0, size.X, size.Y);
             VisitChildren(canvas.GameObject, canvas, root, new Xform(Vector2.One, Vector2.Zero), 1f, false, frame);
         }
     }

@@ -54,7 +54,10 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 }
 
 /// <summary>
-/// How a portrait reference canvas sits in a window: uniformly scaled to fit, centred.
+/// How a portrait reference canvas sits in a window: uniformly scaled to fit, centred. In a window
+/// taller than the canvas the canvas grows to the window's height (<see cref="ReferenceSize"/> is then
+/// taller than the reference), so what is anchored to its top or bottom sits at the window's top or
+/// bottom; a wider window shows the canvas full height between bars at the sides.
 /// Screen and canvas points are both y-down; the canvas origin is its top-left corner.
 /// </summary>
 public readonly record struct CanvasMapping(float Scale, Vector2 Offset, Vector2 ReferenceSize)
@@ -67,6 +70,10 @@ public readonly record struct CanvasMapping(float Scale, Vector2 Offset, Vector2
         if (!(scale > 0))
         {
             scale = 1e-6f;
+        }
+        else if (screenSize.Y / scale > referenceSize.Y)
+        {
+            referenceSize = referenceSize with { Y = screenSize.Y / scale };
         }
         var offset = (screenSize - referenceSize * scale) * 0.5f;
         return new CanvasMapping(scale, offset, referenceSize);

@@ -206,6 +206,12 @@ public sealed class Button : Widget
     /// <summary>Where keyboard and gamepad focus lands first when this button's screen comes up.</summary>
     public bool DefaultFocus { get; set; }
 
+    /// <summary>
+    /// Whether Tab, the arrows and the pad can put the focus here. A button that cannot act from the
+    /// keyboard (it only answers a press by saying why not) sets this false; a click still reaches it.
+    /// </summary>
+    public bool TakesFocus { get; set; } = true;
+
     /// <summary>Escape and the pad's B press this button when it is in front: the screen's back or close.</summary>
     public bool IsCancel { get; set; }
 

@@ -14,6 +14,7 @@ public static class GameBootstrap
         runtime.Ui.Theme = UiPalette.Theme;
         RegisterScenes(runtime.Scenes);
         PauseScreen.Install(runtime);
+        RewardDispatch.Install(runtime);
         return runtime;
     }
 

@@ -13,12 +13,24 @@ public static class GameStatics
     // A setting of the level loader rather than game state.
     private static readonly HashSet<string> Kept = ["LevelLayoutLoader.<FolderOverride>k__BackingField"];
 
+    private const string GameNamespace = "PizzaChain.Game";
+
     /// <summary>The game's non-readonly static fields.</summary>
-    public static IReadOnlyList<FieldInfo> Fields { get; } = typeof(Tags).Assembly.GetTypes()
-        .Where(static t => !t.IsGenericTypeDefinition && !t.Name.Contains('<'))
+    public static IReadOnlyList<FieldInfo> Fields { get; } = FieldsOf(typeof(Tags).Assembly.GetTypes());
+
+    /// <summary>
+    /// The non-readonly static fields of those <paramref name="types"/> that are the game's own: a
+    /// coverage or mutation tool may add types of its own to the assembly, and their state is not ours
+    /// to clear.
+    /// </summary>
+    internal static FieldInfo[] FieldsOf(IEnumerable<Type> types) => types
+        .Where(static t => !t.IsGenericTypeDefinition && !t.Name.Contains('<') && IsGameNamespace(t.Namespace))
         .SelectMany(static t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         .Where(static f => !f.IsLiteral && !f.IsInitOnly && !Kept.Contains(f.DeclaringType!.Name + "." + f.Name))
         .ToArray();
+
+    private static bool IsGameNamespace(string? ns) =>
+        ns is not null && (ns == GameNamespace || ns.StartsWith(GameNamespace + ".", StringComparison.Ordinal));
 
     public static void Reset()
     {

@@ -25,6 +25,14 @@ public static class TownScene
     public const float SouthEdge = -12f;
     public const float NorthEdge = 36f;
 
+    // The cobbled path's half width, and the grass beds by the gate (centre and size on the ground).
+    private const float PathHalfWidth = 1.6f;
+    private static readonly (Vector2 Centre, Vector2 Size)[] Beds =
+    {
+        (new Vector2(-6.2f, -7.6f), new Vector2(5.2f, 6.4f)),
+        (new Vector2(6.2f, -7.6f), new Vector2(5.2f, 6.4f)),
+    };
+
     private static readonly Vector3 MainCameraOffset = new(0, 20f, -13.5f);
     private static readonly Vector3 MainCameraLook = new(0, 0, 4.5f);
 
@@ -47,7 +55,7 @@ public static class TownScene
     public static void Build(Scene scene)
     {
         // The town's videos come back through the one reward routing, also when the game starts here.
-        RewardDispatch.Install();
+        RewardDispatch.Install(scene.Runtime);
         var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
         lighting.LightDirection = new Vector3(-0.35f, -0.9f, 0.5f);
         lighting.FogStart = 55f;
@@ -106,8 +114,18 @@ public static class TownScene
         ground.AddMeshRenderer(Scenery.Tiled(120f, 130f, 8f), TownArt.Grass).CastsBlobShadow = false;
         ground.Position = new Vector3(0, 0, 12f);
         var street = scene.CreateObject("Street");
-        street.AddMeshRenderer(Scenery.Tiled(2 * HalfWidth, NorthEdge - SouthEdge, 3f), TownArt.Street).CastsBlobShadow = false;
+        street.AddMeshRenderer(Scenery.Tiled(2 * HalfWidth, NorthEdge - SouthEdge, 4f), TownArt.Street).CastsBlobShadow = false;
         street.Position = new Vector3(0, 0.01f, (NorthEdge + SouthEdge) / 2f);
+        // A cobbled path up the middle, between the lamps, and grass beds by the gate.
+        var path = scene.CreateObject("Path");
+        path.AddMeshRenderer(Scenery.Tiled(2 * PathHalfWidth, NorthEdge - SouthEdge, 3.6f), TownArt.Path).CastsBlobShadow = false;
+        path.Position = new Vector3(0, 0.013f, (NorthEdge + SouthEdge) / 2f);
+        var beds = new MeshBuilder();
+        foreach (var bed in Beds)
+        {
+            beds.Add(Scenery.Tiled(bed.Size.X, bed.Size.Y, 3f), Art.At(new Vector3(bed.Centre.X, 0.016f, bed.Centre.Y)));
+        }
+        scene.CreateObject("Beds").AddMeshRenderer(beds.Build("town beds"), TownArt.Beds).CastsBlobShadow = false;
         var road = scene.CreateObject("Road");
         road.AddMeshRenderer(Scenery.Tiled(4.4f, 30f, 4.4f, 4.4f), Palette.Track).CastsBlobShadow = false;
         road.Position = new Vector3(0, 0.014f, SouthEdge - 14f);
@@ -219,7 +237,61 @@ public static class TownScene
                 b.Add(Mesh.Sphere(0.16f, 6), Art.At(new Vector3(x + 0.15f, 0.65f, z)), k % 3 == 0 ? Palette.LabelYellow : k % 3 == 1 ? Color4.FromHex("#FF7EB6") : Palette.White);
             }
         }
+        Kerbs(b);
+        StreetFurniture(b);
         scene.CreateObject("Decorations").AddMeshRenderer(b.Build("town decorations"), Palette.Painted).CastsBlobShadow = false;
+    }
+
+    private static readonly Color4 KerbStone = Color4.FromHex("#F4E6CF");
+    private static readonly Color4 BenchWood = Color4.FromHex("#B8743F");
+
+    // Stone kerbs along the path and round the grass beds.
+    private static void Kerbs(MeshBuilder b)
+    {
+        var length = NorthEdge - SouthEdge;
+        foreach (var x in new[] { -PathHalfWidth, PathHalfWidth })
+        {
+            b.Add(Mesh.Box(new Vector3(0.2f, 0.1f, length)), Art.At(new Vector3(x, 0.05f, (NorthEdge + SouthEdge) / 2f)), KerbStone);
+        }
+        foreach (var (centre, size) in Beds)
+        {
+            foreach (var dz in new[] { -size.Y / 2, size.Y / 2 })
+            {
+                b.Add(Mesh.Box(new Vector3(size.X + 0.2f, 0.16f, 0.2f)), Art.At(new Vector3(centre.X, 0.08f, centre.Y + dz)), KerbStone);
+            }
+            foreach (var dx in new[] { -size.X / 2, size.X / 2 })
+            {
+                b.Add(Mesh.Box(new Vector3(0.2f, 0.16f, size.Y)), Art.At(new Vector3(centre.X + dx, 0.08f, centre.Y)), KerbStone);
+            }
+        }
+    }
+
+    // Benches by the lamps, bins, and bollards at the gate: the street's furniture, clear of the pads.
+    private static void StreetFurniture(MeshBuilder b)
+    {
+        foreach (var z in new[] { -7.5f, 11.5f, 24.5f })
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                // A bench along the path, its back to the sites.
+                var x = side * (PathHalfWidth + 0.75f);
+                var bz = z - 1.8f;
+                b.Add(Mesh.Box(new Vector3(0.5f, 0.1f, 1.8f)), Art.At(new Vector3(x, 0.48f, bz)), BenchWood);
+                b.Add(Mesh.Box(new Vector3(0.1f, 0.45f, 1.8f)), Art.At(new Vector3(x + side * 0.24f, 0.78f, bz)), BenchWood);
+                foreach (var dz in new[] { -0.7f, 0.7f })
+                {
+                    b.Add(Mesh.Box(new Vector3(0.45f, 0.44f, 0.08f)), Art.At(new Vector3(x, 0.22f, bz + dz)), Palette.Dark);
+                }
+                // A bin beside it.
+                b.Add(Mesh.Cylinder(0.26f, 0.7f, 8), Art.At(new Vector3(x, 0.35f, z + 0.9f)), Color4.FromHex("#2ECC71"));
+                b.Add(Mesh.Cylinder(0.29f, 0.08f, 8), Art.At(new Vector3(x, 0.72f, z + 0.9f)), Palette.Dark);
+            }
+        }
+        foreach (var x in new[] { -3.4f, -2.8f, 2.8f, 3.4f })
+        {
+            b.Add(Mesh.Cylinder(0.14f, 0.8f, 8), Art.At(new Vector3(x, 0.4f, SouthEdge + 0.6f)), Palette.Dark);
+            b.Add(Mesh.Sphere(0.16f, 6), Art.At(new Vector3(x, 0.82f, SouthEdge + 0.6f)), Palette.LabelYellow);
+        }
     }
 
     // ---- the sites ----
@@ -247,7 +319,8 @@ public static class TownScene
         go.LocalPosition = new Vector3(0, 0, z);
         go.AddMeshRenderer(TownArt.Building(width, height, depth, tent), TownArt.LockedShell, TownArt.LockedGlass).CastsBlobShadow = false;
         Art.Box(go, new Vector3(0, height / 2, 0), new Vector3(width, height, depth), trigger: false);
-        Art.Label(go, sign, new Vector3(0, height + (tent ? 2.4f : 0.8f), depth / 2 + 0.3f), 0.8f, Palette.White);
+        // The name on the shop's sign board.
+        Art.Label(go, sign, new Vector3(0, height * 0.84f, depth / 2 + 0.4f), 0.7f, Palette.White);
         return go;
     }
 

@@ -103,10 +103,11 @@ public partial class GameManager
         dailyrewardanim?.SetActive(true);
         // Coins stop at the largest whole number instead of wrapping round.
         Store.SetInt(SavedKeys.TotalScore, SaturatingAdd(Store.GetInt(SavedKeys.TotalScore), Store.GetInt(SavedKeys.DailyReward)));
-        Store.Flush();
         UpdateCoins();
         ClearDailyReward();
         Store.SetInt(SavedKeys.LessThan100, 0);
+        // One flush holds the coins and the emptied amount: a kill after it cannot pay the amount twice.
+        Store.Flush();
     }
 
     /// <summary>The amount is paid: 0 in the field, the store and the label.</summary>

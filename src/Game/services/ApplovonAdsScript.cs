@@ -6,18 +6,12 @@ namespace PizzaChain.Game.Services;
 /// <summary>
 /// The game's one ad object. It starts the mediation service, keeps one rewarded video and one
 /// app-open ad loaded, shows a rewarded video when a feature asks, hands the reward to the reward
-/// dispatcher, shows the app-open ad on resume and records the revenue of every rewarded video.
+/// dispatcher service, shows the app-open ad on resume and records the revenue of every rewarded video.
 /// </summary>
 public class ApplovonAdsScript : Component
 {
     /// <summary>The one live ad object.</summary>
     public static ApplovonAdsScript? instance;
-
-    /// <summary>
-    /// The reward dispatcher: the menu controller registers the routine that reads the request flags
-    /// and calls their handlers. Runs once for each reward-earned notification.
-    /// </summary>
-    public static Action? RewardDispatcher;
 
     // Scene values; a field left empty takes the installed ad settings.
     public string sdk_Key = "";
@@ -249,7 +243,7 @@ public class ApplovonAdsScript : Component
     public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo)
     {
         unrewarded = null;
-        RewardDispatcher?.Invoke();
+        Runtime.Services.Get<IRewardDispatcher>()?.Dispatch();
     }
 
     /// <summary>Records "ad_impression" with the six revenue parameters in their fixed order.</summary>

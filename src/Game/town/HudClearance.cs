@@ -57,7 +57,7 @@ public sealed class HudClearance : Component
             return;
         }
         var mapping = Canvas.MappingFor(screen);
-        var height = Canvas.ReferenceSize.Y;
+        var height = mapping.ReferenceSize.Y;
         var top = height * EdgeBand;
         foreach (var widget in TopBar)
         {
@@ -81,7 +81,7 @@ public sealed class HudClearance : Component
                 var halfWidth = mark.HalfWidth * perUnit;
                 var x = (a.X + b.X) / 2;
                 clear = MathF.Min(a.Y, b.Y) >= top && MathF.Max(a.Y, b.Y) <= bottom
-                    && x - halfWidth >= 0 && x + halfWidth <= Canvas.ReferenceSize.X;
+                    && x - halfWidth >= 0 && x + halfWidth <= mapping.ReferenceSize.X;
             }
             mark.Show(clear);
         }

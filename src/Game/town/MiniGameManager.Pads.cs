@@ -320,7 +320,8 @@ public partial class MiniGameManager
 
     private void ShowSiteOpen(TownSite site)
     {
-        if (shopunlockanim?.GameObject.GetComponent<Label>() is { } message)
+        // The message is a pill with its text on a child.
+        if (shopunlockanim?.GameObject.GetComponentInChildren<Label>(includeHidden: true) is { } message)
         {
             message.Text = TownHud.SiteOpenText(site);
         }
@@ -433,12 +434,21 @@ public partial class MiniGameManager
             purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, false);
             PadFlag(site) = false;
         }
-        if (bar is { FillAmount: >= 1f })
+        var opens = bar is { FillAmount: >= 1f };
+        if (opens)
         {
             OpenPaidSite(site, pay);
         }
-        // One save holds the step whole: coins, price, paid amount, bar and open key together.
-        Store.Flush();
+        // One save holds the step whole: coins, price, paid amount, bar and open key together. A step
+        // comes every frame, so it is handed to the save writer; the opening waits for the disk.
+        if (opens)
+        {
+            Store.Flush();
+        }
+        else
+        {
+            Store.FlushSoon();
+        }
     }
 
     private void OpenPaidSite(TownSite site, PayPad pay)

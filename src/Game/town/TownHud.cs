@@ -17,8 +17,8 @@ public sealed class TownHud
 
     public required Button HintButton { get; init; }
 
-    /// <summary>The message that a site is now open, naming the site.</summary>
-    public static string SiteOpenText(TownSite site) => SiteName(site) + " open";
+    /// <summary>The message that a site is now open, naming the site, in the capitals of the game's messages.</summary>
+    public static string SiteOpenText(TownSite site) => SiteName(site).ToUpperInvariant() + " OPEN!";
 
     public static string SiteName(TownSite site) => site switch
     {
@@ -33,8 +33,8 @@ public sealed class TownHud
     /// <summary>What a video pad says when it found no video to show.</summary>
     public const string NoVideoText = "no video right now";
 
-    /// <summary>The message that the money is short.</summary>
-    public const string NotEnoughCashText = "not enough cash";
+    /// <summary>The message that the money is short, worded as in the run.</summary>
+    public const string NotEnoughCashText = "NOT ENOUGH COINS";
 
     // Solid, so the street scrolling under the bar never shows through the money.
     private static readonly UiColor Pill = new(58, 40, 76);
@@ -84,22 +84,23 @@ public sealed class TownHud
         town.purchaseanim = purchaseAnim;
 
         // The pay shops and juice land share one message; the site it names is set as it shows.
-        town.shopunlockanim = SwitchedMessage(canvas, "shopunlockanim", SiteOpenText(TownSite.PizzaShop), UiPalette.Yellow, 330);
-        town.notenoughcash = SwitchedMessage(canvas, "notenoughcash", TownHud.NotEnoughCashText, UiPalette.Red, 430);
+        town.shopunlockanim = SwitchedMessage(canvas, "shopunlockanim", SiteOpenText(TownSite.PizzaShop), UiPalette.Green, 330);
+        town.notenoughcash = SwitchedMessage(canvas, "notenoughcash", TownHud.NotEnoughCashText, UiPalette.Red, 450, coin: true);
         town.clapchrunlockranim = OneShotMessage(canvas, "clapchrunlockranim", SiteOpenText(TownSite.ClappingCharacters), 330);
         town.chairsunlockanim = OneShotMessage(canvas, "chairsunlockanim", SiteOpenText(TownSite.BurgerChairs), 330);
 
         // The first-visit hint, shown by the town's start on the first visit only.
-        var welcome = UiBuild.Panel(canvas, "minigameenteranim", UiBuild.Middle, new Vector2(0, -40), new Vector2(880, 760));
+        // Sized to what it holds: the title, three lines and the OK button, with even gaps between.
+        var welcome = UiBuild.Panel(canvas, "minigameenteranim", UiBuild.Middle, new Vector2(0, -40), new Vector2(880, 600));
         welcome.DimBackdrop = true;
         welcome.GameObject.AddComponent<UiPop>();
-        var heading = UiBuild.Label(welcome.GameObject, "Title", UiBuild.Top, new Vector2(0, 70), new Vector2(780, 120), "WELCOME TO TOWN!", 76).WorldStyle();
+        var heading = UiBuild.Label(welcome.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(780, 120), "WELCOME TO TOWN!", 76).WorldStyle();
         heading.Outline = 6;
         heading.Color = UiPalette.Orange;
-        UiBuild.Label(welcome.GameObject, "Text", UiBuild.Top, new Vector2(0, 230), new Vector2(760, 330),
+        UiBuild.Label(welcome.GameObject, "Text", UiBuild.Top, new Vector2(0, 185), new Vector2(760, 200),
             "Walk onto a green pad to pay coins into a shop.\nStand on a blue pad to watch videos.\nEvery site you open stays open!", 44, UiPalette.TextDark);
         welcome.GameObject.SetActive(false);
-        var ok = UiBuild.Button(canvas, "textbtn", UiBuild.Middle, new Vector2(0, 230), new Vector2(420, 140), "OK", UiPalette.Green,
+        var ok = UiBuild.Button(canvas, "textbtn", UiBuild.Middle, new Vector2(0, 150), new Vector2(420, 140), "OK", UiPalette.Green,
             onClick: town.textvanish, fontSize: 76);
         // Enter, Space and the pad's A press it as the focused button, Escape and B as the cancel one.
         ok.IsCancel = true;
@@ -112,10 +113,10 @@ public sealed class TownHud
     }
 
     // A message the controller switches on and off with "txtanim".
-    private static Animator SwitchedMessage(GameObject canvas, string name, string text, UiColor colour, float y)
+    private static Animator SwitchedMessage(GameObject canvas, string name, string text, UiColor colour, float y, bool coin = false)
     {
-        var label = Message(canvas, name, text, colour, y);
-        var anim = label.GameObject.AddComponent<Animator>();
+        var message = Message(canvas, name, text, colour, y, coin);
+        var anim = message.AddComponent<Animator>();
         anim.Controller = new AnimatorController(name).Bool(AnimatorNames.TownMessage.Parameter)
             .State(AnimatorNames.TownMessage.Hidden, new HiddenMotion())
             .State(AnimatorNames.TownMessage.Shown, new PopInMotion(), new PulseMotion { Amount = 0.05f, Period = 0.8f })
@@ -127,8 +128,8 @@ public sealed class TownHud
     // A message played once by its state, that then goes away by itself.
     private static Animator OneShotMessage(GameObject canvas, string name, string text, float y)
     {
-        var label = Message(canvas, name, text, UiPalette.Yellow, y);
-        var anim = label.GameObject.AddComponent<Animator>();
+        var message = Message(canvas, name, text, UiPalette.Green, y, coin: false);
+        var anim = message.AddComponent<Animator>();
         anim.Controller = new AnimatorController(name)
             .State(AnimatorNames.TownMessage.Hidden, new HiddenMotion())
             .State(AnimatorNames.TownMessage.OneShot, new MessageMotion())
@@ -136,11 +137,21 @@ public sealed class TownHud
         return anim;
     }
 
-    private static Label Message(GameObject canvas, string name, string text, UiColor colour, float y)
+    // The game's message pill, as in the run: a rounded bar of colour, a coin where money is meant, white outlined capitals.
+    private static GameObject Message(GameObject canvas, string name, string text, UiColor colour, float y, bool coin)
     {
-        var label = UiBuild.Label(canvas, name, UiBuild.Top, new Vector2(0, y), new Vector2(900, 110), text, 84, colour).WorldStyle();
-        label.Outline = 7;
+        var width = coin ? 720f : 560f;
+        var pill = UiBuild.Panel(canvas, name, UiBuild.Top, new Vector2(0, y), new Vector2(width, 110), colour);
+        pill.CornerRadius = 55;
+        pill.RaycastTarget = false;
+        if (coin)
+        {
+            UiBuild.Image(pill.GameObject, "Coin", UiBuild.Left, new Vector2(22, 0), new Vector2(76, 76), "coin").RaycastTarget = false;
+        }
+        var label = UiBuild.Label(pill.GameObject, "Text", coin ? UiBuild.Left : UiBuild.Middle, coin ? new Vector2(112, 0) : Vector2.Zero,
+            new Vector2(coin ? 590 : 520, 90), text, 54).WorldStyle();
+        label.Outline = 4;
         label.RaycastTarget = false;
-        return label;
+        return pill.GameObject;
     }
 }

@@ -187,7 +187,12 @@ public partial class ButtonControlls
             wrapped = true;
         }
 
-        var multiplied = Rewardtoget >= 1;
+        // Everything the next start shows is set before the payout's flush, so that one flush holds it all.
+        GameManager.giftnum++;
+        Store.SetInt(SavedKeys.GiftNum, GameManager.giftnum);
+        GameManager.minigameappearnum++;
+        Store.SetInt(SavedKeys.MiniGameAppear, GameManager.minigameappearnum);
+
         gm?.TotalScore();
         lvlcmpanim?.SetActive(true);
 
@@ -195,15 +200,11 @@ public partial class ButtonControlls
         {
             next = LoadNextInList();
         }
-        if (multiplied && next is not null)
+        // Plain or multiplied, the coins count up on the panel before the next level takes over.
+        if (next is not null)
         {
             ShowPayoutBefore(next);
         }
-
-        GameManager.giftnum++;
-        Store.SetInt(SavedKeys.GiftNum, GameManager.giftnum);
-        GameManager.minigameappearnum++;
-        Store.SetInt(SavedKeys.MiniGameAppear, GameManager.minigameappearnum);
 
         Runtime.RecordEvent(AnalyticsEvents.LevelCompleted(Store.GetInt(SavedKeys.LevelNum)));
     }
@@ -265,10 +266,10 @@ public partial class ButtonControlls
         }
     }
 
-    /// <summary>Seconds the multiplied payout counts up into the coins before the next scene takes over.</summary>
+    /// <summary>Seconds a claimed payout counts up into the coins before the next scene takes over.</summary>
     public const float PayoutShowSeconds = 1f;
 
-    // What the video earned counts up on the panel, into the coins, before the next scene may take over.
+    // What the claim pays counts up on the panel, into the coins, before the next scene may take over.
     // The reward arrives while the ad card still covers the screen: the count waits for the card to close.
     private void ShowPayoutBefore(SceneLoadOperation next)
     {

@@ -92,7 +92,7 @@ public partial class ButtonControlls
         }
     }
 
-    private static void Click() => GameManager.gameManagerinstance?.PlayOneTimeSound(SoundSlot.Click);
+    internal static void Click() => GameManager.gameManagerinstance?.PlayOneTimeSound(SoundSlot.Click);
 
     /// <summary>The menu's play button: music on, the runner starts, the run displays show.</summary>
     public void playbutton()

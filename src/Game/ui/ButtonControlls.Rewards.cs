@@ -1,217 +1,54 @@
-using System.Collections;
 using PizzaChain.Engine;
-using PizzaChain.Game.Core;
-using PizzaChain.Game.Run;
-using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Ui;
 
-// The daily-reward panel and its two claims, the gift panel's claim and decline, and the take-backs.
+// The daily-reward panel's and the gift panel's named buttons; the parts themselves are
+// DailyRewardOffer and GiftOffer.
 public partial class ButtonControlls
 {
-    private Routine? dailyPayout;
+    /// <summary>The daily-reward panel and its two claims.</summary>
+    public DailyRewardOffer DailyReward { get; }
+
+    /// <summary>The gift panel's claim and decline, and the lent models' taking back.</summary>
+    public GiftOffer Gifts { get; }
 
     /// <summary>Opens the daily-reward panel on the amount waiting.</summary>
-    public void Rewardpanel()
-    {
-        if (GameManager.gameManagerinstance?.claimdeilyrewardtext is { } amount)
-        {
-            amount.Text = GameManager.Num(Store.GetInt(SavedKeys.DailyReward));
-        }
-        dailyRewardPanel?.SetActive(true);
-        Click();
-    }
+    public void Rewardpanel() => DailyReward.Open();
 
-    public void rewardpanelclose()
-    {
-        dailyRewardPanel?.SetActive(false);
-        Click();
-    }
+    public void rewardpanelclose() => DailyReward.Close();
 
     /// <summary>The single claim: the amount into the coins; the panel closes a second later. The daily timer is not touched.</summary>
-    public void ClaimDailyReward()
-    {
-        GameManager.gameManagerinstance?.claimdailyreward();
-        Click();
-        StartRoutine(CloseDailyPanelLater());
-    }
-
-    private IEnumerator CloseDailyPanelLater()
-    {
-        yield return new Wait(1f);
-        dailyRewardPanel?.SetActive(false);
-        GameManager.gameManagerinstance?.dailyrewardanim?.SetActive(false);
-    }
+    public void ClaimDailyReward() => DailyReward.Claim();
 
     /// <summary>The doubled claim: a rewarded video for twice the amount.</summary>
-    public void Onclick2xDailyRewardbtn()
-    {
-        if (!Runtime.IsNetworkReachable())
-        {
-            return;
-        }
-        RewardedVideo.Request(this, static () => isdailyreward = true, static () => isdailyreward = false);
-        Runtime.RecordEvent(AnalyticsEvents.DailyRewardDoubleClicked);
-    }
+    public void Onclick2xDailyRewardbtn() => DailyReward.ClaimDoubled();
 
-    partial void DailyRewardAfterReward()
-    {
-        // One payout per video: a second reward inside the payout's second must not pay again.
-        if (dailyPayout is { IsDone: false })
-        {
-            return;
-        }
-        GameManager.gameManagerinstance?.dailyrewardanim?.SetActive(true);
-        dailyPayout = StartRoutine(DoubledPayout());
-    }
+    partial void DailyRewardAfterReward() => DailyReward.AfterReward();
 
-    private IEnumerator DoubledPayout()
-    {
-        yield return new Wait(1f);
-        var amount = Store.GetInt(SavedKeys.DailyReward);
-        Store.SetInt(SavedKeys.TotalScore, GameManager.SaturatingAdd(Store.GetInt(SavedKeys.TotalScore), GameManager.SaturatingAdd(amount, amount)));
-        var gm = GameManager.gameManagerinstance;
-        gm?.UpdateCoins();
-        DailyRewardManager.Instance?.ResetNextRewardTime();
-        dailyRewardPanel?.SetActive(false);
-        gm?.ClearDailyReward();
-        isdailyreward = false;
-        Store.SetInt(SavedKeys.LessThan100, 0);
-        gm?.dailyrewardanim?.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        // A payout cut short by a scene change would leave its request standing for the next video.
-        if (dailyPayout is { IsDone: false })
-        {
-            isdailyreward = false;
-        }
-    }
+    protected override void OnDestroy() => DailyReward.MenuGone();
 
     /// <summary>The gift panel's claim: a rewarded video for the gift.</summary>
-    public void OnclickClaimGiftbtn()
-    {
-        if (!Runtime.IsNetworkReachable())
-        {
-            return;
-        }
-        RewardedVideo.Request(this, static () => isclaimgift = true, static () => isclaimgift = false);
-        Runtime.RecordEvent(AnalyticsEvents.GiftClaimed);
-    }
+    public void OnclickClaimGiftbtn() => Gifts.Claim();
 
     /// <summary>Declines the gift: the panel closes, and stays counted as shown.</summary>
-    public void giftpanelclose()
-    {
-        CloseGiftPanel();
-        Click();
-    }
+    public void giftpanelclose() => Gifts.Decline();
 
-    partial void GiftAfterReward()
-    {
-        switch (Store.GetInt(SavedKeys.GiftNumber))
-        {
-            case 0:
-                Lend(ModelKind.Pizza, 4, SavedKeys.Gift1);
-                CloseGiftPanel();
-                break;
-            case 1:
-                Lend(ModelKind.Hand, 4, SavedKeys.Gift2);
-                CloseGiftPanel();
-                GameManager.gameManagerinstance?.ShowChosenRunModel();
-                break;
-            case 2:
-                Lend(ModelKind.Pan, 5, SavedKeys.Gift3);
-                CloseGiftPanel();
-                GameManager.gameManagerinstance?.ShowChosenRunModel();
-                break;
-        }
-    }
-
-    // A gift lends its model for one level. A model the player already owns is only chosen: it is
-    // not marked as lent, so the next completion takes nothing away.
-    private void Lend(ModelKind kind, int index, string giftKey)
-    {
-        var owned = Store.GetInt(SavedKeys.Owned(kind, index)) != 0;
-        if (!owned)
-        {
-            PriceTag(kind, index)?.SetActive(false);
-            if (kind != ModelKind.Pizza)
-            {
-                BuyButton(kind, index)?.SetActive(false);
-            }
-            if (kind == ModelKind.Hand)
-            {
-                Handmodelnum = index;
-            }
-            Own(kind, index, true);
-        }
-        Pick(kind, index);
-        if (!owned)
-        {
-            Store.SetInt(giftKey, 1);
-        }
-    }
-
-    // Which run displays showed when the gift panel covered them; the menu before a run shows none.
-    private bool gamePanelUnderGift;
-    private bool scoreUnderGift;
+    partial void GiftAfterReward() => Gifts.AfterReward();
 
     /// <summary>Hides the menu and the run displays for the gift panel, remembering which showed.</summary>
-    public void CoverForGiftPanel(GameObject? score)
-    {
-        gamePanelUnderGift = gamePanel is { ActiveSelf: true };
-        scoreUnderGift = score is { ActiveSelf: true };
-        gamePanel?.SetActive(false);
-        menuPanel?.SetActive(false);
-        score?.SetActive(false);
-    }
+    public void CoverForGiftPanel(GameObject? score) => Gifts.Cover(score);
 
     /// <summary>Closes the gift panel: back to the run camera and the menu, as it was before the panel.</summary>
-    public void CloseGiftPanel()
-    {
-        var gm = GameManager.gameManagerinstance;
-        giftPanel?.SetActive(false);
-        gm?.GiftCamera?.SetActive(false);
-        gm?.pancam?.SetActive(true);
-        menuPanel?.SetActive(true);
-        gamePanel?.SetActive(gamePanelUnderGift);
-        gm?.scoreonTop?.SetActive(scoreUnderGift);
-    }
+    public void CloseGiftPanel() => Gifts.Close();
 
     /// <summary>Takes gift 1 (pizza 4) back.</summary>
-    public void gift1()
-    {
-        pizza5pricetag?.SetActive(true);
-        Own(ModelKind.Pizza, 4, false);
-        PizzaModels(0);
-    }
+    public void gift1() => Gifts.TakeBack(1);
 
     /// <summary>Takes gift 2 (hand 4) back.</summary>
-    public void gift2()
-    {
-        hand5btn?.SetActive(true);
-        hand5pricetag?.SetActive(true);
-        Own(ModelKind.Hand, 4, false);
-        HandModels(0);
-    }
+    public void gift2() => Gifts.TakeBack(2);
 
     /// <summary>Takes gift 3 (pan 5) back.</summary>
-    public void gift3()
-    {
-        pan6btn?.SetActive(true);
-        pan6pricetag?.SetActive(true);
-        Own(ModelKind.Pan, 5, false);
-        PanModels(0);
-    }
+    public void gift3() => Gifts.TakeBack(3);
 
-    partial void TakeBackGift(int gift)
-    {
-        switch (gift)
-        {
-            case 1: gift1(); break;
-            case 2: gift2(); break;
-            case 3: gift3(); break;
-        }
-    }
+    partial void TakeBackGift(int gift) => Gifts.TakeBack(gift);
 }

@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Ui;
 
@@ -10,6 +11,14 @@ namespace PizzaChain.Game.Ui;
 public partial class ButtonControlls : Component
 {
     public static ButtonControlls? ButtonManagerInstance;
+
+    // The parts behind the named fields: each keeps its own state and reads the scene's objects here.
+    public ButtonControlls()
+    {
+        ModelShop = new ModelShop(this);
+        DailyReward = new DailyRewardOffer(this);
+        Gifts = new GiftOffer(this, ModelShop);
+    }
 
     // Zoom of the chef's camera
     public GameObject? zoomin;
@@ -82,14 +91,14 @@ public partial class ButtonControlls : Component
     public GameObject? finishGO;
     public float maxDistance;
 
-    // Model prices
-    public int Hand5Price = 1160;
-    public int Hand6Price = 1250;
-    public int Pan5Price = 1140;
-    public int Pan6Price = 1240;
-    public int Pizza2Price = 850;
-    public int Pizza3Price = 920;
-    public int Pizza6Price = 1190;
+    // Model prices, from the shop's table
+    public int Hand5Price = ShopCatalogue.Find(ModelKind.Hand, 4)!.Price;
+    public int Hand6Price = ShopCatalogue.Find(ModelKind.Hand, 5)!.Price;
+    public int Pan5Price = ShopCatalogue.Find(ModelKind.Pan, 4)!.Price;
+    public int Pan6Price = ShopCatalogue.Find(ModelKind.Pan, 5)!.Price;
+    public int Pizza2Price = ShopCatalogue.Find(ModelKind.Pizza, 1)!.Price;
+    public int Pizza3Price = ShopCatalogue.Find(ModelKind.Pizza, 2)!.Price;
+    public int Pizza6Price = ShopCatalogue.Find(ModelKind.Pizza, 5)!.Price;
 
     // Buy buttons
     public GameObject? hand5btn;

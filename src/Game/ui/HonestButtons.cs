@@ -8,7 +8,8 @@ namespace PizzaChain.Game.Ui;
 /// <summary>
 /// Makes a booster button say whether it can act: dimmed with "FROM LEVEL 2" in the first level,
 /// dimmed with its price in red when the coins fall short, plain when it can be bought or is bought.
-/// A dimmed booster still takes presses, so that the press can say why (the game's messages).
+/// A dimmed booster still takes presses, so that the press can say why (the game's messages); in the
+/// first level the keyboard focus passes it by.
 /// </summary>
 public sealed class BoosterLook : Component
 {
@@ -69,6 +70,8 @@ public sealed class BoosterLook : Component
         }
         shown = state;
         button.LooksUnavailable = state is State.FirstLevel or State.ShortOfCoins;
+        // In the first level nothing can be bought: the keys pass the booster by (a click still says why).
+        button.TakesFocus = state != State.FirstLevel;
         coin?.SetActive(state != State.FirstLevel);
         if (price is null)
         {

@@ -93,10 +93,11 @@ public sealed partial class LevelHud
 
         // In-game group: progress bar under the label and the restart button under the cog.
         var game = UiBuild.Group(canvas, "gamePanel");
-        var track = UiBuild.Panel(game, "ProgressTrack", UiBuild.Top, new Vector2(0, 224), new Vector2(440, 40), UiColor.Hex(0x3B2A25, 150));
+        // Narrower than the title, so it starts clear of the run-money pill on its left.
+        var track = UiBuild.Panel(game, "ProgressTrack", UiBuild.Top, new Vector2(0, 224), new Vector2(380, 40), UiColor.Hex(0x3B2A25, 150));
         track.CornerRadius = 22;
         track.Shadow = false;
-        var bar = UiBuild.Image(track.GameObject, "progressBar", UiBuild.Left, new Vector2(6, 0), new Vector2(428, 28), color: UiPalette.Yellow);
+        var bar = UiBuild.Image(track.GameObject, "progressBar", UiBuild.Left, new Vector2(6, 0), new Vector2(368, 28), color: UiPalette.Yellow);
         bar.CornerRadius = 16;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
@@ -192,6 +193,9 @@ public sealed partial class LevelHud
 
     // Menu before the run: shop and town on the left, the daily reward on the right, the three
     // boosters above a big green play button.
+    /// <summary>The menu's line over the boosters: how to steer, by mouse and by keys.</summary>
+    public const string SteerHint = "DRAG, A/D OR ←/→ TO STEER · COLLECT PIZZAS";
+
     private static GameObject BuildMenu(GameObject canvas, out Button play, out Button shop, out Button town,
         out Button reward, out Label rewardText, out Booster shield, out Booster speed, out Booster doubleScore)
     {
@@ -201,7 +205,8 @@ public sealed partial class LevelHud
         reward = TileButton(menu, "RewardButton", UiBuild.TopRight, new Vector2(-36, 380), new Vector2(190, 190), UiPalette.Red, "gift", "GET REWARD");
         rewardText = reward.GameObject.FindChild("Label")!.GetComponent<Label>()!;
 
-        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -975), new Vector2(900, 80), "DRAG TO STEER · COLLECT PIZZAS", 48).WorldStyle();
+        // The keys steer too, and a player at a keyboard should be told so.
+        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -975), new Vector2(1000, 80), SteerHint, 46).WorldStyle();
         hint.Outline = 5;
 
         shield = BoosterButton(menu, "ShieldBtn", -300, UiPalette.Blue, "SHIELD", icon: "shield");

@@ -32,22 +32,24 @@ public sealed class PrivacyPanel : Component
 
     public static PrivacyPanel Build(GameObject canvas, Runtime runtime, Action openLink)
     {
-        var panel = UiBuild.Panel(canvas, "privacyPanel", UiBuild.Middle, Vector2.Zero, new Vector2(900, 1240));
+        // Sized to the text, the OK button and (when there is an address) the link, with no empty band between.
+        var withLink = HasPolicyLink(runtime);
+        var panel = UiBuild.Panel(canvas, "privacyPanel", UiBuild.Middle, Vector2.Zero, new Vector2(900, withLink ? 1160 : 1000));
         panel.DimBackdrop = true;
         panel.GameObject.AddComponent<UiPop>();
         var title = UiBuild.Label(panel.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(780, 120), Title, 86).WorldStyle();
         title.Outline = 6;
         title.Color = UiPalette.Blue;
         var folder = runtime.Services.Get<GameConfiguration>()?.DataFolder;
-        var text = UiBuild.Label(panel.GameObject, "Text", UiBuild.Top, new Vector2(0, 190), new Vector2(800, 720),
+        var text = UiBuild.Label(panel.GameObject, "Text", UiBuild.Top, new Vector2(0, 180), new Vector2(800, 560),
             SaveNotice.Wrap(Text(folder), 34), 40, UiPalette.TextDark);
         text.ShrinkToFit = true;
-        if (HasPolicyLink(runtime))
+        if (withLink)
         {
             var link = UiBuild.Button(panel.GameObject, "PolicyLink", UiBuild.Bottom, new Vector2(0, -230), new Vector2(620, 120), "READ THE POLICY ONLINE", UiPalette.Blue, fontSize: 44);
             link.OnClick = openLink;
         }
-        var ok = UiBuild.Button(panel.GameObject, "PrivacyOk", UiBuild.Bottom, new Vector2(0, -60), new Vector2(400, 140), "OK", UiPalette.Green, fontSize: 76);
+        var ok = UiBuild.Button(panel.GameObject, "PrivacyOk", UiBuild.Bottom, new Vector2(0, -50), new Vector2(400, 140), "OK", UiPalette.Green, fontSize: 76);
         ok.IsCancel = true;
         ok.DefaultFocus = true;
         var look = panel.GameObject.AddComponent<PrivacyPanel>();

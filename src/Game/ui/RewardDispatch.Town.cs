@@ -3,7 +3,7 @@ using PizzaChain.Game.Town;
 
 namespace PizzaChain.Game.Ui;
 
-public static partial class RewardDispatch
+public sealed partial class RewardDispatch
 {
     // The town's videos: its handler while the town runs; counted in the saved keys after it has gone.
     static partial void TownAfterReward()

@@ -1,3 +1,4 @@
+using PizzaChain.Engine;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
 
@@ -8,14 +9,21 @@ namespace PizzaChain.Game.Ui;
 /// order (the menu's rewards, then the shop's videos, then the shop town's), and the handlers clear
 /// their flags. A request lives only as long as its video: a reward for a level scene that is gone
 /// (the town opened meanwhile) touches nothing of it and ends the request, so it never pays for a
-/// later video watched for something else.
+/// later video watched for something else. Registered with the runtime's services, where the ad
+/// object finds it.
 /// </summary>
-public static partial class RewardDispatch
+public sealed partial class RewardDispatch : IRewardDispatcher
 {
-    /// <summary>Points the ad object's reward notification here.</summary>
-    public static void Install() => ApplovonAdsScript.RewardDispatcher = Dispatch;
+    /// <summary>Registers the game's dispatcher with <paramref name="runtime"/> unless one is there already.</summary>
+    public static void Install(Runtime runtime)
+    {
+        if (runtime.Services.Get<IRewardDispatcher>() is null)
+        {
+            runtime.Services.Set<IRewardDispatcher>(new RewardDispatch());
+        }
+    }
 
-    public static void Dispatch()
+    public void Dispatch()
     {
         var menu = ButtonControlls.ButtonManagerInstance;
         var menuLive = menu is not null && !menu.IsDestroyed && !menu.GameObject.IsDestroyed;
@@ -28,7 +36,7 @@ public static partial class RewardDispatch
         {
             menu!.AfterRewardedAd();
         }
-        if (menuLive && (ButtonControlls.isPanselected || ButtonControlls.isHandselected || ButtonControlls.isPizzaselected))
+        if (menuLive && ModelShop.AnyRequest)
         {
             menu!.ItemsAfterReward();
         }
@@ -54,7 +62,7 @@ public partial class ButtonControlls
     }
 
     // Live as soon as a level's menu is: a reward can only follow a request, made after a scene start.
-    protected override void OnEnable() => RewardDispatch.Install();
+    protected override void OnEnable() => RewardDispatch.Install(Runtime);
 
     /// <summary>Grants what the set flags of this controller asked for, in a fixed order.</summary>
     public void AfterRewardedAd()

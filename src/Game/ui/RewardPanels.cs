@@ -60,9 +60,13 @@ public sealed class RewardPanels
         doubled.GameObject.AddComponent<VideoButtonLook>();
         var single = UiBuild.Button(daily.GameObject, "ClaimButton", UiBuild.Top, new Vector2(0, 800), new Vector2(440, 130), "CLAIM", UiPalette.Green, fontSize: 68);
         single.CornerRadius = 50;
-        var payout = UiBuild.Node(daily.GameObject, "dailyrewardanim", UiBuild.Middle, new Vector2(0, -60), new Vector2(600, 400));
-        UiBuild.Image(payout, "Coin", UiBuild.Middle, Vector2.Zero, new Vector2(300, 300), "coin");
-        UiBuild.Label(payout, "Text", UiBuild.Bottom, new Vector2(0, 40), new Vector2(600, 120), "+ COINS!", 90, UiPalette.Yellow).WorldStyle().Outline = 7;
+        // The payout pops up in place of the gift and the amount (it covers both), clear of the claim buttons going grey below.
+        var cover = UiBuild.Panel(daily.GameObject, "dailyrewardanim", UiBuild.Middle, new Vector2(0, -115), new Vector2(760, 430));
+        cover.Shadow = false;
+        cover.RaycastTarget = false;
+        var payout = cover.GameObject;
+        UiBuild.Image(payout, "Coin", UiBuild.Middle, new Vector2(0, -50), new Vector2(240, 240), "coin");
+        UiBuild.Label(payout, "Text", UiBuild.Bottom, new Vector2(0, -20), new Vector2(600, 120), "+ COINS!", 90, UiPalette.Yellow).WorldStyle().Outline = 7;
         payout.AddComponent<UiPop>();
         payout.SetActive(false);
         daily.GameObject.SetActive(false);

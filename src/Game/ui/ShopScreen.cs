@@ -112,7 +112,7 @@ public sealed class ShopScreen
             item.DefaultFocus = i == 0;
             item.CornerRadius = 46;
             items[i] = item;
-            var videos = ButtonControlls.VideosNeeded(kind, i);
+            var videos = ShopCatalogue.Find(kind, i)!.Videos;
             var price = prices.PriceOf(kind, i);
             // First child: the price tag (coins or videos); its second child is the progress label.
             if (i > 0)
@@ -221,12 +221,18 @@ public sealed class ShopScreen
     // The chosen flavour's picture on the level-complete panel, one per flavour, hidden until picked.
     private static GameObject[] BuildLevelCompletePictures(GameObject levelCompletePanel)
     {
-        var holder = UiBuild.Node(levelCompletePanel, "levelcmplpizzaimg", UiBuild.TopLeft, new Vector2(24, 24), new Vector2(150, 150));
+        // A sticker on the panel's corner: the pizza's own picture in a white ring, its name on a ribbon across the foot.
+        var holder = UiBuild.Node(levelCompletePanel, "levelcmplpizzaimg", UiBuild.TopLeft, new Vector2(-18, -110), new Vector2(220, 230));
         var pictures = new GameObject[ModelCatalogue.ItemsPerKind];
         for (var i = 0; i < ModelCatalogue.ItemsPerKind; i++)
         {
-            var picture = UiBuild.Image(holder, ModelCatalogue.FlavourNames[i], UiBuild.Middle, Vector2.Zero, new Vector2(130, 130), "circle", Ui(ModelCatalogue.FlavourColours[i]));
-            UiBuild.Label(picture.GameObject, "Name", UiBuild.Bottom, new Vector2(0, 30), new Vector2(220, 50), ModelCatalogue.FlavourNames[i].ToUpperInvariant(), 30).WorldStyle().Outline = 3;
+            var picture = UiBuild.Image(holder, ModelCatalogue.FlavourNames[i], UiBuild.Top, Vector2.Zero, new Vector2(190, 190), "circle", UiColor.White);
+            UiBuild.Image(picture.GameObject, "Disc", UiBuild.Middle, Vector2.Zero, new Vector2(164, 164), "circle", Ui(ModelCatalogue.FlavourColours[i]));
+            UiBuild.Image(picture.GameObject, "Model", UiBuild.Middle, Vector2.Zero, new Vector2(150, 150), ModelCatalogue.PictureName(ModelKind.Pizza, i));
+            var ribbon = UiBuild.Panel(picture.GameObject, "Ribbon", UiBuild.Bottom, new Vector2(0, 10), new Vector2(236, 60), UiPalette.Orange);
+            ribbon.CornerRadius = 30;
+            var name = UiBuild.Label(ribbon.GameObject, "Name", UiBuild.Middle, Vector2.Zero, new Vector2(224, 52), ModelCatalogue.FlavourNames[i].ToUpperInvariant(), 30).WorldStyle();
+            name.Outline = 3;
             picture.GameObject.SetActive(false);
             pictures[i] = picture.GameObject;
         }

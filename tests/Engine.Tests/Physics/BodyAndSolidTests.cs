@@ -81,6 +81,43 @@ public class BodyAndSolidTests
         Assert.Equal(along * 0.5f, walker.Position.Z, 3);
     }
 
+    // One step into a wall across each axis: only the speed into the wall goes, the rest is kept.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_body_pushed_out_of_a_wall_loses_only_its_speed_into_it(int axis)
+    {
+        var f = new PhysicsFixture();
+        var into = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        var body = f.Box("body", Vector3.Zero, Vector3.One, trigger: false, body: BodyKind.Dynamic).GetRequiredComponent<Rigidbody>();
+        f.Box("wall", into, new Vector3(4, 4, 4) - into * 3, trigger: false); // its face at 0.5
+        var along = new Vector3(1, 2, 3) * (Vector3.One - into);
+        body.Velocity = into * 5 + along;
+
+        f.Step();
+
+        Assert.Equal(along, body.Velocity);
+        Assert.Equal(0f, Vector3.Dot(body.GameObject.Position, into), 3);
+    }
+
+    // Touching two boxes of a wall, the deeper one pushes first; the second, measured from where the
+    // first push left the body, then needs no push at all.
+    [Fact]
+    public void A_body_touching_two_solids_is_pushed_once_by_the_deeper_and_the_second_sees_it_moved()
+    {
+        var f = new PhysicsFixture();
+        var body = f.Box("body", Vector3.Zero, Vector3.One, trigger: false, body: BodyKind.Dynamic);
+        f.Box("wall", new Vector3(0.9f, 0, 0), Vector3.One, trigger: false);
+        f.Box("seam", new Vector3(0.9f, 0, 0.95f), Vector3.One, trigger: false);
+
+        f.Step();
+
+        Assert.Equal(-0.1f, body.Position.X, 4);
+        Assert.Equal(0f, body.Position.Z, 4);
+        Assert.Equal(0f, body.Position.Y, 4);
+    }
+
     [Fact]
     public void A_body_resting_in_a_corner_is_held_by_both_walls()
     {

@@ -73,6 +73,59 @@ public class CallbackSafetyTests
         Assert.Equal(switchedOff == "gate" ? 1 : 0, f.Runtime.Physics.ContactCount);
     }
 
+    // A volume switched off by a handler is no longer touching anything for the rest of that step:
+    // the contacts still to be told in it say nothing of it, and each side that heard its enter hears
+    // its exit. (A destroy waits for the end of the frame, so it is not one of these.)
+    [Theory]
+    [InlineData("disable volume")]
+    [InlineData("hide object")]
+    public void A_volume_ended_by_a_handler_is_heard_of_no_more_in_that_step(string ending)
+    {
+        var f = new PhysicsFixture();
+        var runner = f.Cube("runner", 0, body: BodyKind.Kinematic);
+        var gates = Enumerable.Range(0, 4).Select(i => f.Box("gate" + i, new Vector3(0, 0, i * 0.2f - 0.3f), Vector3.One)).ToArray();
+        var ended = false;
+        var heardAtEnd = new Dictionary<GameObject, int>();
+        void End(Collider _)
+        {
+            if (ended)
+            {
+                return;
+            }
+            ended = true;
+            foreach (var go in gates.Append(runner))
+            {
+                heardAtEnd[go] = PhysicsFixture.Log(go).Count;
+            }
+            switch (ending)
+            {
+                case "disable volume": runner.GetBox(0)!.Enabled = false; break;
+                default: runner.SetActive(false); break;
+            }
+        }
+        foreach (var gate in gates)
+        {
+            gate.GetRequiredComponent<Probe>().OnEnter = End;
+        }
+
+        f.Step();
+
+        Assert.True(ended);
+        foreach (var gate in gates)
+        {
+            Assert.Empty(PhysicsFixture.Log(gate).Skip(heardAtEnd[gate]));
+        }
+        Assert.Empty(PhysicsFixture.Log(runner).Skip(heardAtEnd[runner]));
+        f.Step(2);
+        foreach (var gate in gates)
+        {
+            var log = PhysicsFixture.Log(gate);
+            Assert.Equal(log.Contains("enter runner") ? 1 : 0, log.Count(l => l == "exit runner"));
+            Assert.DoesNotContain("stay runner", log);
+        }
+        Assert.Equal(0, f.Runtime.Physics.ContactCount);
+    }
+
     [Fact]
     public void A_callback_that_hides_its_own_object_stops_the_notices_to_it()
     {

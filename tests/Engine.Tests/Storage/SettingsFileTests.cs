@@ -79,6 +79,34 @@ public sealed class SettingsFileTests : IDisposable
         Assert.NotNull(s.Problem);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, false)]      // muted: the bounds themselves are volumes
+    [InlineData(1f, 1f, 1f, 1f, false)]
+    [InlineData(1.5f, 0.5f, 1f, 0.5f, true)]
+    [InlineData(0.5f, 1.5f, 0.5f, 1f, true)]
+    [InlineData(0.5f, -0.1f, 0.5f, 1f, true)]
+    [InlineData(-0.1f, 0.5f, 1f, 0.5f, true)]
+    public void Each_volume_is_kept_within_0_and_1_and_set_back_outside(float music, float effects, float wantMusic, float wantEffects, bool told)
+    {
+        File.WriteAllText(SettingsPath, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{{\"musicVolume\": {music}, \"effectsVolume\": {effects}}}"));
+        var s = new SettingsFile(dir, log.Add);
+        Assert.Equal((wantMusic, wantEffects), (s.Current.MusicVolume, s.Current.EffectsVolume));
+        Assert.Equal(told, s.Problem is not null);
+    }
+
+    [Fact]
+    public void Every_later_change_is_saved_over_the_file_too()
+    {
+        var s = new SettingsFile(dir, log.Add);
+        s.Update(c => c with { MusicVolume = 0.3f });
+        s.Update(c => c with { MusicVolume = 0.6f });
+        s.Update(c => c with { ReduceMotion = true });
+
+        Assert.Equal(new PlayerSettings { MusicVolume = 0.6f, ReduceMotion = true }, new SettingsFile(dir).Current);
+        Assert.Empty(log);
+    }
+
     [Fact]
     public void The_settings_file_is_not_the_progress_store()
     {

@@ -43,7 +43,8 @@ public class UiTests
     [InlineData(1080, 1920, 540, 960, 540, 960)]
     [InlineData(540, 960, 1080, 1920, 540, 960)]
     [InlineData(1280, 960, 0, 0, 370, 0)] // wide window: bars left and right
-    [InlineData(540, 1200, 0, 1920, 0, 1080)] // tall window: bars top and bottom
+    [InlineData(540, 1200, 0, 1920, 0, 960)] // tall window: the canvas grows downward to fill it
+    [InlineData(540, 1200, 1080, 2400, 540, 1200)]
     public void Canvas_fits_the_window_with_its_aspect_kept(int w, int h, float cx, float cy, float sx, float sy)
     {
         var m = CanvasMapping.Fit(new Vector2(w, h), CanvasMapping.DefaultReference);
@@ -53,6 +54,25 @@ public class UiTests
         var back = m.ScreenToCanvas(screen);
         Assert.Equal(cx, back.X, 3);
         Assert.Equal(cy, back.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(300, 1000)]
+    [InlineData(300, 700)]
+    [InlineData(1920, 1080)]
+    public void Bars_anchored_to_the_top_and_bottom_sit_at_the_window_edges_in_any_shape(int w, int h)
+    {
+        rt.Input.ScreenSize = new Vector2(w, h);
+        var top = UiBuild.Panel(canvas.GameObject, "top", UiBuild.Top, Vector2.Zero, new Vector2(1080, 150));
+        var bottom = UiBuild.Panel(canvas.GameObject, "bottom", UiBuild.Bottom, Vector2.Zero, new Vector2(1080, 150));
+        var middle = UiBuild.Panel(canvas.GameObject, "middle", UiBuild.Middle, Vector2.Zero, new Vector2(200, 200));
+        rt.Step(Frame);
+        var m = canvas.MappingFor(rt.Input.ScreenSize);
+        Assert.Equal(0, m.CanvasToScreen(top.Rect).Y, 2);
+        Assert.Equal(h, m.CanvasToScreen(bottom.Rect).Bottom, 2);
+        Assert.Equal(h / 2f, m.CanvasToScreen(middle.Rect).Center.Y, 2);
+        Assert.Equal(w / 2f, m.CanvasToScreen(middle.Rect).Center.X, 2);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Run;
-using PizzaChain.Game.Services;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Architecture;
@@ -38,7 +37,6 @@ public partial class StaticStateTests
         ButtonControlls.ismagnetget = true;
         ButtonControlls.soundonoff = 1;
         GameManager.minigameappearnum = 3;
-        ApplovonAdsScript.RewardDispatcher = static () => { };
         var names = GameStatics.Fields.Select(static f => f.DeclaringType!.Name + "." + f.Name).ToList();
         Assert.Contains("ButtonControlls.ButtonManagerInstance", names);
         Assert.Contains("DailyRewardManager.instance", names);
@@ -46,9 +44,17 @@ public partial class StaticStateTests
         GameStatics.Reset();
 
         Assert.Equal((0, false, 0, 0), (ButtonControlls.levelnum, ButtonControlls.ismagnetget, ButtonControlls.soundonoff, GameManager.minigameappearnum));
-        Assert.Null(ApplovonAdsScript.RewardDispatcher);
         Assert.All(GameStatics.Fields, static f =>
             Assert.Equal(f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null, f.GetValue(null)));
+    }
+
+    [Fact]
+    public void The_reset_leaves_the_state_a_tool_adds_to_the_game_alone()
+    {
+        var fields = GameStatics.FieldsOf([typeof(Coverage.Instrumentation.ToolAddedState), typeof(GameManager)]);
+
+        Assert.Contains(fields, static f => f.Name == nameof(GameManager.minigameappearnum));
+        Assert.DoesNotContain(fields, static f => f.DeclaringType == typeof(Coverage.Instrumentation.ToolAddedState));
     }
 
     // `static T name = value;` or `static T Name { get; set; } = value;` without readonly or const.

@@ -105,26 +105,77 @@ public sealed class BadInputCorpusTests : IDisposable
         AssertBytesKept(original);
     }
 
-    [Fact]
-    public void A_huge_damaged_save_is_set_aside_like_any_other()
+    public static TheoryData<string> GeneratedFiles() => new(HugeBraces, HugeText, LinkToZero);
+
+    private const string HugeBraces = "48 MB of braces";
+    private const string HugeText = "a text of 200,000,000 characters";
+    private const string LinkToZero = "a link to /dev/zero";
+
+    // Too big for the repository, so made here; returns how to recognise the file once it is set aside.
+    private Func<string, bool> MakeHostileFile(string name)
     {
-        SaveGoodProgress();
+        if (name == LinkToZero)
+        {
+            File.CreateSymbolicLink(MainPath, "/dev/zero");
+            return static f => new FileInfo(f).LinkTarget == "/dev/zero";
+        }
         using (var fs = File.Create(MainPath))
         {
             var block = new byte[1 << 20];
-            Array.Fill(block, (byte)'{');
-            for (var i = 0; i < 48; i++)
+            if (name == HugeBraces)
             {
-                fs.Write(block);
+                Array.Fill(block, (byte)'{');
+                for (var i = 0; i < 48; i++)
+                {
+                    fs.Write(block);
+                }
+            }
+            else
+            {
+                fs.Write("{\"format\":1,\"ints\":{\"TotalScore\":1234},\"strings\":{\"Pizzaname\":\""u8);
+                Array.Fill(block, (byte)'a');
+                for (var left = 200_000_000; left > 0; left -= block.Length)
+                {
+                    fs.Write(block, 0, Math.Min(left, block.Length));
+                }
+                fs.Write("\"}}"u8);
             }
         }
         var length = new FileInfo(MainPath).Length;
+        return f => new FileInfo(f) is { LinkTarget: null } info && info.Length == length;
+    }
 
-        var (game, _, notice) = Boot();
+    [Theory]
+    [MemberData(nameof(GeneratedFiles))]
+    public void A_hostile_save_is_set_aside_unread_the_progress_comes_back_and_later_saves_hold(string name)
+    {
+        if (name == LinkToZero && !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        SaveGoodProgress();
+        File.Delete(MainPath);
+        var kept = MakeHostileFile(name);
+
+        var (game, store, notice) = Boot();
 
         Assert.NotNull(notice);
-        Assert.Contains(Directory.GetFiles(dir), f => new FileInfo(f).Length == length);
+        Assert.Contains("restored from the backup", notice!.message!.Text.Replace('\n', ' '));
+        Assert.Contains(Directory.GetFiles(dir), f => kept(f));
         AssertProgressKept(game);
+
+        // The game plays on and saves: a setting changed now, and the progress at quitting, are on disk.
+        game.Tap("SaveNoticeOk");
+        game.Tap("settingBtn");
+        game.Tap("soundBtn");
+        var sound = store.GetInt(SavedKeys.SoundOn);
+        game.Runtime.Shutdown();
+        Assert.False(store.HasUnsavedChanges);
+        var reopened = new JsonFileStore(dir);
+        Assert.Null(reopened.RecoveryMessage);
+        Assert.Equal(Coins, reopened.GetInt(SavedKeys.TotalScore));
+        Assert.Equal(sound, reopened.GetInt(SavedKeys.SoundOn));
+        Assert.Equal("Margherita", reopened.GetString(SavedKeys.PizzaName));
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public sealed class SavedProgressRepairTests : IDisposable
     [InlineData(SavedKeys.PanNum, 6, 0)]
     [InlineData(SavedKeys.GiftToAppear, 7, 0)]
     [InlineData(SavedKeys.MiniGameAppear, 40, 0)]
+    [InlineData(SavedKeys.GiftToAppear, 3, 0)]
+    [InlineData(SavedKeys.GiftNumber, 3, 0)]
+    [InlineData(SavedKeys.GiftNumber, -1, 0)]
     public void An_out_of_range_value_is_brought_into_range(string key, int saved, int repaired)
     {
         var store = new MemoryStore();
@@ -42,6 +45,31 @@ public sealed class SavedProgressRepairTests : IDisposable
         Assert.Empty(SavedRanges.Repair(store));
     }
 
+    // The first and last of each range: a value a player reaches gets no repair card.
+    [Theory]
+    [InlineData(SavedKeys.LevelNum, 0)]
+    [InlineData(SavedKeys.LevelNum, 9)]
+    [InlineData("levels0", 0)]
+    [InlineData("levels10", 10)]
+    [InlineData(SavedKeys.TotalScore, 0)]
+    [InlineData(SavedKeys.PanNum, 0)]
+    [InlineData(SavedKeys.PizzaNum, 5)]
+    [InlineData(SavedKeys.GiftToAppear, 0)]
+    [InlineData(SavedKeys.GiftToAppear, 2)]
+    [InlineData(SavedKeys.GiftNumber, 0)]
+    [InlineData(SavedKeys.GiftNumber, 2)]
+    [InlineData(SavedKeys.MiniGameAppear, 0)]
+    public void A_value_at_the_edge_of_its_range_is_left_alone(string key, int saved)
+    {
+        var file = new JsonFileStore(dir);
+        file.SetInt(key, saved);
+        file.Flush();
+        var store = new JsonFileStore(dir);
+
+        Assert.Null(SaveNotice.OpeningMessage(store));
+        Assert.Equal(saved, store.GetInt(key));
+    }
+
     // A locked site's price left to pay is 1..its full price; a paid-off site keeps whatever it holds.
     [Theory]
     [InlineData(SavedKeys.PizzaShopPrice, 0, 0f, false, 2500)]
@@ -51,6 +79,8 @@ public sealed class SavedProgressRepairTests : IDisposable
     [InlineData(SavedKeys.BurgerShopPrice, 0, 600f, false, 1400)]
     [InlineData(SavedKeys.PizzaShopPrice, 0, -5f, false, 2500)]
     [InlineData(SavedKeys.PizzaShopPrice, 0, 2500f, true, 0)]
+    [InlineData(SavedKeys.PizzaShopPrice, 0, 2500f, false, 2500)]     // paid in full yet locked: never a price of 0
+    [InlineData(SavedKeys.BurgerShopPrice, 0, 1999f, false, 1)]
     public void A_locked_sites_price_outside_one_to_its_full_price_is_brought_back(string key, int? saved, float paid, bool open, int expected)
     {
         var store = new MemoryStore();

@@ -18,5 +18,9 @@ internal sealed partial class GameDriver
         }
     }
 
+    /// <summary>Walks the town's chef toward <paramref name="point"/> with the stick until <paramref name="reached"/>.</summary>
+    public void WalkTownChefUntil(string what, Vector3 point, Func<bool> reached) =>
+        Walk(Town.GameObject, () => point, reached, what, 12f, release: true, keys: false);
+
     private static float Flat(Vector3 d) => new Vector2(d.X, d.Z).Length();
 }

@@ -59,4 +59,25 @@ public class TownVisitTests
         Assert.False(town.minigameenteranim!.ActiveInHierarchy);
         Assert.Equal("$" + (coins - 2000), town.minigamepoints!.Text);
     }
+
+    [Fact]
+    public void Walking_out_through_the_gate_takes_the_chef_back_to_the_level_menu()
+    {
+        var store = new MemoryStore();
+        store.SetInt(SavedKeys.FirstTime, 1);
+        store.SetInt(SavedKeys.LevelNum, 1);
+        store.SetInt(SavedKeys.Levels(1), 1);
+        var game = GameDriver.Boot(store);
+        game.WaitForLevel(1);
+        game.Tap("TownButton");
+        game.StepUntil(() => game.ActiveName == SceneNames.Town && MiniGameManager.instance is { IsLive: true }, 10f, "the town");
+        game.Tap("textbtn");
+        var town = game.Town;
+
+        var exit = game.TaggedInScene(Tags.ReturnToGame).Position;
+        game.WalkTownChefUntil("out through the gate", new Vector3(0, 0, exit.Z - 3f), () => town.IsLeaving);
+
+        game.WaitForLevel(1);
+        Assert.True(town.IsDestroyed);
+    }
 }

@@ -130,9 +130,11 @@ public class LevelCompleteTests
         Assert.Equal(new[]
         {
             "levelnum=4", "levels4=4", "hand4obj=0", "hand4=0", "hand0=1", "handnum=0", "gift 2=0", "giftnumber=1",
-            "TotalScore=87", "GiftNum=1", "minigameappear=2",
+            "GiftNum=1", "minigameappear=2", "TotalScore=87",
         }, f.Store.WriteLog);
         Assert.Equal(flushes + 1, f.Store.FlushCount);
+        // One flush holds the whole claim: a kill right after it loses nothing the next start shows.
+        Assert.Equal(f.Store.Entries.OrderBy(e => e.Key), f.Store.Flushed.OrderBy(e => e.Key));
         Assert.Equal(4, ButtonControlls.levelnum);
         Assert.Equal(87, f.Gm.totalscore);
         Assert.Equal("$87", f.Gm.giftpanelpoints!.Text);
@@ -141,7 +143,8 @@ public class LevelCompleteTests
         Assert.Equal(1, f.Played(SoundSlot.Claim));
         Assert.Equal(new[] { "levelnumber4Completed" }, f.Fakes.Analytics.Names);
 
-        f.Step(2);
+        // The coins count up on the panel first.
+        f.Run(ButtonControlls.PayoutShowSeconds + 0.5f);
         Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
     }
 
@@ -168,7 +171,7 @@ public class LevelCompleteTests
         f.Store.WriteLog.Clear();
         f.Menu.claimandnext();
         ButtonControlls.islevelcomplereward = true;
-        ApplovonAdsScript.RewardDispatcher!();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.Empty(f.Store.WriteLog);
         Assert.Equal(87, f.Store.GetInt(SavedKeys.TotalScore));
         Assert.Equal("+ $37", f.Chef.Collectedscore!.Text);
@@ -185,11 +188,11 @@ public class LevelCompleteTests
         Assert.Equal(new[]
         {
             "levelnum=10", "levels10=10", "giftnumber=0", "Gifttoappear=0", "GiftNum=-1", "levelnum=0",
-            "TotalScore=87", "GiftNum=0", "minigameappear=2",
+            "GiftNum=0", "minigameappear=2", "TotalScore=87",
         }, f.Store.WriteLog);
         Assert.Equal(0, ButtonControlls.levelnum);
         Assert.Equal(new[] { "levelnumber0Completed" }, f.Fakes.Analytics.Names);
-        f.Step(2);
+        f.Run(ButtonControlls.PayoutShowSeconds + 0.5f);
         Assert.Equal("Level 1", f.Rt.Scenes.ActiveScene!.Name);
     }
 
@@ -197,7 +200,7 @@ public class LevelCompleteTests
     public void The_dispatcher_runs_every_set_branch_and_a_reward_for_a_gone_scene_ends_its_request()
     {
         var f = Completed(levelIndex: 3);
-        Assert.NotNull(ApplovonAdsScript.RewardDispatcher);
+        Assert.NotNull(f.Rt.Services.Get<IRewardDispatcher>());
         var piece = f.Scene.CreateObject("piece");
         piece.AddComponent<StackManager>();
         f.Step();
@@ -205,7 +208,7 @@ public class LevelCompleteTests
         ButtonControlls.ismagnetget = true;
         ButtonControlls.islevelcomplereward = true;
 
-        ApplovonAdsScript.RewardDispatcher!();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.False(ButtonControlls.ismagnetget);
         Assert.True(f.Gm.magneton);
         Assert.False(ButtonControlls.islevelcomplereward);
@@ -213,14 +216,14 @@ public class LevelCompleteTests
 
         // Nothing set: nothing happens.
         f.Store.WriteLog.Clear();
-        ApplovonAdsScript.RewardDispatcher!();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.Empty(f.Store.WriteLog);
 
         // The multiplied payout counts up into the coins before the next level takes over.
         f.Run(ButtonControlls.PayoutShowSeconds + 0.5f);
         Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
         ButtonControlls.islevelcomplereward = true;
-        ApplovonAdsScript.RewardDispatcher!();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.False(ButtonControlls.islevelcomplereward);
         Assert.Empty(f.Store.WriteLog);
     }
@@ -277,8 +280,35 @@ public class LevelCompleteTests
 
         // Claimed once: a late dispatch pays nothing more.
         ButtonControlls.islevelcomplereward = true;
-        ApplovonAdsScript.RewardDispatcher!();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.Equal(50 + 185, f.Store.GetInt(SavedKeys.TotalScore));
+    }
+
+    [Fact]
+    public void A_plain_claim_counts_the_coins_up_on_the_panel_before_the_next_level_loads()
+    {
+        var f = Completed();
+        var coins = f.Gm.lvlcmplpoints!;
+        // CLAIM shows a moment after the panel, as at the money spot.
+        f.Chef.lvlcmpllosebtn!.SetActive(true);
+        TapOn(f, f.Chef.lvlcmpllosebtn);
+        Assert.Equal(50 + 37, f.Store.GetInt(SavedKeys.TotalScore));
+        var shown = new List<long>();
+        for (var i = 0; i < (int)(ButtonControlls.PayoutShowSeconds / 0.02f) - 5; i++)
+        {
+            f.Step();
+            Assert.Equal("Level 4", f.Rt.Scenes.ActiveScene!.Name);
+            Assert.True(MoneyCountUp.TrySplit(coins.DisplayOverride ?? coins.Text, out _, out var value));
+            shown.Add(value);
+        }
+        // From the old coins, rising frame by frame, to the new total.
+        Assert.True(shown[0] < 87, $"first shown {shown[0]}");
+        Assert.Equal(shown.OrderBy(v => v), shown);
+        Assert.True(shown.Distinct().Count() > 5);
+        f.Run(0.8f);
+        Assert.Equal("$87", coins.Text);
+        Assert.Null(coins.DisplayOverride);
+        Assert.Equal("Level 5", f.Rt.Scenes.ActiveScene!.Name);
     }
 
     [Fact]

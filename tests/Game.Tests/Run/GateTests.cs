@@ -176,6 +176,25 @@ public sealed class GateTests
         Assert.All(hidden, slot => Assert.False(RunFixture.Shown(go, slot), "slot " + slot + " hidden"));
     }
 
+    // The shop's first flavour (index 1) bakes as itself like the last; 0 is the plain pizza.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Every_bought_flavour_comes_out_of_the_oven_as_itself(int flavour)
+    {
+        var (f, piece) = PieceWith(Dough.Pressed, pizzanum: flavour);
+        f.Pass(piece, Tags.PizzaGate);
+        f.Run(2.2f);
+        f.Pass(piece, Tags.Pizzacooked);
+
+        var go = piece.GameObject;
+        Assert.True(RunFixture.Shown(go, PieceSlot.BakedLayer));
+        for (var other = 1; other < ModelCatalogue.ItemsPerKind; other++)
+        {
+            Assert.Equal(other == flavour, RunFixture.Shown(go, PieceSlot.BakedFlavour(other)));
+        }
+    }
+
     [Fact]
     public void The_flavour_gate_on_pressed_dough_swaps_toppings_for_the_flavour_and_pays_two_points()
     {

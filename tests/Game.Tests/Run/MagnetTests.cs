@@ -85,14 +85,14 @@ public sealed class MagnetTests
         var f = new RunFixture(levelIndex: 3);
         var machines = Level4.Select(n => Machine(f, n)).ToArray();
         f.Fakes.Network.IsReachable = network;
-        ApplovonAdsScript.RewardDispatcher = () =>
+        f.Rt.Services.Set<IRewardDispatcher>(new Rewards(() =>
         {
             if (ButtonControlls.ismagnetget)
             {
                 ButtonControlls.ismagnetget = false;
                 StackManager.stackManagerInstance!.MagnetAfterReward();
             }
-        };
+        }));
         f.Scene.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
         var piece = f.Piece(new Vector3(0, 0, 30));
         f.Run(3f);

@@ -52,7 +52,9 @@ public class PanelKeysTests
     public static TheoryData<string, string?, string[]> Panels => new()
     {
         // panel, where focus starts, the buttons Tab goes through (reading order)
-        { "menu", "PlayButton", new[] { "settingBtn", "ShopButton", "RewardButton", "TownButton", "ShieldBtn", "SpeedBtn", "ScoreBtn", "PlayButton" } },
+        // In LEVEL 1 the boosters say "FROM LEVEL 2": the focus passes them by.
+        { "menu", "PlayButton", new[] { "settingBtn", "ShopButton", "RewardButton", "TownButton", "PlayButton" } },
+        { "menu, LEVEL 2", "PlayButton", new[] { "settingBtn", "ShopButton", "RewardButton", "TownButton", "ShieldBtn", "SpeedBtn", "ScoreBtn", "PlayButton" } },
         {
             "settings", "soundBtn", new[]
             {
@@ -67,7 +69,7 @@ public class PanelKeysTests
 
     private static Runtime Open(string panel)
     {
-        var rt = LevelSceneTests.StartLevel(panel == "run" || panel == "failed" ? 2 : 0);
+        var rt = LevelSceneTests.StartLevel(panel == "run" || panel == "failed" ? 2 : panel == "menu, LEVEL 2" ? 1 : 0);
         switch (panel)
         {
             case "settings":
@@ -102,6 +104,46 @@ public class PanelKeysTests
         var offset = Array.IndexOf(order, round[0]);
         Assert.True(offset >= 0, $"Tab went to {round[0]}, not a button of the {panel}");
         Assert.Equal(order.Skip(offset).Concat(order.Take(offset)), round);
+    }
+
+    [Theory]
+    [InlineData(Key.Down)]
+    [InlineData(Key.S)]
+    [InlineData(Key.PadDown)]
+    public void In_level_1_no_key_puts_the_focus_on_a_booster_but_a_click_on_one_still_says_why(Key key)
+    {
+        var rt = Open("menu");
+        var seen = new List<string?>();
+        foreach (var k in new[] { key, key, Key.Left, key, Key.Right, Key.Right, key })
+        {
+            Press(rt, k);
+            seen.Add(Focused(rt));
+        }
+        Assert.DoesNotContain(seen, n => n is "ShieldBtn" or "SpeedBtn" or "ScoreBtn");
+        Assert.False(Menu.boosterslocked!.ActiveInHierarchy);
+        Click(rt, "ShieldBtn");
+        Assert.True(Menu.boosterslocked.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(Key.A, "A/D", -1)]
+    [InlineData(Key.D, "A/D", 1)]
+    [InlineData(Key.Left, "←/→", -1)]
+    [InlineData(Key.Right, "←/→", 1)]
+    public void The_menu_hint_names_the_keys_that_steer(Key key, string named, int way)
+    {
+        var rt = Open("menu");
+        var hint = rt.Find("Hint")!.GetComponent<Label>()!;
+        Assert.True(hint.GameObject.ActiveInHierarchy);
+        Assert.Contains(named, hint.Text, StringComparison.Ordinal);
+        Press(rt, Key.Space);
+        Run(rt, 0.5f);
+        var runner = PlayerTouchcontrols.Instance!.GameObject;
+        var x = runner.Position.X;
+        rt.Input.SetHeld(key, true);
+        Run(rt, 0.4f);
+        rt.Input.SetHeld(key, false);
+        Assert.True((runner.Position.X - x) * way > 0.5f, $"{key} moved the runner from {x} to {runner.Position.X}");
     }
 
     // A click on the drawn button through the pointer, where it shows.

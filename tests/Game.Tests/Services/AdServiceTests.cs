@@ -16,7 +16,7 @@ public sealed class AdServiceTests
     {
         rt.Log = logLines.Add;
         fakes = ServiceFakes.Install(rt, mode, network, wrap: sim => recorder = new RecordingMediation(sim, () => rt.Time.UnscaledTime));
-        ApplovonAdsScript.RewardDispatcher = () => rewards++;
+        rt.Services.Set<IRewardDispatcher>(new Rewards(() => rewards++));
         var scene = rt.Scenes.CreateLiveScene("Splash");
         var ads = scene.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
         rt.Step(0.02f);

@@ -9,6 +9,15 @@ public sealed class DailyRewardTests
 {
     private static int Waiting(ShopFixture f) => f.Store.GetInt(SavedKeys.DailyReward);
 
+    // What a kill right now would leave for the next start: the claim's flush holds every change it made.
+    private static void AssertClaimSaved(ShopFixture f)
+    {
+        foreach (var key in new[] { SavedKeys.TotalScore, SavedKeys.DailyReward, SavedKeys.LessThan100, SavedKeys.DailyRewardTime })
+        {
+            Assert.Equal(f.Store.Entries.GetValueOrDefault(key), f.Store.Flushed.GetValueOrDefault(key));
+        }
+    }
+
     [Fact]
     public void The_amount_grows_by_ten_every_ten_seconds_of_play_stops_at_100_and_stands_still_in_the_shop()
     {
@@ -50,6 +59,7 @@ public sealed class DailyRewardTests
 
         f.Menu.ClaimDailyReward();
 
+        AssertClaimSaved(f);
         Assert.Equal(150, f.Coins);
         Assert.Equal("$150", f.Gm.totalpoints!.Text);
         Assert.Equal(0, Waiting(f));
@@ -81,6 +91,7 @@ public sealed class DailyRewardTests
         Assert.Equal(50, f.Coins);
         f.Run(1f);
 
+        AssertClaimSaved(f);
         Assert.Equal(250, f.Coins);
         Assert.Equal(0, Waiting(f));
         Assert.False(ButtonControlls.isdailyreward);

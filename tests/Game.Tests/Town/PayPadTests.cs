@@ -123,7 +123,7 @@ public class PayPadTests
         Assert.False(f.Flag(site));
         Assert.False(f.Shown(f.Pad(site)));
         Assert.True(f.Town.shopunlockanim!.GetBool(AnimatorNames.TownMessage.Parameter));
-        Assert.Equal(TownHud.SiteOpenText(site), f.Town.shopunlockanim.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal(TownHud.SiteOpenText(site), f.Town.shopunlockanim.GameObject.GetComponentInChildren<Label>(includeHidden: true)!.Text);
         Assert.Contains(site.ToString()[..4], TownHud.SiteOpenText(site), StringComparison.OrdinalIgnoreCase);
         Assert.False(f.Town.purchaseanim!.GetBool(AnimatorNames.TownPurchase.Parameter));
         Assert.Equal(pay.UnlockState, f.Town.shopunlockinganim!.CurrentStateName);

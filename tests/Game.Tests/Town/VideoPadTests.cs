@@ -3,7 +3,6 @@ using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Services;
 using PizzaChain.Game.Town;
-using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests.Town;
 
@@ -239,7 +238,7 @@ public class TownRewardMendTests
     {
         var f = new TownFixture();
         MiniGameManager.isclappingchrclock = true;
-        RewardDispatch.Dispatch();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
         Assert.Equal("1/3", f.Label(TownSite.ClappingCharacters));
         f.Rt.Scenes.Load(SceneNames.Town);
         f.Step(2);
@@ -273,7 +272,7 @@ public class TownRewardMendTests
         Assert.Equal("Level 1", f.ActiveName);
         Assert.False(oldTown.IsLive);
 
-        RewardDispatch.Dispatch();
+        f.Rt.Services.Get<IRewardDispatcher>()!.Dispatch();
 
         Assert.False(MiniGameManager.AnyTownRequest);
         Assert.Equal(after, f.Store.GetInt(countKey));

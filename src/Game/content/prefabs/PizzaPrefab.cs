@@ -17,13 +17,13 @@ public static class PizzaPrefab
 
     public static readonly Mesh DoughBall = Ball();
     public static readonly Mesh BreadMesh = Disc("bread", Color4.FromHex("#FFF6E6"), Color4.FromHex("#F4DDB8"));
-    public static readonly Mesh CookedMesh = Disc("cooked", Color4.FromHex("#F6C563"), Color4.FromHex("#B8641E"));
+    public static readonly Mesh CookedMesh = Disc("cooked", Color4.FromHex("#FFD77A"), Color4.FromHex("#D98E3E"));
 
     public static readonly Material BallMat = new("dough ball", Color4.FromHex("#FFF4E2"), "dough");
     public static readonly Material BreadMat = new("bread", Color4.White, "dough");
     public static readonly Material CookedMat = new("cooked", Color4.White, "crust");
     /// <summary>A base baked without being pressed: the ball, browned.</summary>
-    public static readonly Material CookedMat1 = new("cooked ball", Color4.FromHex("#E0A45A"), "crust");
+    public static readonly Material CookedMat1 = new("cooked ball", Color4.FromHex("#F4C46E"), "crust");
     public static readonly Material SauceMat = new("baked sauce", Color4.FromHex("#C4281C"));
     public static readonly Material SauceRawMat = new("sauce", Color4.FromHex("#D42A1E"));
 

@@ -21,10 +21,10 @@ public static class TownArt
     public static readonly Material Fence = M("fence_mat", "#FFF6E6");
     public static readonly Material ChairsAndTable = M("chairsandtable_mat", "#FF6B57");
     public static readonly Material Mirrors = new("mirrors_mat", Color4.FromHex("#8FDBFF")) { Emissive = new Color4(0.10f, 0.16f, 0.2f) };
-    public static readonly Material PizzaGround = new("pizzashop_groundmat", Color4.White, "checker") { TextureScale = new Vector2(0.3f, 0.3f) };
-    public static readonly Material BurgerGround = new("burgershop_groundmat", Color4.FromHex("#FFD98A"), "tiles") { TextureScale = new Vector2(0.5f, 0.5f) };
+    public static readonly Material PizzaGround = new("pizzashop_groundmat", Color4.White, "cobbles") { TextureScale = new Vector2(0.5f, 0.5f) };
+    public static readonly Material BurgerGround = new("burgershop_groundmat", Color4.FromHex("#FFE2A8"), "paving") { TextureScale = new Vector2(0.5f, 0.5f) };
     public static readonly Material CoffeeGround = new("coffeeshop_groundmat", Color4.White, "wood") { TextureScale = new Vector2(0.5f, 0.5f) };
-    public static readonly Material JuiceGround = new("juiceland_groundmat", Color4.FromHex("#C6F28A"), "tiles") { TextureScale = new Vector2(0.5f, 0.5f) };
+    public static readonly Material JuiceGround = new("juiceland_groundmat", Color4.FromHex("#D8F5A8"), "paving") { TextureScale = new Vector2(0.5f, 0.5f) };
     public static readonly Material FridgeRed = M("burgershop_fridegmat1", "#FF4D5A");
     public static readonly Material FridgeBlue = M("burgershop_fridgemat2", "#3EA6FF");
     public static readonly Material BurgerCart = M("burgershop_cartmat", "#FFB347");
@@ -43,7 +43,9 @@ public static class TownArt
     public const string JuiceMirrorTex = "Juiceland_mirrortex";
 
     // The town itself, the same in every look.
-    public static readonly Material Street = new("town street", Color4.FromHex("#FFE7C2"), "tiles") { TextureScale = new Vector2(2, 2) };
+    public static readonly Material Street = new("town street", Color4.White, "paving");
+    public static readonly Material Path = new("town path", Color4.White, "cobbles");
+    public static readonly Material Beds = new("town beds", Color4.White, "grass");
     public static readonly Material Grass = new("town grass", Color4.White, "grass") { TextureScale = new Vector2(8, 8) };
     public static readonly Material Tape = new("town tape", Color4.White, "stripes") { TextureScale = new Vector2(3, 1) };
     public static readonly Material Stage = new("town stage", Color4.White, "wood") { TextureScale = new Vector2(2, 2) };
@@ -53,35 +55,70 @@ public static class TownArt
     private static readonly Color4 Shade = Color4.FromHex("#A6A6A6");
     private static readonly Color4 Deep = Color4.FromHex("#6E6E6E");
 
+    // The wall picture's four bands, as the host paints them: the wall, the awning's stripes, the
+    // sign board, and a flat roof colour. A face picks its band by its UVs.
+    private const float AwningV = 144f / 256f;
+    private const float SignV = 192f / 256f;
+    private const float RoofV = 240f / 256f;
+
     /// <summary>
-    /// A building: walls, roof and awning in sub-mesh 0 (texture 0), windows and door glass in
-    /// sub-mesh 1 (texture 1). Its front faces local +z.
+    /// A small shop: walls on a plinth, a roof (or a tent roof), a sign board over a striped awning,
+    /// in sub-mesh 0 (texture 0, which holds the wall, the stripes, the board and the roof in bands); windows and
+    /// the door's glass in sub-mesh 1 (texture 1). Its front faces local +z. Locked, both textures are
+    /// plain grey, so the whole shell reads grey; open, the shop's own picture colours every part.
     /// </summary>
     public static Mesh Building(float width, float height, float depth, bool tentRoof)
     {
         var b = new MeshBuilder();
-        b.Add(Mesh.Box(new Vector3(width, height, depth), 0.12f), Art.At(new Vector3(0, height / 2, 0)), Light);
+        var front = depth / 2;
+        b.Add(Band(Mesh.Box(new Vector3(width, height, depth), 0.12f), 0, AwningV, 2f), Art.At(new Vector3(0, height / 2, 0)), Light);
+        b.Add(Band(Mesh.Box(new Vector3(width + 0.14f, 0.4f, depth + 0.14f)), RoofV, 1f), Art.At(new Vector3(0, 0.2f, 0)), Mid);
         if (tentRoof)
         {
-            b.Add(Mesh.Cone(MathF.Max(width, depth) * 0.78f, 1.8f, 4), Art.At(new Vector3(0, height + 0.9f, 0), rotation: Art.AboutY(45)), Light);
+            b.Add(Band(Mesh.Cone(MathF.Max(width, depth) * 0.78f, 1.8f, 8), AwningV, SignV, 3f), Art.At(new Vector3(0, height + 0.9f, 0), rotation: Art.AboutY(22.5f)), Light);
         }
         else
         {
-            b.Add(Mesh.Box(new Vector3(width + 0.5f, 0.45f, depth + 0.5f), 0.12f), Art.At(new Vector3(0, height + 0.2f, 0)), Mid);
-            b.Add(Mesh.Box(new Vector3(width * 0.9f, 0.9f, 0.16f), 0.06f), Art.At(new Vector3(0, height + 0.75f, depth / 2 - 0.1f)), Light);
+            b.Add(Band(Mesh.Box(new Vector3(width + 0.5f, 0.45f, depth + 0.5f), 0.12f), RoofV, 1f), Art.At(new Vector3(0, height + 0.2f, 0)), Light);
+            // A chimney at the back.
+            b.Add(Band(Mesh.Box(new Vector3(0.6f, 1.0f, 0.6f)), 0, AwningV), Art.At(new Vector3(width * 0.3f, height + 0.8f, -depth * 0.25f)), Mid);
         }
-        // The awning over the front.
-        b.Add(Mesh.Box(new Vector3(width * 0.92f, 0.14f, 1.2f), 0.05f),
-            Art.At(new Vector3(0, height * 0.72f, depth / 2 + 0.5f), rotation: Art.AboutX(18)), Light);
-        // Windows either side of the door, and the door.
-        var front = depth / 2 + 0.04f;
+        // The sign board across the top of the front, the awning under it with its hanging valance.
+        b.Add(Band(Mesh.Box(new Vector3(width * 0.8f, height * 0.2f, 0.16f)), SignV, RoofV),
+            Art.At(new Vector3(0, height * 0.84f, front + 0.08f)), Light);
+        var awningY = height * 0.64f;
+        b.Add(Band(Mesh.Box(new Vector3(width * 0.94f, 0.12f, 1.2f)), AwningV, SignV, width / 4f),
+            Art.At(new Vector3(0, awningY, front + 0.55f), rotation: Art.AboutX(18)), Light);
+        b.Add(Band(Mesh.Box(new Vector3(width * 0.94f, 0.32f, 0.06f)), AwningV, SignV, width / 4f),
+            Art.At(new Vector3(0, awningY - 0.3f, front + 1.12f)), Light);
+        // Windows either side of the door with sills under them, and the door.
         for (var side = -1; side <= 1; side += 2)
         {
-            b.Add(Mesh.Box(new Vector3(width * 0.26f, height * 0.36f, 0.1f), 0.04f),
-                Art.At(new Vector3(side * width * 0.3f, height * 0.42f, front)), Light, subMesh: 1);
+            b.Add(Mesh.Box(new Vector3(width * 0.26f, height * 0.34f, 0.1f), 0.04f),
+                Art.At(new Vector3(side * width * 0.3f, height * 0.38f, front + 0.04f)), Light, subMesh: 1);
+            b.Add(Band(Mesh.Box(new Vector3(width * 0.3f, 0.1f, 0.22f)), RoofV, 1f),
+                Art.At(new Vector3(side * width * 0.3f, height * 0.2f, front + 0.1f)), Light);
         }
-        b.Add(Mesh.Box(new Vector3(width * 0.2f, height * 0.55f, 0.1f), 0.04f), Art.At(new Vector3(0, height * 0.28f, front)), Light, subMesh: 1);
+        b.Add(Mesh.Box(new Vector3(width * 0.2f, height * 0.52f, 0.1f), 0.04f), Art.At(new Vector3(0, height * 0.26f, front + 0.04f)), Light, subMesh: 1);
+        b.Add(Band(Mesh.Box(new Vector3(width * 0.25f, 0.12f, 0.14f)), RoofV, 1f), Art.At(new Vector3(0, height * 0.53f, front + 0.08f)), Light);
         return b.Build("town building");
+    }
+
+    // A copy of a primitive whose UVs fall in the wall picture's band from v0 to v1 (u repeated).
+    private static Mesh Band(Mesh mesh, float v0, float v1, float repeatU = 1f)
+    {
+        var uvs = new Vector2[mesh.VertexCount];
+        var source = mesh.Uvs;
+        // A hair inside the band, so filtering does not pick up the next one.
+        var lo = v0 + 0.01f;
+        var hi = v1 - 0.01f;
+        for (var i = 0; i < uvs.Length; i++)
+        {
+            var uv = source.IsEmpty ? Vector2.Zero : source[i];
+            uvs[i] = new Vector2(uv.X * repeatU, lo + Math.Clamp(uv.Y, 0, 1) * (hi - lo));
+        }
+        return new Mesh(mesh.Name + " banded", mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray(), uvs,
+            mesh.Colors.IsEmpty ? null : mesh.Colors.ToArray());
     }
 
     /// <summary>A round table with two chairs; <paramref name="at"/> is the table's foot.</summary>
