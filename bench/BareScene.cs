@@ -6,7 +6,8 @@ namespace PizzaChain.Bench;
 /// <summary>
 /// What the machine can draw with nothing of the game in the way: a floor, a field of spheres and
 /// a layer of small 2D quads, made to the game's triangle count and number of draw calls (3D
-/// meshes and 2D batches), with raylib's own default material and batching.
+/// meshes and 2D batches), with raylib's own default material and batching; optionally faint
+/// full-window quads over it, so that it shades as many pixels as the game.
 /// </summary>
 public sealed class BareScene : IDisposable
 {
@@ -20,6 +21,7 @@ public sealed class BareScene : IDisposable
     private bool hasMeshes;
     private int spheres;
     private int quads;
+    private float extraScreens;
 
     public BareScene()
     {
@@ -33,8 +35,12 @@ public sealed class BareScene : IDisposable
     }
 
     /// <summary>Rebuilds the scene to <paramref name="triangles"/> over <paramref name="meshCalls"/> meshes and <paramref name="batches"/> 2D batches.</summary>
-    public void Match(int triangles, int meshCalls, int batches)
+    public void Match(int triangles, int meshCalls, int batches) => Match(triangles, meshCalls, batches, 0);
+
+    /// <summary>The same, with <paramref name="screens"/> more screens of pixels shaded over it (faint full-window quads).</summary>
+    public void Match(int triangles, int meshCalls, int batches, float screens)
     {
+        extraScreens = MathF.Max(0, screens);
         if (hasMeshes)
         {
             Raylib.UnloadMesh(floor);
@@ -95,6 +101,10 @@ public sealed class BareScene : IDisposable
             var x = (i * 37) % (Width - 48);
             var y = (i * 53) % (Height - 48);
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(x, y, 48, 48), Vector2.Zero, 0, Color.White);
+        }
+        for (var left = extraScreens; left > 0; left -= 1)
+        {
+            Raylib.DrawRectangle(0, 0, Width, (int)(Height * MathF.Min(1, left)), new Color(255, 255, 255, 6));
         }
     }
 

@@ -6,8 +6,8 @@ namespace PizzaChain.Bench;
 
 /// <summary>
 /// Frames per second of the desktop demo scene (the world, the HUD and its widgets) at the portrait
-/// window size, measured by starting the desktop program with its own frame report. Needs a
-/// display (run under xvfb-run) and a built desktop program; otherwise the section says it skipped.
+/// window size, measured by starting the screens tool (the game's host with the demo scenes) with its
+/// own frame report. Needs a display (run under xvfb-run) and a built tool; otherwise the section says it skipped.
 /// </summary>
 public static partial class DemoFpsBench
 {
@@ -23,10 +23,10 @@ public static partial class DemoFpsBench
             Skip(table, "no display (run under xvfb-run)");
             return;
         }
-        var program = FindDesktopProgram();
+        var program = FindScreensTool();
         if (program is null)
         {
-            Skip(table, "desktop program not built (dotnet build -c Release)");
+            Skip(table, "screens tool not built (dotnet build PizzaChain.sln -c Release)");
             return;
         }
         foreach (var scene in new[] { "demo", "demo-video" })
@@ -90,14 +90,15 @@ public static partial class DemoFpsBench
         table.Add("demo", "demo " + Size, "fps", "skipped: " + why);
     }
 
-    // The release build next to this checkout, found by walking up from the bench's own folder.
-    private static string? FindDesktopProgram()
+    // The demo scenes live in the screens tool, not the game: its build next to this checkout, found by
+    // walking up from the bench's own folder.
+    private static string? FindScreensTool()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             foreach (var config in new[] { "Release", "Debug" })
             {
-                var path = Path.Combine(dir.FullName, "src", "Desktop", "bin", config, "net10.0", "PizzaChain.dll");
+                var path = Path.Combine(dir.FullName, "tools", "Screens", "bin", config, "net10.0", "PizzaChain.Screens.dll");
                 if (File.Exists(path))
                 {
                     return path;

@@ -26,7 +26,8 @@ public static unsafe class DrawnBench
     private const int PlaceFrames = 90;
 
     /// <summary>Every row, or with <paramref name="placesOnly"/> only LEVEL 10 and the two places measured against it.</summary>
-    public static void Run(GoalTable table, bool placesOnly = false)
+    /// <param name="wholeLevelOnly">only the bot-played LEVEL 10 rows (<c>--whole-level</c>)</param>
+    public static void Run(GoalTable table, bool wholeLevelOnly = false, bool placesOnly = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -40,7 +41,18 @@ public static unsafe class DrawnBench
         {
             using var bare = new BareScene();
             var counter = Raylib.LoadShaderFromMemory(CountingShader.Vertex, CountingShader.Fragment);
+            if (!placesOnly)
+            {
+                using var game = new GameView(dataFolder, smoothEdges: true);
+                WholeLevelRows(table, game, bare, counter, dataFolder);
+            }
+            if (wholeLevelOnly)
+            {
+                Raylib.UnloadShader(counter);
+                return;
+            }
             // As the game draws by default (with its edge-smoothing pass), then without that pass.
+            var frameMs = new Dictionary<bool, (double Menu, double Run)>();
             foreach (var smoothEdges in placesOnly ? new[] { true } : new[] { true, false })
             {
                 using var game = new GameView(dataFolder, smoothEdges);
@@ -63,11 +75,20 @@ public static unsafe class DrawnBench
                     GoalTable.F(run.BareScreens, "0.0") + " bare", "", "<= 2", run.Screens <= 2, smoothEdges ? "about 4.9" : "");
                 table.Add($"pixels shaded per frame, in screens (LEVEL 1 menu{how}; {menu.UiScreens:0.0} of them interface)", GoalTable.F(menu.Screens, "0.0"),
                     GoalTable.F(menu.BareScreens, "0.0") + " bare", "", "", null, "");
+                frameMs[smoothEdges] = (1000 / menu.GameFps, 1000 / run.GameFps);
                 if (smoothEdges)
                 {
                     table.Add("bytes allocated per drawn frame (LEVEL 10, full HUD)", GoalTable.F(run.BytesPerFrame, "0") + " B", "", "", "0 B", run.BytesPerFrame < 0.5, "494 B");
                     table.Add("bytes allocated per drawn frame (LEVEL 1 menu)", GoalTable.F(menu.BytesPerFrame, "0") + " B", "", "", "0 B", menu.BytesPerFrame < 0.5, "");
                 }
+            }
+            // What the pass adds to a frame, from the rows with and without it.
+            foreach (var (what, with, without) in placesOnly ? [] : new[] { ("LEVEL 1 menu", frameMs[true].Menu, frameMs[false].Menu), ("LEVEL 10 mid-run", frameMs[true].Run, frameMs[false].Run) })
+            {
+                // The two rows are measured a minute apart: on a busy machine the frame without the pass can come out slower.
+                var share = (with - without) / with;
+                table.Add($"the edge-smoothing pass's share of the frame ({what}, {GoalTable.F(with, "0.0")} against {GoalTable.F(without, "0.0")} ms without it)",
+                    share < 0 ? "unmeasured: slower without it" : GoalTable.F(share * 100, "0") + " %", "", "", "<= 7 %", share < 0 ? null : share <= 0.07, "15–25 %");
             }
             Raylib.UnloadShader(counter);
         }
@@ -178,6 +199,121 @@ public static unsafe class DrawnBench
             bareFps.Add(frames / watch.Elapsed.TotalSeconds);
         }
         return new Figures(GoalTable.Median(gameFps), GoalTable.Median(bareFps), triangles, calls, uiCalls, screens, uiScreens, bareScreens, GoalTable.Median(bytes));
+    }
+
+    private const int WholeLevelRounds = 3;
+
+    private sealed record WholeRun(double[] Ms, int[] Triangles, int[] DrawCalls, int[] UiDrawCalls, long[] Bytes, int MostChain, double Screens)
+    {
+        public double Median => HeadlessBench.Percentile(Ms, 0.5);
+    }
+
+    /// <summary>
+    /// LEVEL 10 bot-played from the start of the run to the chef line: with the shield and a 40-piece
+    /// chain, then with no chain, then the bare scene matched to the chained run's own median counts,
+    /// each for as many frames, in turns.
+    /// </summary>
+    private static void WholeLevelRows(GoalTable table, GameView game, BareScene bare, Shader counter, string dataFolder)
+    {
+        var chained = new List<WholeRun>();
+        double bareScreens = 0, gameScreens = 0;
+        var plain = new List<WholeRun>();
+        var bareMs = new List<double>();
+        for (var round = 0; round < WholeLevelRounds; round++)
+        {
+            var shots = round == 0 ? Environment.GetEnvironmentVariable("PIZZACHAIN_BENCH_SHOTS") : null;
+            var run = PlayWholeLevel(game, dataFolder, chain: true, shots, counter);
+            chained.Add(run);
+            plain.Add(PlayWholeLevel(game, dataFolder, chain: false, null, null));
+            bare.Match((int)Median(run.Triangles), (int)Median(run.DrawCalls) - (int)Median(run.UiDrawCalls), (int)Median(run.UiDrawCalls));
+            // Then as many pixels shaded as the game at the middle of its run (the smoothing pass counted).
+            bareScreens = bare.CountScreens(counter);
+            gameScreens = run.Screens;
+            bare.Match((int)Median(run.Triangles), (int)Median(run.DrawCalls) - (int)Median(run.UiDrawCalls), (int)Median(run.UiDrawCalls), (float)(run.Screens - bareScreens));
+            var watch = new Stopwatch();
+            var frames = new double[run.Ms.Length];
+            bare.Frame();
+            for (var i = 0; i < frames.Length; i++)
+            {
+                watch.Restart();
+                bare.Frame();
+                frames[i] = watch.Elapsed.TotalMilliseconds;
+            }
+            bareMs.Add(HeadlessBench.Percentile(frames, 0.5));
+        }
+        var best = chained.OrderBy(r => r.Median).ToArray()[chained.Count / 2];
+        var median = GoalTable.Median(chained.Select(r => r.Median));
+        var p95 = GoalTable.Median(chained.Select(r => HeadlessBench.Percentile(r.Ms, 0.95)));
+        var p99 = GoalTable.Median(chained.Select(r => HeadlessBench.Percentile(r.Ms, 0.99)));
+        var worst = chained.Max(r => r.Ms.Max());
+        var noChain = GoalTable.Median(plain.Select(r => r.Median));
+        var bareMedian = GoalTable.Median(bareMs);
+        var spread = $"{WholeLevelRounds} runs {GoalTable.F(chained.Min(r => r.Median), "0.0")}–{GoalTable.F(chained.Max(r => r.Median), "0.0")} ms";
+        var ratioChain = median / noChain;
+        table.Add($"LEVEL 10 bot-played through the whole level, shield on, 40-piece chain (at most {best.MostChain}), median drawn frame against the same level with no chain ({spread}; {best.Ms.Length} frames)",
+            GoalTable.F(median, "0.0") + " ms", GoalTable.F(noChain, "0.0") + " ms", GoalTable.F(ratioChain) + " ×", "<= 1.3 ×", ratioChain <= 1.3, "about 2.5 ×");
+        var ratioBare = bareMedian / median;
+        table.Add($"the same run against a bare scene matched to its median triangles and draw calls and its pixels shaded ({GoalTable.F(gameScreens, "0.0")} screens; {GoalTable.F(bareScreens, "0.0")} before the bare scene's extra quads) (frames per second)",
+            GoalTable.F(1000 / median, "0") + " fps", GoalTable.F(1000 / bareMedian, "0") + " fps", GoalTable.F(ratioBare) + " ×", ">= 0.9 ×", ratioBare >= 0.9, "0.82–0.85 ×");
+        table.Add($"the same run, p95 / p99 / worst frame",
+            $"{GoalTable.F(p95, "0.0")} / {GoalTable.F(p99, "0.0")} / {GoalTable.F(worst, "0.0")} ms", "", GoalTable.F(p99 / median) + " × (p99)", "p99 <= 1.3 × median", p99 / median <= 1.3, "");
+        var tris = chained.Max(r => r.Triangles.Max());
+        table.Add($"triangles per frame over the whole level (median {Median(best.Triangles) / 1000:0}k)", $"{tris / 1000.0:0}k at most", "", "", "<= 100k", tris <= 100_000, "up to 281k");
+        var calls = chained.Max(r => r.DrawCalls.Max());
+        var busiest = Array.IndexOf(best.DrawCalls, best.DrawCalls.Max()) + HeadlessBench.WholeLevelSkippedFrames + 1;
+        var over = best.DrawCalls.Count(c => c > 100);
+        table.Add($"draw calls per frame over the whole level (median {Median(best.DrawCalls):0}, {Median(best.UiDrawCalls):0} of them 2D; the most in frame {busiest}, {over} frames over 100)",
+            $"{calls} at most", "", "", "<= 100", calls <= 100, "165–292");
+        var bytes = chained.Max(r => r.Bytes.Max());
+        var allocating = chained.Max(r => r.Bytes.Count(b => b > 0));
+        table.Add($"bytes allocated in any drawn frame of the whole level, the bot's turn included ({allocating} of {best.Bytes.Length} frames allocate)",
+            GoalTable.F(bytes, "0") + " B", "", "", "0 B", bytes == 0, "41 KB");
+    }
+
+    private static double Median(int[] values) => HeadlessBench.Percentile(values.Select(v => (double)v).ToArray(), 0.5);
+
+    private static WholeRun PlayWholeLevel(GameView game, string dataFolder, bool chain, string? shots, Shader? counter)
+    {
+        var screens = 0.0;
+        var run = WholeLevel.Start(dataFolder, chain);
+        string? shot = null;
+        void Step(Runtime runtime)
+        {
+            game.Frame(runtime, shot);
+        }
+        var step = (Action<Runtime>)Step;
+        var ms = new List<double>(4096);
+        var tris = new List<int>(4096);
+        var calls = new List<int>(4096);
+        var ui = new List<int>(4096);
+        var bytes = new List<long>(4096);
+        var watch = new Stopwatch();
+        var most = 0;
+        while (run.Running)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            run.Frame(step);
+            watch.Stop();
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The first frames upload the level and the bot reads its layout; a frame saved as a picture is not counted.
+            if (run.Frames > HeadlessBench.WholeLevelSkippedFrames && shot is null && ms.Count < ms.Capacity)
+            {
+                ms.Add(watch.Elapsed.TotalMilliseconds);
+                tris.Add(DrawStats.Triangles);
+                calls.Add(DrawStats.DrawCalls);
+                ui.Add(DrawStats.UiDrawCalls);
+                bytes.Add(used);
+                most = Math.Max(most, WholeLevel.Chain);
+            }
+            shot = shots is not null && run.GateReached is { } gate ? $"{shots}-gate-{run.Frames:0000}-{gate}.png" : null;
+            if (counter is { } c && run.Frames == 600)
+            {
+                screens = game.CountScreens(run.Runtime, c);
+            }
+        }
+        run.Runtime.Shutdown();
+        return new WholeRun(ms.ToArray(), tris.ToArray(), calls.ToArray(), ui.ToArray(), bytes.ToArray(), most, screens);
     }
 
     /// <summary>Sums the counting shader's output: each fragment adds one to the red channel.</summary>

@@ -44,14 +44,20 @@ public static class GameScenarios
     /// </summary>
     public static void ToMidRun(Runtime runtime, int levelIndex, int pieces, float runSeconds = 1f)
     {
+        ToLevelMenu(runtime, levelIndex);
+        ButtonControlls.ButtonManagerInstance!.playbutton();
+        Step(runtime, runSeconds);
+        AddPieces(runtime, pieces);
+    }
+
+    /// <summary>Level <paramref name="levelIndex"/> started as the current level, its menu up and settled.</summary>
+    public static void ToLevelMenu(Runtime runtime, int levelIndex)
+    {
         var name = SceneNames.Level(levelIndex);
         DevSceneStart.PrepareStore(runtime.Store, name);
         GameBootstrap.Start(runtime, new GameConfiguration { DataFolder = "", StartScene = name });
         StepUntil(runtime, () => LevelStarted(runtime, levelIndex), 30f, name);
         Step(runtime, 0.5f);
-        ButtonControlls.ButtonManagerInstance!.playbutton();
-        Step(runtime, runSeconds);
-        AddPieces(runtime, pieces);
     }
 
     /// <summary>

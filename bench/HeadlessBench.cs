@@ -74,6 +74,8 @@ public static class HeadlessBench
             Add($"headless frame, LEVEL 10 mid-run, median (chain {chain:0} at the end; {Repeats} runs {GoalTable.F(low, "0.0")}–{GoalTable.F(high, "0.0")} µs)",
                 GoalTable.F(micros, "0.0") + " µs", "", "", "<= 17 µs", micros <= 17, "37 µs");
 
+            WholeLevelHeadless(dataFolder, Add);
+
             Settled(dataFolder, 100, 60);
             var small = Enumerable.Range(0, Repeats).Select(_ => Settled(dataFolder, 100, 300)).ToArray();
             var large = Enumerable.Range(0, Repeats).Select(_ => Settled(dataFolder, 1000, 300)).ToArray();
@@ -90,6 +92,73 @@ public static class HeadlessBench
             Console.WriteLine(string.Join('\t', row));
         }
         return 0;
+    }
+
+    // Frames at the start of a run left out of the figures: the bot reads the level's layout there.
+    public const int WholeLevelSkippedFrames = 10;
+
+    private delegate void RowAdder(string figure, string measured, string against, string ratio, string target, bool? met, string before);
+
+    /// <summary>LEVEL 10 bot-played from the start of the run to the chef line with a 40-piece chain: every frame's time and bytes.</summary>
+    private static void WholeLevelHeadless(string dataFolder, RowAdder add)
+    {
+        for (var i = 0; i < WarmRuns / 40; i++)
+        {
+            WholeLevelOnce(dataFolder);
+        }
+        var runs = Enumerable.Range(0, Repeats).Select(_ => WholeLevelOnce(dataFolder)).ToArray();
+        var medians = runs.Select(r => Percentile(r.Micros, 0.5)).ToArray();
+        var p99s = runs.Select(r => Percentile(r.Micros, 0.99)).ToArray();
+        var median = GoalTable.Median(medians);
+        var p99 = GoalTable.Median(p99s);
+        var worst = runs.Max(r => r.Micros.Max());
+        var bytes = runs.Max(r => r.Bytes.Max());
+        var allocating = runs.Max(r => r.Bytes.Count(b => b > 0));
+        var frames = runs[0].Micros.Length;
+        add($"headless frame, LEVEL 10 bot-played through the whole level, median ({frames} frames, chain {runs[0].MostChain} at most; {Repeats} runs {GoalTable.F(medians.Min(), "0.0")}–{GoalTable.F(medians.Max(), "0.0")} µs)",
+            GoalTable.F(median, "0.0") + " µs", "", "", "<= 20 µs", median <= 20, "81 µs");
+        add($"headless frame, the same, p99 ({Repeats} runs {GoalTable.F(p99s.Min(), "0.0")}–{GoalTable.F(p99s.Max(), "0.0")} µs; worst {GoalTable.F(worst, "0")} µs)",
+            GoalTable.F(p99, "0.0") + " µs", "", "", "<= 40 µs", p99 <= 40, "145 µs");
+        add($"bytes allocated in any frame, headless, the same, the bot's turn included ({allocating} of {frames} frames allocate)",
+            GoalTable.F(bytes, "0") + " B", "", "", "0 B", bytes == 0, "536 B");
+    }
+
+    private sealed record WholeFigures(double[] Micros, long[] Bytes, int MostChain);
+
+    private static WholeFigures WholeLevelOnce(string dataFolder)
+    {
+        var run = WholeLevel.Start(dataFolder, chain: true);
+        var micros = new List<double>(2048);
+        var bytes = new List<long>(2048);
+        long stepTicks = 0;
+        var most = 0;
+        void Timed(Engine.Runtime r)
+        {
+            var start = Stopwatch.GetTimestamp();
+            r.Step(GameScenarios.FrameTime);
+            stepTicks = Stopwatch.GetTimestamp() - start;
+        }
+        var timed = (Action<Engine.Runtime>)Timed;
+        while (run.Running)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.Frame(timed);
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (run.Frames > WholeLevelSkippedFrames && micros.Count < micros.Capacity)
+            {
+                micros.Add(stepTicks * 1e6 / Stopwatch.Frequency);
+                bytes.Add(used);
+                most = Math.Max(most, WholeLevel.Chain);
+            }
+        }
+        run.Runtime.Shutdown();
+        return new WholeFigures(micros.ToArray(), bytes.ToArray(), most);
+    }
+
+    public static double Percentile(IReadOnlyCollection<double> values, double p)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
     }
 
     private static double Settled(string dataFolder, int pieces, int frames)

@@ -13,7 +13,7 @@ public static class Program
         new("--saving", "saving", SaveBench.Run),
     };
 
-    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--places", "--startup" };
+    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--whole-level", "--places", "--startup" };
 
     public static int Main(string[] args)
     {
@@ -37,9 +37,9 @@ public static class Program
         }
         var goals = new GoalTable();
         var all = args.Length == 0 || args.Contains("--goals");
-        if (all || args.Contains("--drawn"))
+        if (all || args.Contains("--drawn") || args.Contains("--whole-level"))
         {
-            DrawnBench.Run(goals);
+            DrawnBench.Run(goals, wholeLevelOnly: !all && !args.Contains("--drawn"));
         }
         else if (args.Contains("--places"))
         {

@@ -425,8 +425,9 @@ public sealed class PlayerBot : IInputDriver
             }
         }
         var reach = runnerZ + 6f + 1.2f * chainLength;
-        foreach (var hazard in layout.Items)
+        for (var h = 0; h < layout.Items.Count; h++)
         {
+            var hazard = layout.Items[h];
             if (!IsHazard(hazard.Kind) || hazard.Z < runnerZ - 1f || hazard.Z > reach)
             {
                 continue;

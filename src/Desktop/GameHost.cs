@@ -55,7 +55,7 @@ internal static class GameHost
 
         // The game's side is built on a worker thread while the window opens (InitWindow is most of
         // a bare window's start). A start scene asked for by name is checked before any window.
-        var building = Task.Run(() => GameStart.Build(session, game, Log));
+        var building = Task.Run(() => GameStart.Build(session, game, Log, configuration.Hooks));
         if (session.StartScene is not null || options.Headless)
         {
             var early = building.GetAwaiter().GetResult();

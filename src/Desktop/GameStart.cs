@@ -1,4 +1,3 @@
-using PizzaChain.Desktop.Demo;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Services;
@@ -12,7 +11,7 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Runtime Runtime, GameConfiguration Game)
 {
-    public static GameStart Build(PlaySession session, GameConfiguration game, Action<string> log)
+    public static GameStart Build(PlaySession session, GameConfiguration game, Action<string> log, HostHooks? hooks = null)
     {
         // The store creates the data folder. One it cannot create or write is said in the window, once,
         // and the game plays on without saving.
@@ -24,7 +23,7 @@ internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Run
         runtime.Log = log;
         game = session.Setup?.Apply(runtime, game) ?? game;
         GameServices.Install(runtime, game);
-        DemoScene.Register(runtime);
+        hooks?.Installing?.Invoke(runtime);
         return new GameStart(store, settings, runtime, game);
     }
 

@@ -1,5 +1,4 @@
 using PizzaChain.Engine;
-using PizzaChain.Game.Content;
 using PizzaChain.Game.Services;
 
 namespace PizzaChain.Desktop;
@@ -22,6 +21,9 @@ public sealed record HostConfiguration(HostOptions Options, GameConfiguration Ga
 
     /// <summary>Print the start-up frame log for the benchmark (see <see cref="Desktop.FrameLog"/>).</summary>
     public bool FrameLog { get; init; }
+
+    /// <summary>What a development tool started on this host adds to the game; the game's own program adds nothing.</summary>
+    public HostHooks? Hooks { get; init; }
 
     /// <summary>The data folder, chosen by the one rule of <see cref="DataFolder.Choose"/>.</summary>
     public string DataFolder => Game.DataFolder;
@@ -48,7 +50,6 @@ public sealed record HostConfiguration(HostOptions Options, GameConfiguration Ga
             AdMode = options.AdMode switch { "instant" => AdMode.Instant, "none" => AdMode.None, _ => AdMode.Sim },
             Ads = new AdSettings(env(AccountKeyVariable) ?? "", env(RewardedUnitVariable) ?? "", env(AppOpenUnitVariable) ?? ""),
             PrivacyUrl = env(PrivacyUrlVariable) is { Length: > 0 } url ? url.Trim() : GameConfiguration.DefaultPrivacyUrl,
-            PreviewScreen = env(DevPreview.Variable),
             StartScene = options.Scene,
             RandomSeed = seed,
         };

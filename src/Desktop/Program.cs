@@ -14,13 +14,16 @@ public static class Program
     /// <summary>Reads the command line and runs the game; returns the exit code (2 for a bad command line, 1 when no window can open).</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, startupProfile: false);
 
+    /// <summary>The same, with a development tool's extras installed into the game it starts.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error, HostHooks hooks) => Run(args, output, error, startupProfile: false, hooks);
+
     // Only the program itself records the start-up profile: it is per process, and a test runs the game in its own.
-    private static int Run(string[] args, TextWriter output, TextWriter error, bool startupProfile)
+    private static int Run(string[] args, TextWriter output, TextWriter error, bool startupProfile, HostHooks? hooks = null)
     {
         var parsed = CommandLine.Parse(args);
-        if (parsed.ShowHelp)
+        if (parsed.Reply is not null)
         {
-            output.WriteLine(CommandLine.Usage);
+            output.Write(parsed.Reply);
             return 0;
         }
         if (parsed.IsError)
@@ -29,7 +32,7 @@ public static class Program
             error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        var configuration = HostConfiguration.FromProcess(parsed.Options!);
+        var configuration = HostConfiguration.FromProcess(parsed.Options!) with { Hooks = hooks };
         var noDisplay = configuration.Options.Headless ? null : DisplayProbe.WhyNoDisplay(configuration.X11Display, configuration.WaylandDisplay);
         if (noDisplay is not null)
         {

@@ -19,7 +19,6 @@ public class HostConfigurationTests
             (HostConfiguration.AccountKeyVariable, "key"),
             (HostConfiguration.RewardedUnitVariable, "unit-r"),
             (HostConfiguration.AppOpenUnitVariable, "unit-a"),
-            (DevPreview.Variable, "settings"),
             ("DISPLAY", ":12"));
 
         var c = HostConfiguration.From(options, env, "/home/p", "", seed: 42);
@@ -32,7 +31,6 @@ public class HostConfigurationTests
             AdMode = AdMode.None,
             Ads = new AdSettings("key", "unit-r", "unit-a"),
             PrivacyUrl = "https://example.org/privacy",
-            PreviewScreen = "settings",
             StartScene = "Level 3",
             RandomSeed = 42,
         }, c.Game);
@@ -50,7 +48,6 @@ public class HostConfigurationTests
         Assert.Equal(GameConfiguration.DefaultPrivacyUrl, c.Game.PrivacyUrl);
         Assert.Equal(new AdSettings(), c.Game.Ads);
         Assert.Equal(AdMode.Sim, c.Game.AdMode);
-        Assert.Null(c.Game.PreviewScreen);
         Assert.Null(c.Game.StartScene);
         Assert.False(c.Game.Offline);
     }

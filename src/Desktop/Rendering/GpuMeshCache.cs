@@ -54,6 +54,10 @@ public sealed unsafe class GpuMeshCache : IDisposable
             if (renderers[i].Mesh is { } m && uploaded.TryGetValue(m, out var held))
             {
                 held.LastUsed = frame;
+                if (m.Far is { } far && uploaded.TryGetValue(far, out var farHeld))
+                {
+                    farHeld.LastUsed = frame;
+                }
             }
         }
         foreach (var (mesh, entry) in uploaded)

@@ -29,7 +29,7 @@ public sealed partial class WorldRenderer
             {
                 if (r.Mesh is not null && r.IsActiveAndEnabled)
                 {
-                    DrawRenderer(r, r.GameObject.RenderMatrix, transparent);
+                    DrawRenderer(r, r.Mesh, r.GameObject.RenderMatrix, transparent);
                 }
             }
         }

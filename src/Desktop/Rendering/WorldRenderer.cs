@@ -42,15 +42,26 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private Scene? preparedActive;
     private readonly List<MeshRenderer> activeRenderers = new();
     private readonly List<TextLabel3D> activeLabels = new();
+    private readonly HashSet<PizzaChain.Engine.Material> batchMaterials = new(ReferenceEqualityComparer.Instance);
 
-    // Shown renderers of this frame that passed culling, reused every frame.
-    private MeshRenderer[] visible = new MeshRenderer[256];
-    private Matrix4x4[] visibleMatrices = new Matrix4x4[256];
+    // Shown renderers of this frame that passed culling, reused every frame; room for a level with a
+    // long chain, so that a run's busiest moment grows nothing.
+    private MeshRenderer[] visible = new MeshRenderer[1024];
+    private Matrix4x4[] visibleMatrices = new Matrix4x4[1024];
+    // The mesh each is drawn with: its own, or its far model when it is far enough away.
+    private PizzaChain.Engine.Mesh[] visibleMeshes = new PizzaChain.Engine.Mesh[1024];
+    // Whether each went into a batch this frame.
+    private bool[] visibleBatched = new bool[1024];
+    private readonly DynamicBatches batches = new();
+    // The blob shadows of a frame, all in one batch.
+    private readonly DynamicBatches shadows = new();
+    private readonly PizzaChain.Engine.Material shadowMaterial = new("blob shadow", Color4.White, "shadow") { Unlit = true };
+    private static readonly PizzaChain.Engine.Mesh ShadowMesh = PizzaChain.Engine.Mesh.Plane(2, 2);
     private int visibleCount;
 
     // Draw order of the visible renderers, nearest first, and the depths it was sorted by.
-    private int[] drawOrder = new int[256];
-    private float[] drawDepth = new float[256];
+    private int[] drawOrder = new int[1024];
+    private float[] drawDepth = new float[1024];
 
     /// <param name="labelFont">the font of the 3D labels (the interface's); when null the renderer loads its own.</param>
     public WorldRenderer(string? dataDir, Action<string> log, Font? labelFont = null)
@@ -140,7 +151,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
                 continue;
             }
             // Kept until well after the scene can have taken over.
-            meshes.Get(mesh, holdFrames: 10_000);
+            Hold(mesh);
             var mats = r.Materials;
             for (var m = 0; m < mats.Count; m++)
             {
@@ -179,7 +190,17 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     {
         foreach (var mesh in scene.MeshesSwappedIn)
         {
-            meshes.Get(mesh, holdFrames: 10_000);
+            Hold(mesh);
+        }
+    }
+
+    // A mesh and its far model uploaded, and kept a long while even if nothing draws them yet.
+    private void Hold(PizzaChain.Engine.Mesh mesh)
+    {
+        meshes.Get(mesh, holdFrames: 10_000);
+        if (mesh.Far is { } far)
+        {
+            meshes.Get(far, holdFrames: 10_000);
         }
     }
 
@@ -212,13 +233,24 @@ public sealed unsafe partial class WorldRenderer : IDisposable
                 continue;
             }
             // Held like a scene built ahead: hidden parts (a piece's toppings) stay uploaded.
-            meshes.Get(mesh, holdFrames: 10_000);
+            Hold(mesh);
             var mats = r.Materials;
             for (var m = 0; m < mats.Count; m++)
             {
                 textures.Get(mats[m].MainTexture);
             }
         }
+        // A batch for each material of the small meshes, and a few more for long chains.
+        foreach (var r in activeRenderers)
+        {
+            if (r.Mesh is { VertexCount: <= DynamicBatches.MaxVertices } && r.Materials.Count > 0)
+            {
+                batchMaterials.Add(r.Materials[0]);
+            }
+        }
+        batches.Reserve(batchMaterials.Count + 4);
+        shadows.Reserve(1);
+        batchMaterials.Clear();
         activeRenderers.Clear();
     }
 
@@ -277,8 +309,12 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         Begin3D(view, projection);
         SetFrameUniforms(light, eye);
         CollectVisible(world, frustum, eye, camera.ViewForward);
-        // Solid surfaces nearest first, so the depth test turns away what lies behind them
-        // before it is shaded.
+        // Small solid meshes by material, a draw call a batch; they are mostly the chain and the
+        // props along the track, near the camera, so they go first.
+        FillBatches();
+        DrawBatches();
+        // The other solid surfaces nearest first, so the depth test turns away what lies behind
+        // them before it is shaded.
         var onTop = 0;
         for (var i = 0; i < visibleCount; i++)
         {
@@ -288,7 +324,11 @@ public sealed unsafe partial class WorldRenderer : IDisposable
                 onTop++;
                 continue;
             }
-            DrawRenderer(visible[k], visibleMatrices[k], transparent: false);
+            if (visibleBatched[k])
+            {
+                continue;
+            }
+            DrawRenderer(visible[k], visibleMeshes[k], visibleMatrices[k], transparent: false);
         }
         // The sky fills only what the solid world left empty.
         DrawSky(light, width, height, behindWorld: true);
@@ -298,9 +338,9 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         for (var i = visibleCount - 1; i >= 0; i--)
         {
             var k = drawOrder[i];
-            if (!visible[k].DrawOnTop)
+            if (!visible[k].DrawOnTop && !visibleBatched[k])
             {
-                DrawRenderer(visible[k], visibleMatrices[k], transparent: true);
+                DrawRenderer(visible[k], visibleMeshes[k], visibleMatrices[k], transparent: true);
             }
         }
         Rlgl.EnableDepthMask();
@@ -311,6 +351,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         Array.Clear(visible, 0, visibleCount);
+        Array.Clear(visibleMeshes, 0, visibleCount);
 
         if (DeferLabels)
         {
@@ -332,8 +373,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             var k = drawOrder[i];
             if (visible[k].DrawOnTop)
             {
-                DrawRenderer(visible[k], visibleMatrices[k], transparent: false);
-                DrawRenderer(visible[k], visibleMatrices[k], transparent: true);
+                DrawRenderer(visible[k], visibleMeshes[k], visibleMatrices[k], transparent: false);
+                DrawRenderer(visible[k], visibleMeshes[k], visibleMatrices[k], transparent: true);
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -430,16 +471,46 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             {
                 Array.Resize(ref visible, visible.Length * 2);
                 Array.Resize(ref visibleMatrices, visibleMatrices.Length * 2);
+                Array.Resize(ref visibleMeshes, visible.Length);
+                Array.Resize(ref visibleBatched, visible.Length);
                 Array.Resize(ref drawOrder, visible.Length);
                 Array.Resize(ref drawDepth, visible.Length);
             }
             visible[visibleCount] = r;
             visibleMatrices[visibleCount] = m;
+            visibleMeshes[visibleCount] = mesh.Far is { } far && Vector3.DistanceSquared(center, eye) > mesh.FarDistance * mesh.FarDistance ? far : mesh;
             drawOrder[visibleCount] = visibleCount;
             drawDepth[visibleCount] = Vector3.Dot(center - eye, forward);
             visibleCount++;
         }
         Array.Sort(drawDepth, drawOrder, 0, visibleCount);
+    }
+
+    private void FillBatches()
+    {
+        batches.Begin();
+        for (var i = 0; i < visibleCount; i++)
+        {
+            var k = drawOrder[i];
+            var r = visible[k];
+            var mats = r.Materials;
+            var mat = mats.Count == 0 ? fallbackMaterial : mats[0];
+            // A mirrored mesh would need its triangles turned; it is drawn by itself.
+            visibleBatched[k] = !r.DrawOnTop && mat.Color.A >= 0.999f && visibleMatrices[k].GetDeterminant() > 0
+                && batches.TryAdd(visibleMeshes[k], mat, visibleMatrices[k]);
+        }
+    }
+
+    private void DrawBatches()
+    {
+        for (var b = 0; b < batches.Count; b++)
+        {
+            ApplyMaterial(batches.MaterialOf(b));
+            batches.Draw(b, drawMaterial);
+            var triangles = batches.TrianglesOf(b);
+            TrianglesDrawn += triangles;
+            DrawStats.Mesh(triangles);
+        }
     }
 
     private static float MaxScale(in Matrix4x4 m)
@@ -450,9 +521,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    private void DrawRenderer(MeshRenderer r, in Matrix4x4 model, bool transparent)
+    private void DrawRenderer(MeshRenderer r, PizzaChain.Engine.Mesh mesh, in Matrix4x4 model, bool transparent)
     {
-        var mesh = r.Mesh!;
         var parts = meshes.Get(mesh);
         var mats = r.Materials;
         var transform = Matrix4x4.Transpose(model);
@@ -496,7 +566,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     // so objects in front still cover them.
     private void DrawBlobShadows(SceneLighting light)
     {
-        var any = false;
+        shadows.Begin();
         // Shadows lean a little away from the sun.
         var sun = light.LightDirection;
         var lean = sun.Y < -0.2f ? new Vector2(sun.X, sun.Z) / -sun.Y * 0.25f : Vector2.Zero;
@@ -506,15 +576,6 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             if (!r.CastsBlobShadow)
             {
                 continue;
-            }
-            if (!any)
-            {
-                any = true;
-                drawMaterial.Shader = DrawStats.OverrideShader ?? textured.Shader;
-                drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
-                textured.SetUvScale(Vector2.One);
-                textured.SetUnlit(1f);
-                textured.SetEmissive(Vector3.Zero);
             }
             var m = visibleMatrices[i];
             var mesh = r.Mesh!;
@@ -532,12 +593,16 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             {
                 continue;
             }
-            drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RenderColors.ToRaylib(new Color4(0.16f, 0.10f, 0.12f, alpha));
             var size = radius * (1f + height * 0.15f);
             var rise = MathF.Max(0, center.Y - ground);
             var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(center.X + lean.X * rise, ground + 0.015f, center.Z + lean.Y * rise);
-            Raylib.DrawMesh(shadowQuad, drawMaterial, Matrix4x4.Transpose(world));
-            DrawStats.Mesh(2);
+            shadows.TryAdd(ShadowMesh, shadowMaterial, world, RenderColors.ToRaylib(new Color4(0.16f, 0.10f, 0.12f, alpha)));
+        }
+        for (var b = 0; b < shadows.Count; b++)
+        {
+            ApplyMaterial(shadowMaterial);
+            shadows.Draw(b, drawMaterial);
+            DrawStats.Mesh(shadows.TrianglesOf(b));
         }
     }
 
@@ -568,6 +633,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     {
         labels.Dispose();
         meshes.Dispose();
+        batches.Dispose();
+        shadows.Dispose();
         if (shadowReady)
         {
             Raylib.UnloadMesh(shadowQuad);

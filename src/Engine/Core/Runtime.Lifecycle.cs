@@ -80,7 +80,8 @@ public sealed partial class Runtime
             }
         }
     }
-    // A suspended frame only lays out the overlay and waits for a click or a key, which it takes.
+    // A suspended frame only lays out the overlay and waits for a click or a key, which it takes;
+    // posted work waits for the first frame that steps again.
     private void StepSuspended()
     {
         Ui.Layout();

@@ -3,41 +3,58 @@ namespace PizzaChain.Engine;
 // Lookup: objects by name or tag, components by type, among the loaded scenes.
 public sealed partial class Runtime
 {
+    // Walked by index, without an iterator: the player bot looks for its cards every frame, and a
+    // lookup that makes garbage would hide the game's own figure.
     public GameObject? Find(string name)
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        var loaded = Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++)
         {
-            var found = FindActive(scene, name);
-            if (found is not null)
+            if (FirstActive(loaded[i].Roots, name, byTag: false) is { } found)
             {
                 return found;
             }
         }
-        return FindActive(Survivors, name);
+        return FirstActive(Survivors.Roots, name, byTag: false);
     }
 
-    private static GameObject? FindActive(Scene scene, string name)
+    public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in scene.AllObjects())
+        var loaded = Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++)
         {
-            if (go.ActiveInHierarchy && !go.IsDestroyed && go.Name == name)
+            if (FirstActive(loaded[i].Roots, tag, byTag: true) is { } found)
             {
-                return go;
+                return found;
             }
         }
         return null;
     }
 
-    public GameObject? FindWithTag(string tag)
+    // Depth first, each object before its children, in the order the scene holds them.
+    private static GameObject? FirstActive(List<GameObject> objects, string key, bool byTag)
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        for (var i = 0; i < objects.Count; i++)
         {
-            foreach (var go in scene.AllObjects())
+            if (FirstActive(objects[i], key, byTag) is { } found)
             {
-                if (go.ActiveInHierarchy && !go.IsDestroyed && go.Tag == tag)
-                {
-                    return go;
-                }
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FirstActive(GameObject go, string key, bool byTag)
+    {
+        if (go.ActiveInHierarchy && !go.IsDestroyed && (byTag ? go.Tag : go.Name) == key)
+        {
+            return go;
+        }
+        for (var i = 0; i < go.ChildCount; i++)
+        {
+            if (FirstActive(go.GetChild(i), key, byTag) is { } found)
+            {
+                return found;
             }
         }
         return null;

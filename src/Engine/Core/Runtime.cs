@@ -1,9 +1,10 @@
 namespace PizzaChain.Engine;
 
 /// <summary>
-/// The single frame loop. Each <see cref="Step"/>: scene loads, pending starts, fixed physics
-/// steps of 0.02 s taken from scaled time, per-frame steps, timed routines, late steps, then
-/// the destroys queued during the frame. The components' lifecycle, the lookups and the
+/// The single frame loop. Each <see cref="Step"/>: work posted from other threads, scene loads,
+/// pending starts, fixed physics steps of 0.02 s taken from scaled time (at most eight a frame),
+/// the UI's input, per-frame steps, timed routines, late steps, then the destroys queued during
+/// the frame. A suspended frame only lays out the pause overlay and waits for the player. The components' lifecycle, the lookups and the
 /// destruction each have a file of their own (Runtime.Lifecycle.cs, Runtime.Lookup.cs,
 /// Runtime.Destruction.cs).
 /// </summary>
@@ -41,6 +42,9 @@ public sealed partial class Runtime
 
     /// <summary>Device services (clock, network, browser, vibrator, ads, analytics) by type.</summary>
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Work other threads hand to the frame loop; it runs at the start of the next frame that steps.</summary>
+    public PostQueue Posts { get; } = new();
 
     /// <summary>Objects kept across scene loads live here.</summary>
     public Scene Survivors { get; }
@@ -80,6 +84,7 @@ public sealed partial class Runtime
             return;
         }
         Time.BeginFrame(realDeltaSeconds);
+        Posts.Drain(e => ReportError(e, null));
         Scenes.Tick();
         RunStarts();
 

@@ -11,6 +11,16 @@ public interface IClock
     /// (kind Unspecified). Differs across the year where daylight saving applies.
     /// </summary>
     TimeSpan UtcOffsetAt(DateTime moment) => TimeZoneInfo.Local.GetUtcOffset(moment);
+
+    /// <summary>The current time in UTC (kind Utc): the local time less its offset.</summary>
+    DateTime UtcNow
+    {
+        get
+        {
+            var local = DateTime.SpecifyKind(LocalNow, DateTimeKind.Unspecified);
+            return DateTime.SpecifyKind(local - UtcOffsetAt(local), DateTimeKind.Utc);
+        }
+    }
 }
 
 public sealed class SystemClock : IClock
@@ -18,6 +28,8 @@ public sealed class SystemClock : IClock
     public static readonly SystemClock Instance = new();
 
     public DateTime LocalNow => DateTime.Now;
+
+    public DateTime UtcNow => DateTime.UtcNow;
 }
 
 public static class ClockExtensions
@@ -33,13 +45,17 @@ public static class ClockExtensions
 public sealed class FrameClock : IClock
 {
     private readonly DateTime start;
+    private readonly DateTime startUtc;
     private readonly GameTime time;
 
     public FrameClock(DateTime start, GameTime time)
     {
         this.start = start.Kind == DateTimeKind.Local ? start : DateTime.SpecifyKind(start.ToLocalTime(), DateTimeKind.Local);
+        startUtc = this.start.ToUniversalTime();
         this.time = time;
     }
 
     public DateTime LocalNow => start + TimeSpan.FromSeconds(time.UnscaledTime);
+
+    public DateTime UtcNow => startUtc + TimeSpan.FromSeconds(time.UnscaledTime);
 }

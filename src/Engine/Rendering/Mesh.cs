@@ -6,8 +6,8 @@ namespace PizzaChain.Engine;
 public readonly record struct SubMesh(int IndexStart, int IndexCount);
 
 /// <summary>
-/// An indexed triangle mesh: positions, normals, optional UVs and vertex colours. Meshes never
-/// change after they are made, so one instance can be shared by any number of renderers and
+/// An indexed triangle mesh: positions, normals, optional UVs and vertex colours, and optionally a
+/// cheaper far model given as it is made. Meshes never change after they are made, so one instance can be shared by any number of renderers and
 /// the host uploads each instance to the GPU once.
 /// </summary>
 public sealed partial class Mesh
@@ -102,6 +102,34 @@ public sealed partial class Mesh
 
     /// <summary>Radius of the sphere around <see cref="BoundsCenter"/> that holds every vertex (for culling).</summary>
     public float BoundingRadius { get; }
+
+    /// <summary>
+    /// A cheaper stand-in drawn instead of this mesh when it is further than <see cref="FarDistance"/>
+    /// from the camera (few pixels show its detail there), or null when there is none.
+    /// </summary>
+    public Mesh? Far { get; private set; }
+
+    /// <summary>From how far away <see cref="Far"/> is drawn instead.</summary>
+    public float FarDistance { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Gives the mesh its far model, once, as it is made (before anything draws it); returns this mesh.
+    /// The far model's bounds should lie within this one's, as culling goes by the near model.
+    /// </summary>
+    public Mesh WithFarModel(Mesh far, float distance)
+    {
+        if (Far is not null)
+        {
+            throw new InvalidOperationException($"{Name} already has a far model.");
+        }
+        if (far.Far is not null || ReferenceEquals(far, this) || !(distance > 0))
+        {
+            throw new ArgumentException("A far model is a plain mesh, drawn from a distance above 0.", nameof(far));
+        }
+        Far = far;
+        FarDistance = distance;
+        return this;
+    }
 
     public override string ToString() => $"Mesh({Name}, {VertexCount} vertices, {TriangleCount} triangles)";
 }

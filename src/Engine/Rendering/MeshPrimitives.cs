@@ -62,6 +62,64 @@ public sealed partial class Mesh
         Cached(new PrimitiveKey("disc", radius, 0, 0, 0, Math.Max(3, segments), 0),
             k => BuildDisc(k.A, k.E));
 
+    /// <summary>A flat ring at y = 0 facing up, from <paramref name="inner"/> to <paramref name="outer"/> radius.</summary>
+    public static Mesh Ring(float inner, float outer, int segments = 16) =>
+        Cached(new PrimitiveKey("ring", inner, outer, 0, 0, Math.Max(3, segments), 0),
+            k => BuildRing(k.A, k.B, k.E));
+
+    /// <summary>The upper half of a sphere, its flat side at y = 0 (left open: it lies on something); <paramref name="bands"/> rings from rim to top.</summary>
+    public static Mesh Dome(float radius, int segments = 8, int bands = 2) =>
+        Cached(new PrimitiveKey("dome", radius, 0, 0, 0, Math.Max(3, segments), Math.Max(1, bands)),
+            k => BuildDome(k.A, k.E, k.F));
+
+    /// <summary>An upright cylinder with no bottom cap, for what lies on a surface and is never seen from below.</summary>
+    public static Mesh Puck(float radius, float height, int segments = 12) =>
+        Cached(new PrimitiveKey("puck", radius, height, 0, 0, Math.Max(3, segments), 0),
+            k => BuildPuck(k.A, k.B, k.E));
+
+    /// <summary>One triangle at y = 0 facing up, its corners <paramref name="radius"/> from the centre: a spot of colour seen from afar.</summary>
+    public static Mesh Speck(float radius) =>
+        Cached(new PrimitiveKey("speck", radius, 0, 0, 0, 0, 0), k => BuildSpeck(k.A));
+
+    private static Mesh BuildRing(float inner, float outer, int segments)
+    {
+        var g = new Geometry();
+        g.Lathe(segments, new Profile(inner, 0, 0, 1), new Profile(outer, 0, 0, 1));
+        return g.ToMesh($"ring r{inner}-{outer}");
+    }
+
+    private static Mesh BuildDome(float radius, int segments, int bands)
+    {
+        var pts = new Profile[bands + 1];
+        for (var k = 0; k <= bands; k++)
+        {
+            var t = MathF.PI / 2 * k / bands;
+            pts[k] = new Profile(radius * MathF.Cos(t), radius * MathF.Sin(t), MathF.Cos(t), MathF.Sin(t));
+        }
+        var g = new Geometry();
+        g.Lathe(segments, pts);
+        return g.ToMesh($"dome r{radius}");
+    }
+
+    private static Mesh BuildPuck(float radius, float height, int segments)
+    {
+        var hy = height / 2;
+        var g = new Geometry();
+        g.Lathe(segments, new Profile(radius, -hy, 1, 0), new Profile(radius, hy, 1, 0));
+        g.Lathe(segments, new Profile(radius, hy, 0, 1), new Profile(0, hy, 0, 1));
+        return g.ToMesh($"puck r{radius} h{height}");
+    }
+
+    private static Mesh BuildSpeck(float radius)
+    {
+        var g = new Geometry();
+        var a = g.Vertex(new(0, 0, radius), Vector3.UnitY, new(0.5f, 0));
+        var b = g.Vertex(new(radius * 0.866f, 0, -radius * 0.5f), Vector3.UnitY, new(1, 1));
+        var c = g.Vertex(new(-radius * 0.866f, 0, -radius * 0.5f), Vector3.UnitY, new(0, 1));
+        g.Triangle(a, b, c);
+        return g.ToMesh($"speck r{radius}");
+    }
+
     /// <summary>A flat rectangle at y = 0 facing up; its UVs repeat the texture the given number of times.</summary>
     public static Mesh Plane(float width, float depth, float tilesX = 1f, float tilesZ = 1f) =>
         Cached(new PrimitiveKey("plane", width, depth, tilesX, tilesZ, 0, 0),

@@ -31,9 +31,8 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// Starts the game at the configuration's start scene (the start-up scene when there is none),
-    /// with the developer preview when the configuration names a screen. A level or the town as the
-    /// start scene gets the services the start-up scene would have built.
+    /// Starts the game at the configuration's start scene (the start-up scene when there is none).
+    /// A level or the town as the start scene gets the services the start-up scene would have built.
     /// </summary>
     public static void Start(Runtime runtime, GameConfiguration? configuration = null)
     {
@@ -42,7 +41,6 @@ public static class GameBootstrap
         {
             throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(configuration));
         }
-        DevPreview.Install(runtime, configuration?.PreviewScreen);
         ComfortSettings.Install(runtime);
         if (IsGameScene(name))
         {

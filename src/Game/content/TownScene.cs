@@ -36,22 +36,6 @@ public static class TownScene
     private static readonly Vector3 MainCameraOffset = new(0, 20f, -13.5f);
     private static readonly Vector3 MainCameraLook = new(0, 0, 4.5f);
 
-    // The shops camera stands high over the front of a site's own yard, straight behind its pad, so
-    // the row in front of it (13 units nearer the gate) is behind the camera and the pad and the
-    // building fill the view, with the chef whole on whichever side of the pad he stepped on.
-    private static readonly Vector3 SiteCameraFrom = new(0f, 15.5f, 10.5f);
-
-    /// <summary>A site placed on the street: its root, turned so that its front (local +z) faces the street.</summary>
-    private readonly record struct Placement(Vector3 At, float Yaw);
-
-    // Three rows up the street, a site each side of it, every front facing the way the chef comes.
-    private static readonly Placement PizzaAt = new(new Vector3(-5f, 0, 5f), 180);
-    private static readonly Placement CoffeeAt = new(new Vector3(5f, 0, 5f), 180);
-    private static readonly Placement JuiceAt = new(new Vector3(-5f, 0, 18f), 180);
-    private static readonly Placement ClappingAt = new(new Vector3(5f, 0, 18f), 180);
-    private static readonly Placement BurgerAt = new(new Vector3(-5f, 0, 31f), 180);
-    private static readonly Placement ChairsAt = new(new Vector3(5f, 0, 31f), 180);
-
     public static void Build(Scene scene)
     {
         // The town's videos come back through the one reward routing, also when the game starts here.
@@ -69,12 +53,11 @@ public static class TownScene
         var chefBody = chef.Chef.GetRequiredComponent<Rigidbody>();
 
         BuildStreet(scene, town);
-        BuildPizzaShop(scene, town);
-        BuildBurgerShop(scene, town);
-        BuildCoffeeShop(scene, town);
-        BuildChairs(scene, town);
-        BuildJuiceLand(scene, town);
-        BuildClapping(scene, town);
+        // The sites go up in the order their open looks are shown.
+        foreach (var site in TownSites.LookOrder)
+        {
+            BuildSite(scene, town, TownSites.Of(site));
+        }
         town.fence_mat = TownArt.Fence;
         town.chairsandtable_mat = TownArt.ChairsAndTable;
         town.mirrors_mat = TownArt.Mirrors;
@@ -296,12 +279,71 @@ public static class TownScene
 
     // ---- the sites ----
 
-    private static GameObject Site(Scene scene, string name, Placement at)
+    /// <summary>The objects every shop-like site has: a yard, a building, a fence and its locked yard.</summary>
+    private readonly record struct ShellParts(GameObject Ground, GameObject Building, GameObject Fence, GameObject Collider);
+
+    /// <summary>A shop's building and yard: the building's name, sign and size, and where its parts' fields go.</summary>
+    private sealed record Shell(string Prefix, string BuildingName, string Sign, float Height, bool Tent, float Width, float Depth, float Z,
+        string ColliderName, Action<MiniGameManager, ShellParts> Bind);
+
+    /// <summary>
+    /// What a site looks like, beside what its row in <see cref="TownSites"/> says: its object's name and its
+    /// camera point's, its shell (if it is a shop), and the props that are its own, made between the building and the fence.
+    /// </summary>
+    private sealed record SiteArt(string Name, string? CameraPointName, Shell? Shell, Action<Scene, GameObject, MiniGameManager> Props);
+
+    private static readonly Dictionary<TownSite, SiteArt> SiteLooks = new()
     {
-        var site = scene.CreateObject(name + " site");
-        site.Position = at.At;
-        site.LocalRotation = Art.AboutY(at.Yaw);
-        return site;
+        [TownSite.PizzaShop] = new("Pizza shop", "pizzashoppos",
+            new("pizzashop", "pizzashop", "PIZZA", 3.8f, false, 5.4f, 3.6f, -2.3f, "pizzashop_collider",
+                (t, p) => (t.pizzashop_ground, t.pizzashop, t.pizzashop_fence, t.pizzashop_collider) = (p.Ground, p.Building, p.Fence, p.Collider)),
+            PizzaProps),
+        [TownSite.BurgerShop] = new("Burger shop", "burgershoppos",
+            new("burgershop", "burgershop", "BURGER", 3.8f, false, 5.4f, 3.6f, -2.3f, "burgershop_collider",
+                (t, p) => (t.burgershop_ground, t.burgershop, t.burgershop_fence, t.burgershop_collider) = (p.Ground, p.Building, p.Fence, p.Collider)),
+            BurgerProps),
+        [TownSite.CoffeeShop] = new("Coffee shop", "coffeeshoppos",
+            new("coffeeshop", "coffeeshop", "COFFEE", 3.6f, false, 5.4f, 3.6f, -2.3f, "coffeeshop_collider",
+                (t, p) => (t.coffeeshop_ground, t.coffeeshop, t.coffeeshop_fence, t.coffeeshop_collider) = (p.Ground, p.Building, p.Fence, p.Collider)),
+            CoffeeProps),
+        [TownSite.BurgerChairs] = new("Burger chairs", null, null, ChairsProps),
+        [TownSite.JuiceLand] = new("Juice land", "juiceshoppos",
+            new("juiceland", "Juiceland", "JUICE", 2.8f, true, 4.4f, 3.2f, -2.4f, "Juiceland_collider",
+                (t, p) => (t.juiceland_ground, t.Juiceland, t.juiceland_fence, t.Juiceland_collider) = (p.Ground, p.Building, p.Fence, p.Collider)),
+            JuiceProps),
+        [TownSite.ClappingCharacters] = new("Clapping stage", null, null, ClappingProps),
+    };
+
+    /// <summary>
+    /// The one site builder: the site's root where its row places it, its shell and props, its pad
+    /// and, for a site with a view of its own, the shops camera's point.
+    /// </summary>
+    private static void BuildSite(Scene scene, MiniGameManager town, TownSiteRow row)
+    {
+        var art = SiteLooks[row.Site];
+        var site = scene.CreateObject(art.Name + " site");
+        site.Position = row.Place.At;
+        site.LocalRotation = Art.AboutY(row.Place.Yaw);
+        GameObject? ground = null;
+        GameObject? building = null;
+        if (art.Shell is { } shell)
+        {
+            ground = Ground(site, shell.Prefix + "_ground", 6.6f, 8f, new Vector3(0, 0, -0.4f));
+            building = Building(site, shell.BuildingName, shell.Sign, shell.Width, shell.Height, shell.Depth, shell.Z, shell.Tent);
+        }
+        art.Props(scene, site, town);
+        if (art.Shell is { } s)
+        {
+            var fence = Fence(site, s.Prefix + "_fence", 6.4f, 3.0f, -0.3f);
+            var collider = Collider(site, s.ColliderName, 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
+            s.Bind(town, new ShellParts(ground!, building!, fence, collider));
+        }
+        var pad = Pad(scene, site, row.PadName, row.Tag, row.PadAt, row.Kind == PadKind.Pay, out var press, out var bar);
+        town.BindPad(row.Site, pad, press, bar);
+        if (row.CameraLook is { } look)
+        {
+            town.BindCameraPoint(row.Site, CameraPoint(site, art.CameraPointName ?? row.PadName + "pos", TownSites.CameraFrom, look));
+        }
     }
 
     private static GameObject Prop(GameObject site, string name, Mesh mesh, Material material, Vector3 at, float yaw = 0f, bool shadow = true)
@@ -362,52 +404,36 @@ public static class TownScene
         return go;
     }
 
-    private static void BuildPizzaShop(Scene scene, MiniGameManager town)
+    // Two tables with their chairs, either side of the yard's path.
+    private static Mesh TwoTables(string name)
     {
-        var site = Site(scene, "Pizza shop", PizzaAt);
-        town.pizzashop_ground = Ground(site, "pizzashop_ground", 6.6f, 8f, new Vector3(0, 0, -0.4f));
-        town.pizzashop = Building(site, "pizzashop", "PIZZA", 5.4f, 3.8f, 3.6f, -2.3f);
+        var chairs = new MeshBuilder();
+        TownArt.TableSet(chairs, new Vector3(-1.55f, 0, 1.3f));
+        TownArt.TableSet(chairs, new Vector3(1.55f, 0, 1.3f));
+        return chairs.Build(name);
+    }
+
+    private static void PizzaProps(Scene scene, GameObject site, MiniGameManager town)
+    {
         town.pizzashop_tex = TownArt.PizzaTex;
         town.pizzashop_mirrortex = TownArt.PizzaMirrorTex;
         town.pizzashop_groundmat = TownArt.PizzaGround;
         town.pizzashop_mirrors1 = Prop(site, "pizzashop_mirrors1", Mesh.Box(new Vector3(0.9f, 1.3f, 0.1f), 0.05f), TownArt.LockedGrey, new Vector3(-2.76f, 1.7f, -1.3f), 90, false);
         town.pizzashop_mirrors2 = Prop(site, "pizzashop_mirrors2", Mesh.Box(new Vector3(0.9f, 1.3f, 0.1f), 0.05f), TownArt.LockedGrey, new Vector3(-2.76f, 1.7f, -2.3f), 90, false);
         town.pizzashop_mirrors3 = Prop(site, "pizzashop_mirrors3", Mesh.Box(new Vector3(0.9f, 1.3f, 0.1f), 0.05f), TownArt.LockedGrey, new Vector3(-2.76f, 1.7f, -3.3f), 90, false);
-        var chairs = new MeshBuilder();
-        TownArt.TableSet(chairs, new Vector3(-1.55f, 0, 1.3f));
-        TownArt.TableSet(chairs, new Vector3(1.55f, 0, 1.3f));
-        town.pizzashop_chair = Prop(site, "pizzashop_chair", chairs.Build("pizza tables"), TownArt.LockedGrey, Vector3.Zero);
-        town.pizzashop_fence = Fence(site, "pizzashop_fence", 6.4f, 3.0f, -0.3f);
-        town.pizzashop_collider = Collider(site, "pizzashop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
-        town.pizzashop_unlockBtn = Pad(scene, site, "pizzashop_unlockBtn", Tags.UnlockPizzaShop, new Vector3(0, 0, 4.45f), pay: true,
-            out town.pizzashop_Btn, out town.pizzaBtnFillBar);
-        town.pizzashoppos = CameraPoint(site, "pizzashoppos", SiteCameraFrom, new Vector3(0, 1.2f, 0.3f));
+        town.pizzashop_chair = Prop(site, "pizzashop_chair", TwoTables("pizza tables"), TownArt.LockedGrey, Vector3.Zero);
     }
 
-    private static void BuildCoffeeShop(Scene scene, MiniGameManager town)
+    private static void CoffeeProps(Scene scene, GameObject site, MiniGameManager town)
     {
-        var site = Site(scene, "Coffee shop", CoffeeAt);
-        town.coffeeshop_ground = Ground(site, "coffeeshop_ground", 6.6f, 8f, new Vector3(0, 0, -0.4f));
-        town.coffeeshop = Building(site, "coffeeshop", "COFFEE", 5.4f, 3.6f, 3.6f, -2.3f);
         town.coffeeshop_tex = TownArt.CoffeeTex;
         town.coffeeshop_mirrortex = TownArt.CoffeeMirrorTex;
         town.coffeeshop_groundmat = TownArt.CoffeeGround;
-        var chairs = new MeshBuilder();
-        TownArt.TableSet(chairs, new Vector3(-1.55f, 0, 1.3f));
-        TownArt.TableSet(chairs, new Vector3(1.55f, 0, 1.3f));
-        town.coffeeshop_chair = Prop(site, "coffeeshop_chair", chairs.Build("coffee tables"), TownArt.LockedGrey, Vector3.Zero);
-        town.coffeeshop_fence = Fence(site, "coffeeshop_fence", 6.4f, 3.0f, -0.3f);
-        town.coffeeshop_collider = Collider(site, "coffeeshop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
-        town.coffeeshop_unlockBtn = Pad(scene, site, "coffeeshop_unlockBtn", Tags.UnlockCoffeeShop, new Vector3(0, 0, 4.45f), pay: true,
-            out town.coffeeshop_Btn, out town.CoffeeBtnFillBar);
-        town.coffeeshoppos = CameraPoint(site, "coffeeshoppos", SiteCameraFrom, new Vector3(0, 1.2f, 0.3f));
+        town.coffeeshop_chair = Prop(site, "coffeeshop_chair", TwoTables("coffee tables"), TownArt.LockedGrey, Vector3.Zero);
     }
 
-    private static void BuildBurgerShop(Scene scene, MiniGameManager town)
+    private static void BurgerProps(Scene scene, GameObject site, MiniGameManager town)
     {
-        var site = Site(scene, "Burger shop", BurgerAt);
-        town.burgershop_ground = Ground(site, "burgershop_ground", 6.6f, 8f, new Vector3(0, 0, -0.4f));
-        town.burgershop = Building(site, "burgershop", "BURGER", 5.4f, 3.8f, 3.6f, -2.3f);
         town.burgershop_tex = TownArt.BurgerTex;
         town.burgershop_mirrortex = TownArt.BurgerMirrorTex;
         town.burgershop_groundmat = TownArt.BurgerGround;
@@ -421,16 +447,10 @@ public static class TownScene
         town.burgershop_fridge2 = Prop(site, "burgershop_fridge2", TownArt.Fridge(), TownArt.LockedGrey, new Vector3(-1.3f, 0, 0.7f), 0);
         town.burgershop_fridge3 = Prop(site, "burgershop_fridge3", TownArt.Fridge(), TownArt.LockedGrey, new Vector3(-0.15f, 0, 0.7f), 0);
         town.burgershop_cart = Prop(site, "burgershop_cart", TownArt.Cart(), TownArt.LockedGrey, new Vector3(1.75f, 0, 1.3f), 0);
-        town.burgershop_fence = Fence(site, "burgershop_fence", 6.4f, 3.0f, -0.3f);
-        town.burgershop_collider = Collider(site, "burgershop_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
-        town.burgershop_UnlockBtn = Pad(scene, site, "burgershop_UnlockBtn", Tags.UnlockBurgerShop, new Vector3(0, 0, 4.45f), pay: true,
-            out town.burgershop_Btn, out town.burgerBtnFillBar);
-        town.burgershoppos = CameraPoint(site, "burgershoppos", SiteCameraFrom, new Vector3(0, 1.4f, 0.3f));
     }
 
-    private static void BuildChairs(Scene scene, MiniGameManager town)
+    private static void ChairsProps(Scene scene, GameObject site, MiniGameManager town)
     {
-        var site = Site(scene, "Burger chairs", ChairsAt);
         var terrace = scene.CreateObject("BurgerTerrace", site);
         terrace.LocalPosition = new Vector3(0, 0.018f, -0.3f);
         terrace.AddMeshRenderer(Scenery.Tiled(6.2f, 7.4f, 2f), Palette.Wood).CastsBlobShadow = false;
@@ -439,15 +459,10 @@ public static class TownScene
         TownArt.TableSet(chairs, new Vector3(0, 0, 1.0f));
         town.burgershop_chair = Prop(site, "burgershop_chair", chairs.Build("burger tables"), TownArt.LockedGrey, Vector3.Zero);
         Art.Box(town.burgershop_chair, new Vector3(0, 0.6f, -0.4f), new Vector3(3.6f, 1.2f, 4.6f), trigger: false);
-        town.burgershop_chairsunlockBtn = Pad(scene, site, "burgershop_chairsunlockBtn", Tags.UnlockTableAndChairs, new Vector3(0, 0, 4.3f), pay: false,
-            out town.burgershop_tableandchairsBtn, out town.burgerchairsBtnFillBar);
     }
 
-    private static void BuildJuiceLand(Scene scene, MiniGameManager town)
+    private static void JuiceProps(Scene scene, GameObject site, MiniGameManager town)
     {
-        var site = Site(scene, "Juice land", JuiceAt);
-        town.juiceland_ground = Ground(site, "juiceland_ground", 6.6f, 8f, new Vector3(0, 0, -0.4f));
-        town.Juiceland = Building(site, "Juiceland", "JUICE", 4.4f, 2.8f, 3.2f, -2.4f, tent: true);
         town.Juiceland_tex = TownArt.JuiceTex;
         town.Juiceland_mirrortex = TownArt.JuiceMirrorTex;
         town.juiceland_groundmat = TownArt.JuiceGround;
@@ -459,16 +474,10 @@ public static class TownScene
         town.juiceland_umbrella = Prop(site, "juiceland_umbrella", TownArt.Umbrella(1.6f), TownArt.LockedGrey, new Vector3(-1.55f, 0, 1.3f));
         town.juiceland_cart = Prop(site, "juiceland_cart", TownArt.Cart(), TownArt.LockedGrey, new Vector3(1.7f, 0, 1.2f));
         town.juiceland_fruits = Prop(site, "juiceland_fruits", TownArt.Fruits(), TownArt.LockedGrey, new Vector3(2.75f, 0, -2.4f), 90);
-        town.juiceland_fence = Fence(site, "juiceland_fence", 6.4f, 3.0f, -0.3f);
-        town.Juiceland_collider = Collider(site, "Juiceland_collider", 6.0f, 3.3f, new Vector3(0, 0, 1.35f));
-        town.juiceland_unlockBtn = Pad(scene, site, "juiceland_unlockBtn", Tags.UnlockJuiceShop, new Vector3(0, 0, 4.45f), pay: false,
-            out town.juiceland_Btn, out town.juiceBtnFillBar);
-        town.juiceshoppos = CameraPoint(site, "juiceshoppos", SiteCameraFrom, new Vector3(0, 1.2f, 0.3f));
     }
 
-    private static void BuildClapping(Scene scene, MiniGameManager town)
+    private static void ClappingProps(Scene scene, GameObject site, MiniGameManager town)
     {
-        var site = Site(scene, "Clapping stage", ClappingAt);
         var stage = site.CreateChild("Stage");
         stage.LocalPosition = new Vector3(0, 0, -1.2f);
         var b = new MeshBuilder();
@@ -491,8 +500,6 @@ public static class TownScene
         ClappingCharacter(characters, "Olive", new Vector3(1.8f, 0, 0), Color4.FromHex("#6B8E23"), 0.3f);
         characters.SetActive(false);
         town.clappingchracters = characters;
-        town.clappingchrunlockBtn = Pad(scene, site, "clappingchrunlockBtn", Tags.UnlockClappingCharacters, new Vector3(0, 0, 3.8f), pay: false,
-            out town.clappingBtn, out town.ClappingBtnFillBar);
     }
 
     // A round little fellow who hops and claps his hands over his head.
@@ -639,14 +646,11 @@ public static class TownScene
         Art.Loop(star, "star", new SpinMotion(Vector3.UnitY, 180f));
         var anim = burst.AddComponent<Animator>();
         var controller = new AnimatorController(AnimatorNames.TownUnlock.Controller).State(AnimatorNames.TownUnlock.Idle, new HiddenMotion());
-        foreach (var (state, at) in new[]
-                 {
-                     (AnimatorNames.TownUnlock.PizzaShop, PizzaAt), (AnimatorNames.TownUnlock.BurgerShop, BurgerAt), (AnimatorNames.TownUnlock.CoffeeShop, CoffeeAt),
-                     (AnimatorNames.TownUnlock.JuiceLand, JuiceAt), (AnimatorNames.TownUnlock.Chairs, ChairsAt), (AnimatorNames.TownUnlock.ClappingCharacters, ClappingAt),
-                 })
+        foreach (var site in new[] { TownSite.PizzaShop, TownSite.BurgerShop, TownSite.CoffeeShop, TownSite.JuiceLand, TownSite.BurgerChairs, TownSite.ClappingCharacters })
         {
-            controller.State(state, new BurstMotion { At = at.At });
-            controller.WhenFinished(state, AnimatorNames.TownUnlock.Idle);
+            var row = TownSites.Of(site);
+            controller.State(row.UnlockState, new BurstMotion { At = row.Place.At });
+            controller.WhenFinished(row.UnlockState, AnimatorNames.TownUnlock.Idle);
         }
         anim.Controller = controller;
         burst.AddComponent<ConfettiOnPlay>().Confetti = confetti;

@@ -112,48 +112,43 @@ public sealed class MemoryAnalytics : IAnalytics
 
 /// <summary>
 /// Appends each event as one JSON line (UTC time in ISO 8601, name, parameters in order) to
-/// events.jsonl in a data folder. When the file would pass its size bound it moves to events.jsonl.1,
-/// replacing the older one, so the two never take more than about twice the bound.
+/// events.jsonl in a data folder, through the engine's <see cref="LineFile"/>: when the file would
+/// pass its size bound it moves to events.jsonl.1, replacing the older one. The time comes from the
+/// runtime's clock, so a recorded game writes the same times when it is played again. Events are
+/// written on the frame thread, as the game records them; only the start-up check runs on a pool
+/// thread, and it touches nothing but the data folder on disk.
 /// </summary>
 public sealed class FileAnalyticsRecorder : IAnalytics
 {
     public const string FileName = "events.jsonl";
     public const long DefaultMaxBytes = 1024 * 1024;
 
-    private readonly Func<DateTime> utcNow;
+    private readonly LineFile file;
+    private readonly Func<IClock> clock;
     private readonly Action<string>? log;
     private bool failureLogged;
 
-    public FileAnalyticsRecorder(string dataFolder, long maxBytes = DefaultMaxBytes, Func<DateTime>? utcNow = null, Action<string>? log = null)
+    /// <param name="clock">Asked at each event (the runtime's registered clock); the system's when left out.</param>
+    public FileAnalyticsRecorder(string dataFolder, long maxBytes = DefaultMaxBytes, Func<IClock>? clock = null, Action<string>? log = null)
     {
-        DataFolder = dataFolder;
-        MaxBytes = maxBytes;
-        this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
+        file = new LineFile(dataFolder, FileName, maxBytes);
+        this.clock = clock ?? (static () => SystemClock.Instance);
         this.log = log;
     }
 
-    public string DataFolder { get; }
+    public string DataFolder => file.Folder;
 
-    public long MaxBytes { get; }
+    public long MaxBytes => file.MaxBytes;
 
-    public string FilePath => Path.Combine(DataFolder, FileName);
+    public string FilePath => file.FilePath;
 
-    public string RotatedPath => FilePath + ".1";
+    public string RotatedPath => file.RotatedPath;
 
     public AnalyticsApp DefaultApp { get; } = new("[DEFAULT]");
 
+    // The file is fixed at construction, so the pool thread reads nothing that changes.
     public Task<AnalyticsStatus> CheckAndFixDependenciesAsync() => Task.Run(() =>
-    {
-        try
-        {
-            Directory.CreateDirectory(DataFolder);
-            return AnalyticsStatus.Available;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return AnalyticsStatus.UnavailableOther;
-        }
-    });
+        file.TryCreateFolder() ? AnalyticsStatus.Available : AnalyticsStatus.UnavailableOther);
 
     public void LogEvent(string name) => Append(name, Array.Empty<AnalyticsParameter>());
 
@@ -192,17 +187,10 @@ public sealed class FileAnalyticsRecorder : IAnalytics
 
     private void Append(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
-        var bytes = Encoding.UTF8.GetBytes(FormatLine(utcNow(), name, parameters) + "\n");
+        var line = FormatLine(clock().UtcNow, name, parameters);
         try
         {
-            Directory.CreateDirectory(DataFolder);
-            var info = new FileInfo(FilePath);
-            if (info.Exists && info.Length > 0 && info.Length + bytes.Length > MaxBytes)
-            {
-                File.Move(FilePath, RotatedPath, overwrite: true);
-            }
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(bytes);
+            file.Append(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

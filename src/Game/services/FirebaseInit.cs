@@ -6,7 +6,7 @@ namespace PizzaChain.Game.Services;
 public class FirebaseInit : Component
 {
     /// <summary>The default application handle, once the check reported the service available. Nothing reads it.</summary>
-    public volatile AnalyticsApp? app;
+    public AnalyticsApp? app;
 
     protected override void Start()
     {
@@ -15,19 +15,25 @@ public class FirebaseInit : Component
         {
             return;
         }
-        var log = Runtime.Log;
-        // The check may complete on another thread; it only stores the handle or writes a log line.
+        var posts = Runtime.Posts;
+        // The check may complete on another thread; its result is handed to the frame loop, which
+        // stores the handle or writes the log line at the start of its next frame.
         analytics.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : AnalyticsStatus.UnavailableOther;
-            if (status == AnalyticsStatus.Available)
-            {
-                app = analytics.DefaultApp;
-            }
-            else
-            {
-                log($"Could not resolve all analytics dependencies: {status}");
-            }
+            posts.Post(() => Checked(analytics, status));
         }, TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    private void Checked(IAnalytics analytics, AnalyticsStatus status)
+    {
+        if (status == AnalyticsStatus.Available)
+        {
+            app = analytics.DefaultApp;
+        }
+        else
+        {
+            Runtime.Log($"Could not resolve all analytics dependencies: {status}");
+        }
     }
 }

@@ -22,9 +22,6 @@ public sealed record GameConfiguration
     /// <summary>The address the settings panel's privacy button opens.</summary>
     public string PrivacyUrl { get; init; } = DefaultPrivacyUrl;
 
-    /// <summary>The screen the developer preview drives each level to, or null for none.</summary>
-    public string? PreviewScreen { get; init; }
-
     /// <summary>The scene to start in; null for the start-up scene.</summary>
     public string? StartScene { get; init; }
 

@@ -1,11 +1,10 @@
 using PizzaChain.Engine;
-using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Town;
 
 /// <summary>
-/// The sites' unlocked looks. Each site is built in plain grey; opening it hides its pad and its
-/// locked collision object and gives its objects their own materials and textures.
+/// The sites' parts and their open materials and textures, as the town names them. Each site is
+/// built in plain grey; its row in <see cref="TownSites"/> lists what opening it changes, in order.
 /// </summary>
 public partial class MiniGameManager
 {
@@ -75,100 +74,4 @@ public partial class MiniGameManager
 
     // Clapping characters
     public GameObject? clappingchracters;
-
-    /// <summary>Whether a site is open by the saved keys.</summary>
-    public static bool IsOpen(IKeyValueStore store, TownSite site) => site switch
-    {
-        TownSite.PizzaShop => store.GetInt(SavedKeys.PizzaShop) == 1,
-        TownSite.BurgerShop => store.GetInt(SavedKeys.BurgerShop) == 1,
-        TownSite.CoffeeShop => store.GetInt(SavedKeys.CoffeeShop) == 1,
-        TownSite.BurgerChairs => store.GetInt(SavedKeys.ChairsAndTableShop) == 1,
-        TownSite.JuiceLand => store.GetInt(SavedKeys.JuiceShop) == 1,
-        _ => ClappingOpen(store.GetInt(SavedKeys.ClappingChr)),
-    };
-
-    // Scene start: site by site in a fixed order.
-    private void ApplyUnlockedLooks()
-    {
-        foreach (var site in new[] { TownSite.PizzaShop, TownSite.BurgerShop, TownSite.CoffeeShop, TownSite.BurgerChairs, TownSite.JuiceLand, TownSite.ClappingCharacters })
-        {
-            if (IsOpen(Store, site))
-            {
-                ApplyLook(site);
-            }
-        }
-    }
-
-    /// <summary>Turns a site's locked shell into its open look, in the order its objects are listed.</summary>
-    public void ApplyLook(TownSite site)
-    {
-        switch (site)
-        {
-            case TownSite.PizzaShop:
-                pizzashop_collider?.SetActive(false);
-                pizzashop_unlockBtn?.SetActive(false);
-                SetTexture(pizzashop, 0, pizzashop_tex);
-                SetTexture(pizzashop, 1, pizzashop_mirrortex);
-                SetMaterial(pizzashop_fence, fence_mat);
-                SetMaterial(pizzashop_chair, chairsandtable_mat);
-                SetMaterial(pizzashop_ground, pizzashop_groundmat);
-                SetMaterial(pizzashop_mirrors1, mirrors_mat);
-                SetMaterial(pizzashop_mirrors2, mirrors_mat);
-                SetMaterial(pizzashop_mirrors3, mirrors_mat);
-                break;
-            case TownSite.BurgerShop:
-                burgershop_collider?.SetActive(false);
-                burgershop_UnlockBtn?.SetActive(false);
-                SetTexture(burgershop, 0, burgershop_tex);
-                SetTexture(burgershop, 1, burgershop_mirrortex);
-                SetMaterial(burgershop_fence, fence_mat);
-                SetMaterial(burgershop_fridge1, burgershop_fridegmat1);
-                SetMaterial(burgershop_fridge2, burgershop_fridgemat2);
-                SetMaterial(burgershop_fridge3, burgershop_fridegmat1);
-                SetMaterial(burgershop_cart, burgershop_cartmat);
-                SetMaterial(burgershop_ground, burgershop_groundmat);
-                SetMaterial(burgershop_topmodel, burgershop_topmodelmat);
-                break;
-            case TownSite.CoffeeShop:
-                coffeeshop_collider?.SetActive(false);
-                coffeeshop_unlockBtn?.SetActive(false);
-                SetTexture(coffeeshop, 0, coffeeshop_tex);
-                SetTexture(coffeeshop, 1, coffeeshop_mirrortex);
-                SetMaterial(coffeeshop_fence, fence_mat);
-                SetMaterial(coffeeshop_chair, chairsandtable_mat);
-                SetMaterial(coffeeshop_ground, coffeeshop_groundmat);
-                break;
-            case TownSite.BurgerChairs:
-                burgershop_chairsunlockBtn?.SetActive(false);
-                SetMaterial(burgershop_chair, chairsandtable_mat);
-                break;
-            case TownSite.JuiceLand:
-                juiceland_unlockBtn?.SetActive(false);
-                SetTexture(Juiceland, 0, Juiceland_tex);
-                SetTexture(Juiceland, 1, Juiceland_mirrortex);
-                SetMaterial(juiceland_Chairs, chairsandtable_mat);
-                SetMaterial(juiceland_cart, juiceland_cartmat);
-                SetMaterial(juiceland_fence, fence_mat);
-                SetMaterial(juiceland_ground, juiceland_groundmat);
-                SetMaterial(juiceland_umbrella, chairsandtable_mat);
-                SetMaterial(juiceland_fruits, juiceland_fruitmat);
-                Juiceland_collider?.SetActive(false);
-                break;
-            case TownSite.ClappingCharacters:
-                clappingchrunlockBtn?.SetActive(false);
-                clappingchracters?.SetActive(true);
-                break;
-        }
-    }
-
-    private static void SetTexture(GameObject? building, int index, string? texture) =>
-        building?.GetComponent<MeshRenderer>()?.SetMainTexture(index, texture);
-
-    private static void SetMaterial(GameObject? go, Material? material)
-    {
-        if (go?.GetComponent<MeshRenderer>() is { } renderer && material is not null)
-        {
-            renderer.Material = material;
-        }
-    }
 }

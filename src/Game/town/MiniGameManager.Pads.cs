@@ -1,38 +1,16 @@
-using System.Globalization;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Town;
 
-/// <summary>The six sites of the town, in the order their pads work each frame.</summary>
-public enum TownSite
+/// <summary>
+/// The pads' objects and flags as the town names them. What a pad does lives in its own
+/// <see cref="TownPad"/>, made at scene start from the site table and these fields; the
+/// controller hands each contact and frame to the pad it concerns.
+/// </summary>
+public partial class MiniGameManager : ITownStage
 {
-    ClappingCharacters,
-    JuiceLand,
-    BurgerChairs,
-    BurgerShop,
-    PizzaShop,
-    CoffeeShop,
-}
-
-public partial class MiniGameManager
-{
-    /// <summary>What a pay pad saves and how far it must be paid.</summary>
-    public sealed record PayPad(string PriceKey, string PaidKey, string BarKey, string OpenKey, int Target, string UnlockState);
-
-    public static readonly PayPad PizzaPay = new(SavedKeys.PizzaShopPrice, SavedKeys.PizzaShopPriceTemp, SavedKeys.PizzaShopFillBar,
-        SavedKeys.PizzaShop, TownPrices.PizzaShop, AnimatorNames.TownUnlock.PizzaShop);
-
-    public static readonly PayPad BurgerPay = new(SavedKeys.BurgerShopPrice, SavedKeys.BurgerShopPriceTemp, SavedKeys.BurgerShopFillBar,
-        SavedKeys.BurgerShop, TownPrices.BurgerShop, AnimatorNames.TownUnlock.BurgerShop);
-
-    public static readonly PayPad CoffeePay = new(SavedKeys.CoffeeShopPrice, SavedKeys.CoffeeShopPriceTemp, SavedKeys.CoffeeShopFillBar,
-        SavedKeys.CoffeeShop, TownPrices.CoffeeShop, AnimatorNames.TownUnlock.CoffeeShop);
-
-    /// <summary>Seconds a video pad's bar takes to fill.</summary>
-    public const float VideoFillSeconds = 3f;
-
     // The chef is working a pad; all false at scene start.
     public bool clappingBtnCalled;
     public bool juicelandBtnCalled;
@@ -80,24 +58,15 @@ public partial class MiniGameManager
     public PadFillBar? pizzaBtnFillBar;
     public PadFillBar? CoffeeBtnFillBar;
 
-    public static TownSite? SiteOfTag(string tag) => tag switch
-    {
-        Tags.UnlockClappingCharacters => TownSite.ClappingCharacters,
-        Tags.UnlockJuiceShop => TownSite.JuiceLand,
-        Tags.UnlockTableAndChairs => TownSite.BurgerChairs,
-        Tags.UnlockBurgerShop => TownSite.BurgerShop,
-        Tags.UnlockPizzaShop => TownSite.PizzaShop,
-        Tags.UnlockCoffeeShop => TownSite.CoffeeShop,
-        _ => null,
-    };
+    // One pad a site, in the order the pads work each frame; made at scene start.
+    private TownPad[] pads = [];
 
-    public static PayPad? PayOf(TownSite site) => site switch
-    {
-        TownSite.PizzaShop => PizzaPay,
-        TownSite.BurgerShop => BurgerPay,
-        TownSite.CoffeeShop => CoffeePay,
-        _ => null,
-    };
+    // The pad whose video is on its way, until it is shown, fails or pays out.
+    private TownSite? videoFor;
+
+    public static TownSite? SiteOfTag(string tag) => TownSites.OfTag(tag)?.Site;
+
+    public static PaySiteKeys? PayOf(TownSite site) => TownSites.Of(site).Pay;
 
     public ref bool PadFlag(TownSite site)
     {
@@ -152,59 +121,61 @@ public partial class MiniGameManager
         _ => null,
     };
 
+    /// <summary>The site builder hands a pad's objects to the fields that name them.</summary>
+    public void BindPad(TownSite site, GameObject pad, Animator? press, PadFillBar? bar)
+    {
+        switch (site)
+        {
+            case TownSite.ClappingCharacters: (clappingchrunlockBtn, clappingBtn, ClappingBtnFillBar) = (pad, press, bar); break;
+            case TownSite.JuiceLand: (juiceland_unlockBtn, juiceland_Btn, juiceBtnFillBar) = (pad, press, bar); break;
+            case TownSite.BurgerChairs: (burgershop_chairsunlockBtn, burgershop_tableandchairsBtn, burgerchairsBtnFillBar) = (pad, press, bar); break;
+            case TownSite.BurgerShop: (burgershop_UnlockBtn, burgershop_Btn, burgerBtnFillBar) = (pad, press, bar); break;
+            case TownSite.PizzaShop: (pizzashop_unlockBtn, pizzashop_Btn, pizzaBtnFillBar) = (pad, press, bar); break;
+            default: (coffeeshop_unlockBtn, coffeeshop_Btn, CoffeeBtnFillBar) = (pad, press, bar); break;
+        }
+    }
+
+    /// <summary>The site builder hands a site's camera point to the field that names it.</summary>
+    public void BindCameraPoint(TownSite site, GameObject point)
+    {
+        switch (site)
+        {
+            case TownSite.JuiceLand: juiceshoppos = point; break;
+            case TownSite.BurgerShop: burgershoppos = point; break;
+            case TownSite.PizzaShop: pizzashoppos = point; break;
+            case TownSite.CoffeeShop: coffeeshoppos = point; break;
+            default: throw new ArgumentException($"{site} is seen from the main view and has no camera point", nameof(site));
+        }
+    }
+
     /// <summary>The 3D text of a pad: its first child's first child.</summary>
-    public TextLabel3D? LabelOf(TownSite site) =>
-        PadOf(site) is { ChildCount: > 0 } pad && pad.GetChild(0) is { ChildCount: > 0 } sign ? sign.GetChild(0).GetComponent<TextLabel3D>() : null;
+    public TextLabel3D? LabelOf(TownSite site) => TownPad.LabelOf(PadOf(site));
 
-    private void SetLabel(TownSite site, string text)
+    // Scene start: a pad for every row of the site table, on the objects the scene gave this controller.
+    private void MakePads()
     {
-        if (LabelOf(site) is { } label)
+        pads = new TownPad[TownSites.All.Count];
+        foreach (var row in TownSites.All)
         {
-            label.Text = text;
+            var site = row.Site;
+            var flag = new PadFlagRef(() => PadFlag(site), on => PadFlag(site) = on);
+            pads[(int)site] = row.Kind == PadKind.Pay
+                ? new PayPad(row, this, flag, PadOf(site), PressOf(site), BarOf(site), CameraPointOf(site))
+                : new VideoPad(row, this, flag, PadOf(site), PressOf(site), BarOf(site), CameraPointOf(site), () => RequestVideo(site));
         }
     }
 
-    private void SetVolume(TownSite site, bool on)
-    {
-        if (PadOf(site)?.GetComponent<BoxCollider>() is { } volume)
-        {
-            volume.Enabled = on;
-        }
-    }
-
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private IEnumerable<VideoPad> VideoPads => pads.OfType<VideoPad>();
 
     private void ShowPadLabels()
     {
-        SetLabel(TownSite.CoffeeShop, Number(Store.GetInt(CoffeePay.PriceKey)));
-        SetLabel(TownSite.BurgerShop, Number(Store.GetInt(BurgerPay.PriceKey)));
-        SetLabel(TownSite.PizzaShop, Number(Store.GetInt(PizzaPay.PriceKey)));
-        foreach (var site in VideoSites)
+        foreach (var pad in pads)
         {
-            SetLabel(site, VideoCountText(site));
+            pad.ShowStart();
         }
-    }
-
-    private string VideoCountText(TownSite site) => site switch
-    {
-        TownSite.BurgerChairs => Number(Store.GetInt(SavedKeys.BurgerShopChairs)) + "/2",
-        TownSite.ClappingCharacters => Number(ClappingVideos(Store.GetInt(SavedKeys.ClappingChr))) + "/3",
-        _ => Number(Store.GetInt(SavedKeys.JuiceLand)) + "/3",
-    };
-
-    private void RestorePayBars()
-    {
-        if (CoffeeBtnFillBar is not null)
+        foreach (var pad in pads.OfType<PayPad>())
         {
-            CoffeeBtnFillBar.FillAmount = Store.GetFloat(CoffeePay.BarKey);
-        }
-        if (pizzaBtnFillBar is not null)
-        {
-            pizzaBtnFillBar.FillAmount = Store.GetFloat(PizzaPay.BarKey);
-        }
-        if (burgerBtnFillBar is not null)
-        {
-            burgerBtnFillBar.FillAmount = Store.GetFloat(BurgerPay.BarKey);
+            pad.RestoreBar();
         }
     }
 
@@ -216,68 +187,144 @@ public partial class MiniGameManager
         }
     }
 
-    /// <summary>The chef stepped onto the pad with this tag.</summary>
     private void EnterPad(string tag)
     {
-        if (SiteOfTag(tag) is not { } site)
+        if (SiteOfTag(tag) is { } site && pads.Length > 0)
         {
-            return;
-        }
-        PressOf(site)?.SetBool(AnimatorNames.TownPad.Parameter, true);
-        PadFlag(site) = true;
-        if (CameraPointOf(site) is { } point && shopsCamera is not null)
-        {
-            shopsCamera.Position = point.Position;
-            shopsCamera.Rotation = point.Rotation;
-            mainCamera?.SetActive(false);
-            shopsCamera.SetActive(true);
-        }
-        if (PayOf(site) is not null)
-        {
-            purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, true);
+            pads[(int)site].Enter();
         }
     }
 
-    /// <summary>The chef stepped off this pad, whatever the state of its volume.</summary>
     private void LeavePad(TownSite site)
     {
-        QuietUnderChef(site) = false;
-        if (site is TownSite.JuiceLand || PayOf(site) is not null)
+        if (pads.Length > 0)
         {
-            mainCamera?.SetActive(true);
-            shopsCamera?.SetActive(false);
+            pads[(int)site].Leave();
         }
-        if (PayOf(site) is not null)
-        {
-            purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, false);
-        }
-        PressOf(site)?.SetBool(AnimatorNames.TownPad.Parameter, false);
-        PadFlag(site) = false;
-        if (PayOf(site) is not null)
-        {
-            notenoughcash?.SetBool(AnimatorNames.TownMessage.Parameter, false);
-            return;
-        }
-        // A video pad starts again from an empty bar, and says its count again.
-        if (BarOf(site) is { } bar)
-        {
-            bar.FillAmount = 0f;
-        }
-        if (noVideo[(int)site])
-        {
-            noVideo[(int)site] = false;
-            SetLabel(site, VideoCountText(site));
-        }
-        SetVolume(site, true);
     }
 
-    // Video pads switched off under the chef; no contact tells when he steps off them.
-    private readonly bool[] quietUnderChef = new bool[Enum.GetValues<TownSite>().Length];
+    private void QuietUnder(TownSite site)
+    {
+        if (pads.Length > 0)
+        {
+            pads[(int)site].QuietUnderChef = true;
+        }
+    }
 
-    // Video pads that found no video to show; they say so until the chef steps off.
-    private readonly bool[] noVideo = new bool[Enum.GetValues<TownSite>().Length];
+    protected override void FixedUpdate()
+    {
+        foreach (var pad in pads)
+        {
+            pad.WatchQuiet();
+        }
+    }
 
-    private ref bool QuietUnderChef(TownSite site) => ref quietUnderChef[(int)site];
+    protected override void Update()
+    {
+        // Paused (time scale 0): no bar fills and no money moves.
+        if (Time.DeltaTime <= 0f)
+        {
+            return;
+        }
+        foreach (var pad in pads)
+        {
+            if (pad.Working.Value)
+            {
+                pad.Step(Time.DeltaTime);
+            }
+        }
+    }
+
+    public void ClappingFillBar() => FillStep(TownSite.ClappingCharacters);
+
+    public void juicelandFillbar() => FillStep(TownSite.JuiceLand);
+
+    public void burgershopchairfillbar() => FillStep(TownSite.BurgerChairs);
+
+    // Before the scene start there are no pads yet to step.
+    private void FillStep(TownSite site)
+    {
+        if (pads.Length > 0)
+        {
+            pads[(int)site].Step(Time.DeltaTime);
+        }
+    }
+
+    // The request lasts only as long as its video: one not shown, or closed early, clears it.
+    private bool RequestVideo(TownSite site)
+    {
+        videoFor = RewardedVideo.Request(this, () => RequestFlag(site) = true, () => RequestFlag(site) = false) ? site : null;
+        return videoFor is not null;
+    }
+
+    /// <summary>Turns a site's locked shell into its open look, in the order its table row lists.</summary>
+    public void ApplyLook(TownSite site)
+    {
+        foreach (var step in TownSites.Of(site).Look)
+        {
+            step.Apply(this);
+        }
+    }
+
+    // Scene start: site by site in a fixed order.
+    private void ApplyUnlockedLooks()
+    {
+        foreach (var site in TownSites.LookOrder)
+        {
+            if (IsOpen(Store, site))
+            {
+                ApplyLook(site);
+            }
+        }
+    }
+
+    /// <summary>Whether a site is open by the saved keys.</summary>
+    public static bool IsOpen(IKeyValueStore store, TownSite site) => TownSites.Of(site).IsOpen(store);
+
+    // ---- what the pads may do to the town ----
+
+    void ITownStage.ShowMoney(int money) => ShowMoney(money);
+
+    void ITownStage.ShowSite(GameObject point)
+    {
+        if (shopsCamera is null)
+        {
+            return;
+        }
+        shopsCamera.Position = point.Position;
+        shopsCamera.Rotation = point.Rotation;
+        mainCamera?.SetActive(false);
+        shopsCamera.SetActive(true);
+    }
+
+    void ITownStage.ShowMainView()
+    {
+        mainCamera?.SetActive(true);
+        shopsCamera?.SetActive(false);
+    }
+
+    void ITownStage.SetPurchasing(bool on) => purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, on);
+
+    void ITownStage.SetShortOfMoney(bool on) => notenoughcash?.SetBool(AnimatorNames.TownMessage.Parameter, on);
+
+    void ITownStage.ShowSiteOpen(TownSite site)
+    {
+        // The message is a pill with its text on a child.
+        if (shopunlockanim?.GameObject.GetComponentInChildren<Label>(includeHidden: true) is { } message)
+        {
+            message.Text = TownHud.SiteOpenText(site);
+        }
+        shopunlockanim?.SetBool(AnimatorNames.TownMessage.Parameter, true);
+    }
+
+    void ITownStage.PlayOpenMessage(TownSite site) =>
+        (site == TownSite.ClappingCharacters ? clapchrunlockranim : chairsunlockanim)?.Play(AnimatorNames.TownMessage.OneShot);
+
+    void ITownStage.PlayUnlock(string state) => shopunlockinganim?.Play(state);
+
+    void ITownStage.StartCameraReturn() => StartRoutine(waitingtime());
+
+    bool ITownStage.StandsOn(Collider pad) => StandsOn(pad);
 
     private bool StandsOn(Collider pad)
     {
@@ -290,175 +337,5 @@ public partial class MiniGameManager
             }
         }
         return false;
-    }
-
-    // Before each physics step: a quiet pad the chef has walked off gets its leave steps; one
-    // switched on again under him is entered again by the step itself.
-    protected override void FixedUpdate()
-    {
-        for (var i = 0; i < quietUnderChef.Length; i++)
-        {
-            if (!quietUnderChef[i])
-            {
-                continue;
-            }
-            var site = (TownSite)i;
-            if (PadOf(site)?.GetComponent<BoxCollider>() is not { } volume || !volume.GameObject.ActiveInHierarchy)
-            {
-                quietUnderChef[i] = false;
-            }
-            else if (!StandsOn(volume))
-            {
-                LeavePad(site);
-            }
-            else if (volume.Enabled)
-            {
-                quietUnderChef[i] = false;
-            }
-        }
-    }
-
-    private void ShowSiteOpen(TownSite site)
-    {
-        // The message is a pill with its text on a child.
-        if (shopunlockanim?.GameObject.GetComponentInChildren<Label>(includeHidden: true) is { } message)
-        {
-            message.Text = TownHud.SiteOpenText(site);
-        }
-        shopunlockanim?.SetBool(AnimatorNames.TownMessage.Parameter, true);
-    }
-
-    private void ShowNoVideo(TownSite site)
-    {
-        noVideo[(int)site] = true;
-        SetLabel(site, TownHud.NoVideoText);
-    }
-
-    protected override void Update()
-    {
-        // Paused (time scale 0): no bar fills and no money moves.
-        if (Time.DeltaTime <= 0f)
-        {
-            return;
-        }
-        if (clappingBtnCalled)
-        {
-            ClappingFillBar();
-        }
-        if (juicelandBtnCalled)
-        {
-            juicelandFillbar();
-        }
-        if (burgershopchairsBtncalled)
-        {
-            burgershopchairfillbar();
-        }
-        if (burgershopBtncalled)
-        {
-            PayStep(TownSite.BurgerShop);
-        }
-        if (PizzashopBtncalled)
-        {
-            PayStep(TownSite.PizzaShop);
-        }
-        if (coffeeshopBtncalled)
-        {
-            PayStep(TownSite.CoffeeShop);
-        }
-    }
-
-    public void ClappingFillBar() => VideoStep(TownSite.ClappingCharacters, () => isclappingchrclock = true, () => isclappingchrclock = false);
-
-    public void juicelandFillbar() => VideoStep(TownSite.JuiceLand, () => isjuicelandlocked = true, () => isjuicelandlocked = false);
-
-    public void burgershopchairfillbar() => VideoStep(TownSite.BurgerChairs, () => isburgershopchairslocked = true, () => isburgershopchairslocked = false);
-
-    // The bar fills in 3 s; when full, the pad goes quiet and, with a network, a video is asked for.
-    // The request lasts only as long as that video: one not shown, or closed early, clears it.
-    private void VideoStep(TownSite site, Action setRequestFlag, Action clearRequestFlag)
-    {
-        if (BarOf(site) is not { } bar)
-        {
-            return;
-        }
-        if (bar.FillAmount < 1f)
-        {
-            bar.FillAmount += Time.DeltaTime / VideoFillSeconds;
-        }
-        if (bar.FillAmount < 1f)
-        {
-            return;
-        }
-        PadFlag(site) = false;
-        bar.FillAmount = 0f;
-        SetVolume(site, false);
-        videoFor = RewardedVideo.Request(this, setRequestFlag, clearRequestFlag) ? site : null;
-        if (videoFor is null)
-        {
-            ShowNoVideo(site);
-        }
-    }
-
-    // The pad whose video is on its way, until it is shown, fails or pays out.
-    private TownSite? videoFor;
-
-    /// <summary>
-    /// One payment step of a pay pad: 10 while more than 10 money is left, else 1, and never more
-    /// than the price still to pay, so the last step lands the site exactly on its price.
-    /// </summary>
-    private void PayStep(TownSite site)
-    {
-        var pay = PayOf(site)!;
-        var bar = BarOf(site);
-        var money = Money;
-        var remaining = Store.GetInt(pay.PriceKey);
-        if (money > 0 && remaining > 0)
-        {
-            var step = Math.Min(money > 10 ? 10 : 1, remaining);
-            Store.SetInt(SavedKeys.TotalScore, money - step);
-            ShowMoney(Money);
-            remaining -= step;
-            Store.SetInt(pay.PriceKey, remaining);
-            var paid = Store.GetFloat(pay.PaidKey) + step;
-            Store.SetFloat(pay.PaidKey, paid);
-            SetLabel(site, Number(remaining));
-            if (bar is not null)
-            {
-                bar.FillAmount = paid / pay.Target;
-                Store.SetFloat(pay.BarKey, bar.FillAmount);
-            }
-        }
-        else
-        {
-            notenoughcash?.SetBool(AnimatorNames.TownMessage.Parameter, true);
-            purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, false);
-            PadFlag(site) = false;
-        }
-        var opens = bar is { FillAmount: >= 1f };
-        if (opens)
-        {
-            OpenPaidSite(site, pay);
-        }
-        // One save holds the step whole: coins, price, paid amount, bar and open key together. A step
-        // comes every frame, so it is handed to the save writer; the opening waits for the disk.
-        if (opens)
-        {
-            Store.Flush();
-        }
-        else
-        {
-            Store.FlushSoon();
-        }
-    }
-
-    private void OpenPaidSite(TownSite site, PayPad pay)
-    {
-        ShowSiteOpen(site);
-        purchaseanim?.SetBool(AnimatorNames.TownPurchase.Parameter, false);
-        PadFlag(site) = false;
-        ApplyLook(site);
-        shopunlockinganim?.Play(pay.UnlockState);
-        Store.SetInt(pay.OpenKey, 1);
-        StartRoutine(waitingtime());
     }
 }

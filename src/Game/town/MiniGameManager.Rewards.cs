@@ -1,5 +1,4 @@
 using PizzaChain.Engine;
-using PizzaChain.Game.Core;
 using PizzaChain.Game.Services;
 
 namespace PizzaChain.Game.Town;
@@ -21,17 +20,24 @@ public partial class MiniGameManager
     /// </summary>
     public const int ClappingOpenValue = ClappingVideosNeeded;
 
-    private static readonly TownSite[] VideoSites = { TownSite.ClappingCharacters, TownSite.JuiceLand, TownSite.BurgerChairs };
+    // The video pads, in the order a reward is handed to them: clapping characters, juice land, chairs.
+    private static readonly TownSite[] VideoSites = [.. TownSites.All.Where(r => r.Kind == PadKind.Video).Select(r => r.Site)];
 
     private IAdMediation? videos;
 
     public static bool AnyTownRequest => isclappingchrclock || isjuicelandlocked || isburgershopchairslocked;
 
-    /// <summary>Whether a stored "clappingchr" means the clapping characters are open.</summary>
-    public static bool ClappingOpen(int stored) => stored >= ClappingOpenValue;
-
-    /// <summary>Videos counted toward the clapping characters for a stored "clappingchr" (0 to 2 while locked).</summary>
-    public static int ClappingVideos(int stored) => ClappingOpen(stored) ? ClappingVideosNeeded : Math.Max(stored, 0);
+    /// <summary>A video pad's request flag.</summary>
+    public static ref bool RequestFlag(TownSite site)
+    {
+        switch (site)
+        {
+            case TownSite.ClappingCharacters: return ref isclappingchrclock;
+            case TownSite.JuiceLand: return ref isjuicelandlocked;
+            case TownSite.BurgerChairs: return ref isburgershopchairslocked;
+            default: throw new ArgumentException($"{site} has no video pad", nameof(site));
+        }
+    }
 
     /// <summary>
     /// A video earned for one of the video pads: counts it and opens the site on its last video,
@@ -41,66 +47,13 @@ public partial class MiniGameManager
     {
         var counted = AnyTownRequest;
         videoFor = null;
-        if (isclappingchrclock)
+        foreach (var site in VideoSites)
         {
-            var stored = Store.GetInt(SavedKeys.ClappingChr);
-            if (!ClappingOpen(stored))
+            if (RequestFlag(site))
             {
-                var count = ClappingVideos(stored) + 1;
-                if (count < ClappingVideosNeeded)
-                {
-                    Store.SetInt(SavedKeys.ClappingChr, count);
-                    SetLabel(TownSite.ClappingCharacters, Number(count) + "/3");
-                    SetVolume(TownSite.ClappingCharacters, true);
-                }
-                else
-                {
-                    clapchrunlockranim?.Play(AnimatorNames.TownMessage.OneShot);
-                    clappingchrunlockBtn?.SetActive(false);
-                    clappingchracters?.SetActive(true);
-                    shopunlockinganim?.Play(AnimatorNames.TownUnlock.ClappingCharacters);
-                    Store.SetInt(SavedKeys.ClappingChr, ClappingOpenValue);
-                }
+                ((VideoPad)pads[(int)site]).Reward();
+                RequestFlag(site) = false;
             }
-            isclappingchrclock = false;
-        }
-        if (isjuicelandlocked)
-        {
-            var count = Store.GetInt(SavedKeys.JuiceLand) + 1;
-            Store.SetInt(SavedKeys.JuiceLand, count);
-            if (count < JuiceVideosNeeded)
-            {
-                SetLabel(TownSite.JuiceLand, Number(count) + "/3");
-                SetVolume(TownSite.JuiceLand, true);
-            }
-            else
-            {
-                ShowSiteOpen(TownSite.JuiceLand);
-                ApplyLook(TownSite.JuiceLand);
-                shopunlockinganim?.Play(AnimatorNames.TownUnlock.JuiceLand);
-                Store.SetInt(SavedKeys.JuiceShop, 1);
-                StartRoutine(waitingtime());
-            }
-            isjuicelandlocked = false;
-        }
-        if (isburgershopchairslocked)
-        {
-            var count = Store.GetInt(SavedKeys.BurgerShopChairs) + 1;
-            Store.SetInt(SavedKeys.BurgerShopChairs, count);
-            if (count < ChairsVideosNeeded)
-            {
-                SetLabel(TownSite.BurgerChairs, Number(count) + "/2");
-                SetVolume(TownSite.BurgerChairs, true);
-            }
-            else
-            {
-                chairsunlockanim?.Play(AnimatorNames.TownMessage.OneShot);
-                burgershop_chairsunlockBtn?.SetActive(false);
-                SetMaterial(burgershop_chair, chairsandtable_mat);
-                shopunlockinganim?.Play(AnimatorNames.TownUnlock.Chairs);
-                Store.SetInt(SavedKeys.ChairsAndTableShop, 1);
-            }
-            isburgershopchairslocked = false;
         }
         if (counted)
         {
@@ -117,34 +70,13 @@ public partial class MiniGameManager
     public static void ItemsAfterRewardAway(IKeyValueStore store)
     {
         var counted = AnyTownRequest;
-        if (isclappingchrclock)
+        foreach (var site in VideoSites)
         {
-            var stored = store.GetInt(SavedKeys.ClappingChr);
-            if (!ClappingOpen(stored))
+            if (RequestFlag(site))
             {
-                store.SetInt(SavedKeys.ClappingChr, ClappingVideos(stored) + 1);
+                VideoPad.RewardAway(TownSites.Of(site), store);
+                RequestFlag(site) = false;
             }
-            isclappingchrclock = false;
-        }
-        if (isjuicelandlocked)
-        {
-            var count = store.GetInt(SavedKeys.JuiceLand) + 1;
-            store.SetInt(SavedKeys.JuiceLand, count);
-            if (count >= JuiceVideosNeeded)
-            {
-                store.SetInt(SavedKeys.JuiceShop, 1);
-            }
-            isjuicelandlocked = false;
-        }
-        if (isburgershopchairslocked)
-        {
-            var count = store.GetInt(SavedKeys.BurgerShopChairs) + 1;
-            store.SetInt(SavedKeys.BurgerShopChairs, count);
-            if (count >= ChairsVideosNeeded)
-            {
-                store.SetInt(SavedKeys.ChairsAndTableShop, 1);
-            }
-            isburgershopchairslocked = false;
         }
         if (counted)
         {
@@ -191,7 +123,7 @@ public partial class MiniGameManager
     {
         if (IsLive && videoFor is { } site)
         {
-            ShowNoVideo(site);
+            ((VideoPad)pads[(int)site]).ShowNoVideo();
         }
         videoFor = null;
         WakeVideoPads();
@@ -203,12 +135,9 @@ public partial class MiniGameManager
         {
             return;
         }
-        foreach (var site in VideoSites)
+        foreach (var pad in VideoPads)
         {
-            if (!IsOpen(Store, site) && !noVideo[(int)site] && PadOf(site) is { ActiveSelf: true })
-            {
-                SetVolume(site, true);
-            }
+            pad.Wake();
         }
     }
 }

@@ -6,7 +6,8 @@ namespace PizzaChain.Game.Town;
 
 /// <summary>
 /// The shop town's controller, on the town's chef: the scene start, the money, the gate and the
-/// way back. The pads and the video rewards are in the other parts of this class.
+/// way back. The pads' objects and the video rewards are in the other parts of this class, and
+/// each pad's work in its own <see cref="TownPad"/>.
 /// </summary>
 public partial class MiniGameManager : Component
 {
@@ -49,8 +50,8 @@ public partial class MiniGameManager : Component
             touchPanel?.SetActive(false);
         }
         ShowMoney(Money);
+        MakePads();
         ShowPadLabels();
-        RestorePayBars();
         ApplyUnlockedLooks();
         ClearPadFlags();
         instance = this;
@@ -148,7 +149,7 @@ public partial class MiniGameManager : Component
         // until he does step off, as a switched-off volume tells nothing more.
         if (!other.Enabled && StandsOn(other))
         {
-            QuietUnderChef(site) = true;
+            QuietUnder(site);
             return;
         }
         LeavePad(site);

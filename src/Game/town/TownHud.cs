@@ -20,18 +20,10 @@ public sealed class TownHud
     /// <summary>The message that a site is now open, naming the site, in the capitals of the game's messages.</summary>
     public static string SiteOpenText(TownSite site) => SiteName(site).ToUpperInvariant() + " OPEN!";
 
-    public static string SiteName(TownSite site) => site switch
-    {
-        TownSite.PizzaShop => "pizza shop",
-        TownSite.BurgerShop => "burger shop",
-        TownSite.CoffeeShop => "coffee shop",
-        TownSite.JuiceLand => "juice land",
-        TownSite.BurgerChairs => "burger chairs",
-        _ => "clapping crew",
-    };
+    public static string SiteName(TownSite site) => TownSites.Of(site).Name;
 
     /// <summary>What a video pad says when it found no video to show.</summary>
-    public const string NoVideoText = "no video right now";
+    public const string NoVideoText = "NO VIDEO RIGHT NOW";
 
     /// <summary>The message that the money is short, worded as in the run.</summary>
     public const string NotEnoughCashText = "NOT ENOUGH COINS";

@@ -16,6 +16,10 @@ public class MeshTests
         { "cone", 24 },
         { "disc", 16 },
         { "plane", 2 },
+        { "ring", 32 },
+        { "dome", 24 },
+        { "puck", 36 },
+        { "speck", 1 },
     };
 
     private static Mesh Make(string kind) => kind switch
@@ -29,6 +33,10 @@ public class MeshTests
         "torus" => Mesh.Torus(1, 0.25f, segments: 16, sides: 8),
         "cone" => Mesh.Cone(0.5f, 1, segments: 12),
         "disc" => Mesh.Disc(0.5f, segments: 16),
+        "ring" => Mesh.Ring(0.3f, 0.5f, segments: 16),
+        "dome" => Mesh.Dome(0.5f, segments: 8, bands: 2),
+        "puck" => Mesh.Puck(0.5f, 0.1f, segments: 12),
+        "speck" => Mesh.Speck(0.1f),
         _ => Mesh.Plane(2, 4),
     };
 
@@ -67,6 +75,21 @@ public class MeshTests
         {
             Assert.InRange(normal.Length(), 0.999f, 1.001f);
         }
+    }
+
+    [Fact]
+    public void A_far_model_is_given_once_and_is_itself_plain()
+    {
+        var near = new MeshBuilder().Add(Mesh.Sphere(1, 12), Matrix4x4.Identity).Build("near");
+        var far = Mesh.Sphere(1, 6);
+        Assert.Same(near, near.WithFarModel(far, 20));
+        Assert.Same(far, near.Far);
+        Assert.Equal(20, near.FarDistance);
+        Assert.Null(far.Far);
+        Assert.Throws<InvalidOperationException>(() => near.WithFarModel(Mesh.Sphere(1, 4), 30));
+        var other = new MeshBuilder().Add(Mesh.Sphere(1, 12), Matrix4x4.Identity).Build("other");
+        Assert.Throws<ArgumentException>(() => other.WithFarModel(near, 20));
+        Assert.Throws<ArgumentException>(() => other.WithFarModel(far, 0));
     }
 
     [Theory]

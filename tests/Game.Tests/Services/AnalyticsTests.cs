@@ -67,10 +67,29 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(Enumerable.Range(first, names.Count).Select(AnalyticsEvents.LevelCompleted), names);
     }
 
+    [Fact]
+    public void The_installed_recorder_stamps_events_with_the_runtimes_clock()
+    {
+        var rt = new Runtime();
+        var start = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+        rt.Services.Set<IClock>(new FrameClock(start, rt.Time));
+        var recorder = (FileAnalyticsRecorder)GameServices.Install(rt, new GameConfiguration { DataFolder = folder }).Analytics;
+        for (var i = 0; i < 16; i++)
+        {
+            rt.Step(0.0625f); // exact in binary, so 16 frames make one second
+        }
+
+        rt.RecordEvent(AnalyticsEvents.GiftClaimed);
+
+        using var doc = JsonDocument.Parse(File.ReadAllLines(recorder.FilePath).Single());
+        Assert.Equal("2026-03-04T05:06:08.000Z", doc.RootElement.GetProperty("time").GetString());
+        Vibration.UseDevice(null);
+    }
+
     [Theory]
     [InlineData(AnalyticsStatus.Available, true)]
     [InlineData(AnalyticsStatus.UnavailableOther, false)]
-    public void The_start_up_check_stores_the_handle_only_when_available(AnalyticsStatus status, bool available)
+    public void The_start_up_check_stores_the_handle_only_when_available_on_the_frame_after_it_ends(AnalyticsStatus status, bool available)
     {
         var rt = new Runtime();
         var logLines = new List<string>();
@@ -81,8 +100,14 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(1, fakes.Analytics.Checks);
         Assert.Null(init.app);
 
-        fakes.Analytics.CompleteCheck(status);
+        // The check ends on a thread of its own; nothing of the game is written from there.
+        var checker = new Thread(() => fakes.Analytics.CompleteCheck(status));
+        checker.Start();
+        checker.Join();
+        Assert.Null(init.app);
+        Assert.Empty(logLines);
 
+        rt.Step(0.02f);
         Assert.Equal(available, init.app is not null);
         Assert.Equal(available ? 0 : 1, logLines.Count(l => l.Contains(status.ToString())));
     }

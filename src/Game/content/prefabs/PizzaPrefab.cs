@@ -82,25 +82,39 @@ public static class PizzaPrefab
         return go;
     }
 
+    // Every piece part is kept low in triangles (the whole piece under 800 near, 150 far): a level
+    // draws dozens of pieces at once. Thin toppings lying on the sauce are flat shapes, and what lies
+    // on the pizza has no underside.
     private static Mesh Ball()
     {
         var b = new MeshBuilder();
-        b.Add(Mesh.Sphere(0.55f, 14), Art.At(new Vector3(0, 0.45f, 0), new Vector3(1, 0.8f, 1)));
+        b.Add(Mesh.Sphere(0.55f, 12), Art.At(new Vector3(0, 0.45f, 0), new Vector3(1, 0.8f, 1)));
         // A dusting of flour on top so the ball reads as dough, not a stone.
         foreach (var p in Art.Scatter(7, 0.3f))
         {
-            b.Add(Mesh.Sphere(0.06f, 5), Art.At(new Vector3(p.X, 0.86f, p.Y)), Color4.White);
+            b.Add(Mesh.Dome(0.06f, 4, 1), Art.At(new Vector3(p.X, 0.84f, p.Y)), Color4.White);
         }
-        return b.Build("dough ball");
+        var far = new MeshBuilder().Add(Mesh.Sphere(0.55f, 8), Art.At(new Vector3(0, 0.45f, 0), new Vector3(1, 0.8f, 1)));
+        return b.Build("dough ball").WithFarModel(far.Build("dough ball far"), FarDistance);
     }
 
     private static Mesh Disc(string name, Color4 face, Color4 rim)
     {
         var b = new MeshBuilder();
-        b.Add(Mesh.Cylinder(0.82f, 0.16f, 22, 0.06f), Art.At(new Vector3(0, 0.25f, 0)), face);
-        b.Add(Mesh.Torus(0.78f, 0.1f, 22, 6), Art.At(new Vector3(0, 0.32f, 0)), rim);
-        return b.Build(name);
+        b.Add(Mesh.Puck(0.82f, 0.16f, 20), Art.At(new Vector3(0, 0.25f, 0)), face);
+        b.Add(Mesh.Torus(0.78f, 0.1f, 20, 4), Art.At(new Vector3(0, 0.32f, 0)), rim);
+        var far = new MeshBuilder();
+        far.Add(Mesh.Puck(0.82f, 0.16f, 10), Art.At(new Vector3(0, 0.25f, 0)), face);
+        far.Add(Mesh.Torus(0.78f, 0.1f, 8, 3), Art.At(new Vector3(0, 0.32f, 0)), rim);
+        return b.Build(name).WithFarModel(far.Build(name + " far"), FarDistance);
     }
+
+    /// <summary>From this far from the camera a piece's parts are drawn as their far models: spots of colour on a plain disc.</summary>
+    public const float FarDistance = 32f;
+
+    // Heights on a pressed disc: the sauce's top, and where the toppings lie on it.
+    private const float SauceTop = Top + 0.03f;
+    private const float OnTop = Top + 0.05f;
 
     private static Mesh[] BuildSlotMeshes()
     {
@@ -113,15 +127,25 @@ public static class PizzaPrefab
             meshes[PieceSlot.RawFlavour(f + 1)] = Flavour(f, raw[f], "raw");
             meshes[PieceSlot.BakedFlavour(f + 1)] = Flavour(f, raw[f] * new Color4(0.82f, 0.78f, 0.72f), "baked");
         }
-        meshes[PieceSlot.Sauce] = Layer(0.66f, Top + 0.015f, "sauce");
+        meshes[PieceSlot.Sauce] = Layer(0.72f, SauceTop, "sauce");
         // Bright slices with a pale centre, so they read on the red sauce.
-        meshes[PieceSlot.Tomatoes] = Pieces("tomatoes", 6, 0.48f, p => (Mesh.Cylinder(0.16f, 0.05f, 12), Art.At(p + new Vector3(0, 0.01f, 0)), Color4.FromHex("#FF5A3C")),
-            p => (Mesh.Cylinder(0.1f, 0.06f, 10), Art.At(p + new Vector3(0, 0.015f, 0)), Color4.FromHex("#FFD0B8")));
-        meshes[PieceSlot.Onion] = Pieces("onion", 7, 0.5f, p => (Mesh.Torus(0.1f, 0.03f, 10, 4), Art.At(p + new Vector3(0, 0.02f, 0)), Palette.OnionPurple), null, 0.6f);
-        meshes[PieceSlot.Mushrooms] = Pieces("mushrooms", 5, 0.45f, p => (Mesh.Sphere(0.12f, 8), Art.At(p + new Vector3(0, 0.03f, 0), new Vector3(1, 0.45f, 1)), Palette.Mushroom),
-            p => (Mesh.Box(new Vector3(0.08f, 0.05f, 0.12f), 0.02f), Art.At(p + new Vector3(0, 0.0f, 0.07f)), Palette.MushroomStem), 1.3f);
-        meshes[PieceSlot.Cheese] = Pieces("cheese", 14, 0.58f, p => (Mesh.Box(new Vector3(0.2f, 0.05f, 0.07f), 0.02f), Art.At(p + new Vector3(0, 0.03f, 0), rotation: Art.AboutY(p.X * 200)), Palette.Cheese), null, 2.1f);
-        meshes[PieceSlot.Olives] = Pieces("olives", 8, 0.52f, p => (Mesh.Torus(0.07f, 0.035f, 8, 4), Art.At(p + new Vector3(0, 0.04f, 0)), Palette.Olive), null, 0.9f);
+        var tomato = Color4.FromHex("#FF5A3C");
+        meshes[PieceSlot.Tomatoes] = Pieces("tomatoes", 6, 0.48f, tomato, 0.16f, (b, p) =>
+        {
+            b.Add(Mesh.Disc(0.16f, 8), Art.At(new Vector3(p.X, SauceTop + 0.02f, p.Z)), tomato);
+            b.Add(Mesh.Disc(0.1f, 6), Art.At(new Vector3(p.X, SauceTop + 0.03f, p.Z)), Color4.FromHex("#FFD0B8"));
+        });
+        meshes[PieceSlot.Onion] = Pieces("onion", 7, 0.5f, Palette.OnionPurple, 0.11f,
+            (b, p) => b.Add(Mesh.Ring(0.07f, 0.13f, 7), Art.At(new Vector3(p.X, SauceTop + 0.025f, p.Z)), Palette.OnionPurple), 0.6f);
+        meshes[PieceSlot.Mushrooms] = Pieces("mushrooms", 5, 0.45f, Palette.Mushroom, 0.12f, (b, p) =>
+        {
+            b.Add(Mesh.Dome(0.12f, 6, 2), Art.At(new Vector3(p.X, SauceTop + 0.01f, p.Z), new Vector3(1, 0.6f, 1)), Palette.Mushroom);
+            b.Add(Mesh.Plane(0.08f, 0.12f), Art.At(new Vector3(p.X, SauceTop + 0.015f, p.Z + 0.07f)), Palette.MushroomStem);
+        }, 1.3f);
+        meshes[PieceSlot.Cheese] = Pieces("cheese", 14, 0.58f, Palette.Cheese, 0.11f,
+            (b, p) => b.Add(Mesh.Box(new Vector3(0.2f, 0.05f, 0.07f)), Art.At(p + new Vector3(0, 0.03f, 0), rotation: Art.AboutY(p.X * 200)), Palette.Cheese), 2.1f);
+        meshes[PieceSlot.Olives] = Pieces("olives", 8, 0.52f, Palette.Olive, 0.1f,
+            (b, p) => b.Add(Mesh.Ring(0.035f, 0.105f, 7), Art.At(new Vector3(p.X, SauceTop + 0.03f, p.Z)), Palette.Olive), 0.9f);
         meshes[PieceSlot.BakedLayer] = BakedLayer();
         return meshes;
     }
@@ -129,74 +153,80 @@ public static class PizzaPrefab
     private static Mesh Layer(float radius, float y, string name)
     {
         var b = new MeshBuilder();
-        b.Add(Mesh.Cylinder(radius, 0.03f, 20), Art.At(new Vector3(0, y, 0)));
+        // Its edge runs under the rim, which stands above it all round: its top is all that shows.
+        b.Add(Mesh.Disc(radius, 16), Art.At(new Vector3(0, y, 0)));
         return b.Build(name);
     }
 
-    private static Mesh Pieces(string name, int count, float radius,
-        Func<Vector3, (Mesh, Matrix4x4, Color4)> piece, Func<Vector3, (Mesh, Matrix4x4, Color4)>? extra, float turn = 0f)
+    /// <summary>
+    /// <paramref name="count"/> toppings spread over the pizza, each made by <paramref name="piece"/>; seen
+    /// from afar each is one speck of <paramref name="farColor"/>.
+    /// </summary>
+    private static Mesh Pieces(string name, int count, float radius, Color4 farColor, float farSize,
+        Action<MeshBuilder, Vector3> piece, float turn = 0f)
     {
         var b = new MeshBuilder();
+        var far = new MeshBuilder();
         foreach (var p in Art.Scatter(count, radius, turn))
         {
-            var at = new Vector3(p.X, Top + 0.05f, p.Y);
-            var (m, t, c) = piece(at);
-            b.Add(m, t, c);
-            if (extra is not null)
-            {
-                var (m2, t2, c2) = extra(at);
-                b.Add(m2, t2, c2);
-            }
+            var at = new Vector3(p.X, OnTop, p.Y);
+            piece(b, at);
+            far.Add(Mesh.Speck(farSize), Art.At(new Vector3(p.X, SauceTop + 0.03f, p.Y), rotation: Art.AboutY(p.X * 300)), farColor);
         }
-        return b.Build(name);
+        return b.Build(name).WithFarModel(far.Build(name + " far"), FarDistance);
     }
 
     private static Mesh Flavour(int flavour, Color4 color, string state)
     {
         var b = new MeshBuilder();
+        var far = new MeshBuilder();
         var y = Top + 0.07f;
         var n = 0;
         foreach (var p in Art.Scatter(7, 0.5f, flavour * 0.7f))
         {
             var at = new Vector3(p.X, y, p.Y);
             var spin = Art.AboutY(n++ * 47f);
+            far.Add(Mesh.Speck(0.12f), Art.At(new Vector3(p.X, SauceTop + 0.035f, p.Y), rotation: spin), color);
             switch (flavour)
             {
                 case 0: // pepperoni rounds
-                    b.Add(Mesh.Cylinder(0.15f, 0.05f, 12), Art.At(at), color);
+                    b.Add(Mesh.Puck(0.15f, 0.05f, 10), Art.At(at), color);
                     break;
                 case 1: // pepper rings
-                    b.Add(Mesh.Torus(0.1f, 0.035f, 8, 4), Art.At(at, new Vector3(1, 1, 0.7f), spin), color);
+                    b.Add(Mesh.Torus(0.1f, 0.035f, 8, 3), Art.At(at, new Vector3(1, 1, 0.7f), spin), color);
                     break;
                 case 2: // pineapple chunks
-                    b.Add(Mesh.Box(new Vector3(0.14f, 0.08f, 0.14f), 0.03f), Art.At(at, rotation: spin), color);
+                    b.Add(Mesh.Box(new Vector3(0.14f, 0.08f, 0.14f)), Art.At(at, rotation: spin), color);
                     break;
                 case 3: // corn kernels, three a spot
                     for (var k = 0; k < 3; k++)
                     {
-                        b.Add(Mesh.Sphere(0.05f, 6), Art.At(at + new Vector3(k * 0.07f - 0.07f, 0, (k % 2) * 0.05f)), color);
+                        b.Add(Mesh.Sphere(0.05f, 4), Art.At(at + new Vector3(k * 0.07f - 0.07f, 0, (k % 2) * 0.05f)), color);
                     }
                     break;
                 default: // sausage slices
-                    b.Add(Mesh.Cylinder(0.11f, 0.07f, 8), Art.At(at), color);
+                    b.Add(Mesh.Puck(0.11f, 0.07f, 8), Art.At(at), color);
                     break;
             }
         }
-        return b.Build($"{state} flavour {flavour + 1}");
+        return b.Build($"{state} flavour {flavour + 1}").WithFarModel(far.Build($"{state} flavour {flavour + 1} far"), FarDistance);
     }
 
     private static Mesh BakedLayer()
     {
         // Melted-cheese bubbles and a few browned spots: the pizza has come out of the oven.
         var b = new MeshBuilder();
+        var far = new MeshBuilder();
+        var bubble = Color4.FromHex("#FFE9A8");
         foreach (var p in Art.Scatter(10, 0.55f, 0.4f))
         {
-            b.Add(Mesh.Sphere(0.07f, 6), Art.At(new Vector3(p.X, Top + 0.035f, p.Y), new Vector3(1, 0.5f, 1)), Color4.FromHex("#FFE9A8"));
+            b.Add(Mesh.Dome(0.07f, 5, 1), Art.At(new Vector3(p.X, Top + 0.035f, p.Y), new Vector3(1, 0.5f, 1)), bubble);
         }
         foreach (var p in Art.Scatter(6, 0.6f, 1.9f))
         {
-            b.Add(Mesh.Cylinder(0.06f, 0.02f, 6), Art.At(new Vector3(p.X, Top + 0.03f, p.Y)), Color4.FromHex("#9C5520"));
+            b.Add(Mesh.Disc(0.06f, 5), Art.At(new Vector3(p.X, Top + 0.04f, p.Y)), Color4.FromHex("#9C5520"));
+            far.Add(Mesh.Speck(0.1f), Art.At(new Vector3(p.X, Top + 0.04f, p.Y)), bubble);
         }
-        return b.Build("baked layer");
+        return b.Build("baked layer").WithFarModel(far.Build("baked layer far"), FarDistance);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content.Prefabs;
 
-namespace PizzaChain.Desktop.Demo;
+namespace PizzaChain.Screens.Demo;
 
 /// <summary>
 /// The shop's eighteen models side by side, turning slowly: pans on the far row, hands in the

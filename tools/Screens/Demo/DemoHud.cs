@@ -6,7 +6,7 @@ using PizzaChain.Game.Services;
 using PizzaChain.Game.Ui;
 using static PizzaChain.Engine.UiBuild;
 
-namespace PizzaChain.Desktop.Demo;
+namespace PizzaChain.Screens.Demo;
 
 /// <summary>
 /// The demo's interface: a run HUD (level, coins, progress, magnet timer), a floating stick over the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Desktop.Demo;
+namespace PizzaChain.Screens.Demo;
 
 /// <summary>
 /// A showcase level built from every procedural shape: a track with lanes, grass and trees,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 
-namespace PizzaChain.Desktop.Demo;
+namespace PizzaChain.Screens.Demo;
 
 /// <summary>The demo's shared materials: warm, saturated, never grey.</summary>
 public static class DemoPalette

@@ -1,12 +1,14 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
-using PizzaChain.Game.Tests.Levels;
+using PizzaChain.Game.Tests;
 using PizzaChain.Game.Ui;
+using PizzaChain.Screens.Previews;
 
-namespace PizzaChain.Game.Tests.Screens;
+namespace PizzaChain.Screens.Tests;
 
-[Collection(GameStaticsCollection.Name)]
+[Collection(ScreensCollection.Name)]
 public class DevPreviewTests
 {
     [Theory]
@@ -15,7 +17,7 @@ public class DevPreviewTests
     [InlineData("levelcomplete", 420)]
     public void The_preview_drives_the_level_to_its_screen(string mode, int frames)
     {
-        var rt = LevelSceneTests.StartLevel(1);
+        var rt = StartLevel(1);
         Assert.NotNull(DevPreview.Install(rt, mode));
         for (var i = 0; i < frames; i++)
         {
@@ -36,5 +38,20 @@ public class DevPreviewTests
         var rt = new Runtime();
         Assert.Null(DevPreview.Install(rt, mode ?? ""));
         Assert.Null(rt.Find("DevPreview"));
+    }
+
+    // The real level scene, a couple of frames in, with the tests' services.
+    private static Runtime StartLevel(int levelIndex)
+    {
+        var store = new MemoryStore();
+        store.SetInt(SavedKeys.LevelNum, levelIndex);
+        store.SetInt(SavedKeys.Levels(levelIndex), levelIndex);
+        var rt = GameBootstrap.CreateRuntime(store);
+        rt.RethrowErrors = true;
+        ServiceFakes.Install(rt);
+        rt.Scenes.Load(SceneNames.Level(levelIndex));
+        rt.Step(0.02f);
+        rt.Step(0.02f);
+        return rt;
     }
 }

@@ -5,11 +5,11 @@ using PizzaChain.Game.Run;
 using PizzaChain.Game.Town;
 using PizzaChain.Game.Ui;
 
-namespace PizzaChain.Game.Content;
+namespace PizzaChain.Screens.Previews;
 
 /// <summary>
-/// Developer aid for screenshots: with a preview screen configured (the host reads it from
-/// PIZZACHAIN_PREVIEW), each level scene is driven to one screen a moment after it starts: hud (the
+/// Developer aid for screenshots: with a preview screen named by PIZZACHAIN_PREVIEW (read by
+/// the screens tool, never by the game), each level scene is driven to one screen a moment after it starts: hud (the
 /// run), settings, failed, delivery (the chef with the stick and zoom), levelcomplete, payout (a
 /// multiplied claim counting into the coins; with --ads instant), delivery-near (the chef just short of
 /// the delivery boy, in front of him), the shop on a tab (shop, shop-hands, shop-pans; shop-short: BUY pressed with too few coins), the
