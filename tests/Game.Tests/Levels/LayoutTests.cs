@@ -18,6 +18,22 @@ public class LayoutTests
         Assert.Equal(levelIndex is 4 or 9, layout.OfKind(ItemKind.SellGate).Any());
     }
 
+    [Fact]
+    public void Every_kind_is_a_base_a_gate_machine_a_hazard_or_a_mark_of_the_track()
+    {
+        // The scene builder and the player bot read these tables: a kind none of them names is built and steered blind.
+        foreach (var kind in Enum.GetValues<ItemKind>())
+        {
+            var roles = new[]
+            {
+                kind == ItemKind.Pizza, LevelLayoutLoader.IsGateMachine(kind), LevelLayoutLoader.IsHazard(kind),
+                kind is ItemKind.Magnet or ItemKind.ChefStack or ItemKind.Delivery,
+            };
+            Assert.True(roles.Count(static r => r) == 1, $"{kind} must be exactly one of: base, gate machine, hazard, track mark");
+        }
+        Assert.True(LevelLayoutLoader.IsHazard(ItemKind.SellGate) && LevelLayoutLoader.IsHazard(ItemKind.HazardFloor));
+    }
+
     private const string Tail = """
         {"kind": "press", "z": 30, "x": 1},
         {"kind": "oven", "z": 60, "x": 1},

@@ -171,9 +171,15 @@ public static partial class LevelLayoutLoader
     public static bool IsGateMachine(ItemKind kind) => kind is ItemKind.Press or ItemKind.Sauce or ItemKind.Tomato
         or ItemKind.Onion or ItemKind.Mushroom or ItemKind.Cheese or ItemKind.Olive or ItemKind.Oven or ItemKind.FlavourGate;
 
-    /// <summary>Kinds whose first box the shield can switch off (a floor through its child 1).</summary>
-    public static bool IsShieldable(ItemKind kind) => kind is ItemKind.Hurdle or ItemKind.Pit or ItemKind.Triangle
-        or ItemKind.HazardFloor or ItemKind.SellGate;
+    // A piece's contact is chosen by the item's tag: the hurdle's (every hazard) and the sell gate's take pieces off.
+    private static readonly bool[] HazardKinds = Enum.GetValues<ItemKind>()
+        .Select(static k => TagsOf(k)[0] is Tags.Hurdle or Tags.SellGate).ToArray();
+
+    /// <summary>Kinds that take pieces off the chain: what the shield switches off and what the player bot steers around.</summary>
+    public static bool IsHazard(ItemKind kind) => HazardKinds[(int)kind];
+
+    /// <summary>Kinds whose first box the shield can switch off (a floor through its child 1): the hazards.</summary>
+    public static bool IsShieldable(ItemKind kind) => IsHazard(kind);
 
     /// <summary>Where the shield finds a hazard's volume: a floor's is its sweeper, child 1; the others' their own (-1).</summary>
     public static int ShieldChildOf(ItemKind kind) => kind == ItemKind.HazardFloor ? 1 : -1;
