@@ -239,6 +239,8 @@ public static class LevelScene
             FlavourGate = flavourGate,
             SellPositionLevel5 = sellPos5,
             SellPositionLevel10 = sellPos10,
+            MagnetMachines = layout.MagnetMachines(),
+            ShieldHazards = layout.ShieldHazards(),
             Chef = chef,
             ChefStackPoint = stackPoint,
             ChefWalk = walk,
