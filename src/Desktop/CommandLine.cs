@@ -46,6 +46,11 @@ public static class CommandLine
         {
             Choices = SceneChoices,
         },
+        new("--edit", "LEVEL", "open the level (\"Level 1\" … \"Level 10\") in the level editor", "--edit needs a level: \"Level 1\" … \"Level 10\".",
+            (o, v) => LevelOf(v) is { } level ? o with { Scene = SceneNames.Editor(level) } : null)
+        {
+            Choices = () => Enumerable.Range(0, SceneNames.LevelCount).Select(SceneNames.Level),
+        },
         new("--frames", "N", "run N frames, then exit (--screenshot FILE saves the window to FILE after the last one)",
             "--frames needs a whole number of frames of at least 1.", (o, v) => Count(v) is { } n ? o with { Frames = n } : null),
         new("--screenshot", "FILE", "with --frames: save the window to FILE (PNG) after the last frame", "--screenshot needs a value.", (o, v) => o with { Screenshot = v }),
@@ -176,6 +181,9 @@ public static class CommandLine
     // The scene list lives in the game's assembly, which a start loads later, off the window's thread.
     private static IEnumerable<string> SceneChoices() =>
         [SceneNames.Start, .. Enumerable.Range(0, SceneNames.LevelCount).Select(SceneNames.Level), SceneNames.Town];
+
+    private static int? LevelOf(string v) =>
+        Enumerable.Range(0, SceneNames.LevelCount).Select(static i => (int?)i).FirstOrDefault(i => SceneNames.Level(i!.Value) == v);
 
     private static ParseResult Fail(string message) => new(null, false, message);
 

@@ -69,7 +69,15 @@ public partial class LayeringTests
         ["Content.Prefabs"] = Everything(),
         // The level editor edits layout files with the loader's own checks and draws the items with the
         // level scene's own builders, so what it shows is what the level builds.
-        ["Editor"] = new() { ["Core"] = Every, ["Content.Levels"] = Every, ["Content"] = Every, ["Content.Prefabs"] = Every },
+        // A file it cannot open shows the level's own message screen.
+        ["Editor"] = new()
+        {
+            ["Core"] = Every,
+            ["Content.Levels"] = Every,
+            ["Content"] = Every,
+            ["Content.Prefabs"] = Every,
+            ["Ui"] = ["LevelErrorScreen"],
+        },
     };
 
     private static Dictionary<string, string[]> Everything() =>
