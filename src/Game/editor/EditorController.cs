@@ -11,7 +11,7 @@ namespace PizzaChain.Game.Editor;
 /// <summary>
 /// The editor's input: a palette button picks a kind and a click on the track places it, a click on
 /// an item selects it and a drag moves it, and the buttons (and the keys that stand for them: Delete,
-/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, Tab, Escape) edit, save and leave. The items are drawn again
+/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, Escape) edit, save and leave; the arrows and W/S move the view. The items are drawn again
 /// after each change, and the loader's problem is shown over the item it concerns.
 /// </summary>
 public sealed class EditorController : Component
@@ -83,7 +83,6 @@ public sealed class EditorController : Component
         }
         Press(Key.Delete, b.Delete);
         Press(Key.G, b.Grid);
-        Press(Key.Tab, b.View);
         if (Input.WasPressed(Key.Escape))
         {
             if (brush is not null)
@@ -179,16 +178,15 @@ public sealed class EditorController : Component
         return best;
     }
 
+    // Reading the axis each frame also keeps the arrows and W/A/S/D for the editor: the buttons'
+    // keyboard focus leaves keys alone that the game steers with, so Ctrl+D and Ctrl+S reach the editor.
     private void Scroll()
     {
-        var step = ScrollSpeed * Time.UnscaledDeltaTime;
-        if (Input.IsHeld(Key.Up) || Input.IsHeld(Key.W))
+        var way = Input.GetAxis("Vertical");
+        _ = Input.GetAxis("Horizontal");
+        if (!Input.IsHeld(Key.Ctrl))
         {
-            EditorSession.ViewZ += step;
-        }
-        if (Input.IsHeld(Key.Down) || (Input.IsHeld(Key.S) && !Input.IsHeld(Key.Ctrl)))
-        {
-            EditorSession.ViewZ -= step;
+            EditorSession.ViewZ += way * ScrollSpeed * Time.UnscaledDeltaTime;
         }
     }
 

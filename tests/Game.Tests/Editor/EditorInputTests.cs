@@ -1,0 +1,196 @@
+using System.Numerics;
+using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Editor;
+using PizzaChain.Game.Tests.Levels;
+
+namespace PizzaChain.Game.Tests.Editor;
+
+/// <summary>The editor driven as a player drives it: taps on its buttons and the track, drags, and keys.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class EditorInputTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("editor").FullName;
+
+    public EditorInputTests()
+    {
+        for (var i = 0; i < SceneNames.LevelCount; i++)
+        {
+            var file = LevelLayoutLoader.FileNameOf(i);
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file), Path.Combine(folder, file));
+        }
+        LevelLayoutLoader.FolderOverride = folder;
+    }
+
+    public void Dispose()
+    {
+        LevelLayoutLoader.FolderOverride = null;
+        Directory.Delete(folder, true);
+    }
+
+    private string FileOf(int levelIndex) => Path.Combine(folder, LevelLayoutLoader.FileNameOf(levelIndex));
+
+    private static Runtime OpenEditor(int levelIndex)
+    {
+        var rt = GameBootstrap.CreateRuntime(new MemoryStore());
+        rt.RethrowErrors = true;
+        ServiceFakes.Install(rt);
+        rt.Scenes.Load(SceneNames.Editor(levelIndex));
+        Steps(rt, 3);
+        return rt;
+    }
+
+    private static void Steps(Runtime rt, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            rt.Step(0.02f);
+        }
+    }
+
+    private static EditorController Controller(Runtime rt) => rt.Find("EditorCanvas")!.GetComponent<EditorController>()!;
+
+    private static LevelEditor Edit(Runtime rt) => Controller(rt).Editor!;
+
+    private static void TapButton(Runtime rt, string name)
+    {
+        var canvas = rt.Find("EditorCanvas")!.GetComponent<Canvas>()!;
+        var widget = rt.Find(name)!.GetComponents<Widget>()[0];
+        Press(rt, canvas.MappingFor(rt.Input.ScreenSize).CanvasToScreen(widget.Rect.Center));
+        Release(rt);
+    }
+
+    private static Vector2 ScreenOf(Runtime rt, float z, float x) =>
+        rt.Find("EditorCamera")!.GetComponent<Camera>()!.WorldToScreen(new Vector3(x, 0, z), rt.Input.ScreenSize)!.Value;
+
+    private static void Press(Runtime rt, Vector2 at)
+    {
+        rt.Input.PointerPosition = at;
+        rt.Input.LeftButtonHeld = true;
+        rt.Step(0.02f);
+    }
+
+    private static void Release(Runtime rt)
+    {
+        rt.Input.LeftButtonHeld = false;
+        rt.Step(0.02f);
+    }
+
+    private static void TapTrack(Runtime rt, float z, float x)
+    {
+        Press(rt, ScreenOf(rt, z, x));
+        Release(rt);
+    }
+
+    private static void Keys(Runtime rt, params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            rt.Input.SetHeld(key, true);
+        }
+        rt.Step(0.02f);
+        foreach (var key in keys)
+        {
+            rt.Input.SetHeld(key, false);
+        }
+        rt.Step(0.02f);
+    }
+
+    [Fact]
+    public void A_kind_picked_from_the_palette_is_placed_where_the_track_is_clicked_and_dragged_in_one_undo_step()
+    {
+        var rt = OpenEditor(4);
+        var items = Edit(rt).Draft.Items.Count;
+
+        TapButton(rt, "Palette oven");
+        Assert.Equal(ItemKind.Oven, Controller(rt).Brush);
+        TapTrack(rt, 36f, 3.3f);
+
+        var oven = Edit(rt).Selected!.Value;
+        Assert.Equal(items + 1, Edit(rt).Draft.Items.Count);
+        Assert.Equal(new DraftItem { Kind = ItemKind.Oven, Z = 36f, X = 3.3f }, Edit(rt).Draft.Items[oven]);
+        Assert.NotNull(rt.Find("SelectionMark"));
+
+        Press(rt, ScreenOf(rt, 36f, 3.3f));
+        foreach (var z in new[] { 37f, 38f, 39f })
+        {
+            rt.Input.PointerPosition = ScreenOf(rt, z, 0f);
+            rt.Step(0.02f);
+        }
+        Release(rt);
+        Assert.Equal((39f, 0f), (Edit(rt).Draft.Items[oven].Z, Edit(rt).Draft.Items[oven].X!.Value));
+
+        Keys(rt, Key.Ctrl, Key.Z);
+        Assert.Equal(36f, Edit(rt).Draft.Items[oven].Z);
+        Keys(rt, Key.Ctrl, Key.Y);
+        Assert.Equal(39f, Edit(rt).Draft.Items[oven].Z);
+    }
+
+    [Fact]
+    public void Keys_duplicate_delete_and_save_the_selected_item_and_leave_the_file_as_a_backup()
+    {
+        var path = FileOf(4);
+        var before = File.ReadAllText(path);
+        var rt = OpenEditor(4);
+        var items = Edit(rt).Draft.Items.Count;
+
+        TapTrack(rt, 24f, 3.3f);
+        Assert.Equal(1, Edit(rt).Selected);
+        Keys(rt, Key.Ctrl, Key.D);
+        Assert.Equal(items + 1, Edit(rt).Draft.Items.Count);
+        Assert.Equal(2, Edit(rt).Selected);
+        Keys(rt, Key.Delete);
+        Assert.Null(Edit(rt).Selected);
+        Keys(rt, Key.Delete);
+        Assert.Equal(items, Edit(rt).Draft.Items.Count);
+        TapTrack(rt, 24f, 3.3f);
+        Keys(rt, Key.Delete);
+        Assert.Equal(items - 1, Edit(rt).Draft.Items.Count);
+
+        Keys(rt, Key.Ctrl, Key.S);
+        Assert.DoesNotContain("\"z\": 24, \"x\": 3.3", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllText(LevelFile.BackupOf(path)));
+        Assert.Equal(items - 1, LevelLayoutLoader.Load(4).Items.Count);
+        Assert.StartsWith("Saved level5.json.", Controller(rt).Status!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_problem_is_marked_on_its_item_with_the_loaders_message_and_the_save_key_does_nothing()
+    {
+        var path = FileOf(4);
+        var before = File.ReadAllBytes(path);
+        var rt = OpenEditor(4);
+
+        TapButton(rt, "Palette pit");
+        rt.Input.SetHeld(Key.Up, true);
+        Steps(rt, 225);
+        rt.Input.SetHeld(Key.Up, false);
+        rt.Step(0.02f);
+        TapTrack(rt, 218f, 0f);
+
+        Assert.Contains("level5.json, item 17: Pit stands on or past the chef's stack point.", Controller(rt).Status!.Text, StringComparison.Ordinal);
+        Assert.NotNull(rt.Find("ProblemMark"));
+        Assert.False(rt.Find("SaveButton")!.GetComponent<Button>()!.Interactable);
+        Keys(rt, Key.Ctrl, Key.S);
+        Assert.Equal(before, File.ReadAllBytes(path));
+
+        Keys(rt, Key.Delete);
+        Assert.Null(Edit(rt).Problem);
+        Assert.Null(rt.Find("ProblemMark"));
+    }
+
+    [Fact]
+    public void F2_on_a_levels_menu_opens_its_editor_and_back_returns_to_the_level()
+    {
+        var rt = LevelSceneTests.StartLevel(2);
+        Keys(rt, Key.F2);
+        Steps(rt, 5);
+        Assert.Equal(SceneNames.Editor(2), rt.Scenes.ActiveScene!.Name);
+
+        Keys(rt, Key.Escape);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.Level(2), rt.Scenes.ActiveScene!.Name);
+    }
+}
