@@ -34,6 +34,7 @@ public static class GameBootstrap
             var index = i;
             scenes.Register(SceneNames.Editor(index), scene => EditorScene.Build(scene, index));
         }
+        scenes.Register(SceneNames.EditorPlay, EditorPlayScene.Build);
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ public static class SceneNames
     /// <summary>The level editor over the layout of level index 0..9: "Edit Level 1" … "Edit Level 10".</summary>
     public static string Editor(int levelIndex) => "Edit " + Level(levelIndex);
 
+    /// <summary>A run of the layout being edited, on a scratch store.</summary>
+    public const string EditorPlay = "Play Edited Level";
+
     /// <summary>Level index 0..9 lives in the scene "Level 1" … "Level 10".</summary>
     public static string Level(int levelIndex) =>
         "Level " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);

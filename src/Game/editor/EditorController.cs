@@ -11,7 +11,7 @@ namespace PizzaChain.Game.Editor;
 /// <summary>
 /// The editor's input: a palette button picks a kind and a click on the track places it, a click on
 /// an item selects it and a drag moves it, and the buttons (and the keys that stand for them: Delete,
-/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, Escape) edit, save and leave; the arrows and W/S move the view. The items are drawn again
+/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Escape) edit, save, play and leave; the arrows and W/S move the view. The items are drawn again
 /// after each change, and the loader's problem is shown over the item it concerns.
 /// </summary>
 public sealed class EditorController : Component
@@ -83,6 +83,7 @@ public sealed class EditorController : Component
         }
         Press(Key.Delete, b.Delete);
         Press(Key.G, b.Grid);
+        Press(Key.P, b.Play);
         if (Input.WasPressed(Key.Escape))
         {
             if (brush is not null)
@@ -214,6 +215,7 @@ public sealed class EditorController : Component
         buttons.Undo.Interactable = editor.CanUndo;
         buttons.Redo.Interactable = editor.CanRedo;
         buttons.Save.Interactable = editor.Problem is null;
+        buttons.Play.Interactable = editor.Problem is null;
         buttons.Delete.Interactable = selected is not null;
         buttons.Duplicate.Interactable = selected is not null && !DraftItem.SpansTrack(selected.Kind);
         buttons.Fewer.Interactable = row && selected!.Copies > 1;
@@ -346,6 +348,17 @@ public sealed class EditorController : Component
     {
         leaving = true;
         Runtime.Scenes.LoadAsync(SceneNames.Level(editor!.LevelIndex));
+    }
+
+    /// <summary>Plays the layout as it stands, saved or not, from the level's menu.</summary>
+    public void PlayClicked()
+    {
+        if (editor!.Layout is null)
+        {
+            return;
+        }
+        leaving = true;
+        Runtime.Scenes.LoadAsync(SceneNames.EditorPlay);
     }
 
     public void TrackShorterClicked() => editor!.SetTrackLength(editor.Draft.TrackLength - 10f);

@@ -83,6 +83,7 @@ public static class EditorScene
             Back = Make(canvas, "BackButton", UiBuild.Top, 5, 260, "BACK", UiPalette.Orange, controller.BackClicked),
             TrackShorter = Make(canvas, "TrackShorterButton", UiBuild.Top, 0, 350, "TRACK -10", UiPalette.Purple, controller.TrackShorterClicked),
             TrackLonger = Make(canvas, "TrackLongerButton", UiBuild.Top, 1, 350, "TRACK +10", UiPalette.Purple, controller.TrackLongerClicked),
+            Play = Make(canvas, "PlayButton", UiBuild.Top, 5, 350, "PLAY", UiPalette.Green, controller.PlayClicked),
             Delete = Make(canvas, "DeleteButton", UiBuild.Bottom, 0, -400, "DELETE", UiPalette.Red, controller.DeleteClicked),
             Duplicate = Make(canvas, "DuplicateButton", UiBuild.Bottom, 1, -400, "COPY", UiPalette.Blue, controller.DuplicateClicked),
             Fewer = Make(canvas, "FewerButton", UiBuild.Bottom, 2, -400, "COUNT -", UiPalette.Purple, controller.FewerClicked),
@@ -112,6 +113,7 @@ public sealed class EditorButtons
     public required Button Save { get; init; }
     public required Button View { get; init; }
     public required Button Back { get; init; }
+    public required Button Play { get; init; }
     public required Button TrackShorter { get; init; }
     public required Button TrackLonger { get; init; }
     public required Button Delete { get; init; }

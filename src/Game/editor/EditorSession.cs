@@ -1,4 +1,6 @@
+using PizzaChain.Engine;
 using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Editor;
 
@@ -9,6 +11,32 @@ namespace PizzaChain.Game.Editor;
 public static class EditorSession
 {
     private static LevelEditor? current;
+    private static IKeyValueStore? playerStore;
+
+    /// <summary>The edit under way, if any.</summary>
+    public static LevelEditor? Current => current;
+
+    /// <summary>
+    /// Puts a fresh store in the runtime for a run of the edited layout, at that level, keeping the
+    /// player's own to be put back by <see cref="RestorePlayerStore"/>: the run saves nothing of theirs.
+    /// </summary>
+    public static void UseScratchStore(Runtime runtime, int levelIndex)
+    {
+        playerStore ??= runtime.Store;
+        var scratch = new MemoryStore();
+        scratch.SetInt(SavedKeys.LevelNum, levelIndex);
+        scratch.SetInt(SavedKeys.Levels(levelIndex), levelIndex);
+        runtime.Store = scratch;
+    }
+
+    public static void RestorePlayerStore(Runtime runtime)
+    {
+        if (playerStore is { } own)
+        {
+            runtime.Store = own;
+            playerStore = null;
+        }
+    }
 
     /// <summary>Along-track point the close view looks at.</summary>
     public static float ViewZ { get; set; }

@@ -4,6 +4,7 @@ using PizzaChain.Game.Content;
 using PizzaChain.Game.Content.Levels;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Editor;
+using PizzaChain.Game.Run;
 using PizzaChain.Game.Tests.Levels;
 
 namespace PizzaChain.Game.Tests.Editor;
@@ -179,6 +180,85 @@ public sealed class EditorInputTests : IDisposable
         Keys(rt, Key.Delete);
         Assert.Null(Edit(rt).Problem);
         Assert.Null(rt.Find("ProblemMark"));
+    }
+
+    // Holds the arrow keys until the close view looks at this point of the track.
+    private static void LookAt(Runtime rt, float z)
+    {
+        for (var i = 0; i < 2000 && Math.Abs(EditorSession.ViewZ + 12f - z) > 1.5f; i++)
+        {
+            var up = EditorSession.ViewZ + 12f < z;
+            rt.Input.SetHeld(Key.Up, up);
+            rt.Input.SetHeld(Key.Down, !up);
+            rt.Step(0.02f);
+        }
+        rt.Input.SetHeld(Key.Up, false);
+        rt.Input.SetHeld(Key.Down, false);
+        rt.Step(0.02f);
+    }
+
+    // Presses play with its key and steers the level's scripted path until the runner stops; the pizzas it baked.
+    private static int PlayThrough(Runtime rt)
+    {
+        Keys(rt, Key.Space);
+        var gm = GameManager.gameManagerinstance!;
+        var script = PathScript.Named("level1");
+        var t = 0f;
+        while (PlayerTouchcontrols.Instance!.movementSpeed > 0 && t < 60f)
+        {
+            script.Steer(gm.GameObject, t, 0.02f);
+            rt.Step(0.02f);
+            t += 0.02f;
+        }
+        Assert.True(t < 60f, "the runner never reached the chef");
+        return gm.totalremainingpizza;
+    }
+
+    [Fact]
+    public void An_oven_and_a_row_of_bases_added_with_the_mouse_play_at_once_bake_more_and_leave_the_players_progress_alone()
+    {
+        var before = PlayThrough(LevelSceneTests.StartLevel(0));
+
+        var player = new MemoryStore();
+        player.SetInt(SavedKeys.TotalScore, 750);
+        player.SetInt(SavedKeys.LevelNum, 6);
+        var rt = GameBootstrap.CreateRuntime(player);
+        rt.RethrowErrors = true;
+        ServiceFakes.Install(rt);
+        rt.Scenes.Load(SceneNames.Editor(0));
+        Steps(rt, 3);
+
+        TapButton(rt, "Palette pizza");
+        TapTrack(rt, 27f, 1.15f);
+        TapButton(rt, "MoreButton");
+        TapButton(rt, "MoreButton");
+        LookAt(rt, 104f);
+        TapTrack(rt, 104f, 1.15f);
+        Assert.Equal(ItemKind.Oven, Edit(rt).Draft.Items[Edit(rt).Selected!.Value].Kind);
+        Keys(rt, Key.Delete);
+        Assert.Contains("no oven", Controller(rt).Status!.Text, StringComparison.Ordinal);
+        Keys(rt, Key.P);
+        Assert.Equal(SceneNames.Editor(0), rt.Scenes.ActiveScene!.Name);
+        TapButton(rt, "Palette oven");
+        TapTrack(rt, 100f, 1.15f);
+        Assert.Null(Edit(rt).Problem);
+        var selected = Edit(rt).Selected;
+        var view = EditorSession.ViewZ;
+
+        Keys(rt, Key.P);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.EditorPlay, rt.Scenes.ActiveScene!.Name);
+        Assert.NotSame(player, rt.Store);
+        var after = PlayThrough(rt);
+        Assert.True(after > before, $"baked {after}, the shipped level bakes {before}");
+
+        Keys(rt, Key.Escape);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.Editor(0), rt.Scenes.ActiveScene!.Name);
+        Assert.Same(player, rt.Store);
+        Assert.Equal((750, 6), (player.GetInt(SavedKeys.TotalScore), player.GetInt(SavedKeys.LevelNum)));
+        Assert.Equal((selected, view), (Edit(rt).Selected, EditorSession.ViewZ));
+        Assert.True(Edit(rt).HasUnsavedChanges);
     }
 
     [Fact]
