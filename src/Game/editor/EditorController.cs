@@ -22,8 +22,8 @@ public sealed class EditorController : Component
     /// <summary>How far the arrow keys move the close view along the track in a second.</summary>
     public const float ScrollSpeed = 40f;
 
-    private static readonly Material SelectionMark = new("editor selection", new Color4(1f, 0.85f, 0.1f, 0.55f)) { Unlit = true };
-    private static readonly Material ProblemMark = new("editor problem", new Color4(1f, 0.15f, 0.1f, 0.55f)) { Unlit = true };
+    private static readonly Material SelectionMark = new("editor selection", new Color4(1f, 0.85f, 0.1f, 0.8f)) { Unlit = true };
+    private static readonly Material ProblemMark = new("editor problem", new Color4(1f, 0.15f, 0.1f, 0.7f)) { Unlit = true };
 
     private LevelEditor? editor;
     private Camera? lens;
@@ -305,21 +305,26 @@ public sealed class EditorController : Component
         }
         if (edit.Selected is { } s)
         {
-            Mark(view.Items[s], SelectionMark, "SelectionMark", null);
+            Mark(view.Items[s], SelectionMark, "SelectionMark", null, 0.6f);
         }
         if (edit.Problem is { ItemIndex: { } p })
         {
-            Mark(view.Items[p], ProblemMark, "ProblemMark", "!");
+            Mark(view.Items[p], ProblemMark, "ProblemMark", "!", 0f);
         }
     }
 
-    private void Mark(LayoutItem item, Material material, string name, string? sign)
+    private void Mark(LayoutItem item, Material material, string name, string? sign, float outset)
     {
         var spans = DraftItem.SpansTrack(item.Kind);
-        var width = spans ? LevelScene.TrackWidth : Math.Max(item.Width, 2.6f);
+        var width = spans ? LevelScene.TrackWidth : Math.Max(item.Width, LevelLayoutLoader.IsGateMachine(item.Kind) ? 6f : 2.6f);
         var length = (item.Count - 1) * item.Step + 2.6f;
         var mark = Art.Empty(itemsRoot!, name, new Vector3(spans ? LevelScene.TrackCentre : item.X, 0.06f, item.Z + (item.Count - 1) * item.Step / 2f));
-        Art.Part(mark, "Patch", Mesh.Plane(width + 0.6f, length), material, Vector3.Zero).CastsBlobShadow = false;
+        // A ring round the item, drawn over it (as the chef's target rings are), stretched along a row.
+        var radius = width / 2f + 0.6f + outset;
+        var ring = Art.Part(mark, "Ring", Mesh.Torus(radius, 0.16f, 32, 5), material, new Vector3(0, 0.1f, 0),
+            scale: new Vector3(1f, 1f, Math.Max(1f, (length / 2f + 0.6f) / radius)));
+        ring.DrawOnTop = true;
+        ring.CastsBlobShadow = false;
         if (sign is not null)
         {
             Art.Label(mark, sign, new Vector3(0, 4.5f, 0), 3f, Palette.HazardRed);
