@@ -1,4 +1,5 @@
 using System.Collections;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
@@ -82,7 +83,7 @@ public partial class ButtonControlls
         {
             if (logShortage)
             {
-                Runtime.Log("not enough points");
+                Runtime.Logger.LogInformation("not enough points");
             }
             return false;
         }
@@ -101,7 +102,7 @@ public partial class ButtonControlls
         noenoughmoney();
         if (logShortage)
         {
-            Runtime.Log("not enough points");
+            Runtime.Logger.LogInformation("not enough points");
         }
         return false;
     }
@@ -201,7 +202,7 @@ public partial class ButtonControlls
         if (ShieldHazards.For(index).Count == 0)
         {
             // A level with no hazards to give back (the ninth) says so.
-            Runtime.Log("no pits");
+            Runtime.Logger.LogInformation("no pits");
         }
         else
         {

@@ -88,7 +88,7 @@ public class BoosterRowsTests
         store.SetInt(SavedKeys.TotalScore, 440);
         var rt = LevelSceneTests.StartLevel(levelIndex, store);
         var log = new List<string>();
-        rt.Log = log.Add;
+        rt.Logger = new LineLogger(log.Add);
         var hazards = ShieldRows[levelIndex].Select(n => Named(rt, n)).ToList();
         Assert.All(hazards, h => Assert.Contains(h.Tag, new[] { Tags.Hurdle, Tags.SellGate }));
         var before = Boxes(rt);
