@@ -36,6 +36,7 @@ public sealed class EditorController : Component
     private int? drawnSelection;
     private ItemKind? brush;
     private bool dragging;
+    private bool wasDown;
     private Vector2 grabOffset;
     private string? notice;
     private bool leaving;
@@ -108,7 +109,10 @@ public sealed class EditorController : Component
 
     private void Pointer(LevelEditor edit)
     {
-        if (Input.LeftButtonPressed && !Runtime.Ui.PointerOverUi && Ground() is { } at)
+        var down = Input.GetMouseButton(0);
+        var pressed = down && !wasDown;
+        wasDown = down;
+        if (pressed && !Runtime.Ui.PointerOverUi && Ground() is { } at)
         {
             if (brush is { } kind)
             {
@@ -125,7 +129,7 @@ public sealed class EditorController : Component
             }
             return;
         }
-        if (dragging && Input.LeftButtonHeld && edit.Selected is { } index && Ground() is { } to)
+        if (dragging && down && edit.Selected is { } index && Ground() is { } to)
         {
             var (z, x) = (to.Y + grabOffset.Y, to.X + grabOffset.X);
             var item = edit.Draft.Items[index];
@@ -135,7 +139,7 @@ public sealed class EditorController : Component
                 notice = null;
             }
         }
-        if (dragging && !Input.LeftButtonHeld)
+        if (dragging && !down)
         {
             dragging = false;
             edit.EndGesture();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Content.Levels;
@@ -40,7 +41,7 @@ public static class EditorScene
         }
         catch (LevelLayoutException e)
         {
-            scene.Runtime.Log("Level editor: " + e.Message);
+            scene.Runtime.Logger.LogError("Level editor: " + e.Message);
             LevelErrorScreen.Build(scene, levelIndex, e.Message);
             yield break;
         }
