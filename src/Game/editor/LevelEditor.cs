@@ -43,7 +43,17 @@ public sealed class LevelEditor
     public static LevelEditor Open(string path, int levelIndex)
     {
         var format = new LevelFormat();
-        var draft = format.Read(LevelFile.Read(path), LevelLayoutLoader.FileNameOf(levelIndex));
+        var fileName = LevelLayoutLoader.FileNameOf(levelIndex);
+        string text;
+        try
+        {
+            text = LevelFile.Read(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelLayoutException(fileName, null, $"the layout file cannot be read ({e.Message}).", e);
+        }
+        var draft = format.Read(text, fileName);
         return new LevelEditor(draft, format, levelIndex, path);
     }
 
@@ -268,7 +278,15 @@ public sealed class LevelEditor
         {
             return new SaveResult(false, "Not saved: this layout has no file.");
         }
-        LevelFile.Save(Path, Text);
+        try
+        {
+            LevelFile.Save(Path, Text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An installed game's folder may be read-only: the edit stays, and the player is told.
+            return new SaveResult(false, $"Not saved: {FileName} could not be written ({e.Message}).");
+        }
         saved = Draft;
         return new SaveResult(true, $"Saved {FileName}.");
     }

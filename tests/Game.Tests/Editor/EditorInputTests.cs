@@ -262,6 +262,25 @@ public sealed class EditorInputTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_layout_is_what_the_level_builds_at_its_next_start_and_a_broken_file_shows_the_loaders_message()
+    {
+        var rt = OpenEditor(0);
+        int Hurdles() => rt.Scenes.ActiveScene!.AllObjects().Count(static o => o.Tag == Tags.Hurdle);
+        TapButton(rt, "Palette hurdle");
+        TapTrack(rt, 20f, -2f);
+        Keys(rt, Key.Ctrl, Key.S);
+        Keys(rt, Key.Escape);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.Level(0), rt.Scenes.ActiveScene!.Name);
+        Assert.Equal(1, Hurdles());
+
+        File.WriteAllText(FileOf(0), "{\"trackLength\": 150, \"movementSpeed\": 10, \"items\": [{\"kind\": \"hurdle\", \"z\": 20}]}");
+        rt.Scenes.Load(SceneNames.Level(0));
+        Steps(rt, 3);
+        Assert.Equal("level1.json, item 1: hurdle: \"x\" is missing.", rt.Find("Message")!.GetComponent<Label>()!.Text.Replace('\n', ' '));
+    }
+
+    [Fact]
     public void F2_on_a_levels_menu_opens_its_editor_and_back_returns_to_the_level()
     {
         var rt = LevelSceneTests.StartLevel(2);

@@ -129,12 +129,31 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_written_is_told_and_the_edit_stays()
+    {
+        var path = Copy(0);
+        var editor = LevelEditor.Open(path, 0);
+        Directory.Delete(folder, true);
+        editor.Move(0, 12f, 1f);
+
+        var result = editor.Save();
+
+        Assert.False(result.Saved);
+        Assert.StartsWith("Not saved: level1.json could not be written (", result.Message, StringComparison.Ordinal);
+        Assert.True(editor.HasUnsavedChanges);
+        Directory.CreateDirectory(folder);
+    }
+
+    [Fact]
     public void A_file_that_is_no_layout_gives_the_message_and_opens_nothing()
     {
         var path = Path.Combine(folder, "level1.json");
         File.WriteAllText(path, "[1, 2]");
         var e = Assert.Throws<LevelLayoutException>(() => LevelEditor.Open(path, 0));
         Assert.Equal("level1.json: the file holds no layout object.", e.Message);
+
+        var missing = Assert.Throws<LevelLayoutException>(() => LevelEditor.Open(Path.Combine(folder, "level2.json"), 1));
+        Assert.StartsWith("level2.json: the layout file cannot be read (", missing.Message, StringComparison.Ordinal);
     }
 
     private sealed class SameLevel : IEqualityComparer<LevelLayout?>
