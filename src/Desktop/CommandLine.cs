@@ -46,8 +46,8 @@ public static class CommandLine
         {
             Choices = SceneChoices,
         },
-        new("--edit", "LEVEL", "open the level (\"Level 1\" … \"Level 10\") in the level editor", "--edit needs a level: \"Level 1\" … \"Level 10\".",
-            (o, v) => LevelOf(v) is { } level ? o with { Scene = SceneNames.Editor(level) } : null)
+        new("--edit", "LEVEL", "open the level (\"Level 1\" … \"Level 10\") in the level editor (with --headless: the player bot plays its file and says whether it finished)", "--edit needs a level: \"Level 1\" … \"Level 10\".",
+            (o, v) => LevelOf(v) is { } level ? o with { Scene = SceneNames.Editor(level), Edit = level } : null)
         {
             Choices = () => Enumerable.Range(0, SceneNames.LevelCount).Select(SceneNames.Level),
         },
@@ -77,7 +77,7 @@ public static class CommandLine
         new("--no-smooth-edges", "leave out the cheap edge-smoothing pass over the 3D world, whatever the SMOOTH EDGES setting says", o => o with { SmoothEdges = false }),
         new("--offline", "behave as if there were no network", o => o with { Offline = true }),
         new("--fullscreen", "start in borderless fullscreen (F11 or Alt+Enter switches back)", o => o with { Fullscreen = true }),
-        new("--headless", "no window: with --replay, --autoplay or --frames", o => o with { Headless = true }),
+        new("--headless", "no window: with --replay, --autoplay, --frames or --edit", o => o with { Headless = true }),
     ];
 
     // No response files: a word starting with @ is a wrong word, as it always was.
@@ -160,9 +160,9 @@ public static class CommandLine
         {
             return "--levels needs --autoplay SEED.";
         }
-        if (o.Headless && o.Replay is null && o.Autoplay is null && o.Frames is null)
+        if (o.Headless && o.Replay is null && o.Autoplay is null && o.Frames is null && o.Edit is null)
         {
-            return "--headless needs --replay FILE, --autoplay SEED or --frames N.";
+            return "--headless needs --replay FILE, --autoplay SEED, --frames N or --edit LEVEL.";
         }
         if (o.Headless && (o.Screenshot is not null || o.FpsReport is not null))
         {
