@@ -39,6 +39,8 @@ public sealed class EditorController : Component
     private bool wasDown;
     private Vector2 grabOffset;
     private string? notice;
+    private string? trial;
+    private int trialsAsked;
     private bool leaving;
 
     public LevelEditor? Editor => editor;
@@ -251,6 +253,10 @@ public sealed class EditorController : Component
         {
             lines.Add($"{edit.FileName} loads: {edit.Draft.Items.Count.ToString(CultureInfo.InvariantCulture)} items, track {edit.Draft.TrackLength.ToString(CultureInfo.InvariantCulture)}{(edit.HasUnsavedChanges ? " (not saved)" : "")}");
         }
+        if (trial is not null)
+        {
+            lines.Add(trial);
+        }
         if (brush is { } kind)
         {
             lines.Add($"Click the track to place: {DraftItem.FileNameOf(kind)} (Escape: none)");
@@ -351,7 +357,24 @@ public sealed class EditorController : Component
 
     public void ViewClicked() => EditorSession.Overview = !EditorSession.Overview;
 
-    public void SaveClicked() => notice = editor!.Save().Message;
+    public void SaveClicked()
+    {
+        var result = editor!.Save();
+        notice = result.Message;
+        if (result.Saved && Runtime.Services.Get<ILayoutTrials>() is { } trials)
+        {
+            // The bot plays the saved file while the editing goes on; a later save's answer replaces this one.
+            var asked = ++trialsAsked;
+            trial = "Bot: playing the saved layout…";
+            trials.Start(editor.LevelIndex, line =>
+            {
+                if (asked == trialsAsked)
+                {
+                    trial = "Bot: " + line;
+                }
+            });
+        }
+    }
 
     public void BackClicked()
     {

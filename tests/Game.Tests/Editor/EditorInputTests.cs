@@ -157,6 +157,33 @@ public sealed class EditorInputTests : IDisposable
         Assert.StartsWith("Saved level5.json.", Controller(rt).Status!.Text, StringComparison.Ordinal);
     }
 
+    private sealed class AnsweringTrials(Runtime rt) : ILayoutTrials
+    {
+        public List<int> Asked { get; } = [];
+
+        public void Start(int levelIndex, Action<string> answer)
+        {
+            Asked.Add(levelIndex);
+            rt.Posts.Post(() => answer("failed, 0 pizzas, 0 coins"));
+        }
+    }
+
+    [Fact]
+    public void A_save_has_the_bot_play_the_saved_file_and_shows_what_it_got()
+    {
+        var rt = OpenEditor(4);
+        var trials = new AnsweringTrials(rt);
+        rt.Services.Set<ILayoutTrials>(trials);
+
+        TapTrack(rt, 24f, 3.3f);
+        Keys(rt, Key.Delete);
+        TapButton(rt, "SaveButton");
+        Steps(rt, 2);
+
+        Assert.Equal([4], trials.Asked);
+        Assert.Contains("Bot: failed, 0 pizzas, 0 coins", Controller(rt).Status!.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_problem_is_marked_on_its_item_with_the_loaders_message_and_the_save_key_does_nothing()
     {
