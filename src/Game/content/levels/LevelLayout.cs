@@ -126,8 +126,8 @@ public static partial class LevelLayoutLoader
 
     public static string Folder => FolderOverride ?? Path.Combine(AppContext.BaseDirectory, "assets", "levels");
 
-    /// <summary>Tests point the loader at a folder of their own files.</summary>
-    internal static string? FolderOverride { get; set; }
+    /// <summary>Tests and the layout trial's tests point the loader at a folder of their own files.</summary>
+    public static string? FolderOverride { get; set; }
 
     public static string FileNameOf(int levelIndex) => $"level{(levelIndex + 1).ToString(CultureInfo.InvariantCulture)}.json";
 
