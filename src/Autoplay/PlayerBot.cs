@@ -118,6 +118,11 @@ public sealed class PlayerBot : IInputDriver
             Claim(runtime, gm);
             return;
         }
+        // An open panel first, as a player would: steering under the settings gets nowhere.
+        if (menu.settingPanel is { ActiveInHierarchy: true } settings && TapNamedWithin(runtime, settings, "CloseButton", "settings: close"))
+        {
+            return;
+        }
         var chef = gm.chef?.GetComponent<ChefController>();
         if (chef is { Enabled: true } && gm.touchPanel is { ActiveInHierarchy: true })
         {
@@ -130,10 +135,6 @@ public sealed class PlayerBot : IInputDriver
             return;
         }
         Lift();
-        if (menu.settingPanel is { ActiveInHierarchy: true } && Tap(runtime, "CloseButton", "settings: close"))
-        {
-            return;
-        }
         if (menu.shopPanel is { ActiveInHierarchy: true } shop)
         {
             Shop(runtime, shop);
@@ -246,6 +247,20 @@ public sealed class PlayerBot : IInputDriver
             }
         }
         Tap(runtime, "shopclose", "shop: close");
+    }
+
+    // A button of this name inside the panel (another panel may have one of the same name).
+    private bool TapNamedWithin(Runtime runtime, GameObject panel, string button, string phase)
+    {
+        foreach (var (b, at) in ScreenProbe.Tappable(runtime))
+        {
+            if (b.GameObject.Name == button && IsWithin(b.GameObject, panel))
+            {
+                Press(at, phase);
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool TapWithin(Runtime runtime, GameObject panel, string name)
@@ -428,11 +443,10 @@ public sealed class PlayerBot : IInputDriver
         return Math.Clamp(x, TrackLeft, TrackRight);
     }
 
-    private static bool IsGood(ItemKind kind) => kind is ItemKind.Pizza or ItemKind.Press or ItemKind.Sauce or ItemKind.Tomato
-        or ItemKind.Onion or ItemKind.Mushroom or ItemKind.Cheese or ItemKind.Olive or ItemKind.FlavourGate or ItemKind.Oven;
+    // The game's own tables, so a new gate or hazard kind is steered to or around as the game treats it.
+    private static bool IsGood(ItemKind kind) => kind == ItemKind.Pizza || LevelLayoutLoader.IsGateMachine(kind);
 
-    private static bool IsHazard(ItemKind kind) => kind is ItemKind.Hurdle or ItemKind.Pit or ItemKind.Triangle
-        or ItemKind.HazardFloor or ItemKind.SellGate;
+    private static bool IsHazard(ItemKind kind) => LevelLayoutLoader.IsHazard(kind);
 
     /// <summary>On a screen the bot does not know, after a while it taps something it can see.</summary>
     private void Explore(Runtime runtime, float dt)

@@ -9,6 +9,9 @@ public enum Key
 
     // Gamepad buttons, by position on a common pad: A is the lower face button, B the right one.
     PadUp, PadDown, PadLeft, PadRight, PadA, PadB, PadStart,
+
+    // The level editor's keys.
+    Delete, Ctrl, Z, Y, P, G,
 }
 
 /// <summary>
@@ -38,10 +41,6 @@ public sealed class InputState
 
     /// <summary>Where the pointer was in the previous frame.</summary>
     public Vector2 PreviousPointerPosition { get; private set; }
-
-    public bool LeftButtonPressed => !GameInputBlocked && RawLeftPressed;
-
-    public bool LeftButtonReleased => !GameInputBlocked && RawLeftReleased;
 
     private bool RawLeftPressed => LeftButtonHeld && !PreviousLeftButtonHeld;
 
@@ -121,10 +120,6 @@ public sealed class InputState
 
     /// <summary>Mouse buttons by number; only 0 (left) exists here.</summary>
     public bool GetMouseButton(int button) => button == 0 && LeftButtonHeld && !GameInputBlocked;
-
-    public bool GetMouseButtonDown(int button) => button == 0 && LeftButtonPressed;
-
-    public bool GetMouseButtonUp(int button) => button == 0 && LeftButtonReleased;
 
     /// <summary>
     /// "Horizontal" (A/D, left/right, stick x) or "Vertical" (W/S, up/down, stick y; up is +1), −1..1.
