@@ -1,5 +1,5 @@
-using PizzaChain.Game.Core;
 using System.Globalization;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Ui;
 

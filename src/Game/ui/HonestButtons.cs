@@ -1,7 +1,7 @@
-using PizzaChain.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
 
 namespace PizzaChain.Game.Ui;
