@@ -71,6 +71,9 @@ public sealed partial class Runtime
         Survivors.Roots.Add(go);
     }
 
+    // Made once: the frame hands it to the post queue every step.
+    private Action<Exception>? reportPostError;
+
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
     public void Step(float realDeltaSeconds)
     {
@@ -84,7 +87,7 @@ public sealed partial class Runtime
             return;
         }
         Time.BeginFrame(realDeltaSeconds);
-        Posts.Drain(e => ReportError(e, null));
+        Posts.Drain(reportPostError ??= e => ReportError(e, null));
         Scenes.Tick();
         RunStarts();
 
