@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
@@ -28,6 +29,7 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly Rectangle white;
     private readonly Dictionary<string, Picture?> textures = new();
     private readonly HashSet<string> ownedTextures = new();
+    private readonly ILogger log;
     private int screenW;
     private Button? ringed;
     private int screenH;
@@ -36,9 +38,10 @@ public sealed unsafe class UiPainter : IDisposable
     /// <summary>A picture: a texture and the part of it to draw; a picture with its own colours ignores the image's tint.</summary>
     private readonly record struct Picture(Texture2D Texture, Rectangle Source, bool OwnColours = false);
 
-    public UiPainter(UiAtlas atlas)
+    public UiPainter(UiAtlas atlas, ILogger log)
     {
         this.atlas = atlas;
+        this.log = log;
         labelCache = new LabelCache(atlas);
         text = new UiText(atlas, groups);
         page = atlas.Texture;
@@ -594,7 +597,7 @@ public sealed unsafe class UiPainter : IDisposable
         }
         else
         {
-            Console.Error.WriteLine($"ui: no picture named '{name}'");
+            log.LogError($"ui: no picture named '{name}'");
         }
         textures[name] = made;
         return made;

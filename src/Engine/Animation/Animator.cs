@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace PizzaChain.Engine;
 
 /// <summary>
@@ -162,7 +164,7 @@ public sealed class Animator : Component
         var index = controller?.IndexOf(stateName) ?? -1;
         if (index < 0)
         {
-            Runtime.Log($"animator on '{Name}' has no state '{stateName}'");
+            Runtime.Logger.LogWarning($"animator on '{Name}' has no state '{stateName}'");
             return;
         }
         if (current < 0)

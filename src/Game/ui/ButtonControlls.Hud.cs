@@ -15,7 +15,7 @@ public partial class ButtonControlls
         UpdateProgressFill(ProgressFill(maxDistance, GetDistance()));
         if (levelcmplactive)
         {
-            NeedleReadout();
+            LevelComplete.Readout();
         }
     }
 

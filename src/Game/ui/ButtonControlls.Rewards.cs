@@ -49,6 +49,4 @@ public partial class ButtonControlls
 
     /// <summary>Takes gift 3 (pan 5) back.</summary>
     public void gift3() => Gifts.TakeBack(3);
-
-    partial void TakeBackGift(int gift) => Gifts.TakeBack(gift);
 }

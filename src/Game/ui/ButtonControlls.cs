@@ -18,6 +18,7 @@ public partial class ButtonControlls : Component
         ModelShop = new ModelShop(this);
         DailyReward = new DailyRewardOffer(this);
         Gifts = new GiftOffer(this, ModelShop);
+        LevelComplete = new LevelCompleteClaim(this, Gifts);
     }
 
     // Zoom of the chef's camera
