@@ -76,9 +76,6 @@ public sealed partial class Runtime
         Survivors.Roots.Add(go);
     }
 
-    // Made once: the frame hands it to the post queue every step.
-    private Action<Exception>? reportPostError;
-
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
     public void Step(float realDeltaSeconds)
     {
