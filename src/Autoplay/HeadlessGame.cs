@@ -61,7 +61,7 @@ public sealed class HeadlessGame : IDisposable
         {
             SaveNotice.Watch(runtime, file);
         }
-        else if (store is LedgerStore { Inner: JsonFileStore inner })
+        else if (store is PassThroughStore { Inner: JsonFileStore inner })
         {
             SaveNotice.Watch(runtime, inner);
         }

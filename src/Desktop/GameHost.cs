@@ -285,10 +285,6 @@ internal static class GameHost
             window.EndFrame();
             frameLog?.FrameDrawn();
             pictures.AfterFrame();
-            if (frame == 1)
-            {
-                CodeWarmUp.Start(); // once the loader is on screen
-            }
             if (frame == lastFrame || frameLog is { Done: true })
             {
                 break;

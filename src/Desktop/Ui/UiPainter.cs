@@ -50,9 +50,6 @@ public sealed unsafe class UiPainter : IDisposable
         white = atlas.WhiteSource;
     }
 
-    /// <summary>Makes a picture available to images under <paramref name="name"/> (the painter does not unload it).</summary>
-    public void RegisterTexture(string name, Texture2D texture) => textures[name] = new Picture(texture, new Rectangle(0, 0, texture.Width, texture.Height));
-
     /// <summary>
     /// Makes a rendered picture available under <paramref name="name"/>, drawn in its own colours
     /// (the image's colour is its fallback dot's); the painter does not unload it.
@@ -555,13 +552,12 @@ public sealed unsafe class UiPainter : IDisposable
     // --- textures ---
 
     /// <summary>
-    /// Whether a picture name is one the painter can draw: an icon of the atlas, a file in assets/ui,
-    /// or a shop model's picture (made once the world shows). The widgets' names are checked by a test.
+    /// Whether a picture name is one the painter can draw: an icon of the atlas or a shop model's
+    /// picture (made once the world shows). The widgets' names are checked by a test.
     /// </summary>
     public static bool IsKnownPicture(string name) =>
         name is AtlasPixels.Disc or AtlasPixels.SoftDisc or AtlasPixels.White
         || ModelPictures.Names.Contains(name)
-        || File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "ui", name + ".png"))
         || IconArt.Render(name, IconSize) is not null;
 
     private Picture? TextureFor(string name)
@@ -571,7 +567,6 @@ public sealed unsafe class UiPainter : IDisposable
             return t;
         }
         Picture? made = null;
-        var file = Path.Combine(AppContext.BaseDirectory, "assets", "ui", name + ".png");
         if (atlas.TryGet(name, out var source))
         {
             made = new Picture(page, source);
@@ -580,14 +575,6 @@ public sealed unsafe class UiPainter : IDisposable
         {
             // Rendered a few frames after the world shows; until then its button shows the model's colour.
             return null;
-        }
-        else if (File.Exists(file))
-        {
-            var tex = Raylib.LoadTexture(file);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            made = new Picture(tex, new Rectangle(0, 0, tex.Width, tex.Height));
-            ownedTextures.Add(name);
         }
         else if (IconArt.Render(name, IconSize) is { } pixels)
         {

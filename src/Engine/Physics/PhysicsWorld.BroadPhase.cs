@@ -15,6 +15,8 @@ public sealed partial class PhysicsWorld
     // Sized for a level's volumes and a long chain, so a run does not grow them as pieces join.
     private Proxy[] withBody = new Proxy[256];
     private Proxy[] withoutBody = new Proxy[256];
+    private int proxiesWithBody;
+    private int proxiesWithoutBody;
 
     private Pair[] candidates = new Pair[4096];
     private int candidateCount;
@@ -163,6 +165,11 @@ public sealed partial class PhysicsWorld
                 withoutBody[ns++] = proxy;
             }
         }
+        // Proxies past the count are last steps' colliders, perhaps of a finished scene.
+        Array.Clear(withBody, nb, Math.Max(0, proxiesWithBody - nb));
+        Array.Clear(withoutBody, ns, Math.Max(0, proxiesWithoutBody - ns));
+        proxiesWithBody = nb;
+        proxiesWithoutBody = ns;
     }
 
     private void SweepBodies(int nb)
