@@ -167,6 +167,8 @@ public sealed class PlayerBot : IInputDriver
         try
         {
             layout = LevelLayoutLoader.Load(index);
+            // One lane offset an item at most: the table never grows while steering.
+            laneOffsets.EnsureCapacity(layout.Items.Count);
         }
         catch (LevelLayoutException)
         {
