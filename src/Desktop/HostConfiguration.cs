@@ -8,7 +8,7 @@ namespace PizzaChain.Desktop;
 /// into <see cref="Options"/>) and the environment. This is the only place that reads the
 /// environment; the host, the services and the bootstrap get their settings from here.
 /// </summary>
-public sealed record HostConfiguration(HostOptions Options, GameConfiguration Game, string? X11Display, string? WaylandDisplay)
+public sealed partial record HostConfiguration(HostOptions Options, GameConfiguration Game, string? X11Display, string? WaylandDisplay)
 {
     /// <summary>The privacy-policy address the settings panel opens.</summary>
     public const string PrivacyUrlVariable = "PIZZACHAIN_PRIVACY_URL";
@@ -28,6 +28,42 @@ public sealed record HostConfiguration(HostOptions Options, GameConfiguration Ga
     /// <summary>The data folder, chosen by the one rule of <see cref="DataFolder.Choose"/>.</summary>
     public string DataFolder => Game.DataFolder;
 
+    /// <summary>
+    /// The language of messages on Linux and macOS, by the locale variables' order of precedence
+    /// (LC_ALL, then LC_MESSAGES, then LANG); null for none, or for "C" and "POSIX".
+    /// </summary>
+    public static string? PosixLanguage(Func<string, string?> env)
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            if (env(name) is { Length: > 0 } value)
+            {
+                return value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal) ? null : value;
+            }
+        }
+        return null;
+    }
+
+    // The user's interface language on Windows, by its primary language id (the game runs with
+    // invariant globalization, so the culture's own name is not there to ask).
+    private static string? WindowsUiLanguage()
+    {
+        var id = GetUserDefaultUILanguage() & 0x3FF;
+        return id switch
+        {
+            0x09 => "en",
+            0x0A => "es",
+            0x0C => "fr",
+            0x07 => "de",
+            0x16 => "pt",
+            0x19 => "ru",
+            _ => null,
+        };
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("kernel32.dll")]
+    private static partial ushort GetUserDefaultUILanguage();
+
     /// <summary>Reads this process's environment.</summary>
     public static HostConfiguration FromProcess(HostOptions options)
     {
@@ -36,12 +72,13 @@ public sealed record HostConfiguration(HostOptions Options, GameConfiguration Ga
         return From(options, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData),
-            seed: Environment.TickCount);
+            seed: Environment.TickCount, windowsLanguage: OperatingSystem.IsWindows() ? WindowsUiLanguage() : null);
 #pragma warning restore RS0030
     }
 
     /// <summary>Builds the configuration from the parsed command line and the given environment.</summary>
-    public static HostConfiguration From(HostOptions options, Func<string, string?> env, string home, string appData, int seed = 0)
+    public static HostConfiguration From(HostOptions options, Func<string, string?> env, string home, string appData, int seed = 0,
+        string? windowsLanguage = null)
     {
         var game = new GameConfiguration
         {
@@ -52,6 +89,7 @@ public sealed record HostConfiguration(HostOptions Options, GameConfiguration Ga
             PrivacyUrl = env(PrivacyUrlVariable) is { Length: > 0 } url ? url.Trim() : GameConfiguration.DefaultPrivacyUrl,
             StartScene = options.Scene,
             RandomSeed = seed,
+            SystemLanguage = windowsLanguage ?? PosixLanguage(env),
         };
         return new HostConfiguration(options, game, env("DISPLAY"), env("WAYLAND_DISPLAY"))
         {

@@ -91,4 +91,33 @@ public class HostConfigurationTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(null, null, "de_DE.UTF-8", "de_DE.UTF-8")]
+    [InlineData("ru_RU.UTF-8", null, "de_DE.UTF-8", "ru_RU.UTF-8")]
+    [InlineData(null, "fr_FR.UTF-8", "de_DE.UTF-8", "fr_FR.UTF-8")]
+    [InlineData("", null, "pt_BR.UTF-8", "pt_BR.UTF-8")]
+    [InlineData(null, null, "C.UTF-8", null)]
+    [InlineData("POSIX", null, "de_DE.UTF-8", null)]
+    [InlineData(null, null, null, null)]
+    public void The_system_language_is_the_first_locale_variable_set(string? all, string? messages, string? lang, string? expected)
+    {
+        var vars = new List<(string, string)>();
+        if (all is not null)
+        {
+            vars.Add(("LC_ALL", all));
+        }
+        if (messages is not null)
+        {
+            vars.Add(("LC_MESSAGES", messages));
+        }
+        if (lang is not null)
+        {
+            vars.Add(("LANG", lang));
+        }
+
+        var c = HostConfiguration.From(CommandLine.Parse(Array.Empty<string>()).Options!, Env(vars.ToArray()), "/home/p", "");
+
+        Assert.Equal(expected, c.Game.SystemLanguage);
+    }
 }

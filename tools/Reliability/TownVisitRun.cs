@@ -225,7 +225,7 @@ public static class TownVisitRun
                     {
                         network.IsReachable = false;
                     }
-                    if (town.LabelOf(TownSite.JuiceLand)?.Text == TownHud.NoVideoText)
+                    if (town.LabelOf(TownSite.JuiceLand)?.Text == TownHud.NoVideoText(runtime))
                     {
                         Say("no video");
                         Next();

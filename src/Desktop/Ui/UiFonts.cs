@@ -2,7 +2,7 @@ namespace PizzaChain.Desktop;
 
 /// <summary>
 /// The interface fonts and what each must cover: Quicksand Bold for text, DejaVu Sans Bold for
-/// the symbols it lacks.
+/// the symbols and the Cyrillic letters it lacks.
 /// </summary>
 public static class UiFonts
 {
@@ -16,11 +16,30 @@ public static class UiFonts
         0x2605, 0x2606, 0x25B6, 0x25C0, 0x25B2, 0x25BC, 0x25CF, 0x2665, 0x266A, 0x266B, 0x2699, 0x26A1, 0x2600,
     };
 
+    /// <summary>The Cyrillic block's Russian letters (А–я, Ё, ё): Quicksand has none of them.</summary>
+    public const int CyrillicFirst = 0x0400;
+
+    public const int CyrillicLast = 0x045F;
+
     public static readonly (string File, int[] Codepoints)[] Files =
     {
         (Primary, PrimaryCodepoints()),
-        (Fallback, Symbols),
+        (Fallback, FallbackCodepoints()),
     };
+
+    /// <summary>Whether <paramref name="codepoint"/> is drawn by the fallback font.</summary>
+    public static bool InFallback(int codepoint) =>
+        codepoint is >= CyrillicFirst and <= CyrillicLast || Array.IndexOf(Symbols, codepoint) >= 0;
+
+    private static int[] FallbackCodepoints()
+    {
+        var list = new List<int>(Symbols);
+        for (var c = CyrillicFirst; c <= CyrillicLast; c++)
+        {
+            list.Add(c);
+        }
+        return list.ToArray();
+    }
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace PizzaChain.Desktop;
 
 /// <summary>
-/// The interface text in Quicksand Bold, with DejaVu Sans Bold for the symbols it lacks; both
+/// The interface text in Quicksand Bold, with DejaVu Sans Bold for the symbols and Cyrillic it lacks; both
 /// fonts' glyphs lie on the interface atlas, large and mipmapped so they stay crisp when small.
 /// </summary>
 internal sealed unsafe class UiText
@@ -34,7 +34,7 @@ internal sealed unsafe class UiText
         {
             return g;
         }
-        var inPrimary = codepoint < 0x2190 || Array.IndexOf(UiFonts.Symbols, codepoint) < 0;
+        var inPrimary = !UiFonts.InFallback(codepoint);
         var font = inPrimary ? primary : fallback;
         var index = Raylib.GetGlyphIndex(font, codepoint);
         var info = font.Glyphs[index];

@@ -28,6 +28,9 @@ public sealed record PlayerSettings
     public bool SmoothEdges { get; init; } = true;
 
     public WindowPlacement? Window { get; init; }
+
+    /// <summary>The interface's language ("de"); null follows the system's.</summary>
+    public string? Language { get; init; }
 }
 
 public static class PlayerSettingsAccess
@@ -160,6 +163,10 @@ public sealed class SettingsFile
         {
             s = s with { SmoothEdges = smooth.GetBoolean() };
         }
+        if (root.TryGetProperty("language", out var language) && language.ValueKind == JsonValueKind.String)
+        {
+            s = s with { Language = language.GetString() };
+        }
         if (root.TryGetProperty("window", out var w) && w.ValueKind == JsonValueKind.Object)
         {
             s = s with
@@ -236,6 +243,10 @@ public sealed class SettingsFile
         w.WriteBoolean("reduceMotion", s.ReduceMotion);
         w.WriteBoolean("highContrast", s.HighContrast);
         w.WriteBoolean("smoothEdges", s.SmoothEdges);
+        if (s.Language is { } language)
+        {
+            w.WriteString("language", language);
+        }
         if (s.Window is { } win)
         {
             w.WriteStartObject("window");

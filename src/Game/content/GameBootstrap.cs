@@ -49,6 +49,8 @@ public static class GameBootstrap
             throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(configuration));
         }
         ComfortSettings.Install(runtime);
+        // The player's choice, else the system's; a language without a table is English.
+        runtime.Texts().Choose(runtime.PlayerSettings().Language ?? configuration?.SystemLanguage);
         if (IsGameScene(name))
         {
             // A start straight in the town or a level has the services the start-up scene leaves behind.

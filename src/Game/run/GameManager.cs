@@ -146,7 +146,7 @@ public partial class GameManager : Component
 
         ShowChosenRunModel();
 
-        SetText(LevelNo, "LEVEL " + Num(ButtonControlls.levelnum + 1));
+        LevelNo?.Say(Txt.Level, Num(ButtonControlls.levelnum + 1));
 
         magneton = false;
 

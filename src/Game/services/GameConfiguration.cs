@@ -33,4 +33,7 @@ public sealed record GameConfiguration
 
     /// <summary>Seeds the simulated ad network's load times.</summary>
     public int RandomSeed { get; init; }
+
+    /// <summary>The system's language as it names it ("de_DE.UTF-8", "pt-BR"); the interface follows it until the player picks one.</summary>
+    public string? SystemLanguage { get; init; }
 }

@@ -170,10 +170,10 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         // New text only when the second changes: no strings made in the other frames.
         shownSeconds = left;
         ringNumber.Text = left.ToString(CultureInfo.InvariantCulture);
-        status.Text = "Reward in " + ringNumber.Text;
+        status.Say(Txt.AdRewardIn, ringNumber.Text);
         status.Color = Ink;
-        hint.Text = "Watch to the end to get your bonus!";
-        videoTitle.Text = "PIZZA PARTY!";
+        hint.Say(Txt.AdWatchToEnd);
+        videoTitle.Say(Txt.AdPizzaParty);
     }
 
     private void ShowFinished()
@@ -184,11 +184,11 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         videoBar.FillAmount = 1;
         ringNumber.GameObject.SetActive(false);
         ringCheck.GameObject.SetActive(true);
-        status.Text = "Reward earned!";
+        status.Say(Txt.AdRewardEarned);
         status.Color = UiPalette.Green.Darken(0.25f);
         // The reward is paid the moment the video ends, not on the close.
-        hint.Text = "It is yours! Close the video to go on.";
-        videoTitle.Text = "YUM! THANKS!";
+        hint.Say(Txt.AdItIsYours);
+        videoTitle.Say(Txt.AdYumThanks);
     }
 
     private float clock;
@@ -223,7 +223,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     {
         var card = CardPanel("Rewarded Video", new Vector2(940, 1440));
         var go = card.GameObject;
-        Header(go, "SPONSORED VIDEO", Pictures.Video, UiPalette.Purple);
+        Header(go, Txt.AdSponsored, Pictures.Video, UiPalette.Purple);
 
         close = Node(go, "Close", TopRight, new Vector2(-28, 32), new Vector2(124, 124)).AddComponent<Button>();
         close.IsCancel = true;
@@ -235,7 +235,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         Image(close.GameObject, "Icon", Middle, Vector2.Zero, new Vector2(58, 58), Pictures.Close, Ink);
 
         stage = Stage(go, new Vector2(0, 210), new Vector2(860, 880));
-        title = Label(stage, "Title", Top, new Vector2(0, 28), new Vector2(800, 120), "PIZZA PARTY!", 96).WorldStyle();
+        title = Label(stage, "Title", Top, new Vector2(0, 28), new Vector2(800, 120), "", 96).WorldStyle().Say(Txt.AdPizzaParty);
         title.Outline = 7;
         var barTrack = Image(stage, "Bar Track", Bottom, new Vector2(0, -34), new Vector2(780, 30), color: new UiColor(40, 30, 60, 110));
         barTrack.CornerRadius = 15;
@@ -254,7 +254,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         Label(ring, "Number", Middle, new Vector2(0, 4), new Vector2(160, 140), "5", 104, Ink);
         Image(ring, "Check", Middle, Vector2.Zero, new Vector2(110, 110), Pictures.Check, UiPalette.Green);
 
-        statusLabel = Label(go, "Status", Top, new Vector2(120, 1150), new Vector2(560, 110), "Reward in 5", 84, Ink);
+        statusLabel = Label(go, "Status", Top, new Vector2(120, 1150), new Vector2(560, 110), "", 84, Ink).Say(Txt.AdRewardIn, "5");
         statusLabel.Align = TextAlign.Left;
         hintLabel = Label(go, "Hint", Top, new Vector2(120, 1250), new Vector2(560, 70), "", 40, Ink.Lighten(0.35f));
         hintLabel.Align = TextAlign.Left;
@@ -266,21 +266,21 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     {
         var card = CardPanel("App Open", new Vector2(940, 1480));
         var go = card.GameObject;
-        Header(go, "WELCOME BACK!", Pictures.Star, UiPalette.Orange);
+        Header(go, Txt.WelcomeBack, Pictures.Star, UiPalette.Orange);
         var tag = Panel(go, "Ad Tag", TopRight, new Vector2(-36, 52), new Vector2(120, 84), UiPalette.Yellow);
         tag.CornerRadius = 26;
         tag.Shadow = false;
         tag.RaycastTarget = false;
-        Label(tag.GameObject, "Text", Middle, Vector2.Zero, new Vector2(110, 80), "AD", 48, Ink);
+        Label(tag.GameObject, "Text", Middle, Vector2.Zero, new Vector2(110, 80), "", 48, Ink).Say(Txt.AdTag);
 
         stage = Stage(go, new Vector2(0, 210), new Vector2(860, 760));
-        var title = Label(stage, "Title", Top, new Vector2(0, 28), new Vector2(800, 112), "PIZZA CHAIN", 100).WorldStyle();
+        var title = Label(stage, "Title", Top, new Vector2(0, 28), new Vector2(800, 112), "", 100).WorldStyle().Say(Txt.GameTitle);
         title.Outline = 7;
 
-        Label(go, "Line", Top, new Vector2(0, 1010), new Vector2(820, 90), "Your ovens are hot and", 56, Ink);
-        Label(go, "Line 2", Top, new Vector2(0, 1080), new Vector2(820, 90), "the customers are hungry!", 56, Ink);
-        continueButton = UiBuild.Button(go, "Continue", Top, new Vector2(0, 1210), new Vector2(620, 170), "CONTINUE",
-            UiPalette.Green, Close, Pictures.Play, 76);
+        Label(go, "Line", Top, new Vector2(0, 1010), new Vector2(820, 90), "", 56, Ink).Say(Txt.AdOvensHot);
+        Label(go, "Line 2", Top, new Vector2(0, 1080), new Vector2(820, 90), "", 56, Ink).Say(Txt.AdCustomersHungry);
+        continueButton = UiBuild.Button(go, "Continue", Top, new Vector2(0, 1210), new Vector2(620, 170), "",
+            UiPalette.Green, Close, Pictures.Play, 76).Say(Txt.Continue);
         continueButton.IsCancel = true;
         continueButton.DefaultFocus = true;
         Footer(go);
@@ -301,7 +301,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         return card;
     }
 
-    private static void Header(GameObject card, string text, string icon, UiColor color)
+    private static void Header(GameObject card, Txt text, string icon, UiColor color)
     {
         var band = Panel(card, "Header", Top, Vector2.Zero, new Vector2(940, 188), color);
         band.CornerRadius = 72;
@@ -313,7 +313,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         square.RaycastTarget = false;
         var row = Node(card, "Header Row", TopLeft, new Vector2(56, 34), new Vector2(700, 120));
         Image(row, "Icon", Left, new Vector2(0, 0), new Vector2(96, 96), icon, UiColor.White);
-        var label = Label(row, "Text", Left, new Vector2(118, 0), new Vector2(580, 120), text, 68).WorldStyle();
+        var label = Label(row, "Text", Left, new Vector2(118, 0), new Vector2(580, 120), "", 68).WorldStyle().Say(text);
         label.Align = TextAlign.Left;
     }
 
@@ -337,7 +337,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     }
 
     private static void Footer(GameObject card) =>
-        Label(card, "Footer", Bottom, new Vector2(0, -30), new Vector2(800, 60), "Pizza Chain  ·  House Ads", 36, Ink.Lighten(0.5f));
+        Label(card, "Footer", Bottom, new Vector2(0, -30), new Vector2(800, 60), "", 36, Ink.Lighten(0.5f)).Say(Txt.AdFooter);
 
     /// <summary>A cheerful pizza with a chef's hat, built from round images, that bounces and squashes.</summary>
     public sealed class Mascot

@@ -312,7 +312,7 @@ public partial class MiniGameManager : ITownStage
         // The message is a pill with its text on a child.
         if (shopunlockanim?.GameObject.GetComponentInChildren<Label>(includeHidden: true) is { } message)
         {
-            message.Text = TownHud.SiteOpenText(site);
+            message.Text = TownHud.SiteOpenText(Runtime.Texts(), site);
         }
         shopunlockanim?.SetBool(AnimatorNames.TownMessage.Parameter, true);
     }

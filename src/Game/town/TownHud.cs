@@ -18,15 +18,24 @@ public sealed class TownHud
     public required Button HintButton { get; init; }
 
     /// <summary>The message that a site is now open, naming the site, in the capitals of the game's messages.</summary>
-    public static string SiteOpenText(TownSite site) => SiteName(site).ToUpperInvariant() + " OPEN!";
+    public static string SiteOpenText(GameTexts texts, TownSite site) =>
+        texts.Format(Txt.SiteOpen, new[] { texts[SiteNameKey(site)].ToUpperInvariant() });
 
     public static string SiteName(TownSite site) => TownSites.Of(site).Name;
 
-    /// <summary>What a video pad says when it found no video to show.</summary>
-    public const string NoVideoText = "NO VIDEO RIGHT NOW";
+    /// <summary>The site's name as the player reads it.</summary>
+    public static Txt SiteNameKey(TownSite site) => site switch
+    {
+        TownSite.PizzaShop => Txt.SitePizzaShop,
+        TownSite.BurgerShop => Txt.SiteBurgerShop,
+        TownSite.CoffeeShop => Txt.SiteCoffeeShop,
+        TownSite.JuiceLand => Txt.SiteJuiceLand,
+        TownSite.BurgerChairs => Txt.SiteBurgerChairs,
+        _ => Txt.SiteClappingCrew,
+    };
 
-    /// <summary>The message that the money is short, worded as in the run.</summary>
-    public const string NotEnoughCashText = "NOT ENOUGH COINS";
+    /// <summary>What a video pad says when it found no video to show.</summary>
+    public static string NoVideoText(Runtime runtime) => runtime.Texts()[Txt.NoVideoRightNow];
 
     // Solid, so the street scrolling under the bar never shows through the money.
     private static readonly UiColor Pill = new(58, 40, 76);
@@ -51,12 +60,12 @@ public sealed class TownHud
         town.minigamepoints = money;
 
         // The street's name sits in the bar, in the middle of the gap between the money and EXIT, not out over the street.
-        var title = UiBuild.Label(canvas, "TownTitle", UiBuild.Top, new Vector2(40, 125), new Vector2(400, 90), "PIZZA STREET", 50).WorldStyle();
+        var title = UiBuild.Label(canvas, "TownTitle", UiBuild.Top, new Vector2(40, 125), new Vector2(400, 90), "", 50).WorldStyle().Say(Txt.PizzaStreet);
         title.Outline = 5;
         title.Color = UiPalette.Yellow;
 
-        var exit = UiBuild.Button(canvas, "ExitBtn", UiBuild.TopRight, new Vector2(-36, 120), new Vector2(250, 110), "EXIT",
-            UiPalette.Red, onClick: town.exitfromminigame, icon: Pictures.Play, fontSize: 54);
+        var exit = UiBuild.Button(canvas, "ExitBtn", UiBuild.TopRight, new Vector2(-36, 120), new Vector2(250, 110), "",
+            UiPalette.Red, onClick: town.exitfromminigame, icon: Pictures.Play, fontSize: 54).Say(Txt.Exit);
         // Escape takes it; Enter and Space only once Tab or the d-pad has put the focus on it, so a
         // stray press in the street never ends the visit.
         exit.IsCancel = true;
@@ -76,24 +85,25 @@ public sealed class TownHud
         town.purchaseanim = purchaseAnim;
 
         // The pay shops and juice land share one message; the site it names is set as it shows.
-        town.shopunlockanim = SwitchedMessage(canvas, "shopunlockanim", SiteOpenText(TownSite.PizzaShop), UiPalette.Green, 330);
-        town.notenoughcash = SwitchedMessage(canvas, "notenoughcash", TownHud.NotEnoughCashText, UiPalette.Red, 450, coin: true);
-        town.clapchrunlockranim = OneShotMessage(canvas, "clapchrunlockranim", SiteOpenText(TownSite.ClappingCharacters), 330);
-        town.chairsunlockanim = OneShotMessage(canvas, "chairsunlockanim", SiteOpenText(TownSite.BurgerChairs), 330);
+        var texts = scene.Runtime.Texts();
+        town.shopunlockanim = SwitchedMessage(canvas, "shopunlockanim", SiteOpenText(texts, TownSite.PizzaShop), UiPalette.Green, 330);
+        town.notenoughcash = SwitchedMessage(canvas, "notenoughcash", texts[Txt.NotEnoughCoins], UiPalette.Red, 450, coin: true);
+        town.clapchrunlockranim = OneShotMessage(canvas, "clapchrunlockranim", SiteOpenText(texts, TownSite.ClappingCharacters), 330);
+        town.chairsunlockanim = OneShotMessage(canvas, "chairsunlockanim", SiteOpenText(texts, TownSite.BurgerChairs), 330);
 
         // The first-visit hint, shown by the town's start on the first visit only.
         // Sized to what it holds: the title, three lines and the OK button, with even gaps between.
         var welcome = UiBuild.Panel(canvas, "minigameenteranim", UiBuild.Middle, new Vector2(0, -40), new Vector2(880, 600));
         welcome.DimBackdrop = true;
         welcome.GameObject.AddComponent<UiPop>();
-        var heading = UiBuild.Label(welcome.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(780, 120), "WELCOME TO TOWN!", 76).WorldStyle();
+        var heading = UiBuild.Label(welcome.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(780, 120), "", 76).WorldStyle().Say(Txt.WelcomeToTown);
         heading.Outline = 6;
         heading.Color = UiPalette.Orange;
         UiBuild.Label(welcome.GameObject, "Text", UiBuild.Top, new Vector2(0, 185), new Vector2(760, 200),
-            "Walk onto a green pad to pay coins into a shop.\nStand on a blue pad to watch videos.\nEvery site you open stays open!", 44, UiPalette.TextDark);
+            "", 44, UiPalette.TextDark).Say(Txt.TownHelp);
         welcome.GameObject.SetActive(false);
-        var ok = UiBuild.Button(canvas, "textbtn", UiBuild.Middle, new Vector2(0, 150), new Vector2(420, 140), "OK", UiPalette.Green,
-            onClick: town.textvanish, fontSize: 76);
+        var ok = UiBuild.Button(canvas, "textbtn", UiBuild.Middle, new Vector2(0, 150), new Vector2(420, 140), "", UiPalette.Green,
+            onClick: town.textvanish, fontSize: 76).Say(Txt.Ok);
         // Enter, Space and the pad's A press it as the focused button, Escape and B as the cancel one.
         ok.IsCancel = true;
         ok.DefaultFocus = true;

@@ -335,7 +335,10 @@ public sealed class VideoPad(TownSiteRow row, ITownStage stage, PadFlagRef worki
     public void ShowNoVideo()
     {
         NoVideo = true;
-        SetLabel(TownHud.NoVideoText);
+        if (Label is { } sign)
+        {
+            SetLabel(TownHud.NoVideoText(sign.Runtime));
+        }
         // The pad's sign is sized for its count ("0/3"): the longer notice is written smaller so it stays on the pad.
         if (Label is { } label && countSize is null)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Ui;
 
@@ -31,12 +32,10 @@ public partial class ButtonControlls
         }
     }
 
-    /// <summary>"GET REWARD" when a claim is allowed, else the wait as h:m:s without leading zeros.</summary>
-    public static string RewardLabel(bool canReward, TimeSpan untilNext) =>
-        canReward
-            ? "GET REWARD"
-            // Whole hours, days included: a wait of a day and 5 s reads 24:0:5, not 0:0:5.
-            : string.Create(CultureInfo.InvariantCulture, $"{(long)untilNext.TotalHours}:{untilNext.Minutes}:{untilNext.Seconds}");
+    /// <summary>The wait as h:m:s without leading zeros.</summary>
+    public static string RewardWait(TimeSpan untilNext) =>
+        // Whole hours, days included: a wait of a day and 5 s reads 24:0:5, not 0:0:5.
+        string.Create(CultureInfo.InvariantCulture, $"{(long)untilNext.TotalHours}:{untilNext.Minutes}:{untilNext.Seconds}");
 
     private long shownRewardSeconds = long.MinValue;
 
@@ -53,7 +52,14 @@ public partial class ButtonControlls
         if (rewardtext is not null && (shown != shownRewardSeconds || rewardtext.Text.Length == 0))
         {
             shownRewardSeconds = shown;
-            rewardtext.Text = RewardLabel(can, can ? TimeSpan.Zero : until);
+            if (can)
+            {
+                rewardtext.Say(Txt.GetReward);
+            }
+            else
+            {
+                rewardtext.Plain(RewardWait(until));
+            }
         }
         // Kept visible but not pressable while the timer runs.
         if (Reward is not null)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
 
 namespace PizzaChain.Game.Ui;
@@ -80,14 +81,14 @@ public sealed class BoosterLook : Component
         price.Color = state == State.ShortOfCoins ? Short : UiColor.White;
         if (state == State.FirstLevel)
         {
-            price.Text = "FROM LEVEL 2";
+            price.Say(Txt.FromLevel2);
             price.Align = TextAlign.Center;
             price.FontSize = 32;
             price.GameObject.Rect().Stretch(8, 0, 8, 0);
         }
         else
         {
-            price.Text = PriceText;
+            price.Plain(PriceText);
             price.Align = TextAlign.Left;
             price.FontSize = 46;
             price.GameObject.Rect().Place(UiBuild.Left, new Vector2(76, 0), new Vector2(110, 60));
@@ -117,7 +118,7 @@ public sealed class VideoButtonLook : Component
         pill.NeverDimmed = true;
         pill.RaycastTarget = false;
         pill.GameObject.AddComponent<UiPop>();
-        var text = UiBuild.Label(pill.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(280, 54), "NO VIDEO", 40).WorldStyle();
+        var text = UiBuild.Label(pill.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(280, 54), "", 40).WorldStyle().Say(Txt.NoVideo);
         text.Outline = 3;
         text.NeverDimmed = true;
         note = pill.GameObject;

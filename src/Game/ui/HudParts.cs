@@ -90,7 +90,7 @@ public sealed class StickHint : Component
         var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -lift), new Vector2(600, 380));
         UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), Pictures.Circle, new UiColor(40, 26, 50, 110));
         var knob = UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), Pictures.Circle, new UiColor(255, 255, 255, 235));
-        UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "DRAG TO WALK", 56).WorldStyle().Outline = 5;
+        UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "", 56).WorldStyle().Say(Txt.DragToWalk).Outline = 5;
         var hinting = touch.AddComponent<StickHint>();
         hinting.Stick = stick;
         hinting.Hint = hint;

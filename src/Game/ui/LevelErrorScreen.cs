@@ -23,19 +23,19 @@ public sealed class LevelErrorScreen : Component
     {
         var canvas = UiBuild.CreateCanvas(scene, "ErrorCanvas").GameObject;
         var panel = UiBuild.Panel(canvas, "ErrorPanel", UiBuild.Middle, Vector2.Zero, new Vector2(980, 1240));
-        UiBuild.Label(panel.GameObject, "Title", UiBuild.Top, new Vector2(0, 100), new Vector2(900, 110), "LEVEL NOT PLAYABLE", 72, UiPalette.Red);
+        UiBuild.Label(panel.GameObject, "Title", UiBuild.Top, new Vector2(0, 100), new Vector2(900, 110), "", 72, UiPalette.Red).Say(Txt.LevelNotPlayable);
         UiBuild.Label(panel.GameObject, "Level", UiBuild.Top, new Vector2(0, 190), new Vector2(900, 70),
-            "LEVEL " + (levelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 50, UiPalette.TextDark);
+            "", 50, UiPalette.TextDark).Say(Txt.Level, (levelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var text = UiBuild.Label(panel.GameObject, "Message", UiBuild.Top, new Vector2(0, 300), new Vector2(880, 640),
             SaveNotice.Wrap(message, LineLength), 44, UiPalette.TextDark);
         text.ShrinkToFit = true;
         text.VerticalAlign = TextVerticalAlign.Top;
         var screen = canvas.AddComponent<LevelErrorScreen>();
         screen.levelIndex = levelIndex;
-        UiBuild.Button(panel.GameObject, "RetryButton", UiBuild.Bottom, new Vector2(-225, -70), new Vector2(410, 140), "TRY AGAIN",
-            UiPalette.Blue, screen.TryAgain, icon: Pictures.Restart, fontSize: 52);
-        UiBuild.Button(panel.GameObject, "NextLevelButton", UiBuild.Bottom, new Vector2(225, -70), new Vector2(410, 140), "NEXT LEVEL",
-            UiPalette.Green, screen.NextLevel, icon: Pictures.Play, fontSize: 52);
+        UiBuild.Button(panel.GameObject, "RetryButton", UiBuild.Bottom, new Vector2(-225, -70), new Vector2(410, 140), "",
+            UiPalette.Blue, screen.TryAgain, icon: Pictures.Restart, fontSize: 52).Say(Txt.TryAgain);
+        UiBuild.Button(panel.GameObject, "NextLevelButton", UiBuild.Bottom, new Vector2(225, -70), new Vector2(410, 140), "",
+            UiPalette.Green, screen.NextLevel, icon: Pictures.Play, fontSize: 52).Say(Txt.NextLevel);
         scene.CreateObject("Camera").AddComponent<Camera>();
         return screen;
     }

@@ -88,7 +88,7 @@ public sealed partial class LevelHud
         var setting = IconButton(canvas, "settingBtn", UiBuild.TopRight, new Vector2(-36, 114), 112, UiPalette.Blue, Pictures.Gear);
 
         var level = UiBuild.Label(canvas, "LevelNo", UiBuild.Top, new Vector2(0, 118), new Vector2(440, 100),
-            "LEVEL " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture), 80).WorldStyle();
+            "", 80).WorldStyle().Say(Txt.Level, (levelIndex + 1).ToString(CultureInfo.InvariantCulture));
         level.Outline = 7;
 
         // In-game group: progress bar under the label and the restart button under the cog.
@@ -141,14 +141,14 @@ public sealed partial class LevelHud
         noMoney.CornerRadius = 55;
         noMoney.GameObject.AddComponent<UiPop>();
         UiBuild.Image(noMoney.GameObject, "Coin", UiBuild.Left, new Vector2(22, 0), new Vector2(76, 76), Pictures.Coin);
-        var noMoneyText = UiBuild.Label(noMoney.GameObject, "Text", UiBuild.Left, new Vector2(110, 0), new Vector2(560, 90), "NOT ENOUGH COINS", 54).WorldStyle();
+        var noMoneyText = UiBuild.Label(noMoney.GameObject, "Text", UiBuild.Left, new Vector2(110, 0), new Vector2(560, 90), "", 54).WorldStyle().Say(Txt.NotEnoughCoins);
         noMoneyText.Outline = 4;
         noMoney.GameObject.SetActive(false);
 
         var locked = UiBuild.Panel(canvas, "boosterslocked", UiBuild.Bottom, new Vector2(0, -970), new Vector2(760, 110), UiPalette.Purple);
         locked.CornerRadius = 55;
         locked.GameObject.AddComponent<UiPop>();
-        UiBuild.Label(locked.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(720, 90), "BOOSTERS FROM LEVEL 2", 54).WorldStyle().Outline = 4;
+        UiBuild.Label(locked.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(720, 90), "", 54).WorldStyle().Say(Txt.BoostersFromLevel2).Outline = 4;
         locked.GameObject.SetActive(false);
 
         // Failed: dim the world, say so, offer a restart.
@@ -157,11 +157,11 @@ public sealed partial class LevelHud
         failed.GameObject.AddComponent<UiPop>();
         // A picture, not a round red ✖ (that reads as a close button, and the card has no close: RETRY is the way on).
         var badge = UiBuild.Image(failed.GameObject, "Badge", UiBuild.Top, new Vector2(0, -80), new Vector2(190, 190), Pictures.SadPizza);
-        var failTitle = UiBuild.Label(failed.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(800, 130), "LEVEL FAILED", 92).WorldStyle();
+        var failTitle = UiBuild.Label(failed.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(800, 130), "", 92).WorldStyle().Say(Txt.LevelFailed);
         failTitle.Outline = 6;
         failTitle.Color = UiPalette.Red;
-        UiBuild.Label(failed.GameObject, "Why", UiBuild.Middle, new Vector2(0, -40), new Vector2(760, 160), "Bake at least one pizza\nin the oven!", 52, UiPalette.TextDark);
-        var again = UiBuild.Button(failed.GameObject, "RestartButton", UiBuild.Bottom, new Vector2(0, -110), new Vector2(520, 150), "RETRY", UiPalette.Green, icon: Pictures.Restart, fontSize: 80);
+        UiBuild.Label(failed.GameObject, "Why", UiBuild.Middle, new Vector2(0, -40), new Vector2(760, 160), "", 52, UiPalette.TextDark).Say(Txt.BakeOne);
+        var again = UiBuild.Button(failed.GameObject, "RestartButton", UiBuild.Bottom, new Vector2(0, -110), new Vector2(520, 150), "", UiPalette.Green, icon: Pictures.Restart, fontSize: 80).Say(Txt.Retry);
         failed.GameObject.SetActive(false);
 
         var touch = BuildDelivery(canvas, out var stick, out var zoomIn, out var zoomOut);
@@ -193,27 +193,24 @@ public sealed partial class LevelHud
 
     // Menu before the run: shop and town on the left, the daily reward on the right, the three
     // boosters above a big green play button.
-    /// <summary>The menu's line over the boosters: how to steer, by mouse and by keys.</summary>
-    public const string SteerHint = "DRAG, A/D OR ←/→ TO STEER · COLLECT PIZZAS";
-
     private static GameObject BuildMenu(GameObject canvas, out Button play, out Button shop, out Button town,
         out Button reward, out Label rewardText, out Booster shield, out Booster speed, out Booster doubleScore)
     {
         var menu = UiBuild.Group(canvas, "menuPanel");
-        shop = TileButton(menu, "ShopButton", UiBuild.TopLeft, new Vector2(36, 380), new Vector2(190, 190), UiPalette.Orange, Pictures.Shop, "SHOP");
-        town = TileButton(menu, "TownButton", UiBuild.TopLeft, new Vector2(36, 600), new Vector2(190, 190), UiPalette.Purple, Pictures.Town, "TOWN");
-        reward = TileButton(menu, "RewardButton", UiBuild.TopRight, new Vector2(-36, 380), new Vector2(190, 190), UiPalette.Red, Pictures.Gift, "GET REWARD");
+        shop = TileButton(menu, "ShopButton", UiBuild.TopLeft, new Vector2(36, 380), new Vector2(190, 190), UiPalette.Orange, Pictures.Shop, Txt.Shop);
+        town = TileButton(menu, "TownButton", UiBuild.TopLeft, new Vector2(36, 600), new Vector2(190, 190), UiPalette.Purple, Pictures.Town, Txt.Town);
+        reward = TileButton(menu, "RewardButton", UiBuild.TopRight, new Vector2(-36, 380), new Vector2(190, 190), UiPalette.Red, Pictures.Gift, Txt.GetReward);
         rewardText = reward.GameObject.FindChild("Label")!.GetComponent<Label>()!;
 
         // The keys steer too, and a player at a keyboard should be told so.
-        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -975), new Vector2(1000, 80), SteerHint, 46).WorldStyle();
+        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -975), new Vector2(1000, 80), "", 46).WorldStyle().Say(Txt.SteerHint);
         hint.Outline = 5;
 
-        shield = BoosterButton(menu, "ShieldBtn", -300, UiPalette.Blue, "SHIELD", icon: Pictures.Shield);
-        speed = BoosterButton(menu, "SpeedBtn", 0, UiPalette.Orange, "SPEED", icon: Pictures.Speed);
-        doubleScore = BoosterButton(menu, "ScoreBtn", 300, UiPalette.Purple, "2X SCORE", glyph: "x2");
+        shield = BoosterButton(menu, "ShieldBtn", -300, UiPalette.Blue, Txt.Shield, icon: Pictures.Shield);
+        speed = BoosterButton(menu, "SpeedBtn", 0, UiPalette.Orange, Txt.Speed, icon: Pictures.Speed);
+        doubleScore = BoosterButton(menu, "ScoreBtn", 300, UiPalette.Purple, Txt.DoubleScore, glyph: "x2");
 
-        play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -130), new Vector2(600, 180), "PLAY", UiPalette.Green, icon: Pictures.Play, fontSize: 100);
+        play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -130), new Vector2(600, 180), "", UiPalette.Green, icon: Pictures.Play, fontSize: 100).Say(Txt.Play);
         play.CornerRadius = 60;
         play.DefaultFocus = true;
         play.EdgeDepth = 18;
@@ -221,10 +218,10 @@ public sealed partial class LevelHud
         return menu;
     }
 
-    private static Booster BoosterButton(GameObject menu, string name, float x, UiColor color, string title, string? icon = null, string? glyph = null)
+    private static Booster BoosterButton(GameObject menu, string name, float x, UiColor color, Txt title, string? icon = null, string? glyph = null)
     {
         var size = new Vector2(250, 260);
-        var button = UiBuild.Button(menu, name, UiBuild.Bottom, new Vector2(x, -670), size, title, color, fontSize: 40);
+        var button = UiBuild.Button(menu, name, UiBuild.Bottom, new Vector2(x, -670), size, "", color, fontSize: 40).Say(title);
         button.CornerRadius = 44;
         button.GameObject.FindChild("Label")!.Rect().Place(UiBuild.Top, new Vector2(0, 146), new Vector2(230, 56));
         if (icon is not null)
@@ -241,7 +238,7 @@ public sealed partial class LevelHud
         var on = UiBuild.Panel(button.GameObject, "Active", UiBuild.Bottom, new Vector2(0, 34), new Vector2(200, 72), UiPalette.Green);
         on.CornerRadius = 36;
         on.BorderWidth = 4;
-        UiBuild.Label(on.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(180, 60), "✔ ON", 44).WorldStyle().Outline = 4;
+        UiBuild.Label(on.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(180, 60), "", 44).WorldStyle().Say(Txt.On).Outline = 4;
         var tag = UiBuild.Panel(button.GameObject, name + "Buytag", UiBuild.Bottom, new Vector2(0, 34), new Vector2(200, 72), TagColor);
         tag.CornerRadius = 36;
         tag.BorderWidth = 4;
@@ -267,8 +264,8 @@ public sealed partial class LevelHud
         StickHint.Build(touch, stick, lift: 200);
         zoomIn = IconButton(touch, "zoomin", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, Pictures.ZoomIn);
         zoomOut = IconButton(touch, "zoomout", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, Pictures.ZoomOut);
-        AddCaption(zoomIn, "ZOOM");
-        AddCaption(zoomOut, "ZOOM");
+        AddCaption(zoomIn, Txt.Zoom);
+        AddCaption(zoomOut, Txt.Zoom);
         zoomOut.GameObject.SetActive(false);
         touch.SetActive(false);
         return touch;
@@ -278,30 +275,30 @@ public sealed partial class LevelHud
     private static GameObject BuildSettings(GameObject canvas, out Button close, out Button cross, out GameObject sound,
         out GameObject vibration, out Button privacy)
     {
-        var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(880, 1590));
+        var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(880, 1740));
         settings.DimBackdrop = true;
         settings.GameObject.AddComponent<UiPop>();
-        var title = UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(640, 120), "SETTINGS", 86).WorldStyle();
+        var title = UiBuild.Label(settings.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(640, 120), "", 86).WorldStyle().Say(Txt.Settings);
         title.Outline = 6;
         title.Color = UiPalette.Orange;
         cross = CloseCross.Build(settings.GameObject, "CrossButton", UiBuild.TopRight, new Vector2(30, -30), 110, 56);
-        sound = SwitchRow(settings.GameObject, "Sound", "♪ SOUND", 190);
-        vibration = SwitchRow(settings.GameObject, "Vibration", "VIBRATION", 345);
+        sound = SwitchRow(settings.GameObject, "Sound", Txt.Sound, 190);
+        vibration = SwitchRow(settings.GameObject, "Vibration", Txt.Vibration, 345);
         var rows = SettingsRows.Build(settings.GameObject, canvas, 500, 150, 760);
-        privacy = UiBuild.Button(settings.GameObject, "PrivacyButton", UiBuild.TopLeft, new Vector2(60, 1260), new Vector2(370, 110), "PRIVACY", UiPalette.Blue, fontSize: 46);
-        var reset = UiBuild.Button(settings.GameObject, "ResetButton", UiBuild.TopRight, new Vector2(-60, 1260), new Vector2(370, 110), "RESET PROGRESS", UiPalette.Red, fontSize: 40);
+        privacy = UiBuild.Button(settings.GameObject, "PrivacyButton", UiBuild.TopLeft, new Vector2(60, 1410), new Vector2(370, 110), "", UiPalette.Blue, fontSize: 46).Say(Txt.Privacy);
+        var reset = UiBuild.Button(settings.GameObject, "ResetButton", UiBuild.TopRight, new Vector2(-60, 1410), new Vector2(370, 110), "", UiPalette.Red, fontSize: 40).Say(Txt.ResetProgress);
         rows.BindReset(reset);
-        close = UiBuild.Button(settings.GameObject, "CloseButton", UiBuild.Bottom, new Vector2(0, -50), new Vector2(420, 140), "OK", UiPalette.Green, fontSize: 76);
+        close = UiBuild.Button(settings.GameObject, "CloseButton", UiBuild.Bottom, new Vector2(0, -50), new Vector2(420, 140), "", UiPalette.Green, fontSize: 76).Say(Txt.Ok);
         settings.GameObject.SetActive(false);
         return settings.GameObject;
     }
 
-    private static GameObject SwitchRow(GameObject panel, string name, string text, float y)
+    private static GameObject SwitchRow(GameObject panel, string name, Txt text, float y)
     {
         var row = UiBuild.Panel(panel, name + "Row", UiBuild.Top, new Vector2(0, y), new Vector2(760, 140), UiColor.Hex(0xF3E3C6));
         row.CornerRadius = 36;
         row.Shadow = false;
-        var label = UiBuild.Label(row.GameObject, "Label", UiBuild.Left, new Vector2(40, 0), new Vector2(420, 100), text, 56, UiPalette.TextDark);
+        var label = UiBuild.Label(row.GameObject, "Label", UiBuild.Left, new Vector2(40, 0), new Vector2(420, 100), "", 56, UiPalette.TextDark).Say(text);
         label.Align = TextAlign.Left;
         var go = UiBuild.Node(row.GameObject, name.ToLowerInvariant() + "Btn", UiBuild.Right, new Vector2(-24, -4), new Vector2(190, 110));
         var button = go.AddComponent<Button>();
@@ -325,7 +322,7 @@ public sealed partial class LevelHud
         UiBuild.Image(p, "StarLeft", UiBuild.Top, new Vector2(-190, -50), new Vector2(140, 140), Pictures.Star);
         UiBuild.Image(p, "StarRight", UiBuild.Top, new Vector2(190, -50), new Vector2(140, 140), Pictures.Star);
         UiBuild.Image(p, "StarMiddle", UiBuild.Top, new Vector2(0, -90), new Vector2(190, 190), Pictures.Star);
-        var title = UiBuild.Label(p, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(860, 120), "LEVEL COMPLETE!", 86).WorldStyle();
+        var title = UiBuild.Label(p, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(860, 120), "", 86).WorldStyle().Say(Txt.LevelComplete);
         title.Outline = 6;
         title.Color = UiPalette.Green;
 
@@ -354,11 +351,11 @@ public sealed partial class LevelHud
         UiBuild.Image(multiplier.GameObject, "Coin", UiBuild.Right, new Vector2(-30, 0), new Vector2(84, 84), Pictures.Coin);
         multiplier.GameObject.AddComponent<VideoButtonLook>();
 
-        claim = UiBuild.Button(p, "lvlcmpllosebtn", UiBuild.Top, new Vector2(0, 950), new Vector2(460, 136), "CLAIM", UiPalette.Green, fontSize: 72);
+        claim = UiBuild.Button(p, "lvlcmpllosebtn", UiBuild.Top, new Vector2(0, 950), new Vector2(460, 136), "", UiPalette.Green, fontSize: 72).Say(Txt.Claim);
         claim.GameObject.AddComponent<UiPop>();
         claim.GameObject.SetActive(false);
 
-        var note = UiBuild.Label(p, "lvlcmpanim", UiBuild.Bottom, new Vector2(0, 120), new Vector2(800, 100), "NEXT LEVEL…", 66).WorldStyle();
+        var note = UiBuild.Label(p, "lvlcmpanim", UiBuild.Bottom, new Vector2(0, 120), new Vector2(800, 100), "", 66).WorldStyle().Say(Txt.NextLevelDots);
         note.Outline = 6;
         note.GameObject.AddComponent<UiPop>();
         note.GameObject.SetActive(false);
@@ -458,16 +455,16 @@ public sealed partial class LevelHud
         return button;
     }
 
-    private static void AddCaption(Button button, string text)
+    private static void AddCaption(Button button, Txt text)
     {
-        var caption = UiBuild.Label(button.GameObject, "Caption", UiBuild.Bottom, new Vector2(0, 44), new Vector2(160, 40), text, 32).WorldStyle();
+        var caption = UiBuild.Label(button.GameObject, "Caption", UiBuild.Bottom, new Vector2(0, 44), new Vector2(160, 40), "", 32).WorldStyle().Say(text);
         caption.Outline = 4;
     }
 
     // Square button: a picture on top, the label along the bottom.
-    private static Button TileButton(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, UiColor color, string icon, string text)
+    private static Button TileButton(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, UiColor color, string icon, Txt text)
     {
-        var button = UiBuild.Button(parent, name, anchor, at, size, text, color, fontSize: 36);
+        var button = UiBuild.Button(parent, name, anchor, at, size, "", color, fontSize: 36).Say(text);
         button.CornerRadius = 44;
         button.GameObject.FindChild("Label")!.Rect().Place(UiBuild.Bottom, new Vector2(0, -12), new Vector2(size.X - 20, 50));
         UiBuild.Image(button.GameObject, "Icon", UiBuild.Top, new Vector2(0, 14), new Vector2(size.X * 0.55f, size.X * 0.55f), icon);

@@ -11,16 +11,13 @@ namespace PizzaChain.Game.Ui;
 /// </summary>
 public sealed class PrivacyPanel : Component
 {
-    public const string Title = "PRIVACY";
-
     private GameObject? card;
+    private Label? text;
+    private string? folder;
 
     /// <summary>The text of the card, for a data folder of <paramref name="dataFolder"/>.</summary>
-    public static string Text(string? dataFolder) =>
-        "This game keeps, on this computer only" + (string.IsNullOrEmpty(dataFolder) ? "" : " (in " + dataFolder + ")") + ": "
-        + "your progress (progress.json), your settings (settings.json) and a log of game events (events.jsonl): "
-        + "levels completed or failed, models chosen, reward buttons pressed and ad revenue. "
-        + "Nothing is sent anywhere: the ad service of this build is simulated on your computer and needs no account.";
+    public static string Text(GameTexts texts, string? dataFolder) =>
+        texts.Format(Txt.PrivacyText, new[] { string.IsNullOrEmpty(dataFolder) ? "" : texts.Format(Txt.PrivacyFolder, new[] { dataFolder }) });
 
     /// <summary>The privacy address: the configuration's, else the default.</summary>
     public static string PrivacyUrl(Runtime runtime) =>
@@ -37,29 +34,36 @@ public sealed class PrivacyPanel : Component
         var panel = UiBuild.Panel(canvas, "privacyPanel", UiBuild.Middle, Vector2.Zero, new Vector2(900, withLink ? 1160 : 1000));
         panel.DimBackdrop = true;
         panel.GameObject.AddComponent<UiPop>();
-        var title = UiBuild.Label(panel.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(780, 120), Title, 86).WorldStyle();
+        var title = UiBuild.Label(panel.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(780, 120), "", 86).WorldStyle().Say(Txt.Privacy);
         title.Outline = 6;
         title.Color = UiPalette.Blue;
         var folder = runtime.Services.Get<GameConfiguration>()?.DataFolder;
         var text = UiBuild.Label(panel.GameObject, "Text", UiBuild.Top, new Vector2(0, 180), new Vector2(800, 560),
-            SaveNotice.Wrap(Text(folder), 34), 40, UiPalette.TextDark);
+            SaveNotice.Wrap(Text(runtime.Texts(), folder), 34), 40, UiPalette.TextDark);
         text.ShrinkToFit = true;
         if (withLink)
         {
-            var link = UiBuild.Button(panel.GameObject, "PolicyLink", UiBuild.Bottom, new Vector2(0, -230), new Vector2(620, 120), "READ THE POLICY ONLINE", UiPalette.Blue, fontSize: 44);
+            var link = UiBuild.Button(panel.GameObject, "PolicyLink", UiBuild.Bottom, new Vector2(0, -230), new Vector2(620, 120), "", UiPalette.Blue, fontSize: 44).Say(Txt.ReadPolicy);
             link.OnClick = openLink;
         }
-        var ok = UiBuild.Button(panel.GameObject, "PrivacyOk", UiBuild.Bottom, new Vector2(0, -50), new Vector2(400, 140), "OK", UiPalette.Green, fontSize: 76);
+        var ok = UiBuild.Button(panel.GameObject, "PrivacyOk", UiBuild.Bottom, new Vector2(0, -50), new Vector2(400, 140), "", UiPalette.Green, fontSize: 76).Say(Txt.Ok);
         ok.IsCancel = true;
         ok.DefaultFocus = true;
         var look = panel.GameObject.AddComponent<PrivacyPanel>();
         look.card = panel.GameObject;
+        look.text = text;
+        look.folder = folder;
         ok.OnClick = look.Close;
         panel.GameObject.SetActive(false);
         return look;
     }
 
-    public void Open() => card?.SetActive(true);
+    /// <summary>Shows the card, its text in the language of the moment.</summary>
+    public void Open()
+    {
+        text?.Plain(SaveNotice.Wrap(Text(Runtime.Texts(), folder), 34));
+        card?.SetActive(true);
+    }
 
     public void Close() => card?.SetActive(false);
 }

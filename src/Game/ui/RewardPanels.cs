@@ -44,7 +44,7 @@ public sealed class RewardPanels
         var daily = UiBuild.Panel(canvas, "dailyRewardPanel", UiBuild.Middle, Vector2.Zero, new Vector2(860, 1000));
         daily.DimBackdrop = true;
         daily.GameObject.AddComponent<UiPop>();
-        var title = UiBuild.Label(daily.GameObject, "Title", UiBuild.Top, new Vector2(0, 70), new Vector2(760, 120), "DAILY REWARD", 84).WorldStyle();
+        var title = UiBuild.Label(daily.GameObject, "Title", UiBuild.Top, new Vector2(0, 70), new Vector2(760, 120), "", 84).WorldStyle().Say(Txt.DailyReward);
         title.Outline = 6;
         title.Color = UiPalette.Orange;
         var close = CloseCross.Build(daily.GameObject, "CloseButton", UiBuild.TopRight, new Vector2(30, -30), 110, 56);
@@ -55,10 +55,10 @@ public sealed class RewardPanels
         panelAmount.Outline = 6;
         panelAmount.Color = UiPalette.Yellow;
         panelAmount.Align = TextAlign.Left;
-        var doubled = UiBuild.Button(daily.GameObject, "Claim2xButton", UiBuild.Top, new Vector2(0, 620), new Vector2(600, 150), "CLAIM x2", UiPalette.Blue, icon: Pictures.Video, fontSize: 72);
+        var doubled = UiBuild.Button(daily.GameObject, "Claim2xButton", UiBuild.Top, new Vector2(0, 620), new Vector2(600, 150), "", UiPalette.Blue, icon: Pictures.Video, fontSize: 72).Say(Txt.ClaimDouble);
         doubled.CornerRadius = 56;
         doubled.GameObject.AddComponent<VideoButtonLook>();
-        var single = UiBuild.Button(daily.GameObject, "ClaimButton", UiBuild.Top, new Vector2(0, 800), new Vector2(440, 130), "CLAIM", UiPalette.Green, fontSize: 68);
+        var single = UiBuild.Button(daily.GameObject, "ClaimButton", UiBuild.Top, new Vector2(0, 800), new Vector2(440, 130), "", UiPalette.Green, fontSize: 68).Say(Txt.Claim);
         single.CornerRadius = 50;
         // The payout pops up in place of the gift and the amount (it covers both), clear of the claim buttons going grey below.
         var cover = UiBuild.Panel(daily.GameObject, "dailyrewardanim", UiBuild.Middle, new Vector2(0, -115), new Vector2(760, 430));
@@ -66,7 +66,7 @@ public sealed class RewardPanels
         cover.RaycastTarget = false;
         var payout = cover.GameObject;
         UiBuild.Image(payout, "Coin", UiBuild.Middle, new Vector2(0, -50), new Vector2(240, 240), Pictures.Coin);
-        UiBuild.Label(payout, "Text", UiBuild.Bottom, new Vector2(0, -20), new Vector2(600, 120), "+ COINS!", 90, UiPalette.Yellow).WorldStyle().Outline = 7;
+        UiBuild.Label(payout, "Text", UiBuild.Bottom, new Vector2(0, -20), new Vector2(600, 120), "", 90, UiPalette.Yellow).WorldStyle().Say(Txt.PlusCoins).Outline = 7;
         payout.AddComponent<UiPop>();
         payout.SetActive(false);
         daily.GameObject.SetActive(false);
@@ -78,15 +78,15 @@ public sealed class RewardPanels
         blocker.Invisible = true;
         var banner = UiBuild.Panel(gift, "Banner", UiBuild.Top, new Vector2(0, 250), new Vector2(760, 150), UiPalette.Purple);
         banner.CornerRadius = 75;
-        UiBuild.Label(banner.GameObject, "Title", UiBuild.Middle, new Vector2(0, 4), new Vector2(700, 130), "FREE GIFT!", 100).WorldStyle().Outline = 7;
+        UiBuild.Label(banner.GameObject, "Title", UiBuild.Middle, new Vector2(0, 4), new Vector2(700, 130), "", 100).WorldStyle().Say(Txt.FreeGift).Outline = 7;
         var what = UiBuild.Label(gift, "What", UiBuild.Top, new Vector2(0, 420), new Vector2(960, 90), "", 60).WorldStyle();
         what.Outline = 6;
         what.GameObject.AddComponent<GiftNameLabel>().Names = giftNames;
-        var hint = UiBuild.Label(gift, "Hint", UiBuild.Top, new Vector2(0, 510), new Vector2(900, 70), "YOURS FOR THIS LEVEL", 46).WorldStyle();
+        var hint = UiBuild.Label(gift, "Hint", UiBuild.Top, new Vector2(0, 510), new Vector2(900, 70), "", 46).WorldStyle().Say(Txt.YoursForThisLevel);
         hint.Outline = 5;
         var points = CoinsPill.Build(gift, "Coins", "giftpanelpoints", new UiColor(40, 26, 50, 150));
         var giftClose = CloseCross.Build(gift, "giftclose", UiBuild.TopRight, new Vector2(-36, 108), 120, 64);
-        var claim = UiBuild.Button(gift, "ClaimGiftButton", UiBuild.Bottom, new Vector2(0, -260), new Vector2(640, 170), "CLAIM GIFT", UiPalette.Blue, icon: Pictures.Video, fontSize: 76);
+        var claim = UiBuild.Button(gift, "ClaimGiftButton", UiBuild.Bottom, new Vector2(0, -260), new Vector2(640, 170), "", UiPalette.Blue, icon: Pictures.Video, fontSize: 76).Say(Txt.ClaimGift);
         claim.CornerRadius = 60;
         claim.EdgeDepth = 18;
         claim.DefaultFocus = true;

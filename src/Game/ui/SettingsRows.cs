@@ -7,7 +7,7 @@ namespace PizzaChain.Game.Ui;
 
 /// <summary>
 /// The settings a desktop player expects, beside the sound and vibration switches: music and
-/// effects volume, reduce motion, high contrast, smooth edges, and reset progress behind a confirmation. All but
+/// effects volume, reduce motion, high contrast, smooth edges, the language, and reset progress behind a confirmation. All but
 /// the reset live in the settings file (never in the saved progress).
 /// </summary>
 public sealed class SettingsRows : Component
@@ -25,6 +25,7 @@ public sealed class SettingsRows : Component
     private GameObject? motionSwitch;
     private GameObject? contrastSwitch;
     private GameObject? smoothSwitch;
+    private Label? languageName;
     private GameObject? confirm;
     private PlayerSettings? shown;
     private bool? shownSoundOff;
@@ -34,11 +35,12 @@ public sealed class SettingsRows : Component
     public static SettingsRows Build(GameObject panel, GameObject canvas, float top, float step, float width)
     {
         var rows = panel.AddComponent<SettingsRows>();
-        (rows.musicFill, rows.musicText) = rows.SliderRow(panel, "Music", "MUSIC", top, width, static (s, v) => s with { MusicVolume = v }, static s => s.MusicVolume);
-        (rows.effectsFill, rows.effectsText) = rows.SliderRow(panel, "Effects", "EFFECTS", top + step, width, static (s, v) => s with { EffectsVolume = v }, static s => s.EffectsVolume);
-        rows.motionSwitch = rows.SwitchRow(panel, "ReduceMotion", "REDUCE MOTION", top + step * 2, width, static s => s with { ReduceMotion = !s.ReduceMotion });
-        rows.contrastSwitch = rows.SwitchRow(panel, "HighContrast", "HIGH CONTRAST", top + step * 3, width, static s => s with { HighContrast = !s.HighContrast });
-        rows.smoothSwitch = rows.SwitchRow(panel, "SmoothEdges", "SMOOTH EDGES", top + step * 4, width, static s => s with { SmoothEdges = !s.SmoothEdges });
+        (rows.musicFill, rows.musicText) = rows.SliderRow(panel, "Music", Txt.Music, top, width, static (s, v) => s with { MusicVolume = v }, static s => s.MusicVolume);
+        (rows.effectsFill, rows.effectsText) = rows.SliderRow(panel, "Effects", Txt.Effects, top + step, width, static (s, v) => s with { EffectsVolume = v }, static s => s.EffectsVolume);
+        rows.motionSwitch = rows.SwitchRow(panel, "ReduceMotion", Txt.ReduceMotion, top + step * 2, width, static s => s with { ReduceMotion = !s.ReduceMotion });
+        rows.contrastSwitch = rows.SwitchRow(panel, "HighContrast", Txt.HighContrast, top + step * 3, width, static s => s with { HighContrast = !s.HighContrast });
+        rows.smoothSwitch = rows.SwitchRow(panel, "SmoothEdges", Txt.SmoothEdges, top + step * 4, width, static s => s with { SmoothEdges = !s.SmoothEdges });
+        rows.languageName = rows.LanguageRow(panel, top + step * 5, width);
         rows.confirm = rows.BuildConfirmation(canvas);
         return rows;
     }
@@ -68,14 +70,18 @@ public sealed class SettingsRows : Component
             return;
         }
         shown = s;
-        Show(musicFill, musicText, "MUSIC", s.MusicVolume);
-        Show(effectsFill, effectsText, "EFFECTS", s.EffectsVolume);
+        Show(musicFill, musicText, Txt.Music, s.MusicVolume);
+        Show(effectsFill, effectsText, Txt.Effects, s.EffectsVolume);
+        if (languageName is not null)
+        {
+            languageName.Text = Runtime.Texts().Current.OwnName;
+        }
         ShowSwitch(motionSwitch, s.ReduceMotion);
         ShowSwitch(contrastSwitch, s.HighContrast);
         ShowSwitch(smoothSwitch, s.SmoothEdges);
     }
 
-    private static void Show(Image? fill, Label? text, string name, float volume)
+    private static void Show(Image? fill, Label? text, Txt name, float volume)
     {
         if (fill is not null)
         {
@@ -83,7 +89,8 @@ public sealed class SettingsRows : Component
         }
         if (text is not null)
         {
-            text.Text = name + " " + ((int)MathF.Round(volume * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+            var texts = text.Runtime.Texts();
+            text.Say(Txt.Volume, texts[name], ((int)MathF.Round(volume * 100)).ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -103,11 +110,11 @@ public sealed class SettingsRows : Component
 
     private static void ClickSound() => Run.GameManager.gameManagerinstance?.PlayOneTimeSound(SoundSlot.Click);
 
-    private (Image Fill, Label Text) SliderRow(GameObject panel, string name, string text, float y, float width,
+    private (Image Fill, Label Text) SliderRow(GameObject panel, string name, Txt text, float y, float width,
         Func<PlayerSettings, float, PlayerSettings> set, Func<PlayerSettings, float> get)
     {
         var row = Row(panel, name + "Row", y, width);
-        var label = UiBuild.Label(row, "Label", UiBuild.Left, new Vector2(36, 0), new Vector2(250, 100), text, 44, UiPalette.TextDark);
+        var label = UiBuild.Label(row, "Label", UiBuild.Left, new Vector2(36, 0), new Vector2(250, 100), "", 44, UiPalette.TextDark);
         label.Align = TextAlign.Left;
         var minus = Glyph(row, name + "Down", UiBuild.Left, new Vector2(290, -4), "−");
         minus.OnClick = () => Change(s => set(s, Step(get(s), -VolumeStep)));
@@ -145,10 +152,10 @@ public sealed class SettingsRows : Component
         return Math.Clamp((at.X - bar.Rect.X) / bar.Rect.Width, 0f, 1f);
     }
 
-    private GameObject SwitchRow(GameObject panel, string name, string text, float y, float width, Func<PlayerSettings, PlayerSettings> flip)
+    private GameObject SwitchRow(GameObject panel, string name, Txt text, float y, float width, Func<PlayerSettings, PlayerSettings> flip)
     {
         var row = Row(panel, name + "Row", y, width);
-        var label = UiBuild.Label(row, "Label", UiBuild.Left, new Vector2(36, 0), new Vector2(width - 280, 100), text, 48, UiPalette.TextDark);
+        var label = UiBuild.Label(row, "Label", UiBuild.Left, new Vector2(36, 0), new Vector2(width - 280, 100), "", 48, UiPalette.TextDark).Say(text);
         label.Align = TextAlign.Left;
         var go = UiBuild.Node(row, name + "Btn", UiBuild.Right, new Vector2(-24, -4), new Vector2(190, 104));
         var button = go.AddComponent<Button>();
@@ -159,6 +166,29 @@ public sealed class SettingsRows : Component
         go.AddComponent<SwitchLook>();
         button.OnClick = () => Change(flip);
         return go;
+    }
+
+    // The language in its own name; a press (or → on the keys) takes the next one, ← the one before.
+    private Label LanguageRow(GameObject panel, float y, float width)
+    {
+        var row = Row(panel, "LanguageRow", y, width);
+        var label = UiBuild.Label(row, "Label", UiBuild.Left, new Vector2(36, 0), new Vector2(width - 460, 100), "", 48, UiPalette.TextDark).Say(Txt.LanguageRow);
+        label.Align = TextAlign.Left;
+        var button = UiBuild.Button(row, "LanguageBtn", UiBuild.Right, new Vector2(-24, -4), new Vector2(400, 104), "", UiPalette.Blue, fontSize: 44);
+        button.CornerRadius = 48;
+        button.OnClick = () => ChooseLanguage(1);
+        button.OnNudge = ChooseLanguage;
+        return button.GameObject.FindChild("Label")!.GetComponent<Label>()!;
+    }
+
+    /// <summary>Moves the language <paramref name="step"/> places along the row's order and keeps it in the settings.</summary>
+    public void ChooseLanguage(int step)
+    {
+        var texts = Runtime.Texts();
+        var next = Languages.Next(texts.Current, step);
+        texts.Choose(next.Code);
+        Change(s => s with { Language = next.Code });
+        Refresh(force: true);
     }
 
     private static GameObject Row(GameObject panel, string name, float y, float width)
@@ -184,16 +214,16 @@ public sealed class SettingsRows : Component
         var card = UiBuild.Panel(canvas, "resetConfirm", UiBuild.Middle, Vector2.Zero, new Vector2(860, 640));
         card.DimBackdrop = true;
         card.GameObject.AddComponent<UiPop>();
-        var title = UiBuild.Label(card.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(780, 110), "START OVER?", 80).WorldStyle();
+        var title = UiBuild.Label(card.GameObject, "Title", UiBuild.Top, new Vector2(0, 50), new Vector2(780, 110), "", 80).WorldStyle().Say(Txt.StartOver);
         title.Outline = 6;
         title.Color = UiPalette.Red;
         UiBuild.Label(card.GameObject, "Text", UiBuild.Top, new Vector2(0, 175), new Vector2(780, 220),
-            "All levels, coins and models go back\nto a first launch. A copy of your\nprogress is kept beside it.", 44, UiPalette.TextDark);
-        var keep = UiBuild.Button(card.GameObject, "resetKeep", UiBuild.BottomLeft, new Vector2(50, -50), new Vector2(360, 140), "KEEP", UiPalette.Green, fontSize: 64);
+            "", 44, UiPalette.TextDark).Say(Txt.StartOverText);
+        var keep = UiBuild.Button(card.GameObject, "resetKeep", UiBuild.BottomLeft, new Vector2(50, -50), new Vector2(360, 140), "", UiPalette.Green, fontSize: 64).Say(Txt.Keep);
         keep.IsCancel = true;
         keep.DefaultFocus = true;
         keep.OnClick = () => confirm?.SetActive(false);
-        var reset = UiBuild.Button(card.GameObject, "resetYes", UiBuild.BottomRight, new Vector2(-50, -50), new Vector2(360, 140), "RESET", UiPalette.Red, fontSize: 64);
+        var reset = UiBuild.Button(card.GameObject, "resetYes", UiBuild.BottomRight, new Vector2(-50, -50), new Vector2(360, 140), "", UiPalette.Red, fontSize: 64).Say(Txt.Reset);
         reset.OnClick = ResetProgress;
         card.GameObject.SetActive(false);
         return card.GameObject;
@@ -216,13 +246,13 @@ public sealed class SettingsRows : Component
         var copy = store.ResetKeepingCopy();
         if (copy is null)
         {
-            SaveNotice.Show(Runtime, "No copy of your progress could be kept, so nothing was reset.");
+            SaveNotice.Show(Runtime, Runtime.Texts()[Txt.ResetNoCopy]);
             return;
         }
         Time.TimeScale = 1f;
         Runtime.Scenes.Load(SceneNames.Start);
         SaveNotice.Show(Runtime, copy == MemoryStore.CopyInMemory
-            ? "Your progress was reset."
-            : "Your progress was reset. The old progress is kept in " + Path.GetFileName(copy) + ".");
+            ? Runtime.Texts()[Txt.ResetDone]
+            : Runtime.Texts().Format(Txt.ResetDoneKept, new[] { Path.GetFileName(copy) }));
     }
 }

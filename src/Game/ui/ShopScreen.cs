@@ -55,7 +55,7 @@ public sealed class ShopScreen
 
         var header = UiBuild.Panel(panel, "Header", UiBuild.Top, new Vector2(0, 104), new Vector2(420, 120), UiPalette.Orange);
         header.CornerRadius = 60;
-        UiBuild.Label(header.GameObject, "Title", UiBuild.Middle, new Vector2(0, 4), new Vector2(380, 100), "SHOP", 84).WorldStyle().Outline = 6;
+        UiBuild.Label(header.GameObject, "Title", UiBuild.Middle, new Vector2(0, 4), new Vector2(380, 100), "", 84).WorldStyle().Say(Txt.Shop).Outline = 6;
         var close = CloseCross.Build(panel, "shopclose", UiBuild.TopRight, new Vector2(-36, 108), 120, 64);
         var moneyText = CoinsPill.Build(panel, "Money", "Coins", new UiColor(40, 26, 50, 150));
         moneyText.GameObject.AddComponent<CoinsMirror>();
@@ -82,7 +82,8 @@ public sealed class ShopScreen
     private static Tab BuildTab(GameObject panel, GameObject sheet, IShopStage stage, ModelKind kind, float x, ButtonControlls prices)
     {
         var title = kind switch { ModelKind.Pan => "PANS", ModelKind.Hand => "HANDS", _ => "PIZZAS" };
-        var button = UiBuild.Button(sheet, title + "Tab", UiBuild.Top, new Vector2(x, 20), new Vector2(296, 124), title, UiPalette.Blue, fontSize: 54);
+        var caption = kind switch { ModelKind.Pan => Txt.Pans, ModelKind.Hand => Txt.Hands, _ => Txt.Pizzas };
+        var button = UiBuild.Button(sheet, title + "Tab", UiBuild.Top, new Vector2(x, 20), new Vector2(296, 124), "", UiPalette.Blue, fontSize: 54).Say(caption);
         button.CornerRadius = 44;
         // The open tab is told by its colour, orange among blue: no outline, which would read as the
         // keys' focus ring.
@@ -142,7 +143,7 @@ public sealed class ShopScreen
             var inUse = UiBuild.Panel(item.GameObject, "inuse", UiBuild.Bottom, new Vector2(0, -12), new Vector2(230, 72), UiPalette.Green);
             inUse.CornerRadius = 36;
             inUse.RaycastTarget = false;
-            UiBuild.Label(inUse.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(220, 60), "IN USE", 44).WorldStyle().Outline = 3;
+            UiBuild.Label(inUse.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(220, 60), "", 44).WorldStyle().Say(Txt.InUse).Outline = 3;
             inUse.GameObject.SetActive(false);
             var mark = item.GameObject.AddComponent<InUseMark>();
             mark.Kind = kind;
@@ -157,7 +158,7 @@ public sealed class ShopScreen
             }
             var chosenMark = UiBuild.Panel(page, "chosen " + i, UiBuild.Top, new Vector2(0, 900), new Vector2(420, 110), UiPalette.Green);
             chosenMark.CornerRadius = 55;
-            UiBuild.Label(chosenMark.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(400, 90), "✔ IN USE", 60).WorldStyle().Outline = 5;
+            UiBuild.Label(chosenMark.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(400, 90), "", 60).WorldStyle().Say(Txt.InUseMark).Outline = 5;
             chosenMark.GameObject.SetActive(false);
             chosen[i] = chosenMark.GameObject;
         }
@@ -189,7 +190,7 @@ public sealed class ShopScreen
         GameObject go;
         if (videos > 0)
         {
-            var b = UiBuild.Button(page, "video " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(560, 130), videos == 1 ? "WATCH TO UNLOCK" : "WATCH VIDEO", UiPalette.Blue, icon: Pictures.Video, fontSize: 52);
+            var b = UiBuild.Button(page, "video " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(560, 130), "", UiPalette.Blue, icon: Pictures.Video, fontSize: 52).Say(videos == 1 ? Txt.WatchToUnlock : Txt.WatchVideo);
             b.CornerRadius = 50;
             b.GameObject.AddComponent<VideoButtonLook>();
             go = b.GameObject;
@@ -197,7 +198,7 @@ public sealed class ShopScreen
         else if (price > 0)
         {
             // BUY and, on a dark pill, the price: red on a dimmed button while the coins fall short.
-            var b = UiBuild.Button(page, "buy " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(560, 130), "BUY", UiPalette.Orange, fontSize: 62);
+            var b = UiBuild.Button(page, "buy " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(560, 130), "", UiPalette.Orange, fontSize: 62).Say(Txt.Buy);
             b.CornerRadius = 50;
             b.GameObject.FindChild("Label")!.Rect().Stretch(28, 0, 300, 0);
             var pill = UiBuild.Panel(b.GameObject, "Price", UiBuild.Right, new Vector2(-18, 0), new Vector2(282, 96), TagColor);

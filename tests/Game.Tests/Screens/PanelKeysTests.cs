@@ -59,7 +59,7 @@ public class PanelKeysTests
             "settings", "soundBtn", new[]
             {
                 "CrossButton", "soundBtn", "vibrationBtn", "MusicDown", "MusicBar", "MusicUp", "EffectsDown", "EffectsBar", "EffectsUp",
-                "ReduceMotionBtn", "HighContrastBtn", "SmoothEdgesBtn", "PrivacyButton", "ResetButton", "CloseButton",
+                "ReduceMotionBtn", "HighContrastBtn", "SmoothEdgesBtn", "LanguageBtn", "PrivacyButton", "ResetButton", "CloseButton",
             }
         },
         { "run", null, new[] { "settingBtn", "RestartBtn" } },

@@ -212,7 +212,7 @@ public class ScreenTests
         Assert.True(card.ActiveInHierarchy);
         var lines = Descendants(card).Select(o => o.GetComponent<Label>()).OfType<Label>().Select(l => l.Text).ToList();
         Assert.Equal(new[] { "PAUSED", "click or press a key to go on" }, lines);
-        Assert.Equal(PauseScreen.Text, $"{lines[0].ToLowerInvariant()}: {lines[1]}");
+        Assert.Equal("paused: click or press a key to go on", $"{lines[0].ToLowerInvariant()}: {lines[1]}");
         rt.Input.AnyKeyPressed = true;
         rt.Step(0.02f);
         rt.Input.AnyKeyPressed = false;

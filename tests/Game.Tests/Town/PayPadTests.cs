@@ -123,8 +123,8 @@ public class PayPadTests
         Assert.False(f.Flag(site));
         Assert.False(f.Shown(f.Pad(site)));
         Assert.True(f.Town.shopunlockanim!.GetBool(AnimatorNames.TownMessage.Parameter));
-        Assert.Equal(TownHud.SiteOpenText(site), f.Town.shopunlockanim.GameObject.GetComponentInChildren<Label>(includeHidden: true)!.Text);
-        Assert.Contains(site.ToString()[..4], TownHud.SiteOpenText(site), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(TownHud.SiteOpenText(f.Rt.Texts(), site), f.Town.shopunlockanim.GameObject.GetComponentInChildren<Label>(includeHidden: true)!.Text);
+        Assert.Contains(site.ToString()[..4], TownHud.SiteOpenText(f.Rt.Texts(), site), StringComparison.OrdinalIgnoreCase);
         Assert.False(f.Town.purchaseanim!.GetBool(AnimatorNames.TownPurchase.Parameter));
         Assert.Equal(pay.UnlockState, f.Town.shopunlockinganim!.CurrentStateName);
         f.Run(0.4f);

@@ -103,7 +103,7 @@ public class VideoPadTests
         f.Run(3.2f);
         f.Run(1f);
         Assert.False(f.Fakes.Screen.IsShowingRewarded);
-        Assert.Equal(TownHud.NoVideoText, f.Label(TownSite.JuiceLand));
+        Assert.Equal(TownHud.NoVideoText(f.Rt), f.Label(TownSite.JuiceLand));
         Assert.False(volume.Enabled);
         Assert.False(f.Flag(TownSite.JuiceLand));
         Assert.True(f.Town.shopsCamera!.ActiveSelf);
@@ -138,7 +138,7 @@ public class VideoPadTests
         f.Run(3f);
         Assert.Equal(0, shown);
         Assert.Equal(0, f.Store.GetInt(SavedKeys.JuiceLand));
-        Assert.Equal(TownHud.NoVideoText, f.Label(TownSite.JuiceLand));
+        Assert.Equal(TownHud.NoVideoText(f.Rt), f.Label(TownSite.JuiceLand));
     }
 
     [Fact]

@@ -1,0 +1,181 @@
+using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Core;
+
+namespace PizzaChain.Desktop.Tests;
+
+/// <summary>
+/// Every text of every language, with the bundled fonts: each letter has a glyph in the font that
+/// draws it, and each text fits its place in the smallest window, shrunk no further than the
+/// readable minimum.
+/// </summary>
+[Collection(InProcessGames.Name)]
+public sealed class TextFitTests
+{
+    // The smallest glyph height a text may shrink to, on the 1080 × 1920 design (10 pixels at 360 × 640).
+    private const float ReadableMinimum = 30f;
+
+    private static readonly Dictionary<string, TrueTypeMetrics> Fonts = UiFonts.Files.ToDictionary(
+        f => f.File, f => new TrueTypeMetrics(Path.Combine(UiFonts.Folder, f.File)), StringComparer.Ordinal);
+
+    private static readonly Dictionary<string, HashSet<int>> Loaded = UiFonts.Files.ToDictionary(
+        f => f.File, f => f.Codepoints.ToHashSet(), StringComparer.Ordinal);
+
+    private static readonly GameTexts English = new("en");
+
+    public static TheoryData<string> Codes() => new(Languages.All.Select(l => l.Code));
+
+    /// <summary>The letters of <paramref name="text"/> that the font drawing them lacks, or does not load.</summary>
+    internal static List<string> MissingGlyphs(string text, IReadOnlyDictionary<string, TrueTypeMetrics> fonts)
+    {
+        var missing = new List<string>();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var c = rune.Value;
+            if (c == '\n')
+            {
+                continue;
+            }
+            var file = UiFonts.InFallback(c) ? UiFonts.Fallback : UiFonts.Primary;
+            if (!Loaded[file].Contains(c) || !fonts[file].Has(c))
+            {
+                missing.Add($"U+{c:X4} '{rune}' in {file}");
+            }
+        }
+        return missing;
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void The_fonts_draw_every_letter_of_every_text(string code)
+    {
+        var language = Languages.Find(code)!;
+        var missing = language.Table.SelectMany(t => MissingGlyphs(t.Value, Fonts).Select(m => $"{t.Key}: {m}")).Distinct().ToArray();
+
+        Assert.Equal([], missing);
+    }
+
+    [Theory]
+    [InlineData("PIZZA", 0)]
+    [InlineData("ПИЦЦА", 0)]
+    [InlineData("ピザ", 2)]
+    [InlineData("Ω", 1)]
+    public void The_glyph_check_finds_a_letter_no_font_has(string text, int missing) =>
+        Assert.Equal(missing, MissingGlyphs(text, Fonts).Count);
+
+    /// <summary>The width of the widest line at a glyph height of <paramref name="size"/>, as the painter measures it.</summary>
+    internal static float Widest(string text, float size)
+    {
+        var widest = 0f;
+        foreach (var line in text.Split('\n'))
+        {
+            var w = 0f;
+            foreach (var rune in line.EnumerateRunes())
+            {
+                w += Fonts[UiFonts.InFallback(rune.Value) ? UiFonts.Fallback : UiFonts.Primary].Advance(rune.Value) * size;
+            }
+            widest = MathF.Max(widest, w);
+        }
+        return widest;
+    }
+
+    // The label's rect on the design canvas, from its canvas down.
+    private static UiRect RectOf(GameObject go)
+    {
+        var chain = new List<GameObject>();
+        var p = go;
+        for (; p is not null && p.GetComponent<Canvas>() is null; p = p.Parent)
+        {
+            chain.Add(p);
+        }
+        var rect = new UiRect(0, 0, CanvasMapping.DefaultReference.X, CanvasMapping.DefaultReference.Y);
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            if (chain[i].GetComponent<RectTransform>() is { } r)
+            {
+                rect = r.Compute(rect);
+            }
+        }
+        return rect;
+    }
+
+    // The glyph height the painter draws the text at: shrunk to the rect's width when it is wider.
+    private static float DrawnSize(string text, float fontSize, UiRect rect)
+    {
+        var widest = Widest(text, fontSize);
+        return widest > rect.Width ? fontSize * rect.Width / widest : fontSize;
+    }
+
+    /// <summary>
+    /// What does not fit: the text would shrink below the readable minimum (or, where the English
+    /// already draws smaller there, below the English), or its lines run out of its height.
+    /// </summary>
+    internal static string? Overflow(string text, float fontSize, UiRect rect, float lineSpacing = 1.1f, float? english = null)
+    {
+        var size = DrawnSize(text, fontSize, rect);
+        var floor = MathF.Min(MathF.Min(ReadableMinimum, fontSize), english ?? float.MaxValue);
+        if (size < floor - 0.01f)
+        {
+            return $"shrinks to {size:0.#} in {rect.Width:0} wide";
+        }
+        var lines = text.Split('\n').Length;
+        var height = size + size * lineSpacing * (lines - 1);
+        return height > rect.Height + 1f ? $"{lines} lines {height:0} high in {rect.Height:0}" : null;
+    }
+
+    public static TheoryData<string, string> ScenesAndLanguages()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var language in Languages.All)
+        {
+            data.Add(SceneNames.Start, language.Code);
+            data.Add(SceneNames.Level(0), language.Code);
+            data.Add(SceneNames.Town, language.Code);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesAndLanguages))]
+    public void Every_text_fits_its_place_in_the_smallest_window(string scene, string code)
+    {
+        var runtime = GameBootstrap.CreateRuntime(new MemoryStore());
+        runtime.RethrowErrors = true;
+        var wrong = new List<string>();
+        try
+        {
+            runtime.Texts().Choose(code);
+            // The ad cards too, made in front of every scene.
+            _ = new Game.Services.WidgetAdScreen(runtime);
+            runtime.Scenes.Load(scene);
+            runtime.Step(0.02f);
+            var texts = runtime.Texts();
+            foreach (var loaded in runtime.Scenes.LoadedScenes.Append(runtime.Survivors))
+            {
+                foreach (var local in loaded.AllObjects().Select(o => o.GetComponent<LocalText>()).OfType<LocalText>().Where(l => l.Keyed))
+                {
+                    var label = local.GameObject.GetComponent<Label>()!;
+                    var text = texts.Format(local.Key, local.Args);
+                    var rect = RectOf(label.GameObject);
+                    var english = DrawnSize(English.Format(local.Key, local.Args), label.FontSize, rect);
+                    if (Overflow(text, label.FontSize, rect, label.LineSpacing, english) is { } why)
+                    {
+                        wrong.Add($"{local.Key} '{text.Replace("\n", "|", StringComparison.Ordinal)}' ({label.GameObject.Parent?.Name}/{label.GameObject.Name}, {label.FontSize}): {why}");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+        Assert.Equal([], wrong.Distinct().Order(StringComparer.Ordinal).ToArray());
+    }
+
+    [Theory]
+    [InlineData("OK", 76, 400, 140, true)]
+    [InlineData("A VERY LONG BUTTON TEXT THAT NEVER ENDS", 76, 400, 140, false)]
+    [InlineData("ONE\nTWO\nTHREE", 60, 400, 100, false)]
+    public void The_fit_check_fails_on_a_text_too_long_for_its_place(string text, float size, float width, float height, bool fits) =>
+        Assert.Equal(fits, Overflow(text, size, new UiRect(0, 0, width, height)) is null);
+}
