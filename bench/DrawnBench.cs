@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging.Abstractions;
 using System.Diagnostics;
 using PizzaChain.Desktop;
 using PizzaChain.Desktop.Rendering;
@@ -341,10 +342,10 @@ public static unsafe class DrawnBench
 
         public GameView(string dataFolder, bool smoothEdges)
         {
-            atlas = UiAtlas.Load(dataFolder, static _ => { });
-            renderer = new WorldRenderer(null, static _ => { }, atlas.Primary);
-            painter = new UiPainter(atlas);
-            smoothing = smoothEdges ? EdgeSmoothing.TryCreate(static _ => { }) : null;
+            atlas = UiAtlas.Load(dataFolder, NullLogger.Instance);
+            renderer = new WorldRenderer(null, NullLogger.Instance, atlas.Primary);
+            painter = new UiPainter(atlas, NullLogger.Instance);
+            smoothing = smoothEdges ? EdgeSmoothing.TryCreate(NullLogger.Instance) : null;
             renderer.DeferLabels = smoothing is not null;
         }
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging.Abstractions;
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
@@ -24,7 +25,7 @@ public static class GameScenarios
         ResetStatics();
         var runtime = GameBootstrap.CreateRuntime(store ?? new MemoryStore());
         runtime.RethrowErrors = true;
-        runtime.Log = static _ => { };
+        runtime.Logger = NullLogger.Instance;
         GameServices.Install(runtime, new GameConfiguration { DataFolder = dataFolder, Offline = true, AdMode = AdMode.Instant });
         return runtime;
     }

@@ -8,18 +8,20 @@ namespace PizzaChain.Bench;
 /// <summary>
 /// The first two seconds of a player's first run in a fresh process (loader, LEVEL 1 menu, play)
 /// against the same two seconds once warm,
-/// under the runtime's compilation settings worth trying; each setting runs in its own process.
+/// under the runtime's compilation settings worth trying; each setting runs in its own process,
+/// on a usual launch: one whose start-up profile an earlier launch recorded.
 /// </summary>
 public static class JitBench
 {
     public const string ChildFlag = "--child-jit";
-    private const string NoWarmUpVariable = "PIZZACHAIN_BENCH_NO_WARMUP";
+    private const string ProfileFolderVariable = "PIZZACHAIN_BENCH_PROFILE_FOLDER";
+    private const string NoProfileVariable = "PIZZACHAIN_BENCH_NO_PROFILE";
     private const int Repeats = 3;
 
     private static readonly (string Name, string? Variable, string? Value)[] Settings =
     {
-        ("as shipped (tiered, PGO, the loader's code warm-up)", null, null),
-        ("without the code warm-up", NoWarmUpVariable, "1"),
+        ("as shipped (tiered, PGO, the start-up profile)", null, null),
+        ("without the start-up profile", NoProfileVariable, "1"),
         ("quick JIT off", "DOTNET_TieredCompilation", "0"),
         ("PGO off", "DOTNET_TieredPGO", "0"),
         ("no quick JIT for loops", "DOTNET_TC_QuickJitForLoops", "0"),
@@ -31,6 +33,21 @@ public static class JitBench
 
     public static void Run(GoalTable table)
     {
+        var profileFolder = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
+        try
+        {
+            Run(table, profileFolder);
+        }
+        finally
+        {
+            Directory.Delete(profileFolder, recursive: true);
+        }
+    }
+
+    private static void Run(GoalTable table, string profileFolder)
+    {
+        // The launch before the first records the profile the others play.
+        Child(profileFolder, null, null);
         foreach (var (name, variable, value) in Settings)
         {
             var ratios = new List<double>();
@@ -38,7 +55,7 @@ public static class JitBench
             var warms = new List<double>();
             for (var i = 0; i < Repeats; i++)
             {
-                if (Child(variable, value) is { } r)
+                if (Child(profileFolder, variable, value) is { } r)
                 {
                     colds.Add(r.Cold);
                     warms.Add(r.Warm);
@@ -58,7 +75,7 @@ public static class JitBench
         }
     }
 
-    private static (double Cold, double Warm)? Child(string? variable, string? value)
+    private static (double Cold, double Warm)? Child(string profileFolder, string? variable, string? value)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -68,6 +85,7 @@ public static class JitBench
         };
         start.ArgumentList.Add(typeof(JitBench).Assembly.Location);
         start.ArgumentList.Add(ChildFlag);
+        start.Environment[ProfileFolderVariable] = profileFolder;
         if (variable is not null)
         {
             start.Environment[variable] = value;
@@ -87,21 +105,22 @@ public static class JitBench
     }
 
     /// <summary>
-    /// In the child process, a player's first launch: the loader (with the game's code warm-up
-    /// started as the desktop program starts it, once the loader shows), the LEVEL 1 menu, play,
-    /// two seconds timed; then the level again, play, two seconds timed, three times (the best).
+    /// In the child process, a player's first level in a launch: the start-up profile played and
+    /// recorded as the desktop program does it, the loader, the LEVEL 1 menu, play, two seconds
+    /// timed; then the level again, play, two seconds timed, three times (the best).
     /// </summary>
     public static int ChildMain()
     {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(NoProfileVariable))
+            && Environment.GetEnvironmentVariable(ProfileFolderVariable) is { Length: > 0 } profileFolder)
+        {
+            StartupProfile.Start(profileFolder);
+        }
         var dataFolder = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
         try
         {
             var runtime = GameScenarios.Boot(dataFolder);
-            var warmUp = string.IsNullOrEmpty(Environment.GetEnvironmentVariable(NoWarmUpVariable)) ? CodeWarmUp.Start() : Task.CompletedTask;
             GameScenarios.ToLevel1Menu(runtime);
-            // Headless, the loader and the menu pass far quicker than on screen; the warm-up gets
-            // no more time than they take there at 60 frames a second.
-            warmUp.Wait(TimeSpan.FromSeconds(runtime.Time.FrameCount / 60.0));
             ButtonControlls.ButtonManagerInstance!.playbutton();
             var watch = Stopwatch.StartNew();
             GameScenarios.Step(runtime, 2f);

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging.Abstractions;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -27,7 +28,7 @@ public static class PhysicsBench
 
     private static void Measure(ResultTable table, string scenario, bool busy)
     {
-        var runtime = new Runtime { RethrowErrors = true, Log = static _ => { } };
+        var runtime = new Runtime { RethrowErrors = true, Logger = NullLogger.Instance };
         var scene = runtime.Scenes.CreateLiveScene("bench");
         Build(scene, busy);
         runtime.Input.SetHeld(Key.Space, true); // input bookkeeping runs every frame too

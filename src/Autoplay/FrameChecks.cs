@@ -129,6 +129,11 @@ public sealed class FrameChecks
             Screens.Add("paused");
         }
         Screens.Add(scene.Name.StartsWith("Level ", StringComparison.Ordinal) ? "a level" : scene.Name);
+        // The town has no level menu: noted before the menu's screens.
+        if (MiniGameManager.instance is { IsLive: true })
+        {
+            Screens.Add("town");
+        }
         if (menu is null)
         {
             return;
@@ -142,10 +147,6 @@ public sealed class FrameChecks
         Note("daily reward", menu.dailyRewardPanel);
         Note("failed", gm?.failedPanel);
         Note("delivery", gm?.touchPanel);
-        if (MiniGameManager.instance is { IsLive: true })
-        {
-            Screens.Add("town");
-        }
     }
 
     private void Note(string name, GameObject? panel)

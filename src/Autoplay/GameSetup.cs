@@ -28,7 +28,7 @@ public sealed record GameSetup
     /// </summary>
     public GameConfiguration Apply(Runtime runtime, GameConfiguration configuration)
     {
-        runtime.Services.Set<IClock>(new FrameClock(ClockStart, runtime.Time));
+        runtime.Services.Set<TimeProvider>(new FrameClock(ClockStart, runtime.Time));
         return configuration with
         {
             StartScene = Scene,

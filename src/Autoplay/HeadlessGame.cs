@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging.Abstractions;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
@@ -51,7 +52,7 @@ public sealed class HeadlessGame : IDisposable
         store ??= new MemoryStore();
         var runtime = GameBootstrap.CreateRuntime(store);
         runtime.RethrowErrors = rethrow;
-        runtime.Log = log ?? (static _ => { });
+        runtime.Logger = log is null ? NullLogger.Instance : new LineLogger(log);
         var configuration = setup.Apply(runtime, new GameConfiguration { DataFolder = folder });
         GameServices.Install(runtime, configuration);
         DevSceneStart.PrepareStore(store, configuration.StartScene);
@@ -60,7 +61,7 @@ public sealed class HeadlessGame : IDisposable
         {
             SaveNotice.Watch(runtime, file);
         }
-        else if (store is LedgerStore { Inner: JsonFileStore inner })
+        else if (store is PassThroughStore { Inner: JsonFileStore inner })
         {
             SaveNotice.Watch(runtime, inner);
         }

@@ -118,6 +118,11 @@ public sealed class PlayerBot : IInputDriver
             Claim(runtime, gm);
             return;
         }
+        // An open panel first, as a player would: steering under the settings gets nowhere.
+        if (menu.settingPanel is { ActiveInHierarchy: true } settings && TapNamedWithin(runtime, settings, "CloseButton", "settings: close"))
+        {
+            return;
+        }
         var chef = gm.chef?.GetComponent<ChefController>();
         if (chef is { Enabled: true } && gm.touchPanel is { ActiveInHierarchy: true })
         {
@@ -130,10 +135,6 @@ public sealed class PlayerBot : IInputDriver
             return;
         }
         Lift();
-        if (menu.settingPanel is { ActiveInHierarchy: true } && Tap(runtime, "CloseButton", "settings: close"))
-        {
-            return;
-        }
         if (menu.shopPanel is { ActiveInHierarchy: true } shop)
         {
             Shop(runtime, shop);
@@ -246,6 +247,20 @@ public sealed class PlayerBot : IInputDriver
             }
         }
         Tap(runtime, "shopclose", "shop: close");
+    }
+
+    // A button of this name inside the panel (another panel may have one of the same name).
+    private bool TapNamedWithin(Runtime runtime, GameObject panel, string button, string phase)
+    {
+        foreach (var (b, at) in ScreenProbe.Tappable(runtime))
+        {
+            if (b.GameObject.Name == button && IsWithin(b.GameObject, panel))
+            {
+                Press(at, phase);
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool TapWithin(Runtime runtime, GameObject panel, string name)

@@ -22,18 +22,17 @@ public sealed record SoakReport(
     long Frames,
     int Exceptions,
     IReadOnlyList<string> Faults,
-    long StartCoins,
-    long Payouts,
-    int PayoutCount,
-    long Purchases,
-    int PurchaseCount,
+    long LedgerCoins,
+    string LedgerEvents,
+    int LevelsSeenOnDisk,
     int SavedCoins,
     int CoinsOnDisk,
     IReadOnlyList<long> ManagedBytesEveryTenLevels,
     IReadOnlyDictionary<int, IReadOnlyList<LiveCounts>> CountsPerLevelStart,
     TimeSpan Elapsed)
 {
-    public bool LedgerHolds => StartCoins + Payouts - Purchases == SavedCoins && SavedCoins == CoinsOnDisk;
+    /// <summary>The account kept from the rules is the saved coins and the coins in the file, and no frame broke it.</summary>
+    public bool LedgerHolds => LedgerCoins == SavedCoins && SavedCoins == CoinsOnDisk && !Faults.Any(f => f.Contains(CoinLedger.FaultMark, StringComparison.Ordinal));
 
     /// <summary>
     /// Largest over smallest managed size at the level starts after the first cycle: the first cycle
@@ -57,7 +56,7 @@ public sealed record SoakReport(
         var first = CountsPerLevelStart.OrderBy(p => p.Key).Select(p => p.Value.Skip(1).FirstOrDefault()).FirstOrDefault();
         return string.Create(CultureInfo.InvariantCulture,
             $"{Levels} levels in {Frames} frames ({Elapsed.TotalSeconds:F0} s): {Exceptions} exceptions, {Faults.Count} faults; " +
-            $"coins {StartCoins} + {Payouts} in {PayoutCount} payouts - {Purchases} in {PurchaseCount} purchases = {StartCoins + Payouts - Purchases}, saved {SavedCoins}, on disk {CoinsOnDisk} ({(LedgerHolds ? "holds" : "BROKEN")}); " +
+            $"coin ledger from the rules: {LedgerEvents} = {LedgerCoins}, saved {SavedCoins}, on disk {CoinsOnDisk}, seen on disk after {LevelsSeenOnDisk} levels ({(LedgerHolds ? "holds" : "BROKEN")}); " +
             $"managed MB every ten levels: {mb} (spread after the first cycle {(MemorySpread - 1) * 100:F1} %); " +
             $"level starts {(CountsIdentical ? "identical" : "DIFFER")} each cycle after the first (Level 1: {first})");
     }
@@ -72,13 +71,13 @@ public static class Soak
 {
     private const int SettleFrames = 30;
 
-    public static SoakReport Run(int levels, int seed, Action<string>? progress = null, int memoryEvery = 10)
+    public static SoakReport Run(int levels, int seed, Action<string>? progress = null, int memoryEvery = 10, PlantedFault? plant = null)
     {
         var clock = Stopwatch.StartNew();
         var folder = Path.Combine(Path.GetTempPath(), "pizzachain-soak-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return Play(levels, seed, folder, progress, clock, memoryEvery);
+            return Play(levels, seed, folder, progress, clock, memoryEvery, plant);
         }
         finally
         {
@@ -89,12 +88,15 @@ public static class Soak
         }
     }
 
-    private static SoakReport Play(int levels, int seed, string folder, Action<string>? progress, Stopwatch clock, int memoryEvery)
+    private static SoakReport Play(int levels, int seed, string folder, Action<string>? progress, Stopwatch clock, int memoryEvery, PlantedFault? plant)
     {
-        var store = new LedgerStore(new JsonFileStore(folder));
+        var file = new JsonFileStore(folder);
+        var store = plant?.Store?.Invoke(file) ?? file;
         using var game = HeadlessGame.Start(new GameSetup { Seed = seed, AdMode = AdMode.Instant }, store);
+        plant?.Game?.Invoke(game.Runtime);
         var bot = new PlayerBot(seed);
         var checks = new FrameChecks();
+        var ledger = new CoinLedger(file.FilePath);
         var watchdog = new Watchdog();
         var memory = new List<long>();
         var counts = new Dictionary<int, List<LiveCounts>>();
@@ -120,6 +122,12 @@ public static class Soak
                 break;
             }
             checks.After(game.Runtime, game.Frame, bot.Phase, HeadlessGame.FrameTime);
+            ledger.After(game.Runtime, game.Frame, bot.Phase);
+            if (ledger.Faults.Count > 0)
+            {
+                // One coin wrong ends the run: what follows would only repeat it.
+                break;
+            }
             watchdog.After(game.Runtime, HeadlessGame.FrameTime);
             if (watchdog.StillSeconds > RandomRun.BotRescueSeconds)
             {
@@ -176,19 +184,23 @@ public static class Soak
                 }
             }
         }
-        if (game.Levels.Completed < levels && exceptions == 0 && checks.Faults.Count == 0)
+        if (game.Levels.Completed < levels && exceptions == 0 && checks.Faults.Count == 0 && ledger.Faults.Count == 0)
         {
             checks.Fault(game.Frame, bot.Phase, $"only {game.Levels.Completed} of {levels} levels within {frameLimit} frames");
         }
         game.Runtime.Shutdown();
+        // Quitting may still pay (a claim left open is made as the game closes).
+        ledger.After(game.Runtime, game.Frame, "quit");
+        ledger.AtEnd(game.Frame);
         var saved = store.GetInt(SavedKeys.TotalScore);
-        var onDisk = new JsonFileStore(folder).GetInt(SavedKeys.TotalScore);
+        var onDisk = CoinLedger.CoinsOnDisk(file.FilePath);
         foreach (var note in notes)
         {
             progress?.Invoke(note);
         }
-        return new SoakReport(game.Levels.Completed, game.Frame, exceptions, checks.Faults, store.Start, store.Payouts, store.PayoutCount,
-            store.Purchases, store.PurchaseCount, saved, onDisk, memory,
+        var faults = checks.Faults.Concat(ledger.Faults).ToList();
+        return new SoakReport(game.Levels.Completed, game.Frame, exceptions, faults, ledger.Expected, ledger.Summary(),
+            ledger.DiskChecks, saved, onDisk, memory,
             counts.ToDictionary(p => p.Key, p => (IReadOnlyList<LiveCounts>)p.Value), clock.Elapsed);
     }
 
@@ -200,7 +212,7 @@ public static class Soak
         {
             objects += scene.AllObjects().Count();
         }
-        var subscriptions = Handlers(runtime.Scenes) + Handlers(runtime.Store) + Handlers((runtime.Store as LedgerStore)?.Inner);
+        var subscriptions = Handlers(runtime.Scenes) + Handlers(runtime.Store) + Handlers((runtime.Store as PassThroughStore)?.Inner);
         if (runtime.Services.Get<IAdMediation>() is { } ads)
         {
             subscriptions += Handlers(ads);

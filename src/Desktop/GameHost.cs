@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
@@ -51,11 +52,11 @@ internal static class GameHost
     private static int Play(HostConfiguration configuration, PlaySession session, GameConfiguration game, TextWriter output, TextWriter error)
     {
         var options = configuration.Options;
-        void Log(string message) => output.WriteLine(message);
+        var log = LineLogger.Split(output, error);
 
         // The game's side is built on a worker thread while the window opens (InitWindow is most of
         // a bare window's start). A start scene asked for by name is checked before any window.
-        var building = Task.Run(() => GameStart.Build(session, game, Log, configuration.Hooks));
+        var building = Task.Run(() => GameStart.Build(session, game, log, configuration.Hooks));
         if (session.StartScene is not null || options.Headless)
         {
             var early = building.GetAwaiter().GetResult();
@@ -82,7 +83,7 @@ internal static class GameHost
         var (store, settings, runtime, startGame) = building.GetAwaiter().GetResult();
         if (!opened)
         {
-            error.WriteLine("PizzaChain: the window could not be opened.");
+            log.LogError("PizzaChain: the window could not be opened.");
             return 1;
         }
         game = startGame;
@@ -104,19 +105,19 @@ internal static class GameHost
         var audioOpen = false;
         try
         {
-            atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, Log);
-            renderer = new WorldRenderer(configuration.DataFolder, Log, atlas.Primary);
-            smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(Log) : null;
+            atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, log);
+            renderer = new WorldRenderer(configuration.DataFolder, log, atlas.Primary);
+            smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(log) : null;
             renderer.DeferLabels = smoothing is not null;
-            painter = new UiPainter(atlas);
-            pictures = new ModelPictures(renderer, painter, Log);
-            audioOpen = RaylibAudioOutput.TryOpen(runtime, Log);
-            InputMapper.Open(configuration.X11Display, Log);
+            painter = new UiPainter(atlas, log);
+            pictures = new ModelPictures(renderer, painter, log);
+            audioOpen = RaylibAudioOutput.TryOpen(runtime, log);
+            InputMapper.Open(configuration.X11Display, log);
             DevSceneStart.PrepareStore(store, startScene);
             session.Prepare(store, runtime);
             GameBootstrap.Start(runtime, game);
             SaveNotice.Watch(runtime, store, settings.Problem);
-            exitCode = Loop(runtime, window, renderer, smoothing, painter, pictures, session, options, configuration.FrameLog ? new FrameLog() : null, output, error);
+            exitCode = Loop(runtime, window, renderer, smoothing, painter, pictures, session, options, configuration.FrameLog ? new FrameLog() : null, output, error, log);
             if (!session.Finish(output, error) && exitCode == 0)
             {
                 exitCode = 1;
@@ -132,7 +133,7 @@ internal static class GameHost
             if (audioOpen)
             {
                 RaylibAudioOutput.Close();
-                RaylibAudioOutput.ReportFault(Log);
+                RaylibAudioOutput.ReportFault(log);
             }
             smoothing?.Dispose();
             renderer?.Dispose();
@@ -201,7 +202,7 @@ internal static class GameHost
         return session.Finish(output, error) ? exitCode : Math.Max(exitCode, 1);
     }
 
-    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, EdgeSmoothing? smoothing, UiPainter painter, ModelPictures pictures, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error)
+    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, EdgeSmoothing? smoothing, UiPainter painter, ModelPictures pictures, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error, ILogger log)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -236,7 +237,7 @@ internal static class GameHost
             {
                 return code;
             }
-            RaylibAudioOutput.ReportFault(runtime.Log);
+            RaylibAudioOutput.ReportFault(runtime.Logger);
 
             Raylib.BeginDrawing();
             // The first frame is the loader's: no camera shows the world and the interface covers
@@ -274,7 +275,7 @@ internal static class GameHost
             if (frame == lastFrame && options.Screenshot is not null)
             {
                 Rlgl.DrawRenderBatchActive();
-                if (!SaveScreenshot(options.Screenshot, error))
+                if (!SaveScreenshot(options.Screenshot, log))
                 {
                     Raylib.EndDrawing();
                     return 1;
@@ -284,10 +285,6 @@ internal static class GameHost
             window.EndFrame();
             frameLog?.FrameDrawn();
             pictures.AfterFrame();
-            if (frame == 1)
-            {
-                CodeWarmUp.Start(); // once the loader is on screen
-            }
             if (frame == lastFrame || frameLog is { Done: true })
             {
                 break;
@@ -307,24 +304,33 @@ internal static class GameHost
         return 0;
     }
 
-    private static bool SaveScreenshot(string path, TextWriter error)
+    private static bool SaveScreenshot(string path, ILogger log)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            if (File.Exists(full))
+            {
+                File.Delete(full);
+            }
         }
-        if (File.Exists(full))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            File.Delete(full);
+            // A folder that is a file, or one we may not write: said like a failed export, not a crash.
+            log.LogError($"PizzaChain: could not write the screenshot to {full}.");
+            return false;
         }
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (!ok || !File.Exists(full))
         {
-            error.WriteLine($"PizzaChain: could not write the screenshot to {full}.");
+            log.LogError($"PizzaChain: could not write the screenshot to {full}.");
             return false;
         }
         return true;

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Services;
@@ -11,7 +12,7 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Runtime Runtime, GameConfiguration Game)
 {
-    public static GameStart Build(PlaySession session, GameConfiguration game, Action<string> log, HostHooks? hooks = null)
+    public static GameStart Build(PlaySession session, GameConfiguration game, ILogger log, HostHooks? hooks = null)
     {
         // The store creates the data folder. One it cannot create or write is said in the window, once,
         // and the game plays on without saving.
@@ -20,7 +21,7 @@ internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Run
         var runtime = GameBootstrap.CreateRuntime(store);
         runtime.Services.Set(settings);
         runtime.RethrowErrors = false;
-        runtime.Log = log;
+        runtime.Logger = log;
         game = session.Setup?.Apply(runtime, game) ?? game;
         GameServices.Install(runtime, game);
         hooks?.Installing?.Invoke(runtime);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using Raylib_cs;
 
@@ -29,7 +30,7 @@ internal static class InputMapper
     private static QuickClickListener? clicks;
 
     /// <summary>Starts listening for clicks too short for one frame (where the windowing system allows it).</summary>
-    public static void Open(string? x11Display, Action<string> log) => clicks = QuickClickListener.TryOpen(x11Display, log);
+    public static void Open(string? x11Display, ILogger log) => clicks = QuickClickListener.TryOpen(x11Display, log);
 
     public static void Close()
     {

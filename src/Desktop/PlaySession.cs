@@ -75,7 +75,7 @@ internal sealed class PlaySession
                 AdMode = AdModeOf(options.AdMode),
                 Offline = options.Offline,
                 Seed = options.Autoplay ?? 1,
-                ClockStart = DateTime.Now,
+                ClockStart = TimeProvider.System.LocalNow(),
             }
             : null;
         return new PlaySession(options, null, fresh);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Extensions.Logging;
 
 namespace PizzaChain.Desktop;
 
@@ -25,7 +26,7 @@ internal sealed unsafe partial class QuickClickListener : IDisposable
         this.opcode = opcode;
     }
 
-    public static QuickClickListener? TryOpen(string? x11Display, Action<string> log)
+    public static QuickClickListener? TryOpen(string? x11Display, ILogger log)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(x11Display))
         {
@@ -53,7 +54,7 @@ internal sealed unsafe partial class QuickClickListener : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            log("input: quick clicks are not noticed here (" + e.GetType().Name + ")");
+            log.LogInformation("input: quick clicks are not noticed here (" + e.GetType().Name + ")");
             return null;
         }
     }

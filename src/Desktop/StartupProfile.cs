@@ -9,7 +9,7 @@ namespace PizzaChain.Desktop;
 /// JIT. A profile from another build is skipped by the runtime for the assemblies that changed; a
 /// missing or damaged one only means this launch compiles as usual.
 /// </summary>
-internal static class StartupProfile
+public static class StartupProfile
 {
     public const string FileName = "startup.jitprofile";
 

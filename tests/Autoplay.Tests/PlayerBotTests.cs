@@ -96,6 +96,7 @@ public sealed class RandomRunTests
 
         Assert.True(report.Clean, string.Join(Environment.NewLine, report.Faults));
         Assert.Subset(report.Screens.ToHashSet(), new HashSet<string> { "a level", "menu", "run", "settings" });
+        Assert.Contains("level claims", report.LedgerEvents, StringComparison.Ordinal);
     }
 
     [Fact]

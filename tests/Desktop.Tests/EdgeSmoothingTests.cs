@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging.Abstractions;
 using PizzaChain.Desktop.Rendering;
 using Raylib_cs;
 
@@ -16,7 +17,7 @@ public class EdgeSmoothingTests
         TestWindow.Run(Size, "edge smoothing test", () =>
         {
             var jagged = Frame(null);
-            using var smoothing = EdgeSmoothing.TryCreate(_ => { }) ?? throw new InvalidOperationException("the shader did not compile");
+            using var smoothing = EdgeSmoothing.TryCreate(NullLogger.Instance) ?? throw new InvalidOperationException("the shader did not compile");
             var smooth = Frame(smoothing);
 
             // Without the pass the edge is all steps: every pixel is black or white.

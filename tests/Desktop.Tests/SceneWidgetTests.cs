@@ -68,6 +68,10 @@ public sealed class SceneWidgetTests
     public void The_painter_knows_its_icons_and_the_shop_models_and_nothing_else(string name, bool known) =>
         Assert.Equal(known, UiPainter.IsKnownPicture(name));
 
+    [Fact]
+    public void The_painter_draws_every_picture_the_game_names() =>
+        Assert.All(Pictures.Icons.Concat(ShopCatalogue.Items.Select(static item => item.Model)), name => Assert.True(UiPainter.IsKnownPicture(name), name));
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void In_the_smallest_window_every_text_is_readable(string scene)

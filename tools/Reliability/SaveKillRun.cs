@@ -40,7 +40,7 @@ public static class SaveKillRun
     /// <summary>The child: opens the store, then saves round after round and prints each round once its flush returned.</summary>
     public static int Child(string folder, TextWriter output)
     {
-        var store = new JsonFileStore(folder, msg => Console.Error.WriteLine(msg));
+        var store = new JsonFileStore(folder, new LineLogger(msg => Console.Error.WriteLine(msg)));
         var round = store.GetInt(Counter);
         while (true)
         {
@@ -91,7 +91,7 @@ public static class SaveKillRun
                 withTemp++;
             }
             var log = new List<string>();
-            var store = new JsonFileStore(folder, log.Add);
+            var store = new JsonFileStore(folder, new LineLogger(log.Add));
             var round = store.GetInt(Counter);
             if (store.RecoveryMessage is { } message)
             {

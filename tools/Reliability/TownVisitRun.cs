@@ -26,7 +26,7 @@ public static class TownVisitRun
     /// <summary>The child: plays the visit, then goes on stepping slowly until it is killed.</summary>
     public static int Child(string folder, TextWriter output)
     {
-        var store = new JsonFileStore(folder, msg => Console.Error.WriteLine(msg));
+        var store = new JsonFileStore(folder, new LineLogger(msg => Console.Error.WriteLine(msg)));
         SplashManager.WriteFirstRun(store);
         store.SetInt(SavedKeys.TotalScore, StartCoins);
         store.Flush();

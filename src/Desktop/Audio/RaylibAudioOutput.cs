@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using Raylib_cs;
 
@@ -26,7 +27,7 @@ public static unsafe class RaylibAudioOutput
     public static bool IsOpen => streamOpen;
 
     /// <summary>Opens the sound device, or returns false (after one log line) so that the game runs silently.</summary>
-    public static bool TryOpen(Runtime runtime, Action<string> log)
+    public static bool TryOpen(Runtime runtime, ILogger log)
     {
         if (streamOpen && mixer is not null)
         {
@@ -45,7 +46,7 @@ public static unsafe class RaylibAudioOutput
         }
         if (!deviceOpen)
         {
-            log(NoDeviceMessage);
+            log.LogWarning(NoDeviceMessage);
             return false;
         }
 
@@ -55,7 +56,7 @@ public static unsafe class RaylibAudioOutput
         {
             Raylib.CloseAudioDevice();
             deviceOpen = false;
-            log(NoDeviceMessage);
+            log.LogWarning(NoDeviceMessage);
             return false;
         }
         var m = new AudioMixer(SampleRate);
@@ -68,11 +69,11 @@ public static unsafe class RaylibAudioOutput
     }
 
     /// <summary>Logs the first exception the sound thread ran into, once; the main loop calls it every frame.</summary>
-    public static void ReportFault(Action<string> log)
+    public static void ReportFault(ILogger log)
     {
         if (MixFault.TakeUnreported() is { } e)
         {
-            log($"sound: mixing failed on the sound thread and the buffer was silenced (later failures are not logged): {e}");
+            log.LogError($"sound: mixing failed on the sound thread and the buffer was silenced (later failures are not logged): {e}");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Extensions.Logging;
 using Raylib_cs;
 
 namespace PizzaChain.Desktop.Rendering;
@@ -45,7 +46,7 @@ public sealed unsafe class BakedTextures
     }
 
     /// <summary>The build-time file, else the data folder's cache, else painted now and cached.</summary>
-    public static BakedTextures Load(string? dataFolder, Action<string> log)
+    public static BakedTextures Load(string? dataFolder, ILogger log)
     {
         if (Read(BundledPath) is { } bundled)
         {
@@ -65,7 +66,7 @@ public sealed unsafe class BakedTextures
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log("textures could not be cached: " + e.Message);
+                log.LogWarning("textures could not be cached: " + e.Message);
             }
         }
         return built;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using Raylib_cs;
 
 namespace PizzaChain.Desktop.Rendering;
@@ -53,12 +54,12 @@ public sealed class EdgeSmoothing : IDisposable
     }
 
     /// <summary>The smoothing pass, or null (after one log line) when its shader does not compile here.</summary>
-    public static EdgeSmoothing? TryCreate(Action<string> log)
+    public static EdgeSmoothing? TryCreate(ILogger log)
     {
         var shader = Raylib.LoadShaderFromMemory(null, Fragment);
         if (!Raylib.IsShaderValid(shader))
         {
-            log("renderer: the edge-smoothing shader did not compile; edges stay as drawn");
+            log.LogWarning("renderer: the edge-smoothing shader did not compile; edges stay as drawn");
             return null;
         }
         return new EdgeSmoothing(shader);

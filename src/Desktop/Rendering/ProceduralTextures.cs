@@ -10,7 +10,7 @@ public static partial class ProceduralTextures
 
     public static IReadOnlyCollection<string> Names { get; } = new[]
     {
-        "checker", "dough", "wood", "grass", "track", "water", "stripes", "brick", "tiles", "crust", "shadow", "paving", "cobbles",
+        "checker", "dough", "wood", "grass", "track", "water", "stripes", "brick", "crust", "shadow", "paving", "cobbles",
         "town_shell", "town_glass", "pizzashop_tex", "pizzashop_mirrortex", "burgershop_tex", "burgershop_mirrortex",
         "coffeeshop_tex", "coffeeshop_mirrortex", "Juiceland_tex", "Juiceland_mirrortex",
     };
@@ -63,11 +63,6 @@ public static partial class ProceduralTextures
                 var bx = (x + (row & 1) * 32) % 64;
                 var mortar = y % 32 < 3 || bx < 3;
                 return mortar ? Rgb(0xF2E3C9) : Shade(Rgb(0xD9694A), 0.9f + 0.15f * Fbm(x, y, 16, 2));
-            }),
-            "tiles" => Paint((x, y) =>
-            {
-                var grout = x % 64 < 3 || y % 64 < 3;
-                return grout ? Rgb(0xE7DCCB) : ((x / 64 + y / 64) & 1) == 0 ? Rgb(0xFFFFFF) : Rgb(0x9FD8E8);
             }),
             "shadow" => Shadow(out width, out height),
             "paving" => Paving(),

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using Raylib_cs;
 
@@ -13,13 +14,13 @@ public sealed unsafe class TextureRegistry : IDisposable
 {
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly string? dataDir;
-    private readonly Action<string> log;
+    private readonly ILogger log;
     private readonly Texture2D white;
     private readonly Dictionary<string, TexturePixels> uploadedDefinitions = new(StringComparer.Ordinal);
     private RenderWorld? world;
     private BakedTextures? baked;
 
-    public TextureRegistry(string? dataDir, Action<string> log)
+    public TextureRegistry(string? dataDir, ILogger log)
     {
         this.dataDir = dataDir;
         this.log = log;
@@ -91,7 +92,7 @@ public sealed unsafe class TextureRegistry : IDisposable
                 }
             }
         }
-        log($"texture '{name}' is unknown; drawing plain");
+        log.LogWarning($"texture '{name}' is unknown; drawing plain");
         return white;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
@@ -64,7 +65,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private float[] drawDepth = new float[1024];
 
     /// <param name="labelFont">the font of the 3D labels (the interface's); when null the renderer loads its own.</param>
-    public WorldRenderer(string? dataDir, Action<string> log, Font? labelFont = null)
+    public WorldRenderer(string? dataDir, ILogger log, Font? labelFont = null)
     {
         textures = new TextureRegistry(dataDir, log);
         labels = new LabelPainter(labelFont);

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using PizzaChain.Game.Core;
 using Raylib_cs;
 
 namespace PizzaChain.Desktop;
@@ -79,12 +80,12 @@ public sealed unsafe class AtlasPixels
             (SoftDisc, DiscSize, DiscSize, () => MakeDisc(soft: true)),
             (White, 32, 32, () => Enumerable.Repeat((byte)255, 32 * 32 * 4).ToArray()),
         };
-        var icons = new byte[IconArt.Names.Length][];
-        Parallel.For(0, icons.Length, i => icons[i] = IconArt.Render(IconArt.Names[i], IconSize)!);
+        var icons = new byte[Pictures.Icons.Count][];
+        Parallel.For(0, icons.Length, i => icons[i] = IconArt.Render(Pictures.Icons[i], IconSize)!);
         for (var i = 0; i < icons.Length; i++)
         {
             var pixels = icons[i];
-            items.Add((IconArt.Names[i], IconSize, IconSize, () => pixels));
+            items.Add((Pictures.Icons[i], IconSize, IconSize, () => pixels));
         }
         var fonts = new List<(string Name, List<(int Codepoint, int W, int H, int OffsetX, int OffsetY, int AdvanceX, byte[] Alpha)> Glyphs)>();
         foreach (var (file, codepoints) in UiFonts.Files)
@@ -123,14 +124,6 @@ public sealed unsafe class AtlasPixels
             place(new Rect(x, y, w, h));
             x += w + Gap;
             shelf = Math.Max(shelf, h);
-        }
-        // Other names the icons answer to.
-        foreach (var (alias, name) in new[] { ("film", "video"), ("settings", "gear"), ("house", "town"), ("bolt", "speed") })
-        {
-            if (sprites.TryGetValue(name, out var same))
-            {
-                sprites[alias] = same;
-            }
         }
         var height = (y + shelf + Gap + 3) / 4 * 4;
         var rgba = new byte[Width * height * 4];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Desktop;
 
@@ -8,34 +9,31 @@ namespace PizzaChain.Desktop;
 /// </summary>
 internal static class IconArt
 {
-    public static readonly string[] Names = { "coin", "video", "lock", "shield", "magnet", "gear", "star", "close", "check", "play", "circle", "gift",
-        "shop", "town", "zoom-in", "zoom-out", "speed", "restart", "sad-pizza" };
-
-    /// <summary>RGBA pixels, or null for a name it does not know.</summary>
+    /// <summary>RGBA pixels of one of <see cref="Pictures.Icons"/>, or null for a name it does not know.</summary>
     public static byte[]? Render(string name, int size)
     {
         var c = new Pixels(size);
         switch (name)
         {
-            case "coin": Coin(c); break;
-            case "video": case "film": Video(c); break;
-            case "lock": Lock(c); break;
-            case "shield": Shield(c); break;
-            case "magnet": Magnet(c); break;
-            case "gear": case "settings": Gear(c); break;
-            case "star": Star(c); break;
-            case "close": Close(c); break;
-            case "check": Check(c); break;
-            case "play": Play(c); break;
-            case "circle": c.Fill(p => Circle(p, new(0.5f, 0.5f), 0.48f), 0xFFFFFF); break;
-            case "gift": Gift(c); break;
-            case "shop": Shop(c); break;
-            case "town": case "house": House(c); break;
-            case "zoom-in": Magnifier(c, plus: true); break;
-            case "zoom-out": Magnifier(c, plus: false); break;
-            case "speed": case "bolt": Bolt(c); break;
-            case "restart": Restart(c); break;
-            case "sad-pizza": SadPizza(c); break;
+            case Pictures.Coin: Coin(c); break;
+            case Pictures.Video: Video(c); break;
+            case Pictures.Lock: Lock(c); break;
+            case Pictures.Shield: Shield(c); break;
+            case Pictures.Magnet: Magnet(c); break;
+            case Pictures.Gear: Gear(c); break;
+            case Pictures.Star: Star(c); break;
+            case Pictures.Close: Close(c); break;
+            case Pictures.Check: Check(c); break;
+            case Pictures.Play: Play(c); break;
+            case Pictures.Circle: c.Fill(p => Circle(p, new(0.5f, 0.5f), 0.48f), 0xFFFFFF); break;
+            case Pictures.Gift: Gift(c); break;
+            case Pictures.Shop: Shop(c); break;
+            case Pictures.Town: House(c); break;
+            case Pictures.ZoomIn: Magnifier(c, plus: true); break;
+            case Pictures.ZoomOut: Magnifier(c, plus: false); break;
+            case Pictures.Speed: Bolt(c); break;
+            case Pictures.Restart: Restart(c); break;
+            case Pictures.SadPizza: SadPizza(c); break;
             default: return null;
         }
         return c.ToBytes();

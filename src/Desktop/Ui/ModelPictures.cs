@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Content.Prefabs;
@@ -27,7 +28,7 @@ public sealed class ModelPictures : IDisposable
     private readonly List<RenderTexture2D> targets = new();
     private readonly Rendering.WorldRenderer renderer;
     private readonly UiPainter painter;
-    private readonly Action<string> log;
+    private readonly ILogger log;
     private Runtime? runtime;
     private SceneLighting? light;
     private ShopStage? stage;
@@ -37,7 +38,7 @@ public sealed class ModelPictures : IDisposable
     private int worldFrames;
     private bool done;
 
-    public ModelPictures(Rendering.WorldRenderer renderer, UiPainter painter, Action<string> log)
+    public ModelPictures(Rendering.WorldRenderer renderer, UiPainter painter, ILogger log)
     {
         this.renderer = renderer;
         this.painter = painter;
@@ -106,7 +107,7 @@ public sealed class ModelPictures : IDisposable
         var target = Raylib.LoadRenderTexture(Size, Size);
         if (target.Id == 0)
         {
-            log("ui: the shop's model pictures could not be made; the buttons show colour dots");
+            log.LogWarning("ui: the shop's model pictures could not be made; the buttons show colour dots");
             Finish();
             return;
         }

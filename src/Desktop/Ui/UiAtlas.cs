@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Raylib_cs;
 using Rectangle = Raylib_cs.Rectangle;
 
@@ -13,7 +14,7 @@ public sealed unsafe class UiAtlas : IDisposable
     private readonly Dictionary<string, Rectangle> sprites = new(StringComparer.Ordinal);
     private readonly List<IntPtr> allocations = new();
 
-    private UiAtlas(AtlasPixels pixels)
+    private UiAtlas(AtlasPixels pixels, ILogger log)
     {
         fixed (byte* data = pixels.Rgba)
         {
@@ -30,8 +31,8 @@ public sealed unsafe class UiAtlas : IDisposable
         var white = sprites[AtlasPixels.White];
         // The middle of the white patch: filtering there never reaches the transparent gap.
         WhiteSource = new Rectangle(white.X + white.Width / 2 - 1, white.Y + white.Height / 2 - 1, 2, 2);
-        Primary = MakeFont(pixels, UiFonts.Primary);
-        Fallback = MakeFont(pixels, UiFonts.Fallback);
+        Primary = MakeFont(pixels, UiFonts.Primary, log);
+        Fallback = MakeFont(pixels, UiFonts.Fallback, log);
     }
 
     public Texture2D Texture { get; }
@@ -77,7 +78,7 @@ public sealed unsafe class UiAtlas : IDisposable
     /// <summary>
     /// Starts reading the stored page on another thread (while the window opens): the page made at
     /// build time next to the program, else the copy cached in the data folder, each only if made
-    /// from the current fonts and icons. Finish with <see cref="Load(Task{AtlasPixels}, string?, Action{string})"/>.
+    /// from the current fonts and icons. Finish with <see cref="Load(Task{AtlasPixels}, string?, Microsoft.Extensions.Logging.ILogger)"/>.
     /// </summary>
     public static Task<AtlasPixels?> ReadAhead(string? dataFolder) => Task.Run(() =>
     {
@@ -86,9 +87,9 @@ public sealed unsafe class UiAtlas : IDisposable
     });
 
     /// <summary>The stored page, else a new one drawn now (and cached in the data folder).</summary>
-    public static UiAtlas Load(string? dataFolder, Action<string> log) => Load(ReadAhead(dataFolder), dataFolder, log);
+    public static UiAtlas Load(string? dataFolder, ILogger log) => Load(ReadAhead(dataFolder), dataFolder, log);
 
-    public static UiAtlas Load(Task<AtlasPixels?> reading, string? dataFolder, Action<string> log)
+    public static UiAtlas Load(Task<AtlasPixels?> reading, string? dataFolder, ILogger log)
     {
         var pixels = reading.GetAwaiter().GetResult();
         if (pixels is null)
@@ -102,23 +103,23 @@ public sealed unsafe class UiAtlas : IDisposable
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    log("ui: the interface pictures could not be cached: " + e.Message);
+                    log.LogWarning("ui: the interface pictures could not be cached: " + e.Message);
                 }
             }
         }
-        return new UiAtlas(pixels);
+        return new UiAtlas(pixels, log);
     }
 
     private static string CachePath(string dataFolder) => Path.Combine(dataFolder, "cache", AtlasPixels.FileName);
 
     public static string BundledPath => Path.Combine(AppContext.BaseDirectory, "assets", AtlasPixels.FileName);
 
-    private Font MakeFont(AtlasPixels pixels, string name)
+    private Font MakeFont(AtlasPixels pixels, string name, ILogger log)
     {
         var metrics = pixels.Fonts.FirstOrDefault(f => f.Name == name);
         if (metrics is null || metrics.Glyphs.Length == 0)
         {
-            Console.Error.WriteLine($"ui: font missing: {Path.Combine(UiFonts.Folder, name)}");
+            log.LogError($"ui: font missing: {Path.Combine(UiFonts.Folder, name)}");
             return Raylib.GetFontDefault();
         }
         var count = metrics.Glyphs.Length;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
@@ -28,6 +29,7 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly Rectangle white;
     private readonly Dictionary<string, Picture?> textures = new();
     private readonly HashSet<string> ownedTextures = new();
+    private readonly ILogger log;
     private int screenW;
     private Button? ringed;
     private int screenH;
@@ -36,9 +38,10 @@ public sealed unsafe class UiPainter : IDisposable
     /// <summary>A picture: a texture and the part of it to draw; a picture with its own colours ignores the image's tint.</summary>
     private readonly record struct Picture(Texture2D Texture, Rectangle Source, bool OwnColours = false);
 
-    public UiPainter(UiAtlas atlas)
+    public UiPainter(UiAtlas atlas, ILogger log)
     {
         this.atlas = atlas;
+        this.log = log;
         labelCache = new LabelCache(atlas);
         text = new UiText(atlas, groups);
         page = atlas.Texture;
@@ -46,9 +49,6 @@ public sealed unsafe class UiPainter : IDisposable
         softDisc = atlas[AtlasPixels.SoftDisc];
         white = atlas.WhiteSource;
     }
-
-    /// <summary>Makes a picture available to images under <paramref name="name"/> (the painter does not unload it).</summary>
-    public void RegisterTexture(string name, Texture2D texture) => textures[name] = new Picture(texture, new Rectangle(0, 0, texture.Width, texture.Height));
 
     /// <summary>
     /// Makes a rendered picture available under <paramref name="name"/>, drawn in its own colours
@@ -552,13 +552,12 @@ public sealed unsafe class UiPainter : IDisposable
     // --- textures ---
 
     /// <summary>
-    /// Whether a picture name is one the painter can draw: an icon of the atlas, a file in assets/ui,
-    /// or a shop model's picture (made once the world shows). The widgets' names are checked by a test.
+    /// Whether a picture name is one the painter can draw: an icon of the atlas or a shop model's
+    /// picture (made once the world shows). The widgets' names are checked by a test.
     /// </summary>
     public static bool IsKnownPicture(string name) =>
         name is AtlasPixels.Disc or AtlasPixels.SoftDisc or AtlasPixels.White
         || ModelPictures.Names.Contains(name)
-        || File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "ui", name + ".png"))
         || IconArt.Render(name, IconSize) is not null;
 
     private Picture? TextureFor(string name)
@@ -568,7 +567,6 @@ public sealed unsafe class UiPainter : IDisposable
             return t;
         }
         Picture? made = null;
-        var file = Path.Combine(AppContext.BaseDirectory, "assets", "ui", name + ".png");
         if (atlas.TryGet(name, out var source))
         {
             made = new Picture(page, source);
@@ -578,14 +576,6 @@ public sealed unsafe class UiPainter : IDisposable
             // Rendered a few frames after the world shows; until then its button shows the model's colour.
             return null;
         }
-        else if (File.Exists(file))
-        {
-            var tex = Raylib.LoadTexture(file);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            made = new Picture(tex, new Rectangle(0, 0, tex.Width, tex.Height));
-            ownedTextures.Add(name);
-        }
         else if (IconArt.Render(name, IconSize) is { } pixels)
         {
             var tex = Upload(pixels, IconSize);
@@ -594,7 +584,7 @@ public sealed unsafe class UiPainter : IDisposable
         }
         else
         {
-            Console.Error.WriteLine($"ui: no picture named '{name}'");
+            log.LogError($"ui: no picture named '{name}'");
         }
         textures[name] = made;
         return made;

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace PizzaChain.Engine;
 
 /// <summary>
@@ -97,21 +99,12 @@ public sealed class Animator : Component
 
     public float Speed { get; set; } = 1f;
 
-    /// <summary>The object this animator moves.</summary>
-    public GameObject AnimatedObject => ResolveTarget();
-
     public string? CurrentStateName => controller is not null && current >= 0 ? controller[current].Name : null;
 
     /// <summary>Seconds spent in the current state (scaled by the animator's and the state's speed).</summary>
     public float StateTime => currentTime;
 
     public bool IsInTransition => blending;
-
-    /// <summary>True once every motion of the current state has come to rest.</summary>
-    public bool IsStateFinished => controller is not null && current >= 0 && currentTime >= controller[current].EndTime;
-
-    /// <summary>The pose written on the last evaluated frame.</summary>
-    public AnimationPose LastPose => lastPose;
 
     public void SetBool(string name, bool value)
     {
@@ -162,7 +155,7 @@ public sealed class Animator : Component
         var index = controller?.IndexOf(stateName) ?? -1;
         if (index < 0)
         {
-            Runtime.Log($"animator on '{Name}' has no state '{stateName}'");
+            Runtime.Logger.LogWarning($"animator on '{Name}' has no state '{stateName}'");
             return;
         }
         if (current < 0)

@@ -63,8 +63,6 @@ public sealed class AnimatorTransition
 
     public string ToName { get; }
 
-    public IReadOnlyList<BoolCondition> Conditions => ConditionArray;
-
     internal BoolCondition[] ConditionArray { get; }
 
     // The conditions' parameters as indices into the controller's parameter list.
@@ -125,8 +123,6 @@ public sealed class AnimatorController
     internal int Version { get; private set; }
 
     public IReadOnlyList<AnimatorState> States => states;
-
-    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
     /// <summary>Declared bool parameters and their start values (undeclared ones start false too).</summary>
     public IReadOnlyDictionary<string, bool> Parameters => parameters;

@@ -156,6 +156,9 @@ public sealed class AudioSource : Component
     // Hiding the object or switching the source off silences it, as a destroyed scene's sources must be.
     protected internal override void OnDisable() => Stop();
 
+    // The runtime's sound log outlives every scene; it keeps the plays but lets go of this source.
+    protected internal override void OnDestroy() => GameObject.Runtime.Services.Get<SoundLog>()?.Forget(this);
+
     private void Record(AudioClip clip, float playVolume, bool oneShot) =>
         SoundLog.For(GameObject.Runtime).Add(new SoundPlay(this, GameObject.Name, clip.Name, playVolume, Time.FrameCount, oneShot));
 }

@@ -1,7 +1,10 @@
 namespace PizzaChain.Engine;
 
-/// <summary>One Play or PlayOneShot as it was asked for, whether or not a sound device is open.</summary>
-public readonly record struct SoundPlay(AudioSource Source, string ObjectName, string ClipName, float Volume, long Frame, bool OneShot);
+/// <summary>
+/// One Play or PlayOneShot as it was asked for, whether or not a sound device is open. The source is
+/// null once it was destroyed: the log must not keep a finished scene alive.
+/// </summary>
+public readonly record struct SoundPlay(AudioSource? Source, string ObjectName, string ClipName, float Volume, long Frame, bool OneShot);
 
 /// <summary>
 /// Every sound started on a runtime, newest last. Audio sources always write here, so tests (and a
@@ -70,6 +73,19 @@ public sealed class SoundLog
             count++;
         }
         TotalCount++;
+    }
+
+    /// <summary>Lets go of a destroyed source: its entries stay, without it (and so without its scene).</summary>
+    public void Forget(AudioSource source)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            ref var entry = ref ring[(first + i) % ring.Length];
+            if (ReferenceEquals(entry.Source, source))
+            {
+                entry = entry with { Source = null };
+            }
+        }
     }
 
     /// <summary>How many kept entries played the clip named <paramref name="clipName"/>.</summary>

@@ -107,8 +107,6 @@ public static class Pitch
         var octave = int.Parse(name.AsSpan(i), System.Globalization.CultureInfo.InvariantCulture);
         return Midi((octave + 1) * 12 + semis);
     }
-
-    public static float Semitones(float frequency, float semitones) => frequency * MathF.Pow(2f, semitones / 12f);
 }
 
 /// <summary>

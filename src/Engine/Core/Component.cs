@@ -146,8 +146,6 @@ public abstract class Component
     /// </summary>
     public void RunRoutine(IEnumerator routine) => Runtime.Routines.StartPooled(this, routine);
 
-    public void StopRoutine(Routine routine) => routine.Stop();
-
     public void StopAllRoutines() => Runtime.Routines.StopOwnedBy(this, onlyHideSensitive: false);
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="delaySeconds"/> of scaled time.</summary>

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace PizzaChain.Engine;
 
 /// <summary>
@@ -46,11 +48,14 @@ public sealed partial class Runtime
     /// <summary>Work other threads hand to the frame loop; it runs at the start of the next frame that steps.</summary>
     public PostQueue Posts { get; } = new();
 
+    // Made once: a fresh delegate each frame would be the frame's only garbage.
+    private Action<Exception>? reportPostError;
+
     /// <summary>Objects kept across scene loads live here.</summary>
     public Scene Survivors { get; }
 
     /// <summary>Diagnostic log; the host points it at its console, until then it goes to the trace listeners.</summary>
-    public Action<string> Log { get; set; } = static msg => System.Diagnostics.Trace.WriteLine(msg);
+    public ILogger Logger { get; set; } = LineLogger.Trace;
 
     /// <summary>Tests rethrow errors from game code; the desktop host logs them and keeps running.</summary>
     public bool RethrowErrors { get; set; } = true;
@@ -84,7 +89,7 @@ public sealed partial class Runtime
             return;
         }
         Time.BeginFrame(realDeltaSeconds);
-        Posts.Drain(e => ReportError(e, null));
+        Posts.Drain(reportPostError ??= e => ReportError(e, null));
         Scenes.Tick();
         RunStarts();
 
@@ -139,7 +144,7 @@ public sealed partial class Runtime
         {
             throw new GameCodeException($"Error in {where?.GetType().Name ?? "game code"} on '{where?.GameObject.Name}'", e);
         }
-        Log($"error in {where?.GetType().Name ?? "game code"} on '{where?.GameObject.Name}': {e}");
+        Logger.LogError($"error in {where?.GetType().Name ?? "game code"} on '{where?.GameObject.Name}': {e}");
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Extensions.Logging;
 
 namespace PizzaChain.Engine;
 
@@ -15,9 +16,9 @@ public interface IBrowser
 /// </summary>
 public sealed class ProcessBrowser : IBrowser
 {
-    private readonly Action<string>? log;
+    private readonly ILogger? log;
 
-    public ProcessBrowser(Action<string>? log = null) => this.log = log;
+    public ProcessBrowser(ILogger? log = null) => this.log = log;
 
     /// <summary>The web address in canonical form when <paramref name="text"/> is an absolute http(s) URL, else null.</summary>
     public static string? WebAddress(string? text)
@@ -64,7 +65,7 @@ public sealed class ProcessBrowser : IBrowser
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             // No opener installed: the link just does nothing.
-            log?.Invoke("cannot open the browser: " + e.Message);
+            log?.LogWarning("cannot open the browser: " + e.Message);
             return false;
         }
     }
@@ -78,7 +79,7 @@ public static class BrowserExtensions
         var found = runtime.Services.Get<IBrowser>();
         if (found is null)
         {
-            found = new ProcessBrowser(msg => runtime.Log(msg));
+            found = new ProcessBrowser(runtime.Logger);
             runtime.Services.Set<IBrowser>(found);
         }
         return found;

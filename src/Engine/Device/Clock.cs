@@ -1,61 +1,39 @@
 namespace PizzaChain.Engine;
 
-/// <summary>The device's local clock.</summary>
-public interface IClock
+public static class ClockExtensions
 {
-    /// <summary>The current local time (kind Local).</summary>
-    DateTime LocalNow { get; }
+    /// <summary>The registered time provider, or the system's.</summary>
+    public static TimeProvider Clock(this Runtime runtime) => runtime.Services.Get<TimeProvider>() ?? TimeProvider.System;
+
+    /// <summary>The provider's local time now (kind Local), in its own time zone.</summary>
+    public static DateTime LocalNow(this TimeProvider time) => DateTime.SpecifyKind(time.GetLocalNow().DateTime, DateTimeKind.Local);
 
     /// <summary>
     /// The local offset from UTC at a moment: a UTC instant (kind Utc) or a local wall-clock time
-    /// (kind Unspecified). Differs across the year where daylight saving applies.
+    /// (kind Unspecified), in the provider's time zone. Differs across the year where daylight saving applies.
     /// </summary>
-    TimeSpan UtcOffsetAt(DateTime moment) => TimeZoneInfo.Local.GetUtcOffset(moment);
-
-    /// <summary>The current time in UTC (kind Utc): the local time less its offset.</summary>
-    DateTime UtcNow
-    {
-        get
-        {
-            var local = DateTime.SpecifyKind(LocalNow, DateTimeKind.Unspecified);
-            return DateTime.SpecifyKind(local - UtcOffsetAt(local), DateTimeKind.Utc);
-        }
-    }
-}
-
-public sealed class SystemClock : IClock
-{
-    public static readonly SystemClock Instance = new();
-
-    public DateTime LocalNow => DateTime.Now;
-
-    public DateTime UtcNow => DateTime.UtcNow;
-}
-
-public static class ClockExtensions
-{
-    /// <summary>The registered clock, or the system's.</summary>
-    public static IClock Clock(this Runtime runtime) => runtime.Services.Get<IClock>() ?? SystemClock.Instance;
+    public static TimeSpan UtcOffsetAt(this TimeProvider time, DateTime moment) => time.LocalTimeZone.GetUtcOffset(moment);
 }
 
 /// <summary>
 /// A clock that starts at a given moment and moves with the frames' unscaled time, so a recorded or
-/// scripted game sees the same times whenever it is played.
+/// scripted game sees the same times whenever it is played. Its timestamps move with the frames too.
 /// </summary>
-public sealed class FrameClock : IClock
+public sealed class FrameClock : TimeProvider
 {
-    private readonly DateTime start;
-    private readonly DateTime startUtc;
+    private readonly DateTimeOffset startUtc;
     private readonly GameTime time;
 
+    /// <param name="start">The first frame's moment: a local time (kind Local) or an instant in UTC (any other kind).</param>
     public FrameClock(DateTime start, GameTime time)
     {
-        this.start = start.Kind == DateTimeKind.Local ? start : DateTime.SpecifyKind(start.ToLocalTime(), DateTimeKind.Local);
-        startUtc = this.start.ToUniversalTime();
+        startUtc = new DateTimeOffset(DateTime.SpecifyKind(start.Kind == DateTimeKind.Local ? start.ToUniversalTime() : start, DateTimeKind.Utc));
         this.time = time;
     }
 
-    public DateTime LocalNow => start + TimeSpan.FromSeconds(time.UnscaledTime);
+    public override DateTimeOffset GetUtcNow() => startUtc + TimeSpan.FromSeconds(time.UnscaledTime);
 
-    public DateTime UtcNow => startUtc + TimeSpan.FromSeconds(time.UnscaledTime);
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+    public override long GetTimestamp() => TimeSpan.FromSeconds(time.UnscaledTime).Ticks;
 }

@@ -23,8 +23,6 @@ public sealed class SystemNetworkReachability : INetworkReachability
 
     public SystemNetworkReachability(bool forceOffline = false) => this.forceOffline = forceOffline;
 
-    public bool ForcedOffline => forceOffline;
-
     public bool IsReachable
     {
         get

@@ -39,10 +39,6 @@ public sealed class InputState
     /// <summary>Where the pointer was in the previous frame.</summary>
     public Vector2 PreviousPointerPosition { get; private set; }
 
-    public bool LeftButtonPressed => !GameInputBlocked && RawLeftPressed;
-
-    public bool LeftButtonReleased => !GameInputBlocked && RawLeftReleased;
-
     private bool RawLeftPressed => LeftButtonHeld && !PreviousLeftButtonHeld;
 
     private bool RawLeftReleased => !LeftButtonHeld && PreviousLeftButtonHeld;
@@ -121,10 +117,6 @@ public sealed class InputState
 
     /// <summary>Mouse buttons by number; only 0 (left) exists here.</summary>
     public bool GetMouseButton(int button) => button == 0 && LeftButtonHeld && !GameInputBlocked;
-
-    public bool GetMouseButtonDown(int button) => button == 0 && LeftButtonPressed;
-
-    public bool GetMouseButtonUp(int button) => button == 0 && LeftButtonReleased;
 
     /// <summary>
     /// "Horizontal" (A/D, left/right, stick x) or "Vertical" (W/S, up/down, stick y; up is +1), −1..1.

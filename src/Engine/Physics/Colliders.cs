@@ -22,9 +22,6 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The body this volume moves with, or null for a static volume.</summary>
-    public Rigidbody? AttachedBody => PhysicsWorld.FindBody(GameObject);
-
     internal abstract void ComputeWorldBox(out Vector3 min, out Vector3 max);
 
     // Switched off and on again between two steps (time held still, say): the step never saw it

@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     // Boxes copied out of the colliders in sweep order, so the sweeps read contiguous memory.
     private Proxy[] withBody = new Proxy[64];
     private Proxy[] withoutBody = new Proxy[64];
+    private int proxiesWithBody;
+    private int proxiesWithoutBody;
 
     private Pair[] candidates = new Pair[1024];
     private int candidateCount;
@@ -162,6 +164,11 @@ public sealed partial class PhysicsWorld
                 withoutBody[ns++] = proxy;
             }
         }
+        // Proxies past the count are last steps' colliders, perhaps of a finished scene.
+        Array.Clear(withBody, nb, Math.Max(0, proxiesWithBody - nb));
+        Array.Clear(withoutBody, ns, Math.Max(0, proxiesWithoutBody - ns));
+        proxiesWithBody = nb;
+        proxiesWithoutBody = ns;
     }
 
     private void SweepBodies(int nb)

@@ -58,6 +58,8 @@ public sealed partial class PhysicsWorld
             contactIndex.Set(key, contactCount);
             contactCount++;
         }
+        // The pairs go with the step: a buffer left holding them would keep a finished scene alive.
+        Array.Clear(candidates, 0, candidateCount);
         candidateCount = 0;
 
         exitCount = 0;

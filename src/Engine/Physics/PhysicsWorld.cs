@@ -100,6 +100,8 @@ public sealed partial class PhysicsWorld
         var active = RefreshVolumes();
         SortAndSplit(active, out var nb, out var ns);
         candidateCount = 0;
+        // Last step's pairs go: a buffer left holding them would keep a finished scene alive.
+        Array.Clear(solids, 0, solidCount);
         solidCount = 0;
         SweepBodies(nb);
         SweepBodiesAgainstStatics(nb, ns);

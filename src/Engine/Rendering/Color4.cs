@@ -7,7 +7,6 @@ public readonly record struct Color4(float R, float G, float B, float A = 1f)
 {
     public static readonly Color4 White = new(1, 1, 1);
     public static readonly Color4 Black = new(0, 0, 0);
-    public static readonly Color4 Transparent = new(0, 0, 0, 0);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
     public static Color4 FromHex(string hex)

@@ -20,8 +20,6 @@ public sealed class SceneLoadOperation
 
     public Scene Scene { get; }
 
-    public string SceneName => Scene.Name;
-
     /// <summary>When false, the loaded scene waits at progress 0.9 instead of activating.</summary>
     public bool AllowSceneActivation { get; set; } = true;
 

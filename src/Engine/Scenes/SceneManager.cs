@@ -74,8 +74,6 @@ public sealed class SceneManager
 
     public void Load(int buildIndex) => LoadAsync(buildIndex).Immediate = true;
 
-    internal bool HasPending => pending.Count > 0;
-
     /// <summary>Scenes being built or built and waiting to take over, oldest first (a host may prepare their drawing).</summary>
     public IReadOnlyList<SceneLoadOperation> Pending => pending;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace PizzaChain.Engine;
 
@@ -15,8 +17,8 @@ public sealed class JsonFileStore : TypedStore
 
     private const int FormatVersion = 1;
 
-    private readonly Action<string> log;
-    private readonly Func<DateTime> utcNow;
+    private readonly ILogger log;
+    private readonly TimeProvider time;
 
     /// <summary>The largest progress file read: far more than a real save holds; a larger one is damaged.</summary>
     internal const int MaxFileBytes = 1 << 20;
@@ -56,19 +58,20 @@ public sealed class JsonFileStore : TypedStore
     /// <summary>Moves a file without overwriting; tests replace it to simulate a file that cannot be moved.</summary>
     internal Action<string, string> MoveFile { get; }
 
-    public JsonFileStore(string folder, Action<string>? log = null, string fileName = DefaultFileName)
-        : this(folder, log, fileName, null)
+    /// <param name="time">Names the files set aside; the system's clock when left out.</param>
+    public JsonFileStore(string folder, ILogger? log = null, string fileName = DefaultFileName, TimeProvider? time = null)
+        : this(folder, log, fileName, time, null)
     {
     }
 
-    internal JsonFileStore(string folder, Action<string>? log, string fileName, Func<DateTime>? utcNow,
-        Action<string, string>? moveFile = null)
+    internal JsonFileStore(string folder, ILogger? log, string fileName, TimeProvider? time,
+        Action<string, string>? moveFile)
     {
         MoveFile = moveFile ?? (static (from, to) => File.Move(from, to, overwrite: false));
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
-        this.log = log ?? (static _ => { });
-        this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
+        this.log = log ?? NullLogger.Instance;
+        this.time = time ?? TimeProvider.System;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, fileName);
         BackupPath = FilePath + ".bak";
@@ -194,7 +197,7 @@ public sealed class JsonFileStore : TypedStore
             {
                 if (File.Exists(FilePath) && SetAside(FilePath, "damaged") is null)
                 {
-                    log($"Progress is not saved: the damaged {FilePath} could not be set aside and would be overwritten.");
+                    log.LogWarning($"Progress is not saved: the damaged {FilePath} could not be set aside and would be overwritten.");
                     return;
                 }
             }
@@ -339,7 +342,7 @@ public sealed class JsonFileStore : TypedStore
         }
         foreach (var line in lines)
         {
-            log(line);
+            log.LogWarning(line);
         }
         if (text is not null)
         {
@@ -354,7 +357,7 @@ public sealed class JsonFileStore : TypedStore
     /// <summary>The copy a reset keeps: "progress-before-reset-" and the UTC time, beside the progress.</summary>
     protected override string? KeepCopy()
     {
-        var stamp = utcNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var path = Path.Combine(Folder, "progress-before-reset-" + stamp + ".json");
         for (var n = 2; File.Exists(path); n++)
         {
@@ -368,12 +371,12 @@ public sealed class JsonFileStore : TypedStore
                 fs.Write(Serialize(Values.ToArray()));
                 fs.Flush(flushToDisk: true);
             }
-            log("saved progress: a copy was kept as " + path + " before the reset");
+            log.LogInformation("saved progress: a copy was kept as " + path + " before the reset");
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log("saved progress: no copy could be kept, so nothing was reset: " + e.Message);
+            log.LogWarning("saved progress: no copy could be kept, so nothing was reset: " + e.Message);
             return null;
         }
     }
@@ -411,7 +414,7 @@ public sealed class JsonFileStore : TypedStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             created = false;
-            log($"Could not create the data folder {Folder} ({e.GetType().Name}: {e.Message}).");
+            log.LogWarning($"Could not create the data folder {Folder} ({e.GetType().Name}: {e.Message}).");
         }
 
         OpenFiles();
@@ -431,7 +434,7 @@ public sealed class JsonFileStore : TypedStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"The data folder {Folder} cannot be written ({e.GetType().Name}: {e.Message}); progress is not saved.");
+            log.LogWarning($"The data folder {Folder} cannot be written ({e.GetType().Name}: {e.Message}); progress is not saved.");
         }
         saveFailing = true;
         WriteProblem = created
@@ -488,12 +491,12 @@ public sealed class JsonFileStore : TypedStore
                 {
                     File.Move(TempPath, FilePath, overwrite: false);
                     mainIsGood = true;
-                    log($"Finished an interrupted save of {FilePath}.");
+                    log.LogInformation($"Finished an interrupted save of {FilePath}.");
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     changes++;
-                    log($"Could not finish an interrupted save of {FilePath} ({e.GetType().Name}: {e.Message}).");
+                    log.LogWarning($"Could not finish an interrupted save of {FilePath} ({e.GetType().Name}: {e.Message}).");
                 }
 
                 return;
@@ -506,7 +509,7 @@ public sealed class JsonFileStore : TypedStore
                 Adopt(lone.Values);
                 changes++;
                 RecoveryMessage = "Your saved progress file was missing; it was restored from the backup.";
-                log($"{FilePath} was missing; restored from {BackupPath}.");
+                log.LogInformation($"{FilePath} was missing; restored from {BackupPath}.");
             }
             else if (!lone.Missing)
             {
@@ -528,7 +531,7 @@ public sealed class JsonFileStore : TypedStore
             changes++;
             RecoveryMessage = "Your saved progress could not be read; it was restored from the backup."
                 + KeptSentence(kept, null) + NotMovedSentence();
-            log($"Restored progress from {BackupPath}.");
+            log.LogInformation($"Restored progress from {BackupPath}.");
             return;
         }
 
@@ -560,7 +563,7 @@ public sealed class JsonFileStore : TypedStore
     /// <summary>Moves a damaged file to a name no earlier file holds; returns that path, or null if it could not be moved.</summary>
     private string? SetAside(string path, string problem)
     {
-        var stamp = utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var baseName = $"{path}.corrupt-{stamp}";
         for (var n = 1; n < 1000; n++)
         {
@@ -573,7 +576,7 @@ public sealed class JsonFileStore : TypedStore
             try
             {
                 MoveFile(path, target);
-                log($"{path} could not be read ({problem}); kept it as {target}.");
+                log.LogWarning($"{path} could not be read ({problem}); kept it as {target}.");
                 return target;
             }
             catch (IOException) when (File.Exists(target))
@@ -582,18 +585,19 @@ public sealed class JsonFileStore : TypedStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log($"{path} could not be read ({problem}) and could not be set aside ({e.GetType().Name}: {e.Message}).");
+                log.LogWarning($"{path} could not be read ({problem}) and could not be set aside ({e.GetType().Name}: {e.Message}).");
                 return null;
             }
         }
 
-        log($"{path} could not be read ({problem}) and no free name was left to set it aside.");
+        log.LogWarning($"{path} could not be read ({problem}) and no free name was left to set it aside.");
         return null;
     }
 
-    private void TryDelete(string path) => TryDelete(path, log);
+    private void TryDelete(string path) => TryDelete(path, line => log.LogWarning(line));
 
-    private static void TryDelete(string path, Action<string> log)
+    // The writer thread reports through its notes, the frame thread straight to the log.
+    private static void TryDelete(string path, Action<string> report)
     {
         try
         {
@@ -604,7 +608,7 @@ public sealed class JsonFileStore : TypedStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"Could not remove {path} ({e.GetType().Name}: {e.Message}).");
+            report($"Could not remove {path} ({e.GetType().Name}: {e.Message}).");
         }
     }
 

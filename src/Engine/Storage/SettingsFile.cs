@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace PizzaChain.Engine;
 
@@ -58,13 +60,13 @@ public sealed class SettingsFile
     public const string FileName = "settings.json";
 
     private readonly string? path;
-    private readonly Action<string> log;
+    private readonly ILogger log;
 
     /// <param name="folder">Where the file lives; null keeps the settings in memory only (tests, tools).</param>
-    public SettingsFile(string? folder, Action<string>? log = null)
+    public SettingsFile(string? folder, ILogger? log = null)
     {
         path = folder is null ? null : Path.Combine(folder, FileName);
-        this.log = log ?? (static _ => { });
+        this.log = log ?? NullLogger.Instance;
         Current = Load(out var problem);
         Problem = problem;
     }
@@ -107,7 +109,7 @@ public sealed class SettingsFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = "The settings could not be read (" + e.Message + "); the defaults are used.";
-            log("settings: " + problem);
+            log.LogWarning("settings: " + problem);
             return new PlayerSettings();
         }
         try
@@ -117,14 +119,14 @@ public sealed class SettingsFile
             if (adjusted)
             {
                 problem = "Some settings were out of range and were set back to their defaults.";
-                log("settings: " + problem);
+                log.LogWarning("settings: " + problem);
             }
             return clean;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
             problem = "The settings file was damaged; the defaults are used.";
-            log("settings: " + problem + " (" + e.Message + ")");
+            log.LogWarning("settings: " + problem + " (" + e.Message + ")");
             return new PlayerSettings();
         }
     }
@@ -222,7 +224,7 @@ public sealed class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log("settings: could not be saved: " + e.Message);
+            log.LogWarning("settings: could not be saved: " + e.Message);
         }
     }
 

@@ -42,9 +42,6 @@ public sealed class UiSystem
     /// <summary>Whether the first touch was over a raycast target this frame.</summary>
     public bool PointerOverUi { get; private set; }
 
-    /// <summary>The button currently held down, if any.</summary>
-    public Button? PressedButton => pressedButton;
-
     internal void AddCanvas(Canvas c)
     {
         if (!canvases.Contains(c))

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content.Levels;
 using PizzaChain.Game.Content.Prefabs;
@@ -60,7 +61,7 @@ public static class LevelScene
         }
         catch (LevelLayoutException e)
         {
-            scene.Runtime.Log("Level layout: " + e.Message);
+            scene.Runtime.Logger.LogError("Level layout: " + e.Message);
             LevelErrorScreen.Build(scene, levelIndex, e.Message);
             return null;
         }

@@ -53,15 +53,15 @@ public static class SplashScene
     private static void BuildPizzaLogo(GameObject canvas)
     {
         var logo = UiBuild.Node(canvas, "Logo", UiBuild.Middle, new Vector2(0, -60), new Vector2(460, 460));
-        UiBuild.Image(logo, "Shadow", UiBuild.Middle, new Vector2(0, 22), new Vector2(460, 460), "circle", UiColor.Hex(0x8A4A16, 90));
-        UiBuild.Image(logo, "Crust", UiBuild.Middle, Vector2.Zero, new Vector2(460, 460), "circle", UiColor.Hex(0xE0A050));
-        UiBuild.Image(logo, "Sauce", UiBuild.Middle, Vector2.Zero, new Vector2(390, 390), "circle", UiColor.Hex(0xE0452B));
-        UiBuild.Image(logo, "Cheese", UiBuild.Middle, Vector2.Zero, new Vector2(350, 350), "circle", UiColor.Hex(0xFFD45C));
+        UiBuild.Image(logo, "Shadow", UiBuild.Middle, new Vector2(0, 22), new Vector2(460, 460), Pictures.Circle, UiColor.Hex(0x8A4A16, 90));
+        UiBuild.Image(logo, "Crust", UiBuild.Middle, Vector2.Zero, new Vector2(460, 460), Pictures.Circle, UiColor.Hex(0xE0A050));
+        UiBuild.Image(logo, "Sauce", UiBuild.Middle, Vector2.Zero, new Vector2(390, 390), Pictures.Circle, UiColor.Hex(0xE0452B));
+        UiBuild.Image(logo, "Cheese", UiBuild.Middle, Vector2.Zero, new Vector2(350, 350), Pictures.Circle, UiColor.Hex(0xFFD45C));
         var slices = new[] { new Vector2(-80, -90), new Vector2(95, -60), new Vector2(-10, 40), new Vector2(-110, 90), new Vector2(90, 100) };
         for (var i = 0; i < slices.Length; i++)
         {
-            UiBuild.Image(logo, "Pepperoni" + i, UiBuild.Middle, slices[i], new Vector2(84, 84), "circle", UiColor.Hex(0xC7362A));
+            UiBuild.Image(logo, "Pepperoni" + i, UiBuild.Middle, slices[i], new Vector2(84, 84), Pictures.Circle, UiColor.Hex(0xC7362A));
         }
-        UiBuild.Image(logo, "Basil", UiBuild.Middle, new Vector2(40, -130), new Vector2(46, 46), "circle", UiColor.Hex(0x3FA34D));
+        UiBuild.Image(logo, "Basil", UiBuild.Middle, new Vector2(40, -130), new Vector2(46, 46), Pictures.Circle, UiColor.Hex(0x3FA34D));
     }
 }

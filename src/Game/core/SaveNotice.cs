@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 
 namespace PizzaChain.Game.Core;
@@ -20,14 +21,14 @@ public sealed class SaveNotice : Component
     {
         store.SaveFailed += text =>
         {
-            runtime.Log("saved progress: " + text);
+            runtime.Logger.LogError("saved progress: " + text);
             Show(runtime, text);
         };
         var message = OpeningMessage(store);
         SaveNotice? shown = null;
         if (message is not null)
         {
-            runtime.Log("saved progress: " + message);
+            runtime.Logger.LogWarning("saved progress: " + message);
             shown = Show(runtime, message);
         }
         if (settingsProblem is not null)

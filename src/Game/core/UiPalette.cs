@@ -12,7 +12,6 @@ public static class UiPalette
     public static readonly UiColor Yellow = UiColor.Hex(0xFFD23F);
     public static readonly UiColor Purple = UiColor.Hex(0xA66CFF);
     public static readonly UiColor PanelCream = UiColor.Hex(0xFFF6E5);
-    public static readonly UiColor PanelWhite = UiColor.Hex(0xFFFFFF);
     public static readonly UiColor TextDark = UiColor.Hex(0x4A3B36);
     public static readonly UiColor Outline = UiColor.Hex(0x3B2A25);
     public static readonly UiColor Disabled = UiColor.Hex(0xB8B8C0);

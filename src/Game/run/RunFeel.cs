@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Run;
 
@@ -71,7 +72,7 @@ public sealed class RunFeel : Component
         }
         for (var i = 0; i < Coins; i++)
         {
-            coins[i] = UiBuild.Image(Canvas.GameObject, "FlyingCoin", UiBuild.TopLeft, Vector2.Zero, new Vector2(CoinSize, CoinSize), "coin");
+            coins[i] = UiBuild.Image(Canvas.GameObject, "FlyingCoin", UiBuild.TopLeft, Vector2.Zero, new Vector2(CoinSize, CoinSize), Pictures.Coin);
             coins[i].GameObject.SetActive(false);
         }
         if (GameManager.gameManagerinstance is { } gm)

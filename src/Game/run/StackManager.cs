@@ -150,11 +150,4 @@ public partial class StackManager : Component
             GameObject.GetChild(slot).SetActive(shown);
         }
     }
-
-    private static IEnumerator Flash(GameManager gm)
-    {
-        gm.addingmoneyanim?.SetActive(true);
-        yield return new Wait(0.1f);
-        gm.addingmoneyanim?.SetActive(false);
-    }
 }

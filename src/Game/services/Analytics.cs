@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 
 namespace PizzaChain.Game.Services;
@@ -124,15 +125,16 @@ public sealed class FileAnalyticsRecorder : IAnalytics
     public const long DefaultMaxBytes = 1024 * 1024;
 
     private readonly LineFile file;
-    private readonly Func<IClock> clock;
-    private readonly Action<string>? log;
+    private readonly Func<TimeProvider> clock;
+    private readonly Func<ILogger>? log;
     private bool failureLogged;
 
     /// <param name="clock">Asked at each event (the runtime's registered clock); the system's when left out.</param>
-    public FileAnalyticsRecorder(string dataFolder, long maxBytes = DefaultMaxBytes, Func<IClock>? clock = null, Action<string>? log = null)
+    /// <param name="log">Asked when a write fails (the runtime's logger then).</param>
+    public FileAnalyticsRecorder(string dataFolder, long maxBytes = DefaultMaxBytes, Func<TimeProvider>? clock = null, Func<ILogger>? log = null)
     {
         file = new LineFile(dataFolder, FileName, maxBytes);
-        this.clock = clock ?? (static () => SystemClock.Instance);
+        this.clock = clock ?? (static () => TimeProvider.System);
         this.log = log;
     }
 
@@ -187,7 +189,7 @@ public sealed class FileAnalyticsRecorder : IAnalytics
 
     private void Append(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
-        var line = FormatLine(clock().UtcNow, name, parameters);
+        var line = FormatLine(clock().GetUtcNow().UtcDateTime, name, parameters);
         try
         {
             file.Append(line);
@@ -198,7 +200,7 @@ public sealed class FileAnalyticsRecorder : IAnalytics
             if (!failureLogged)
             {
                 failureLogged = true;
-                log?.Invoke($"analytics: cannot write {FilePath}: {e.Message}");
+                log?.Invoke().LogWarning($"analytics: cannot write {FilePath}: {e.Message}");
             }
         }
     }

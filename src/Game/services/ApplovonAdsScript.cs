@@ -1,4 +1,5 @@
 using System.Collections;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 
 namespace PizzaChain.Game.Services;
@@ -82,7 +83,7 @@ public class ApplovonAdsScript : Component
         var ads = Mediation;
         if (Runtime.IsNetworkReachable())
         {
-            ads.Initialised += () => Runtime.Log("ad service initialised");
+            ads.Initialised += () => Runtime.Logger.LogInformation("ad service initialised");
             ads.SetAccountKey(sdk_Key);
             ads.Initialise();
         }

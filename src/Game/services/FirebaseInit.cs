@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 
 namespace PizzaChain.Game.Services;
@@ -33,7 +34,7 @@ public class FirebaseInit : Component
         }
         else
         {
-            Runtime.Log($"Could not resolve all analytics dependencies: {status}");
+            Runtime.Logger.LogWarning($"Could not resolve all analytics dependencies: {status}");
         }
     }
 }

@@ -30,7 +30,7 @@ public static class GameServices
         INetworkReachability network = configuration.AssumeOnline && !configuration.Offline
             ? new SwitchableNetworkReachability(true)
             : new SystemNetworkReachability(configuration.Offline);
-        var analytics = new FileAnalyticsRecorder(configuration.DataFolder, clock: runtime.Clock, log: msg => runtime.Log(msg));
+        var analytics = new FileAnalyticsRecorder(configuration.DataFolder, clock: runtime.Clock, log: () => runtime.Logger);
         var screen = adScreen ?? new WidgetAdScreen(runtime);
         var ads = new SimAdMediation(runtime, configuration.AdMode, screen, network, new Random(configuration.RandomSeed));
         var vibrator = new CameraShakeVibrator(runtime.Time);

@@ -23,7 +23,6 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     private static readonly UiColor Meadow = UiColor.Hex(0x7ED957);
     private static readonly UiColor Ink = UiPalette.TextDark;
 
-    private readonly Runtime runtime;
     private readonly GameObject root;
     private readonly GameObject videoCard;
     private readonly GameObject appOpenCard;
@@ -42,7 +41,6 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
 
     public WidgetAdScreen(Runtime runtime)
     {
-        this.runtime = runtime;
         card = new AdCard(runtime);
         card.Changed += Redraw;
         var canvas = UiBuild.CreateCanvas(runtime.Survivors, "Ad Screen", SortOrder);
@@ -57,7 +55,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         var spots = new[] { new Vector2(-300, -150), new Vector2(300, -60), new Vector2(-280, 170), new Vector2(290, 210) };
         for (var i = 0; i < sparkles.Length; i++)
         {
-            sparkles[i] = Image(stage, "Sparkle", Middle, spots[i], new Vector2(84, 84), "star", UiPalette.Yellow).GameObject;
+            sparkles[i] = Image(stage, "Sparkle", Middle, spots[i], new Vector2(84, 84), Pictures.Star, UiPalette.Yellow).GameObject;
         }
         ringFill = ring.FindChild("Fill")!.GetComponent<Image>()!;
         ringNumber = ring.FindChild("Number")!.GetComponent<Label>()!;
@@ -225,7 +223,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     {
         var card = CardPanel("Rewarded Video", new Vector2(940, 1440));
         var go = card.GameObject;
-        Header(go, "SPONSORED VIDEO", "video", UiPalette.Purple);
+        Header(go, "SPONSORED VIDEO", Pictures.Video, UiPalette.Purple);
 
         close = Node(go, "Close", TopRight, new Vector2(-28, 32), new Vector2(124, 124)).AddComponent<Button>();
         close.IsCancel = true;
@@ -234,7 +232,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         close.CornerRadius = 62;
         close.EdgeDepth = 10;
         close.OnClick = Close;
-        Image(close.GameObject, "Icon", Middle, Vector2.Zero, new Vector2(58, 58), "close", Ink);
+        Image(close.GameObject, "Icon", Middle, Vector2.Zero, new Vector2(58, 58), Pictures.Close, Ink);
 
         stage = Stage(go, new Vector2(0, 210), new Vector2(860, 880));
         title = Label(stage, "Title", Top, new Vector2(0, 28), new Vector2(800, 120), "PIZZA PARTY!", 96).WorldStyle();
@@ -254,7 +252,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         var hole = Image(ring, "Hole", Middle, Vector2.Zero, new Vector2(168, 168), color: UiColor.White);
         hole.CornerRadius = 84;
         Label(ring, "Number", Middle, new Vector2(0, 4), new Vector2(160, 140), "5", 104, Ink);
-        Image(ring, "Check", Middle, Vector2.Zero, new Vector2(110, 110), "check", UiPalette.Green);
+        Image(ring, "Check", Middle, Vector2.Zero, new Vector2(110, 110), Pictures.Check, UiPalette.Green);
 
         statusLabel = Label(go, "Status", Top, new Vector2(120, 1150), new Vector2(560, 110), "Reward in 5", 84, Ink);
         statusLabel.Align = TextAlign.Left;
@@ -268,7 +266,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
     {
         var card = CardPanel("App Open", new Vector2(940, 1480));
         var go = card.GameObject;
-        Header(go, "WELCOME BACK!", "star", UiPalette.Orange);
+        Header(go, "WELCOME BACK!", Pictures.Star, UiPalette.Orange);
         var tag = Panel(go, "Ad Tag", TopRight, new Vector2(-36, 52), new Vector2(120, 84), UiPalette.Yellow);
         tag.CornerRadius = 26;
         tag.Shadow = false;
@@ -282,7 +280,7 @@ public sealed class WidgetAdScreen : IAdScreen, IInputBlocker
         Label(go, "Line", Top, new Vector2(0, 1010), new Vector2(820, 90), "Your ovens are hot and", 56, Ink);
         Label(go, "Line 2", Top, new Vector2(0, 1080), new Vector2(820, 90), "the customers are hungry!", 56, Ink);
         continueButton = UiBuild.Button(go, "Continue", Top, new Vector2(0, 1210), new Vector2(620, 170), "CONTINUE",
-            UiPalette.Green, Close, "play", 76);
+            UiPalette.Green, Close, Pictures.Play, 76);
         continueButton.IsCancel = true;
         continueButton.DefaultFocus = true;
         Footer(go);

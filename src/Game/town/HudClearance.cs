@@ -25,9 +25,6 @@ public sealed class HudClearance : Component
     /// <summary>The widgets of the top bar (the coins, the street's name, EXIT).</summary>
     public List<Widget> TopBar { get; } = new();
 
-    /// <summary>Whether the sign whose label this is shows now.</summary>
-    public bool IsClear(TextLabel3D label) => marks.Find(m => m.Label == label)?.Clear ?? true;
-
     protected override void Start()
     {
         foreach (var root in GameObject.Scene.RootObjects)

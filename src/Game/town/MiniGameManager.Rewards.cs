@@ -106,6 +106,11 @@ public partial class MiniGameManager
             videos.RewardedVideoHidden -= OnVideoClosed;
             videos.RewardedVideoDisplayFailed -= OnVideoNotShown;
         }
+        // Published only while its town lives: the levels played until the next visit would keep the whole town.
+        if (instance == this)
+        {
+            instance = null;
+        }
     }
 
     private void OnVideoClosed(string adUnitId, AdInfo info)

@@ -45,7 +45,7 @@ public sealed class TownHud
         var coins = UiBuild.Panel(canvas, "CoinsPill", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(330, 100), Pill);
         coins.CornerRadius = 50;
         coins.Shadow = false;
-        UiBuild.Image(coins.GameObject, "CoinIcon", UiBuild.Left, new Vector2(10, 0), new Vector2(84, 84), "coin");
+        UiBuild.Image(coins.GameObject, "CoinIcon", UiBuild.Left, new Vector2(10, 0), new Vector2(84, 84), Pictures.Coin);
         var money = UiBuild.Label(coins.GameObject, "minigamepoints", UiBuild.Left, new Vector2(104, 0), new Vector2(216, 84), "$0", 60).WorldStyle();
         money.Align = TextAlign.Left;
         money.Outline = 5;
@@ -57,7 +57,7 @@ public sealed class TownHud
         title.Color = UiPalette.Yellow;
 
         var exit = UiBuild.Button(canvas, "ExitBtn", UiBuild.TopRight, new Vector2(-36, 120), new Vector2(250, 110), "EXIT",
-            UiPalette.Red, onClick: town.exitfromminigame, icon: "play", fontSize: 54);
+            UiPalette.Red, onClick: town.exitfromminigame, icon: Pictures.Play, fontSize: 54);
         // Escape takes it; Enter and Space only once Tab or the d-pad has put the focus on it, so a
         // stray press in the street never ends the visit.
         exit.IsCancel = true;
@@ -67,7 +67,7 @@ public sealed class TownHud
         clearance.TopBar.AddRange(new Widget[] { coins, title, exit });
 
         // Coins drop from the counter while a pay pad takes money.
-        var purchase = UiBuild.Image(canvas, "purchaseanim", UiBuild.TopLeft, new Vector2(60, 140), new Vector2(70, 70), "coin");
+        var purchase = UiBuild.Image(canvas, "purchaseanim", UiBuild.TopLeft, new Vector2(60, 140), new Vector2(70, 70), Pictures.Coin);
         var purchaseAnim = purchase.GameObject.AddComponent<Animator>();
         purchaseAnim.Controller = new AnimatorController(AnimatorNames.TownPurchase.Controller).Bool(AnimatorNames.TownPurchase.Parameter)
             .State(AnimatorNames.TownPurchase.Idle, new HiddenMotion())
@@ -139,7 +139,7 @@ public sealed class TownHud
         pill.RaycastTarget = false;
         if (coin)
         {
-            UiBuild.Image(pill.GameObject, "Coin", UiBuild.Left, new Vector2(22, 0), new Vector2(76, 76), "coin").RaycastTarget = false;
+            UiBuild.Image(pill.GameObject, "Coin", UiBuild.Left, new Vector2(22, 0), new Vector2(76, 76), Pictures.Coin).RaycastTarget = false;
         }
         var label = UiBuild.Label(pill.GameObject, "Text", coin ? UiBuild.Left : UiBuild.Middle, coin ? new Vector2(112, 0) : Vector2.Zero,
             new Vector2(coin ? 590 : 520, 90), text, 54).WorldStyle();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
@@ -97,7 +98,7 @@ public partial class ButtonControlls
         {
             if (logShortage)
             {
-                Runtime.Log("not enough points");
+                Runtime.Logger.LogInformation("not enough points");
             }
             return false;
         }
@@ -116,7 +117,7 @@ public partial class ButtonControlls
         noenoughmoney();
         if (logShortage)
         {
-            Runtime.Log("not enough points");
+            Runtime.Logger.LogInformation("not enough points");
         }
         return false;
     }
@@ -215,7 +216,7 @@ public partial class ButtonControlls
         var index = CurrentSavedLevelIndex();
         if (index == 8)
         {
-            Runtime.Log("no pits");
+            Runtime.Logger.LogInformation("no pits");
         }
         else
         {

@@ -38,9 +38,6 @@ public partial class ButtonControlls
     /// <summary>Hides the menu and the run displays for the gift panel, remembering which showed.</summary>
     public void CoverForGiftPanel(GameObject? score) => Gifts.Cover(score);
 
-    /// <summary>Closes the gift panel: back to the run camera and the menu, as it was before the panel.</summary>
-    public void CloseGiftPanel() => Gifts.Close();
-
     /// <summary>Takes gift 1 (pizza 4) back.</summary>
     public void gift1() => Gifts.TakeBack(1);
 

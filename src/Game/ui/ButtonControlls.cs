@@ -56,9 +56,9 @@ public partial class ButtonControlls : Component
     public GameObject? vibrationBtn;
     public GameObject? soundBtn;
     /// <summary>Picture (texture name) of a switch that is on.</summary>
-    public string onBtn = "check";
+    public string onBtn = Pictures.Check;
     /// <summary>Picture (texture name) of a switch that is off.</summary>
-    public string offBtn = "close";
+    public string offBtn = Pictures.Close;
 
     public GameObject? panCamera;
     public GameObject? shopCam;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 
@@ -20,9 +21,9 @@ public class DailyRewardManager : Component
 
     protected override void OnCreate() => ClaimSingleInstance(ref instance);
 
-    private IClock Clock => Runtime.Clock();
+    private TimeProvider Clock => Runtime.Clock();
 
-    private DateTime Now => Clock.LocalNow;
+    private DateTime Now => Clock.LocalNow();
 
     public DateTime NextRewardTime => GetNextRewardTime();
 
@@ -58,7 +59,7 @@ public class DailyRewardManager : Component
             if (readMoment is null && !string.Equals(text, reportedText, StringComparison.Ordinal))
             {
                 reportedText = text;
-                Runtime.Log($"Daily reward: the saved time \"{text}\" is not readable; the reward can be claimed now.");
+                Runtime.Logger.LogWarning($"Daily reward: the saved time \"{text}\" is not readable; the reward can be claimed now.");
             }
         }
         return readMoment ?? Now;

@@ -26,7 +26,7 @@ public sealed class NeedleFollow : Component
 /// <summary>Colours a settings switch by the picture the settings logic shows on it.</summary>
 public sealed class SwitchLook : Component
 {
-    public string OnPicture { get; set; } = "check";
+    public string OnPicture { get; set; } = Pictures.Check;
 
     public UiColor OnColor { get; set; } = UiPalette.Green;
 
@@ -63,7 +63,7 @@ public static class CoinsPill
         var pill = UiBuild.Panel(parent, name, UiBuild.TopLeft, new Vector2(36, 120), new Vector2(300, 96), color);
         pill.CornerRadius = 48;
         pill.Shadow = false;
-        UiBuild.Image(pill.GameObject, "CoinIcon", UiBuild.Left, new Vector2(10, 0), new Vector2(80, 80), "coin");
+        UiBuild.Image(pill.GameObject, "CoinIcon", UiBuild.Left, new Vector2(10, 0), new Vector2(80, 80), Pictures.Coin);
         var amount = UiBuild.Label(pill.GameObject, labelName, UiBuild.Left, new Vector2(100, 0), new Vector2(190, 80), "$0", 58).WorldStyle();
         amount.Align = TextAlign.Left;
         amount.Outline = 4;
@@ -94,8 +94,8 @@ public sealed class StickHint : Component
         var hint = byShare
             ? UiBuild.Node(touch, "StickHint", new Vector2(0.5f, (height - lift - size.Y) / (height - size.Y)), Vector2.Zero, size)
             : UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -lift), size);
-        UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), "circle", new UiColor(40, 26, 50, 110));
-        var knob = UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), "circle", new UiColor(255, 255, 255, 235));
+        UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), Pictures.Circle, new UiColor(40, 26, 50, 110));
+        var knob = UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), Pictures.Circle, new UiColor(255, 255, 255, 235));
         UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "DRAG TO WALK", 56).WorldStyle().Outline = 5;
         var hinting = touch.AddComponent<StickHint>();
         hinting.Stick = stick;

@@ -33,9 +33,9 @@ public sealed class LevelErrorScreen : Component
         var screen = canvas.AddComponent<LevelErrorScreen>();
         screen.levelIndex = levelIndex;
         UiBuild.Button(panel.GameObject, "RetryButton", UiBuild.Bottom, new Vector2(-225, -70), new Vector2(410, 140), "TRY AGAIN",
-            UiPalette.Blue, screen.TryAgain, icon: "restart", fontSize: 52);
+            UiPalette.Blue, screen.TryAgain, icon: Pictures.Restart, fontSize: 52);
         UiBuild.Button(panel.GameObject, "NextLevelButton", UiBuild.Bottom, new Vector2(225, -70), new Vector2(410, 140), "NEXT LEVEL",
-            UiPalette.Green, screen.NextLevel, icon: "play", fontSize: 52);
+            UiPalette.Green, screen.NextLevel, icon: Pictures.Play, fontSize: 52);
         scene.CreateObject("Camera").AddComponent<Camera>();
         return screen;
     }

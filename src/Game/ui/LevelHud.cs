@@ -85,7 +85,7 @@ public sealed partial class LevelHud
         var total = CoinsPill.Build(canvas, "CoinsPill", "totalpoints", Pill);
         total.GameObject.AddComponent<MoneyCountUp>();
 
-        var setting = IconButton(canvas, "settingBtn", UiBuild.TopRight, new Vector2(-36, 114), 112, UiPalette.Blue, "gear");
+        var setting = IconButton(canvas, "settingBtn", UiBuild.TopRight, new Vector2(-36, 114), 112, UiPalette.Blue, Pictures.Gear);
 
         var level = UiBuild.Label(canvas, "LevelNo", UiBuild.Top, new Vector2(0, 118), new Vector2(440, 100),
             "LEVEL " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture), 80).WorldStyle();
@@ -101,15 +101,15 @@ public sealed partial class LevelHud
         bar.CornerRadius = 16;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
-        UiBuild.Image(track.GameObject, "FinishFlag", UiBuild.Right, new Vector2(40, 0), new Vector2(64, 64), "star");
-        var restart = IconButton(game, "RestartBtn", UiBuild.TopRight, new Vector2(-36, 250), 112, UiPalette.Orange, "restart");
+        UiBuild.Image(track.GameObject, "FinishFlag", UiBuild.Right, new Vector2(40, 0), new Vector2(64, 64), Pictures.Star);
+        var restart = IconButton(game, "RestartBtn", UiBuild.TopRight, new Vector2(-36, 250), 112, UiPalette.Orange, Pictures.Restart);
         restart.GameObject.SetActive(false);
         game.SetActive(false);
 
         // Run points, shown from the play button on.
         var score = UiBuild.Panel(canvas, "pizzaScoreUI", UiBuild.TopLeft, new Vector2(36, 236), new Vector2(260, 90), UiColor.Hex(0x2ECC71, 230));
         score.CornerRadius = 45;
-        UiBuild.Image(score.GameObject, "Coin", UiBuild.Left, new Vector2(12, 0), new Vector2(66, 66), "coin");
+        UiBuild.Image(score.GameObject, "Coin", UiBuild.Left, new Vector2(12, 0), new Vector2(66, 66), Pictures.Coin);
         var points = UiBuild.Label(score.GameObject, "pointsText", UiBuild.Left, new Vector2(84, 0), new Vector2(164, 80), "$0", 60).WorldStyle();
         points.Outline = 5;
         points.GameObject.AddComponent<MoneyCountUp>();
@@ -127,11 +127,11 @@ public sealed partial class LevelHud
         adding.GameObject.SetActive(false);
 
         // The shield's icon and timer bar, from the buying until it runs out.
-        var (shieldPill, shieldFill) = TimerPill(canvas, "shieldIcon", new Vector2(0, 350), "shield", UiPalette.Blue);
+        var (shieldPill, shieldFill) = TimerPill(canvas, "shieldIcon", new Vector2(0, 350), Pictures.Shield, UiPalette.Blue);
         shieldPill.SetActive(false);
 
         // The magnet's bar while it runs.
-        var (magnet, magnetFill) = TimerPill(canvas, "magnetUI", new Vector2(0, 450), "magnet", UiPalette.Red);
+        var (magnet, magnetFill) = TimerPill(canvas, "magnetUI", new Vector2(0, 450), Pictures.Magnet, UiPalette.Red);
         magnet.SetActive(false);
 
         var menu = BuildMenu(canvas, out var play, out var shop, out var town, out var reward, out var rewardText,
@@ -140,7 +140,7 @@ public sealed partial class LevelHud
         var noMoney = UiBuild.Panel(canvas, "nomoney", UiBuild.Middle, new Vector2(0, -65), new Vector2(700, 110), UiPalette.Red);
         noMoney.CornerRadius = 55;
         noMoney.GameObject.AddComponent<UiPop>();
-        UiBuild.Image(noMoney.GameObject, "Coin", UiBuild.Left, new Vector2(22, 0), new Vector2(76, 76), "coin");
+        UiBuild.Image(noMoney.GameObject, "Coin", UiBuild.Left, new Vector2(22, 0), new Vector2(76, 76), Pictures.Coin);
         var noMoneyText = UiBuild.Label(noMoney.GameObject, "Text", UiBuild.Left, new Vector2(110, 0), new Vector2(560, 90), "NOT ENOUGH COINS", 54).WorldStyle();
         noMoneyText.Outline = 4;
         noMoney.GameObject.SetActive(false);
@@ -156,12 +156,12 @@ public sealed partial class LevelHud
         failed.DimBackdrop = true;
         failed.GameObject.AddComponent<UiPop>();
         // A picture, not a round red ✖ (that reads as a close button, and the card has no close: RETRY is the way on).
-        var badge = UiBuild.Image(failed.GameObject, "Badge", UiBuild.Top, new Vector2(0, -80), new Vector2(190, 190), "sad-pizza");
+        var badge = UiBuild.Image(failed.GameObject, "Badge", UiBuild.Top, new Vector2(0, -80), new Vector2(190, 190), Pictures.SadPizza);
         var failTitle = UiBuild.Label(failed.GameObject, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(800, 130), "LEVEL FAILED", 92).WorldStyle();
         failTitle.Outline = 6;
         failTitle.Color = UiPalette.Red;
         UiBuild.Label(failed.GameObject, "Why", UiBuild.Middle, new Vector2(0, -40), new Vector2(760, 160), "Bake at least one pizza\nin the oven!", 52, UiPalette.TextDark);
-        var again = UiBuild.Button(failed.GameObject, "RestartButton", UiBuild.Bottom, new Vector2(0, -110), new Vector2(520, 150), "RETRY", UiPalette.Green, icon: "restart", fontSize: 80);
+        var again = UiBuild.Button(failed.GameObject, "RestartButton", UiBuild.Bottom, new Vector2(0, -110), new Vector2(520, 150), "RETRY", UiPalette.Green, icon: Pictures.Restart, fontSize: 80);
         failed.GameObject.SetActive(false);
 
         var touch = BuildDelivery(canvas, out var stick, out var zoomIn, out var zoomOut);
@@ -169,7 +169,7 @@ public sealed partial class LevelHud
         var complete = BuildLevelComplete(canvas, out var collected, out var coinsOnPanel, out var needle, out var meter,
             out var readout, out var multiplier, out var claim, out var claimed);
 
-        var moneyImage = UiBuild.Image(canvas, "MoneyCollectimage", UiBuild.Middle, new Vector2(0, -200), new Vector2(220, 220), "coin").GameObject;
+        var moneyImage = UiBuild.Image(canvas, "MoneyCollectimage", UiBuild.Middle, new Vector2(0, -200), new Vector2(220, 220), Pictures.Coin).GameObject;
         moneyImage.AddComponent<UiPop>();
         moneyImage.SetActive(false);
 
@@ -200,9 +200,9 @@ public sealed partial class LevelHud
         out Button reward, out Label rewardText, out Booster shield, out Booster speed, out Booster doubleScore)
     {
         var menu = UiBuild.Group(canvas, "menuPanel");
-        shop = TileButton(menu, "ShopButton", UiBuild.TopLeft, new Vector2(36, 380), new Vector2(190, 190), UiPalette.Orange, "shop", "SHOP");
-        town = TileButton(menu, "TownButton", UiBuild.TopLeft, new Vector2(36, 600), new Vector2(190, 190), UiPalette.Purple, "town", "TOWN");
-        reward = TileButton(menu, "RewardButton", UiBuild.TopRight, new Vector2(-36, 380), new Vector2(190, 190), UiPalette.Red, "gift", "GET REWARD");
+        shop = TileButton(menu, "ShopButton", UiBuild.TopLeft, new Vector2(36, 380), new Vector2(190, 190), UiPalette.Orange, Pictures.Shop, "SHOP");
+        town = TileButton(menu, "TownButton", UiBuild.TopLeft, new Vector2(36, 600), new Vector2(190, 190), UiPalette.Purple, Pictures.Town, "TOWN");
+        reward = TileButton(menu, "RewardButton", UiBuild.TopRight, new Vector2(-36, 380), new Vector2(190, 190), UiPalette.Red, Pictures.Gift, "GET REWARD");
         rewardText = reward.GameObject.FindChild("Label")!.GetComponent<Label>()!;
 
         // The keys steer too, and a player at a keyboard should be told so. The hint and the boosters
@@ -211,11 +211,11 @@ public sealed partial class LevelHud
         var hint = UiBuild.Label(menu, "Hint", UiBuild.Middle, new Vector2(0, -55), new Vector2(1000, 80), SteerHint, 46).WorldStyle();
         hint.Outline = 5;
 
-        shield = BoosterButton(menu, "ShieldBtn", -300, UiPalette.Blue, "SHIELD", icon: "shield");
-        speed = BoosterButton(menu, "SpeedBtn", 0, UiPalette.Orange, "SPEED", icon: "speed");
+        shield = BoosterButton(menu, "ShieldBtn", -300, UiPalette.Blue, "SHIELD", icon: Pictures.Shield);
+        speed = BoosterButton(menu, "SpeedBtn", 0, UiPalette.Orange, "SPEED", icon: Pictures.Speed);
         doubleScore = BoosterButton(menu, "ScoreBtn", 300, UiPalette.Purple, "2X SCORE", glyph: "x2");
 
-        play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -130), new Vector2(600, 180), "PLAY", UiPalette.Green, icon: "play", fontSize: 100);
+        play = UiBuild.Button(menu, "PlayButton", UiBuild.Bottom, new Vector2(0, -130), new Vector2(600, 180), "PLAY", UiPalette.Green, icon: Pictures.Play, fontSize: 100);
         play.CornerRadius = 60;
         play.DefaultFocus = true;
         play.EdgeDepth = 18;
@@ -247,7 +247,7 @@ public sealed partial class LevelHud
         var tag = UiBuild.Panel(button.GameObject, name + "Buytag", UiBuild.Bottom, new Vector2(0, 34), new Vector2(200, 72), TagColor);
         tag.CornerRadius = 36;
         tag.BorderWidth = 4;
-        UiBuild.Image(tag.GameObject, "Coin", UiBuild.Left, new Vector2(14, 0), new Vector2(56, 56), "coin");
+        UiBuild.Image(tag.GameObject, "Coin", UiBuild.Left, new Vector2(14, 0), new Vector2(56, 56), Pictures.Coin);
         var price = UiBuild.Label(tag.GameObject, "Price", UiBuild.Left, new Vector2(76, 0), new Vector2(110, 60),
             ButtonControlls.BoosterPrice.ToString(CultureInfo.InvariantCulture), 46).WorldStyle();
         price.Outline = 3;
@@ -267,8 +267,8 @@ public sealed partial class LevelHud
         var touch = UiBuild.Group(canvas, "touchPanel");
         stick = UiBuild.Joystick(touch, "FloatingJoystick");
         StickHint.Build(touch, stick, lift: 200);
-        zoomIn = IconButton(touch, "zoomin", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, "zoom-in");
-        zoomOut = IconButton(touch, "zoomout", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, "zoom-out");
+        zoomIn = IconButton(touch, "zoomin", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, Pictures.ZoomIn);
+        zoomOut = IconButton(touch, "zoomout", UiBuild.TopRight, new Vector2(-36, 250), 120, UiPalette.Blue, Pictures.ZoomOut);
         AddCaption(zoomIn, "ZOOM");
         AddCaption(zoomOut, "ZOOM");
         zoomOut.GameObject.SetActive(false);
@@ -309,7 +309,7 @@ public sealed partial class LevelHud
         var button = go.AddComponent<Button>();
         button.CornerRadius = 48;
         var picture = go.AddComponent<Image>();
-        picture.Texture = "check";
+        picture.Texture = Pictures.Check;
         picture.RaycastTarget = false;
         go.AddComponent<SwitchLook>();
         return go;
@@ -324,15 +324,15 @@ public sealed partial class LevelHud
         complete.DimBackdrop = true;
         complete.GameObject.AddComponent<UiPop>();
         var p = complete.GameObject;
-        UiBuild.Image(p, "StarLeft", UiBuild.Top, new Vector2(-190, -50), new Vector2(140, 140), "star");
-        UiBuild.Image(p, "StarRight", UiBuild.Top, new Vector2(190, -50), new Vector2(140, 140), "star");
-        UiBuild.Image(p, "StarMiddle", UiBuild.Top, new Vector2(0, -90), new Vector2(190, 190), "star");
+        UiBuild.Image(p, "StarLeft", UiBuild.Top, new Vector2(-190, -50), new Vector2(140, 140), Pictures.Star);
+        UiBuild.Image(p, "StarRight", UiBuild.Top, new Vector2(190, -50), new Vector2(140, 140), Pictures.Star);
+        UiBuild.Image(p, "StarMiddle", UiBuild.Top, new Vector2(0, -90), new Vector2(190, 190), Pictures.Star);
         var title = UiBuild.Label(p, "Title", UiBuild.Top, new Vector2(0, 110), new Vector2(860, 120), "LEVEL COMPLETE!", 86).WorldStyle();
         title.Outline = 6;
         title.Color = UiPalette.Green;
 
         var row = UiBuild.Node(p, "CollectedRow", UiBuild.Top, new Vector2(0, 245), new Vector2(620, 130));
-        UiBuild.Image(row, "Coin", UiBuild.Left, Vector2.Zero, new Vector2(116, 116), "coin");
+        UiBuild.Image(row, "Coin", UiBuild.Left, Vector2.Zero, new Vector2(116, 116), Pictures.Coin);
         collected = UiBuild.Label(row, "Collectedscore", UiBuild.Left, new Vector2(132, 0), new Vector2(488, 130), "+ $0", 104).WorldStyle();
         collected.Outline = 6;
         collected.Color = UiPalette.Yellow;
@@ -343,17 +343,17 @@ public sealed partial class LevelHud
         var wallet = UiBuild.Panel(p, "CoinsPill", UiBuild.Top, new Vector2(0, 392), new Vector2(380, 84), UiColor.Hex(0xF3E3C6));
         wallet.CornerRadius = 42;
         wallet.Shadow = false;
-        UiBuild.Image(wallet.GameObject, "Coin", UiBuild.Left, new Vector2(14, 0), new Vector2(62, 62), "coin");
+        UiBuild.Image(wallet.GameObject, "Coin", UiBuild.Left, new Vector2(14, 0), new Vector2(62, 62), Pictures.Coin);
         coinsOnPanel = UiBuild.Label(wallet.GameObject, "lvlcmplpoints", UiBuild.Left, new Vector2(90, 0), new Vector2(270, 70), "$0", 54, UiPalette.TextDark);
         coinsOnPanel.Align = TextAlign.Left;
         coinsOnPanel.GameObject.AddComponent<MoneyCountUp>();
 
         meter = BuildMeter(p, out needle);
 
-        multiplier = UiBuild.Button(p, "levelrewardbtn", UiBuild.Top, new Vector2(0, 730), new Vector2(660, 170), "+ 0", UiPalette.Blue, icon: "video", fontSize: 84);
+        multiplier = UiBuild.Button(p, "levelrewardbtn", UiBuild.Top, new Vector2(0, 730), new Vector2(660, 170), "+ 0", UiPalette.Blue, icon: Pictures.Video, fontSize: 84);
         readout = multiplier.GameObject.FindChild("Label")!.GetComponent<Label>()!;
         readout.GameObject.Rect().Stretch(150, 0, 120, 0);
-        UiBuild.Image(multiplier.GameObject, "Coin", UiBuild.Right, new Vector2(-30, 0), new Vector2(84, 84), "coin");
+        UiBuild.Image(multiplier.GameObject, "Coin", UiBuild.Right, new Vector2(-30, 0), new Vector2(84, 84), Pictures.Coin);
         multiplier.GameObject.AddComponent<VideoButtonLook>();
 
         claim = UiBuild.Button(p, "lvlcmpllosebtn", UiBuild.Top, new Vector2(0, 950), new Vector2(460, 136), "CLAIM", UiPalette.Green, fontSize: 72);

@@ -48,14 +48,14 @@ public sealed class RewardPanels
         title.Outline = 6;
         title.Color = UiPalette.Orange;
         var close = CloseCross.Build(daily.GameObject, "CloseButton", UiBuild.TopRight, new Vector2(30, -30), 110, 56);
-        UiBuild.Image(daily.GameObject, "Gift", UiBuild.Top, new Vector2(0, 200), new Vector2(220, 220), "gift");
+        UiBuild.Image(daily.GameObject, "Gift", UiBuild.Top, new Vector2(0, 200), new Vector2(220, 220), Pictures.Gift);
         var row = UiBuild.Node(daily.GameObject, "AmountRow", UiBuild.Top, new Vector2(0, 440), new Vector2(560, 130));
-        UiBuild.Image(row, "Coin", UiBuild.Left, new Vector2(40, 0), new Vector2(116, 116), "coin");
+        UiBuild.Image(row, "Coin", UiBuild.Left, new Vector2(40, 0), new Vector2(116, 116), Pictures.Coin);
         var panelAmount = UiBuild.Label(row, "claimdeilyrewardtext", UiBuild.Left, new Vector2(176, 0), new Vector2(360, 130), "0", 110).WorldStyle();
         panelAmount.Outline = 6;
         panelAmount.Color = UiPalette.Yellow;
         panelAmount.Align = TextAlign.Left;
-        var doubled = UiBuild.Button(daily.GameObject, "Claim2xButton", UiBuild.Top, new Vector2(0, 620), new Vector2(600, 150), "CLAIM x2", UiPalette.Blue, icon: "video", fontSize: 72);
+        var doubled = UiBuild.Button(daily.GameObject, "Claim2xButton", UiBuild.Top, new Vector2(0, 620), new Vector2(600, 150), "CLAIM x2", UiPalette.Blue, icon: Pictures.Video, fontSize: 72);
         doubled.CornerRadius = 56;
         doubled.GameObject.AddComponent<VideoButtonLook>();
         var single = UiBuild.Button(daily.GameObject, "ClaimButton", UiBuild.Top, new Vector2(0, 800), new Vector2(440, 130), "CLAIM", UiPalette.Green, fontSize: 68);
@@ -65,7 +65,7 @@ public sealed class RewardPanels
         cover.Shadow = false;
         cover.RaycastTarget = false;
         var payout = cover.GameObject;
-        UiBuild.Image(payout, "Coin", UiBuild.Middle, new Vector2(0, -50), new Vector2(240, 240), "coin");
+        UiBuild.Image(payout, "Coin", UiBuild.Middle, new Vector2(0, -50), new Vector2(240, 240), Pictures.Coin);
         UiBuild.Label(payout, "Text", UiBuild.Bottom, new Vector2(0, -20), new Vector2(600, 120), "+ COINS!", 90, UiPalette.Yellow).WorldStyle().Outline = 7;
         payout.AddComponent<UiPop>();
         payout.SetActive(false);
@@ -86,7 +86,7 @@ public sealed class RewardPanels
         hint.Outline = 5;
         var points = CoinsPill.Build(gift, "Coins", "giftpanelpoints", new UiColor(40, 26, 50, 150));
         var giftClose = CloseCross.Build(gift, "giftclose", UiBuild.TopRight, new Vector2(-36, 108), 120, 64);
-        var claim = UiBuild.Button(gift, "ClaimGiftButton", UiBuild.Bottom, new Vector2(0, -260), new Vector2(640, 170), "CLAIM GIFT", UiPalette.Blue, icon: "video", fontSize: 76);
+        var claim = UiBuild.Button(gift, "ClaimGiftButton", UiBuild.Bottom, new Vector2(0, -260), new Vector2(640, 170), "CLAIM GIFT", UiPalette.Blue, icon: Pictures.Video, fontSize: 76);
         claim.CornerRadius = 60;
         claim.EdgeDepth = 18;
         claim.DefaultFocus = true;

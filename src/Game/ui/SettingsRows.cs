@@ -91,7 +91,7 @@ public sealed class SettingsRows : Component
     {
         if (go?.GetComponent<Image>() is { } picture)
         {
-            picture.Texture = on ? "check" : "close";
+            picture.Texture = on ? Pictures.Check : Pictures.Close;
         }
     }
 
@@ -154,7 +154,7 @@ public sealed class SettingsRows : Component
         var button = go.AddComponent<Button>();
         button.CornerRadius = 48;
         var picture = go.AddComponent<Image>();
-        picture.Texture = "close";
+        picture.Texture = Pictures.Close;
         picture.RaycastTarget = false;
         go.AddComponent<SwitchLook>();
         button.OnClick = () => Change(flip);

@@ -120,7 +120,7 @@ public sealed class ShopScreen
                 var tag = UiBuild.Panel(item.GameObject, "pricetag", UiBuild.Bottom, new Vector2(0, -12), new Vector2(230, 72), videos > 0 ? UiPalette.Blue : TagColor);
                 tag.CornerRadius = 38;
                 tag.BorderWidth = 4;
-                UiBuild.Image(tag.GameObject, "Icon", UiBuild.Left, new Vector2(12, 0), new Vector2(58, 58), videos > 0 ? "video" : "coin");
+                UiBuild.Image(tag.GameObject, "Icon", UiBuild.Left, new Vector2(12, 0), new Vector2(58, 58), videos > 0 ? Pictures.Video : Pictures.Coin);
                 var text = videos > 0 ? "0/" + Num(videos) : Num(price);
                 var label = UiBuild.Label(tag.GameObject, "Text", UiBuild.Left, new Vector2(78, 0), new Vector2(140, 64), text, 46).WorldStyle();
                 label.Outline = 3;
@@ -189,7 +189,7 @@ public sealed class ShopScreen
         GameObject go;
         if (videos > 0)
         {
-            var b = UiBuild.Button(page, "video " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(560, 130), videos == 1 ? "WATCH TO UNLOCK" : "WATCH VIDEO", UiPalette.Blue, icon: "video", fontSize: 52);
+            var b = UiBuild.Button(page, "video " + i, UiBuild.Top, new Vector2(0, 890), new Vector2(560, 130), videos == 1 ? "WATCH TO UNLOCK" : "WATCH VIDEO", UiPalette.Blue, icon: Pictures.Video, fontSize: 52);
             b.CornerRadius = 50;
             b.GameObject.AddComponent<VideoButtonLook>();
             go = b.GameObject;
@@ -204,7 +204,7 @@ public sealed class ShopScreen
             pill.CornerRadius = 48;
             pill.Shadow = false;
             pill.RaycastTarget = false;
-            UiBuild.Image(pill.GameObject, "Coin", UiBuild.Left, new Vector2(10, 0), new Vector2(76, 76), "coin");
+            UiBuild.Image(pill.GameObject, "Coin", UiBuild.Left, new Vector2(10, 0), new Vector2(76, 76), Pictures.Coin);
             var amount = UiBuild.Label(pill.GameObject, "Text", UiBuild.Left, new Vector2(94, 0), new Vector2(180, 80), Num(price), 56).WorldStyle();
             amount.Outline = 3;
             amount.Align = TextAlign.Left;
@@ -226,8 +226,8 @@ public sealed class ShopScreen
         var pictures = new GameObject[ModelCatalogue.ItemsPerKind];
         for (var i = 0; i < ModelCatalogue.ItemsPerKind; i++)
         {
-            var picture = UiBuild.Image(holder, ModelCatalogue.FlavourNames[i], UiBuild.Top, Vector2.Zero, new Vector2(190, 190), "circle", UiColor.White);
-            UiBuild.Image(picture.GameObject, "Disc", UiBuild.Middle, Vector2.Zero, new Vector2(164, 164), "circle", Ui(ModelCatalogue.FlavourColours[i]));
+            var picture = UiBuild.Image(holder, ModelCatalogue.FlavourNames[i], UiBuild.Top, Vector2.Zero, new Vector2(190, 190), Pictures.Circle, UiColor.White);
+            UiBuild.Image(picture.GameObject, "Disc", UiBuild.Middle, Vector2.Zero, new Vector2(164, 164), Pictures.Circle, Ui(ModelCatalogue.FlavourColours[i]));
             UiBuild.Image(picture.GameObject, "Model", UiBuild.Middle, Vector2.Zero, new Vector2(150, 150), ModelCatalogue.PictureName(ModelKind.Pizza, i));
             var ribbon = UiBuild.Panel(picture.GameObject, "Ribbon", UiBuild.Bottom, new Vector2(0, 10), new Vector2(236, 60), UiPalette.Orange);
             ribbon.CornerRadius = 30;

@@ -102,7 +102,7 @@ public class AnimatorTests
     {
         var (rt, _, anim) = Make(PieceController());
         var log = new List<string>();
-        rt.Log = log.Add;
+        rt.Logger = new LineLogger(log.Add);
         rt.Step(Frame);
 
         anim.Play("No Such State");

@@ -154,7 +154,7 @@ public class FrameLoopTests
         var (rt, scene) = NewWorld();
         var log = new List<string>();
         rt.RethrowErrors = false;
-        rt.Log = log.Add;
+        rt.Logger = new LineLogger(log.Add);
         var w = scene.CreateObject("a").AddComponent<Waiter>();
         var routine = w.StartRoutine(ThrowingWait(w));
         w.StartRoutine(w.Forever());

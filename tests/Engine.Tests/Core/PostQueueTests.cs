@@ -78,7 +78,7 @@ public class PostQueueTests
     {
         var rt = new Runtime { RethrowErrors = false };
         var log = new List<string>();
-        rt.Log = log.Add;
+        rt.Logger = new LineLogger(log.Add);
         var ran = new List<int>();
         rt.Posts.Post(() => ran.Add(1));
         rt.Posts.Post(() => throw new InvalidOperationException("broken post"));

@@ -130,7 +130,7 @@ public class SceneLoadErrorTests
     private static (Runtime Rt, List<string> Log) Host()
     {
         var log = new List<string>();
-        var rt = new Runtime { RethrowErrors = false, Log = log.Add };
+        var rt = new Runtime { RethrowErrors = false, Logger = new LineLogger(log.Add) };
         return (rt, log);
     }
 

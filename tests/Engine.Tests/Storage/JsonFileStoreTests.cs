@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+
 namespace PizzaChain.Engine.Tests.Storage;
 
 public sealed class JsonFileStoreTests : IDisposable
@@ -13,8 +15,8 @@ public sealed class JsonFileStoreTests : IDisposable
         }
     }
 
-    private JsonFileStore Open(Func<DateTime>? clock = null) =>
-        new(dir, logLines.Add, JsonFileStore.DefaultFileName, clock);
+    private JsonFileStore Open(TimeProvider? clock = null) =>
+        new(dir, new LineLogger(logLines.Add), JsonFileStore.DefaultFileName, clock);
 
     private string MainPath => Path.Combine(dir, JsonFileStore.DefaultFileName);
 
@@ -177,7 +179,7 @@ public sealed class JsonFileStoreTests : IDisposable
     [Fact]
     public void Setting_aside_never_overwrites_an_earlier_damaged_file()
     {
-        var clock = () => new DateTime(2026, 12, 23, 10, 45, 0, DateTimeKind.Utc);
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 10, 45, 0, TimeSpan.Zero));
         var earlier = MainPath + ".corrupt-20261223T104500Z";
         Directory.CreateDirectory(dir);
         File.WriteAllText(earlier, "first");
@@ -248,7 +250,7 @@ public sealed class JsonFileStoreTests : IDisposable
         var damaged = "{ not json"u8.ToArray();
         File.WriteAllBytes(MainPath, damaged);
         var blocked = true;
-        var store = new JsonFileStore(dir, logLines.Add, JsonFileStore.DefaultFileName, null, (from, to) =>
+        var store = new JsonFileStore(dir, new LineLogger(logLines.Add), JsonFileStore.DefaultFileName, null, (from, to) =>
         {
             if (blocked)
             {

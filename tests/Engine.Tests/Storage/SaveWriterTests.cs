@@ -120,7 +120,7 @@ public sealed class SaveWriterTests : IDisposable
     {
         var frameThread = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
-        var store = new JsonFileStore(dir, _ => threads.Add(Environment.CurrentManagedThreadId));
+        var store = new JsonFileStore(dir, new LineLogger(_ => threads.Add(Environment.CurrentManagedThreadId)));
         var told = new List<int>();
         store.SaveFailed += _ => told.Add(Environment.CurrentManagedThreadId);
         Directory.CreateDirectory(Path.Combine(dir, JsonFileStore.DefaultFileName + ".tmp")); // every write fails

@@ -22,7 +22,7 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void Every_setting_comes_back_after_a_restart()
     {
-        var first = new SettingsFile(dir, log.Add);
+        var first = new SettingsFile(dir, new LineLogger(log.Add));
         PlayerSettings? told = null;
         first.Changed += s => told = s;
         var wanted = new PlayerSettings
@@ -33,7 +33,7 @@ public sealed class SettingsFileTests : IDisposable
         first.Update(_ => wanted);
         Assert.Equal(wanted, told);
 
-        var second = new SettingsFile(dir, log.Add);
+        var second = new SettingsFile(dir, new LineLogger(log.Add));
         Assert.Equal(wanted, second.Current);
         Assert.Null(second.Problem);
         Assert.Empty(log);
@@ -42,7 +42,7 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void A_missing_file_gives_the_defaults_without_a_message()
     {
-        var s = new SettingsFile(dir, log.Add);
+        var s = new SettingsFile(dir, new LineLogger(log.Add));
         Assert.Equal(new PlayerSettings(), s.Current);
         Assert.Null(s.Problem);
         Assert.False(File.Exists(SettingsPath), "nothing is written until something changes");
@@ -60,7 +60,7 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(ProgressPath, progress);
         File.WriteAllText(SettingsPath, content);
 
-        var s = new SettingsFile(dir, log.Add);
+        var s = new SettingsFile(dir, new LineLogger(log.Add));
 
         Assert.Equal(new PlayerSettings(), s.Current);
         Assert.NotNull(s.Problem);
@@ -74,7 +74,7 @@ public sealed class SettingsFileTests : IDisposable
     public void Out_of_range_values_fall_back_one_by_one_and_say_so()
     {
         File.WriteAllText(SettingsPath, "{\"musicVolume\": 7, \"effectsVolume\": 0.5, \"reduceMotion\": true, \"window\": {\"x\": 0, \"y\": 0, \"width\": 3, \"height\": 5, \"fullscreen\": false}}");
-        var s = new SettingsFile(dir, log.Add);
+        var s = new SettingsFile(dir, new LineLogger(log.Add));
         Assert.Equal(new PlayerSettings { EffectsVolume = 0.5f, ReduceMotion = true }, s.Current);
         Assert.NotNull(s.Problem);
     }
@@ -90,7 +90,7 @@ public sealed class SettingsFileTests : IDisposable
     {
         File.WriteAllText(SettingsPath, string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{{\"musicVolume\": {music}, \"effectsVolume\": {effects}}}"));
-        var s = new SettingsFile(dir, log.Add);
+        var s = new SettingsFile(dir, new LineLogger(log.Add));
         Assert.Equal((wantMusic, wantEffects), (s.Current.MusicVolume, s.Current.EffectsVolume));
         Assert.Equal(told, s.Problem is not null);
     }
@@ -98,7 +98,7 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void Every_later_change_is_saved_over_the_file_too()
     {
-        var s = new SettingsFile(dir, log.Add);
+        var s = new SettingsFile(dir, new LineLogger(log.Add));
         s.Update(c => c with { MusicVolume = 0.3f });
         s.Update(c => c with { MusicVolume = 0.6f });
         s.Update(c => c with { ReduceMotion = true });

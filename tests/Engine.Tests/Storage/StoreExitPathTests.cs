@@ -21,7 +21,7 @@ public sealed class StoreExitPathTests : IDisposable
         Directory.Delete(dir, recursive: true);
     }
 
-    private JsonFileStore Open(string folder) => new(folder, logLines.Add);
+    private JsonFileStore Open(string folder) => new(folder, new LineLogger(logLines.Add));
 
     [Fact]
     public void A_save_syncs_the_folder_after_the_rename()

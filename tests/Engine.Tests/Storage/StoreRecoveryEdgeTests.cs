@@ -15,7 +15,7 @@ public sealed class StoreRecoveryEdgeTests : IDisposable
     private string MainPath => Path.Combine(dir, JsonFileStore.DefaultFileName);
 
     private JsonFileStore Open(Action<string, string>? moveFile = null) =>
-        new(dir, logLines.Add, JsonFileStore.DefaultFileName, null, moveFile);
+        new(dir, new LineLogger(logLines.Add), JsonFileStore.DefaultFileName, null, moveFile);
 
     // 7771 ends up in the backup, 7772 in the main file.
     private void SaveTwice()

@@ -53,46 +53,31 @@ public partial class TagTests
         AssertKnownTags(rt.Scenes.ActiveScene!);
     }
 
-    [Fact]
-    public void No_code_sets_or_tests_a_tag_written_as_text()
+    // A tag written as text (outside Tags itself); an animator driven or a sound slot played by text or number.
+    [Theory]
+    [InlineData("tags", "core/Tags.cs", "Use the constants of Tags instead of:")]
+    [InlineData("animators and sounds", null, "Use AnimatorNames and SoundSlot instead of:")]
+    public void No_code_writes_out_a_name_that_has_a_constant(string names, string? home, string advice)
     {
+        var pattern = names == "tags" ? TagAsText() : NameAsText();
         var found = new List<string>();
         foreach (var folder in new[] { SourceTree.GameFolder, Path.Combine(SourceTree.Root, "src", "Desktop") })
         {
             foreach (var (path, text) in SourceTree.Files(folder))
             {
-                if (path == "core/Tags.cs")
+                if (path == home)
                 {
                     continue;
                 }
                 var code = SourceTree.WithoutComments(text);
-                foreach (Match m in TagAsText().Matches(code))
+                foreach (Match m in pattern.Matches(code))
                 {
                     var line = code[..m.Index].Count(static c => c == '\n') + 1;
                     found.Add($"{Path.GetFileName(folder)}/{path}:{line}: {m.Value.Trim()}");
                 }
             }
         }
-        Assert.True(found.Count == 0, "Use the constants of Tags instead of:\n" + string.Join("\n", found));
-    }
-
-    [Fact]
-    public void No_code_drives_an_animator_or_plays_a_sound_slot_by_text_or_number()
-    {
-        var found = new List<string>();
-        foreach (var folder in new[] { SourceTree.GameFolder, Path.Combine(SourceTree.Root, "src", "Desktop") })
-        {
-            foreach (var (path, text) in SourceTree.Files(folder))
-            {
-                var code = SourceTree.WithoutComments(text);
-                foreach (Match m in NameAsText().Matches(code))
-                {
-                    var line = code[..m.Index].Count(static c => c == '\n') + 1;
-                    found.Add($"{Path.GetFileName(folder)}/{path}:{line}: {m.Value.Trim()}");
-                }
-            }
-        }
-        Assert.True(found.Count == 0, "Use AnimatorNames and SoundSlot instead of:\n" + string.Join("\n", found));
+        Assert.True(found.Count == 0, advice + "\n" + string.Join("\n", found));
     }
 
     private static void AssertKnownTags(Scene scene)

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging.Abstractions;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content.Levels;
 using PizzaChain.Game.Core;
@@ -61,11 +62,11 @@ public sealed class BadInputCorpusTests : IDisposable
 
     private (GameDriver Game, JsonFileStore Store, SaveNotice? Notice) Boot()
     {
-        var store = new JsonFileStore(dir, _ => { });
+        var store = new JsonFileStore(dir, NullLogger.Instance);
         SaveNotice? notice = null;
         var game = GameDriver.Boot(store, rt =>
         {
-            rt.Log = _ => { };
+            rt.Logger = NullLogger.Instance;
             notice = SaveNotice.Watch(rt, store);
         });
         return (game, store, notice);

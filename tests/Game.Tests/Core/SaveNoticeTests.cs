@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging.Abstractions;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 
@@ -42,9 +43,9 @@ public class SaveNoticeTests
             File.WriteAllText(Path.Combine(dir, "progress.json"),
                 progressDamaged ? "{\"format\":1,\"ints\":{\"TotalScore\":" : "{\"format\":1,\"ints\":{\"TotalScore\":80}}");
             File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"soundOn\": \"yes\", \"musicVolume\": 7");
-            var settings = new SettingsFile(dir, _ => { });
-            var store = new JsonFileStore(dir, _ => { });
-            var rt = new Runtime(store) { Log = _ => { } };
+            var settings = new SettingsFile(dir, NullLogger.Instance);
+            var store = new JsonFileStore(dir, NullLogger.Instance);
+            var rt = new Runtime(store) { Logger = NullLogger.Instance };
 
             SaveNotice.Watch(rt, store, settings.Problem);
 

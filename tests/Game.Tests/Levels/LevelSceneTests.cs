@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging.Abstractions;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Content.Levels;
@@ -108,7 +109,7 @@ public class BrokenLevelTests
         {
             var rt = GameBootstrap.CreateRuntime(new MemoryStore());
             rt.RethrowErrors = true;
-            rt.Log = _ => { };
+            rt.Logger = NullLogger.Instance;
             rt.Scenes.Load("Level 1");
             rt.Step(0.02f);
             var message = rt.Find("Message")!.GetComponent<Label>()!.Text.Replace('\n', ' ');
@@ -133,7 +134,7 @@ public class BrokenLevelTests
         var store = new MemoryStore();
         var rt = GameBootstrap.CreateRuntime(store);
         rt.RethrowErrors = true;
-        rt.Log = _ => { };
+        rt.Logger = NullLogger.Instance;
         ServiceFakes.Install(rt);
         rt.Scenes.Load("Level 1");
         rt.Step(0.02f);

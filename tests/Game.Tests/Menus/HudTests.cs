@@ -1,4 +1,5 @@
 using System.Numerics;
+using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Ui;
 
@@ -37,19 +38,19 @@ public class HudTests
     [InlineData(266405.0, "74:0:5", false)]
     public void The_daily_reward_button_reads_the_saved_moment_through_the_clock(object? saved, string label, bool pressable)
     {
-        var clock = new FakeClock();
+        var clock = TestClocks.Noon();
         var f = new LevelFixture(store: s =>
         {
             if (saved is double seconds)
             {
-                s.SetString(SavedKeys.DailyRewardTime, DailyRewardClock.Encode(clock.LocalNow.AddSeconds(seconds), clock.UtcOffsetAt));
+                s.SetString(SavedKeys.DailyRewardTime, DailyRewardClock.Encode(clock.LocalNow().AddSeconds(seconds), clock.UtcOffsetAt));
             }
             else if (saved is string text)
             {
                 s.SetString(SavedKeys.DailyRewardTime, text);
             }
         });
-        f.Clock.LocalNow = clock.LocalNow;
+        f.Clock.SetUtcNow(clock.GetUtcNow());
         f.Step();
         Assert.Equal(label, f.Menu.rewardtext!.Text);
         Assert.Equal(pressable, f.Reward.Interactable);
@@ -65,10 +66,10 @@ public class HudTests
         f.Timer.ResetNextRewardTime();
         Assert.StartsWith("-", f.Store.GetString(SavedKeys.DailyRewardTime));
         f.Menu.Setting();
-        f.Clock.LocalNow = f.Clock.LocalNow.AddSeconds(60);
+        f.Clock.Advance(TimeSpan.FromSeconds(60));
         f.Step();
         Assert.Equal("0:0:30", f.Menu.rewardtext!.Text);
-        f.Clock.LocalNow = f.Clock.LocalNow.AddSeconds(30);
+        f.Clock.Advance(TimeSpan.FromSeconds(30));
         f.Step();
         Assert.Equal("GET REWARD", f.Menu.rewardtext.Text);
         Assert.True(f.Reward.Interactable);

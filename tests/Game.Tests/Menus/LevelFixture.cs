@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
@@ -9,15 +10,18 @@ using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests;
 
-/// <summary>A clock the test sets.</summary>
-internal sealed class FakeClock : IClock
+/// <summary>The clocks the tests set: noon on 1 June 2026, in UTC unless a test gives another zone.</summary>
+internal static class TestClocks
 {
-    public DateTime LocalNow { get; set; } = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
-
-    /// <summary>The clock's time zone; UTC unless a test gives it another.</summary>
-    public TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Utc;
-
-    public TimeSpan UtcOffsetAt(DateTime moment) => Zone.GetUtcOffset(moment);
+    public static FakeTimeProvider Noon(TimeZoneInfo? zone = null)
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));
+        if (zone is not null)
+        {
+            clock.SetLocalTimeZone(zone);
+        }
+        return clock;
+    }
 }
 
 /// <summary>Remembers the addresses it was asked to open.</summary>
@@ -50,7 +54,7 @@ internal sealed class LevelFixture
         Store = new MemoryStore();
         Rt = new Runtime(Store);
         Fakes = ServiceFakes.Install(Rt, ads);
-        Rt.Services.Set<IClock>(Clock);
+        Rt.Services.Set<TimeProvider>(Clock);
         Rt.Services.Set<IBrowser>(Browser);
         Store.SetInt(SavedKeys.LevelNum, levelIndex);
         Store.SetInt(SavedKeys.Levels(levelIndex), levelIndex);
@@ -144,7 +148,7 @@ internal sealed class LevelFixture
     public Runtime Rt { get; }
     public MemoryStore Store { get; }
     public ServiceFakes Fakes { get; }
-    public FakeClock Clock { get; } = new();
+    public FakeTimeProvider Clock { get; } = TestClocks.Noon();
     public FakeBrowser Browser { get; } = new();
     public Scene Scene { get; }
     public LevelHud Hud { get; }

@@ -14,7 +14,7 @@ public sealed class AdServiceTests
 
     private ApplovonAdsScript StartAds(AdMode mode = AdMode.Sim, bool network = true)
     {
-        rt.Log = logLines.Add;
+        rt.Logger = new LineLogger(logLines.Add);
         fakes = ServiceFakes.Install(rt, mode, network, wrap: sim => recorder = new RecordingMediation(sim, () => rt.Time.UnscaledTime));
         rt.Services.Set<IRewardDispatcher>(new Rewards(() => rewards++));
         var scene = rt.Scenes.CreateLiveScene("Splash");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
 using PizzaChain.Engine;
 using PizzaChain.Game.Services;
 
@@ -71,13 +72,10 @@ public sealed class AnalyticsTests : IDisposable
     public void The_installed_recorder_stamps_events_with_the_runtimes_clock()
     {
         var rt = new Runtime();
-        var start = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
-        rt.Services.Set<IClock>(new FrameClock(start, rt.Time));
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 4, 5, 6, 7, TimeSpan.Zero));
+        rt.Services.Set<TimeProvider>(clock);
         var recorder = (FileAnalyticsRecorder)GameServices.Install(rt, new GameConfiguration { DataFolder = folder }).Analytics;
-        for (var i = 0; i < 16; i++)
-        {
-            rt.Step(0.0625f); // exact in binary, so 16 frames make one second
-        }
+        clock.Advance(TimeSpan.FromSeconds(1));
 
         rt.RecordEvent(AnalyticsEvents.GiftClaimed);
 
@@ -93,7 +91,7 @@ public sealed class AnalyticsTests : IDisposable
     {
         var rt = new Runtime();
         var logLines = new List<string>();
-        rt.Log = logLines.Add;
+        rt.Logger = new LineLogger(logLines.Add);
         var fakes = ServiceFakes.Install(rt);
         var init = rt.Scenes.CreateLiveScene("Splash").CreateObject("Firebase").AddComponent<FirebaseInit>();
         rt.Step(0.02f);

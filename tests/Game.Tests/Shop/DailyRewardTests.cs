@@ -1,4 +1,5 @@
 using System.Globalization;
+using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Ui;
 
@@ -98,8 +99,8 @@ public sealed class DailyRewardTests
         Assert.False(f.Menu.dailyRewardPanel!.ActiveSelf);
         Assert.False(f.Gm.dailyrewardanim.ActiveSelf);
         Assert.StartsWith("-", f.Store.GetString(SavedKeys.DailyRewardTime));
-        Assert.Equal(f.Clock.LocalNow.AddHours(24), DailyRewardManager.Instance!.NextRewardTime);
-        f.Clock.LocalNow = f.Clock.LocalNow.AddSeconds(1);
+        Assert.Equal(f.Clock.LocalNow().AddHours(24), DailyRewardManager.Instance!.NextRewardTime);
+        f.Clock.Advance(TimeSpan.FromSeconds(1));
         f.Step();
         Assert.Equal("23:59:59", f.Menu.rewardtext!.Text);
         Assert.False(f.Menu.Reward!.Interactable);
@@ -130,7 +131,7 @@ public sealed class DailyRewardTests
     [MemberData(nameof(Moments))]
     public void A_saved_moment_reads_back_as_the_same_local_time_and_is_kept_as_its_utc_instant(string zone, int month, int hour, int offsetHours)
     {
-        var clock = new FakeClock { Zone = Zone(zone) };
+        var clock = TestClocks.Noon(Zone(zone));
         var local = new DateTime(2026, month, 14, hour, 30, 15, DateTimeKind.Local).AddTicks(1234);
 
         var text = DailyRewardClock.Encode(local, clock.UtcOffsetAt);
@@ -147,7 +148,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void A_moment_saved_by_the_runtime_own_binary_form_reads_back_the_same()
     {
-        var clock = new FakeClock { Zone = TimeZoneInfo.Local };
+        var clock = TestClocks.Noon(TimeZoneInfo.Local);
         var local = new DateTime(2026, 2, 3, 4, 5, 6, DateTimeKind.Local);
         var text = local.ToBinary().ToString(CultureInfo.InvariantCulture);
         Assert.True(DailyRewardClock.TryDecode(text, clock.UtcOffsetAt, out var back));

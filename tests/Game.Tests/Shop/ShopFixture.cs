@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
@@ -25,9 +26,9 @@ internal sealed class ShopFixture
         store?.Invoke(Store);
         Rt = GameBootstrap.CreateRuntime(Store);
         Rt.RethrowErrors = true;
-        Rt.Log = Logged.Add;
+        Rt.Logger = new LineLogger(Logged.Add);
         Fakes = ServiceFakes.Install(Rt, ads, network);
-        Rt.Services.Set<IClock>(Clock);
+        Rt.Services.Set<TimeProvider>(Clock);
         Rt.Survivors.CreateObject("Ads").AddComponent<ApplovonAdsScript>();
         Rt.Survivors.CreateObject("DailyRewardManager").AddComponent<DailyRewardManager>();
         if (videoFirst)
@@ -50,7 +51,7 @@ internal sealed class ShopFixture
 
     public ServiceFakes Fakes { get; }
 
-    public FakeClock Clock { get; } = new();
+    public FakeTimeProvider Clock { get; } = TestClocks.Noon();
 
     public List<string> Logged { get; } = new();
 

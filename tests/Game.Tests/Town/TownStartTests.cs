@@ -9,7 +9,6 @@ namespace PizzaChain.Game.Tests.Town;
 [Collection(GameStaticsCollection.Name)]
 public class TownStartTests
 {
-    private static readonly TownSite[] PaySites = { TownSite.PizzaShop, TownSite.BurgerShop, TownSite.CoffeeShop };
 
     internal static void OpenEverything(IKeyValueStore s)
     {

@@ -58,7 +58,7 @@ public static class DemoHud
         var coins = Panel(root, "Coins", TopRight, new Vector2(-200, 100), new Vector2(360, 116), PillColor);
         coins.CornerRadius = 58;
         coins.Shadow = false;
-        Image(coins.GameObject, "Coin", Left, new Vector2(6, 0), new Vector2(104, 104), "coin");
+        Image(coins.GameObject, "Coin", Left, new Vector2(6, 0), new Vector2(104, 104), Pictures.Coin);
         var coinText = Label(coins.GameObject, "Amount", Right, new Vector2(-34, 2), new Vector2(220, 100), "", 66).WorldStyle();
         coinText.Align = TextAlign.Right;
         coinText.GameObject.AddComponent<MoneyCountUp>();
@@ -100,13 +100,13 @@ public static class DemoHud
         // Side buttons down the right edge, picture over a short word.
         var side = Node(root, "Side Buttons", TopRight, new Vector2(-36, 420), new Vector2(196, 640));
         SideButton(side, "Gift", 0, "GIFT", UiPalette.Green, "gift", hud.OpenPanel);
-        hud.Upgrade = SideButton(side, "Upgrade", 1, UpgradePrice.ToString(), UiPalette.Orange, "coin", hud.BuyUpgrade);
-        SideButton(side, "Locked", 2, "SOON", UiPalette.Green, "lock", null).Interactable = false;
+        hud.Upgrade = SideButton(side, "Upgrade", 1, UpgradePrice.ToString(), UiPalette.Orange, Pictures.Coin, hud.BuyUpgrade);
+        SideButton(side, "Locked", 2, "SOON", UiPalette.Green, Pictures.Lock, null).Interactable = false;
 
         // The ad buttons sit just above the bottom 5 % margin.
         var row2 = Node(root, "Ads", Bottom, new Vector2(0, -100), new Vector2(1000, 170));
-        UiBuild.Button(row2, "Watch Video", Left, Vector2.Zero, new Vector2(560, 170), "WATCH VIDEO", UiPalette.Blue, hud.WatchVideo, "video", 60);
-        UiBuild.Button(row2, "App Open", Right, Vector2.Zero, new Vector2(410, 170), "APP-OPEN", UiPalette.Purple, hud.ShowAppOpen, "star", 56);
+        UiBuild.Button(row2, "Watch Video", Left, Vector2.Zero, new Vector2(560, 170), "WATCH VIDEO", UiPalette.Blue, hud.WatchVideo, Pictures.Video, 60);
+        UiBuild.Button(row2, "App Open", Right, Vector2.Zero, new Vector2(410, 170), "APP-OPEN", UiPalette.Purple, hud.ShowAppOpen, Pictures.Star, 56);
 
         hud.Panel = BuildGiftPanel(root, hud);
         hud.Panel.SetActive(false);
@@ -167,7 +167,7 @@ public static class DemoHud
         glow.CornerRadius = 190;
         Image(go, "Gift", Top, new Vector2(0, 170), new Vector2(340, 340), "gift");
         var reward = Node(go, "Reward", Top, new Vector2(0, 560), new Vector2(460, 120));
-        Image(reward, "Coin", Left, new Vector2(30, 0), new Vector2(110, 110), "coin");
+        Image(reward, "Coin", Left, new Vector2(30, 0), new Vector2(110, 110), Pictures.Coin);
         Label(reward, "Amount", Right, new Vector2(-10, 0), new Vector2(280, 120), "+" + GiftCoins, 96, UiPalette.TextDark).Align = TextAlign.Left;
         Label(go, "Line", Top, new Vector2(0, 690), new Vector2(700, 70), "Come back tomorrow for more!", 44, UiPalette.TextDark.Lighten(0.3f));
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
@@ -45,7 +46,7 @@ public sealed class DevPreview : Component
         }
         if (Array.IndexOf(Modes, mode) < 0)
         {
-            runtime.Log($"{Variable}: unknown screen '{mode}'; one of {string.Join(", ", Modes)}");
+            runtime.Logger.LogWarning($"{Variable}: unknown screen '{mode}'; one of {string.Join(", ", Modes)}");
             return null;
         }
         var preview = runtime.Survivors.CreateObject("DevPreview").AddComponent<DevPreview>();

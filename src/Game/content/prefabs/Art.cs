@@ -18,7 +18,6 @@ public static class Palette
     public static readonly Material Brick = new("brick", Color4.White, "brick") { TextureScale = new Vector2(2, 2) };
     public static readonly Material Stripes = new("stripes", Color4.White, "stripes") { TextureScale = new Vector2(4, 1) };
     public static readonly Material Checker = new("checker", Color4.White, "checker") { TextureScale = new Vector2(8, 1) };
-    public static readonly Material Tiles = new("tiles", Color4.FromHex("#FFF1DC"), "tiles") { TextureScale = new Vector2(6, 6) };
     public static readonly Material Dough = M("dough", "#FFFFFF", "dough");
     public static readonly Material Glow = new("glow", Color4.FromHex("#FF8A1F")) { Unlit = true };
     public static readonly Material GlowFloor = new("glow floor", new Color4(1f, 0.55f, 0.1f, 0.55f)) { Unlit = true };
@@ -30,7 +29,6 @@ public static class Palette
     public static Material Curtain(Color4 c) => new("curtain", new Color4(c.R, c.G, c.B, 0.30f)) { Unlit = true };
 
     public static readonly Color4 White = Color4.FromHex("#FFFFFF");
-    public static readonly Color4 Cream = Color4.FromHex("#FFF3DD");
     public static readonly Color4 Skin = Color4.FromHex("#FFC9A0");
     public static readonly Color4 Eye = Color4.FromHex("#2B2D42");
     public static readonly Color4 Cheek = Color4.FromHex("#FF9E8A");
