@@ -119,6 +119,7 @@ public static unsafe class DrawnBench
         var run = withRun ? MedianRound(runs) : null;
         var yard = MedianRound(yards);
         var town = MedianRound(towns);
+        MatchedPlaces(table, game, bare, counter, dataFolder);
         if (run is not null)
         {
             table.Add($"LEVEL 10 mid-run, 40-piece chain ({run.Triangles / 1000.0:0}k triangles, {run.DrawCalls:0} draw calls)",
@@ -134,6 +135,24 @@ public static unsafe class DrawnBench
         }
     }
 
+    // The town street and the shop panel against a bare scene matched to their triangles, draw calls
+    // and pixels shaded (the bare scene's faint quads make up the pixels), the two taking turns.
+    private static void MatchedPlaces(GoalTable table, GameView game, BareScene bare, Shader counter, string dataFolder)
+    {
+        var towns = new List<Figures>();
+        var shops = new List<Figures>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            towns.Add(Measure(game, bare, counter, dataFolder, PlaceFrames, GameScenarios.ToTownStreet, rounds: 1, matchPixels: true));
+            shops.Add(Measure(game, bare, counter, dataFolder, PlaceFrames, GameScenarios.ToShopPanel, round == 0 ? "shop" : null, rounds: 1, matchPixels: true));
+        }
+        foreach (var (name, f, before) in new[] { ("town street, first visit", MedianRound(towns), "0.75 ×"), ("shop panel (LEVEL 1 menu, pizza tab)", MedianRound(shops), "0.67 ×") })
+        {
+            table.Add($"{name}, frames per second against a bare scene matched on triangles, draw calls and pixels ({f.Triangles / 1000.0:0}k, {f.DrawCalls:0}, {f.Screens:0.0} screens)",
+                GoalTable.F(f.GameFps, "0") + " fps", GoalTable.F(f.BareFps, "0") + " fps", GoalTable.F(f.Ratio) + " ×", ">= 0.9 ×", f.Ratio >= 0.9, before);
+        }
+    }
+
     // The round whose ratio is the median, with that ratio's own figures.
     private static Figures MedianRound(List<Figures> rounds) => rounds.OrderBy(f => f.Ratio).ElementAt(rounds.Count / 2);
 
@@ -143,8 +162,9 @@ public static unsafe class DrawnBench
         public double Ratio => GameFps / BareFps;
     }
 
+    /// <param name="matchPixels">the bare scene also shades as many pixels as the game (faint full-screen quads over its own)</param>
     private static Figures Measure(GameView game, BareScene bare, Shader counter, string dataFolder, int frames, Action<Runtime> reach, string? shot = null,
-        int rounds = Rounds)
+        int rounds = Rounds, bool matchPixels = false)
     {
         var gameFps = new List<double>();
         var bareFps = new List<double>();
@@ -187,6 +207,11 @@ public static unsafe class DrawnBench
                 uiScreens = game.CountScreens(runtime, counter, world: false);
                 bare.Match((int)triangles, (int)(calls - uiCalls), (int)uiCalls);
                 bareScreens = bare.CountScreens(counter);
+                if (matchPixels)
+                {
+                    bare.Match((int)triangles, (int)(calls - uiCalls), (int)uiCalls, (float)(screens - bareScreens));
+                    bareScreens = bare.CountScreens(counter);
+                }
             }
             runtime.Shutdown();
 

@@ -79,6 +79,14 @@ public static class GameScenarios
         Step(runtime, 6.5f);
     }
 
+    /// <summary>The LEVEL 1 menu with the shop open on its first tab, as the SHOP button opens it, its entrance settled.</summary>
+    public static void ToShopPanel(Runtime runtime)
+    {
+        ToLevel1Menu(runtime);
+        ButtonControlls.ButtonManagerInstance!.Shop();
+        Step(runtime, 1f);
+    }
+
     /// <summary>The shop town on a first visit, the welcome hint closed and the chef halfway up the street.</summary>
     public static void ToTownStreet(Runtime runtime)
     {

@@ -9,7 +9,7 @@ namespace PizzaChain.Bench;
 /// time from the process start to the first drawn frame (a usual launch, a first launch on a
 /// fresh data folder, and a usual launch of the linux-x64 package, which is compiled ahead), and
 /// the longest frame after the first until LEVEL 1's menu has been up for a second (the hand-over
-/// from the loader).
+/// from the loader). The package is also compared with the same bare window published as it is.
 /// </summary>
 public static class StartupBench
 {
@@ -32,10 +32,13 @@ public static class StartupBench
             return;
         }
         var package = PublishPackage();
+        var barePackage = package is null ? null : PublishBareWindow();
         var first = new List<double>();
         var game = new List<double>();
         var packaged = new List<double>();
+        var packagedFresh = new List<double>();
         var bare = new List<double>();
+        var barePackaged = new List<double>();
         var longest = new List<double>();
         // A player's first launch on a fresh data folder; a usual launch is one on a folder the
         // program has run in before (the runtime's start-up profile from then is in its cache).
@@ -70,9 +73,23 @@ public static class StartupBench
                 {
                     packaged.Add(p.FirstFrame);
                 }
+                if (package is not null && i < FewerRepeats)
+                {
+                    WithDataFolder(dataDir =>
+                    {
+                        if (Game(package, dataDir) is { } f)
+                        {
+                            packagedFresh.Add(f.FirstFrame);
+                        }
+                    });
+                }
                 if (Bare() is { } b)
                 {
                     bare.Add(b);
+                }
+                if (barePackage is not null && Bare(barePackage) is { } bp)
+                {
+                    barePackaged.Add(bp);
                 }
             }
         }
@@ -99,6 +116,17 @@ public static class StartupBench
             var shipped = GoalTable.Median(packaged);
             table.Add("start to first drawn frame, the linux-x64 package (ReadyToRun)", GoalTable.F(shipped, "0") + " ms", GoalTable.F(bareFirst, "0") + " ms",
                 GoalTable.F(shipped / bareFirst) + " ×", "", null, "");
+        }
+        if (packaged.Count > 0 && packagedFresh.Count > 0 && barePackaged.Count > 0)
+        {
+            // Both compiled ahead and self-contained, each program started on its own.
+            var bareShipped = GoalTable.Median(barePackaged);
+            var warm = GoalTable.Median(packaged) / bareShipped;
+            var cold = GoalTable.Median(packagedFresh) / bareShipped;
+            table.Add("start to first drawn frame, the linux-x64 package against a bare window published the same way (self-contained, ReadyToRun)",
+                GoalTable.F(GoalTable.Median(packaged), "0") + " ms", GoalTable.F(bareShipped, "0") + " ms", GoalTable.F(warm) + " ×", "<= 1.3 ×", warm <= 1.3, "not measured");
+            table.Add("the same, the package's first launch on a fresh data folder",
+                GoalTable.F(GoalTable.Median(packagedFresh), "0") + " ms", GoalTable.F(bareShipped, "0") + " ms", GoalTable.F(cold) + " ×", "<= 1.5 ×", cold <= 1.5, "not measured");
         }
         var worst = GoalTable.Median(longest);
         table.Add("longest frame after the first, loader to LEVEL 1 menu", GoalTable.F(worst, "0") + " ms", "", "", "<= 50 ms", worst <= 50, "940–970 ms");
@@ -145,6 +173,32 @@ public static class StartupBench
         return program;
     }
 
+    // The bare window (bench/BareWindow) published with the game's linux-x64 profile; null where it cannot be made.
+    private static string? PublishBareWindow()
+    {
+        var desktop = FindDesktopProject()!;
+        var root = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(desktop)!, "..", ".."));
+        var project = Path.Combine(root, "bench", "BareWindow", "BareWindow.csproj");
+        var profile = Path.Combine(Path.GetDirectoryName(desktop)!, "Properties", "PublishProfiles", "linux-x64.pubxml");
+        var folder = Path.Combine(root, "bench", "BareWindow", "bin", "bench-package") + Path.DirectorySeparatorChar;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", project, "-p:PublishProfileFullPath=" + profile, "-p:PublishDir=" + folder, "-nologo", "-v", "q" })
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var program = Path.Combine(folder, "BareWindow");
+        if (process.ExitCode != 0 || !File.Exists(program))
+        {
+            Console.Error.WriteLine("start-up: the bare window could not be published: " + stderr.Result);
+            return null;
+        }
+        return program;
+    }
+
     private static (double FirstFrame, double LongestAfterFirst)? Game(string program, string dataDir)
     {
         var lines = RunChild(program, new[] { "--data-dir", dataDir, "--fps-report", Frames.ToString(CultureInfo.InvariantCulture) });
@@ -162,9 +216,9 @@ public static class StartupBench
         return (first, frames.Take(upTo).DefaultIfEmpty(0).Max());
     }
 
-    private static double? Bare()
+    private static double? Bare(string? published = null)
     {
-        var lines = RunChild(typeof(StartupBench).Assembly.Location, new[] { BareChildFlag });
+        var lines = published is null ? RunChild(typeof(StartupBench).Assembly.Location, new[] { BareChildFlag }) : RunChild(published, Array.Empty<string>());
         return lines is null ? null : double.Parse(Value(lines, "first-frame")!, CultureInfo.InvariantCulture);
     }
 

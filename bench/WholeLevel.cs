@@ -70,6 +70,9 @@ public sealed class WholeLevel
                 }
             }
         }
+        // The ad service starts 1 s after the game's first scene and the menu checks its sound 1 s
+        // after the level's start: in the game both fall on the splash and the menu, before any run.
+        GameScenarios.Step(runtime, 1f);
         menu.playbutton();
         GameScenarios.Step(runtime, 0.2f);
         if (chain)

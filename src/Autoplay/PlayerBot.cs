@@ -167,6 +167,8 @@ public sealed class PlayerBot : IInputDriver
         try
         {
             layout = LevelLayoutLoader.Load(index);
+            // One lane offset an item at most: the table never grows while steering.
+            laneOffsets.EnsureCapacity(layout.Items.Count);
         }
         catch (LevelLayoutException)
         {
@@ -443,11 +445,10 @@ public sealed class PlayerBot : IInputDriver
         return Math.Clamp(x, TrackLeft, TrackRight);
     }
 
-    private static bool IsGood(ItemKind kind) => kind is ItemKind.Pizza or ItemKind.Press or ItemKind.Sauce or ItemKind.Tomato
-        or ItemKind.Onion or ItemKind.Mushroom or ItemKind.Cheese or ItemKind.Olive or ItemKind.FlavourGate or ItemKind.Oven;
+    // The game's own tables, so a new gate or hazard kind is steered to or around as the game treats it.
+    private static bool IsGood(ItemKind kind) => kind == ItemKind.Pizza || LevelLayoutLoader.IsGateMachine(kind);
 
-    private static bool IsHazard(ItemKind kind) => kind is ItemKind.Hurdle or ItemKind.Pit or ItemKind.Triangle
-        or ItemKind.HazardFloor or ItemKind.SellGate;
+    private static bool IsHazard(ItemKind kind) => LevelLayoutLoader.IsHazard(kind);
 
     /// <summary>On a screen the bot does not know, after a while it taps something it can see.</summary>
     private void Explore(Runtime runtime, float dt)

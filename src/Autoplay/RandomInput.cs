@@ -11,7 +11,8 @@ namespace PizzaChain.Autoplay;
 /// </summary>
 public sealed class RandomInput : IInputDriver
 {
-    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    // Not F2: it opens the level editor, a tool that saves the program's level files, not a screen of the game.
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.F2)).ToArray();
 
     private readonly Random random;
     private readonly PlayerBot bot;

@@ -46,6 +46,11 @@ public static class CommandLine
         {
             Choices = SceneChoices,
         },
+        new("--edit", "LEVEL", "open the level (\"Level 1\" … \"Level 10\") in the level editor (with --headless: the player bot plays its file and says whether it finished)", "--edit needs a level: \"Level 1\" … \"Level 10\".",
+            (o, v) => LevelOf(v) is { } level ? o with { Scene = SceneNames.Editor(level), Edit = level } : null)
+        {
+            Choices = () => Enumerable.Range(0, SceneNames.LevelCount).Select(SceneNames.Level),
+        },
         new("--frames", "N", "run N frames, then exit (--screenshot FILE saves the window to FILE after the last one)",
             "--frames needs a whole number of frames of at least 1.", (o, v) => Count(v) is { } n ? o with { Frames = n } : null),
         new("--screenshot", "FILE", "with --frames: save the window to FILE (PNG) after the last frame", "--screenshot needs a value.", (o, v) => o with { Screenshot = v }),
@@ -72,7 +77,7 @@ public static class CommandLine
         new("--no-smooth-edges", "leave out the cheap edge-smoothing pass over the 3D world, whatever the SMOOTH EDGES setting says", o => o with { SmoothEdges = false }),
         new("--offline", "behave as if there were no network", o => o with { Offline = true }),
         new("--fullscreen", "start in borderless fullscreen (F11 or Alt+Enter switches back)", o => o with { Fullscreen = true }),
-        new("--headless", "no window: with --replay, --autoplay or --frames", o => o with { Headless = true }),
+        new("--headless", "no window: with --replay, --autoplay, --frames or --edit", o => o with { Headless = true }),
     ];
 
     // No response files: a word starting with @ is a wrong word, as it always was.
@@ -155,9 +160,9 @@ public static class CommandLine
         {
             return "--levels needs --autoplay SEED.";
         }
-        if (o.Headless && o.Replay is null && o.Autoplay is null && o.Frames is null)
+        if (o.Headless && o.Replay is null && o.Autoplay is null && o.Frames is null && o.Edit is null)
         {
-            return "--headless needs --replay FILE, --autoplay SEED or --frames N.";
+            return "--headless needs --replay FILE, --autoplay SEED, --frames N or --edit LEVEL.";
         }
         if (o.Headless && (o.Screenshot is not null || o.FpsReport is not null))
         {
@@ -176,6 +181,9 @@ public static class CommandLine
     // The scene list lives in the game's assembly, which a start loads later, off the window's thread.
     private static IEnumerable<string> SceneChoices() =>
         [SceneNames.Start, .. Enumerable.Range(0, SceneNames.LevelCount).Select(SceneNames.Level), SceneNames.Town];
+
+    private static int? LevelOf(string v) =>
+        Enumerable.Range(0, SceneNames.LevelCount).Select(static i => (int?)i).FirstOrDefault(i => SceneNames.Level(i!.Value) == v);
 
     private static ParseResult Fail(string message) => new(null, false, message);
 

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
+using PizzaChain.Game.Editor;
 using PizzaChain.Game.Services;
 
 namespace PizzaChain.Desktop;
@@ -24,6 +25,7 @@ internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Run
         runtime.Logger = log;
         game = session.Setup?.Apply(runtime, game) ?? game;
         GameServices.Install(runtime, game);
+        runtime.Services.Set<ILayoutTrials>(LayoutTrials.OfThisProgram(runtime));
         hooks?.Installing?.Invoke(runtime);
         return new GameStart(store, settings, runtime, game);
     }

@@ -8,6 +8,9 @@ public sealed record HostOptions
     /// <summary>Scene to start in instead of the start-up scene.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The level (0-based) opened in the level editor; headless, the player bot's trial of it.</summary>
+    public int? Edit { get; init; }
+
     /// <summary>Run this many frames and then exit (with <see cref="Screenshot"/>: save the window first).</summary>
     public int? Frames { get; init; }
 

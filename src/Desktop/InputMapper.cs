@@ -18,6 +18,8 @@ internal static class InputMapper
         (Key.Tab, KeyboardKey.Tab), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F12, KeyboardKey.F12),
         (Key.F11, KeyboardKey.F11), (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift),
         (Key.Alt, KeyboardKey.LeftAlt), (Key.Alt, KeyboardKey.RightAlt), (Key.Enter, KeyboardKey.KpEnter),
+        (Key.Delete, KeyboardKey.Delete), (Key.Ctrl, KeyboardKey.LeftControl), (Key.Ctrl, KeyboardKey.RightControl),
+        (Key.Z, KeyboardKey.Z), (Key.Y, KeyboardKey.Y), (Key.P, KeyboardKey.P), (Key.G, KeyboardKey.G),
     };
 
     private static readonly (Key Key, GamepadButton Raylib)[] PadButtons =

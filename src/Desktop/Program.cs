@@ -32,6 +32,10 @@ public static class Program
             error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (parsed.Options! is { Headless: true, Edit: { } level })
+        {
+            return TryLayout(level, output);
+        }
         var configuration = HostConfiguration.FromProcess(parsed.Options!) with { Hooks = hooks };
         var noDisplay = configuration.Options.Headless ? null : DisplayProbe.WhyNoDisplay(configuration.X11Display, configuration.WaylandDisplay);
         if (noDisplay is not null)
@@ -44,6 +48,14 @@ public static class Program
             StartupProfile.Start(configuration.DataFolder);
         }
         return RunHost(configuration, output, error);
+    }
+
+    // The player bot plays the level's file headless: exit 0 when it finished, 1 when it did not.
+    private static int TryLayout(int levelIndex, TextWriter output)
+    {
+        var result = Autoplay.LayoutTrial.Play(levelIndex);
+        output.WriteLine($"{Game.Content.Levels.LevelLayoutLoader.FileNameOf(levelIndex)}: {result}");
+        return result.Finished ? 0 : 1;
     }
 
     // Kept apart so that raylib is not loaded before the display check.

@@ -56,6 +56,9 @@ public sealed class GameObject
 
     public int ChildCount => children.Count;
 
+    /// <summary>Makes room for <paramref name="more"/> children beyond those it has, so adding them later allocates nothing.</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + more);
+
     public GameObject GetChild(int index) => children[index];
 
     /// <summary>Position of this object among its parent's children (or among the scene's roots).</summary>

@@ -152,6 +152,20 @@ public sealed partial class Runtime
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="more"/> components beyond those registered, so components
+    /// attached later (a piece joining mid-run) register without growing the frame's lists.
+    /// </summary>
+    public void ReserveComponents(int more)
+    {
+        all.EnsureCapacity(all.Count + more);
+        updaters.EnsureCapacity(updaters.Count + more);
+        fixedUpdaters.EnsureCapacity(fixedUpdaters.Count + more);
+        lateUpdaters.EnsureCapacity(lateUpdaters.Count + more);
+        startQueue.EnsureCapacity(startQueue.Count + more);
+        startBatch.EnsureCapacity(startBatch.Count + more);
+    }
+
     internal void QueueStart(Component c)
     {
         if (!c.Started)

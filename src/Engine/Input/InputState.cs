@@ -9,6 +9,9 @@ public enum Key
 
     // Gamepad buttons, by position on a common pad: A is the lower face button, B the right one.
     PadUp, PadDown, PadLeft, PadRight, PadA, PadB, PadStart,
+
+    // The level editor's keys.
+    Delete, Ctrl, Z, Y, P, G,
 }
 
 /// <summary>

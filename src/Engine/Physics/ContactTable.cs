@@ -7,8 +7,8 @@ namespace PizzaChain.Engine;
 /// </summary>
 internal sealed class ContactTable
 {
-    private long[] keys = new long[1024];
-    private int[] values = new int[1024];
+    private long[] keys = new long[4096];
+    private int[] values = new int[4096];
     private int count;
 
     public int Count => count;

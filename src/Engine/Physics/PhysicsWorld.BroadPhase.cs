@@ -12,12 +12,13 @@ public sealed partial class PhysicsWorld
     private readonly IComparer<Collider> byKey = new KeyComparer();
 
     // Boxes copied out of the colliders in sweep order, so the sweeps read contiguous memory.
-    private Proxy[] withBody = new Proxy[64];
-    private Proxy[] withoutBody = new Proxy[64];
+    // Sized for a level's volumes and a long chain, so a run does not grow them as pieces join.
+    private Proxy[] withBody = new Proxy[256];
+    private Proxy[] withoutBody = new Proxy[256];
     private int proxiesWithBody;
     private int proxiesWithoutBody;
 
-    private Pair[] candidates = new Pair[1024];
+    private Pair[] candidates = new Pair[4096];
     private int candidateCount;
 
     private int axis = 2;

@@ -14,9 +14,9 @@ public sealed partial class PhysicsWorld
 {
     // The per-step arrays start at the size a level's chain needs, so a run does not grow them.
     private readonly ContactTable contactIndex = new();
-    private Contact[] contacts = new Contact[512];
+    private Contact[] contacts = new Contact[2048];
     private int contactCount;
-    private Contact[] exits = new Contact[64];
+    private Contact[] exits = new Contact[512];
     private int exitCount;
     private bool dispatching;
     private int handlersRun;

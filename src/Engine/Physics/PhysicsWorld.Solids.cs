@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
 {
     private const float Skin = 1e-5f;
 
-    private SolidPair[] solids = new SolidPair[64];
+    private SolidPair[] solids = new SolidPair[256];
     private int solidCount;
 
     private bool ResolveSolids()

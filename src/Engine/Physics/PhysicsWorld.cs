@@ -13,11 +13,11 @@ public sealed partial class PhysicsWorld
 {
     private readonly Runtime runtime;
 
-    private Collider[] order = new Collider[64];
+    private Collider[] order = new Collider[512];
     private int colliderCount;
     private bool collidersRemoved;
 
-    private Rigidbody[] bodies = new Rigidbody[32];
+    private Rigidbody[] bodies = new Rigidbody[128];
     private int bodyCount;
     private bool bodiesRemoved;
 

@@ -40,6 +40,9 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => Roots;
 
+    /// <summary>Makes room for <paramref name="more"/> root objects beyond those it has (objects taken out of their parents later).</summary>
+    public void ReserveRoots(int more) => Roots.EnsureCapacity(Roots.Count + more);
+
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
         if (IsUnloaded)

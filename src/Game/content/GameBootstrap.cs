@@ -1,5 +1,6 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Editor;
 using PizzaChain.Game.Services;
 using PizzaChain.Game.Ui;
 
@@ -18,7 +19,7 @@ public static class GameBootstrap
         return runtime;
     }
 
-    /// <summary>The scene list: start-up, "Level 1" … "Level 10" in order, then the shop town.</summary>
+    /// <summary>The scene list: start-up, "Level 1" … "Level 10" in order, the shop town, then the level editor's scenes.</summary>
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(SceneNames.Start, SplashScene.Build);
@@ -28,6 +29,12 @@ public static class GameBootstrap
             scenes.Register(SceneNames.Level(index), scene => LevelScene.Build(scene, index));
         }
         scenes.Register(SceneNames.Town, TownScene.Build);
+        for (var i = 0; i < SceneNames.LevelCount; i++)
+        {
+            var index = i;
+            scenes.Register(SceneNames.Editor(index), scene => EditorScene.Build(scene, index));
+        }
+        scenes.Register(SceneNames.EditorPlay, EditorPlayScene.Build);
     }
 
     /// <summary>
@@ -58,7 +65,7 @@ public static class GameBootstrap
         }
         for (var i = 0; i < SceneNames.LevelCount; i++)
         {
-            if (name == SceneNames.Level(i))
+            if (name == SceneNames.Level(i) || name == SceneNames.Editor(i))
             {
                 return true;
             }

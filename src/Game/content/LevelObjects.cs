@@ -38,6 +38,10 @@ public sealed class LevelObjects
     public Vector3 SellPositionLevel5 { get; init; }
     public Vector3 SellPositionLevel10 { get; init; }
 
+    /// <summary>What the magnet and the shield switch: the items the level's file marks for them.</summary>
+    public MagnetMachines MagnetMachines { get; init; } = MagnetMachines.None;
+    public ShieldRow ShieldHazards { get; init; } = ShieldRow.None;
+
     // The delivery area: the chef controller goes on the chef.
     public required GameObject Chef { get; init; }
     public GameObject? ChefStackPoint { get; init; }

@@ -114,29 +114,14 @@ public static class LevelScene
         var built = 0;
         foreach (var item in layout.Items)
         {
-            switch (item.Kind)
+            var made = BuildItem(scene, items, item, layout.LevelIndex == 9 ? sellPos10 : sellPos5);
+            if (item.Kind == ItemKind.ChefStack)
             {
-                case ItemKind.Pizza:
-                    for (var k = 0; k < item.Count; k++)
-                    {
-                        PizzaPrefab.Create(scene, items, new Vector3(item.X, 0, item.Z + k * item.Step));
-                    }
-                    break;
-                case ItemKind.ChefStack:
-                    finish = FinishLine(scene, items, item);
-                    break;
-                case ItemKind.Delivery:
-                    break;
-                case var k when LevelLayoutLoader.IsGateMachine(k):
-                    var gate = Machines.Create(scene, items, item);
-                    if (k == ItemKind.FlavourGate)
-                    {
-                        flavourGate ??= gate;
-                    }
-                    break;
-                default:
-                    Hazards.Create(scene, items, item, layout.LevelIndex == 9 ? sellPos10 : sellPos5);
-                    break;
+                finish = made;
+            }
+            else if (item.Kind == ItemKind.FlavourGate)
+            {
+                flavourGate ??= made;
             }
             if (++built % 8 == 0)
             {
@@ -239,6 +224,8 @@ public static class LevelScene
             FlavourGate = flavourGate,
             SellPositionLevel5 = sellPos5,
             SellPositionLevel10 = sellPos10,
+            MagnetMachines = layout.MagnetMachines(),
+            ShieldHazards = layout.ShieldHazards(),
             Chef = chef,
             ChefStackPoint = stackPoint,
             ChefWalk = walk,
@@ -266,6 +253,32 @@ public static class LevelScene
         };
     }
 
+    /// <summary>
+    /// Builds one layout item under <paramref name="parent"/> (a row of bases as its copies) and returns
+    /// its object, the last copy of a row; the delivery area is built with the chef, so it returns null.
+    /// </summary>
+    public static GameObject? BuildItem(Scene scene, GameObject parent, LayoutItem item, Vector3 sellPosition)
+    {
+        switch (item.Kind)
+        {
+            case ItemKind.Pizza:
+                GameObject? last = null;
+                for (var k = 0; k < item.Count; k++)
+                {
+                    last = PizzaPrefab.Create(scene, parent, new Vector3(item.X, 0, item.Z + k * item.Step));
+                }
+                return last;
+            case ItemKind.ChefStack:
+                return FinishLine(scene, parent, item);
+            case ItemKind.Delivery:
+                return null;
+            case var k when LevelLayoutLoader.IsGateMachine(k):
+                return Machines.Create(scene, parent, item);
+            default:
+                return Hazards.Create(scene, parent, item, sellPosition);
+        }
+    }
+
     /// <summary>Where sold pizzas land: the counter beside the level's sell gate (levels 5 and 10 only).</summary>
     public static Vector3 SellPosition(LevelLayout layout, int levelIndex)
     {
@@ -277,7 +290,8 @@ public static class LevelScene
         return new Vector3(TrackCentre + outside * (TrackWidth / 2 + 2.2f), 1.35f, gate.Z + 1.5f);
     }
 
-    private static Quaternion Look(Vector3 from, Vector3 to)
+    /// <summary>The rotation that looks from one point at another, the world's up kept up.</summary>
+    public static Quaternion Look(Vector3 from, Vector3 to)
     {
         var forward = Vector3.Normalize(to - from);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));

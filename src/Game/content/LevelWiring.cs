@@ -51,6 +51,7 @@ public static class LevelWiring
         menu.playerGO = level.Runner;
         menu.finishGO = level.Finish;
         menu.pizzaGate = level.FlavourGate;
+        menu.ShieldHazards = level.ShieldHazards;
         menu.settingPanel = hud.SettingPanel;
         menu.levelcompletePanel = hud.LevelCompletePanel;
         menu.menuPanel = hud.MenuPanel;
@@ -158,6 +159,7 @@ public static class LevelWiring
         gm.levelPos = level.LevelPos;
         gm.sellposlvl5 = level.SellPositionLevel5;
         gm.sellposlvl10 = level.SellPositionLevel10;
+        gm.MagnetMachines = level.MagnetMachines;
         gm.chef = level.Chef;
         gm.stackPosition = level.ChefStackPoint;
         gm.deliveryBoyAnimation = level.DeliveryDrive;

@@ -13,6 +13,12 @@ public static class SceneNames
 
     public const int LevelCount = 10;
 
+    /// <summary>The level editor over the layout of level index 0..9: "Edit Level 1" … "Edit Level 10".</summary>
+    public static string Editor(int levelIndex) => "Edit " + Level(levelIndex);
+
+    /// <summary>A run of the layout being edited, on a scratch store.</summary>
+    public const string EditorPlay = "Play Edited Level";
+
     /// <summary>Level index 0..9 lives in the scene "Level 1" … "Level 10".</summary>
     public static string Level(int levelIndex) =>
         "Level " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);

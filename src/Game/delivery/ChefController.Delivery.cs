@@ -46,8 +46,15 @@ public partial class ChefController
         }
     }
 
-    // Contacts reach the chef while it is disabled too; the routine decides by the tag.
-    protected override void OnTriggerEnter(Collider other) => StartRoutine(Contact(other));
+    // Contacts reach the chef while it is disabled too; the routine decides by the tag. The pieces
+    // he carries touch him all the time, so other tags start nothing.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag is Tags.DeliveryBoy or Tags.CollectMoney)
+        {
+            StartRoutine(Contact(other));
+        }
+    }
 
     private IEnumerator Contact(Collider other)
     {

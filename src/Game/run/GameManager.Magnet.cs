@@ -8,6 +8,9 @@ public partial class GameManager
     /// <summary>Seconds of scaled time a magnet lasts.</summary>
     public const float MagnetSeconds = 20f;
 
+    /// <summary>The machines the magnet switches in this level, set by the wiring from the level's file.</summary>
+    internal MagnetMachines MagnetMachines { get; set; } = MagnetMachines.None;
+
     /// <summary>Fills the magnet bar over 20 s of game time; once full, switches the magnet off.</summary>
     public void magnetFillbar()
     {

@@ -12,9 +12,15 @@ public partial class GameManager
     // (gates, the track's pieces) start no routine.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag is Tags.Pizza or Tags.ChefStack)
+        switch (other.GameObject.Tag)
         {
-            RunRoutine(RunnerContact(other));
+            case Tags.Pizza:
+                RunRoutine(RunnerContact(other));
+                break;
+            case Tags.ChefStack:
+                // Acts at once, as the routine would, without making one.
+                ReachChefLine();
+                break;
         }
     }
 
@@ -31,8 +37,7 @@ public partial class GameManager
             PlayOneTimeSound(SoundSlot.Pickup);
             go.GetComponent<Animator>()?.SetBool(AnimatorNames.Pizza.Rolling, true);
             go.SetParent(null, keepWorld: true);
-            go.AddComponent<StackManager>();
-            go.AddComponent<PlayerMovement>();
+            PieceParts.Join(go);
             other.IsTrigger = true;
             go.Tag = Tags.NewPizza;
             // The runner counts its pickup at once; its body is left as it lay.
@@ -47,20 +52,33 @@ public partial class GameManager
         }
         if (go.Tag == Tags.ChefStack)
         {
-            // Decided once, here: a pizza still in the oven does not count.
-            if (totalremainingpizza != 0)
-            {
-                thumbAnimation?.SetBool(AnimatorNames.Thumb.BackToIdle, true);
-                StartRoutine(changingcamera());
-            }
-            else
-            {
-                Runtime.RecordEvent(AnalyticsEvents.LevelFailed(Store.GetInt(SavedKeys.LevelNum)));
-                failedPanel?.SetActive(true);
-                MusicSource?.Pause();
-                PlayOneTimeSound(SoundSlot.Fail);
-                Time.TimeScale = 0f;
-            }
+            ReachChefLine();
+        }
+    }
+
+    // The hand-over's routine, made when the level starts so the chef line allocates nothing.
+    private IEnumerator? handOver;
+
+    // Pieces a run makes room for at its start (the chain, and the stack on the chef).
+    private const int ChainRoom = 128;
+
+    private void ReachChefLine()
+    {
+        // Decided once, here: a pizza still in the oven does not count.
+        if (totalremainingpizza != 0)
+        {
+            thumbAnimation?.SetBool(AnimatorNames.Thumb.BackToIdle, true);
+            var routine = handOver ?? changingcamera();
+            handOver = null;
+            RunRoutine(routine);
+        }
+        else
+        {
+            Runtime.RecordEvent(AnalyticsEvents.LevelFailed(Store.GetInt(SavedKeys.LevelNum)));
+            failedPanel?.SetActive(true);
+            MusicSource?.Pause();
+            PlayOneTimeSound(SoundSlot.Fail);
+            Time.TimeScale = 0f;
         }
     }
 

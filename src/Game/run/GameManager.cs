@@ -113,6 +113,12 @@ public partial class GameManager : Component
         Time.TimeScale = 1f;
         // The amounts a run scores and counts through, made now rather than point by point mid-run.
         MoneyText.Warm(999);
+        handOver = changingcamera();
+        // Room for a long chain's pieces to join and to stack on the chef without growing lists mid-run.
+        Runtime.ReserveComponents(2 * ChainRoom);
+        chef?.ReserveChildren(ChainRoom);
+        pizza.EnsureCapacity(ChainRoom);
+        GameObject.Scene.ReserveRoots(ChainRoom);
 
         dailyreward = Store.GetInt(SavedKeys.DailyReward);
         SetText(dailyrewardtext, MoneyText.Spaced(dailyreward));

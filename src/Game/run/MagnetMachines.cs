@@ -3,31 +3,33 @@ using PizzaChain.Engine;
 namespace PizzaChain.Game.Run;
 
 /// <summary>
-/// The gate machines a magnet switches, by saved level index. Each has two box volumes: the
-/// first is the normal one, the second the one used while the magnet runs.
+/// The gate machines a magnet switches in one level: the items its layout file marks "magnet". Each has
+/// two box volumes: the first is the normal one, the second the one used while the magnet runs.
 /// </summary>
-public static class MagnetMachines
+public sealed class MagnetMachines
 {
-    private static readonly string[][] Rows =
+    /// <summary>A level whose file marks no machine.</summary>
+    public static readonly MagnetMachines None = new(-1, []);
+
+    public MagnetMachines(int levelIndex, IReadOnlyList<string> names)
     {
-        Array.Empty<string>(),
-        Array.Empty<string>(),
-        Array.Empty<string>(),
-        new[] { "bread press lvl4", "Sauce Cantainer lvl4", "CheeseMachine", "tomoata 1" },
-        new[] { "bread press lvl5", "Sauce Cantainer lvl5", "tomoata lvl5", "CheeseMachine" },
-        new[] { "CheeseMachine lvl6", "Sauce Cantainer lvl6", "tomoata lvl6", "Sauce Cantainer (2)" },
-        new[] { "CheeseMachine lvl7", "Sauce Cantainer lvl7", "tomoata lvl7" },
-        new[] { "black olive lvl8", "Sauce Cantainer lvl8", "tomoata lvl8" },
-        new[] { "CheeseMachine lvl9", "bread press lvl9", "tomoata lvl9", "black olive lvl9", "Sauce Cantainer (2)", "Sauce Cantainer (3)" },
-        new[] { "bread press lvl10", "Sauce Cantainer 1 lvl10", "tomoata lvl10", "CheeseMachine" },
-    };
+        LevelIndex = levelIndex;
+        Names = names;
+    }
 
-    /// <summary>Names of the machines of a saved level index, in switching order; none for indexes without a row.</summary>
-    public static IReadOnlyList<string> For(int savedLevelIndex) =>
-        savedLevelIndex >= 0 && savedLevelIndex < Rows.Length ? Rows[savedLevelIndex] : Array.Empty<string>();
+    /// <summary>The level whose file marks these machines.</summary>
+    public int LevelIndex { get; }
 
-    /// <summary>Finds each machine of the row by name and puts it into the magnet or the normal setting.</summary>
-    public static void Switch(Runtime runtime, int savedLevelIndex, bool magnet)
+    public IReadOnlyList<string> Names { get; }
+
+    /// <summary>
+    /// The machines a saved level index switches, in switching order: this level's when the saved index is
+    /// its own, none otherwise (a level whose saved key was never written reads 0 and switches nothing).
+    /// </summary>
+    public IReadOnlyList<string> For(int savedLevelIndex) => savedLevelIndex == LevelIndex ? Names : [];
+
+    /// <summary>Finds each machine by name and puts it into the magnet or the normal setting.</summary>
+    public void Switch(Runtime runtime, int savedLevelIndex, bool magnet)
     {
         foreach (var name in For(savedLevelIndex))
         {

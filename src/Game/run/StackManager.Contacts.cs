@@ -105,8 +105,7 @@ public partial class StackManager
                     baseAnimator = go.GetComponent<Animator>();
                     baseAnimator?.SetBool(AnimatorNames.Pizza.Rolling, true);
                     go.SetParent(null, keepWorld: true);
-                    go.AddComponent<StackManager>();
-                    go.AddComponent<PlayerMovement>();
+                    PieceParts.Join(go);
                     other.IsTrigger = true;
                     if (go.GetComponent<Rigidbody>() is { } body)
                     {

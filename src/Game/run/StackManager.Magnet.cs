@@ -29,7 +29,7 @@ public partial class StackManager
         {
             gm.magnetFillBar.FillAmount = 0f;
         }
-        MagnetMachines.Switch(gm.Runtime, gm.SavedLevelIndex(), magnet: true);
+        gm.MagnetMachines.Switch(gm.Runtime, gm.SavedLevelIndex(), magnet: true);
         gm.magneton = true;
     }
 }

@@ -54,8 +54,13 @@ public partial class StackManager : Component
         passedfromgate = false;
         animator = GameObject.GetComponent<Animator>();
         stackManagerInstance = this;
-        // The routine objects of its first contacts, made as it joins rather than at the gates.
-        while (spareRuns.Count < 4)
+    }
+
+    // The routine objects of its first contacts, made with the piece (with its base, for the level's
+    // bases) rather than at the gates or as it joins.
+    public StackManager()
+    {
+        for (var n = 0; n < 4; n++)
         {
             spareRuns.Push(new ContactRun(this));
         }

@@ -9,6 +9,27 @@ namespace PizzaChain.Game.Ui;
 /// <summary>A hazard the shield switches: a named object, or the child at <see cref="Child"/> of it.</summary>
 public readonly record struct ShieldHazard(string Name, int Child = -1);
 
+/// <summary>The hazards the shield switches in one level: the items its layout file marks "shield".</summary>
+public sealed class ShieldRow
+{
+    /// <summary>A level whose file marks no hazard.</summary>
+    public static readonly ShieldRow None = new(-1, []);
+
+    public ShieldRow(int levelIndex, IReadOnlyList<ShieldHazard> hazards)
+    {
+        LevelIndex = levelIndex;
+        Hazards = hazards;
+    }
+
+    /// <summary>The level whose file marks these hazards.</summary>
+    public int LevelIndex { get; }
+
+    public IReadOnlyList<ShieldHazard> Hazards { get; }
+
+    /// <summary>The hazards of a saved level index: this level's when the saved index is its own, none otherwise.</summary>
+    public IReadOnlyList<ShieldHazard> For(int savedLevelIndex) => savedLevelIndex == LevelIndex ? Hazards : [];
+}
+
 public partial class ButtonControlls
 {
     /// <summary>Price of each booster, in coins.</summary>
@@ -16,41 +37,6 @@ public partial class ButtonControlls
 
     /// <summary>Running time the shield lasts after the play button.</summary>
     public const float ShieldSeconds = 20f;
-
-    // By saved level index: the objects whose first box volume the shield switches off.
-    private static readonly ShieldHazard[][] HazardRows =
-    {
-        Array.Empty<ShieldHazard>(),
-        new ShieldHazard[] { new("PIT 1"), new("PIT 2"), new("single tri1 (1)"), new("single tri1 (2)") },
-        new ShieldHazard[]
-        {
-            new("pit 1 lvl3"), new("pit 2 lvl3"), new("pit 3 lvl3"), new("pit 4 lvl3"),
-            new("single tri1 lvl3"), new("single tri1 (2)lvl3"),
-        },
-        new ShieldHazard[]
-        {
-            new("pit 1 lvl4"), new("pit 2 lvl4"), new("pit 3 lvl4"), new("pit 4 lvl4"),
-            new("pit 5 lvl4"), new("pit 6 lvl4"), new("pit 7 lvl4"), new("pit 8 lvl4"),
-        },
-        new ShieldHazard[]
-        {
-            new("pit lvl5 1"), new("pit lvl5 2"), new("pit lvl5 3"), new("pit lvl5 4"),
-            new("floor lvl5", 1), new("sell Gate lvl5"),
-        },
-        new ShieldHazard[]
-        {
-            new("pit lvl6 1"), new("pit lvl6 2"), new("pit lvl6 3"), new("pit lvl6 4"), new("pit lvl6 5"),
-            new("pit lvl6 6"), new("single tri1 (1) lvl6"), new("single tri1 (2) lvl6"),
-        },
-        new ShieldHazard[] { new("pit lvl7 1"), new("pit lvl7 2"), new("floor lvl7", 1) },
-        new ShieldHazard[] { new("hurdle hand lvl8") },
-        Array.Empty<ShieldHazard>(),
-        new ShieldHazard[]
-        {
-            new("pit lvl10 1"), new("pit lvl10 2"), new("pit lvl10 3"), new("pit lvl10 4"), new("pit lvl10 5"),
-            new("single tri1 (2) lvl10"), new("single tri1 (3) lvl10"), new("sell Gate 1 lvl10"),
-        },
-    };
 
     private bool shieldOffStarted;
 
@@ -60,9 +46,8 @@ public partial class ButtonControlls
     /// <summary>Whether this is the first level, where the boosters cannot be bought yet.</summary>
     public bool BoostersLocked => CurrentSavedLevelIndex() <= 0;
 
-    /// <summary>The hazards the shield switches in a level; none outside 1 to 9.</summary>
-    public static IReadOnlyList<ShieldHazard> ShieldHazards(int savedLevelIndex) =>
-        savedLevelIndex >= 0 && savedLevelIndex < HazardRows.Length ? HazardRows[savedLevelIndex] : Array.Empty<ShieldHazard>();
+    /// <summary>The hazards the shield switches in this level, set by the wiring from the level's file.</summary>
+    internal ShieldRow ShieldHazards { get; set; } = ShieldRow.None;
 
     /// <summary>The saved level index of the current level: 0 in the first level.</summary>
     private int CurrentSavedLevelIndex() => Store.GetInt(SavedKeys.Levels(levelnum));
@@ -174,7 +159,7 @@ public partial class ButtonControlls
 
     private void SwitchHazards(int savedLevelIndex, bool on)
     {
-        foreach (var hazard in ShieldHazards(savedLevelIndex))
+        foreach (var hazard in ShieldHazards.For(savedLevelIndex))
         {
             var go = Runtime.Find(hazard.Name);
             if (go is not null && hazard.Child >= 0)
@@ -214,8 +199,9 @@ public partial class ButtonControlls
         yield return new Wait(ShieldSeconds);
         shieldIcon?.SetActive(false);
         var index = CurrentSavedLevelIndex();
-        if (index == 8)
+        if (ShieldHazards.For(index).Count == 0)
         {
+            // A level with no hazards to give back (the ninth) says so.
             Runtime.Logger.LogInformation("no pits");
         }
         else

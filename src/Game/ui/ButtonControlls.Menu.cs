@@ -69,8 +69,15 @@ public partial class ButtonControlls
         }
     }
 
-    private static List<AudioSource> Sources() =>
-        GameManager.gameManagerinstance?.soundsource is { } go ? AudioSource.On(go) : new List<AudioSource>();
+    // Filled again at each use (the sound check runs 1 s into a level, maybe mid-run), never grown anew.
+    private readonly List<AudioSource> soundSources = new();
+
+    private List<AudioSource> Sources()
+    {
+        soundSources.Clear();
+        GameManager.gameManagerinstance?.soundsource?.GetComponents(soundSources);
+        return soundSources;
+    }
 
     private static void SetVolumes(List<AudioSource> sources, float music, float effects)
     {

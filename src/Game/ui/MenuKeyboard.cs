@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Ui;
 
@@ -7,7 +8,8 @@ namespace PizzaChain.Game.Ui;
 /// play button, Escape the settings button (or, with the settings open, their close button), R the
 /// restart button (in the run or on the failed panel). A key whose button is hidden, greyed out or
 /// covered by a panel does nothing, so after the hand-over to the chef R and Escape are as dead as
-/// their buttons, and over the failed panel only R (its retry) works.
+/// their buttons, and over the failed panel only R (its retry) works. F2, while the play button is
+/// there to press, opens the level in the level editor.
 /// </summary>
 public sealed class MenuKeyboard : Component
 {
@@ -50,6 +52,12 @@ public sealed class MenuKeyboard : Component
             }
             return;
         }
+        if (Input.WasPressed(Key.F2) && Shown(play) && LevelIndexOf(Runtime.Scenes.ActiveScene?.Name) is { } level)
+        {
+            restarting = true;
+            Runtime.Scenes.LoadAsync(SceneNames.Editor(level));
+            return;
+        }
         // Alt+Enter switches fullscreen; it does not play.
         var enter = Input.WasPressed(Key.Enter) && !Input.IsHeld(Key.Alt);
         if ((Input.WasPressed(Key.Space) || enter) && Shown(play))
@@ -60,6 +68,18 @@ public sealed class MenuKeyboard : Component
 
     // Shown, pressable and in front: a tap on its middle would reach it, not a panel drawn over it.
     private bool Shown(Button? button) => button is not null && Runtime.Ui.WouldPress(button, Input.ScreenSize);
+
+    private static int? LevelIndexOf(string? scene)
+    {
+        for (var i = 0; i < SceneNames.LevelCount; i++)
+        {
+            if (scene == SceneNames.Level(i))
+            {
+                return i;
+            }
+        }
+        return null;
+    }
 
     private static bool LevelCompleteShown(ButtonControlls m) => m.levelcmplactive || m.levelcompletePanel is { ActiveInHierarchy: true };
 }

@@ -27,6 +27,7 @@ public partial class LayeringTests
         ["content"] = "Content",
         ["content/levels"] = "Content.Levels",
         ["content/prefabs"] = "Content.Prefabs",
+        ["editor"] = "Editor",
     };
 
     private static readonly string[] Every = ["*"];
@@ -66,6 +67,17 @@ public partial class LayeringTests
         ["Content"] = Everything(),
         ["Content.Levels"] = Everything(),
         ["Content.Prefabs"] = Everything(),
+        // The level editor edits layout files with the loader's own checks and draws the items with the
+        // level scene's own builders, so what it shows is what the level builds.
+        // A file it cannot open shows the level's own message screen.
+        ["Editor"] = new()
+        {
+            ["Core"] = Every,
+            ["Content.Levels"] = Every,
+            ["Content"] = Every,
+            ["Content.Prefabs"] = Every,
+            ["Ui"] = ["LevelErrorScreen"],
+        },
     };
 
     private static Dictionary<string, string[]> Everything() =>

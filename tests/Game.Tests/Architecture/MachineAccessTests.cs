@@ -14,6 +14,8 @@ public partial class MachineAccessTests
     {
         // The level layouts are the program's own files, read from its assets folder.
         ["content/levels/LevelLayout.cs"] = ["AppContext.", "File."],
+        // The level editor reads and saves layout files, keeping the previous one as a backup.
+        ["content/levels/LevelFile.cs"] = ["File."],
         // The analytics check may end off the frame loop; it only makes the data folder.
         ["services/Analytics.cs"] = ["Task.Run"],
         // Its continuation only hands the result to the frame loop's post queue.

@@ -18,6 +18,22 @@ public class LayoutTests
         Assert.Equal(levelIndex is 4 or 9, layout.OfKind(ItemKind.SellGate).Any());
     }
 
+    [Fact]
+    public void Every_kind_is_a_base_a_gate_machine_a_hazard_or_a_mark_of_the_track()
+    {
+        // The scene builder and the player bot read these tables: a kind none of them names is built and steered blind.
+        foreach (var kind in Enum.GetValues<ItemKind>())
+        {
+            var roles = new[]
+            {
+                kind == ItemKind.Pizza, LevelLayoutLoader.IsGateMachine(kind), LevelLayoutLoader.IsHazard(kind),
+                kind is ItemKind.Magnet or ItemKind.ChefStack or ItemKind.Delivery,
+            };
+            Assert.True(roles.Count(static r => r) == 1, $"{kind} must be exactly one of: base, gate machine, hazard, track mark");
+        }
+        Assert.True(LevelLayoutLoader.IsHazard(ItemKind.SellGate) && LevelLayoutLoader.IsHazard(ItemKind.HazardFloor));
+    }
+
     private const string Tail = """
         {"kind": "press", "z": 30, "x": 1},
         {"kind": "oven", "z": 60, "x": 1},
@@ -41,8 +57,15 @@ public class LayoutTests
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": \"left\"}, " + Tail, "\"x\" must be a number.")]
     [InlineData(0, "{\"trackLength\": 120, \"movementSpeed\": 10, \"items\": {}}", "\"items\" must be a list in [ ].")]
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"press\", \"z\": 80, \"x\": 1}, {\"kind\": \"chefStack\", \"z\": 120}, {\"kind\": \"delivery\", \"z\": 120}", "bad.json: the level has no oven")]
-    [InlineData(3, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, " + Tail, "bad.json: the magnet needs a gate machine named 'bread press lvl4'")]
-    [InlineData(1, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"sauce\", \"z\": 9, \"x\": 1, \"name\": \"PIT 1\"}, " + Tail, "bad.json, item 2: 'PIT 1' is switched off by the shield")]
+    // The boosters' marks: on a kind that has such a volume, on a named item, never a shield in the first level.
+    [InlineData(3, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"pit\", \"z\": 9, \"x\": 1, \"name\": \"pit 1 lvl4\", \"magnet\": true}, " + Tail, "bad.json, item 2: pit 'pit 1 lvl4': \"magnet\" marks a gate machine")]
+    [InlineData(1, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"sauce\", \"z\": 9, \"x\": 1, \"name\": \"PIT 1\", \"shield\": true}, " + Tail, "bad.json, item 2: sauce 'PIT 1': \"shield\" marks a hazard")]
+    [InlineData(1, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1, \"shield\": true}, " + Tail, "bad.json, item 1: pizza: \"shield\" marks a hazard")]
+    [InlineData(3, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"cheese\", \"z\": 9, \"x\": 1, \"magnet\": true}, " + Tail, "bad.json, item 2: cheese: an item marked \"magnet\" needs a \"name\"")]
+    [InlineData(1, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"hurdle\", \"z\": 9, \"x\": 1, \"shield\": true}, " + Tail, "bad.json, item 2: hurdle: an item marked \"shield\" needs a \"name\"")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"pit\", \"z\": 9, \"x\": 1, \"name\": \"PIT 1\", \"shield\": true}, " + Tail, "bad.json, item 2: the first level sells no boosters")]
+    [InlineData(3, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"cheese\", \"z\": 9, \"x\": 1, \"magnet\": \"yes\"}, " + Tail, "\"magnet\" must be true or false.")]
+    [InlineData(3, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"cheese\", \"z\": 9, \"x\": 1, \"name\": \"CheeseMachine\", \"magnet\": true}, {\"kind\": \"sauce\", \"z\": 12, \"x\": 1, \"name\": \"CheeseMachine\"}, " + Tail, "bad.json, item 3: the name 'CheeseMachine' is already used by item 2")]
     [InlineData(1, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"pit\", \"z\": 9, \"x\": 1, \"name\": \"PIT 1\"}, {\"kind\": \"pit\", \"z\": 12, \"x\": 1, \"name\": \"PIT 1\"}, " + Tail, "bad.json, item 3: the name 'PIT 1' is already used by item 2")]
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 118, \"x\": 1, \"count\": 2, \"step\": -110}, " + Tail, "bad.json, item 1: pizza: \"step\" is -110")]
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1, \"count\": 3, \"step\": 0}, " + Tail, "bad.json, item 1: pizza: \"step\" is 0")]

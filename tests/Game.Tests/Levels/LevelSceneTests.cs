@@ -29,30 +29,6 @@ public class LevelSceneTests
         return rt;
     }
 
-    [Theory]
-    [MemberData(nameof(LevelIndexes))]
-    public void The_boosters_find_every_object_of_their_rows(int levelIndex)
-    {
-        var rt = StartLevel(levelIndex);
-        foreach (var name in LevelTables.MagnetObjects(levelIndex))
-        {
-            var machine = rt.Find(name);
-            Assert.True(machine is not null, $"missing magnet object '{name}'");
-            Assert.Equal(2, machine!.BoxCount());
-            Assert.True(machine.GetBox(0)!.Enabled);
-            Assert.False(machine.GetBox(1)!.Enabled);
-            Assert.True(machine.GetBox(1)!.Size.X > machine.GetBox(0)!.Size.X);
-        }
-        foreach (var name in LevelTables.ShieldObjects(levelIndex))
-        {
-            var hazard = rt.Find(name);
-            Assert.True(hazard is not null, $"missing shield object '{name}'");
-            var volume = LevelTables.IsFloorName(name) ? hazard!.GetChild(1) : hazard!;
-            Assert.NotNull(volume.GetBox(0));
-            Assert.Contains(volume.Tag, new[] { Tags.Hurdle, Tags.SellGate });
-        }
-    }
-
     [Fact]
     public void A_loose_base_has_seventeen_hidden_slots_and_is_ready_to_collect()
     {

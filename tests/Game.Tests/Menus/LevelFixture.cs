@@ -6,6 +6,7 @@ using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
+using PizzaChain.Game.Tests.Levels;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests;
@@ -112,6 +113,8 @@ internal sealed class LevelFixture
         var controllers = LevelWiring.Bind(new LevelObjects
         {
             LevelIndex = levelIndex,
+            MagnetMachines = ShippedLevels.MagnetMachines(levelIndex),
+            ShieldHazards = ShippedLevels.ShieldHazards(levelIndex),
             MenuObject = menuGo,
             Hud = Hud,
             Runner = Runner,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PizzaChain.Engine;
+using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
 
@@ -154,5 +155,30 @@ public sealed class PickupTests
         Assert.True(pieces[1].GameObject.IsDestroyed);
         Assert.Equal(new[] { f.Runner, pieces[0].GameObject }, f.Gm.pizza);
         Assert.Equal(1, f.Gm.totalcollectedpizza);
+    }
+
+    [Fact]
+    public void A_base_built_with_the_level_joins_the_chain_and_goes_on_without_allocating()
+    {
+        var f = new RunFixture();
+        var front = f.Piece(new Vector3(0, 0, 30), "front");
+        f.Step();
+        long Join(int n)
+        {
+            // Laid aside first, as the level's bases are built with it, then moved onto the piece.
+            var loose = PizzaPrefab.Create(f.Scene, null, new Vector3(8, 0, 30 + n));
+            f.Step(5);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            loose.Position = front.GameObject.Position + new Vector3(0.3f, 0, 0);
+            f.Run(0.5f);
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Contains(loose, f.Gm.pizza);
+            Assert.Same(loose.GetComponent<StackManager>(), StackManager.stackManagerInstance);
+            return used;
+        }
+        // The first two set up what a level does once (the shared animation's values among them).
+        Join(0);
+        Join(1);
+        Assert.Equal(new long[] { 0, 0 }, new[] { Join(2), Join(3) });
     }
 }

@@ -4,6 +4,7 @@ using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
+using PizzaChain.Game.Tests.Levels;
 using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Tests;
@@ -78,6 +79,8 @@ internal sealed class RunFixture
                 new Material("cooked"), new Material("cooked1"), new Material("sauce")),
             SellPositionLevel5 = new Vector3(10, 0, 0),
             SellPositionLevel10 = new Vector3(-10, 2, 0),
+            MagnetMachines = ShippedLevels.MagnetMachines(levelIndex),
+            ShieldHazards = ShippedLevels.ShieldHazards(levelIndex),
             MovementSpeed = 10f,
             ChainRange = 10f,
             ChainFollowRate = 10f,

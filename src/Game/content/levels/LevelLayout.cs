@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Game.Content.Levels;
 
@@ -42,8 +44,14 @@ public sealed record LayoutItem
     /// <summary>Lateral span of a gate or hazard; 0 takes the kind's usual width.</summary>
     public float Width { get; init; }
 
-    /// <summary>Exact object name; the boosters find some objects by it.</summary>
+    /// <summary>Exact object name; the magnet and the shield find the items they switch by it.</summary>
     public string? Name { get; init; }
+
+    /// <summary>A gate machine the magnet puts on its wide volume.</summary>
+    public bool Magnet { get; init; }
+
+    /// <summary>A hazard whose volume the shield switches off.</summary>
+    public bool Shield { get; init; }
 
     /// <summary>Trigger tag, for kinds that have more than one (the press).</summary>
     public string Tag { get; init; } = "";
@@ -76,6 +84,15 @@ public sealed record LevelLayout
     public IEnumerable<LayoutItem> OfKind(ItemKind kind) => Items.Where(i => i.Kind == kind);
 
     public LayoutItem Single(ItemKind kind) => Items.First(i => i.Kind == kind);
+
+    /// <summary>The gate machines marked "magnet", in file order, for the magnet of this level.</summary>
+    public MagnetMachines MagnetMachines() =>
+        new(LevelIndex, Items.Where(static i => i.Magnet).Select(static i => i.Name!).ToArray());
+
+    /// <summary>The hazards marked "shield", in file order, for the shield of this level.</summary>
+    public ShieldRow ShieldHazards() =>
+        new(LevelIndex, Items.Where(static i => i.Shield)
+            .Select(static i => new ShieldHazard(i.Name!, LevelLayoutLoader.ShieldChildOf(i.Kind))).ToArray());
 }
 
 /// <summary>A layout file that cannot be played; the message names the file and the item.</summary>
@@ -109,8 +126,8 @@ public static partial class LevelLayoutLoader
 
     public static string Folder => FolderOverride ?? Path.Combine(AppContext.BaseDirectory, "assets", "levels");
 
-    /// <summary>Tests point the loader at a folder of their own files.</summary>
-    internal static string? FolderOverride { get; set; }
+    /// <summary>Tests and the layout trial's tests point the loader at a folder of their own files.</summary>
+    public static string? FolderOverride { get; set; }
 
     public static string FileNameOf(int levelIndex) => $"level{(levelIndex + 1).ToString(CultureInfo.InvariantCulture)}.json";
 
@@ -154,9 +171,18 @@ public static partial class LevelLayoutLoader
     public static bool IsGateMachine(ItemKind kind) => kind is ItemKind.Press or ItemKind.Sauce or ItemKind.Tomato
         or ItemKind.Onion or ItemKind.Mushroom or ItemKind.Cheese or ItemKind.Olive or ItemKind.Oven or ItemKind.FlavourGate;
 
-    /// <summary>Kinds whose first box the shield can switch off (a floor through its child 1).</summary>
-    public static bool IsShieldable(ItemKind kind) => kind is ItemKind.Hurdle or ItemKind.Pit or ItemKind.Triangle
-        or ItemKind.HazardFloor or ItemKind.SellGate;
+    // A piece's contact is chosen by the item's tag: the hurdle's (every hazard) and the sell gate's take pieces off.
+    private static readonly bool[] HazardKinds = Enum.GetValues<ItemKind>()
+        .Select(static k => TagsOf(k)[0] is Tags.Hurdle or Tags.SellGate).ToArray();
+
+    /// <summary>Kinds that take pieces off the chain: what the shield switches off and what the player bot steers around.</summary>
+    public static bool IsHazard(ItemKind kind) => HazardKinds[(int)kind];
+
+    /// <summary>Kinds whose first box the shield can switch off (a floor through its child 1): the hazards.</summary>
+    public static bool IsShieldable(ItemKind kind) => IsHazard(kind);
+
+    /// <summary>Where the shield finds a hazard's volume: a floor's is its sweeper, child 1; the others' their own (-1).</summary>
+    public static int ShieldChildOf(ItemKind kind) => kind == ItemKind.HazardFloor ? 1 : -1;
 
     private sealed class FileDto
     {
@@ -176,6 +202,8 @@ public static partial class LevelLayoutLoader
         public string? Tag { get; set; }
         public int? Count { get; set; }
         public float? Step { get; set; }
+        public bool? Magnet { get; set; }
+        public bool? Shield { get; set; }
     }
 
     // Generated at build time: reflection-based reading costs tens of milliseconds on first use,
@@ -247,7 +275,7 @@ public static partial class LevelLayoutLoader
             Scenery = scenery,
             Items = items,
         };
-        CheckLevel(layout, names);
+        CheckLevel(layout);
         return layout;
     }
 
@@ -312,13 +340,29 @@ public static partial class LevelLayoutLoader
         {
             throw Fail($"\"width\" is {width}; use 0 (the kind's own) up to 12.");
         }
+        var magnet = dto.Magnet ?? false;
+        var shield = dto.Shield ?? false;
+        if (magnet && !IsGateMachine(kind))
+        {
+            throw Fail("\"magnet\" marks a gate machine for the magnet to widen; this kind has no magnet volume.");
+        }
+        if (shield && !IsShieldable(kind))
+        {
+            throw Fail("\"shield\" marks a hazard for the shield to switch off; this kind has no hazard volume.");
+        }
+        // The boosters find what they switch by its name, so a marked item must have one.
+        if ((magnet || shield) && dto.Name is null)
+        {
+            throw Fail($"an item marked \"{(magnet ? "magnet" : "shield")}\" needs a \"name\", which the booster finds it by.");
+        }
         return new LayoutItem
         {
             Kind = kind, Z = z, X = x, Width = width, Name = dto.Name, Tag = tag, Count = count, Step = step, Number = number,
+            Magnet = magnet, Shield = shield,
         };
     }
 
-    private static void CheckLevel(LevelLayout layout, Dictionary<string, LayoutItem> names)
+    private static void CheckLevel(LevelLayout layout)
     {
         var file = layout.FileName;
         LayoutItem Exactly1(ItemKind kind)
@@ -370,28 +414,10 @@ public static partial class LevelLayoutLoader
             throw new LevelLayoutException(file, lastOven.Number, "the oven is too close to the chef for a pizza to finish baking.");
         }
 
-        foreach (var name in LevelTables.MagnetObjects(layout.LevelIndex))
+        // The boosters cannot be bought in the first level, so a shield mark there would never switch anything.
+        if (layout.LevelIndex == 0 && layout.Items.FirstOrDefault(static i => i.Shield) is { } unshielded)
         {
-            if (!names.TryGetValue(name, out var item))
-            {
-                throw new LevelLayoutException(file, null, $"the magnet needs a gate machine named '{name}', and no item has that name.");
-            }
-            if (!IsGateMachine(item.Kind))
-            {
-                throw new LevelLayoutException(file, item.Number, $"'{name}' is switched by the magnet, so it must be a gate machine, not {item.Kind}.");
-            }
-        }
-        foreach (var name in LevelTables.ShieldObjects(layout.LevelIndex))
-        {
-            if (!names.TryGetValue(name, out var item))
-            {
-                throw new LevelLayoutException(file, null, $"the shield needs a hazard named '{name}', and no item has that name.");
-            }
-            var wanted = LevelTables.IsFloorName(name) ? item.Kind == ItemKind.HazardFloor : IsShieldable(item.Kind) && item.Kind != ItemKind.HazardFloor;
-            if (!wanted)
-            {
-                throw new LevelLayoutException(file, item.Number, $"'{name}' is switched off by the shield, so it must be a {(LevelTables.IsFloorName(name) ? "hazardFloor" : "hazard or sell gate")}, not {item.Kind}.");
-            }
+            throw new LevelLayoutException(file, unshielded.Number, "the first level sells no boosters, so no item there can be marked \"shield\".");
         }
         if (layout.OfKind(ItemKind.SellGate).Any() && layout.LevelIndex is not (4 or 9))
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Run;
 
 namespace PizzaChain.Game.Content.Prefabs;
 
@@ -70,6 +71,7 @@ public static class PizzaPrefab
         Art.Box(go, new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 1.4f));
         go.AddComponent<Rigidbody>().IsKinematic = true;
         go.AddComponent<Animator>().Controller = SharedController;
+        go.AddComponent<PieceParts>();
         for (var i = 0; i < PieceSlot.Count; i++)
         {
             var slot = go.CreateChild(SlotNames[i]);

@@ -1,0 +1,431 @@
+using System.Globalization;
+using System.Numerics;
+using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Content.Prefabs;
+using PizzaChain.Game.Core;
+
+namespace PizzaChain.Game.Editor;
+
+/// <summary>
+/// The editor's input: a palette button picks a kind and a click on the track places it, a click on
+/// an item selects it and a drag moves it, and the buttons (and the keys that stand for them: Delete,
+/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Escape) edit, save, play and leave; the arrows and W/S move the view. The items are drawn again
+/// after each change, and the loader's problem is shown over the item it concerns.
+/// </summary>
+public sealed class EditorController : Component
+{
+    /// <summary>How near (along and across the track) a click must fall to pick an item.</summary>
+    public const float PickReach = 1.8f;
+
+    /// <summary>How far the arrow keys move the close view along the track in a second.</summary>
+    public const float ScrollSpeed = 40f;
+
+    private static readonly Material SelectionMark = new("editor selection", new Color4(1f, 0.85f, 0.1f, 0.8f)) { Unlit = true };
+    private static readonly Material ProblemMark = new("editor problem", new Color4(1f, 0.15f, 0.1f, 0.7f)) { Unlit = true };
+
+    private LevelEditor? editor;
+    private Camera? lens;
+    private Label? status;
+    private EditorButtons? buttons;
+    private Button[] palette = [];
+    private GameObject? itemsRoot;
+    private float builtLength;
+    private LevelDraft? drawn;
+    private int? drawnSelection;
+    private ItemKind? brush;
+    private bool dragging;
+    private bool wasDown;
+    private Vector2 grabOffset;
+    private string? notice;
+    private string? trial;
+    private int trialsAsked;
+    private bool leaving;
+
+    public LevelEditor? Editor => editor;
+
+    /// <summary>The kind the next click on the track places, if one is picked.</summary>
+    public ItemKind? Brush => brush;
+
+    public Label? Status => status;
+
+    public void Bind(LevelEditor edit, Camera camera, Label statusLabel, EditorButtons bar, Button[] kinds, GameObject items, float trackLength)
+    {
+        editor = edit;
+        lens = camera;
+        status = statusLabel;
+        buttons = bar;
+        palette = kinds;
+        itemsRoot = items;
+        builtLength = trackLength;
+    }
+
+    protected override void Update()
+    {
+        if (editor is null || buttons is null || leaving)
+        {
+            return;
+        }
+        Keys(buttons);
+        Pointer(editor);
+        Scroll();
+        Refresh();
+    }
+
+    private void Keys(EditorButtons b)
+    {
+        var ctrl = Input.IsHeld(Key.Ctrl);
+        if (ctrl)
+        {
+            Press(Key.Z, b.Undo);
+            Press(Key.Y, b.Redo);
+            Press(Key.D, b.Duplicate);
+            Press(Key.S, b.Save);
+            return;
+        }
+        Press(Key.Delete, b.Delete);
+        Press(Key.G, b.Grid);
+        Press(Key.P, b.Play);
+        if (Input.WasPressed(Key.Escape))
+        {
+            if (brush is not null)
+            {
+                brush = null;
+            }
+            else
+            {
+                Press(Key.Escape, b.Back);
+            }
+        }
+    }
+
+    // A key does what its button does, and nothing while the button is hidden or greyed out.
+    private void Press(Key key, Button button)
+    {
+        if (Input.WasPressed(key) && Runtime.Ui.WouldPress(button, Input.ScreenSize))
+        {
+            button.Click();
+        }
+    }
+
+    private void Pointer(LevelEditor edit)
+    {
+        var down = Input.GetMouseButton(0);
+        var pressed = down && !wasDown;
+        wasDown = down;
+        if (pressed && !Runtime.Ui.PointerOverUi && Ground() is { } at)
+        {
+            if (brush is { } kind)
+            {
+                edit.Place(kind, at.Y, at.X);
+                brush = null;
+                notice = null;
+                return;
+            }
+            edit.Selected = Pick(edit.Draft, at);
+            if (edit.Selected is { } picked && edit.Draft.Items[picked] is var item && !DraftItem.SpansTrack(item.Kind))
+            {
+                dragging = true;
+                grabOffset = new Vector2((item.X ?? 0f) - at.X, item.Z - at.Y);
+            }
+            return;
+        }
+        if (dragging && down && edit.Selected is { } index && Ground() is { } to)
+        {
+            var (z, x) = (to.Y + grabOffset.Y, to.X + grabOffset.X);
+            var item = edit.Draft.Items[index];
+            if (edit.Snap(z, x) != (item.Z, item.X ?? 0f))
+            {
+                edit.Move(index, z, x, partOfDrag: true);
+                notice = null;
+            }
+        }
+        if (dragging && !down)
+        {
+            dragging = false;
+            edit.EndGesture();
+        }
+    }
+
+    /// <summary>The point of the ground under the pointer: (x across, z along) the track.</summary>
+    private Vector2? Ground()
+    {
+        if (lens is null)
+        {
+            return null;
+        }
+        var (origin, direction) = lens.ScreenPointToRay(Input.PointerPosition, Input.ScreenSize);
+        if (direction.Y > -1e-4f)
+        {
+            return null;
+        }
+        var t = -origin.Y / direction.Y;
+        var hit = origin + direction * t;
+        return new Vector2(hit.X, hit.Z);
+    }
+
+    /// <summary>The item nearest the point along the track, within reach of it.</summary>
+    public static int? Pick(LevelDraft draft, Vector2 at)
+    {
+        int? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < draft.Items.Count; i++)
+        {
+            var item = draft.Items[i];
+            var along = at.Y < item.Z ? item.Z - at.Y : Math.Max(0f, at.Y - item.EndZ);
+            var reach = Math.Max(PickReach, (item.Width ?? 0f) / 2f);
+            var across = DraftItem.SpansTrack(item.Kind) ? 0f : Math.Abs(at.X - (item.X ?? 0f));
+            if (along <= PickReach && across <= reach && along + across < bestDistance)
+            {
+                best = i;
+                bestDistance = along + across;
+            }
+        }
+        return best;
+    }
+
+    // Reading the axis each frame also keeps the arrows and W/A/S/D for the editor: the buttons'
+    // keyboard focus leaves keys alone that the game steers with, so Ctrl+D and Ctrl+S reach the editor.
+    private void Scroll()
+    {
+        var way = Input.GetAxis("Vertical");
+        _ = Input.GetAxis("Horizontal");
+        if (!Input.IsHeld(Key.Ctrl))
+        {
+            EditorSession.ViewZ += way * ScrollSpeed * Time.UnscaledDeltaTime;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (editor is null || buttons is null || lens is null)
+        {
+            return;
+        }
+        if (Math.Abs(editor.Draft.TrackLength - builtLength) > 0.001f && !leaving)
+        {
+            // The ground and the track are built for a length: build the scene again around the edit.
+            leaving = true;
+            Runtime.Scenes.LoadAsync(SceneNames.Editor(editor.LevelIndex));
+            return;
+        }
+        EditorSession.ViewZ = Math.Clamp(EditorSession.ViewZ, 0f, editor.Draft.TrackLength);
+        PlaceCamera(editor.Draft.TrackLength);
+        if (!ReferenceEquals(drawn, editor.Draft) || drawnSelection != editor.Selected)
+        {
+            Draw(editor);
+        }
+        var selected = editor.Selected is { } s ? editor.Draft.Items[s] : null;
+        var row = selected is not null && selected.Name is null && !DraftItem.SpansTrack(selected.Kind);
+        buttons.Undo.Interactable = editor.CanUndo;
+        buttons.Redo.Interactable = editor.CanRedo;
+        buttons.Save.Interactable = editor.Problem is null;
+        buttons.Play.Interactable = editor.Problem is null;
+        buttons.Delete.Interactable = selected is not null;
+        buttons.Duplicate.Interactable = selected is not null && !DraftItem.SpansTrack(selected.Kind);
+        buttons.Fewer.Interactable = row && selected!.Copies > 1;
+        buttons.More.Interactable = row && selected!.Copies < 40;
+        buttons.Closer.Interactable = row && selected!.Copies > 1 && selected.Gap > LevelLayoutLoader.MinStep;
+        buttons.Wider.Interactable = row && selected!.Copies > 1 && selected.Gap < LevelLayoutLoader.MaxStep;
+        SetText(buttons.Grid, editor.GridOn ? "GRID ON" : "GRID OFF");
+        SetText(buttons.View, EditorSession.Overview ? "CLOSE" : "WHOLE");
+        for (var i = 0; i < palette.Length; i++)
+        {
+            palette[i].Color = EditorScene.Palette[i].Kind == brush ? UiPalette.Yellow : UiPalette.Blue;
+        }
+        status!.Text = StatusText(editor, selected);
+        status.Color = editor.Problem is null ? UiPalette.TextDark : UiPalette.Red;
+    }
+
+    private string StatusText(LevelEditor edit, DraftItem? selected)
+    {
+        var lines = new List<string>();
+        if (notice is not null)
+        {
+            lines.Add(notice);
+        }
+        if (edit.Problem is { } p)
+        {
+            lines.Add(p.Message);
+        }
+        else if (notice is null)
+        {
+            lines.Add($"{edit.FileName} loads: {edit.Draft.Items.Count.ToString(CultureInfo.InvariantCulture)} items, track {edit.Draft.TrackLength.ToString(CultureInfo.InvariantCulture)}{(edit.HasUnsavedChanges ? " (not saved)" : "")}");
+        }
+        if (trial is not null)
+        {
+            lines.Add(trial);
+        }
+        if (brush is { } kind)
+        {
+            lines.Add($"Click the track to place: {DraftItem.FileNameOf(kind)} (Escape: none)");
+        }
+        else if (selected is not null)
+        {
+            var where = selected.X is { } x ? $" x {x.ToString(CultureInfo.InvariantCulture)}" : "";
+            var copies = selected.Copies > 1 ? $", {selected.Copies.ToString(CultureInfo.InvariantCulture)} copies {selected.Gap.ToString(CultureInfo.InvariantCulture)} apart" : "";
+            lines.Add($"Selected: item {(edit.Selected!.Value + 1).ToString(CultureInfo.InvariantCulture)} {DraftItem.FileNameOf(selected.Kind)}{(selected.Name is { } n ? " '" + n + "'" : "")} at z {selected.Z.ToString(CultureInfo.InvariantCulture)}{where}{copies}");
+        }
+        return string.Join("\n", lines);
+    }
+
+    private static void SetText(Button button, string text)
+    {
+        if (button.GameObject.GetChild(0).GetComponent<Label>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    private void PlaceCamera(float length)
+    {
+        var go = lens!.GameObject;
+        Vector3 from, to;
+        if (EditorSession.Overview)
+        {
+            var height = length * 0.95f + 20f;
+            to = new Vector3(LevelScene.TrackCentre, 0, length * 0.5f);
+            from = new Vector3(LevelScene.TrackCentre, height, to.Z - height * 0.18f);
+        }
+        else
+        {
+            to = new Vector3(LevelScene.TrackCentre, 0, EditorSession.ViewZ + 12f);
+            from = new Vector3(LevelScene.TrackCentre, 42f, EditorSession.ViewZ - 10f);
+        }
+        go.Position = from;
+        go.LocalRotation = LevelScene.Look(from, to);
+    }
+
+    // The items drawn by the level's own builders, the selection and the loader's problem marked on the ground.
+    private void Draw(LevelEditor edit)
+    {
+        drawn = edit.Draft;
+        drawnSelection = edit.Selected;
+        var scene = itemsRoot!.Scene;
+        foreach (var child in itemsRoot!.Children.ToList())
+        {
+            Runtime.Destroy(child);
+        }
+        var view = EditorView.LayoutOf(edit);
+        var sell = LevelScene.SellPosition(view, edit.LevelIndex);
+        foreach (var item in view.Items)
+        {
+            LevelScene.BuildItem(scene, itemsRoot, item, sell);
+        }
+        if (edit.Selected is { } s)
+        {
+            Mark(view.Items[s], SelectionMark, "SelectionMark", null, 0.6f);
+        }
+        if (edit.Problem is { ItemIndex: { } p })
+        {
+            Mark(view.Items[p], ProblemMark, "ProblemMark", "!", 0f);
+        }
+    }
+
+    private void Mark(LayoutItem item, Material material, string name, string? sign, float outset)
+    {
+        var spans = DraftItem.SpansTrack(item.Kind);
+        var width = spans ? LevelScene.TrackWidth : Math.Max(item.Width, LevelLayoutLoader.IsGateMachine(item.Kind) ? 6f : 2.6f);
+        var length = (item.Count - 1) * item.Step + 2.6f;
+        var mark = Art.Empty(itemsRoot!, name, new Vector3(spans ? LevelScene.TrackCentre : item.X, 0.06f, item.Z + (item.Count - 1) * item.Step / 2f));
+        // A ring round the item, drawn over it (as the chef's target rings are), stretched along a row.
+        var radius = width / 2f + 0.6f + outset;
+        var ring = Art.Part(mark, "Ring", Mesh.Torus(radius, 0.16f, 32, 5), material, new Vector3(0, 0.1f, 0),
+            scale: new Vector3(1f, 1f, Math.Max(1f, (length / 2f + 0.6f) / radius)));
+        ring.DrawOnTop = true;
+        ring.CastsBlobShadow = false;
+        if (sign is not null)
+        {
+            Art.Label(mark, sign, new Vector3(0, 4.5f, 0), 3f, Palette.HazardRed);
+        }
+    }
+
+    public void PaletteClicked(ItemKind kind)
+    {
+        brush = brush == kind ? null : kind;
+        notice = null;
+    }
+
+    public void UndoClicked() => Did(editor!.Undo());
+
+    public void RedoClicked() => Did(editor!.Redo());
+
+    private void Did(bool _) => notice = null;
+
+    public void GridClicked() => editor!.GridOn = !editor.GridOn;
+
+    public void ViewClicked() => EditorSession.Overview = !EditorSession.Overview;
+
+    public void SaveClicked()
+    {
+        var result = editor!.Save();
+        notice = result.Message;
+        if (result.Saved && Runtime.Services.Get<ILayoutTrials>() is { } trials)
+        {
+            // The bot plays the saved file while the editing goes on; a later save's answer replaces this one.
+            var asked = ++trialsAsked;
+            trial = "Bot: playing the saved layout…";
+            trials.Start(editor.LevelIndex, line =>
+            {
+                if (asked == trialsAsked)
+                {
+                    trial = "Bot: " + line;
+                }
+            });
+        }
+    }
+
+    public void BackClicked()
+    {
+        leaving = true;
+        Runtime.Scenes.LoadAsync(SceneNames.Level(editor!.LevelIndex));
+    }
+
+    /// <summary>Plays the layout as it stands, saved or not, from the level's menu.</summary>
+    public void PlayClicked()
+    {
+        if (editor!.Layout is null)
+        {
+            return;
+        }
+        leaving = true;
+        Runtime.Scenes.LoadAsync(SceneNames.EditorPlay);
+    }
+
+    public void TrackShorterClicked() => editor!.SetTrackLength(editor.Draft.TrackLength - 10f);
+
+    public void TrackLongerClicked() => editor!.SetTrackLength(editor.Draft.TrackLength + 10f);
+
+    public void DeleteClicked()
+    {
+        if (editor!.Selected is { } s)
+        {
+            editor.Delete(s);
+        }
+    }
+
+    public void DuplicateClicked()
+    {
+        if (editor!.Selected is { } s)
+        {
+            editor.Duplicate(s);
+        }
+    }
+
+    public void FewerClicked() => Row(-1, 0f);
+
+    public void MoreClicked() => Row(1, 0f);
+
+    public void CloserClicked() => Row(0, -0.5f);
+
+    public void WiderClicked() => Row(0, 0.5f);
+
+    private void Row(int copies, float gap)
+    {
+        if (editor!.Selected is { } s && editor.Draft.Items[s] is var item)
+        {
+            editor.SetRow(s, Math.Clamp(item.Copies + copies, 1, 40), Math.Clamp(item.Gap + gap, LevelLayoutLoader.MinStep, LevelLayoutLoader.MaxStep));
+        }
+    }
+}

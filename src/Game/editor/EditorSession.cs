@@ -1,0 +1,59 @@
+using PizzaChain.Engine;
+using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
+
+namespace PizzaChain.Game.Editor;
+
+/// <summary>
+/// The level being edited and where the view stood, kept while the editor's scene is built again
+/// (after a change of the track's length, or coming back to it), so nothing of the edit is lost.
+/// </summary>
+public static class EditorSession
+{
+    private static LevelEditor? current;
+    private static IKeyValueStore? playerStore;
+
+    /// <summary>The edit under way, if any.</summary>
+    public static LevelEditor? Current => current;
+
+    /// <summary>
+    /// Puts a fresh store in the runtime for a run of the edited layout, at that level, keeping the
+    /// player's own to be put back by <see cref="RestorePlayerStore"/>: the run saves nothing of theirs.
+    /// </summary>
+    public static void UseScratchStore(Runtime runtime, int levelIndex)
+    {
+        playerStore ??= runtime.Store;
+        var scratch = new MemoryStore();
+        scratch.SetInt(SavedKeys.LevelNum, levelIndex);
+        scratch.SetInt(SavedKeys.Levels(levelIndex), levelIndex);
+        runtime.Store = scratch;
+    }
+
+    public static void RestorePlayerStore(Runtime runtime)
+    {
+        if (playerStore is { } own)
+        {
+            runtime.Store = own;
+            playerStore = null;
+        }
+    }
+
+    /// <summary>Along-track point the close view looks at.</summary>
+    public static float ViewZ { get; set; }
+
+    /// <summary>The whole track in view rather than a close stretch of it.</summary>
+    public static bool Overview { get; set; }
+
+    /// <summary>The edit of this level: the one under way, or the level's file opened afresh.</summary>
+    public static LevelEditor For(int levelIndex)
+    {
+        if (current is { } open && open.LevelIndex == levelIndex)
+        {
+            return open;
+        }
+        current = LevelEditor.Open(LevelFile.PathOf(levelIndex), levelIndex);
+        ViewZ = 20f;
+        Overview = false;
+        return current;
+    }
+}

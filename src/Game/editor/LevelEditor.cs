@@ -1,0 +1,293 @@
+using PizzaChain.Game.Content.Levels;
+
+namespace PizzaChain.Game.Editor;
+
+/// <summary>A problem the loader finds in the layout; <see cref="ItemIndex"/> is the item it concerns (0-based), if any.</summary>
+public sealed record EditorProblem(int? ItemIndex, string Message);
+
+/// <summary>What a save did: written, or refused with the reason.</summary>
+public sealed record SaveResult(bool Saved, string Message);
+
+/// <summary>
+/// One level being edited. Every change is a command that turns the draft into a new one; undo and
+/// redo step through the drafts. After each change the loader checks the layout as the game would
+/// load it, and a layout it refuses cannot be saved.
+/// </summary>
+public sealed class LevelEditor
+{
+    /// <summary>The grid moves snap to, along and across the track; with the grid off, positions keep two decimals.</summary>
+    public const float GridZ = 1f;
+    public const float GridX = 0.1f;
+    public const float FreeStep = 0.01f;
+
+    private readonly LevelFormat format;
+    private readonly List<LevelDraft> undo = [];
+    private readonly List<LevelDraft> redo = [];
+    private LevelDraft saved;
+    private string? coalesce;
+    private LevelDraft? checkedDraft;
+    private EditorProblem? problem;
+    private LevelLayout? layout;
+
+    public LevelEditor(LevelDraft draft, LevelFormat format, int levelIndex, string? path)
+    {
+        Draft = draft;
+        saved = draft;
+        this.format = format;
+        LevelIndex = levelIndex;
+        Path = path;
+        FileName = LevelLayoutLoader.FileNameOf(levelIndex);
+    }
+
+    /// <summary>Opens a layout file; a file that is not a layout object throws the loader's kind of message.</summary>
+    public static LevelEditor Open(string path, int levelIndex)
+    {
+        var format = new LevelFormat();
+        var fileName = LevelLayoutLoader.FileNameOf(levelIndex);
+        string text;
+        try
+        {
+            text = LevelFile.Read(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelLayoutException(fileName, null, $"the layout file cannot be read ({e.Message}).", e);
+        }
+        var draft = format.Read(text, fileName);
+        return new LevelEditor(draft, format, levelIndex, path);
+    }
+
+    public LevelDraft Draft { get; private set; }
+
+    public int LevelIndex { get; }
+
+    /// <summary>The file a save writes; null for a draft that only lives in memory.</summary>
+    public string? Path { get; }
+
+    /// <summary>The file's name as the loader's messages give it.</summary>
+    public string FileName { get; }
+
+    public bool GridOn { get; set; } = true;
+
+    /// <summary>The selected item (0-based), if any.</summary>
+    public int? Selected { get; set; }
+
+    public bool CanUndo => undo.Count > 0;
+
+    public bool CanRedo => redo.Count > 0;
+
+    public bool HasUnsavedChanges => !ReferenceEquals(Draft, saved) && Text != format.Write(saved);
+
+    /// <summary>The draft in the file's layout, as a save would write it.</summary>
+    public string Text => format.Write(Draft);
+
+    /// <summary>The loader's verdict on the current draft: its problem, or null when the level loads.</summary>
+    public EditorProblem? Problem
+    {
+        get
+        {
+            Check();
+            return problem;
+        }
+    }
+
+    /// <summary>The level as the loader reads the current draft; null while it has a problem.</summary>
+    public LevelLayout? Layout
+    {
+        get
+        {
+            Check();
+            return layout;
+        }
+    }
+
+    private void Check()
+    {
+        if (ReferenceEquals(checkedDraft, Draft))
+        {
+            return;
+        }
+        checkedDraft = Draft;
+        try
+        {
+            layout = LevelLayoutLoader.Parse(Text, FileName, LevelIndex);
+            problem = null;
+        }
+        catch (LevelLayoutException e)
+        {
+            layout = null;
+            problem = new EditorProblem(e.ItemNumber is { } n && n >= 1 && n <= Draft.Items.Count ? n - 1 : null, e.Message);
+        }
+    }
+
+    /// <summary>Applies a change as one undo step; changes with the same <paramref name="mergeKey"/> in a row (a drag) make one step.</summary>
+    private void Apply(LevelDraft next, string? mergeKey = null)
+    {
+        if (next == Draft)
+        {
+            return;
+        }
+        if (mergeKey is null || mergeKey != coalesce || undo.Count == 0)
+        {
+            undo.Add(Draft);
+        }
+        coalesce = mergeKey;
+        redo.Clear();
+        Draft = next;
+    }
+
+    /// <summary>Ends a run of merged changes, so the next one is a step of its own.</summary>
+    public void EndGesture() => coalesce = null;
+
+    public bool Undo()
+    {
+        if (undo.Count == 0)
+        {
+            return false;
+        }
+        redo.Add(Draft);
+        Draft = undo[^1];
+        undo.RemoveAt(undo.Count - 1);
+        coalesce = null;
+        KeepSelection();
+        return true;
+    }
+
+    public bool Redo()
+    {
+        if (redo.Count == 0)
+        {
+            return false;
+        }
+        undo.Add(Draft);
+        Draft = redo[^1];
+        redo.RemoveAt(redo.Count - 1);
+        coalesce = null;
+        KeepSelection();
+        return true;
+    }
+
+    private void KeepSelection()
+    {
+        if (Selected is { } s && s >= Draft.Items.Count)
+        {
+            Selected = null;
+        }
+    }
+
+    /// <summary>A position snapped to the steering bounds, the track and the grid (when it is on).</summary>
+    public (float Z, float X) Snap(float z, float x)
+    {
+        var alongGrid = GridOn ? GridZ : FreeStep;
+        var acrossGrid = GridOn ? GridX : FreeStep;
+        var snappedZ = Math.Clamp(Round(z, alongGrid), 0f, Draft.TrackLength);
+        var snappedX = Math.Clamp(Round(x, acrossGrid), LevelLayoutLoader.TrackLeft, LevelLayoutLoader.TrackRight);
+        return (snappedZ, snappedX);
+    }
+
+    // In double, so 33 × 0.1 lands on the float nearest 3.3 and is written "3.3".
+    private static float Round(float value, float grid) => (float)(Math.Round(value / (double)grid) * Math.Round(grid, 2));
+
+    /// <summary>Places a new item of the kind at the snapped point, in the file's order along the track; returns its index.</summary>
+    public int Place(ItemKind kind, float z, float x)
+    {
+        var (sz, sx) = Snap(z, x);
+        var item = DraftItem.SpansTrack(kind) ? new DraftItem { Kind = kind, Z = Draft.TrackLength } : new DraftItem { Kind = kind, Z = sz, X = sx };
+        var at = Draft.Items.FindIndex(i => i.Z > item.Z);
+        at = at < 0 ? Draft.Items.Count : at;
+        EndGesture();
+        Apply(Draft with { Items = Draft.Items.Insert(at, item) });
+        Selected = at;
+        return at;
+    }
+
+    /// <summary>Moves an item to the snapped point; the chef's stack point and the delivery area stay at the track's end.</summary>
+    public void Move(int index, float z, float x, bool partOfDrag = false)
+    {
+        var item = Draft.Items[index];
+        if (DraftItem.SpansTrack(item.Kind))
+        {
+            return;
+        }
+        var (sz, sx) = Snap(z, x);
+        Apply(Draft with { Items = Draft.Items.SetItem(index, item with { Z = sz, X = sx }) }, partOfDrag ? "move " + index : null);
+    }
+
+    public void Delete(int index)
+    {
+        EndGesture();
+        Apply(Draft with { Items = Draft.Items.RemoveAt(index) });
+        Selected = null;
+    }
+
+    /// <summary>A copy a little further along, just after the item in the file; a named copy gets a name of its own.</summary>
+    public int Duplicate(int index)
+    {
+        var item = Draft.Items[index];
+        var copy = item with { Z = Snap(item.EndZ + 4f, item.X ?? 0f).Z };
+        if (DraftItem.SpansTrack(item.Kind))
+        {
+            copy = item;
+        }
+        if (item.Name is { } name)
+        {
+            var k = 2;
+            while (Draft.Items.Any(i => i.Name == $"{name} ({k})"))
+            {
+                k++;
+            }
+            copy = copy with { Name = $"{name} ({k})" };
+        }
+        EndGesture();
+        Apply(Draft with { Items = Draft.Items.Insert(index + 1, copy) });
+        Selected = index + 1;
+        return index + 1;
+    }
+
+    /// <summary>Edits a repeated item as a row: how many copies, and how far apart.</summary>
+    public void SetRow(int index, int count, float step)
+    {
+        var item = Draft.Items[index];
+        var next = item with
+        {
+            Count = count == 1 && item.Count is null ? null : count,
+            Step = Math.Abs(step - item.Gap) < 1e-4f ? item.Step : step,
+        };
+        EndGesture();
+        Apply(Draft with { Items = Draft.Items.SetItem(index, next) });
+    }
+
+    /// <summary>Changes the track's length; the chef's stack point and the delivery area move with its end.</summary>
+    public void SetTrackLength(float length)
+    {
+        var delta = length - Draft.TrackLength;
+        var items = Draft.Items.Select(i => DraftItem.SpansTrack(i.Kind) ? i with { Z = i.Z + delta } : i).ToList();
+        EndGesture();
+        Apply(Draft with { TrackLength = length, Items = [.. items] });
+    }
+
+    /// <summary>Writes the file (the previous one kept as its backup), unless the loader refuses the layout.</summary>
+    public SaveResult Save()
+    {
+        EndGesture();
+        if (Problem is { } p)
+        {
+            return new SaveResult(false, "Not saved: " + p.Message);
+        }
+        if (Path is null)
+        {
+            return new SaveResult(false, "Not saved: this layout has no file.");
+        }
+        try
+        {
+            LevelFile.Save(Path, Text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An installed game's folder may be read-only: the edit stays, and the player is told.
+            return new SaveResult(false, $"Not saved: {FileName} could not be written ({e.Message}).");
+        }
+        saved = Draft;
+        return new SaveResult(true, $"Saved {FileName}.");
+    }
+}

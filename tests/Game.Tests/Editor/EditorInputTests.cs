@@ -1,0 +1,322 @@
+using System.Numerics;
+using PizzaChain.Engine;
+using PizzaChain.Game.Content;
+using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
+using PizzaChain.Game.Editor;
+using PizzaChain.Game.Run;
+using PizzaChain.Game.Tests.Levels;
+
+namespace PizzaChain.Game.Tests.Editor;
+
+/// <summary>The editor driven as a player drives it: taps on its buttons and the track, drags, and keys.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class EditorInputTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("editor").FullName;
+
+    public EditorInputTests()
+    {
+        for (var i = 0; i < SceneNames.LevelCount; i++)
+        {
+            var file = LevelLayoutLoader.FileNameOf(i);
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file), Path.Combine(folder, file));
+        }
+        LevelLayoutLoader.FolderOverride = folder;
+    }
+
+    public void Dispose()
+    {
+        LevelLayoutLoader.FolderOverride = null;
+        Directory.Delete(folder, true);
+    }
+
+    private string FileOf(int levelIndex) => Path.Combine(folder, LevelLayoutLoader.FileNameOf(levelIndex));
+
+    private static Runtime OpenEditor(int levelIndex)
+    {
+        var rt = GameBootstrap.CreateRuntime(new MemoryStore());
+        rt.RethrowErrors = true;
+        ServiceFakes.Install(rt);
+        rt.Scenes.Load(SceneNames.Editor(levelIndex));
+        Steps(rt, 3);
+        return rt;
+    }
+
+    private static void Steps(Runtime rt, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            rt.Step(0.02f);
+        }
+    }
+
+    private static EditorController Controller(Runtime rt) => rt.Find("EditorCanvas")!.GetComponent<EditorController>()!;
+
+    private static LevelEditor Edit(Runtime rt) => Controller(rt).Editor!;
+
+    private static void TapButton(Runtime rt, string name)
+    {
+        var canvas = rt.Find("EditorCanvas")!.GetComponent<Canvas>()!;
+        var widget = rt.Find(name)!.GetComponents<Widget>()[0];
+        Press(rt, canvas.MappingFor(rt.Input.ScreenSize).CanvasToScreen(widget.Rect.Center));
+        Release(rt);
+    }
+
+    private static Vector2 ScreenOf(Runtime rt, float z, float x) =>
+        rt.Find("EditorCamera")!.GetComponent<Camera>()!.WorldToScreen(new Vector3(x, 0, z), rt.Input.ScreenSize)!.Value;
+
+    private static void Press(Runtime rt, Vector2 at)
+    {
+        rt.Input.PointerPosition = at;
+        rt.Input.LeftButtonHeld = true;
+        rt.Step(0.02f);
+    }
+
+    private static void Release(Runtime rt)
+    {
+        rt.Input.LeftButtonHeld = false;
+        rt.Step(0.02f);
+    }
+
+    private static void TapTrack(Runtime rt, float z, float x)
+    {
+        Press(rt, ScreenOf(rt, z, x));
+        Release(rt);
+    }
+
+    private static void Keys(Runtime rt, params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            rt.Input.SetHeld(key, true);
+        }
+        rt.Step(0.02f);
+        foreach (var key in keys)
+        {
+            rt.Input.SetHeld(key, false);
+        }
+        rt.Step(0.02f);
+    }
+
+    [Fact]
+    public void A_kind_picked_from_the_palette_is_placed_where_the_track_is_clicked_and_dragged_in_one_undo_step()
+    {
+        var rt = OpenEditor(4);
+        var items = Edit(rt).Draft.Items.Count;
+
+        TapButton(rt, "Palette oven");
+        Assert.Equal(ItemKind.Oven, Controller(rt).Brush);
+        TapTrack(rt, 36f, 3.3f);
+
+        var oven = Edit(rt).Selected!.Value;
+        Assert.Equal(items + 1, Edit(rt).Draft.Items.Count);
+        Assert.Equal(new DraftItem { Kind = ItemKind.Oven, Z = 36f, X = 3.3f }, Edit(rt).Draft.Items[oven]);
+        Assert.NotNull(rt.Find("SelectionMark"));
+
+        Press(rt, ScreenOf(rt, 36f, 3.3f));
+        foreach (var z in new[] { 37f, 38f, 39f })
+        {
+            rt.Input.PointerPosition = ScreenOf(rt, z, 0f);
+            rt.Step(0.02f);
+        }
+        Release(rt);
+        Assert.Equal((39f, 0f), (Edit(rt).Draft.Items[oven].Z, Edit(rt).Draft.Items[oven].X!.Value));
+
+        Keys(rt, Key.Ctrl, Key.Z);
+        Assert.Equal(36f, Edit(rt).Draft.Items[oven].Z);
+        Keys(rt, Key.Ctrl, Key.Y);
+        Assert.Equal(39f, Edit(rt).Draft.Items[oven].Z);
+    }
+
+    [Fact]
+    public void Keys_duplicate_delete_and_save_the_selected_item_and_leave_the_file_as_a_backup()
+    {
+        var path = FileOf(4);
+        var before = File.ReadAllText(path);
+        var rt = OpenEditor(4);
+        var items = Edit(rt).Draft.Items.Count;
+
+        TapTrack(rt, 24f, 3.3f);
+        Assert.Equal(1, Edit(rt).Selected);
+        Keys(rt, Key.Ctrl, Key.D);
+        Assert.Equal(items + 1, Edit(rt).Draft.Items.Count);
+        Assert.Equal(2, Edit(rt).Selected);
+        Keys(rt, Key.Delete);
+        Assert.Null(Edit(rt).Selected);
+        Keys(rt, Key.Delete);
+        Assert.Equal(items, Edit(rt).Draft.Items.Count);
+        TapTrack(rt, 24f, 3.3f);
+        Keys(rt, Key.Delete);
+        Assert.Equal(items - 1, Edit(rt).Draft.Items.Count);
+
+        Keys(rt, Key.Ctrl, Key.S);
+        Assert.DoesNotContain("\"z\": 24, \"x\": 3.3", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllText(LevelFile.BackupOf(path)));
+        Assert.Equal(items - 1, LevelLayoutLoader.Load(4).Items.Count);
+        Assert.StartsWith("Saved level5.json.", Controller(rt).Status!.Text, StringComparison.Ordinal);
+    }
+
+    private sealed class AnsweringTrials(Runtime rt) : ILayoutTrials
+    {
+        public List<int> Asked { get; } = [];
+
+        public void Start(int levelIndex, Action<string> answer)
+        {
+            Asked.Add(levelIndex);
+            rt.Posts.Post(() => answer("failed, 0 pizzas, 0 coins"));
+        }
+    }
+
+    [Fact]
+    public void A_save_has_the_bot_play_the_saved_file_and_shows_what_it_got()
+    {
+        var rt = OpenEditor(4);
+        var trials = new AnsweringTrials(rt);
+        rt.Services.Set<ILayoutTrials>(trials);
+
+        TapTrack(rt, 24f, 3.3f);
+        Keys(rt, Key.Delete);
+        TapButton(rt, "SaveButton");
+        Steps(rt, 2);
+
+        Assert.Equal([4], trials.Asked);
+        Assert.Contains("Bot: failed, 0 pizzas, 0 coins", Controller(rt).Status!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_problem_is_marked_on_its_item_with_the_loaders_message_and_the_save_key_does_nothing()
+    {
+        var path = FileOf(4);
+        var before = File.ReadAllBytes(path);
+        var rt = OpenEditor(4);
+
+        TapButton(rt, "Palette pit");
+        rt.Input.SetHeld(Key.Up, true);
+        Steps(rt, 225);
+        rt.Input.SetHeld(Key.Up, false);
+        rt.Step(0.02f);
+        TapTrack(rt, 218f, 0f);
+
+        Assert.Contains("level5.json, item 17: Pit stands on or past the chef's stack point.", Controller(rt).Status!.Text, StringComparison.Ordinal);
+        Assert.NotNull(rt.Find("ProblemMark"));
+        Assert.False(rt.Find("SaveButton")!.GetComponent<Button>()!.Interactable);
+        Keys(rt, Key.Ctrl, Key.S);
+        Assert.Equal(before, File.ReadAllBytes(path));
+
+        Keys(rt, Key.Delete);
+        Assert.Null(Edit(rt).Problem);
+        Assert.Null(rt.Find("ProblemMark"));
+    }
+
+    // Holds the arrow keys until the close view looks at this point of the track.
+    private static void LookAt(Runtime rt, float z)
+    {
+        for (var i = 0; i < 2000 && Math.Abs(EditorSession.ViewZ + 12f - z) > 1.5f; i++)
+        {
+            var up = EditorSession.ViewZ + 12f < z;
+            rt.Input.SetHeld(Key.Up, up);
+            rt.Input.SetHeld(Key.Down, !up);
+            rt.Step(0.02f);
+        }
+        rt.Input.SetHeld(Key.Up, false);
+        rt.Input.SetHeld(Key.Down, false);
+        rt.Step(0.02f);
+    }
+
+    // Presses play with its key and steers the level's scripted path until the runner stops; the pizzas it baked.
+    private static int PlayThrough(Runtime rt)
+    {
+        Keys(rt, Key.Space);
+        var gm = GameManager.gameManagerinstance!;
+        var script = PathScript.Named("level1");
+        var t = 0f;
+        while (PlayerTouchcontrols.Instance!.movementSpeed > 0 && t < 60f)
+        {
+            script.Steer(gm.GameObject, t, 0.02f);
+            rt.Step(0.02f);
+            t += 0.02f;
+        }
+        Assert.True(t < 60f, "the runner never reached the chef");
+        return gm.totalremainingpizza;
+    }
+
+    [Fact]
+    public void An_oven_and_a_row_of_bases_added_with_the_mouse_play_at_once_bake_more_and_leave_the_players_progress_alone()
+    {
+        var before = PlayThrough(LevelSceneTests.StartLevel(0));
+
+        var player = new MemoryStore();
+        player.SetInt(SavedKeys.TotalScore, 750);
+        player.SetInt(SavedKeys.LevelNum, 6);
+        var rt = GameBootstrap.CreateRuntime(player);
+        rt.RethrowErrors = true;
+        ServiceFakes.Install(rt);
+        rt.Scenes.Load(SceneNames.Editor(0));
+        Steps(rt, 3);
+
+        TapButton(rt, "Palette pizza");
+        TapTrack(rt, 27f, 1.15f);
+        TapButton(rt, "MoreButton");
+        TapButton(rt, "MoreButton");
+        LookAt(rt, 104f);
+        TapTrack(rt, 104f, 1.15f);
+        Assert.Equal(ItemKind.Oven, Edit(rt).Draft.Items[Edit(rt).Selected!.Value].Kind);
+        Keys(rt, Key.Delete);
+        Assert.Contains("no oven", Controller(rt).Status!.Text, StringComparison.Ordinal);
+        Keys(rt, Key.P);
+        Assert.Equal(SceneNames.Editor(0), rt.Scenes.ActiveScene!.Name);
+        TapButton(rt, "Palette oven");
+        TapTrack(rt, 100f, 1.15f);
+        Assert.Null(Edit(rt).Problem);
+        var selected = Edit(rt).Selected;
+        var view = EditorSession.ViewZ;
+
+        Keys(rt, Key.P);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.EditorPlay, rt.Scenes.ActiveScene!.Name);
+        Assert.NotSame(player, rt.Store);
+        var after = PlayThrough(rt);
+        Assert.True(after > before, $"baked {after}, the shipped level bakes {before}");
+
+        Keys(rt, Key.Escape);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.Editor(0), rt.Scenes.ActiveScene!.Name);
+        Assert.Same(player, rt.Store);
+        Assert.Equal((750, 6), (player.GetInt(SavedKeys.TotalScore), player.GetInt(SavedKeys.LevelNum)));
+        Assert.Equal((selected, view), (Edit(rt).Selected, EditorSession.ViewZ));
+        Assert.True(Edit(rt).HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_saved_layout_is_what_the_level_builds_at_its_next_start_and_a_broken_file_shows_the_loaders_message()
+    {
+        var rt = OpenEditor(0);
+        int Hurdles() => rt.Scenes.ActiveScene!.AllObjects().Count(static o => o.Tag == Tags.Hurdle);
+        TapButton(rt, "Palette hurdle");
+        TapTrack(rt, 20f, -2f);
+        Keys(rt, Key.Ctrl, Key.S);
+        Keys(rt, Key.Escape);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.Level(0), rt.Scenes.ActiveScene!.Name);
+        Assert.Equal(1, Hurdles());
+
+        File.WriteAllText(FileOf(0), "{\"trackLength\": 150, \"movementSpeed\": 10, \"items\": [{\"kind\": \"hurdle\", \"z\": 20}]}");
+        rt.Scenes.Load(SceneNames.Level(0));
+        Steps(rt, 3);
+        Assert.Equal("level1.json, item 1: hurdle: \"x\" is missing.", rt.Find("Message")!.GetComponent<Label>()!.Text.Replace('\n', ' '));
+    }
+
+    [Fact]
+    public void F2_on_a_levels_menu_opens_its_editor_and_back_returns_to_the_level()
+    {
+        var rt = LevelSceneTests.StartLevel(2);
+        Keys(rt, Key.F2);
+        Steps(rt, 5);
+        Assert.Equal(SceneNames.Editor(2), rt.Scenes.ActiveScene!.Name);
+
+        Keys(rt, Key.Escape);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.Level(2), rt.Scenes.ActiveScene!.Name);
+    }
+}
