@@ -47,7 +47,8 @@ public sealed class TownHud
         // The stick first, so every button in front of it takes its own presses.
         var touch = UiBuild.Group(canvas, "touchPanel");
         var stick = UiBuild.Joystick(touch, "FloatingJoystick");
-        StickHint.Build(touch, stick, lift: 330);
+        // By share: in a tall window the words would otherwise come down onto the gate's sign.
+        StickHint.Build(touch, stick, lift: 330, byShare: true);
         town.touchPanel = touch;
 
         var coins = UiBuild.Panel(canvas, "CoinsPill", UiBuild.TopLeft, new Vector2(36, 120), new Vector2(330, 100), Pill);

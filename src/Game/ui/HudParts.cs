@@ -83,11 +83,17 @@ public sealed class StickHint : Component
 
     /// <summary>
     /// The picture (a ring, a nodding knob, "DRAG TO WALK") <paramref name="lift"/> above the bottom
-    /// of <paramref name="touch"/>, gone once <paramref name="stick"/> is used.
+    /// of <paramref name="touch"/> in a 9:16 window, gone once <paramref name="stick"/> is used. With
+    /// <paramref name="byShare"/> a taller window keeps it at the same share of its height, as the
+    /// world behind it is, instead of at the same distance from the bottom.
     /// </summary>
-    public static StickHint Build(GameObject touch, FloatingJoystick stick, float lift)
+    public static StickHint Build(GameObject touch, FloatingJoystick stick, float lift, bool byShare = false)
     {
-        var hint = UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -lift), new Vector2(600, 380));
+        var size = new Vector2(600, 380);
+        var height = CanvasMapping.DefaultReference.Y;
+        var hint = byShare
+            ? UiBuild.Node(touch, "StickHint", new Vector2(0.5f, (height - lift - size.Y) / (height - size.Y)), Vector2.Zero, size)
+            : UiBuild.Node(touch, "StickHint", UiBuild.Bottom, new Vector2(0, -lift), size);
         UiBuild.Image(hint, "Ring", UiBuild.Top, Vector2.Zero, new Vector2(240, 240), Pictures.Circle, new UiColor(40, 26, 50, 110));
         var knob = UiBuild.Image(hint, "Knob", UiBuild.Top, new Vector2(0, 65), new Vector2(110, 110), Pictures.Circle, new UiColor(255, 255, 255, 235));
         UiBuild.Label(hint, "Text", UiBuild.Bottom, Vector2.Zero, new Vector2(600, 90), "", 56).WorldStyle().Say(Txt.DragToWalk).Outline = 5;

@@ -137,7 +137,7 @@ public sealed partial class LevelHud
         var menu = BuildMenu(canvas, out var play, out var shop, out var town, out var reward, out var rewardText,
             out var shield, out var speed, out var doubleScore);
 
-        var noMoney = UiBuild.Panel(canvas, "nomoney", UiBuild.Bottom, new Vector2(0, -970), new Vector2(700, 110), UiPalette.Red);
+        var noMoney = UiBuild.Panel(canvas, "nomoney", UiBuild.Middle, new Vector2(0, -65), new Vector2(700, 110), UiPalette.Red);
         noMoney.CornerRadius = 55;
         noMoney.GameObject.AddComponent<UiPop>();
         UiBuild.Image(noMoney.GameObject, "Coin", UiBuild.Left, new Vector2(22, 0), new Vector2(76, 76), Pictures.Coin);
@@ -145,7 +145,7 @@ public sealed partial class LevelHud
         noMoneyText.Outline = 4;
         noMoney.GameObject.SetActive(false);
 
-        var locked = UiBuild.Panel(canvas, "boosterslocked", UiBuild.Bottom, new Vector2(0, -970), new Vector2(760, 110), UiPalette.Purple);
+        var locked = UiBuild.Panel(canvas, "boosterslocked", UiBuild.Middle, new Vector2(0, -65), new Vector2(760, 110), UiPalette.Purple);
         locked.CornerRadius = 55;
         locked.GameObject.AddComponent<UiPop>();
         UiBuild.Label(locked.GameObject, "Text", UiBuild.Middle, Vector2.Zero, new Vector2(720, 90), "", 54).WorldStyle().Say(Txt.BoostersFromLevel2).Outline = 4;
@@ -202,8 +202,10 @@ public sealed partial class LevelHud
         reward = TileButton(menu, "RewardButton", UiBuild.TopRight, new Vector2(-36, 380), new Vector2(190, 190), UiPalette.Red, Pictures.Gift, Txt.GetReward);
         rewardText = reward.GameObject.FindChild("Label")!.GetComponent<Label>()!;
 
-        // The keys steer too, and a player at a keyboard should be told so.
-        var hint = UiBuild.Label(menu, "Hint", UiBuild.Bottom, new Vector2(0, -975), new Vector2(1000, 80), "", 46).WorldStyle().Say(Txt.SteerHint);
+        // The keys steer too, and a player at a keyboard should be told so. The hint and the boosters
+        // hang from the middle: in a tall window the interface grows downwards, and hung from the
+        // bottom they would slide down over the runner's pan.
+        var hint = UiBuild.Label(menu, "Hint", UiBuild.Middle, new Vector2(0, -55), new Vector2(1000, 80), "", 46).WorldStyle().Say(Txt.SteerHint);
         hint.Outline = 5;
 
         shield = BoosterButton(menu, "ShieldBtn", -300, UiPalette.Blue, Txt.Shield, icon: Pictures.Shield);
@@ -221,7 +223,7 @@ public sealed partial class LevelHud
     private static Booster BoosterButton(GameObject menu, string name, float x, UiColor color, Txt title, string? icon = null, string? glyph = null)
     {
         var size = new Vector2(250, 260);
-        var button = UiBuild.Button(menu, name, UiBuild.Bottom, new Vector2(x, -670), size, "", color, fontSize: 40).Say(title);
+        var button = UiBuild.Button(menu, name, UiBuild.Middle, new Vector2(x, 160), size, "", color, fontSize: 40).Say(title);
         button.CornerRadius = 44;
         button.GameObject.FindChild("Label")!.Rect().Place(UiBuild.Top, new Vector2(0, 146), new Vector2(230, 56));
         if (icon is not null)
