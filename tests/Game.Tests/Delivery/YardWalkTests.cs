@@ -1,6 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
+using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Tests.EndToEnd;
 
@@ -18,7 +19,7 @@ public class YardWalkTests
     // The stick is pressed low in the middle of the screen and dragged to full tilt.
     private const float DragPixels = 100f;
 
-    private sealed record Yard(GameDriver Game, GameObject Chef, GameObject Area, Vector3 Money, List<Bounds> Solids);
+    private sealed record Yard(GameDriver Game, GameObject Chef, GameObject Area, Vector3 Money);
 
     // One game to the hand-over; the delivery boy's volume is switched off so that walking past him
     // hands nothing over and the money spot never pays (which would end the walking).
@@ -36,10 +37,7 @@ public class YardWalkTests
         game.WaitForStick();
         game.Tagged(Tags.DeliveryBoy).GetComponent<BoxCollider>()!.Enabled = false;
         var area = game.Runtime.Scenes.ActiveScene!.AllObjects().First(o => o.Name == "DeliveryArea");
-        var solids = game.Runtime.Scenes.ActiveScene!.AllObjects().SelectMany(o => o.GetComponents<BoxCollider>())
-            .Where(c => c.Enabled && !c.IsTrigger && c.GameObject != game.Chef.GameObject && c.WorldBounds.Max.Z > area.Position.Z + 1f)
-            .Select(c => c.WorldBounds).ToList();
-        return new Yard(game, game.Chef.GameObject, area, game.TaggedInScene(Tags.CollectMoney).Position, solids);
+        return new Yard(game, game.Chef.GameObject, area, game.TaggedInScene(Tags.CollectMoney).Position);
     }
 
     private static void Place(Yard yard, Vector3 local)
@@ -122,10 +120,35 @@ public class YardWalkTests
     // From anywhere in the yard the chef reaches the money spot walking straight at it, with at most
     // one sidestep (away from what stopped him) when he is stopped.
     [Fact]
-    public void From_anywhere_in_the_yard_the_chef_reaches_the_money_spot_with_at_most_one_sidestep()
+    public void From_anywhere_in_the_yard_the_chef_reaches_the_money_spot_with_at_most_one_sidestep() =>
+        Assert.Empty(Unreached(ToTheYard()));
+
+    // The walk above finds a pen: three solid walls round a start point, open on the side away from the money.
+    [Fact]
+    public void A_pen_open_away_from_the_money_spot_is_found()
     {
         var yard = ToTheYard();
-        var stuck = new List<string>();
+        var pen = yard.Area.CreateChild("Pen");
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector3(-2f, 0, 10.4f), new Vector3(4.4f, 2f, 0.4f)),
+            (new Vector3(-4f, 0, 8f), new Vector3(0.4f, 2f, 5.2f)),
+            (new Vector3(0f, 0, 8f), new Vector3(0.4f, 2f, 5.2f)),
+        })
+        {
+            var wall = pen.CreateChild("Wall");
+            wall.LocalPosition = centre;
+            Art.Box(wall, Vector3.Zero, size, trigger: false);
+        }
+        yard.Game.Step();
+        Assert.Contains(Unreached(yard), u => Vector3.Distance(u.From, new Vector3(-2f, 0, 8.2f)) < 0.01f);
+    }
+
+    // Where, on a grid over the yard, the chef does not reach the money spot.
+    private static List<(Vector3 From, Vector3 StoppedAt)> Unreached(Yard yard)
+    {
+        var solids = Solids(yard.Game, yard.Area);
+        var stuck = new List<(Vector3 From, Vector3 StoppedAt)>();
         for (var x = LevelScene.AreaLeft + 1.6f; x <= LevelScene.AreaRight - 1.2f; x += 2.2f)
         {
             for (var z = 3f; z <= 29f; z += 2.6f)
@@ -133,7 +156,7 @@ public class YardWalkTests
                 var local = new Vector3(x, 0, z);
                 var at = yard.Area.Position + local;
                 // Start points in or against a solid are left out: the chef cannot stand there.
-                if (yard.Solids.Any(b => at.X > b.Min.X - 1.2f && at.X < b.Max.X + 1.2f && at.Z > b.Min.Z - 1.2f && at.Z < b.Max.Z + 1.2f))
+                if (solids.Any(b => at.X > b.Min.X - 1.2f && at.X < b.Max.X + 1.2f && at.Z > b.Min.Z - 1.2f && at.Z < b.Max.Z + 1.2f))
                 {
                     continue;
                 }
@@ -146,7 +169,7 @@ public class YardWalkTests
                 var where = yard.Chef.Position;
                 var d = Vector2.Normalize(Flat(yard.Money - where));
                 var side = new Vector2(-d.Y, d.X);
-                var blocker = yard.Solids.OrderBy(b => Gap(b, where)).First();
+                var blocker = solids.OrderBy(b => Gap(b, where)).First();
                 if (Vector2.Dot(side, Flat(where - (blocker.Min + blocker.Max) / 2)) < 0)
                 {
                     side = -side;
@@ -154,12 +177,18 @@ public class YardWalkTests
                 Steer(yard, side, 0.6f);
                 if (!WalkAtMoney(yard, 8f))
                 {
-                    stuck.Add($"from {local} stopped at {yard.Chef.Position - yard.Area.Position}");
+                    stuck.Add((local, yard.Chef.Position - yard.Area.Position));
                 }
             }
         }
-        Assert.Empty(stuck);
+        return stuck;
     }
+
+    // The yard's solid boxes (not the chef's own, nor the volumes he walks into).
+    private static List<Bounds> Solids(GameDriver game, GameObject area) =>
+        game.Runtime.Scenes.ActiveScene!.AllObjects().SelectMany(o => o.GetComponents<BoxCollider>())
+            .Where(c => c.Enabled && !c.IsTrigger && c.GameObject != game.Chef.GameObject && c.WorldBounds.Max.Z > area.Position.Z + 1f)
+            .Select(c => c.WorldBounds).ToList();
 
     // How far a point is from a box, seen from above.
     private static float Gap(Bounds b, Vector3 p) =>
