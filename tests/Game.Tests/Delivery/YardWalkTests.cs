@@ -99,19 +99,22 @@ public class YardWalkTests
         return ToMoney(yard) < 1.2f;
     }
 
-    // Walking in from the left, the chef heads for the money spot through the gap between the left
-    // bistro table and the pizzeria's left wall; stopped there, steering right or down moves him on.
+    // Walking in from the left, the chef heads for the money spot by the pizzeria's left wall, where
+    // the left bistro table once left a corner he could not leave; there, steering down or down and
+    // right moves him on at once.
     [Fact]
-    public void Walked_into_the_gap_by_the_left_table_the_chef_gets_out_steering_right_or_down()
+    public void Walked_into_the_gap_by_the_left_table_the_chef_gets_out_steering_down_or_down_and_right()
     {
         var yard = ToTheYard();
-        foreach (var way in new[] { new Vector2(1, 0), new Vector2(0, -1) })
+        foreach (var way in new[] { new Vector2(0, -1), Vector2.Normalize(new Vector2(1, -1)) })
         {
             Place(yard, new Vector3(-6.5f, 0, 27.5f));
             yard.Game.Step();
-            WalkAtMoney(yard, 4f);
+            WalkAtMoney(yard, 0.6f);
             var stopped = yard.Chef.Position;
-            Steer(yard, way, 1f);
+            Assert.True(stopped.X < yard.Area.Position.X - 3f && stopped.Z > yard.Area.Position.Z + 24f,
+                $"the chef did not come by the shop's left wall: he is at {stopped - yard.Area.Position}");
+            Steer(yard, way, 0.5f);
             var moved = Vector2.Dot(Flat(yard.Chef.Position - stopped), way);
             Assert.True(moved > 2f, $"steered {way} from {stopped - yard.Area.Position} the chef moved only {moved}");
         }
