@@ -35,6 +35,7 @@ public static class GameBootstrap
             scenes.Register(SceneNames.Editor(index), scene => EditorScene.Build(scene, index));
         }
         scenes.Register(SceneNames.EditorPlay, EditorPlayScene.Build);
+        scenes.Register(SceneNames.LevelFilePlay, LevelFilePlayScene.Build);
     }
 
     /// <summary>
@@ -48,6 +49,7 @@ public static class GameBootstrap
         {
             throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(configuration));
         }
+        LevelFilePlayScene.File = configuration?.LevelFile;
         ComfortSettings.Install(runtime);
         // The player's choice, else the system's; a language without a table is English.
         runtime.Texts().Choose(runtime.PlayerSettings().Language ?? configuration?.SystemLanguage);
@@ -61,7 +63,7 @@ public static class GameBootstrap
 
     private static bool IsGameScene(string name)
     {
-        if (name == SceneNames.Town)
+        if (name is SceneNames.Town or SceneNames.LevelFilePlay)
         {
             return true;
         }
