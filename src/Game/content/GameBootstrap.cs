@@ -49,7 +49,10 @@ public static class GameBootstrap
         {
             throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(configuration));
         }
-        LevelFilePlayScene.File = configuration?.LevelFile;
+        if (configuration?.LevelFile is { } levelFile)
+        {
+            LevelFilePlayScene.File = levelFile;
+        }
         ComfortSettings.Install(runtime);
         // The player's choice, else the system's; a language without a table is English.
         runtime.Texts().Choose(runtime.PlayerSettings().Language ?? configuration?.SystemLanguage);

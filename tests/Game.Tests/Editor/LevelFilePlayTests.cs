@@ -119,4 +119,24 @@ public sealed class LevelFilePlayTests : IDisposable
         Assert.NotNull(rt.Find("Runner"));
         Assert.Equal((750, 6), (player.GetInt(SavedKeys.TotalScore), player.GetInt(SavedKeys.LevelNum)));
     }
+
+    [Fact]
+    public void A_finished_level_file_is_played_again_and_the_players_progress_is_untouched()
+    {
+        var path = Path.Combine(folder, "mine.json");
+        File.WriteAllText(path, Shipped(0));
+        var player = new MemoryStore();
+        player.SetInt(SavedKeys.TotalScore, 750);
+        player.SetInt(SavedKeys.LevelNum, 6);
+        var game = EndToEnd.GameDriver.Boot(player);
+        LevelFilePlayScene.File = path;
+        game.Runtime.Scenes.Load(SceneNames.LevelFilePlay);
+        game.StepUntil(() => game.Runtime.Find("Runner") is not null && PizzaChain.Game.Run.GameManager.gameManagerinstance is not null, 5f, "the file's level built");
+
+        game.PlayLevel(0);
+
+        game.StepUntil(() => game.Activated.Count(static n => n == SceneNames.LevelFilePlay) == 2, 15f, "the file's level again");
+        Assert.NotSame(player, game.Runtime.Store);
+        Assert.Equal((750, 6), (player.GetInt(SavedKeys.TotalScore), player.GetInt(SavedKeys.LevelNum)));
+    }
 }
