@@ -1,5 +1,6 @@
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
+using PizzaChain.Game.Content.Levels;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Editor;
 
@@ -138,5 +139,37 @@ public sealed class LevelFilePlayTests : IDisposable
         game.StepUntil(() => game.Activated.Count(static n => n == SceneNames.LevelFilePlay) == 2, 15f, "the file's level again");
         Assert.NotSame(player, game.Runtime.Store);
         Assert.Equal((750, 6), (player.GetInt(SavedKeys.TotalScore), player.GetInt(SavedKeys.LevelNum)));
+    }
+
+    [Fact]
+    public void A_shipped_level_changed_on_disk_while_the_game_runs_is_played_at_its_next_start_and_a_broken_one_is_shown()
+    {
+        foreach (var i in new[] { 0, 1 })
+        {
+            File.WriteAllText(Path.Combine(folder, LevelLayoutLoader.FileNameOf(i)), Shipped(i));
+        }
+        LevelLayoutLoader.FolderOverride = folder;
+        try
+        {
+            var rt = Levels.LevelSceneTests.StartLevel(1);
+            Steps(rt, 5);
+            var before = Hurdles(rt);
+
+            File.WriteAllText(Path.Combine(folder, "level2.json"), WithHurdles(Shipped(1), 2));
+            Key1(rt, Key.Space);
+            Key1(rt, Key.R);
+            Steps(rt, 10);
+            Assert.Equal(before + 2, Hurdles(rt));
+
+            File.WriteAllText(Path.Combine(folder, "level2.json"), "{\"trackLength\": 150, \"movementSpeed\": 10, \"items\": [{\"kind\": \"hurdle\", \"z\": 20}]}");
+            Key1(rt, Key.Space);
+            Key1(rt, Key.R);
+            Steps(rt, 10);
+            Assert.Equal("level2.json, item 1: hurdle: \"x\" is missing.", Message(rt));
+        }
+        finally
+        {
+            LevelLayoutLoader.FolderOverride = null;
+        }
     }
 }
