@@ -24,6 +24,7 @@ public sealed class EditorController : Component
     public const float ScrollSpeed = 40f;
 
     private static readonly Material SelectionMark = new("editor selection", new Color4(1f, 0.85f, 0.1f, 0.8f)) { Unlit = true };
+    private static readonly Material BoxSheet = new("editor box", new Color4(1f, 0.85f, 0.1f, 0.3f)) { Unlit = true };
     private static readonly Material ProblemMark = new("editor problem", new Color4(1f, 0.15f, 0.1f, 0.7f)) { Unlit = true };
 
     private LevelEditor? editor;
@@ -222,7 +223,7 @@ public sealed class EditorController : Component
         {
             // Beside the items, not among them: they are built again whenever the selection changes.
             boxShape = itemsRoot!.Scene.CreateObject("SelectionBox");
-            var sheet = Art.Part(boxShape, "Sheet", Mesh.Box(1f, 0.05f, 1f), SelectionMark, Vector3.Zero);
+            var sheet = Art.Part(boxShape, "Sheet", Mesh.Box(1f, 0.05f, 1f), BoxSheet, Vector3.Zero);
             sheet.DrawOnTop = true;
             sheet.CastsBlobShadow = false;
         }
