@@ -7,7 +7,8 @@ public static class PadPointer
 {
     /// <summary>
     /// The nearest pad to the chef that would act if he stepped on it: shown, listening, and for a
-    /// pay pad only while there is money to pay. Nothing while the stick is hidden (the first-visit
+    /// pay pad only while there is money to pay, for a video pad only while there is a network (offline
+    /// it could only say there is no video). Nothing while the stick is hidden (the first-visit
     /// hint, a video).
     /// </summary>
     public static GameObject? NearestPadToAct(MiniGameManager town)
@@ -16,6 +17,7 @@ public static class PadPointer
         {
             return null;
         }
+        var online = town.Runtime.IsNetworkReachable();
         var chef = town.GameObject.Position;
         GameObject? nearest = null;
         var best = float.MaxValue;
@@ -25,7 +27,7 @@ public static class PadPointer
             {
                 continue;
             }
-            if (MiniGameManager.PayOf(site) is not null && town.Money <= 0)
+            if (TownSites.Of(site).Kind == PadKind.Pay ? town.Money <= 0 : !online)
             {
                 continue;
             }

@@ -49,6 +49,24 @@ public class TownPointerTests
     }
 
     [Fact]
+    public void Offline_the_video_pads_are_left_out_and_with_no_money_either_there_is_no_arrow()
+    {
+        var f = new TownFixture(s => s.SetInt(SavedKeys.TotalScore, 40), network: false);
+        f.Town.textvanish();
+        var juice = f.Pad(TownSite.JuiceLand);
+        f.PlaceChef(juice.Position + new Vector3(0, 0, -3f));
+        f.Step();
+        var pad = PadPointer.NearestPadToAct(f.Town);
+        Assert.NotNull(pad);
+        Assert.Equal(PadKind.Pay, TownSites.All.Single(r => f.Pad(r.Site) == pad).Kind);
+
+        f.Store.SetInt(SavedKeys.TotalScore, 0);
+        Assert.Null(PadPointer.NearestPadToAct(f.Town));
+        f.Run(1.5f);
+        Assert.False(f.Rt.FindComponent<EdgePointer>()!.Arrow!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void No_arrow_while_the_first_visit_hint_hides_the_stick()
     {
         var f = new TownFixture();

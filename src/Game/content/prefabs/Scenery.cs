@@ -282,6 +282,11 @@ public static class Scenery
         Art.Label(shop, "PIZZERIA", new Vector3(0, height - 0.55f, -0.35f), 0.95f, Palette.LabelYellow);
     }
 
+    // The bistro tables' middles. Their solid boxes stay within the shop's width, the left one's end
+    // in line with its left wall, and leave gaps (to each other, to the shop) too narrow for the chef:
+    // a table sticking out past the wall made a corner he walked into and could not leave.
+    private static readonly float[] TableXs = [-1.9f, 0.6f];
+
     // Benches and lamps along the verges, bistro tables before the shop, a menu board and a bin.
     private static void YardFurniture(GameObject area, float left, float right, float verge, float back)
     {
@@ -312,13 +317,13 @@ public static class Scenery
             }
         }
         // Two bistro tables under parasols in front of the window.
-        foreach (var x in new[] { -2.9f, 0.4f })
+        foreach (var x in TableXs)
         {
             var at = new Vector3(x, 0, PizzeriaFront - 1.9f);
             b.Add(Mesh.Cylinder(0.5f, 0.07f, 14), Art.At(at + new Vector3(0, 0.8f, 0)), Palette.White);
             b.Add(Mesh.Cylinder(0.06f, 0.8f, 6), Art.At(at + new Vector3(0, 0.4f, 0)), Palette.Dark);
             b.Add(Mesh.Cylinder(0.05f, 2.3f, 6), Art.At(at + new Vector3(0, 1.15f, 0)), Palette.Dark);
-            b.Add(Mesh.Cone(1.3f, 0.55f, 10), Art.At(at + new Vector3(0, 2.4f, 0)), Palette.HazardRed);
+            b.Add(Mesh.Cone(1.2f, 0.55f, 10), Art.At(at + new Vector3(0, 2.4f, 0)), Palette.HazardRed);
             foreach (var dx in new[] { -0.8f, 0.8f })
             {
                 b.Add(Mesh.Box(new Vector3(0.45f, 0.08f, 0.45f)), Art.At(at + new Vector3(dx, 0.5f, 0)), Terracotta);
@@ -334,7 +339,7 @@ public static class Scenery
         var furniture = area.CreateChild("Furniture");
         furniture.AddMeshRenderer(b.Build("yard furniture"), Palette.Painted).CastsBlobShadow = false;
         // The tables are solid, so the chef walks round them.
-        foreach (var x in new[] { -2.9f, 0.4f })
+        foreach (var x in TableXs)
         {
             var table = furniture.CreateChild("Table");
             table.LocalPosition = new Vector3(x, 0, PizzeriaFront - 1.9f);
