@@ -51,6 +51,8 @@ public static class CommandLine
         {
             Choices = () => Enumerable.Range(0, SceneNames.LevelCount).Select(SceneNames.Level),
         },
+        new("--level", "FILE", "play the level file FILE from its menu, with the saved progress untouched", "--level needs a level file.",
+            (o, v) => o with { Scene = SceneNames.LevelFilePlay, LevelFile = v }),
         new("--frames", "N", "run N frames, then exit (--screenshot FILE saves the window to FILE after the last one)",
             "--frames needs a whole number of frames of at least 1.", (o, v) => Count(v) is { } n ? o with { Frames = n } : null),
         new("--screenshot", "FILE", "with --frames: save the window to FILE (PNG) after the last frame", "--screenshot needs a value.", (o, v) => o with { Screenshot = v }),
@@ -155,6 +157,10 @@ public static class CommandLine
         if (o.Replay is not null && (o.Record is not null || o.Autoplay is not null || o.Scene is not null))
         {
             return "--replay plays a recording as it was made: it takes no --record, --autoplay or --scene.";
+        }
+        if (o.LevelFile is not null && (o.Scene != SceneNames.LevelFilePlay || o.Edit is not null))
+        {
+            return "--level plays the file from its menu: it takes no --scene or --edit.";
         }
         if (o.Levels is not null && o.Autoplay is null)
         {

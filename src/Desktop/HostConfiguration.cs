@@ -88,6 +88,7 @@ public sealed partial record HostConfiguration(HostOptions Options, GameConfigur
             Ads = new AdSettings(env(AccountKeyVariable) ?? "", env(RewardedUnitVariable) ?? "", env(AppOpenUnitVariable) ?? ""),
             PrivacyUrl = env(PrivacyUrlVariable) is { Length: > 0 } url ? url.Trim() : GameConfiguration.DefaultPrivacyUrl,
             StartScene = options.Scene,
+            LevelFile = options.LevelFile,
             RandomSeed = seed,
             SystemLanguage = windowsLanguage ?? PosixLanguage(env),
         };

@@ -11,6 +11,9 @@ public sealed record HostOptions
     /// <summary>The level (0-based) opened in the level editor; headless, the player bot's trial of it.</summary>
     public int? Edit { get; init; }
 
+    /// <summary>A level file played from its menu on a scratch store.</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>Run this many frames and then exit (with <see cref="Screenshot"/>: save the window first).</summary>
     public int? Frames { get; init; }
 

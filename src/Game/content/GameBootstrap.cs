@@ -35,6 +35,7 @@ public static class GameBootstrap
             scenes.Register(SceneNames.Editor(index), scene => EditorScene.Build(scene, index));
         }
         scenes.Register(SceneNames.EditorPlay, EditorPlayScene.Build);
+        scenes.Register(SceneNames.LevelFilePlay, LevelFilePlayScene.Build);
     }
 
     /// <summary>
@@ -47,6 +48,10 @@ public static class GameBootstrap
         if (!runtime.Scenes.Contains(name))
         {
             throw new ArgumentException($"There is no scene named '{name}'. Scenes: {string.Join(", ", runtime.Scenes.SceneList)}.", nameof(configuration));
+        }
+        if (configuration?.LevelFile is { } levelFile)
+        {
+            LevelFilePlayScene.File = levelFile;
         }
         ComfortSettings.Install(runtime);
         // The player's choice, else the system's; a language without a table is English.
@@ -61,7 +66,7 @@ public static class GameBootstrap
 
     private static bool IsGameScene(string name)
     {
-        if (name == SceneNames.Town)
+        if (name is SceneNames.Town or SceneNames.LevelFilePlay)
         {
             return true;
         }

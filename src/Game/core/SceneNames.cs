@@ -19,6 +19,9 @@ public static class SceneNames
     /// <summary>A run of the layout being edited, on a scratch store.</summary>
     public const string EditorPlay = "Play Edited Level";
 
+    /// <summary>A run of a level file given on the command line, on a scratch store.</summary>
+    public const string LevelFilePlay = "Play Level File";
+
     /// <summary>Level index 0..9 lives in the scene "Level 1" … "Level 10".</summary>
     public static string Level(int levelIndex) =>
         "Level " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);

@@ -10,7 +10,8 @@ namespace PizzaChain.Game.Editor;
 
 /// <summary>
 /// The editor's input: a palette button picks a kind and a click on the track places it, a click on
-/// an item selects it and a drag moves it, and the buttons (and the keys that stand for them: Delete,
+/// an item selects it and a drag moves it, a drag on empty ground boxes the items it covers (a drag
+/// on one of them moves them all, Delete takes them all), and the buttons (and the keys that stand for them: Delete,
 /// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Escape) edit, save, play and leave; the arrows and W/S move the view. The items are drawn again
 /// after each change, and the loader's problem is shown over the item it concerns.
 /// </summary>
@@ -23,6 +24,7 @@ public sealed class EditorController : Component
     public const float ScrollSpeed = 40f;
 
     private static readonly Material SelectionMark = new("editor selection", new Color4(1f, 0.85f, 0.1f, 0.8f)) { Unlit = true };
+    private static readonly Material BoxSheet = new("editor box", new Color4(1f, 0.85f, 0.1f, 0.3f)) { Unlit = true };
     private static readonly Material ProblemMark = new("editor problem", new Color4(1f, 0.15f, 0.1f, 0.7f)) { Unlit = true };
 
     private LevelEditor? editor;
@@ -36,6 +38,11 @@ public sealed class EditorController : Component
     private int? drawnSelection;
     private ItemKind? brush;
     private bool dragging;
+    private Vector2? boxFrom;
+    private LevelDraft? boxDraft;
+    private Vector2 boxGrab;
+    private GameObject? boxShape;
+    private IReadOnlyList<int>? drawnBoxed;
     private bool wasDown;
     private Vector2 grabOffset;
     private string? notice;
@@ -123,7 +130,22 @@ public sealed class EditorController : Component
                 notice = null;
                 return;
             }
-            edit.Selected = Pick(edit.Draft, at);
+            var hit = Pick(edit.Draft, at);
+            if (hit is { } inBox && edit.Boxed.Contains(inBox))
+            {
+                // A press on a boxed item drags the whole box's items.
+                boxDraft = edit.Draft;
+                boxGrab = at;
+                return;
+            }
+            edit.Boxed = [];
+            edit.Selected = hit;
+            if (hit is null)
+            {
+                // On empty ground a drag draws a box.
+                boxFrom = at;
+                return;
+            }
             if (edit.Selected is { } picked && edit.Draft.Items[picked] is var item && !DraftItem.SpansTrack(item.Kind))
             {
                 dragging = true;
@@ -146,6 +168,67 @@ public sealed class EditorController : Component
             dragging = false;
             edit.EndGesture();
         }
+        Box(edit, down);
+    }
+
+    private void Box(LevelEditor edit, bool down)
+    {
+        if (boxDraft is { } origin)
+        {
+            if (down && Ground() is { } to)
+            {
+                edit.MoveAll(origin, edit.Boxed, to.Y - boxGrab.Y, to.X - boxGrab.X);
+                notice = null;
+            }
+            else if (!down)
+            {
+                boxDraft = null;
+                edit.EndGesture();
+            }
+        }
+        if (boxFrom is not { } start)
+        {
+            return;
+        }
+        var end = Ground() ?? start;
+        if (down)
+        {
+            ShowBox(start, end);
+            return;
+        }
+        boxFrom = null;
+        if (boxShape is not null)
+        {
+            Runtime.Destroy(boxShape);
+            boxShape = null;
+        }
+        var taken = edit.ItemsIn(start.Y, start.X, end.Y, end.X);
+        // A box round one item selects it as a click would, so the row buttons work on it.
+        if (taken.Count == 1)
+        {
+            edit.Selected = taken[0];
+        }
+        else
+        {
+            edit.Boxed = taken;
+        }
+    }
+
+    // The box being drawn: a thin sheet over the ground between the press and the pointer.
+    private void ShowBox(Vector2 start, Vector2 end)
+    {
+        var size = new Vector2(Math.Max(0.1f, Math.Abs(end.X - start.X)), Math.Max(0.1f, Math.Abs(end.Y - start.Y)));
+        var middle = (start + end) / 2f;
+        if (boxShape is null)
+        {
+            // Beside the items, not among them: they are built again whenever the selection changes.
+            boxShape = itemsRoot!.Scene.CreateObject("SelectionBox");
+            var sheet = Art.Part(boxShape, "Sheet", Mesh.Box(1f, 0.05f, 1f), BoxSheet, Vector3.Zero);
+            sheet.DrawOnTop = true;
+            sheet.CastsBlobShadow = false;
+        }
+        boxShape.Position = new Vector3(middle.X, 0.1f, middle.Y);
+        boxShape.LocalScale = new Vector3(size.X, 1f, size.Y);
     }
 
     /// <summary>The point of the ground under the pointer: (x across, z along) the track.</summary>
@@ -212,7 +295,7 @@ public sealed class EditorController : Component
         }
         EditorSession.ViewZ = Math.Clamp(EditorSession.ViewZ, 0f, editor.Draft.TrackLength);
         PlaceCamera(editor.Draft.TrackLength);
-        if (!ReferenceEquals(drawn, editor.Draft) || drawnSelection != editor.Selected)
+        if (!ReferenceEquals(drawn, editor.Draft) || drawnSelection != editor.Selected || !ReferenceEquals(drawnBoxed, editor.Boxed))
         {
             Draw(editor);
         }
@@ -222,7 +305,7 @@ public sealed class EditorController : Component
         buttons.Redo.Interactable = editor.CanRedo;
         buttons.Save.Interactable = editor.Problem is null;
         buttons.Play.Interactable = editor.Problem is null;
-        buttons.Delete.Interactable = selected is not null;
+        buttons.Delete.Interactable = selected is not null || editor.Boxed.Count > 0;
         buttons.Duplicate.Interactable = selected is not null && !DraftItem.SpansTrack(selected.Kind);
         buttons.Fewer.Interactable = row && selected!.Copies > 1;
         buttons.More.Interactable = row && selected!.Copies < 40;
@@ -260,6 +343,10 @@ public sealed class EditorController : Component
         if (brush is { } kind)
         {
             lines.Add($"Click the track to place: {DraftItem.FileNameOf(kind)} (Escape: none)");
+        }
+        else if (edit.Boxed.Count > 0)
+        {
+            lines.Add($"Selected: {edit.Boxed.Count.ToString(CultureInfo.InvariantCulture)} items (drag one to move them all; DELETE takes them all)");
         }
         else if (selected is not null)
         {
@@ -302,6 +389,7 @@ public sealed class EditorController : Component
     {
         drawn = edit.Draft;
         drawnSelection = edit.Selected;
+        drawnBoxed = edit.Boxed;
         var scene = itemsRoot!.Scene;
         foreach (var child in itemsRoot!.Children.ToList())
         {
@@ -316,6 +404,10 @@ public sealed class EditorController : Component
         if (edit.Selected is { } s)
         {
             Mark(view.Items[s], SelectionMark, "SelectionMark", null, 0.6f);
+        }
+        foreach (var b in edit.Boxed)
+        {
+            Mark(view.Items[b], SelectionMark, "SelectionMark", null, 0.6f);
         }
         if (edit.Problem is { ItemIndex: { } p })
         {
@@ -399,7 +491,11 @@ public sealed class EditorController : Component
 
     public void DeleteClicked()
     {
-        if (editor!.Selected is { } s)
+        if (editor!.Boxed.Count > 0)
+        {
+            editor.DeleteAll(editor.Boxed);
+        }
+        else if (editor.Selected is { } s)
         {
             editor.Delete(s);
         }

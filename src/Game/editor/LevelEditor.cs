@@ -72,6 +72,9 @@ public sealed class LevelEditor
     /// <summary>The selected item (0-based), if any.</summary>
     public int? Selected { get; set; }
 
+    /// <summary>The items a box drawn on the ground took, in file order (empty when none; then <see cref="Selected"/> is the selection).</summary>
+    public IReadOnlyList<int> Boxed { get; set; } = [];
+
     public bool CanUndo => undo.Count > 0;
 
     public bool CanRedo => redo.Count > 0;
@@ -173,6 +176,53 @@ public sealed class LevelEditor
         {
             Selected = null;
         }
+        if (Boxed.Any(b => b >= Draft.Items.Count))
+        {
+            Boxed = [];
+        }
+    }
+
+    /// <summary>The items that stand inside the box between two ground points (x across, z along); the ones spanning the track are left out.</summary>
+    public IReadOnlyList<int> ItemsIn(float z1, float x1, float z2, float x2)
+    {
+        var (zLow, zHigh) = (Math.Min(z1, z2), Math.Max(z1, z2));
+        var (xLow, xHigh) = (Math.Min(x1, x2), Math.Max(x1, x2));
+        return Enumerable.Range(0, Draft.Items.Count).Where(i => Draft.Items[i] is var item && !DraftItem.SpansTrack(item.Kind)
+            && item.Z >= zLow && item.Z <= zHigh && (item.X ?? 0f) >= xLow && (item.X ?? 0f) <= xHigh).ToArray();
+    }
+
+    /// <summary>
+    /// Moves the items by one offset from where they stood in <paramref name="start"/> (the draft when the
+    /// drag began), so a drag is one change however far it goes; the offset keeps to the grid.
+    /// </summary>
+    public void MoveAll(LevelDraft start, IReadOnlyList<int> indices, float dz, float dx)
+    {
+        var (alongGrid, acrossGrid) = GridOn ? (GridZ, GridX) : (FreeStep, FreeStep);
+        var (stepZ, stepX) = (Round(dz, alongGrid), Round(dx, acrossGrid));
+        var items = start.Items;
+        foreach (var i in indices)
+        {
+            if (i < items.Count && items[i] is var item && !DraftItem.SpansTrack(item.Kind))
+            {
+                var (z, x) = Snap(item.Z + stepZ, (item.X ?? 0f) + stepX);
+                items = items.SetItem(i, item with { Z = z, X = x });
+            }
+        }
+        Apply(start with { Items = items }, "move all");
+    }
+
+    /// <summary>Deletes the items in one change.</summary>
+    public void DeleteAll(IReadOnlyList<int> indices)
+    {
+        var items = Draft.Items;
+        foreach (var i in indices.Where(i => i < Draft.Items.Count).Distinct().OrderDescending())
+        {
+            items = items.RemoveAt(i);
+        }
+        EndGesture();
+        Apply(Draft with { Items = items });
+        Selected = null;
+        Boxed = [];
     }
 
     /// <summary>A position snapped to the steering bounds, the track and the grid (when it is on).</summary>

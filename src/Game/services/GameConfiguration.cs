@@ -25,6 +25,9 @@ public sealed record GameConfiguration
     /// <summary>The scene to start in; null for the start-up scene.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>A level file to play from its menu (the start scene is then the file's run), or null.</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>
     /// Take the network as reachable without asking the system (unless <see cref="Offline"/>), so a
     /// recorded or scripted game plays the same on any machine.

@@ -203,9 +203,11 @@ public sealed class LevelCompleteClaim
 
         var wrapped = false;
         SceneLoadOperation? next = null;
+        // An edited layout or a level file has no next level of its own: it plays again.
+        var again = Runtime.Scenes.ActiveScene is { Name: SceneNames.EditorPlay or SceneNames.LevelFilePlay } played ? played.Name : null;
         if (ButtonControlls.levelnum > 9)
         {
-            next = LoadIfListed(SceneNames.FirstLevel);
+            next = again is null ? LoadIfListed(SceneNames.FirstLevel) : null;
             ButtonControlls.levelnum = 0;
             Store.SetInt(SavedKeys.LevelNum, 0);
             wrapped = true;
@@ -220,7 +222,11 @@ public sealed class LevelCompleteClaim
         gm?.TotalScore();
         menu.lvlcmpanim?.SetActive(true);
 
-        if (!wrapped)
+        if (again is not null)
+        {
+            next = Runtime.Scenes.LoadAsync(again);
+        }
+        else if (!wrapped)
         {
             next = LoadNextInList();
         }

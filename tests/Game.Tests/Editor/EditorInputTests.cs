@@ -319,4 +319,52 @@ public sealed class EditorInputTests : IDisposable
         Steps(rt, 10);
         Assert.Equal(SceneNames.Level(2), rt.Scenes.ActiveScene!.Name);
     }
+
+    [Fact]
+    public void A_box_drawn_on_empty_ground_selects_what_it_holds_and_delete_and_a_drag_act_on_all_of_it_in_one_undo_step()
+    {
+        var rt = OpenEditor(4);
+        var edit = Edit(rt);
+        // The first empty ground with at least two items in the next 16 along it.
+        var start = Enumerable.Range(0, 200).Select(static i => i * 0.5f)
+            .First(z => EditorController.Pick(edit.Draft, new Vector2(0f, z)) is null && EditorController.Pick(edit.Draft, new Vector2(0f, z + 16.5f)) is null
+                && edit.ItemsIn(z, -2.9f, z + 16.5f, 5.2f).Count >= 2);
+        var inside = edit.ItemsIn(start, -2.9f, start + 16.5f, 5.2f);
+        LookAt(rt, start + 8f);
+        var before = edit.Draft;
+
+        Press(rt, ScreenOf(rt, start, -2.9f));
+        rt.Input.PointerPosition = ScreenOf(rt, start + 8f, 1f);
+        rt.Step(0.02f);
+        Assert.NotNull(rt.Find("SelectionBox"));
+        rt.Input.PointerPosition = ScreenOf(rt, start + 16.5f, 5.2f);
+        rt.Step(0.02f);
+        Release(rt);
+        Assert.Equal(inside, edit.Boxed);
+        Assert.Null(rt.Find("SelectionBox"));
+        Assert.Equal(inside.Count, rt.Scenes.ActiveScene!.AllObjects().Count(static o => o.Name == "SelectionMark"));
+
+        // A drag on one of them moves them all by the same step, and one undo puts them all back.
+        var grabbed = edit.Draft.Items[inside[0]];
+        Press(rt, ScreenOf(rt, grabbed.Z, grabbed.X ?? 0f));
+        foreach (var dz in new[] { 1f, 2f, 3f })
+        {
+            rt.Input.PointerPosition = ScreenOf(rt, grabbed.Z + dz, grabbed.X ?? 0f);
+            rt.Step(0.02f);
+        }
+        Release(rt);
+        Assert.All(inside, i => Assert.Equal(before.Items[i].Z + 3f, edit.Draft.Items[i].Z, 3));
+        Assert.Equal(before.Items.Count, edit.Draft.Items.Count);
+        Keys(rt, Key.Ctrl, Key.Z);
+        Assert.Same(before, edit.Draft);
+        Keys(rt, Key.Ctrl, Key.Y);
+
+        Keys(rt, Key.Delete);
+        Assert.Equal(before.Items.Count - inside.Count, edit.Draft.Items.Count);
+        Assert.Empty(edit.Boxed);
+        Keys(rt, Key.Ctrl, Key.Z);
+        Assert.All(inside, i => Assert.Equal(before.Items[i].Z + 3f, edit.Draft.Items[i].Z, 3));
+        Keys(rt, Key.Ctrl, Key.Z);
+        Assert.Same(before, edit.Draft);
+    }
 }

@@ -143,6 +143,39 @@ public static partial class LevelLayoutLoader
         return Parse(File.ReadAllText(path), file, levelIndex);
     }
 
+    /// <summary>
+    /// Loads and checks a layout file anywhere on disk, played as the level with this 0-based index;
+    /// a missing or unreadable file is refused with a message, as a broken one is.
+    /// </summary>
+    public static LevelLayout LoadFile(string path, int levelIndex)
+    {
+        var file = Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var why = e is FileNotFoundException or DirectoryNotFoundException ? "the layout file is missing" : "the layout file cannot be read";
+            throw new LevelLayoutException(file.Length > 0 ? file : path, null, $"{why} ({path}).", e);
+        }
+        return Parse(text, file, levelIndex);
+    }
+
+    /// <summary>The level a file named like a shipped one ("level3.json") stands for; the first level for any other name.</summary>
+    public static int LevelIndexOfFile(string path)
+    {
+        for (var i = 0; i < SceneNames.LevelCount; i++)
+        {
+            if (string.Equals(Path.GetFileName(path), FileNameOf(i), StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
     private static readonly Dictionary<string, ItemKind> KindNames = Enum.GetValues<ItemKind>()
         .ToDictionary(k => JsonNamingPolicy.CamelCase.ConvertName(k.ToString()), k => k, StringComparer.Ordinal);
 
