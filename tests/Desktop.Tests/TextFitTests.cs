@@ -50,7 +50,9 @@ public sealed class TextFitTests
     public void The_fonts_draw_every_letter_of_every_text(string code)
     {
         var language = Languages.Find(code)!;
-        var missing = language.Table.SelectMany(t => MissingGlyphs(t.Value, Fonts).Select(m => $"{t.Key}: {m}")).Distinct().ToArray();
+        var numbers = new[] { MoneyText.Of(-1250, language), MoneyText.Gain(1250, language), MoneyText.Spaced(5, language), MoneyText.Count(1250, language) };
+        var missing = language.Table.SelectMany(t => MissingGlyphs(t.Value, Fonts).Select(m => $"{t.Key}: {m}"))
+            .Concat(numbers.SelectMany(n => MissingGlyphs(n, Fonts).Select(m => $"{n}: {m}"))).Distinct().ToArray();
 
         Assert.Equal([], missing);
     }

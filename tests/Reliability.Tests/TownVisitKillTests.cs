@@ -42,7 +42,7 @@ public sealed class TownVisitKillTests : IDisposable
             }
             var town = MiniGameManager.instance!;
             Assert.False(town.pizzashop_unlockBtn!.ActiveSelf);
-            Assert.Equal("$" + coins, town.minigamepoints!.Text);
+            Assert.Equal(Languages.English.Numbers.Money(coins), town.minigamepoints!.Text);
             Assert.Equal("2/3", town.LabelOf(TownSite.JuiceLand)!.Text);
         }
         finally

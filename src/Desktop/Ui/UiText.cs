@@ -36,7 +36,8 @@ internal sealed unsafe class UiText
         }
         var inPrimary = !UiFonts.InFallback(codepoint);
         var font = inPrimary ? primary : fallback;
-        var index = Raylib.GetGlyphIndex(font, codepoint);
+        // The no-break space in "1 250 $" draws as a space: its own glyph loads with no width.
+        var index = Raylib.GetGlyphIndex(font, codepoint == 0xA0 ? ' ' : codepoint);
         var info = font.Glyphs[index];
         var rec = font.Recs[index];
         var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;

@@ -7,9 +7,10 @@ public sealed class Language
 {
     private readonly string[] texts;
 
-    public Language(string code, string ownName, IReadOnlyDictionary<Txt, string> table)
+    public Language(string code, string ownName, NumberForm numbers, IReadOnlyDictionary<Txt, string> table)
     {
         Code = code;
+        Numbers = numbers;
         OwnName = ownName;
         Table = table;
         texts = new string[Enum.GetValues<Txt>().Length];
@@ -27,6 +28,9 @@ public sealed class Language
     public string OwnName { get; }
 
     public IReadOnlyDictionary<Txt, string> Table { get; }
+
+    /// <summary>How the language writes money, prices and counts.</summary>
+    public NumberForm Numbers { get; }
 
     internal string this[Txt key] => texts[(int)key];
 }

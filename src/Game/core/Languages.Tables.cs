@@ -3,7 +3,7 @@ namespace PizzaChain.Game.Core;
 /// <summary>The interface's languages, English first; each table has a text for every key.</summary>
 public static partial class Languages
 {
-    public static readonly Language English = new("en", "English", new Dictionary<Txt, string>
+    public static readonly Language English = new("en", "English", new NumberForm(',', 4, "$", ""), new Dictionary<Txt, string>
     {
         [Txt.Level] = "LEVEL {0}",
         [Txt.NotEnoughCoins] = "NOT ENOUGH COINS",
@@ -97,7 +97,7 @@ public static partial class Languages
         [Txt.PausedGoOn] = "click or press a key to go on",
     });
 
-    public static readonly Language Spanish = new("es", "Español", new Dictionary<Txt, string>
+    public static readonly Language Spanish = new("es", "Español", new NumberForm('.', 5, "", "\u00A0$"), new Dictionary<Txt, string>
     {
         [Txt.Level] = "NIVEL {0}",
         [Txt.NotEnoughCoins] = "FALTAN MONEDAS",
@@ -191,7 +191,7 @@ public static partial class Languages
         [Txt.PausedGoOn] = "haz clic o pulsa una tecla para seguir",
     });
 
-    public static readonly Language French = new("fr", "Français", new Dictionary<Txt, string>
+    public static readonly Language French = new("fr", "Français", new NumberForm('\u00A0', 4, "", "\u00A0$"), new Dictionary<Txt, string>
     {
         [Txt.Level] = "NIVEAU {0}",
         [Txt.NotEnoughCoins] = "PAS ASSEZ DE PIÈCES",
@@ -285,7 +285,7 @@ public static partial class Languages
         [Txt.PausedGoOn] = "clique ou appuie sur une touche",
     });
 
-    public static readonly Language German = new("de", "Deutsch", new Dictionary<Txt, string>
+    public static readonly Language German = new("de", "Deutsch", new NumberForm('.', 4, "", "\u00A0$"), new Dictionary<Txt, string>
     {
         [Txt.Level] = "LEVEL {0}",
         [Txt.NotEnoughCoins] = "ZU WENIG MÜNZEN",
@@ -379,7 +379,7 @@ public static partial class Languages
         [Txt.PausedGoOn] = "klicken oder Taste drücken",
     });
 
-    public static readonly Language Portuguese = new("pt", "Português (Brasil)", new Dictionary<Txt, string>
+    public static readonly Language Portuguese = new("pt", "Português (Brasil)", new NumberForm('.', 4, "$\u00A0", ""), new Dictionary<Txt, string>
     {
         [Txt.Level] = "FASE {0}",
         [Txt.NotEnoughCoins] = "MOEDAS INSUFICIENTES",
@@ -473,7 +473,7 @@ public static partial class Languages
         [Txt.PausedGoOn] = "clique ou aperte uma tecla",
     });
 
-    public static readonly Language Russian = new("ru", "Русский", new Dictionary<Txt, string>
+    public static readonly Language Russian = new("ru", "Русский", new NumberForm('\u00A0', 4, "", "\u00A0$"), new Dictionary<Txt, string>
     {
         [Txt.Level] = "УРОВЕНЬ {0}",
         [Txt.NotEnoughCoins] = "МАЛО МОНЕТ",

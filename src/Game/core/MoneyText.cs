@@ -1,61 +1,31 @@
-using System.Globalization;
-
 namespace PizzaChain.Game.Core;
 
 /// <summary>
-/// Money as shown on the labels, "$" and the number ("$-1" below zero). The texts of the amounts a
-/// run goes through are made once and handed out again, so scoring and counting up make no garbage.
+/// Money as shown on the labels, in the language's form (<see cref="Language.Numbers"/>). The texts
+/// of the amounts a run goes through are made once per language and handed out again, so scoring
+/// and counting up make no garbage.
 /// </summary>
 public static class MoneyText
 {
-    public const string Prefix = "$";
+    /// <summary>The money of <paramref name="amount"/>: "$1,250" in English, "1.250 $" in German.</summary>
+    public static string Of(long amount, Language language) => language.Numbers.Money(amount);
 
-    private const int Lowest = -999;
-    private const int Highest = 9999;
+    /// <summary>As <see cref="Of(long, Language)"/> with "+" before: what a pickup or a gate just paid.</summary>
+    public static string Gain(long amount, Language language) => language.Numbers.Gain(amount);
 
-    // Filled as amounts first show; two threads writing the same entry write equal texts.
-    private static readonly string?[] Texts = new string?[Highest - Lowest + 1];
-    private static readonly string?[] Gains = new string?[Highest + 1];
-    private static readonly string?[] SpacedTexts = new string?[Highest + 1];
+    /// <summary>The daily reward chip's money ("$ 5" in English).</summary>
+    public static string Spaced(long amount, Language language) => language.Numbers.Spaced(amount);
 
-    /// <summary>"$" followed by <paramref name="amount"/>.</summary>
-    public static string Of(long amount)
+    /// <summary>A count or price without the "$", grouped as the language groups digits.</summary>
+    public static string Count(long n, Language language) => language.Numbers.Count(n);
+
+    /// <summary>Makes the texts (and the flash's "+" texts) from 0 to <paramref name="upTo"/> ahead of the run that shows them.</summary>
+    public static void Warm(int upTo, Language language)
     {
-        if (amount < Lowest || amount > Highest)
+        for (var amount = 0; amount <= upTo; amount++)
         {
-            return Prefix + amount.ToString(CultureInfo.InvariantCulture);
-        }
-        var i = (int)(amount - Lowest);
-        return Texts[i] ??= Prefix + amount.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>"+$" followed by <paramref name="amount"/>: what a pickup or a gate just paid.</summary>
-    public static string Gain(long amount)
-    {
-        if (amount < 0 || amount > Highest)
-        {
-            return "+" + Of(amount);
-        }
-        return Gains[amount] ??= "+" + Of(amount);
-    }
-
-    /// <summary>"$ " followed by <paramref name="amount"/>, as the daily reward's chip shows it.</summary>
-    public static string Spaced(long amount)
-    {
-        if (amount < 0 || amount > Highest)
-        {
-            return Prefix + " " + amount.ToString(CultureInfo.InvariantCulture);
-        }
-        return SpacedTexts[amount] ??= Prefix + " " + amount.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Makes the texts (and the flash's "+$" texts) from 0 to <paramref name="upTo"/> ahead of the run that shows them.</summary>
-    public static void Warm(int upTo)
-    {
-        for (var amount = 0; amount <= Math.Min(upTo, Highest); amount++)
-        {
-            Of(amount);
-            Gain(amount);
+            language.Numbers.Money(amount);
+            language.Numbers.Gain(amount);
         }
     }
 }

@@ -167,7 +167,7 @@ public partial class ChefController
         gm.Buzz();
         if (Collectedscore is not null)
         {
-            Collectedscore.Text = "+ " + MoneyText.Of(gm.points);
+            Collectedscore.Show(gm.points, NumberKind.Payout);
         }
         yield return new Wait(3f);
         lvlcmpllosebtn?.SetActive(true);

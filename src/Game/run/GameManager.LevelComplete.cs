@@ -14,13 +14,13 @@ public partial class GameManager
             points = SaturatingMultiply(points, ButtonControlls.Rewardtoget);
             if (ChefController.chefinstance?.Collectedscore is { } label)
             {
-                label.Text = "+ " + MoneyText.Of(points);
+                label.Show(points, NumberKind.Payout);
             }
         }
         // Coins stop at the largest whole number instead of wrapping round to a negative amount.
         add = SaturatingAdd(totalscore, points);
-        SetText(totalpoints, MoneyText.Of(add));
-        SetText(lvlcmplpoints, MoneyText.Of(add));
+        ShowMoney(totalpoints, add);
+        ShowMoney(lvlcmplpoints, add);
         Store.SetInt(SavedKeys.TotalScore, add);
         Store.Flush();
         totalscore = Store.GetInt(SavedKeys.TotalScore);

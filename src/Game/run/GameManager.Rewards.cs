@@ -84,7 +84,7 @@ public partial class GameManager
             dailyreward = Store.GetInt(SavedKeys.DailyReward) + DailyStep;
             Store.SetInt(SavedKeys.DailyReward, dailyreward);
             Store.Flush();
-            SetText(dailyrewardtext, MoneyText.Spaced(Store.GetInt(SavedKeys.DailyReward)));
+            ShowMoney(dailyrewardtext, Store.GetInt(SavedKeys.DailyReward), NumberKind.Spaced);
             bar.FillAmount = 0f;
         }
         if (dailyreward == DailyMost)
@@ -115,6 +115,6 @@ public partial class GameManager
     {
         dailyreward = 0;
         Store.SetInt(SavedKeys.DailyReward, 0);
-        SetText(dailyrewardtext, MoneyText.Spaced(Store.GetInt(SavedKeys.DailyReward)));
+        ShowMoney(dailyrewardtext, Store.GetInt(SavedKeys.DailyReward), NumberKind.Spaced);
     }
 }

@@ -39,7 +39,7 @@ public partial class GameManager
 
     private void ShowPoints()
     {
-        SetText(pointsText, MoneyText.Of(points));
+        ShowMoney(pointsText, points);
         scoreAnimator?.SetBool(AnimatorNames.Score.Parameter, true);
         Invoke(resetAnimCall ??= resetanim, 0.2f);
     }

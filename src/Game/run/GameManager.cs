@@ -112,7 +112,8 @@ public partial class GameManager : Component
         // A restart from the failed panel or a paused game arrives frozen.
         Time.TimeScale = 1f;
         // The amounts a run scores and counts through, made now rather than point by point mid-run.
-        MoneyText.Warm(999);
+        MoneyText.Warm(999, Runtime.Texts().Current);
+        pointsText?.FollowNumbers();
         handOver = changingcamera();
         // Room for a long chain's pieces to join and to stack on the chef without growing lists mid-run.
         Runtime.ReserveComponents(2 * ChainRoom);
@@ -121,7 +122,7 @@ public partial class GameManager : Component
         GameObject.Scene.ReserveRoots(ChainRoom);
 
         dailyreward = Store.GetInt(SavedKeys.DailyReward);
-        SetText(dailyrewardtext, MoneyText.Spaced(dailyreward));
+        ShowMoney(dailyrewardtext, dailyreward, NumberKind.Spaced);
 
         minigameappearnum = Store.GetInt(SavedKeys.MiniGameAppear);
         if (minigameappearnum == 2)
@@ -178,11 +179,12 @@ public partial class GameManager : Component
 
     private void SetCoinLabels(int coins)
     {
-        var text = MoneyText.Of(coins);
-        SetText(totalpoints, text);
-        SetText(lvlcmplpoints, text);
-        SetText(giftpanelpoints, text);
+        ShowMoney(totalpoints, coins);
+        ShowMoney(lvlcmplpoints, coins);
+        ShowMoney(giftpanelpoints, coins);
     }
+
+    private static void ShowMoney(Label? label, long amount, NumberKind kind = NumberKind.Money) => label?.Show(amount, kind);
 
     internal int SavedLevelIndex() => Store.GetInt(SavedKeys.Levels(ButtonControlls.levelnum));
 

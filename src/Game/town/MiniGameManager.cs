@@ -73,7 +73,7 @@ public partial class MiniGameManager : Component
     {
         if (minigamepoints is not null)
         {
-            minigamepoints.Text = MoneyText.Of(money);
+            minigamepoints.Show(money);
         }
     }
 

@@ -95,7 +95,7 @@ public partial class ButtonControlls
             gm.totalscore = Store.GetInt(SavedKeys.TotalScore);
             if (gm.totalpoints is not null)
             {
-                gm.totalpoints.Text = MoneyText.Of(gm.totalscore);
+                gm.totalpoints.Show(gm.totalscore);
             }
             return true;
         }

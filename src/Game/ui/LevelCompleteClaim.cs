@@ -165,7 +165,7 @@ public sealed class LevelCompleteClaim
         {
             // A needle stopped between bands pays the points unmultiplied; show that, not points × 0.
             var paid = ButtonControlls.Rewardtoget >= 1 ? gm.points * ButtonControlls.Rewardtoget : gm.points;
-            label.Text = "+ " + MoneyText.Of(paid);
+            label.Show(paid, NumberKind.Payout);
         }
         Claim();
     }

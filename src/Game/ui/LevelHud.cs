@@ -120,7 +120,7 @@ public sealed partial class LevelHud
             .Transition(AnimatorNames.Score.Idle, AnimatorNames.Score.Pop, AnimatorNames.Score.Parameter, true, 0.02f)
             .Transition(AnimatorNames.Score.Pop, AnimatorNames.Score.Idle, AnimatorNames.Score.Parameter, false, 0.08f);
         score.GameObject.SetActive(false);
-        var adding = UiBuild.Label(canvas, "addingmoneyanim", UiBuild.TopLeft, new Vector2(310, 236), new Vector2(160, 90), MoneyText.Gain(1), 64, UiPalette.Yellow).WorldStyle();
+        var adding = UiBuild.Label(canvas, "addingmoneyanim", UiBuild.TopLeft, new Vector2(310, 236), new Vector2(160, 90), "", 64, UiPalette.Yellow).WorldStyle().Show(1, NumberKind.Gain);
         adding.Outline = 5;
         adding.GameObject.AddComponent<UiPop>();
         adding.GameObject.AddComponent<MoneyFlash>();

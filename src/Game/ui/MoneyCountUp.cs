@@ -1,4 +1,3 @@
-using System.Globalization;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 
@@ -16,6 +15,7 @@ public sealed class MoneyCountUp : Component
     private string seen = "";
     private bool hasNumber;
     private string prefix = "";
+    private string suffix = "";
     private long from;
     private long changedFrom;
     private long to;
@@ -81,17 +81,19 @@ public sealed class MoneyCountUp : Component
 
     private void Retarget(Label l, string text, bool first)
     {
-        if (!TrySplit(text, out var numberAt, out var value))
+        var form = Runtime.Texts().Current.Numbers;
+        if (!TrySplit(text, form, out var numberAt, out var numberEnd, out var value))
         {
             hasNumber = false;
             counting = false;
             l.DisplayOverride = null;
             return;
         }
-        var samePrefix = hasNumber && text.AsSpan(0, numberAt).SequenceEqual(prefix);
+        var samePrefix = hasNumber && text.AsSpan(0, numberAt).SequenceEqual(prefix) && text.AsSpan(numberEnd).SequenceEqual(suffix);
         if (first || !samePrefix)
         {
             prefix = text[..numberAt];
+            suffix = text[numberEnd..];
             hasNumber = true;
             shown = first && CountFrom is { } start ? start : value;
         }
@@ -119,8 +121,12 @@ public sealed class MoneyCountUp : Component
         label.DisplayOverride = Shown(shown);
     }
 
-    private string Shown(long value) =>
-        prefix == MoneyText.Prefix ? MoneyText.Of(value) : prefix + value.ToString(CultureInfo.InvariantCulture);
+    // The plain money form comes from the language's made texts, so counting makes no garbage.
+    private string Shown(long value)
+    {
+        var form = Runtime.Texts().Current.Numbers;
+        return prefix == form.Before && suffix == form.After ? form.Money(value) : prefix + form.Count(value) + suffix;
+    }
 
     private void Finish(Label l)
     {
@@ -129,24 +135,45 @@ public sealed class MoneyCountUp : Component
         l.DisplayOverride = null;
     }
 
-    /// <summary>Splits "$123", "+ $45", "$-1" into where the number starts and its value.</summary>
-    internal static bool TrySplit(string text, out int numberAt, out long value)
+    /// <summary>
+    /// Finds the last number in "$1,250", "+ $45", "$-1" or "1.250 $" (digits and the form's group
+    /// mark): where it starts, where it ends and its value.
+    /// </summary>
+    internal static bool TrySplit(string text, NumberForm form, out int numberAt, out int numberEnd, out long value)
     {
-        var i = text.Length;
-        while (i > 0 && char.IsAsciiDigit(text[i - 1]))
-        {
-            i--;
-        }
-        numberAt = i;
+        numberAt = 0;
         value = 0;
-        if (i == text.Length)
+        var end = text.Length;
+        while (end > 0 && !char.IsAsciiDigit(text[end - 1]))
+        {
+            end--;
+        }
+        numberEnd = end;
+        if (end == 0)
         {
             return false;
         }
-        if (i > 0 && text[i - 1] == '-')
+        var i = end;
+        // A group mark counts only between digits, so "1 250 $" keeps its space before the "$".
+        while (i > 0 && (char.IsAsciiDigit(text[i - 1]) || (text[i - 1] == form.Group && i > 1 && char.IsAsciiDigit(text[i - 2]))))
         {
-            numberAt = --i;
+            i--;
         }
-        return long.TryParse(text.AsSpan(i), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+        var negative = i > 0 && text[i - 1] == '-';
+        numberAt = negative ? i - 1 : i;
+        long v = 0;
+        for (var k = i; k < end; k++)
+        {
+            if (char.IsAsciiDigit(text[k]))
+            {
+                if (v > (long.MaxValue - 9) / 10)
+                {
+                    return false;
+                }
+                v = v * 10 + (text[k] - '0');
+            }
+        }
+        value = negative ? -v : v;
+        return true;
     }
 }

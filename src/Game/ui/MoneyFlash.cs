@@ -12,7 +12,7 @@ public sealed class MoneyFlash : Component
         if (GameManager.gameManagerinstance is { } gm && GameObject.GetComponent<Label>() is { } label
             && gm.TakeGainForFlash() is var gain and > 0)
         {
-            label.Text = MoneyText.Gain(gain);
+            label.Show(gain, NumberKind.Gain);
         }
     }
 }

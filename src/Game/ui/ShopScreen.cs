@@ -124,6 +124,10 @@ public sealed class ShopScreen
                 UiBuild.Image(tag.GameObject, "Icon", UiBuild.Left, new Vector2(12, 0), new Vector2(58, 58), videos > 0 ? Pictures.Video : Pictures.Coin);
                 var text = videos > 0 ? "0/" + Num(videos) : Num(price);
                 var label = UiBuild.Label(tag.GameObject, "Text", UiBuild.Left, new Vector2(78, 0), new Vector2(140, 64), text, 46).WorldStyle();
+                if (videos == 0)
+                {
+                    label.Show(price, NumberKind.Count);
+                }
                 label.Outline = 3;
                 label.Align = TextAlign.Left;
                 tag.GameObject.SetActive(false);
@@ -206,7 +210,7 @@ public sealed class ShopScreen
             pill.Shadow = false;
             pill.RaycastTarget = false;
             UiBuild.Image(pill.GameObject, "Coin", UiBuild.Left, new Vector2(10, 0), new Vector2(76, 76), Pictures.Coin);
-            var amount = UiBuild.Label(pill.GameObject, "Text", UiBuild.Left, new Vector2(94, 0), new Vector2(180, 80), Num(price), 56).WorldStyle();
+            var amount = UiBuild.Label(pill.GameObject, "Text", UiBuild.Left, new Vector2(94, 0), new Vector2(180, 80), "", 56).WorldStyle().Show(price, NumberKind.Count);
             amount.Outline = 3;
             amount.Align = TextAlign.Left;
             go = b.GameObject;

@@ -77,7 +77,7 @@ public sealed class BadInputCorpusTests : IDisposable
         game.WaitForLevel(LevelIndex);
         game.Run(1f);
         Assert.Equal(Coins, game.Store.GetInt(SavedKeys.TotalScore));
-        Assert.Equal("$" + Coins, game.Gm.totalpoints!.Text);
+        Assert.Equal("$1,234", game.Gm.totalpoints!.Text);
         Assert.Equal("LEVEL " + (LevelIndex + 1), game.Gm.LevelNo!.Text);
         Assert.Equal("Margherita", game.Store.GetString(SavedKeys.PizzaName));
         Assert.Equal(0.25f, game.Store.GetFloat(SavedKeys.PizzaShopFillBar));

@@ -161,7 +161,7 @@ public sealed class SavedProgressRepairTests : IDisposable
         ButtonControlls.Rewardtoget = multiplier;
         f.Gm.TotalScore();
         Assert.Equal(expected, f.Store.GetInt(SavedKeys.TotalScore));
-        Assert.Equal("$" + expected.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Gm.totalpoints!.Text);
+        Assert.Equal(Languages.English.Numbers.Money(expected), f.Gm.totalpoints!.Text);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public class GameCycleTests
         game.Run(1f);
         Assert.Equal("Level 2", game.ActiveName);
         Assert.Equal("LEVEL 2", game.Gm.LevelNo!.Text);
-        Assert.Equal("$" + (50 + level.Points), game.Gm.totalpoints!.Text);
+        Assert.Equal(Languages.English.Numbers.Money(50 + level.Points), game.Gm.totalpoints!.Text);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class TownVisitTests
         var level = game.PlayLevel(0);
         game.StepUntil(() => game.ActiveName == SceneNames.Town && MiniGameManager.instance is { IsLive: true }, 10f, "the town after the level");
         var coins = 2600 + level.Points;
-        Assert.Equal("$" + coins, game.Town.minigamepoints!.Text);
+        Assert.Equal(Languages.English.Numbers.Money(coins), game.Town.minigamepoints!.Text);
         game.Tap("textbtn");
 
         // Up the street to the burger shop's pad, then stand there while the coins go in.
@@ -57,7 +57,7 @@ public class TownVisitTests
         Assert.Same(town.chairsandtable_mat, town.burgershop_chair!.GetComponent<MeshRenderer>()!.Material);
         Assert.True(town.pizzashop_unlockBtn!.ActiveInHierarchy);
         Assert.False(town.minigameenteranim!.ActiveInHierarchy);
-        Assert.Equal("$" + (coins - 2000), town.minigamepoints!.Text);
+        Assert.Equal(Languages.English.Numbers.Money(coins - 2000), town.minigamepoints!.Text);
     }
 
     [Fact]

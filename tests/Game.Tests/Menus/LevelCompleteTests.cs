@@ -298,7 +298,7 @@ public class LevelCompleteTests
         {
             f.Step();
             Assert.Equal("Level 4", f.Rt.Scenes.ActiveScene!.Name);
-            Assert.True(MoneyCountUp.TrySplit(coins.DisplayOverride ?? coins.Text, out _, out var value));
+            Assert.True(MoneyCountUp.TrySplit(coins.DisplayOverride ?? coins.Text, Languages.English.Numbers, out _, out _, out var value));
             shown.Add(value);
         }
         // From the old coins, rising frame by frame, to the new total.

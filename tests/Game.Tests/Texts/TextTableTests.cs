@@ -51,7 +51,7 @@ public partial class TextTableTests
         var table = Languages.English.Table.ToDictionary(t => t.Key, t => t.Value);
         table.Remove(Txt.Play);
         table[Txt.Level] = "LEVEL";
-        var faults = Faults(new Language("xx", "Planted", table));
+        var faults = Faults(new Language("xx", "Planted", Languages.English.Numbers, table));
 
         Assert.Equal(new[] { "Level has other places than the English", "Play is missing" }, faults.Order(StringComparer.Ordinal));
     }

@@ -133,7 +133,7 @@ public sealed class DevPreview : Component
             menu.LevelCompleted();
             if (ChefController.chefinstance is { Collectedscore: { } collected, lvlcmpllosebtn: var claim })
             {
-                collected.Text = "+ " + MoneyText.Of(gm.points);
+                collected.Show(gm.points, NumberKind.Payout);
                 claim?.SetActive(true);
             }
         }
