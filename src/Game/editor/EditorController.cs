@@ -12,7 +12,7 @@ namespace PizzaChain.Game.Editor;
 /// The editor's input: a palette button picks a kind and a click on the track places it, a click on
 /// an item selects it and a drag moves it, a drag on empty ground boxes the items it covers (a drag
 /// on one of them moves them all, Delete takes them all), and the buttons (and the keys that stand for them: Delete,
-/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Escape) edit, save, play and leave; the arrows and W/S move the view. The items are drawn again
+/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Shift+P, Escape) edit, save, play (PLAY FROM: from a point clicked on the track) and leave; the arrows and W/S move the view. The items are drawn again
 /// after each change, and the loader's problem is shown over the item it concerns.
 /// </summary>
 public sealed class EditorController : Component
@@ -49,6 +49,7 @@ public sealed class EditorController : Component
     private string? trial;
     private int trialsAsked;
     private bool leaving;
+    private bool pickingStart;
 
     public LevelEditor? Editor => editor;
 
@@ -93,12 +94,13 @@ public sealed class EditorController : Component
         }
         Press(Key.Delete, b.Delete);
         Press(Key.G, b.Grid);
-        Press(Key.P, b.Play);
+        Press(Key.P, Input.IsHeld(Key.Shift) ? b.PlayFrom : b.Play);
         if (Input.WasPressed(Key.Escape))
         {
-            if (brush is not null)
+            if (brush is not null || pickingStart)
             {
                 brush = null;
+                pickingStart = false;
             }
             else
             {
@@ -123,6 +125,13 @@ public sealed class EditorController : Component
         wasDown = down;
         if (pressed && !Runtime.Ui.PointerOverUi && Ground() is { } at)
         {
+            if (pickingStart)
+            {
+                pickingStart = false;
+                // Short of the chef's line, so there is still some track to run.
+                Play(Math.Clamp(at.Y, 0f, Math.Max(0f, edit.Draft.TrackLength - 10f)));
+                return;
+            }
             if (brush is { } kind)
             {
                 edit.Place(kind, at.Y, at.X);
@@ -305,6 +314,8 @@ public sealed class EditorController : Component
         buttons.Redo.Interactable = editor.CanRedo;
         buttons.Save.Interactable = editor.Problem is null;
         buttons.Play.Interactable = editor.Problem is null;
+        buttons.PlayFrom.Interactable = editor.Problem is null;
+        buttons.PlayFrom.Color = pickingStart ? UiPalette.Yellow : UiPalette.Green;
         buttons.Delete.Interactable = selected is not null || editor.Boxed.Count > 0;
         buttons.Duplicate.Interactable = selected is not null && !DraftItem.SpansTrack(selected.Kind);
         buttons.Fewer.Interactable = row && selected!.Copies > 1;
@@ -340,7 +351,11 @@ public sealed class EditorController : Component
         {
             lines.Add(trial);
         }
-        if (brush is { } kind)
+        if (pickingStart)
+        {
+            lines.Add("Click the track where the run starts (Escape: none)");
+        }
+        else if (brush is { } kind)
         {
             lines.Add($"Click the track to place: {DraftItem.FileNameOf(kind)} (Escape: none)");
         }
@@ -435,6 +450,7 @@ public sealed class EditorController : Component
 
     public void PaletteClicked(ItemKind kind)
     {
+        pickingStart = false;
         brush = brush == kind ? null : kind;
         notice = null;
     }
@@ -475,12 +491,23 @@ public sealed class EditorController : Component
     }
 
     /// <summary>Plays the layout as it stands, saved or not, from the level's menu.</summary>
-    public void PlayClicked()
+    public void PlayClicked() => Play(null);
+
+    /// <summary>The next click on the track starts a run of the layout from that point.</summary>
+    public void PlayFromClicked()
+    {
+        brush = null;
+        pickingStart = !pickingStart;
+        notice = null;
+    }
+
+    private void Play(float? fromZ)
     {
         if (editor!.Layout is null)
         {
             return;
         }
+        EditorSession.PlayFromZ = fromZ;
         leaving = true;
         Runtime.Scenes.LoadAsync(SceneNames.EditorPlay);
     }

@@ -41,6 +41,9 @@ public static class EditorSession
     /// <summary>Along-track point the close view looks at.</summary>
     public static float ViewZ { get; set; }
 
+    /// <summary>Where along the track the next run of the layout starts (null: at the start, as the level does).</summary>
+    public static float? PlayFromZ { get; set; }
+
     /// <summary>The whole track in view rather than a close stretch of it.</summary>
     public static bool Overview { get; set; }
 

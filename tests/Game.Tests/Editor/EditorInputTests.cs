@@ -288,6 +288,58 @@ public sealed class EditorInputTests : IDisposable
         Assert.True(Edit(rt).HasUnsavedChanges);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_from_here_starts_the_run_where_the_track_is_clicked_and_escape_returns_to_the_editor_as_it_was(bool withKeys)
+    {
+        var player = new MemoryStore();
+        player.SetInt(SavedKeys.TotalScore, 750);
+        var rt = GameBootstrap.CreateRuntime(player);
+        rt.RethrowErrors = true;
+        ServiceFakes.Install(rt);
+        rt.Scenes.Load(SceneNames.Editor(0));
+        Steps(rt, 3);
+        LookAt(rt, 60f);
+        TapTrack(rt, 50f, 1.15f);
+        var (selected, view) = (Edit(rt).Selected, EditorSession.ViewZ);
+
+        if (withKeys)
+        {
+            Keys(rt, Key.Shift, Key.P);
+        }
+        else
+        {
+            TapButton(rt, "PlayFromButton");
+        }
+        Assert.Contains("where the run starts", Controller(rt).Status!.Text, StringComparison.Ordinal);
+        TapTrack(rt, 60f, 1.15f);
+        // The level is built a step a frame (its sounds made on the first build).
+        for (var i = 0; i < 500 && rt.Scenes.ActiveScene!.Name != SceneNames.EditorPlay; i++)
+        {
+            rt.Step(0.02f);
+        }
+        Assert.Equal(SceneNames.EditorPlay, rt.Scenes.ActiveScene!.Name);
+        var runner = rt.Find("Runner")!;
+        Assert.Equal(60f, runner.Position.Z, 0.5f);
+
+        Keys(rt, Key.Space);
+        Steps(rt, 50);
+        var gm = GameManager.gameManagerinstance!;
+        Assert.InRange(runner.Position.Z, 61f, 120f);
+        // The camera came along: the runner is in its view.
+        Assert.NotNull(rt.Find("pancam")!.GetComponent<Camera>()!.WorldToScreen(runner.Position, rt.Input.ScreenSize));
+        Assert.True(gm.pizza.Count <= 1, $"{gm.pizza.Count} pieces in the chain");
+
+        Keys(rt, Key.Escape);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.Editor(0), rt.Scenes.ActiveScene!.Name);
+        Assert.Same(player, rt.Store);
+        Assert.Equal(750, player.GetInt(SavedKeys.TotalScore));
+        Assert.Equal((selected, view), (Edit(rt).Selected, EditorSession.ViewZ));
+        Assert.DoesNotContain("where the run starts", Controller(rt).Status!.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_saved_layout_is_what_the_level_builds_at_its_next_start_and_a_broken_file_shows_the_loaders_message()
     {
