@@ -12,7 +12,7 @@ namespace PizzaChain.Game.Editor;
 /// The editor's input: a palette button picks a kind and a click on the track places it, a click on
 /// an item selects it and a drag moves it, a drag on empty ground boxes the items it covers (a drag
 /// on one of them moves them all, Delete takes them all), and the buttons (and the keys that stand for them: Delete,
-/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Shift+P, Escape) edit, save, play (PLAY FROM: from a point clicked on the track) and leave; the arrows and W/S move the view. The items are drawn again
+/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Shift+P, Escape) edit, save, play (PLAY FROM: from a point clicked on the track) and leave; W/S and Up/Down move the view along the track, A/D and Left/Right turn it round the point it looks at. The items are drawn again
 /// after each change, and the loader's problem is shown over the item it concerns.
 /// </summary>
 public sealed class EditorController : Component
@@ -22,6 +22,9 @@ public sealed class EditorController : Component
 
     /// <summary>How far the arrow keys move the close view along the track in a second.</summary>
     public const float ScrollSpeed = 40f;
+
+    /// <summary>How far (degrees) Left/Right or A/D turn the close view round its point in a second.</summary>
+    public const float OrbitSpeed = 90f;
 
     private static readonly Material SelectionMark = new("editor selection", new Color4(1f, 0.85f, 0.1f, 0.8f)) { Unlit = true };
     private static readonly Material BoxSheet = new("editor box", new Color4(1f, 0.85f, 0.1f, 0.3f)) { Unlit = true };
@@ -282,10 +285,14 @@ public sealed class EditorController : Component
     private void Scroll()
     {
         var way = Input.GetAxis("Vertical");
-        _ = Input.GetAxis("Horizontal");
+        var turn = Input.GetAxis("Horizontal");
         if (!Input.IsHeld(Key.Ctrl))
         {
             EditorSession.ViewZ += way * ScrollSpeed * Time.UnscaledDeltaTime;
+            if (!EditorSession.Overview)
+            {
+                EditorSession.Orbit = (EditorSession.Orbit + turn * OrbitSpeed * Time.UnscaledDeltaTime) % 360f;
+            }
         }
     }
 
@@ -393,7 +400,9 @@ public sealed class EditorController : Component
         else
         {
             to = new Vector3(LevelScene.TrackCentre, 0, EditorSession.ViewZ + 12f);
-            from = new Vector3(LevelScene.TrackCentre, 42f, EditorSession.ViewZ - 10f);
+            // Turned round the upright through the point looked at, which stays in the view's centre.
+            var back = Vector3.Transform(new Vector3(0, 42f, -22f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, EditorSession.Orbit * MathF.PI / 180f));
+            from = to + back;
         }
         go.Position = from;
         go.LocalRotation = LevelScene.Look(from, to);
@@ -463,7 +472,12 @@ public sealed class EditorController : Component
 
     public void GridClicked() => editor!.GridOn = !editor.GridOn;
 
-    public void ViewClicked() => EditorSession.Overview = !EditorSession.Overview;
+    /// <summary>WHOLE shows the whole track from above, and the close view comes back unturned.</summary>
+    public void ViewClicked()
+    {
+        EditorSession.Overview = !EditorSession.Overview;
+        EditorSession.Orbit = 0f;
+    }
 
     public void SaveClicked()
     {

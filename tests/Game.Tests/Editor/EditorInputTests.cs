@@ -340,6 +340,40 @@ public sealed class EditorInputTests : IDisposable
         Assert.DoesNotContain("where the run starts", Controller(rt).Status!.Text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(Key.Right)]
+    [InlineData(Key.A)]
+    public void The_side_keys_turn_the_view_round_the_point_it_looks_at_and_whole_restores_the_top_down_view(Key key)
+    {
+        var rt = OpenEditor(0);
+        var camera = rt.Find("EditorCamera")!;
+        var close = (camera.Position, camera.LocalRotation);
+        var centre = ScreenOf(rt, EditorSession.ViewZ + 12f, LevelScene.TrackCentre);
+        TapButton(rt, "ViewButton");
+        var whole = (camera.Position, camera.LocalRotation);
+        TapButton(rt, "ViewButton");
+        Assert.Equal(close, (camera.Position, camera.LocalRotation));
+
+        rt.Input.SetHeld(key, true);
+        Steps(rt, 25);
+        rt.Input.SetHeld(key, false);
+        Steps(rt, 1);
+        Assert.InRange(Math.Abs(EditorSession.Orbit), 30f, 60f);
+        Assert.True(Vector3.Distance(close.Position, camera.Position) > 5f, "the view did not turn");
+        // The point looked at stays where it was on the screen.
+        Assert.True(Vector2.Distance(centre, ScreenOf(rt, EditorSession.ViewZ + 12f, LevelScene.TrackCentre)) < 1f);
+        // Clicks still land on the ground under the pointer from the turned view.
+        TapButton(rt, "Palette oven");
+        TapTrack(rt, 30f, 3f);
+        var oven = Edit(rt).Draft.Items[Edit(rt).Selected!.Value];
+        Assert.Equal((30f, 3f), (oven.Z, oven.X!.Value));
+
+        TapButton(rt, "ViewButton");
+        Assert.Equal(whole, (camera.Position, camera.LocalRotation));
+        TapButton(rt, "ViewButton");
+        Assert.Equal(close, (camera.Position, camera.LocalRotation));
+    }
+
     [Fact]
     public void A_saved_layout_is_what_the_level_builds_at_its_next_start_and_a_broken_file_shows_the_loaders_message()
     {
