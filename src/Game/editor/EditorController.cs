@@ -316,7 +316,6 @@ public sealed class EditorController : Component
             Draw(editor);
         }
         var selected = editor.Selected is { } s ? editor.Draft.Items[s] : null;
-        var row = selected is not null && selected.Name is null && !DraftItem.SpansTrack(selected.Kind);
         buttons.Undo.Interactable = editor.CanUndo;
         buttons.Redo.Interactable = editor.CanRedo;
         buttons.Save.Interactable = editor.Problem is null;
@@ -324,11 +323,13 @@ public sealed class EditorController : Component
         buttons.PlayFrom.Interactable = editor.Problem is null;
         buttons.PlayFrom.Color = pickingStart ? UiPalette.Yellow : UiPalette.Green;
         buttons.Delete.Interactable = selected is not null || editor.Boxed.Count > 0;
-        buttons.Duplicate.Interactable = selected is not null && !DraftItem.SpansTrack(selected.Kind);
-        buttons.Fewer.Interactable = row && selected!.Copies > 1;
-        buttons.More.Interactable = row && selected!.Copies < 40;
-        buttons.Closer.Interactable = row && selected!.Copies > 1 && selected.Gap > LevelLayoutLoader.MinStep;
-        buttons.Wider.Interactable = row && selected!.Copies > 1 && selected.Gap < LevelLayoutLoader.MaxStep;
+        buttons.Duplicate.Interactable = (selected is not null && !DraftItem.SpansTrack(selected.Kind)) || editor.Boxed.Count > 0;
+        // On a box the row buttons act on each row in it: a button works while one of them would change.
+        var rows = Targets(editor).Select(i => editor.Draft.Items[i]).Where(LevelEditor.IsRow).ToArray();
+        buttons.Fewer.Interactable = rows.Any(r => r.Copies > 1);
+        buttons.More.Interactable = rows.Any(r => r.Copies < 40);
+        buttons.Closer.Interactable = rows.Any(r => r.Copies > 1 && r.Gap > LevelLayoutLoader.MinStep);
+        buttons.Wider.Interactable = rows.Any(r => r.Copies > 1 && r.Gap < LevelLayoutLoader.MaxStep);
         SetText(buttons.Grid, editor.GridOn ? "GRID ON" : "GRID OFF");
         SetText(buttons.View, EditorSession.Overview ? "CLOSE" : "WHOLE");
         for (var i = 0; i < palette.Length; i++)
@@ -368,7 +369,7 @@ public sealed class EditorController : Component
         }
         else if (edit.Boxed.Count > 0)
         {
-            lines.Add($"Selected: {edit.Boxed.Count.ToString(CultureInfo.InvariantCulture)} items (drag one to move them all; DELETE takes them all)");
+            lines.Add($"Selected: {edit.Boxed.Count.ToString(CultureInfo.InvariantCulture)} items (drag one to move them all; DELETE, COPY and the row buttons act on them all)");
         }
         else if (selected is not null)
         {
@@ -544,11 +545,19 @@ public sealed class EditorController : Component
 
     public void DuplicateClicked()
     {
-        if (editor!.Selected is { } s)
+        if (editor!.Boxed.Count > 0)
+        {
+            editor.DuplicateAll(editor.Boxed);
+        }
+        else if (editor.Selected is { } s)
         {
             editor.Duplicate(s);
         }
     }
+
+    // What the COPY and row buttons act on: the boxed items, or else the selected one.
+    private static IReadOnlyList<int> Targets(LevelEditor edit) =>
+        edit.Boxed.Count > 0 ? edit.Boxed : edit.Selected is { } s ? [s] : [];
 
     public void FewerClicked() => Row(-1, 0f);
 
@@ -560,7 +569,11 @@ public sealed class EditorController : Component
 
     private void Row(int copies, float gap)
     {
-        if (editor!.Selected is { } s && editor.Draft.Items[s] is var item)
+        if (editor!.Boxed.Count > 0)
+        {
+            editor.ChangeRows(editor.Boxed, copies, gap);
+        }
+        else if (editor.Selected is { } s && editor.Draft.Items[s] is var item)
         {
             editor.SetRow(s, Math.Clamp(item.Copies + copies, 1, 40), Math.Clamp(item.Gap + gap, LevelLayoutLoader.MinStep, LevelLayoutLoader.MaxStep));
         }

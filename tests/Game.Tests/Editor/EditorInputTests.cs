@@ -407,6 +407,42 @@ public sealed class EditorInputTests : IDisposable
     }
 
     [Fact]
+    public void Copy_and_the_row_buttons_act_on_every_item_in_a_box_each_in_one_undo_step()
+    {
+        var rt = OpenEditor(4);
+        var edit = Edit(rt);
+        var start = Enumerable.Range(0, 200).Select(static i => i * 0.5f)
+            .First(z => EditorController.Pick(edit.Draft, new Vector2(0f, z)) is null && EditorController.Pick(edit.Draft, new Vector2(0f, z + 16.5f)) is null
+                && edit.ItemsIn(z, -2.9f, z + 16.5f, 5.2f) is { Count: >= 2 } boxed && boxed.Any(i => LevelEditor.IsRow(edit.Draft.Items[i])));
+        var inside = edit.ItemsIn(start, -2.9f, start + 16.5f, 5.2f);
+        var rows = inside.Where(i => LevelEditor.IsRow(edit.Draft.Items[i])).ToArray();
+        LookAt(rt, start + 8f);
+        Press(rt, ScreenOf(rt, start, -2.9f));
+        rt.Input.PointerPosition = ScreenOf(rt, start + 16.5f, 5.2f);
+        rt.Step(0.02f);
+        Release(rt);
+        Assert.Equal(inside, edit.Boxed);
+        var before = edit.Draft;
+
+        TapButton(rt, "MoreButton");
+        Assert.All(rows, i => Assert.Equal(before.Items[i].Copies + 1, edit.Draft.Items[i].Copies));
+        TapButton(rt, "WiderButton");
+        Assert.All(rows, i => Assert.Equal(before.Items[i].Gap + 0.5f, edit.Draft.Items[i].Gap, 3));
+        Keys(rt, Key.Ctrl, Key.Z);
+        Keys(rt, Key.Ctrl, Key.Z);
+        Assert.Same(before, edit.Draft);
+
+        Keys(rt, Key.Ctrl, Key.D);
+        Assert.Equal(before.Items.Count + inside.Count, edit.Draft.Items.Count);
+        var copies = edit.Boxed.Select(i => edit.Draft.Items[i]).ToArray();
+        Assert.Equal(inside.Select(i => before.Items[i].Kind), copies.Select(c => c.Kind));
+        // The copies stand beyond the boxed stretch, as a group.
+        Assert.True(copies.Min(c => c.Z) > inside.Max(i => before.Items[i].Z), "a copy stands among the originals");
+        Keys(rt, Key.Ctrl, Key.Z);
+        Assert.Same(before, edit.Draft);
+    }
+
+    [Fact]
     public void A_box_drawn_on_empty_ground_selects_what_it_holds_and_delete_and_a_drag_act_on_all_of_it_in_one_undo_step()
     {
         var rt = OpenEditor(4);
