@@ -12,7 +12,7 @@ namespace PizzaChain.Game.Editor;
 /// The editor's input: a palette button picks a kind and a click on the track places it, a click on
 /// an item selects it and a drag moves it, a drag on empty ground boxes the items it covers (a drag
 /// on one of them moves them all, Delete takes them all), and the buttons (and the keys that stand for them: Delete,
-/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Escape) edit, save, play and leave; the arrows and W/S move the view. The items are drawn again
+/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Shift+P, Escape) edit, save, play (PLAY FROM: from a point clicked on the track) and leave; W/S and Up/Down move the view along the track, A/D and Left/Right turn it round the point it looks at. The items are drawn again
 /// after each change, and the loader's problem is shown over the item it concerns.
 /// </summary>
 public sealed class EditorController : Component
@@ -22,6 +22,9 @@ public sealed class EditorController : Component
 
     /// <summary>How far the arrow keys move the close view along the track in a second.</summary>
     public const float ScrollSpeed = 40f;
+
+    /// <summary>How far (degrees) Left/Right or A/D turn the close view round its point in a second.</summary>
+    public const float OrbitSpeed = 90f;
 
     private static readonly Material SelectionMark = new("editor selection", new Color4(1f, 0.85f, 0.1f, 0.8f)) { Unlit = true };
     private static readonly Material BoxSheet = new("editor box", new Color4(1f, 0.85f, 0.1f, 0.3f)) { Unlit = true };
@@ -49,6 +52,7 @@ public sealed class EditorController : Component
     private string? trial;
     private int trialsAsked;
     private bool leaving;
+    private bool pickingStart;
 
     public LevelEditor? Editor => editor;
 
@@ -93,12 +97,13 @@ public sealed class EditorController : Component
         }
         Press(Key.Delete, b.Delete);
         Press(Key.G, b.Grid);
-        Press(Key.P, b.Play);
+        Press(Key.P, Input.IsHeld(Key.Shift) ? b.PlayFrom : b.Play);
         if (Input.WasPressed(Key.Escape))
         {
-            if (brush is not null)
+            if (brush is not null || pickingStart)
             {
                 brush = null;
+                pickingStart = false;
             }
             else
             {
@@ -123,6 +128,13 @@ public sealed class EditorController : Component
         wasDown = down;
         if (pressed && !Runtime.Ui.PointerOverUi && Ground() is { } at)
         {
+            if (pickingStart)
+            {
+                pickingStart = false;
+                // Short of the chef's line, so there is still some track to run.
+                Play(Math.Clamp(at.Y, 0f, Math.Max(0f, edit.Draft.TrackLength - 10f)));
+                return;
+            }
             if (brush is { } kind)
             {
                 edit.Place(kind, at.Y, at.X);
@@ -273,10 +285,14 @@ public sealed class EditorController : Component
     private void Scroll()
     {
         var way = Input.GetAxis("Vertical");
-        _ = Input.GetAxis("Horizontal");
+        var turn = Input.GetAxis("Horizontal");
         if (!Input.IsHeld(Key.Ctrl))
         {
             EditorSession.ViewZ += way * ScrollSpeed * Time.UnscaledDeltaTime;
+            if (!EditorSession.Overview)
+            {
+                EditorSession.Orbit = (EditorSession.Orbit + turn * OrbitSpeed * Time.UnscaledDeltaTime) % 360f;
+            }
         }
     }
 
@@ -300,17 +316,20 @@ public sealed class EditorController : Component
             Draw(editor);
         }
         var selected = editor.Selected is { } s ? editor.Draft.Items[s] : null;
-        var row = selected is not null && selected.Name is null && !DraftItem.SpansTrack(selected.Kind);
         buttons.Undo.Interactable = editor.CanUndo;
         buttons.Redo.Interactable = editor.CanRedo;
         buttons.Save.Interactable = editor.Problem is null;
         buttons.Play.Interactable = editor.Problem is null;
+        buttons.PlayFrom.Interactable = editor.Problem is null;
+        buttons.PlayFrom.Color = pickingStart ? UiPalette.Yellow : UiPalette.Green;
         buttons.Delete.Interactable = selected is not null || editor.Boxed.Count > 0;
-        buttons.Duplicate.Interactable = selected is not null && !DraftItem.SpansTrack(selected.Kind);
-        buttons.Fewer.Interactable = row && selected!.Copies > 1;
-        buttons.More.Interactable = row && selected!.Copies < 40;
-        buttons.Closer.Interactable = row && selected!.Copies > 1 && selected.Gap > LevelLayoutLoader.MinStep;
-        buttons.Wider.Interactable = row && selected!.Copies > 1 && selected.Gap < LevelLayoutLoader.MaxStep;
+        buttons.Duplicate.Interactable = (selected is not null && !DraftItem.SpansTrack(selected.Kind)) || editor.Boxed.Count > 0;
+        // On a box the row buttons act on each row in it: a button works while one of them would change.
+        var rows = Targets(editor).Select(i => editor.Draft.Items[i]).Where(LevelEditor.IsRow).ToArray();
+        buttons.Fewer.Interactable = rows.Any(r => r.Copies > 1);
+        buttons.More.Interactable = rows.Any(r => r.Copies < 40);
+        buttons.Closer.Interactable = rows.Any(r => r.Copies > 1 && r.Gap > LevelLayoutLoader.MinStep);
+        buttons.Wider.Interactable = rows.Any(r => r.Copies > 1 && r.Gap < LevelLayoutLoader.MaxStep);
         SetText(buttons.Grid, editor.GridOn ? "GRID ON" : "GRID OFF");
         SetText(buttons.View, EditorSession.Overview ? "CLOSE" : "WHOLE");
         for (var i = 0; i < palette.Length; i++)
@@ -340,13 +359,17 @@ public sealed class EditorController : Component
         {
             lines.Add(trial);
         }
-        if (brush is { } kind)
+        if (pickingStart)
+        {
+            lines.Add("Click the track where the run starts (Escape: none)");
+        }
+        else if (brush is { } kind)
         {
             lines.Add($"Click the track to place: {DraftItem.FileNameOf(kind)} (Escape: none)");
         }
         else if (edit.Boxed.Count > 0)
         {
-            lines.Add($"Selected: {edit.Boxed.Count.ToString(CultureInfo.InvariantCulture)} items (drag one to move them all; DELETE takes them all)");
+            lines.Add($"Selected: {edit.Boxed.Count.ToString(CultureInfo.InvariantCulture)} items (drag one to move them all; DELETE, COPY and the row buttons act on them all)");
         }
         else if (selected is not null)
         {
@@ -378,7 +401,9 @@ public sealed class EditorController : Component
         else
         {
             to = new Vector3(LevelScene.TrackCentre, 0, EditorSession.ViewZ + 12f);
-            from = new Vector3(LevelScene.TrackCentre, 42f, EditorSession.ViewZ - 10f);
+            // Turned round the upright through the point looked at, which stays in the view's centre.
+            var back = Vector3.Transform(new Vector3(0, 42f, -22f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, EditorSession.Orbit * MathF.PI / 180f));
+            from = to + back;
         }
         go.Position = from;
         go.LocalRotation = LevelScene.Look(from, to);
@@ -435,6 +460,7 @@ public sealed class EditorController : Component
 
     public void PaletteClicked(ItemKind kind)
     {
+        pickingStart = false;
         brush = brush == kind ? null : kind;
         notice = null;
     }
@@ -447,7 +473,12 @@ public sealed class EditorController : Component
 
     public void GridClicked() => editor!.GridOn = !editor.GridOn;
 
-    public void ViewClicked() => EditorSession.Overview = !EditorSession.Overview;
+    /// <summary>WHOLE shows the whole track from above, and the close view comes back unturned.</summary>
+    public void ViewClicked()
+    {
+        EditorSession.Overview = !EditorSession.Overview;
+        EditorSession.Orbit = 0f;
+    }
 
     public void SaveClicked()
     {
@@ -475,12 +506,23 @@ public sealed class EditorController : Component
     }
 
     /// <summary>Plays the layout as it stands, saved or not, from the level's menu.</summary>
-    public void PlayClicked()
+    public void PlayClicked() => Play(null);
+
+    /// <summary>The next click on the track starts a run of the layout from that point.</summary>
+    public void PlayFromClicked()
+    {
+        brush = null;
+        pickingStart = !pickingStart;
+        notice = null;
+    }
+
+    private void Play(float? fromZ)
     {
         if (editor!.Layout is null)
         {
             return;
         }
+        EditorSession.PlayFromZ = fromZ;
         leaving = true;
         Runtime.Scenes.LoadAsync(SceneNames.EditorPlay);
     }
@@ -503,11 +545,19 @@ public sealed class EditorController : Component
 
     public void DuplicateClicked()
     {
-        if (editor!.Selected is { } s)
+        if (editor!.Boxed.Count > 0)
+        {
+            editor.DuplicateAll(editor.Boxed);
+        }
+        else if (editor.Selected is { } s)
         {
             editor.Duplicate(s);
         }
     }
+
+    // What the COPY and row buttons act on: the boxed items, or else the selected one.
+    private static IReadOnlyList<int> Targets(LevelEditor edit) =>
+        edit.Boxed.Count > 0 ? edit.Boxed : edit.Selected is { } s ? [s] : [];
 
     public void FewerClicked() => Row(-1, 0f);
 
@@ -519,7 +569,11 @@ public sealed class EditorController : Component
 
     private void Row(int copies, float gap)
     {
-        if (editor!.Selected is { } s && editor.Draft.Items[s] is var item)
+        if (editor!.Boxed.Count > 0)
+        {
+            editor.ChangeRows(editor.Boxed, copies, gap);
+        }
+        else if (editor.Selected is { } s && editor.Draft.Items[s] is var item)
         {
             editor.SetRow(s, Math.Clamp(item.Copies + copies, 1, 40), Math.Clamp(item.Gap + gap, LevelLayoutLoader.MinStep, LevelLayoutLoader.MaxStep));
         }

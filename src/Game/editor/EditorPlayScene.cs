@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
 using PizzaChain.Game.Core;
@@ -22,6 +23,18 @@ public static class EditorPlayScene
         foreach (var step in LevelScene.Build(scene, layout))
         {
             yield return step;
+        }
+        if (EditorSession.PlayFromZ is { } from)
+        {
+            // The run starts further on: the runner, its start mark and its camera moved along together,
+            // so the camera keeps its place behind the runner and the chain is as empty as at the start.
+            foreach (var go in scene.RootObjects)
+            {
+                if (go.Name is "Runner" or "levelPos" or "pancam")
+                {
+                    go.Position += new Vector3(0, 0, from);
+                }
+            }
         }
     }
 }

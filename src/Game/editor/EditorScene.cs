@@ -84,6 +84,7 @@ public static class EditorScene
             Back = Make(canvas, "BackButton", UiBuild.Top, 5, 260, "BACK", UiPalette.Orange, controller.BackClicked),
             TrackShorter = Make(canvas, "TrackShorterButton", UiBuild.Top, 0, 350, "TRACK -10", UiPalette.Purple, controller.TrackShorterClicked),
             TrackLonger = Make(canvas, "TrackLongerButton", UiBuild.Top, 1, 350, "TRACK +10", UiPalette.Purple, controller.TrackLongerClicked),
+            PlayFrom = Make(canvas, "PlayFromButton", UiBuild.Top, 4, 350, "PLAY FROM", UiPalette.Green, controller.PlayFromClicked),
             Play = Make(canvas, "PlayButton", UiBuild.Top, 5, 350, "PLAY", UiPalette.Green, controller.PlayClicked),
             Delete = Make(canvas, "DeleteButton", UiBuild.Bottom, 0, -400, "DELETE", UiPalette.Red, controller.DeleteClicked),
             Duplicate = Make(canvas, "DuplicateButton", UiBuild.Bottom, 1, -400, "COPY", UiPalette.Blue, controller.DuplicateClicked),
@@ -115,6 +116,7 @@ public sealed class EditorButtons
     public required Button View { get; init; }
     public required Button Back { get; init; }
     public required Button Play { get; init; }
+    public required Button PlayFrom { get; init; }
     public required Button TrackShorter { get; init; }
     public required Button TrackLonger { get; init; }
     public required Button Delete { get; init; }

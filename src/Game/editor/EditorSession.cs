@@ -41,6 +41,12 @@ public static class EditorSession
     /// <summary>Along-track point the close view looks at.</summary>
     public static float ViewZ { get; set; }
 
+    /// <summary>Where along the track the next run of the layout starts (null: at the start, as the level does).</summary>
+    public static float? PlayFromZ { get; set; }
+
+    /// <summary>How far (degrees, about the upright) the close view has been turned round the point it looks at.</summary>
+    public static float Orbit { get; set; }
+
     /// <summary>The whole track in view rather than a close stretch of it.</summary>
     public static bool Overview { get; set; }
 
@@ -53,6 +59,7 @@ public static class EditorSession
         }
         current = LevelEditor.Open(LevelFile.PathOf(levelIndex), levelIndex);
         ViewZ = 20f;
+        Orbit = 0f;
         Overview = false;
         return current;
     }

@@ -294,6 +294,68 @@ public sealed class LevelEditor
         return index + 1;
     }
 
+    /// <summary>
+    /// Copies of the items in one change, each just after its own in the file and all moved along by the
+    /// stretch they cover, so the copies stand beyond them as a group; the copies are boxed afterwards.
+    /// </summary>
+    public void DuplicateAll(IReadOnlyList<int> indices)
+    {
+        var taken = indices.Where(i => i < Draft.Items.Count && !DraftItem.SpansTrack(Draft.Items[i].Kind)).Distinct().Order().ToArray();
+        if (taken.Length == 0)
+        {
+            return;
+        }
+        var shift = taken.Max(i => Draft.Items[i].EndZ) - taken.Min(i => Draft.Items[i].Z) + 4f;
+        var items = Draft.Items;
+        var names = Draft.Items.Select(i => i.Name).OfType<string>().ToHashSet();
+        foreach (var i in taken.OrderDescending())
+        {
+            var item = Draft.Items[i];
+            var copy = item with { Z = Snap(item.Z + shift, item.X ?? 0f).Z };
+            if (item.Name is { } name)
+            {
+                var k = 2;
+                while (names.Contains($"{name} ({k})"))
+                {
+                    k++;
+                }
+                names.Add($"{name} ({k})");
+                copy = copy with { Name = $"{name} ({k})" };
+            }
+            items = items.Insert(i + 1, copy);
+        }
+        EndGesture();
+        Apply(Draft with { Items = items });
+        Selected = null;
+        Boxed = taken.Select((i, k) => i + k + 1).ToArray();
+    }
+
+    /// <summary>Whether an item is edited as a row (a named item or one spanning the track is not).</summary>
+    public static bool IsRow(DraftItem item) => item.Name is null && !DraftItem.SpansTrack(item.Kind);
+
+    /// <summary>The rows among the items given more (or fewer) copies and a wider (or closer) step, in one change.</summary>
+    public void ChangeRows(IReadOnlyList<int> indices, int copies, float gap)
+    {
+        var items = Draft.Items;
+        foreach (var i in indices.Where(i => i < Draft.Items.Count).Distinct())
+        {
+            var item = Draft.Items[i];
+            if (!IsRow(item))
+            {
+                continue;
+            }
+            var count = Math.Clamp(item.Copies + copies, 1, 40);
+            var step = Math.Clamp(item.Gap + gap, LevelLayoutLoader.MinStep, LevelLayoutLoader.MaxStep);
+            items = items.SetItem(i, item with
+            {
+                Count = count == 1 && item.Count is null ? null : count,
+                Step = Math.Abs(step - item.Gap) < 1e-4f ? item.Step : step,
+            });
+        }
+        EndGesture();
+        Apply(Draft with { Items = items });
+    }
+
     /// <summary>Edits a repeated item as a row: how many copies, and how far apart.</summary>
     public void SetRow(int index, int count, float step)
     {

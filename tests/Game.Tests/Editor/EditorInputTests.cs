@@ -288,6 +288,92 @@ public sealed class EditorInputTests : IDisposable
         Assert.True(Edit(rt).HasUnsavedChanges);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_from_here_starts_the_run_where_the_track_is_clicked_and_escape_returns_to_the_editor_as_it_was(bool withKeys)
+    {
+        var player = new MemoryStore();
+        player.SetInt(SavedKeys.TotalScore, 750);
+        var rt = GameBootstrap.CreateRuntime(player);
+        rt.RethrowErrors = true;
+        ServiceFakes.Install(rt);
+        rt.Scenes.Load(SceneNames.Editor(0));
+        Steps(rt, 3);
+        LookAt(rt, 60f);
+        TapTrack(rt, 50f, 1.15f);
+        var (selected, view) = (Edit(rt).Selected, EditorSession.ViewZ);
+
+        if (withKeys)
+        {
+            Keys(rt, Key.Shift, Key.P);
+        }
+        else
+        {
+            TapButton(rt, "PlayFromButton");
+        }
+        Assert.Contains("where the run starts", Controller(rt).Status!.Text, StringComparison.Ordinal);
+        TapTrack(rt, 60f, 1.15f);
+        // The level is built a step a frame (its sounds made on the first build).
+        for (var i = 0; i < 500 && rt.Scenes.ActiveScene!.Name != SceneNames.EditorPlay; i++)
+        {
+            rt.Step(0.02f);
+        }
+        Assert.Equal(SceneNames.EditorPlay, rt.Scenes.ActiveScene!.Name);
+        var runner = rt.Find("Runner")!;
+        Assert.Equal(60f, runner.Position.Z, 0.5f);
+
+        Keys(rt, Key.Space);
+        Steps(rt, 50);
+        var gm = GameManager.gameManagerinstance!;
+        Assert.InRange(runner.Position.Z, 61f, 120f);
+        // The camera came along: the runner is in its view.
+        Assert.NotNull(rt.Find("pancam")!.GetComponent<Camera>()!.WorldToScreen(runner.Position, rt.Input.ScreenSize));
+        Assert.True(gm.pizza.Count <= 1, $"{gm.pizza.Count} pieces in the chain");
+
+        Keys(rt, Key.Escape);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.Editor(0), rt.Scenes.ActiveScene!.Name);
+        Assert.Same(player, rt.Store);
+        Assert.Equal(750, player.GetInt(SavedKeys.TotalScore));
+        Assert.Equal((selected, view), (Edit(rt).Selected, EditorSession.ViewZ));
+        Assert.DoesNotContain("where the run starts", Controller(rt).Status!.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(Key.Right)]
+    [InlineData(Key.A)]
+    public void The_side_keys_turn_the_view_round_the_point_it_looks_at_and_whole_restores_the_top_down_view(Key key)
+    {
+        var rt = OpenEditor(0);
+        var camera = rt.Find("EditorCamera")!;
+        var close = (camera.Position, camera.LocalRotation);
+        var centre = ScreenOf(rt, EditorSession.ViewZ + 12f, LevelScene.TrackCentre);
+        TapButton(rt, "ViewButton");
+        var whole = (camera.Position, camera.LocalRotation);
+        TapButton(rt, "ViewButton");
+        Assert.Equal(close, (camera.Position, camera.LocalRotation));
+
+        rt.Input.SetHeld(key, true);
+        Steps(rt, 25);
+        rt.Input.SetHeld(key, false);
+        Steps(rt, 1);
+        Assert.InRange(Math.Abs(EditorSession.Orbit), 30f, 60f);
+        Assert.True(Vector3.Distance(close.Position, camera.Position) > 5f, "the view did not turn");
+        // The point looked at stays where it was on the screen.
+        Assert.True(Vector2.Distance(centre, ScreenOf(rt, EditorSession.ViewZ + 12f, LevelScene.TrackCentre)) < 1f);
+        // Clicks still land on the ground under the pointer from the turned view.
+        TapButton(rt, "Palette oven");
+        TapTrack(rt, 30f, 3f);
+        var oven = Edit(rt).Draft.Items[Edit(rt).Selected!.Value];
+        Assert.Equal((30f, 3f), (oven.Z, oven.X!.Value));
+
+        TapButton(rt, "ViewButton");
+        Assert.Equal(whole, (camera.Position, camera.LocalRotation));
+        TapButton(rt, "ViewButton");
+        Assert.Equal(close, (camera.Position, camera.LocalRotation));
+    }
+
     [Fact]
     public void A_saved_layout_is_what_the_level_builds_at_its_next_start_and_a_broken_file_shows_the_loaders_message()
     {
@@ -318,6 +404,42 @@ public sealed class EditorInputTests : IDisposable
         Keys(rt, Key.Escape);
         Steps(rt, 10);
         Assert.Equal(SceneNames.Level(2), rt.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void Copy_and_the_row_buttons_act_on_every_item_in_a_box_each_in_one_undo_step()
+    {
+        var rt = OpenEditor(4);
+        var edit = Edit(rt);
+        var start = Enumerable.Range(0, 200).Select(static i => i * 0.5f)
+            .First(z => EditorController.Pick(edit.Draft, new Vector2(0f, z)) is null && EditorController.Pick(edit.Draft, new Vector2(0f, z + 16.5f)) is null
+                && edit.ItemsIn(z, -2.9f, z + 16.5f, 5.2f) is { Count: >= 2 } boxed && boxed.Any(i => LevelEditor.IsRow(edit.Draft.Items[i])));
+        var inside = edit.ItemsIn(start, -2.9f, start + 16.5f, 5.2f);
+        var rows = inside.Where(i => LevelEditor.IsRow(edit.Draft.Items[i])).ToArray();
+        LookAt(rt, start + 8f);
+        Press(rt, ScreenOf(rt, start, -2.9f));
+        rt.Input.PointerPosition = ScreenOf(rt, start + 16.5f, 5.2f);
+        rt.Step(0.02f);
+        Release(rt);
+        Assert.Equal(inside, edit.Boxed);
+        var before = edit.Draft;
+
+        TapButton(rt, "MoreButton");
+        Assert.All(rows, i => Assert.Equal(before.Items[i].Copies + 1, edit.Draft.Items[i].Copies));
+        TapButton(rt, "WiderButton");
+        Assert.All(rows, i => Assert.Equal(before.Items[i].Gap + 0.5f, edit.Draft.Items[i].Gap, 3));
+        Keys(rt, Key.Ctrl, Key.Z);
+        Keys(rt, Key.Ctrl, Key.Z);
+        Assert.Same(before, edit.Draft);
+
+        Keys(rt, Key.Ctrl, Key.D);
+        Assert.Equal(before.Items.Count + inside.Count, edit.Draft.Items.Count);
+        var copies = edit.Boxed.Select(i => edit.Draft.Items[i]).ToArray();
+        Assert.Equal(inside.Select(i => before.Items[i].Kind), copies.Select(c => c.Kind));
+        // The copies stand beyond the boxed stretch, as a group.
+        Assert.True(copies.Min(c => c.Z) > inside.Max(i => before.Items[i].Z), "a copy stands among the originals");
+        Keys(rt, Key.Ctrl, Key.Z);
+        Assert.Same(before, edit.Draft);
     }
 
     [Fact]
