@@ -9,6 +9,7 @@ namespace PizzaChain.Game.Tests.Screens;
 [Collection(GameStaticsCollection.Name)]
 public class TallWindowTests
 {
+    /// <summary>The window shapes both the menu and the town are tried in: 9:16, two taller, one wide.</summary>
     public static TheoryData<int, int> Windows() => new()
     {
         { 540, 960 },

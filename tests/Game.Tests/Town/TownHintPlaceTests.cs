@@ -1,6 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Tests.Screens;
 
 namespace PizzaChain.Game.Tests.Town;
 
@@ -8,16 +9,8 @@ namespace PizzaChain.Game.Tests.Town;
 [Collection(GameStaticsCollection.Name)]
 public class TownHintPlaceTests
 {
-    public static TheoryData<int, int> Windows() => new()
-    {
-        { 540, 960 },
-        { 420, 1040 },
-        { 360, 1000 },
-        { 1920, 1080 },
-    };
-
     [Theory]
-    [MemberData(nameof(Windows))]
+    [MemberData(nameof(TallWindowTests.Windows), MemberType = typeof(TallWindowTests))]
     public void The_stick_hint_stays_between_the_chef_and_the_exit_gates_sign(int width, int height)
     {
         // A later visit: no welcome card over the street.

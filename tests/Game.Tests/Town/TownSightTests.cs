@@ -108,29 +108,24 @@ public class TownSightTests
             var v0 = Vector3.Transform(p[idx[i]], m);
             var v1 = Vector3.Transform(p[idx[i + 1]], m);
             var v2 = Vector3.Transform(p[idx[i + 2]], m);
-            // Möller–Trumbore, both faces, strictly between the eye and the point.
-            var e1 = v1 - v0;
-            var e2 = v2 - v0;
-            var h = Vector3.Cross(d, e2);
-            var det = Vector3.Dot(e1, h);
-            if (MathF.Abs(det) < 1e-9f)
+            // Worked out apart from the fade's own test (which solves for barycentric weights): cut
+            // the triangle's plane, then keep the point if it lies on the inner side of all three edges.
+            var n = Vector3.Cross(v1 - v0, v2 - v0);
+            var across = Vector3.Dot(n, d);
+            if (MathF.Abs(across) < 1e-9f)
             {
                 continue;
             }
-            var s = a - v0;
-            var u = Vector3.Dot(s, h) / det;
-            if (u < 0 || u > 1)
+            var t = Vector3.Dot(n, v0 - a) / across;
+            if (t <= 0.001f || t >= 0.97f)
             {
                 continue;
             }
-            var q = Vector3.Cross(s, e1);
-            var v = Vector3.Dot(d, q) / det;
-            if (v < 0 || u + v > 1)
-            {
-                continue;
-            }
-            var t = Vector3.Dot(e2, q) / det;
-            if (t > 0.001f && t < 0.97f)
+            var x = a + t * d;
+            var e0 = Vector3.Dot(Vector3.Cross(v1 - v0, x - v0), n);
+            var e1 = Vector3.Dot(Vector3.Cross(v2 - v1, x - v1), n);
+            var e2 = Vector3.Dot(Vector3.Cross(v0 - v2, x - v2), n);
+            if (e0 >= 0 && e1 >= 0 && e2 >= 0)
             {
                 return true;
             }
