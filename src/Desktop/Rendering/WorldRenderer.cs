@@ -67,6 +67,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     /// <param name="labelFont">the font of the 3D labels (the interface's); when null the renderer loads its own.</param>
     public WorldRenderer(string? dataDir, ILogger log, Font? labelFont = null)
     {
+        RaylibBinding.Start();
         textures = new TextureRegistry(dataDir, log);
         labels = new LabelPainter(labelFont);
     }
