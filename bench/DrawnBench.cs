@@ -233,7 +233,8 @@ public static unsafe class DrawnBench
     private static int traced;
 
     /// <param name="Allocating">each frame that allocated, with its bytes by part of the frame</param>
-    private sealed record WholeRun(double[] Ms, int[] Triangles, int[] DrawCalls, int[] UiDrawCalls, long[] Bytes, int MostChain, double Screens, List<string> Allocating)
+    /// <param name="Pictures">interface pictures made (and read back) in each frame</param>
+    private sealed record WholeRun(double[] Ms, int[] Triangles, int[] DrawCalls, int[] UiDrawCalls, long[] Bytes, int MostChain, double Screens, List<string> Allocating, int[] Pictures)
     {
         public double Median => HeadlessBench.Percentile(Ms, 0.5);
     }
@@ -285,7 +286,12 @@ public static unsafe class DrawnBench
         var ratioBare = bareMedian / median;
         table.Add($"the same run against a bare scene matched to its median triangles and draw calls and its pixels shaded ({GoalTable.F(gameScreens, "0.0")} screens; {GoalTable.F(bareScreens, "0.0")} before the bare scene's extra quads) (frames per second)",
             GoalTable.F(1000 / median, "0") + " fps", GoalTable.F(1000 / bareMedian, "0") + " fps", GoalTable.F(ratioBare) + " ×", ">= 0.9 ×", ratioBare >= 0.9, "0.82–0.85 ×");
-        table.Add($"the same run, p95 / p99 / worst frame",
+        // What the slowest frames of the median run did: an interface picture read back waits for the renderer.
+        var slowest = HeadlessBench.Percentile(best.Ms, 0.99);
+        var slow = Enumerable.Range(0, best.Ms.Length).Where(i => best.Ms[i] >= slowest).ToArray();
+        var slowPictured = slow.Count(i => best.Pictures[i] > 0);
+        var pictured = best.Pictures.Count(p => p > 0);
+        table.Add($"the same run, p95 / p99 / worst frame ({slowPictured} of its {slow.Length} slowest frames made an interface picture, as {pictured} of all {best.Ms.Length} did)",
             $"{GoalTable.F(p95, "0.0")} / {GoalTable.F(p99, "0.0")} / {GoalTable.F(worst, "0.0")} ms", "", GoalTable.F(p99 / median) + " × (p99)", "p99 <= 1.3 × median", p99 / median <= 1.3, "");
         var tris = chained.Max(r => r.Triangles.Max());
         table.Add($"triangles per frame over the whole level (median {Median(best.Triangles) / 1000:0}k)", $"{tris / 1000.0:0}k at most", "", "", "<= 100k", tris <= 100_000, "up to 281k");
@@ -320,6 +326,7 @@ public static unsafe class DrawnBench
         var calls = new List<int>(4096);
         var ui = new List<int>(4096);
         var bytes = new List<long>(4096);
+        var pictures = new List<int>(4096);
         var watch = new Stopwatch();
         var most = 0;
         var allocating = new List<string>();
@@ -327,7 +334,7 @@ public static unsafe class DrawnBench
         using var trace = Environment.GetEnvironmentVariable("PIZZACHAIN_BENCH_FRAMES") is { Length: > 0 } framesFile
             ? new StreamWriter($"{framesFile}-{(chain ? "chain" : "plain")}-{++traced}.csv") : null;
         trace?.WriteLine("frame,ms,bytes,bot bytes," + string.Join(',', FrameParts.Names.Select(n => n + " bytes")) + "," + string.Join(',', FrameParts.Names.Select(n => n + " ms"))
-            + ",draw calls,2D draw calls,triangles,collections,chain");
+            + ",draw calls,2D draw calls,triangles,pictures made,collections,chain");
         var lastCollections = GC.CollectionCount(0);
         while (run.Running)
         {
@@ -342,6 +349,7 @@ public static unsafe class DrawnBench
             if (run.Frames > HeadlessBench.WholeLevelSkippedFrames && shot is null && ms.Count < ms.Capacity)
             {
                 ms.Add(watch.Elapsed.TotalMilliseconds);
+                pictures.Add(DrawStats.PicturesMade);
                 tris.Add(DrawStats.Triangles);
                 calls.Add(DrawStats.DrawCalls);
                 ui.Add(DrawStats.UiDrawCalls);
@@ -356,7 +364,7 @@ public static unsafe class DrawnBench
                 trace?.WriteLine(string.Join(',', new[] { run.Frames.ToString(CultureInfo.InvariantCulture), GoalTable.F(watch.Elapsed.TotalMilliseconds, "0.000"), used.ToString(CultureInfo.InvariantCulture), bot.ToString(CultureInfo.InvariantCulture) }
                     .Concat(game.PartBytes.Select(b => b.ToString(CultureInfo.InvariantCulture)))
                     .Concat(game.PartTicks.Select(t => GoalTable.F(t * 1000.0 / Stopwatch.Frequency, "0.000")))
-                    .Concat(new[] { DrawStats.DrawCalls, DrawStats.UiDrawCalls, DrawStats.Triangles, collections - lastCollections, WholeLevel.Chain }.Select(v => v.ToString(CultureInfo.InvariantCulture)))));
+                    .Concat(new[] { DrawStats.DrawCalls, DrawStats.UiDrawCalls, DrawStats.Triangles, DrawStats.PicturesMade, collections - lastCollections, WholeLevel.Chain }.Select(v => v.ToString(CultureInfo.InvariantCulture)))));
             }
             lastCollections = collections;
             shot = shots is not null && run.GateReached is { } gate ? $"{shots}-gate-{run.Frames:0000}-{gate}.png" : null;
@@ -366,7 +374,7 @@ public static unsafe class DrawnBench
             }
         }
         run.Runtime.Shutdown();
-        return new WholeRun(ms.ToArray(), tris.ToArray(), calls.ToArray(), ui.ToArray(), bytes.ToArray(), most, screens, allocating);
+        return new WholeRun(ms.ToArray(), tris.ToArray(), calls.ToArray(), ui.ToArray(), bytes.ToArray(), most, screens, allocating, pictures.ToArray());
     }
 
     /// <summary>Sums the counting shader's output: each fragment adds one to the red channel.</summary>
