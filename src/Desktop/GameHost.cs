@@ -106,7 +106,7 @@ internal static class GameHost
         try
         {
             atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, log);
-            renderer = new WorldRenderer(configuration.DataFolder, log, atlas.Primary);
+            renderer = new WorldRenderer(configuration.DataFolder, log, atlas.Primary, atlas.Fallback);
             smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(log) : null;
             renderer.DeferLabels = smoothing is not null;
             painter = new UiPainter(atlas, log);

@@ -93,7 +93,7 @@ public sealed class ShopScreen
         // The page: the name and the unlock row over the preview, the item buttons on the sheet.
         var page = UiBuild.Group(panel, title + "Page");
         var nameObject = kind == ModelKind.Pizza ? UiBuild.Group(panel, "pizzanameobj") : page;
-        var name = UiBuild.Label(nameObject, "Name", UiBuild.Top, new Vector2(0, 770), new Vector2(900, 120), ModelCatalogue.Names(kind)[0], 88).WorldStyle();
+        var name = UiBuild.Label(nameObject, "Name", UiBuild.Top, new Vector2(0, 770), new Vector2(900, 120), "", 88).WorldStyle().Say(ShopCatalogue.Find(kind, 0)!.Shown);
         name.Outline = 7;
 
         var names = ModelCatalogue.Names(kind);
@@ -236,7 +236,7 @@ public sealed class ShopScreen
             UiBuild.Image(picture.GameObject, "Model", UiBuild.Middle, Vector2.Zero, new Vector2(150, 150), ModelCatalogue.PictureName(ModelKind.Pizza, i));
             var ribbon = UiBuild.Panel(picture.GameObject, "Ribbon", UiBuild.Bottom, new Vector2(0, 10), new Vector2(236, 60), UiPalette.Orange);
             ribbon.CornerRadius = 30;
-            var name = UiBuild.Label(ribbon.GameObject, "Name", UiBuild.Middle, Vector2.Zero, new Vector2(224, 52), ModelCatalogue.FlavourNames[i].ToUpperInvariant(), 30).WorldStyle();
+            var name = UiBuild.Label(ribbon.GameObject, "Name", UiBuild.Middle, Vector2.Zero, new Vector2(224, 52), "", 30).WorldStyle().SayCaps(ShopCatalogue.Find(ModelKind.Pizza, i)!.Shown);
             name.Outline = 3;
             picture.GameObject.SetActive(false);
             pictures[i] = picture.GameObject;
