@@ -116,7 +116,7 @@ internal static class GameHost
             DevSceneStart.PrepareStore(store, startScene);
             session.Prepare(store, runtime);
             GameBootstrap.Start(runtime, game);
-            SaveNotice.Watch(runtime, store, settings.Problem);
+            SaveNotice.Watch(runtime, store, settings);
             exitCode = Loop(runtime, window, renderer, smoothing, painter, pictures, session, options, configuration.FrameLog ? new FrameLog() : null, output, error, log);
             if (!session.Finish(output, error) && exitCode == 0)
             {

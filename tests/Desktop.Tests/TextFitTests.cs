@@ -156,10 +156,19 @@ public sealed class TextFitTests
             {
                 foreach (var local in loaded.AllObjects().Select(o => o.GetComponent<LocalText>()).OfType<LocalText>().Where(l => l.Keyed))
                 {
+                    var text = Shown(texts, local);
+                    if (local.GameObject.GetComponent<TextLabel3D>() is { } sign)
+                    {
+                        wrong.AddRange(MissingGlyphs(text, Fonts).Select(m => $"{local.Key} '{text}' on {sign.GameObject.Parent?.Name}: {m}"));
+                        if (SignOverflow(text, Shown(English, local), sign) is { } over)
+                        {
+                            wrong.Add($"{local.Key} '{text}' on {sign.GameObject.Parent?.Name}: {over}");
+                        }
+                        continue;
+                    }
                     var label = local.GameObject.GetComponent<Label>()!;
-                    var text = texts.Format(local.Key, local.Args);
                     var rect = RectOf(label.GameObject);
-                    var english = DrawnSize(English.Format(local.Key, local.Args), label.FontSize, rect);
+                    var english = DrawnSize(Shown(English, local), label.FontSize, rect);
                     if (Overflow(text, label.FontSize, rect, label.LineSpacing, english) is { } why)
                     {
                         wrong.Add($"{local.Key} '{text.Replace("\n", "|", StringComparison.Ordinal)}' ({label.GameObject.Parent?.Name}/{label.GameObject.Name}, {label.FontSize}): {why}");
@@ -172,6 +181,50 @@ public sealed class TextFitTests
             runtime.Shutdown();
         }
         Assert.Equal([], wrong.Distinct().Order(StringComparer.Ordinal).ToArray());
+    }
+
+    private static string Shown(GameTexts texts, LocalText local)
+    {
+        var text = texts.Format(local.Key, local.Args);
+        return local.Caps ? text.ToUpperInvariant() : text;
+    }
+
+    /// <summary>The width of a 3D label's text in world units, as the label painter spaces it.</summary>
+    internal static float SignWidth(string text, float size) =>
+        Widest(text, size) + size * 0.04f * Math.Max(0, text.EnumerateRunes().Count() - 1);
+
+    // The width of what the label names: the widest mesh of its object and of that object's own parts.
+    private static float BoardWidth(TextLabel3D label)
+    {
+        var board = label.GameObject.Parent!;
+        return board.Children.Prepend(board)
+            .Select(o => o.GetComponent<MeshRenderer>() is { Mesh: { } m } ? (m.BoundsMax.X - m.BoundsMin.X) * o.LocalScale.X : 0f)
+            .Max();
+    }
+
+    /// <summary>
+    /// A 3D label runs over its board when it is wider than the board and than the English there
+    /// (a name floating over a small prop may already be wider than the prop).
+    /// </summary>
+    internal static string? SignOverflow(string text, string english, TextLabel3D label)
+    {
+        var width = SignWidth(text, label.Size);
+        var room = MathF.Max(BoardWidth(label), SignWidth(english, label.Size));
+        return width > room + 0.01f ? $"{width:0.00} wide on a board of {room:0.00}" : null;
+    }
+
+    [Theory]
+    [InlineData("SAUCE", true)]
+    [InlineData("СОУС", true)]
+    [InlineData("SAUCE DE TOMATE MAISON", false)]
+    public void The_sign_check_fails_on_a_name_wider_than_its_gate(string text, bool fits)
+    {
+        var gate = new Runtime().Scenes.CreateLiveScene("t").CreateObject("gate");
+        gate.AddMeshRenderer(Mesh.Box(new System.Numerics.Vector3(3.8f, 0.5f, 0.5f)), new Material("beam", Color4.White));
+        var label = gate.CreateChild("Label").AddComponent<TextLabel3D>();
+        label.Size = 0.62f;
+
+        Assert.Equal(fits, SignOverflow(text, "SAUCE", label) is null);
     }
 
     [Theory]

@@ -163,6 +163,7 @@ public static partial class Languages
         [Txt.WordBurgerPrice] = "the burger shop's price",
         [Txt.WordPizzaPrice] = "the pizza shop's price",
         [Txt.WordCoffeePrice] = "the coffee shop's price",
+        [Txt.SplashTitle] = "Pizza Chain",
     });
 
     public static readonly Language Spanish = new("es", "Español", new NumberForm('.', 5, "", "\u00A0$"), new Dictionary<Txt, string>
@@ -271,7 +272,7 @@ public static partial class Languages
         [Txt.HandRobotClaw] = "Garra Robot",
         [Txt.PizzaMargherita] = "Margarita",
         [Txt.PizzaPepperoni] = "Pepperoni",
-        [Txt.PizzaGreenPepper] = "Pimiento Verde",
+        [Txt.PizzaGreenPepper] = "Pimiento",
         [Txt.PizzaPineapple] = "Piña",
         [Txt.PizzaSweetCorn] = "Maíz Dulce",
         [Txt.PizzaSausage] = "Salchicha",
@@ -325,6 +326,7 @@ public static partial class Languages
         [Txt.WordBurgerPrice] = "el precio de la hamburguesería",
         [Txt.WordPizzaPrice] = "el precio de la pizzería",
         [Txt.WordCoffeePrice] = "el precio de la cafetería",
+        [Txt.SplashTitle] = "Pizza Chain",
     });
 
     public static readonly Language French = new("fr", "Français", new NumberForm('\u00A0', 4, "", "\u00A0$"), new Dictionary<Txt, string>
@@ -433,7 +435,7 @@ public static partial class Languages
         [Txt.HandRobotClaw] = "Pince Robot",
         [Txt.PizzaMargherita] = "Margherita",
         [Txt.PizzaPepperoni] = "Pepperoni",
-        [Txt.PizzaGreenPepper] = "Poivron Vert",
+        [Txt.PizzaGreenPepper] = "Poivron",
         [Txt.PizzaPineapple] = "Ananas",
         [Txt.PizzaSweetCorn] = "Maïs Doux",
         [Txt.PizzaSausage] = "Saucisse",
@@ -487,6 +489,7 @@ public static partial class Languages
         [Txt.WordBurgerPrice] = "le prix du burger",
         [Txt.WordPizzaPrice] = "le prix de la pizzeria",
         [Txt.WordCoffeePrice] = "le prix du café",
+        [Txt.SplashTitle] = "Pizza Chain",
     });
 
     public static readonly Language German = new("de", "Deutsch", new NumberForm('.', 4, "", "\u00A0$"), new Dictionary<Txt, string>
@@ -649,6 +652,7 @@ public static partial class Languages
         [Txt.WordBurgerPrice] = "der Preis des Burgerladens",
         [Txt.WordPizzaPrice] = "der Preis der Pizzeria",
         [Txt.WordCoffeePrice] = "der Preis des Cafés",
+        [Txt.SplashTitle] = "Pizza Chain",
     });
 
     public static readonly Language Portuguese = new("pt", "Português (Brasil)", new NumberForm('.', 4, "$\u00A0", ""), new Dictionary<Txt, string>
@@ -811,6 +815,7 @@ public static partial class Languages
         [Txt.WordBurgerPrice] = "o preço da hamburgueria",
         [Txt.WordPizzaPrice] = "o preço da pizzaria",
         [Txt.WordCoffeePrice] = "o preço da cafeteria",
+        [Txt.SplashTitle] = "Pizza Chain",
     });
 
     public static readonly Language Russian = new("ru", "Русский", new NumberForm('\u00A0', 4, "", "\u00A0$"), new Dictionary<Txt, string>
@@ -918,7 +923,7 @@ public static partial class Languages
         [Txt.HandKnightGauntlet] = "Рыцарская перчатка",
         [Txt.HandRobotClaw] = "Рука робота",
         [Txt.PizzaMargherita] = "Маргарита",
-        [Txt.PizzaPepperoni] = "Пепперони",
+        [Txt.PizzaPepperoni] = "Салями",
         [Txt.PizzaGreenPepper] = "Перец",
         [Txt.PizzaPineapple] = "Ананас",
         [Txt.PizzaSweetCorn] = "Кукуруза",
@@ -973,5 +978,6 @@ public static partial class Languages
         [Txt.WordBurgerPrice] = "цена бургерной",
         [Txt.WordPizzaPrice] = "цена пиццерии",
         [Txt.WordCoffeePrice] = "цена кофейни",
+        [Txt.SplashTitle] = "Pizza Chain",
     });
 }

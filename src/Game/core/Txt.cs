@@ -161,4 +161,5 @@ public enum Txt
     WordBurgerPrice,
     WordPizzaPrice,
     WordCoffeePrice,
+    SplashTitle,
 }

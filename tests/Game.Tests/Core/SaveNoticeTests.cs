@@ -47,7 +47,7 @@ public class SaveNoticeTests
             var store = new JsonFileStore(dir, NullLogger.Instance);
             var rt = new Runtime(store) { Logger = NullLogger.Instance };
 
-            SaveNotice.Watch(rt, store, settings.Problem);
+            SaveNotice.Watch(rt, store, settings);
 
             var cards = rt.Survivors.AllObjects().Select(o => o.GetComponent<SaveNotice>()).OfType<SaveNotice>()
                 .Select(n => n.message!.Text.Replace('\n', ' ')).ToList();
