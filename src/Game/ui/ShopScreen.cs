@@ -141,7 +141,7 @@ public sealed class ShopScreen
             var swatch = UiBuild.Image(item.GameObject, "Swatch", UiBuild.Top, new Vector2(0, 10), new Vector2(124, 124), ModelCatalogue.PictureName(kind, i), Ui(ModelCatalogue.Colour(kind, i)));
             swatch.CornerRadius = 62;
             swatch.GameObject.AddComponent<UiPop>();
-            var itemName = UiBuild.Label(item.GameObject, "Name", UiBuild.Top, new Vector2(0, 130), new Vector2(280, 56), names[i].ToUpperInvariant(), 36, UiPalette.TextDark);
+            var itemName = UiBuild.Label(item.GameObject, "Name", UiBuild.Top, new Vector2(0, 130), new Vector2(280, 56), "", 36, UiPalette.TextDark).SayCaps(ShopCatalogue.Find(kind, i)!.Shown);
             itemName.ShrinkToFit = true;
             // Where an owned item's price tag stood: IN USE on the pan, hand or flavour the run uses.
             var inUse = UiBuild.Panel(item.GameObject, "inuse", UiBuild.Bottom, new Vector2(0, -12), new Vector2(230, 72), UiPalette.Green);

@@ -40,6 +40,7 @@ public partial class TextTableTests
         Click(rt, "PIZZASTab");
         Click(rt, "Green Pepper button");
         Assert.Equal("Paprika", TextOf(rt.Find("pizzanameobj")!.FindChild("Name")!));
+        Assert.Equal("ANANAS", TextOf(rt.Find("Pineapple button")!.FindChild("Name")!));
         Assert.Equal("PAPRIKA", TextOf(ButtonControlls.ButtonManagerInstance!.levelcmplpizzaimg[2].FindChild("Ribbon")!.FindChild("Name")!));
         Assert.Equal("Green Pepper", store.GetString(SavedKeys.PizzaName));
 

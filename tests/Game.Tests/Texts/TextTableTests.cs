@@ -96,7 +96,7 @@ public partial class TextTableTests
     // A string literal with two letters running: a word (a "$0", "+", "x" or "▼" is no word); or a
     // model's name from the shop's lists, which are its saved names, not the player's language.
     private static bool Wordy(string expression) =>
-        LiteralRx().Matches(expression).Any(l => WordRx().IsMatch(l.Value)) || SavedNameRx().IsMatch(expression);
+        LiteralRx().Matches(expression).Any(l => WordRx().IsMatch(l.Value)) || SavedNameRx().IsMatch(LiteralRx().Replace(expression, ""));
 
     // The call's arguments from just after its "(", split at the commas outside brackets and strings.
     private static List<string> Arguments(string code, int at)
@@ -167,6 +167,7 @@ public partial class TextTableTests
     [InlineData("""Art.Label(go, "SELL", new Vector3(0, 3, 0), 0.6f, Palette.White);""", 1)]
     [InlineData("""UiBuild.Label(p, "Name", UiBuild.Top, at, size, ModelCatalogue.FlavourNames[i].ToUpperInvariant(), 30);""", 1)]
     [InlineData("""label.Text = ModelCatalogue.Names(kind)[0];""", 1)]
+    [InlineData("""UiBuild.Label(tile, "Name", UiBuild.Top, at, size, names[i].ToUpperInvariant(), 36);""", 1)]
     [InlineData("""UiBuild.Label(p, "Title", UiBuild.Top, at, size, "", 92).Say(Txt.LevelFailed);""", 0)]
     [InlineData("""Art.Label(go, Txt.GateSell, new Vector3(0, 3, 0), 0.6f, Palette.White); Art.Label(spot, "$", at, 1.4f, c);""", 0)]
     [InlineData("""UiBuild.Label(p, "Points", UiBuild.Top, at, size, "$0", 60); label.Text = "+ " + amount;""", 0)]
@@ -328,7 +329,7 @@ public partial class TextTableTests
     [GeneratedRegex(@"\bArt\.Label\(")]
     private static partial Regex SignCallRx();
 
-    [GeneratedRegex(@"\b(?:PanNames|HandNames|FlavourNames|ModelCatalogue\.Names\()")]
+    [GeneratedRegex(@"(?i)\b\w*names\b")]
     private static partial Regex SavedNameRx();
 
     [GeneratedRegex(@"(?:\.Text\s*=(?!=)|\.Plain\(|\bSetText\([^,;]*,)\s*(?<value>[^;]*);")]
