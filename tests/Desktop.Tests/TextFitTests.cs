@@ -132,6 +132,8 @@ public sealed class TextFitTests
         {
             data.Add(SceneNames.Start, language.Code);
             data.Add(SceneNames.Level(0), language.Code);
+            // The fifth level has the sell gate and a magnet, with signs of their own.
+            data.Add(SceneNames.Level(4), language.Code);
             data.Add(SceneNames.Town, language.Code);
         }
         return data;
@@ -203,28 +205,33 @@ public sealed class TextFitTests
     }
 
     /// <summary>
-    /// A 3D label runs over its board when it is wider than the board and than the English there
-    /// (a name floating over a small prop may already be wider than the prop).
+    /// A 3D label runs over its board when it is wider than the board. A caption floating over a prop
+    /// smaller than its English (the magnet's) has no board: it may run a quarter wider than the English,
+    /// over open track.
     /// </summary>
     internal static string? SignOverflow(string text, string english, TextLabel3D label)
     {
         var width = SignWidth(text, label.Size);
-        var room = MathF.Max(BoardWidth(label), SignWidth(english, label.Size));
+        var board = BoardWidth(label);
+        var englishWidth = SignWidth(english, label.Size);
+        var room = englishWidth > board ? englishWidth * 1.25f : board;
         return width > room + 0.01f ? $"{width:0.00} wide on a board of {room:0.00}" : null;
     }
 
     [Theory]
-    [InlineData("SAUCE", true)]
-    [InlineData("СОУС", true)]
-    [InlineData("SAUCE DE TOMATE MAISON", false)]
-    public void The_sign_check_fails_on_a_name_wider_than_its_gate(string text, bool fits)
+    [InlineData(3.8f, "SAUCE", "SAUCE", true)]
+    [InlineData(3.8f, "СОУС", "SAUCE", true)]
+    [InlineData(3.8f, "SAUCE DE TOMATE MAISON", "SAUCE", false)]
+    [InlineData(0.9f, "МАГНИТ", "MAGNET", true)]
+    [InlineData(0.9f, "ЭЛЕКТРОМАГНИТ", "MAGNET", false)]
+    public void The_sign_check_fails_on_a_name_wider_than_its_gate(float board, string text, string english, bool fits)
     {
         var gate = new Runtime().Scenes.CreateLiveScene("t").CreateObject("gate");
-        gate.AddMeshRenderer(Mesh.Box(new System.Numerics.Vector3(3.8f, 0.5f, 0.5f)), new Material("beam", Color4.White));
+        gate.AddMeshRenderer(Mesh.Box(new System.Numerics.Vector3(board, 0.5f, 0.5f)), new Material("beam", Color4.White));
         var label = gate.CreateChild("Label").AddComponent<TextLabel3D>();
         label.Size = 0.62f;
 
-        Assert.Equal(fits, SignOverflow(text, "SAUCE", label) is null);
+        Assert.Equal(fits, SignOverflow(text, english, label) is null);
     }
 
     [Theory]
