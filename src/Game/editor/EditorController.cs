@@ -48,8 +48,9 @@ public sealed class EditorController : Component
     private IReadOnlyList<int>? drawnBoxed;
     private bool wasDown;
     private Vector2 grabOffset;
-    private string? notice;
-    private string? trial;
+    private SaveResult? notice;
+    private bool trialAsked;
+    private TrialAnswer? trial;
     private int trialsAsked;
     private bool leaving;
     private bool pickingStart;
@@ -330,22 +331,34 @@ public sealed class EditorController : Component
         buttons.More.Interactable = rows.Any(r => r.Copies < 40);
         buttons.Closer.Interactable = rows.Any(r => r.Copies > 1 && r.Gap > LevelLayoutLoader.MinStep);
         buttons.Wider.Interactable = rows.Any(r => r.Copies > 1 && r.Gap < LevelLayoutLoader.MaxStep);
-        SetText(buttons.Grid, editor.GridOn ? "GRID ON" : "GRID OFF");
-        SetText(buttons.View, EditorSession.Overview ? "CLOSE" : "WHOLE");
+        Say(buttons.Grid, editor.GridOn ? Txt.EditorGridOn : Txt.EditorGridOff);
+        Say(buttons.View, EditorSession.Overview ? Txt.EditorClose : Txt.EditorWhole);
         for (var i = 0; i < palette.Length; i++)
         {
             palette[i].Color = EditorScene.Palette[i].Kind == brush ? UiPalette.Yellow : UiPalette.Blue;
         }
-        status!.Text = StatusText(editor, selected);
-        status.Color = editor.Problem is null ? UiPalette.TextDark : UiPalette.Red;
+        var bar = status!;
+        bar.Plain(StatusText(editor, selected));
+        bar.Color = editor.Problem is null ? UiPalette.TextDark : UiPalette.Red;
+    }
+
+    // Only on a change: saying a text again takes it anew from the table.
+    private static void Say(Button button, Txt text)
+    {
+        if (button.GameObject.FindChild("Label")?.GetComponent<LocalText>() is not { Key: var shown } || shown != text)
+        {
+            button.Say(text);
+        }
     }
 
     private string StatusText(LevelEditor edit, DraftItem? selected)
     {
+        var texts = Runtime.Texts();
+        string Count(int n) => MoneyText.Count(n, texts.Current);
         var lines = new List<string>();
         if (notice is not null)
         {
-            lines.Add(notice);
+            lines.Add(notice.In(texts));
         }
         if (edit.Problem is { } p)
         {
@@ -353,40 +366,53 @@ public sealed class EditorController : Component
         }
         else if (notice is null)
         {
-            lines.Add($"{edit.FileName} loads: {edit.Draft.Items.Count.ToString(CultureInfo.InvariantCulture)} items, track {edit.Draft.TrackLength.ToString(CultureInfo.InvariantCulture)}{(edit.HasUnsavedChanges ? " (not saved)" : "")}");
+            lines.Add(texts.Format(edit.HasUnsavedChanges ? Txt.EditorLoadsUnsaved : Txt.EditorLoads,
+                [edit.FileName, Count(edit.Draft.Items.Count), Number(edit.Draft.TrackLength)]));
         }
-        if (trial is not null)
+        if (trialAsked)
         {
-            lines.Add(trial);
+            lines.Add(trial switch
+            {
+                null => texts[Txt.EditorBotPlaying],
+                { Outcome: TrialOutcome.Finished or TrialOutcome.Failed } a => texts.Format(
+                    a.Outcome == TrialOutcome.Finished ? Txt.EditorBotFinished : Txt.EditorBotFailed, [Count(a.Pizzas), Count(a.Coins)]),
+                { Outcome: TrialOutcome.NotPlayed } a => texts.Format(Txt.EditorBotNotPlayed, [a.Detail]),
+                { Outcome: TrialOutcome.TooLong } => texts[Txt.EditorBotTooLong],
+                { Outcome: TrialOutcome.NoStart } a => texts.Format(Txt.EditorBotNoStart, [a.Detail]),
+                _ => texts[Txt.EditorBotNoAnswer],
+            });
         }
         if (pickingStart)
         {
-            lines.Add("Click the track where the run starts (Escape: none)");
+            lines.Add(texts[Txt.EditorPickStart]);
         }
         else if (brush is { } kind)
         {
-            lines.Add($"Click the track to place: {DraftItem.FileNameOf(kind)} (Escape: none)");
+            lines.Add(texts.Format(Txt.EditorPlaceHint, [texts[EditorScene.LabelOf(kind)]]));
         }
         else if (edit.Boxed.Count > 0)
         {
-            lines.Add($"Selected: {edit.Boxed.Count.ToString(CultureInfo.InvariantCulture)} items (drag one to move them all; DELETE, COPY and the row buttons act on them all)");
+            lines.Add(texts.Format(Txt.EditorBoxed, [Count(edit.Boxed.Count)]));
         }
         else if (selected is not null)
         {
-            var where = selected.X is { } x ? $" x {x.ToString(CultureInfo.InvariantCulture)}" : "";
-            var copies = selected.Copies > 1 ? $", {selected.Copies.ToString(CultureInfo.InvariantCulture)} copies {selected.Gap.ToString(CultureInfo.InvariantCulture)} apart" : "";
-            lines.Add($"Selected: item {(edit.Selected!.Value + 1).ToString(CultureInfo.InvariantCulture)} {DraftItem.FileNameOf(selected.Kind)}{(selected.Name is { } n ? " '" + n + "'" : "")} at z {selected.Z.ToString(CultureInfo.InvariantCulture)}{where}{copies}");
+            var what = texts[EditorScene.LabelOf(selected.Kind)] + (selected.Name is { } n ? " '" + n + "'" : "");
+            var line = texts.Format(Txt.EditorSelected, [Count(edit.Selected!.Value + 1), what, Number(selected.Z)]);
+            if (selected.X is { } x)
+            {
+                line += texts.Format(Txt.EditorAcross, [Number(x)]);
+            }
+            if (selected.Copies > 1)
+            {
+                line += texts.Format(Txt.EditorRow, [Count(selected.Copies), Number(selected.Gap)]);
+            }
+            lines.Add(line);
         }
         return string.Join("\n", lines);
     }
 
-    private static void SetText(Button button, string text)
-    {
-        if (button.GameObject.GetChild(0).GetComponent<Label>() is { } label)
-        {
-            label.Text = text;
-        }
-    }
+    // Places along and across the track as the file spells them.
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void PlaceCamera(float length)
     {
@@ -483,17 +509,18 @@ public sealed class EditorController : Component
     public void SaveClicked()
     {
         var result = editor!.Save();
-        notice = result.Message;
+        notice = result;
         if (result.Saved && Runtime.Services.Get<ILayoutTrials>() is { } trials)
         {
             // The bot plays the saved file while the editing goes on; a later save's answer replaces this one.
             var asked = ++trialsAsked;
-            trial = "Bot: playing the saved layout…";
-            trials.Start(editor.LevelIndex, line =>
+            trialAsked = true;
+            trial = null;
+            trials.Start(editor.LevelIndex, answer =>
             {
                 if (asked == trialsAsked)
                 {
-                    trial = "Bot: " + line;
+                    trial = answer;
                 }
             });
         }

@@ -1,12 +1,17 @@
 using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Editor;
 
 /// <summary>A problem the loader finds in the layout; <see cref="ItemIndex"/> is the item it concerns (0-based), if any.</summary>
 public sealed record EditorProblem(int? ItemIndex, string Message);
 
-/// <summary>What a save did: written, or refused with the reason.</summary>
-public sealed record SaveResult(bool Saved, string Message);
+/// <summary>What a save did: written, or refused with the reason, as a text of the table and what fills it.</summary>
+public sealed record SaveResult(bool Saved, Txt Text, IReadOnlyList<string> Args)
+{
+    /// <summary>The message in the language of <paramref name="texts"/>.</summary>
+    public string In(GameTexts texts) => texts.Format(Text, Args);
+}
 
 /// <summary>
 /// One level being edited. Every change is a command that turns the draft into a new one; undo and
@@ -384,11 +389,11 @@ public sealed class LevelEditor
         EndGesture();
         if (Problem is { } p)
         {
-            return new SaveResult(false, "Not saved: " + p.Message);
+            return new SaveResult(false, Txt.EditorNotSaved, [p.Message]);
         }
         if (Path is null)
         {
-            return new SaveResult(false, "Not saved: this layout has no file.");
+            return new SaveResult(false, Txt.EditorNoFile, []);
         }
         try
         {
@@ -397,9 +402,9 @@ public sealed class LevelEditor
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // An installed game's folder may be read-only: the edit stays, and the player is told.
-            return new SaveResult(false, $"Not saved: {FileName} could not be written ({e.Message}).");
+            return new SaveResult(false, Txt.EditorCannotWrite, [FileName, e.Message]);
         }
         saved = Draft;
-        return new SaveResult(true, $"Saved {FileName}.");
+        return new SaveResult(true, Txt.EditorSaved, [FileName]);
     }
 }

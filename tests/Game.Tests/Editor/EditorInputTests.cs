@@ -161,10 +161,10 @@ public sealed class EditorInputTests : IDisposable
     {
         public List<int> Asked { get; } = [];
 
-        public void Start(int levelIndex, Action<string> answer)
+        public void Start(int levelIndex, Action<TrialAnswer> answer)
         {
             Asked.Add(levelIndex);
-            rt.Posts.Post(() => answer("failed, 0 pizzas, 0 coins"));
+            rt.Posts.Post(() => answer(new TrialAnswer(TrialOutcome.Failed)));
         }
     }
 
@@ -183,6 +183,52 @@ public sealed class EditorInputTests : IDisposable
         Assert.Equal([4], trials.Asked);
         Assert.Contains("Bot: failed, 0 pizzas, 0 coins", Controller(rt).Status!.Text, StringComparison.Ordinal);
     }
+
+    private sealed class GenerousTrials(Runtime rt) : ILayoutTrials
+    {
+        public void Start(int levelIndex, Action<TrialAnswer> answer) =>
+            rt.Posts.Post(() => answer(new TrialAnswer(TrialOutcome.Finished, 6, 1250)));
+    }
+
+    [Fact]
+    public void The_editor_speaks_the_players_language_on_its_buttons_and_in_its_bar()
+    {
+        var rt = GameBootstrap.CreateRuntime(new MemoryStore());
+        rt.RethrowErrors = true;
+        ServiceFakes.Install(rt);
+        rt.Texts().Choose("de");
+        rt.Scenes.Load(SceneNames.Editor(4));
+        Steps(rt, 3);
+        rt.Services.Set<ILayoutTrials>(new GenerousTrials(rt));
+        // A label's text, or a button's.
+        string Text(string name) => (rt.Find(name)!.GetComponent<Label>() ?? rt.Find(name)!.FindChild("Label")!.GetComponent<Label>()!).Text;
+
+        Assert.Equal("LEVEL 5 BEARBEITEN", Text("Title"));
+        Assert.Equal(("SPIELEN\nAB", "OFEN"), (Text("PlayFromButton"), Text("Palette oven")));
+        TapButton(rt, "GridButton");
+        Assert.Equal("RASTER\nAUS", Text("GridButton"));
+        TapButton(rt, "Palette oven");
+        Assert.Contains("Klicke auf die Strecke zum Setzen: OFEN", Controller(rt).Status!.Text, StringComparison.Ordinal);
+        TapTrack(rt, 24f, 3.3f);
+        Keys(rt, Key.Delete);
+        Keys(rt, Key.Ctrl, Key.S);
+        Steps(rt, 2);
+        Assert.Equal("level5.json gespeichert.\nBot: geschafft, 6 Pizzas, 1.250 Münzen", Controller(rt).Status!.Text);
+
+        // A change of language in the settings reaches the open editor at once.
+        rt.Texts().Choose("en");
+        Steps(rt, 1);
+        Assert.Equal(("EDIT LEVEL 5", "GRID OFF"), (Text("Title"), Text("GridButton")));
+        Assert.Equal("Saved level5.json.\nBot: finished, 6 pizzas, 1,250 coins", Controller(rt).Status!.Text);
+    }
+
+    [Theory]
+    [InlineData("finished, 6 pizzas, 184 coins", TrialOutcome.Finished, 6, 184, "")]
+    [InlineData("failed, 0 pizzas, 0 coins", TrialOutcome.Failed, 0, 0, "")]
+    [InlineData("not played: level5.json, item 3: pit: \"x\" is missing.", TrialOutcome.NotPlayed, 0, 0, "level5.json, item 3: pit: \"x\" is missing.")]
+    [InlineData("Unhandled exception. System.IO.IOException", TrialOutcome.NoAnswer, 0, 0, "")]
+    public void The_trials_answer_line_is_read_into_what_the_bot_got(string line, TrialOutcome outcome, int pizzas, int coins, string detail) =>
+        Assert.Equal(new TrialAnswer(outcome, pizzas, coins, detail), TrialAnswer.FromLine(line));
 
     [Fact]
     public void A_problem_is_marked_on_its_item_with_the_loaders_message_and_the_save_key_does_nothing()

@@ -1,4 +1,5 @@
 using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Editor;
 
 namespace PizzaChain.Game.Tests.Editor;
@@ -120,7 +121,8 @@ public sealed class LevelEditorTests : IDisposable
         const string message = "level5.json, item 17: Pit stands on or past the chef's stack point.";
         Assert.Equal(new EditorProblem(pit, message), editor.Problem);
         Assert.Null(editor.Layout);
-        Assert.Equal(new SaveResult(false, "Not saved: " + message), editor.Save());
+        var refused = editor.Save();
+        Assert.Equal((false, "Not saved: " + message), (refused.Saved, refused.In(new GameTexts("en"))));
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.False(File.Exists(LevelFile.BackupOf(path)));
 
@@ -139,7 +141,7 @@ public sealed class LevelEditorTests : IDisposable
         var result = editor.Save();
 
         Assert.False(result.Saved);
-        Assert.StartsWith("Not saved: level1.json could not be written (", result.Message, StringComparison.Ordinal);
+        Assert.StartsWith("Not saved: level1.json could not be written (", result.In(new GameTexts("en")), StringComparison.Ordinal);
         Assert.True(editor.HasUnsavedChanges);
         Directory.CreateDirectory(folder);
     }
