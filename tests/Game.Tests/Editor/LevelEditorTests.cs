@@ -110,6 +110,37 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void The_selection_follows_its_items_through_undo_and_redo_and_leaves_the_ones_the_undo_takes_away()
+    {
+        var editor = LevelEditor.Open(Copy(4), 4);
+        var draft = editor.Draft;
+        var press = draft.Items.FindIndex(i => i.Kind == ItemKind.Press);
+        var oven = editor.Place(ItemKind.Oven, 20f, 2f);
+        Assert.True(oven < press, "the new oven stands before the press in the file");
+        editor.Move(oven, 21f, 2f);
+
+        // The press, one further on in the file since the oven came in.
+        editor.Selected = press + 1;
+        editor.Boxed = [oven, press + 1];
+        Assert.True(editor.Undo());
+        Assert.Equal(ItemKind.Press, editor.Draft.Items[editor.Selected!.Value].Kind);
+        Assert.Equal(2, editor.Boxed.Count);
+        Assert.Equal(20f, editor.Draft.Items[editor.Boxed[0]].Z);
+        Assert.True(editor.Undo());
+        Assert.Same(draft, editor.Draft);
+        Assert.Equal(press, editor.Selected);
+        Assert.Equal([press], editor.Boxed);
+        Assert.True(editor.Redo());
+        Assert.Equal(press + 1, editor.Selected);
+
+        // The oven selected, and taken away by the undo of its placing.
+        editor.Selected = oven;
+        editor.Boxed = [];
+        Assert.True(editor.Undo());
+        Assert.Null(editor.Selected);
+    }
+
+    [Fact]
     public void A_layout_the_loader_refuses_is_not_saved_and_the_problem_names_its_item()
     {
         var path = Copy(4);
