@@ -12,7 +12,7 @@ namespace PizzaChain.Game.Editor;
 /// The editor's input: a palette button picks a kind and a click on the track places it, a click on
 /// an item selects it and a drag moves it, a drag on empty ground boxes the items it covers (a drag
 /// on one of them moves them all, Delete takes them all), and the buttons (and the keys that stand for them: Delete,
-/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Shift+P, Escape) edit, save, play (PLAY FROM: from a point clicked on the track) and leave; W/S and Up/Down move the view along the track, A/D and Left/Right turn it round the point it looks at. The items are drawn again
+/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Shift+P, Escape) edit, save, play (PLAY FROM: from a point clicked on the track) and leave; W/S and Up/Down move the view along the track, A/D, Left/Right or a right drag turn it round the point it looks at, and the wheel brings it nearer or takes it farther. The items are drawn again
 /// after each change, and the loader's problem is shown over the item it concerns.
 /// </summary>
 public sealed class EditorController : Component
@@ -25,6 +25,12 @@ public sealed class EditorController : Component
 
     /// <summary>How far (degrees) Left/Right or A/D turn the close view round its point in a second.</summary>
     public const float OrbitSpeed = 90f;
+
+    /// <summary>How far (degrees) a right drag across the whole window turns the close view.</summary>
+    public const float DragTurn = 180f;
+
+    /// <summary>How much nearer one notch of the wheel brings the view (and farther the other way).</summary>
+    public const float WheelZoom = 0.9f;
 
     private static readonly Material SelectionMark = new("editor selection", new Color4(1f, 0.85f, 0.1f, 0.8f)) { Unlit = true };
     private static readonly Material BoxSheet = new("editor box", new Color4(1f, 0.85f, 0.1f, 0.3f)) { Unlit = true };
@@ -54,6 +60,7 @@ public sealed class EditorController : Component
     private int trialsAsked;
     private bool leaving;
     private bool pickingStart;
+    private bool turning;
 
     public LevelEditor? Editor => editor;
 
@@ -295,6 +302,21 @@ public sealed class EditorController : Component
                 EditorSession.Orbit = (EditorSession.Orbit + turn * OrbitSpeed * Time.UnscaledDeltaTime) % 360f;
             }
         }
+        // A right drag begun over the ground turns the close view as the side keys do; the right button clicks nothing.
+        if (Input.GetMouseButtonDown(1))
+        {
+            turning = !Runtime.Ui.PointerOverUi;
+        }
+        else if (turning && Input.GetMouseButton(1) && !EditorSession.Overview)
+        {
+            var across = (Input.PointerPosition.X - Input.PreviousPointerPosition.X) / Math.Max(1f, Input.ScreenSize.X);
+            EditorSession.Orbit = (EditorSession.Orbit + across * DragTurn) % 360f;
+        }
+        turning &= Input.GetMouseButton(1);
+        if (Input.MouseWheel != 0f)
+        {
+            EditorSession.Zoom = Math.Clamp(EditorSession.Zoom * MathF.Pow(WheelZoom, Input.MouseWheel), EditorSession.NearestZoom, EditorSession.FarthestZoom);
+        }
     }
 
     private void Refresh()
@@ -420,7 +442,7 @@ public sealed class EditorController : Component
         Vector3 from, to;
         if (EditorSession.Overview)
         {
-            var height = length * 0.95f + 20f;
+            var height = (length * 0.95f + 20f) * EditorSession.Zoom;
             to = new Vector3(LevelScene.TrackCentre, 0, length * 0.5f);
             from = new Vector3(LevelScene.TrackCentre, height, to.Z - height * 0.18f);
         }
@@ -428,7 +450,7 @@ public sealed class EditorController : Component
         {
             to = new Vector3(LevelScene.TrackCentre, 0, EditorSession.ViewZ + 12f);
             // Turned round the upright through the point looked at, which stays in the view's centre.
-            var back = Vector3.Transform(new Vector3(0, 42f, -22f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, EditorSession.Orbit * MathF.PI / 180f));
+            var back = Vector3.Transform(new Vector3(0, 42f, -22f) * EditorSession.Zoom, Quaternion.CreateFromAxisAngle(Vector3.UnitY, EditorSession.Orbit * MathF.PI / 180f));
             from = to + back;
         }
         go.Position = from;
@@ -499,11 +521,12 @@ public sealed class EditorController : Component
 
     public void GridClicked() => editor!.GridOn = !editor.GridOn;
 
-    /// <summary>WHOLE shows the whole track from above, and the close view comes back unturned.</summary>
+    /// <summary>WHOLE shows the whole track from above, and the close view comes back unturned, at its first distance.</summary>
     public void ViewClicked()
     {
         EditorSession.Overview = !EditorSession.Overview;
         EditorSession.Orbit = 0f;
+        EditorSession.Zoom = 1f;
     }
 
     public void SaveClicked()

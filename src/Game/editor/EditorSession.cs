@@ -47,6 +47,12 @@ public static class EditorSession
     /// <summary>How far (degrees, about the upright) the close view has been turned round the point it looks at.</summary>
     public static float Orbit { get; set; }
 
+    /// <summary>How far the view stands from the point it looks at, as a share of its first distance (the wheel changes it).</summary>
+    public static float Zoom { get; set; } = 1f;
+
+    public const float NearestZoom = 0.3f;
+    public const float FarthestZoom = 2.5f;
+
     /// <summary>The whole track in view rather than a close stretch of it.</summary>
     public static bool Overview { get; set; }
 
@@ -60,6 +66,7 @@ public static class EditorSession
         current = LevelEditor.Open(LevelFile.PathOf(levelIndex), levelIndex);
         ViewZ = 20f;
         Orbit = 0f;
+        Zoom = 1f;
         Overview = false;
         return current;
     }

@@ -421,6 +421,51 @@ public sealed class EditorInputTests : IDisposable
     }
 
     [Fact]
+    public void A_right_drag_turns_the_view_round_its_point_and_the_wheel_brings_it_nearer_and_neither_clicks_anything()
+    {
+        var rt = OpenEditor(0);
+        var camera = rt.Find("EditorCamera")!;
+        var point = new Vector3(LevelScene.TrackCentre, 0, EditorSession.ViewZ + 12f);
+        var (from, distance) = (camera.Position, Vector3.Distance(camera.Position, point));
+        var centre = ScreenOf(rt, point.Z, point.X);
+        TapButton(rt, "Palette oven");
+        var items = Edit(rt).Draft.Items.Count;
+
+        // A quarter of the window's width to the right, in steps.
+        var start = ScreenOf(rt, 30f, 0f);
+        rt.Input.PointerPosition = start;
+        rt.Input.RightButtonHeld = true;
+        rt.Step(0.02f);
+        for (var i = 1; i <= 5; i++)
+        {
+            rt.Input.PointerPosition = start + new Vector2(i * rt.Input.ScreenSize.X / 20f, 0);
+            rt.Step(0.02f);
+        }
+        rt.Input.RightButtonHeld = false;
+        rt.Step(0.02f);
+        Assert.Equal(EditorController.DragTurn / 4f, EditorSession.Orbit, 1f);
+        Assert.True(Vector3.Distance(from, camera.Position) > 5f, "the view did not turn");
+        Assert.True(Vector2.Distance(centre, ScreenOf(rt, point.Z, point.X)) < 1f);
+
+        rt.Input.WheelDelta = 3f;
+        rt.Step(0.02f);
+        rt.Input.WheelDelta = 0f;
+        rt.Step(0.02f);
+        Assert.Equal(distance * MathF.Pow(EditorController.WheelZoom, 3f), Vector3.Distance(camera.Position, point), 0.01f);
+        Assert.True(Vector2.Distance(centre, ScreenOf(rt, point.Z, point.X)) < 1f);
+
+        // The right button placed nothing, the oven is still to place, and the left one places it where it points.
+        Assert.Equal((items, ItemKind.Oven), (Edit(rt).Draft.Items.Count, Controller(rt).Brush));
+        TapTrack(rt, 30f, 3f);
+        var oven = Edit(rt).Draft.Items[Edit(rt).Selected!.Value];
+        Assert.Equal((ItemKind.Oven, 30f, 3f), (oven.Kind, oven.Z, oven.X!.Value));
+
+        TapButton(rt, "ViewButton");
+        TapButton(rt, "ViewButton");
+        Assert.Equal(from, camera.Position);
+    }
+
+    [Fact]
     public void A_saved_layout_is_what_the_level_builds_at_its_next_start_and_a_broken_file_shows_the_loaders_message()
     {
         var rt = OpenEditor(0);
