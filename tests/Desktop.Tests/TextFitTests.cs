@@ -193,7 +193,7 @@ public sealed class TextFitTests
             string[] places = ["188", "188", "188"];
             // The selected item's line is put together from pieces.
             var lines = Enum.GetValues<Txt>().Where(k => k.ToString().StartsWith("Editor", StringComparison.Ordinal) && !onButtons.Contains(k))
-                .Select(k => (Txt[])[k]).Append([Txt.EditorSelected, Txt.EditorAcross, Txt.EditorRow]);
+                .Select(k => (Txt[])[k]).Append([Txt.EditorSelected, Txt.EditorAcross, Txt.EditorRow, Txt.EditorTurned]);
             var wrong = new List<string>();
             foreach (var keys in lines)
             {

@@ -12,7 +12,7 @@ namespace PizzaChain.Game.Editor;
 /// The editor's input: a palette button picks a kind and a click on the track places it, a click on
 /// an item selects it and a drag moves it, a drag on empty ground boxes the items it covers (a drag
 /// on one of them moves them all, Delete takes them all), and the buttons (and the keys that stand for them: Delete,
-/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Shift+P, Escape) edit, save, play (PLAY FROM: from a point clicked on the track) and leave; W/S and Up/Down move the view along the track, A/D, Left/Right or a right drag turn it round the point it looks at, and the wheel brings it nearer or takes it farther. The items are drawn again
+/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, R, Shift+R, P, Shift+P, Escape) edit, save, play (PLAY FROM: from a point clicked on the track) and leave; W/S and Up/Down move the view along the track, A/D, Left/Right or a right drag turn it round the point it looks at, and the wheel brings it nearer or takes it farther. The items are drawn again
 /// after each change, and the loader's problem is shown over the item it concerns.
 /// </summary>
 public sealed class EditorController : Component
@@ -28,9 +28,6 @@ public sealed class EditorController : Component
 
     /// <summary>How far (degrees) a right drag across the whole window turns the close view.</summary>
     public const float DragTurn = 180f;
-
-    /// <summary>How much nearer one notch of the wheel brings the view (and farther the other way).</summary>
-    public const float WheelZoom = 0.9f;
 
     private static readonly Material SelectionMark = new("editor selection", new Color4(1f, 0.85f, 0.1f, 0.8f)) { Unlit = true };
     private static readonly Material BoxSheet = new("editor box", new Color4(1f, 0.85f, 0.1f, 0.3f)) { Unlit = true };
@@ -105,6 +102,18 @@ public sealed class EditorController : Component
         }
         Press(Key.Delete, b.Delete);
         Press(Key.G, b.Grid);
+        if (Input.IsHeld(Key.Shift))
+        {
+            // Shift+R turns back the other way, while TURN could be pressed.
+            if (Input.WasPressed(Key.R) && Runtime.Ui.WouldPress(b.Turn, Input.ScreenSize))
+            {
+                TurnBy(-LevelEditor.TurnStep);
+            }
+        }
+        else
+        {
+            Press(Key.R, b.Turn);
+        }
         Press(Key.P, Input.IsHeld(Key.Shift) ? b.PlayFrom : b.Play);
         if (Input.WasPressed(Key.Escape))
         {
@@ -315,7 +324,7 @@ public sealed class EditorController : Component
         turning &= Input.GetMouseButton(1);
         if (Input.MouseWheel != 0f)
         {
-            EditorSession.Zoom = Math.Clamp(EditorSession.Zoom * MathF.Pow(WheelZoom, Input.MouseWheel), EditorSession.NearestZoom, EditorSession.FarthestZoom);
+            EditorSession.ZoomNotches = Math.Clamp(EditorSession.ZoomNotches + Input.MouseWheel, -EditorSession.MostNotchesFarther, EditorSession.MostNotchesNearer);
         }
     }
 
@@ -346,6 +355,7 @@ public sealed class EditorController : Component
         buttons.PlayFrom.Interactable = editor.Problem is null;
         buttons.PlayFrom.Color = pickingStart ? UiPalette.Yellow : UiPalette.Green;
         buttons.Delete.Interactable = selected is not null || editor.Boxed.Count > 0;
+        buttons.Turn.Interactable = Targets(editor).Any(i => LevelLayoutLoader.CanTurn(editor.Draft.Items[i].Kind));
         buttons.Duplicate.Interactable = (selected is not null && !DraftItem.SpansTrack(selected.Kind)) || editor.Boxed.Count > 0;
         // On a box the row buttons act on each row in it: a button works while one of them would change.
         var rows = Targets(editor).Select(i => editor.Draft.Items[i]).Where(LevelEditor.IsRow).ToArray();
@@ -427,6 +437,10 @@ public sealed class EditorController : Component
             if (selected.Copies > 1)
             {
                 line += texts.Format(Txt.EditorRow, [Count(selected.Copies), Number(selected.Gap)]);
+            }
+            if (selected.Turn is { } turn && turn != 0f)
+            {
+                line += texts.Format(Txt.EditorTurned, [Number(turn)]);
             }
             lines.Add(line);
         }
@@ -526,7 +540,7 @@ public sealed class EditorController : Component
     {
         EditorSession.Overview = !EditorSession.Overview;
         EditorSession.Orbit = 0f;
-        EditorSession.Zoom = 1f;
+        EditorSession.ZoomNotches = 0f;
     }
 
     public void SaveClicked()
@@ -608,6 +622,11 @@ public sealed class EditorController : Component
     // What the COPY and row buttons act on: the boxed items, or else the selected one.
     private static IReadOnlyList<int> Targets(LevelEditor edit) =>
         edit.Boxed.Count > 0 ? edit.Boxed : edit.Selected is { } s ? [s] : [];
+
+    /// <summary>TURN (R) turns the selected item, or each one in the box that may stand turned, a step further round; Shift+R turns back.</summary>
+    public void TurnClicked() => TurnBy(LevelEditor.TurnStep);
+
+    private void TurnBy(float degrees) => editor!.Turn(Targets(editor), degrees);
 
     public void FewerClicked() => Row(-1, 0f);
 

@@ -94,6 +94,7 @@ public static class EditorScene
             Back = Make(canvas, "BackButton", UiBuild.Top, 5, 260, Txt.EditorBack, UiPalette.Orange, controller.BackClicked),
             TrackShorter = Make(canvas, "TrackShorterButton", UiBuild.Top, 0, 350, Txt.EditorTrackShorter, UiPalette.Purple, controller.TrackShorterClicked),
             TrackLonger = Make(canvas, "TrackLongerButton", UiBuild.Top, 1, 350, Txt.EditorTrackLonger, UiPalette.Purple, controller.TrackLongerClicked),
+            Turn = Make(canvas, "TurnButton", UiBuild.Top, 2, 350, Txt.EditorTurn, UiPalette.Purple, controller.TurnClicked),
             PlayFrom = Make(canvas, "PlayFromButton", UiBuild.Top, 4, 350, Txt.EditorPlayFrom, UiPalette.Green, controller.PlayFromClicked),
             Play = Make(canvas, "PlayButton", UiBuild.Top, 5, 350, Txt.Play, UiPalette.Green, controller.PlayClicked),
             Delete = Make(canvas, "DeleteButton", UiBuild.Bottom, 0, -400, Txt.EditorDelete, UiPalette.Red, controller.DeleteClicked),
@@ -128,6 +129,7 @@ public sealed class EditorButtons
     public required Button PlayFrom { get; init; }
     public required Button TrackShorter { get; init; }
     public required Button TrackLonger { get; init; }
+    public required Button Turn { get; init; }
     public required Button Delete { get; init; }
     public required Button Duplicate { get; init; }
     public required Button Fewer { get; init; }

@@ -335,6 +335,29 @@ public sealed class LevelEditor
         Boxed = taken.Select((i, k) => i + k + 1).ToArray();
     }
 
+    /// <summary>How far one press of TURN (or R) turns an item.</summary>
+    public const float TurnStep = 15f;
+
+    /// <summary>
+    /// The items that may stand turned, turned by <paramref name="degrees"/> in one change, each kept
+    /// within 0 … 360 and square to the track again (no "turn" in the file) at a whole turn.
+    /// </summary>
+    public void Turn(IReadOnlyList<int> indices, float degrees)
+    {
+        var items = Draft.Items;
+        foreach (var i in indices.Where(i => i < Draft.Items.Count).Distinct())
+        {
+            var item = Draft.Items[i];
+            if (LevelLayoutLoader.CanTurn(item.Kind))
+            {
+                var turn = (float)((((item.Turn ?? 0f) + (double)degrees) % 360 + 360) % 360);
+                items = items.SetItem(i, Same(item, item with { Turn = Math.Abs(turn) < 1e-3f || Math.Abs(turn - 360f) < 1e-3f ? null : turn }));
+            }
+        }
+        EndGesture();
+        Apply(Draft with { Items = items });
+    }
+
     /// <summary>Whether an item is edited as a row (a named item or one spanning the track is not).</summary>
     public static bool IsRow(DraftItem item) => item.Name is null && !DraftItem.SpansTrack(item.Kind);
 

@@ -451,7 +451,7 @@ public sealed class EditorInputTests : IDisposable
         rt.Step(0.02f);
         rt.Input.WheelDelta = 0f;
         rt.Step(0.02f);
-        Assert.Equal(distance * MathF.Pow(EditorController.WheelZoom, 3f), Vector3.Distance(camera.Position, point), 0.01f);
+        Assert.Equal(distance * MathF.Pow(EditorSession.NotchZoom, 3f), Vector3.Distance(camera.Position, point), 0.01f);
         Assert.True(Vector2.Distance(centre, ScreenOf(rt, point.Z, point.X)) < 1f);
 
         // The right button placed nothing, the oven is still to place, and the left one places it where it points.
@@ -463,6 +463,54 @@ public sealed class EditorInputTests : IDisposable
         TapButton(rt, "ViewButton");
         TapButton(rt, "ViewButton");
         Assert.Equal(from, camera.Position);
+    }
+
+    [Fact]
+    public void R_shift_R_and_turn_turn_a_hazard_in_steps_of_one_undo_each_the_level_builds_it_turned_and_a_gate_does_not_turn()
+    {
+        var rt = OpenEditor(4);
+        LookAt(rt, 40f);
+        TapTrack(rt, 34f, 1.15f);
+        Assert.Equal(ItemKind.Press, Edit(rt).Draft.Items[Edit(rt).Selected!.Value].Kind);
+        Assert.False(rt.Find("TurnButton")!.GetComponent<Button>()!.Interactable);
+        var before = Edit(rt).Draft;
+        Keys(rt, Key.R);
+        Assert.Same(before, Edit(rt).Draft);
+
+        TapTrack(rt, 44f, -1.6f);
+        var pit = Edit(rt).Selected!.Value;
+        Assert.Equal("pit lvl5 1", Edit(rt).Draft.Items[pit].Name);
+        for (var i = 0; i < 7; i++)
+        {
+            Keys(rt, Key.R);
+        }
+        Keys(rt, Key.Shift, Key.R);
+        Assert.Equal(90f, Edit(rt).Draft.Items[pit].Turn);
+        TapButton(rt, "TurnButton");
+        Assert.Equal(105f, Edit(rt).Draft.Items[pit].Turn);
+        Assert.Contains("turned 105°", Controller(rt).Status!.Text, StringComparison.Ordinal);
+        Keys(rt, Key.Ctrl, Key.Z);
+        Assert.Equal(90f, Edit(rt).Draft.Items[pit].Turn);
+        Assert.Equal(pit, Edit(rt).Selected);
+        // Drawn turned in the editor, as the level builds it.
+        var drawn = rt.Find("EditorItems")!.FindChild("pit lvl5 1")!;
+        Assert.True(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), drawn.LocalRotation) > 0.9999f);
+
+        Keys(rt, Key.Ctrl, Key.S);
+        Assert.Contains("{\"kind\": \"pit\", \"z\": 44, \"x\": -1.6, \"turn\": 90, \"name\": \"pit lvl5 1\", \"shield\": true}", File.ReadAllText(FileOf(4)), StringComparison.Ordinal);
+        Keys(rt, Key.Escape);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.Level(4), rt.Scenes.ActiveScene!.Name);
+        // Its box turned with it: the pit's 2.4 across and 1.8 along now lie the other way.
+        var size = rt.Find("pit lvl5 1")!.GetComponent<BoxCollider>()!.WorldBounds.Size;
+        Assert.Equal((1.8f, 2.4f), (size.X, size.Z), new Tolerance(0.01f));
+    }
+
+    private sealed class Tolerance(float within) : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => Math.Abs(a.Item1 - b.Item1) <= within && Math.Abs(a.Item2 - b.Item2) <= within;
+
+        public int GetHashCode((float, float) obj) => 0;
     }
 
     [Fact]

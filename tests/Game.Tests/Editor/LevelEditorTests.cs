@@ -90,6 +90,8 @@ public sealed class LevelEditorTests : IDisposable
         Did();
         editor.Delete(5);
         Did();
+        editor.Turn([editor.Draft.Items.FindIndex(i => i.Kind == ItemKind.Pit)], 45f);
+        Did();
         editor.SetTrackLength(240f);
         Did();
         Assert.Equal(240f, editor.Draft.Items[^1].Z);
@@ -138,6 +140,28 @@ public sealed class LevelEditorTests : IDisposable
         editor.Boxed = [];
         Assert.True(editor.Undo());
         Assert.Null(editor.Selected);
+    }
+
+    [Fact]
+    public void A_turned_item_is_saved_with_its_turn_read_back_by_the_level_and_the_editor_and_a_whole_turn_leaves_no_trace()
+    {
+        var path = Copy(4);
+        var shipped = File.ReadAllText(path);
+        var editor = LevelEditor.Open(path, 4);
+        var pit = editor.Draft.Items.FindIndex(i => i.Kind == ItemKind.Pit);
+        var line = shipped.Split('\n')[pit + 5];
+
+        editor.Turn([pit], -30f);
+        Assert.True(editor.Save().Saved);
+        var saved = File.ReadAllText(path);
+        Assert.Equal(shipped.Replace(line, line.Replace("\"x\": -1.6, ", "\"x\": -1.6, \"turn\": 330, ", StringComparison.Ordinal), StringComparison.Ordinal), saved);
+        Assert.Equal(330f, LevelLayoutLoader.Parse(saved, "level5.json", 4).Items[pit].Turn);
+        var again = LevelEditor.Open(path, 4);
+        Assert.Equal((330f, saved), (again.Draft.Items[pit].Turn, again.Text));
+
+        again.Turn([pit], 30f);
+        Assert.Null(again.Draft.Items[pit].Turn);
+        Assert.Equal(shipped, again.Text);
     }
 
     [Fact]
