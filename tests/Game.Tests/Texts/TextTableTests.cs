@@ -18,7 +18,7 @@ public partial class TextTableTests
     // The folders and files that build what the player reads.
     private static readonly string[] ScreenCode =
     {
-        "ui", "town", "delivery", "run", "content", "services/WidgetAdScreen.cs", "services/AdCard.cs", "core/SaveNotice.cs",
+        "ui", "town", "delivery", "run", "content", "editor", "services/WidgetAdScreen.cs", "services/AdCard.cs", "core/SaveNotice.cs",
     };
 
     public static TheoryData<string> Codes() => new(Languages.All.Select(l => l.Code));
