@@ -394,7 +394,7 @@ public sealed class EditorController : Component
         }
         if (edit.Problem is { } p)
         {
-            lines.Add(p.Message);
+            lines.Add(p.Fact.In(texts));
         }
         else if (notice is null)
         {

@@ -45,7 +45,7 @@ public static class EditorScene
         catch (LevelLayoutException e)
         {
             scene.Runtime.Logger.LogError("Level editor: " + e.Message);
-            LevelErrorScreen.Build(scene, levelIndex, e.Message);
+            LevelErrorScreen.Build(scene, levelIndex, e.Problem);
             yield break;
         }
         var view = EditorView.LayoutOf(editor);
