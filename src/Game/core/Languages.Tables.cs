@@ -227,6 +227,7 @@ public static partial class Languages
         // The level loader's problems with a layout file.
         [Txt.LevelWhereFile] = "{0}: {1}",
         [Txt.LevelWhereItem] = "{0}, item {1}: {2}",
+        [Txt.LevelLabelled] = "{0}: {1}",
         [Txt.LevelNotJson] = "not valid layout JSON: {0}",
         [Txt.LevelNotJsonAtLine] = "not valid layout JSON at line {0}: {1}",
         [Txt.LevelOr] = "{0} or {1}",
@@ -505,6 +506,7 @@ public static partial class Languages
         // The level loader's problems with a layout file.
         [Txt.LevelWhereFile] = "{0}: {1}",
         [Txt.LevelWhereItem] = "{0}, elemento {1}: {2}",
+        [Txt.LevelLabelled] = "{0}: {1}",
         [Txt.LevelNotJson] = "no es un JSON de nivel válido: {0}",
         [Txt.LevelNotJsonAtLine] = "no es un JSON de nivel válido en la línea {0}: {1}",
         [Txt.LevelOr] = "{0} o {1}",
@@ -783,6 +785,7 @@ public static partial class Languages
         // The level loader's problems with a layout file.
         [Txt.LevelWhereFile] = "{0} : {1}",
         [Txt.LevelWhereItem] = "{0}, élément {1} : {2}",
+        [Txt.LevelLabelled] = "{0} : {1}",
         [Txt.LevelNotJson] = "JSON de niveau non valide : {0}",
         [Txt.LevelNotJsonAtLine] = "JSON de niveau non valide à la ligne {0} : {1}",
         [Txt.LevelOr] = "{0} ou {1}",
@@ -1061,6 +1064,7 @@ public static partial class Languages
         // The level loader's problems with a layout file.
         [Txt.LevelWhereFile] = "{0}: {1}",
         [Txt.LevelWhereItem] = "{0}, Eintrag {1}: {2}",
+        [Txt.LevelLabelled] = "{0}: {1}",
         [Txt.LevelNotJson] = "kein gültiges Layout-JSON: {0}",
         [Txt.LevelNotJsonAtLine] = "kein gültiges Layout-JSON in Zeile {0}: {1}",
         [Txt.LevelOr] = "{0} oder {1}",
@@ -1339,6 +1343,7 @@ public static partial class Languages
         // The level loader's problems with a layout file.
         [Txt.LevelWhereFile] = "{0}: {1}",
         [Txt.LevelWhereItem] = "{0}, item {1}: {2}",
+        [Txt.LevelLabelled] = "{0}: {1}",
         [Txt.LevelNotJson] = "JSON de fase inválido: {0}",
         [Txt.LevelNotJsonAtLine] = "JSON de fase inválido na linha {0}: {1}",
         [Txt.LevelOr] = "{0} ou {1}",
@@ -1617,6 +1622,7 @@ public static partial class Languages
         // The level loader's problems with a layout file.
         [Txt.LevelWhereFile] = "{0}: {1}",
         [Txt.LevelWhereItem] = "{0}, элемент {1}: {2}",
+        [Txt.LevelLabelled] = "{0}: {1}",
         [Txt.LevelNotJson] = "неверный JSON уровня: {0}",
         [Txt.LevelNotJsonAtLine] = "неверный JSON уровня в строке {0}: {1}",
         [Txt.LevelOr] = "{0} или {1}",

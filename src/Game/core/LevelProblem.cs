@@ -85,7 +85,7 @@ public sealed record LevelProblem(LevelProblemKind Kind, string File, int? Item,
         var body = Say(texts, KeyOf(Kind), Values);
         if (Label is { } label)
         {
-            body = label + ": " + body;
+            body = texts.Format(Txt.LevelLabelled, [label, body]);
         }
         if (Json)
         {

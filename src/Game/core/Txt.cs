@@ -225,6 +225,7 @@ public enum Txt
     // The level loader's problems with a layout file.
     LevelWhereFile,
     LevelWhereItem,
+    LevelLabelled,
     LevelNotJson,
     LevelNotJsonAtLine,
     LevelOr,
