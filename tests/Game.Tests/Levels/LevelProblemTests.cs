@@ -51,7 +51,7 @@ public sealed class LevelProblemTests
     [Theory]
     [InlineData("de", "level4.json, Eintrag 2: pit 'pit 1 lvl4': \"magnet\" markiert eine Tor-Maschine, die der Magnet verbreitert; diese Art hat keinen Magnetbereich.")]
     [InlineData("fr", "level4.json, élément 2 : pit 'pit 1 lvl4' : \"magnet\" marque une machine de porte que l'aimant élargit ; ce type n'a pas de zone d'aimant.")]
-    [InlineData("ru", "level4.json, элемент 2: pit 'pit 1 lvl4': \"magnet\" отмечает ворота-машину, которую расширяет магнит; у этого типа нет зоны магнита.")]
+    [InlineData("ru", "level4.json, элемент 2: pit 'pit 1 lvl4': \"magnet\" — метка ворот-машины для магнита; у этого типа нет зоны магнита.")]
     public void The_problem_is_said_in_the_players_language_with_the_files_own_words_as_they_are(string code, string said)
     {
         var e = Assert.Throws<LevelLayoutException>(() => LevelLayoutLoader.Parse(File.ReadAllText(Path.Combine(Corpus, "magnet-on-hazard.json")), "level4.json", 3));
