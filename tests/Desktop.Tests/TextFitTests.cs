@@ -82,7 +82,7 @@ public sealed class TextFitTests
     }
 
     // The label's rect on the design canvas, from its canvas down.
-    private static UiRect RectOf(GameObject go)
+    internal static UiRect RectOf(GameObject go)
     {
         var chain = new List<GameObject>();
         var p = go;
