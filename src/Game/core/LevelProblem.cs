@@ -161,6 +161,6 @@ public sealed record LevelProblem(LevelProblemKind Kind, string File, int? Item,
         LevelProblemKind.OvenTooClose => Txt.LevelOvenTooClose,
         LevelProblemKind.ShieldInFirstLevel => Txt.LevelShieldInFirstLevel,
         LevelProblemKind.SellGateLevel => Txt.LevelSellGateLevel,
-        _ => Txt.LevelParserSays,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a problem kind with no text"),
     };
 }
