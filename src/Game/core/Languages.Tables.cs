@@ -280,6 +280,7 @@ public static partial class Languages
         [Txt.LevelOvenTooClose] = "the oven is too close to the chef for a pizza to finish baking.",
         [Txt.LevelShieldInFirstLevel] = "the first level sells no boosters, so no item there can be marked \"shield\".",
         [Txt.LevelSellGateLevel] = "sell gates belong to levels {0} and {1} only (their pieces glide to the sell point there).",
+        [Txt.LoadingPercent] = "{0}%",
     });
 
     public static readonly Language Spanish = new("es", "Español", new NumberForm('.', 5, "", "\u00A0$"), new Dictionary<Txt, string>
@@ -559,6 +560,7 @@ public static partial class Languages
         [Txt.LevelOvenTooClose] = "el horno está demasiado cerca del chef para que una pizza termine de hornearse.",
         [Txt.LevelShieldInFirstLevel] = "el primer nivel no vende potenciadores, así que nada puede llevar \"shield\" ahí.",
         [Txt.LevelSellGateLevel] = "las puertas de venta solo van en los niveles {0} y {1} (ahí sus piezas se deslizan al punto de venta).",
+        [Txt.LoadingPercent] = "{0} %",
     });
 
     public static readonly Language French = new("fr", "Français", new NumberForm('\u00A0', 4, "", "\u00A0$"), new Dictionary<Txt, string>
@@ -838,6 +840,7 @@ public static partial class Languages
         [Txt.LevelOvenTooClose] = "le four est trop près du chef pour qu'une pizza finisse de cuire.",
         [Txt.LevelShieldInFirstLevel] = "le premier niveau ne vend pas de bonus, donc rien ne peut y être marqué \"shield\".",
         [Txt.LevelSellGateLevel] = "les portes de vente ne vont que dans les niveaux {0} et {1} (leurs pièces y glissent vers le point de vente).",
+        [Txt.LoadingPercent] = "{0} %",
     });
 
     public static readonly Language German = new("de", "Deutsch", new NumberForm('.', 4, "", "\u00A0$"), new Dictionary<Txt, string>
@@ -1117,6 +1120,7 @@ public static partial class Languages
         [Txt.LevelOvenTooClose] = "der Ofen steht zu nah am Koch, um eine Pizza fertig zu backen.",
         [Txt.LevelShieldInFirstLevel] = "im ersten Level gibt es keine Booster, also darf dort nichts \"shield\" tragen.",
         [Txt.LevelSellGateLevel] = "Verkaufstore gibt es nur in Level {0} und {1} (nur dort gleiten ihre Teile zum Verkaufspunkt).",
+        [Txt.LoadingPercent] = "{0} %",
     });
 
     public static readonly Language Portuguese = new("pt", "Português (Brasil)", new NumberForm('.', 4, "$\u00A0", ""), new Dictionary<Txt, string>
@@ -1396,6 +1400,7 @@ public static partial class Languages
         [Txt.LevelOvenTooClose] = "o forno está perto demais do chef para uma pizza terminar de assar.",
         [Txt.LevelShieldInFirstLevel] = "a primeira fase não vende bônus, então nada nela pode ser marcado com \"shield\".",
         [Txt.LevelSellGateLevel] = "portais de venda só existem nas fases {0} e {1} (lá as peças deslizam até o ponto de venda).",
+        [Txt.LoadingPercent] = "{0}%",
     });
 
     public static readonly Language Russian = new("ru", "Русский", new NumberForm('\u00A0', 4, "", "\u00A0$"), new Dictionary<Txt, string>
@@ -1675,5 +1680,6 @@ public static partial class Languages
         [Txt.LevelOvenTooClose] = "печь слишком близко к шефу: пицца не успеет испечься.",
         [Txt.LevelShieldInFirstLevel] = "в первом уровне бустеры не продаются, так что там ничего нельзя отметить \"shield\".",
         [Txt.LevelSellGateLevel] = "ворота продажи бывают только в уровнях {0} и {1} (там их части скользят к точке продажи).",
+        [Txt.LoadingPercent] = "{0} %",
     });
 }

@@ -278,4 +278,5 @@ public enum Txt
     LevelOvenTooClose,
     LevelShieldInFirstLevel,
     LevelSellGateLevel,
+    LoadingPercent,
 }
