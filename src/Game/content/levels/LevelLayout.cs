@@ -64,6 +64,9 @@ public sealed record LayoutItem
 
     public float Step { get; init; } = 2.5f;
 
+    /// <summary>Where the last copy of a row stands.</summary>
+    public float LastZ => Z + (Count - 1) * Step;
+
     /// <summary>1-based position in the file, for messages.</summary>
     public int Number { get; init; }
 }
@@ -460,12 +463,12 @@ public static partial class LevelLayoutLoader
             throw new LevelLayoutException(file, null, "the level has no oven, so no pizza can be baked.");
         }
         var firstPress = layout.OfKind(ItemKind.Press).Select(p => p.Z).DefaultIfEmpty(float.MaxValue).Min();
-        var lastOven = ovens.MaxBy(o => o.Z)!;
-        if (firstPress > lastOven.Z)
+        var lastOven = ovens.MaxBy(o => o.LastZ)!;
+        if (firstPress > lastOven.LastZ)
         {
             throw new LevelLayoutException(file, lastOven.Number, "no press comes before this oven.");
         }
-        if (stack.Z - lastOven.Z < layout.MovementSpeed * 2.5f)
+        if (stack.Z - lastOven.LastZ < layout.MovementSpeed * 2.5f)
         {
             throw new LevelLayoutException(file, lastOven.Number, "the oven is too close to the chef for a pizza to finish baking.");
         }
