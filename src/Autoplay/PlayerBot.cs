@@ -396,7 +396,7 @@ public sealed class PlayerBot : IInputDriver
             return;
         }
         var runner = gm.GameObject.Position;
-        var target = PlanX(runner.Z, gm.pizza.Count);
+        var target = PlanX(runner.Z, runner.X, gm.pizza.Count);
         var unitsPerPixel = PlayerTouchcontrols.DeviceDragFactor * PlayerTouchcontrols.ReferenceWidth / width;
         var step = Math.Clamp(target - runner.X, -ThumbSpeed * dt, ThumbSpeed * dt);
         fingerAt.X += step / unitsPerPixel;
@@ -411,7 +411,7 @@ public sealed class PlayerBot : IInputDriver
     /// Where the runner should be: in line with the next piece, gate or oven it has not passed, moved
     /// off any hazard the chain ahead of it would meet on the way.
     /// </summary>
-    private float PlanX(float runnerZ, int chainLength)
+    private float PlanX(float runnerZ, float runnerX, int chainLength)
     {
         if (layout is null)
         {
@@ -456,7 +456,8 @@ public sealed class PlayerBot : IInputDriver
                 }
                 var left = hazard.X - half - 0.2f;
                 var right = hazard.X + half + 0.2f;
-                x = left < TrackLeft ? right : right > TrackRight ? left : MathF.Abs(left - x) < MathF.Abs(right - x) ? left : right;
+                // The side the runner is on, so it never crosses the hazard's lane to dodge it.
+                x = left < TrackLeft ? right : right > TrackRight ? left : MathF.Abs(left - runnerX) < MathF.Abs(right - runnerX) ? left : right;
             }
         }
         return Math.Clamp(x, TrackLeft, TrackRight);
