@@ -59,7 +59,7 @@ public sealed record LayoutItem
     /// <summary>Trigger tag, for kinds that have more than one (the press).</summary>
     public string Tag { get; init; } = "";
 
-    /// <summary>Copies of the item one after another along +z, <see cref="Step"/> apart (for rows of bases).</summary>
+    /// <summary>Copies of the item one after another along +z, <see cref="Step"/> apart (a row of bases, hurdles, gates …).</summary>
     public int Count { get; init; } = 1;
 
     public float Step { get; init; } = 2.5f;
