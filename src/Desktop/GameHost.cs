@@ -56,6 +56,7 @@ internal static class GameHost
 
         // The game's side is built on a worker thread while the window opens (InitWindow is most of
         // a bare window's start). A start scene asked for by name is checked before any window.
+        StartTrace.Mark("host");
         var building = Task.Run(() => GameStart.Build(session, game, log, configuration.Hooks));
         if (session.StartScene is not null || options.Headless)
         {
@@ -78,9 +79,12 @@ internal static class GameHost
         // code is compiled then too (reading the first layout costs a loader frame otherwise).
         var atlasReading = UiAtlas.ReadAhead(configuration.DataFolder);
         WarmUpLevelReader();
+        StartTrace.Mark("read-ahead started");
         var window = new HostWindow(() => building.GetAwaiter().GetResult().Settings, remember: !benchmark);
         var opened = window.Open(Title, options, benchmark);
+        StartTrace.Mark("window open");
         var (store, settings, runtime, startGame) = building.GetAwaiter().GetResult();
+        StartTrace.Mark("game built");
         if (!opened)
         {
             log.LogError("PizzaChain: the window could not be opened.");
@@ -106,16 +110,24 @@ internal static class GameHost
         try
         {
             atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, log);
+            StartTrace.Mark("atlas");
             renderer = new WorldRenderer(configuration.DataFolder, log, atlas.Primary);
+            StartTrace.Mark("renderer");
             smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(log) : null;
+            StartTrace.Mark("smoothing");
             renderer.DeferLabels = smoothing is not null;
             painter = new UiPainter(atlas, log);
+            StartTrace.Mark("painter");
             pictures = new ModelPictures(renderer, painter, log);
+            StartTrace.Mark("pictures");
             audioOpen = RaylibAudioOutput.TryOpen(runtime, log);
+            StartTrace.Mark("audioOpen");
             InputMapper.Open(configuration.X11Display, log);
+            StartTrace.Mark("InputMapper.Open");
             DevSceneStart.PrepareStore(store, startScene);
             session.Prepare(store, runtime);
             GameBootstrap.Start(runtime, game);
+            StartTrace.Mark("game started");
             SaveNotice.Watch(runtime, store, settings.Problem);
             exitCode = Loop(runtime, window, renderer, smoothing, painter, pictures, session, options, configuration.FrameLog ? new FrameLog() : null, output, error, log);
             if (!session.Finish(output, error) && exitCode == 0)
@@ -233,6 +245,7 @@ internal static class GameHost
             }
             runtime.SetApplicationPaused(!focused);
             runtime.Step(dt);
+            StartTrace.Mark("step");
             if (session.AfterStep(runtime, output, error) is { } code)
             {
                 return code;
@@ -258,7 +271,9 @@ internal static class GameHost
                     renderer.DrawLabels(width, height);
                 }
             }
+            StartTrace.Mark("world drawn");
             painter.Draw(runtime, width, height);
+            StartTrace.Mark("interface drawn");
             frame++;
             if (frame == 1)
             {
@@ -284,6 +299,11 @@ internal static class GameHost
             }
             window.EndFrame();
             frameLog?.FrameDrawn();
+            StartTrace.Mark("frame shown");
+            if (frame == 1)
+            {
+                StartTrace.Print(error);
+            }
             pictures.AfterFrame();
             if (frame == lastFrame || frameLog is { Done: true })
             {
