@@ -14,7 +14,7 @@ public static class Program
     private static int Play(string[] args)
     {
         StartTrace.Begin();
-        return Run(args, Console.Out, Console.Error, startupProfile: true);
+        return Run(args, LateConsole.Out, LateConsole.Error, startupProfile: true);
     }
 
     /// <summary>Reads the command line and runs the game; returns the exit code (2 for a bad command line, 1 when no window can open).</summary>
