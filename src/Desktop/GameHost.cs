@@ -75,10 +75,10 @@ internal static class GameHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var benchmark = options.Frames is not null || options.FpsReport is not null;
-        // The interface pictures are read from disk while the window opens, and the level reader's
-        // code is compiled then too (reading the first layout costs a loader frame otherwise).
+        // The interface pictures are read from disk while the window opens.
         var atlasReading = UiAtlas.ReadAhead(configuration.DataFolder);
-        WarmUpLevelReader();
+        // The sound device opens on a worker too (it touches neither the window nor the runtime).
+        var soundOpening = Task.Run(() => RaylibAudioOutput.TryOpenDevice(log));
         StartTrace.Mark("read-ahead started");
         var window = new HostWindow(() => building.GetAwaiter().GetResult().Settings, remember: !benchmark);
         var opened = window.Open(Title, options, benchmark);
@@ -87,6 +87,10 @@ internal static class GameHost
         StartTrace.Mark("game built");
         if (!opened)
         {
+            if (soundOpening.GetAwaiter().GetResult())
+            {
+                RaylibAudioOutput.Close();
+            }
             log.LogError("PizzaChain: the window could not be opened.");
             return 1;
         }
@@ -109,6 +113,7 @@ internal static class GameHost
         var audioOpen = false;
         try
         {
+            audioOpen = soundOpening.GetAwaiter().GetResult();
             atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, log);
             StartTrace.Mark("atlas");
             renderer = new WorldRenderer(configuration.DataFolder, log, atlas.Primary);
@@ -120,10 +125,13 @@ internal static class GameHost
             StartTrace.Mark("painter");
             pictures = new ModelPictures(renderer, painter, log);
             StartTrace.Mark("pictures");
-            audioOpen = RaylibAudioOutput.TryOpen(runtime, log);
-            StartTrace.Mark("audioOpen");
+            if (audioOpen)
+            {
+                RaylibAudioOutput.TryOpen(runtime, log);
+            }
+            StartTrace.Mark("sound");
             InputMapper.Open(configuration.X11Display, log);
-            StartTrace.Mark("InputMapper.Open");
+            StartTrace.Mark("input");
             DevSceneStart.PrepareStore(store, startScene);
             session.Prepare(store, runtime);
             GameBootstrap.Start(runtime, game);
@@ -303,6 +311,11 @@ internal static class GameHost
             if (frame == 1)
             {
                 StartTrace.Print(error);
+                // The level reader's code is compiled on a worker while the loader runs (reading the
+                // first layout costs a loader frame otherwise); before the first frame it only
+                // competed with the window for the processor.
+                WarmUpLevelReader();
+                StartupProfile.FirstFrameShown();
             }
             pictures.AfterFrame();
             if (frame == lastFrame || frameLog is { Done: true })

@@ -48,6 +48,7 @@ internal static class StartTrace
             return;
         }
         on = false;
+        var cpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
         var now = Stopwatch.GetTimestamp();
         var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         var n = Math.Min(count, Kept);
@@ -59,5 +60,6 @@ internal static class StartTrace
             error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-trace {ms,7:0.0} ms  +{ms - last,5:0.0}  t{thread,-3} jit {jitted,5} {jitMs,6:0.0} ms  {what}"));
             last = ms;
         }
+        error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-trace processor time {cpu:0.0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0.0} ms"));
     }
 }
