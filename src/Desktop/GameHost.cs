@@ -116,7 +116,7 @@ internal static class GameHost
             audioOpen = soundOpening.GetAwaiter().GetResult();
             atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, log);
             StartTrace.Mark("atlas");
-            renderer = new WorldRenderer(configuration.DataFolder, log, atlas.Primary);
+            renderer = new WorldRenderer(configuration.DataFolder, log, atlas.Primary, atlas.Fallback);
             StartTrace.Mark("renderer");
             smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(log) : null;
             StartTrace.Mark("smoothing");
@@ -136,7 +136,7 @@ internal static class GameHost
             session.Prepare(store, runtime);
             GameBootstrap.Start(runtime, game);
             StartTrace.Mark("game started");
-            SaveNotice.Watch(runtime, store, settings.Problem);
+            SaveNotice.Watch(runtime, store, settings);
             exitCode = Loop(runtime, window, renderer, smoothing, painter, pictures, session, options, configuration.FrameLog ? new FrameLog() : null, output, error, log);
             if (!session.Finish(output, error) && exitCode == 0)
             {
