@@ -125,9 +125,9 @@ public static class StartupBench
             var warm = GoalTable.Median(packaged) / bareShipped;
             var cold = GoalTable.Median(packagedFresh) / bareShipped;
             table.Add("start to first drawn frame, the linux-x64 package against a bare window published the same way (self-contained, composite ReadyToRun)",
-                GoalTable.F(GoalTable.Median(packaged), "0") + " ms", GoalTable.F(bareShipped, "0") + " ms", GoalTable.F(warm) + " ×", "<= 1.3 ×", warm <= 1.3, "not measured");
+                GoalTable.F(GoalTable.Median(packaged), "0") + " ms", GoalTable.F(bareShipped, "0") + " ms", GoalTable.F(warm) + " ×", "<= 1.3 ×", warm <= 1.3, "1.59 × (212 against 134 ms)");
             table.Add("the same, the package's first launch on a fresh data folder",
-                GoalTable.F(GoalTable.Median(packagedFresh), "0") + " ms", GoalTable.F(bareShipped, "0") + " ms", GoalTable.F(cold) + " ×", "<= 1.5 ×", cold <= 1.5, "not measured");
+                GoalTable.F(GoalTable.Median(packagedFresh), "0") + " ms", GoalTable.F(bareShipped, "0") + " ms", GoalTable.F(cold) + " ×", "<= 1.5 ×", cold <= 1.5, "1.65 × (221 against 134 ms)");
         }
         var worst = GoalTable.Median(longest);
         table.Add("longest frame after the first, loader to LEVEL 1 menu", GoalTable.F(worst, "0") + " ms", "", "", "<= 50 ms", worst <= 50, "940–970 ms");
