@@ -137,6 +137,8 @@ public sealed class ScratchRunExitTests : IDisposable
     [InlineData(false, new[] { "ShopButton", "shopclose" })]
     [InlineData(true, new[] { "RewardButton", "ClaimButton" })]
     [InlineData(false, new[] { "RewardButton", "ClaimButton" })]
+    [InlineData(true, new[] { "PlayButton", "RestartBtn", "TownButton" })]
+    [InlineData(false, new[] { "PlayButton", "RestartBtn", "TownButton" })]
     public void A_control_on_the_runs_menu_keeps_the_run_and_the_saved_progress(bool editor, string[] taps)
     {
         var rt = Start(editor);
