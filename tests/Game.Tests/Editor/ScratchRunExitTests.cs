@@ -18,7 +18,7 @@ public sealed class ScratchRunExitTests : IDisposable
     private readonly string levels = Directory.CreateTempSubdirectory("scratchrun-levels").FullName;
     private readonly string data = Directory.CreateTempSubdirectory("scratchrun-data").FullName;
     private readonly JsonFileStore player;
-    private readonly byte[] saved;
+    private byte[] saved;
 
     public ScratchRunExitTests()
     {
@@ -151,6 +151,24 @@ public sealed class ScratchRunExitTests : IDisposable
         AssertStillTheRunAndEscapeLeadsBack(rt, editor);
         player.Flush();
         Assert.Equal(saved, File.ReadAllBytes(SavedFile));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_run_keeps_the_players_sound_and_vibration_switches_and_saves_neither(bool editor)
+    {
+        player.SetInt(SavedKeys.SoundOn, 1); // 1: sound turned off
+        player.SetInt(SavedKeys.VibrationOn, 1);
+        player.Flush();
+        saved = File.ReadAllBytes(SavedFile);
+        var rt = Start(editor);
+
+        Assert.Equal(1, rt.Store.GetInt(SavedKeys.SoundOn));
+        Assert.Equal(1, rt.Store.GetInt(SavedKeys.VibrationOn));
+        rt.Store.SetInt(SavedKeys.SoundOn, 0);
+        AssertStillTheRunAndEscapeLeadsBack(rt, editor);
+        Assert.Equal(1, player.GetInt(SavedKeys.SoundOn));
     }
 
     [Fact]
