@@ -269,6 +269,13 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private PizzaChain.Engine.Camera? labelCamera;
     private Matrix4x4 labelViewProjection;
 
+    /// <summary>
+    /// The part of the window (left, top, right, bottom; right and bottom excluded) that an opaque
+    /// panel covers this frame: the world's surfaces are not shaded there (the depth test turns them
+    /// away before their pixels are worked out). Nothing when empty.
+    /// </summary>
+    public (int Left, int Top, int Right, int Bottom) Covered { get; set; }
+
     /// <summary>Draws the labels that <see cref="Draw"/> left this frame.</summary>
     public void DrawLabels(int width, int height)
     {
@@ -308,6 +315,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         var eye = camera.ViewPosition;
 
         Begin3D(view, projection);
+        HideCovered(width, height);
         SetFrameUniforms(light, eye);
         CollectVisible(world, frustum, eye, camera.ViewForward);
         // Small solid meshes by material, a draw call a batch; they are mostly the chain and the
@@ -380,6 +388,45 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
+    }
+
+    // The covered part gets the nearest depth, and nothing of the world is shaded there.
+    private void HideCovered(int width, int height)
+    {
+        var (l, t, r, b) = Covered;
+        if (r <= l || b <= t)
+        {
+            return;
+        }
+        var left = 2f * l / width - 1f;
+        var right = 2f * r / width - 1f;
+        var top = 1f - 2f * t / height;
+        var bottom = 1f - 2f * b / height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(DrawStats.ShapesTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 255);
+        Rlgl.Vertex3f(left, top, -1);
+        Rlgl.Vertex3f(left, bottom, -1);
+        Rlgl.Vertex3f(right, bottom, -1);
+        Rlgl.Vertex3f(right, top, -1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     // The sky's gradient as one screen-sized quad on the far plane: behind the world it is drawn
