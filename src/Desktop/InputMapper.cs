@@ -46,6 +46,9 @@ internal static class InputMapper
         var mouse = Raylib.GetMousePosition();
         input.PointerPosition = mouse;
         input.LeftButtonHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.RightButtonHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
+        input.MiddleButtonHeld = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        input.WheelDelta = Raylib.GetMouseWheelMove();
 
         input.TouchPoints.Clear();
         var touches = Raylib.GetTouchPointCount();
@@ -72,7 +75,9 @@ internal static class InputMapper
             }
         }
         // raylib queues every press of the frame, so a tap that is already up again still counts.
-        input.AnyKeyPressed = Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.GetGamepadButtonPressed() != 0;
+        // The left button counts by itself (as a click); the others only wake the game, they click nothing.
+        input.AnyKeyPressed = Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle)
+            || Raylib.GetGamepadButtonPressed() != 0;
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             input.AnyKeyPressed = true;

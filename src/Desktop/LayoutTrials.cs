@@ -35,7 +35,7 @@ public sealed class LayoutTrials : ILayoutTrials
             : new LayoutTrials(runtime, path);
     }
 
-    public void Start(int levelIndex, Action<string> answer)
+    public void Start(int levelIndex, Action<TrialAnswer> answer)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var word in leading.Concat(["--edit", SceneNames.Level(levelIndex), "--headless"]))
@@ -44,7 +44,7 @@ public sealed class LayoutTrials : ILayoutTrials
         }
         _ = Task.Run(async () =>
         {
-            string line;
+            TrialAnswer line;
             Process? trial = null;
             try
             {
@@ -55,16 +55,16 @@ public sealed class LayoutTrials : ILayoutTrials
                 await trial.WaitForExitAsync(limit.Token);
                 var text = (await output).Trim();
                 // "level5.json: finished, …": the part after the file's name.
-                line = text.IndexOf(": ", StringComparison.Ordinal) is var at and >= 0 ? text[(at + 2)..] : "no answer from the trial.";
+                line = text.IndexOf(": ", StringComparison.Ordinal) is var at and >= 0 ? TrialAnswer.FromLine(text[(at + 2)..]) : new TrialAnswer(TrialOutcome.NoAnswer);
             }
             catch (OperationCanceledException)
             {
                 trial?.Kill(entireProcessTree: true);
-                line = "the trial took too long and was stopped.";
+                line = new TrialAnswer(TrialOutcome.TooLong);
             }
             catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
             {
-                line = "the trial could not start (" + e.Message + ").";
+                line = new TrialAnswer(TrialOutcome.NoStart, Detail: e.Message);
             }
             finally
             {

@@ -1,4 +1,5 @@
 using PizzaChain.Engine;
+using PizzaChain.Game.Editor;
 
 namespace PizzaChain.Desktop.Tests;
 
@@ -6,16 +7,16 @@ namespace PizzaChain.Desktop.Tests;
 [Collection(InProcessGames.Name)]
 public sealed class LayoutTrialsTests
 {
-    private static string Answer(LayoutTrials trials, Runtime rt)
+    private static TrialAnswer? Answer(LayoutTrials trials, Runtime rt)
     {
-        string? answer = null;
+        TrialAnswer? answer = null;
         trials.Start(0, line => answer = line);
         for (var i = 0; i < 6000 && answer is null; i++)
         {
             Thread.Sleep(20);
             rt.Step(0.02f);
         }
-        return answer ?? "no answer";
+        return answer;
     }
 
     [Fact]
@@ -23,13 +24,16 @@ public sealed class LayoutTrialsTests
     {
         var rt = new Runtime();
         var answer = Answer(new LayoutTrials(rt, Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "PizzaChain.exe" : "PizzaChain")), rt);
-        Assert.StartsWith("finished, ", answer, StringComparison.Ordinal);
+        Assert.Equal(TrialOutcome.Finished, answer?.Outcome);
+        Assert.True(answer!.Pizzas > 0, $"{answer}");
     }
 
     [Fact]
     public void A_program_that_cannot_start_is_told()
     {
         var rt = new Runtime();
-        Assert.StartsWith("the trial could not start (", Answer(new LayoutTrials(rt, Path.Combine(AppContext.BaseDirectory, "no-such-program")), rt), StringComparison.Ordinal);
+        var answer = Answer(new LayoutTrials(rt, Path.Combine(AppContext.BaseDirectory, "no-such-program")), rt);
+        Assert.Equal(TrialOutcome.NoStart, answer?.Outcome);
+        Assert.NotEmpty(answer!.Detail);
     }
 }

@@ -133,6 +133,7 @@ public sealed class TextFitTests
             data.Add(SceneNames.Start, language.Code);
             data.Add(SceneNames.Level(0), language.Code);
             data.Add(SceneNames.Town, language.Code);
+            data.Add(SceneNames.Editor(4), language.Code);
         }
         return data;
     }
@@ -172,6 +173,42 @@ public sealed class TextFitTests
             runtime.Shutdown();
         }
         Assert.Equal([], wrong.Distinct().Order(StringComparer.Ordinal).ToArray());
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Every_message_of_the_level_editors_bar_fits_the_bar(string code)
+    {
+        var runtime = GameBootstrap.CreateRuntime(new MemoryStore());
+        runtime.RethrowErrors = true;
+        try
+        {
+            runtime.Texts().Choose(code);
+            runtime.Scenes.Load(SceneNames.Editor(4));
+            runtime.Step(0.02f);
+            var texts = runtime.Texts();
+            var onButtons = runtime.Scenes.ActiveScene!.AllObjects().Select(o => o.GetComponent<LocalText>()).OfType<LocalText>().Select(l => l.Key).ToHashSet();
+            var bar = runtime.Find("Status")!.GetComponent<Label>()!;
+            var rect = RectOf(bar.GameObject);
+            string[] places = ["188", "188", "188"];
+            // The selected item's line is put together from pieces.
+            var lines = Enum.GetValues<Txt>().Where(k => k.ToString().StartsWith("Editor", StringComparison.Ordinal) && !onButtons.Contains(k))
+                .Select(k => (Txt[])[k]).Append([Txt.EditorSelected, Txt.EditorAcross, Txt.EditorRow, Txt.EditorTurned]);
+            var wrong = new List<string>();
+            foreach (var keys in lines)
+            {
+                string Line(GameTexts t) => string.Concat(keys.Select(k => t.Format(k, places)));
+                if (Overflow(Line(texts), bar.FontSize, rect, bar.LineSpacing, DrawnSize(Line(English), bar.FontSize, rect)) is { } why)
+                {
+                    wrong.Add($"{string.Join("+", keys)} '{Line(texts)}': {why}");
+                }
+            }
+            Assert.Equal([], wrong);
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
     }
 
     [Theory]

@@ -6,7 +6,7 @@ namespace PizzaChain.Engine;
 
 /// <summary>
 /// One frame of raw input as the host handed it to the runtime: the frame's time step, the window
-/// size, pointer, left button, touch points, keys held, gamepad stick, whether some other key or button
+/// size, pointer, mouse buttons and wheel, touch points, keys held, gamepad stick, whether some other key or button
 /// went down and whether the window had focus.
 /// Played back into an <see cref="InputState"/>, it reproduces the frame exactly.
 /// </summary>
@@ -19,7 +19,10 @@ public sealed record InputFrame(
     IReadOnlyList<Key> KeysHeld,
     Vector2 GamepadStick,
     bool Focused,
-    bool AnyKeyPressed = false)
+    bool AnyKeyPressed = false,
+    bool RightButtonHeld = false,
+    bool MiddleButtonHeld = false,
+    float Wheel = 0f)
 {
     /// <summary>What <paramref name="input"/> holds now, as the host filled it for this frame.</summary>
     public static InputFrame Capture(InputState input, float deltaSeconds, bool focused)
@@ -33,7 +36,8 @@ public sealed record InputFrame(
             }
         }
         return new InputFrame(deltaSeconds, input.ScreenSize, input.PointerPosition, input.LeftButtonHeld,
-            input.TouchPoints.ToArray(), keys, input.GamepadStick, focused, input.AnyKeyPressed);
+            input.TouchPoints.ToArray(), keys, input.GamepadStick, focused, input.AnyKeyPressed,
+            input.RightButtonHeld, input.MiddleButtonHeld, input.WheelDelta);
     }
 
     /// <summary>Fills <paramref name="input"/> with this frame, as the host would have.</summary>
@@ -42,6 +46,9 @@ public sealed record InputFrame(
         input.ScreenSize = ScreenSize;
         input.PointerPosition = Pointer;
         input.LeftButtonHeld = LeftButtonHeld;
+        input.RightButtonHeld = RightButtonHeld;
+        input.MiddleButtonHeld = MiddleButtonHeld;
+        input.WheelDelta = Wheel;
         input.TouchPoints.Clear();
         input.TouchPoints.AddRange(TouchPoints);
         foreach (var key in Enum.GetValues<Key>())
@@ -104,13 +111,19 @@ public sealed class InputLog
             line.Append("f ").Append(F(f.DeltaSeconds)).Append(' ')
                 .Append(F(f.ScreenSize.X)).Append(' ').Append(F(f.ScreenSize.Y)).Append(' ')
                 .Append(F(f.Pointer.X)).Append(' ').Append(F(f.Pointer.Y)).Append(' ')
-                .Append(f.LeftButtonHeld ? '1' : '0').Append(' ')
+                // The buttons as one digit: left 1, right 2, middle 4 (a log of left clicks only reads 0 and 1).
+                .Append((char)('0' + (f.LeftButtonHeld ? 1 : 0) + (f.RightButtonHeld ? 2 : 0) + (f.MiddleButtonHeld ? 4 : 0))).Append(' ')
                 .Append(f.KeysHeld.Count == 0 ? "-" : string.Join(',', f.KeysHeld)).Append(' ')
                 .Append(F(f.GamepadStick.X)).Append(' ').Append(F(f.GamepadStick.Y)).Append(' ')
                 .Append(f.Focused ? '1' : '0').Append(' ')
                 .Append(f.AnyKeyPressed ? '1' : '0').Append(' ')
                 .Append(f.TouchPoints.Count == 0 ? "-" : string.Join(';', f.TouchPoints.Select(t => $"{t.Id.ToString(CultureInfo.InvariantCulture)}:{F(t.Position.X)}:{F(t.Position.Y)}")))
                 .Append(' ').Append(Checksums[i] ?? "-");
+            // The wheel only where it turned, so a recording without it reads as before.
+            if (f.Wheel != 0f)
+            {
+                line.Append(' ').Append(F(f.Wheel));
+            }
             w.WriteLine(line.ToString());
         }
         w.WriteLine($"end {Frames.Count.ToString(CultureInfo.InvariantCulture)}");
@@ -165,7 +178,7 @@ public sealed class InputLog
                             _ => throw new FormatException($"unknown value type '{parts[1]}'"),
                         };
                         break;
-                    case "f" when parts.Length == 14:
+                    case "f" when parts.Length is 14 or 15:
                         log.Add(ParseFrame(parts), parts[13] == "-" ? null : parts[13]);
                         break;
                     case "end" when parts.Length == 2:
@@ -241,8 +254,10 @@ public sealed class InputLog
             }
             return (int.Parse(q[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), new Vector2(ParseF(q[1]), ParseF(q[2])));
         }).ToArray();
+        var buttons = p[6] is [>= '0' and <= '7'] ? p[6][0] - '0' : throw new FormatException($"'{p[6]}' is not a digit of mouse buttons (0 to 7)");
         return new InputFrame(ParseF(p[1]), new Vector2(ParseF(p[2]), ParseF(p[3])), new Vector2(ParseF(p[4]), ParseF(p[5])),
-            Flag(p[6]), touches, keys, new Vector2(ParseF(p[8]), ParseF(p[9])), Flag(p[10]), Flag(p[11]));
+            (buttons & 1) != 0, touches, keys, new Vector2(ParseF(p[8]), ParseF(p[9])), Flag(p[10]), Flag(p[11]),
+            (buttons & 2) != 0, (buttons & 4) != 0, p.Length > 14 ? ParseF(p[14]) : 0f);
     }
 
     private static bool Flag(string s) => s switch

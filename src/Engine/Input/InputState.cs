@@ -39,6 +39,16 @@ public sealed class InputState
 
     public bool PreviousLeftButtonHeld { get; private set; }
 
+    public bool RightButtonHeld { get; set; }
+
+    public bool MiddleButtonHeld { get; set; }
+
+    /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player.</summary>
+    public float WheelDelta { get; set; }
+
+    private bool previousRight;
+    private bool previousMiddle;
+
     /// <summary>Where the pointer was in the previous frame.</summary>
     public Vector2 PreviousPointerPosition { get; private set; }
 
@@ -118,8 +128,25 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Mouse buttons by number; only 0 (left) exists here.</summary>
-    public bool GetMouseButton(int button) => button == 0 && LeftButtonHeld && !GameInputBlocked;
+    /// <summary>Whether a mouse button is down: 0 left, 1 right, 2 middle.</summary>
+    public bool GetMouseButton(int button) => !GameInputBlocked && ButtonHeld(button, now: true);
+
+    /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) went down this frame.</summary>
+    public bool GetMouseButtonDown(int button) => !GameInputBlocked && ButtonHeld(button, now: true) && !ButtonHeld(button, now: false);
+
+    /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) came up this frame.</summary>
+    public bool GetMouseButtonUp(int button) => !GameInputBlocked && !ButtonHeld(button, now: true) && ButtonHeld(button, now: false);
+
+    /// <summary>The wheel's turn this frame, in notches; none while game input is blocked.</summary>
+    public float MouseWheel => GameInputBlocked ? 0f : WheelDelta;
+
+    private bool ButtonHeld(int button, bool now) => button switch
+    {
+        0 => now ? LeftButtonHeld : PreviousLeftButtonHeld,
+        1 => now ? RightButtonHeld : previousRight,
+        2 => now ? MiddleButtonHeld : previousMiddle,
+        _ => false,
+    };
 
     /// <summary>
     /// "Horizontal" (A/D, left/right, stick x) or "Vertical" (W/S, up/down, stick y; up is +1), −1..1.
@@ -249,6 +276,8 @@ public sealed class InputState
         AxesReadLastFrame = axesRead;
         axesRead = false;
         PreviousLeftButtonHeld = LeftButtonHeld;
+        previousRight = RightButtonHeld;
+        previousMiddle = MiddleButtonHeld;
         PreviousPointerPosition = PointerPosition;
         previouslyHeld.Clear();
         // Not UnionWith: through IEnumerable it boxes an enumerator every frame.

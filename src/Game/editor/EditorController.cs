@@ -12,7 +12,7 @@ namespace PizzaChain.Game.Editor;
 /// The editor's input: a palette button picks a kind and a click on the track places it, a click on
 /// an item selects it and a drag moves it, a drag on empty ground boxes the items it covers (a drag
 /// on one of them moves them all, Delete takes them all), and the buttons (and the keys that stand for them: Delete,
-/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, P, Shift+P, Escape) edit, save, play (PLAY FROM: from a point clicked on the track) and leave; W/S and Up/Down move the view along the track, A/D and Left/Right turn it round the point it looks at. The items are drawn again
+/// Ctrl+D, Ctrl+Z, Ctrl+Y, Ctrl+S, G, R, Shift+R, P, Shift+P, Escape) edit, save, play (PLAY FROM: from a point clicked on the track) and leave; W/S and Up/Down move the view along the track, A/D, Left/Right or a right drag turn it round the point it looks at, and the wheel brings it nearer or takes it farther. The items are drawn again
 /// after each change, and the loader's problem is shown over the item it concerns.
 /// </summary>
 public sealed class EditorController : Component
@@ -25,6 +25,9 @@ public sealed class EditorController : Component
 
     /// <summary>How far (degrees) Left/Right or A/D turn the close view round its point in a second.</summary>
     public const float OrbitSpeed = 90f;
+
+    /// <summary>How far (degrees) a right drag across the whole window turns the close view.</summary>
+    public const float DragTurn = 180f;
 
     private static readonly Material SelectionMark = new("editor selection", new Color4(1f, 0.85f, 0.1f, 0.8f)) { Unlit = true };
     private static readonly Material BoxSheet = new("editor box", new Color4(1f, 0.85f, 0.1f, 0.3f)) { Unlit = true };
@@ -48,11 +51,13 @@ public sealed class EditorController : Component
     private IReadOnlyList<int>? drawnBoxed;
     private bool wasDown;
     private Vector2 grabOffset;
-    private string? notice;
-    private string? trial;
+    private SaveResult? notice;
+    private bool trialAsked;
+    private TrialAnswer? trial;
     private int trialsAsked;
     private bool leaving;
     private bool pickingStart;
+    private bool turning;
 
     public LevelEditor? Editor => editor;
 
@@ -97,6 +102,18 @@ public sealed class EditorController : Component
         }
         Press(Key.Delete, b.Delete);
         Press(Key.G, b.Grid);
+        if (Input.IsHeld(Key.Shift))
+        {
+            // Shift+R turns back the other way, while TURN could be pressed.
+            if (Input.WasPressed(Key.R) && Runtime.Ui.WouldPress(b.Turn, Input.ScreenSize))
+            {
+                TurnBy(-LevelEditor.TurnStep);
+            }
+        }
+        else
+        {
+            Press(Key.R, b.Turn);
+        }
         Press(Key.P, Input.IsHeld(Key.Shift) ? b.PlayFrom : b.Play);
         if (Input.WasPressed(Key.Escape))
         {
@@ -294,6 +311,21 @@ public sealed class EditorController : Component
                 EditorSession.Orbit = (EditorSession.Orbit + turn * OrbitSpeed * Time.UnscaledDeltaTime) % 360f;
             }
         }
+        // A right drag begun over the ground turns the close view as the side keys do; the right button clicks nothing.
+        if (Input.GetMouseButtonDown(1))
+        {
+            turning = !Runtime.Ui.PointerOverUi;
+        }
+        else if (turning && Input.GetMouseButton(1) && !EditorSession.Overview)
+        {
+            var across = (Input.PointerPosition.X - Input.PreviousPointerPosition.X) / Math.Max(1f, Input.ScreenSize.X);
+            EditorSession.Orbit = (EditorSession.Orbit + across * DragTurn) % 360f;
+        }
+        turning &= Input.GetMouseButton(1);
+        if (Input.MouseWheel != 0f)
+        {
+            EditorSession.ZoomNotches = Math.Clamp(EditorSession.ZoomNotches + Input.MouseWheel, -EditorSession.MostNotchesFarther, EditorSession.MostNotchesNearer);
+        }
     }
 
     private void Refresh()
@@ -323,6 +355,7 @@ public sealed class EditorController : Component
         buttons.PlayFrom.Interactable = editor.Problem is null;
         buttons.PlayFrom.Color = pickingStart ? UiPalette.Yellow : UiPalette.Green;
         buttons.Delete.Interactable = selected is not null || editor.Boxed.Count > 0;
+        buttons.Turn.Interactable = Targets(editor).Any(i => LevelLayoutLoader.CanTurn(editor.Draft.Items[i].Kind));
         buttons.Duplicate.Interactable = (selected is not null && !DraftItem.SpansTrack(selected.Kind)) || editor.Boxed.Count > 0;
         // On a box the row buttons act on each row in it: a button works while one of them would change.
         var rows = Targets(editor).Select(i => editor.Draft.Items[i]).Where(LevelEditor.IsRow).ToArray();
@@ -330,22 +363,34 @@ public sealed class EditorController : Component
         buttons.More.Interactable = rows.Any(r => r.Copies < 40);
         buttons.Closer.Interactable = rows.Any(r => r.Copies > 1 && r.Gap > LevelLayoutLoader.MinStep);
         buttons.Wider.Interactable = rows.Any(r => r.Copies > 1 && r.Gap < LevelLayoutLoader.MaxStep);
-        SetText(buttons.Grid, editor.GridOn ? "GRID ON" : "GRID OFF");
-        SetText(buttons.View, EditorSession.Overview ? "CLOSE" : "WHOLE");
+        Say(buttons.Grid, editor.GridOn ? Txt.EditorGridOn : Txt.EditorGridOff);
+        Say(buttons.View, EditorSession.Overview ? Txt.EditorClose : Txt.EditorWhole);
         for (var i = 0; i < palette.Length; i++)
         {
             palette[i].Color = EditorScene.Palette[i].Kind == brush ? UiPalette.Yellow : UiPalette.Blue;
         }
-        status!.Text = StatusText(editor, selected);
-        status.Color = editor.Problem is null ? UiPalette.TextDark : UiPalette.Red;
+        var bar = status!;
+        bar.Plain(StatusText(editor, selected));
+        bar.Color = editor.Problem is null ? UiPalette.TextDark : UiPalette.Red;
+    }
+
+    // Only on a change: saying a text again takes it anew from the table.
+    private static void Say(Button button, Txt text)
+    {
+        if (button.GameObject.FindChild("Label")?.GetComponent<LocalText>() is not { Key: var shown } || shown != text)
+        {
+            button.Say(text);
+        }
     }
 
     private string StatusText(LevelEditor edit, DraftItem? selected)
     {
+        var texts = Runtime.Texts();
+        string Count(int n) => MoneyText.Count(n, texts.Current);
         var lines = new List<string>();
         if (notice is not null)
         {
-            lines.Add(notice);
+            lines.Add(notice.In(texts));
         }
         if (edit.Problem is { } p)
         {
@@ -353,40 +398,57 @@ public sealed class EditorController : Component
         }
         else if (notice is null)
         {
-            lines.Add($"{edit.FileName} loads: {edit.Draft.Items.Count.ToString(CultureInfo.InvariantCulture)} items, track {edit.Draft.TrackLength.ToString(CultureInfo.InvariantCulture)}{(edit.HasUnsavedChanges ? " (not saved)" : "")}");
+            lines.Add(texts.Format(edit.HasUnsavedChanges ? Txt.EditorLoadsUnsaved : Txt.EditorLoads,
+                [edit.FileName, Count(edit.Draft.Items.Count), Number(edit.Draft.TrackLength)]));
         }
-        if (trial is not null)
+        if (trialAsked)
         {
-            lines.Add(trial);
+            lines.Add(trial switch
+            {
+                null => texts[Txt.EditorBotPlaying],
+                { Outcome: TrialOutcome.Finished or TrialOutcome.Failed } a => texts.Format(
+                    a.Outcome == TrialOutcome.Finished ? Txt.EditorBotFinished : Txt.EditorBotFailed, [Count(a.Pizzas), Count(a.Coins)]),
+                { Outcome: TrialOutcome.NotPlayed } a => texts.Format(Txt.EditorBotNotPlayed, [a.Detail]),
+                { Outcome: TrialOutcome.TooLong } => texts[Txt.EditorBotTooLong],
+                { Outcome: TrialOutcome.NoStart } a => texts.Format(Txt.EditorBotNoStart, [a.Detail]),
+                _ => texts[Txt.EditorBotNoAnswer],
+            });
         }
         if (pickingStart)
         {
-            lines.Add("Click the track where the run starts (Escape: none)");
+            lines.Add(texts[Txt.EditorPickStart]);
         }
         else if (brush is { } kind)
         {
-            lines.Add($"Click the track to place: {DraftItem.FileNameOf(kind)} (Escape: none)");
+            lines.Add(texts.Format(Txt.EditorPlaceHint, [texts[EditorScene.LabelOf(kind)]]));
         }
         else if (edit.Boxed.Count > 0)
         {
-            lines.Add($"Selected: {edit.Boxed.Count.ToString(CultureInfo.InvariantCulture)} items (drag one to move them all; DELETE, COPY and the row buttons act on them all)");
+            lines.Add(texts.Format(Txt.EditorBoxed, [Count(edit.Boxed.Count)]));
         }
         else if (selected is not null)
         {
-            var where = selected.X is { } x ? $" x {x.ToString(CultureInfo.InvariantCulture)}" : "";
-            var copies = selected.Copies > 1 ? $", {selected.Copies.ToString(CultureInfo.InvariantCulture)} copies {selected.Gap.ToString(CultureInfo.InvariantCulture)} apart" : "";
-            lines.Add($"Selected: item {(edit.Selected!.Value + 1).ToString(CultureInfo.InvariantCulture)} {DraftItem.FileNameOf(selected.Kind)}{(selected.Name is { } n ? " '" + n + "'" : "")} at z {selected.Z.ToString(CultureInfo.InvariantCulture)}{where}{copies}");
+            var what = texts[EditorScene.LabelOf(selected.Kind)] + (selected.Name is { } n ? " '" + n + "'" : "");
+            var line = texts.Format(Txt.EditorSelected, [Count(edit.Selected!.Value + 1), what, Number(selected.Z)]);
+            if (selected.X is { } x)
+            {
+                line += texts.Format(Txt.EditorAcross, [Number(x)]);
+            }
+            if (selected.Copies > 1)
+            {
+                line += texts.Format(Txt.EditorRow, [Count(selected.Copies), Number(selected.Gap)]);
+            }
+            if (selected.Turn is { } turn && turn != 0f)
+            {
+                line += texts.Format(Txt.EditorTurned, [Number(turn)]);
+            }
+            lines.Add(line);
         }
         return string.Join("\n", lines);
     }
 
-    private static void SetText(Button button, string text)
-    {
-        if (button.GameObject.GetChild(0).GetComponent<Label>() is { } label)
-        {
-            label.Text = text;
-        }
-    }
+    // Places along and across the track as the file spells them.
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void PlaceCamera(float length)
     {
@@ -394,7 +456,7 @@ public sealed class EditorController : Component
         Vector3 from, to;
         if (EditorSession.Overview)
         {
-            var height = length * 0.95f + 20f;
+            var height = (length * 0.95f + 20f) * EditorSession.Zoom;
             to = new Vector3(LevelScene.TrackCentre, 0, length * 0.5f);
             from = new Vector3(LevelScene.TrackCentre, height, to.Z - height * 0.18f);
         }
@@ -402,7 +464,7 @@ public sealed class EditorController : Component
         {
             to = new Vector3(LevelScene.TrackCentre, 0, EditorSession.ViewZ + 12f);
             // Turned round the upright through the point looked at, which stays in the view's centre.
-            var back = Vector3.Transform(new Vector3(0, 42f, -22f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, EditorSession.Orbit * MathF.PI / 180f));
+            var back = Vector3.Transform(new Vector3(0, 42f, -22f) * EditorSession.Zoom, Quaternion.CreateFromAxisAngle(Vector3.UnitY, EditorSession.Orbit * MathF.PI / 180f));
             from = to + back;
         }
         go.Position = from;
@@ -473,27 +535,29 @@ public sealed class EditorController : Component
 
     public void GridClicked() => editor!.GridOn = !editor.GridOn;
 
-    /// <summary>WHOLE shows the whole track from above, and the close view comes back unturned.</summary>
+    /// <summary>WHOLE shows the whole track from above, and the close view comes back unturned, at its first distance.</summary>
     public void ViewClicked()
     {
         EditorSession.Overview = !EditorSession.Overview;
         EditorSession.Orbit = 0f;
+        EditorSession.ZoomNotches = 0f;
     }
 
     public void SaveClicked()
     {
         var result = editor!.Save();
-        notice = result.Message;
+        notice = result;
         if (result.Saved && Runtime.Services.Get<ILayoutTrials>() is { } trials)
         {
             // The bot plays the saved file while the editing goes on; a later save's answer replaces this one.
             var asked = ++trialsAsked;
-            trial = "Bot: playing the saved layout…";
-            trials.Start(editor.LevelIndex, line =>
+            trialAsked = true;
+            trial = null;
+            trials.Start(editor.LevelIndex, answer =>
             {
                 if (asked == trialsAsked)
                 {
-                    trial = "Bot: " + line;
+                    trial = answer;
                 }
             });
         }
@@ -558,6 +622,11 @@ public sealed class EditorController : Component
     // What the COPY and row buttons act on: the boxed items, or else the selected one.
     private static IReadOnlyList<int> Targets(LevelEditor edit) =>
         edit.Boxed.Count > 0 ? edit.Boxed : edit.Selected is { } s ? [s] : [];
+
+    /// <summary>TURN (R) turns the selected item, or each one in the box that may stand turned, a step further round; Shift+R turns back.</summary>
+    public void TurnClicked() => TurnBy(LevelEditor.TurnStep);
+
+    private void TurnBy(float degrees) => editor!.Turn(Targets(editor), degrees);
 
     public void FewerClicked() => Row(-1, 0f);
 

@@ -47,6 +47,18 @@ public static class EditorSession
     /// <summary>How far (degrees, about the upright) the close view has been turned round the point it looks at.</summary>
     public static float Orbit { get; set; }
 
+    /// <summary>How much nearer one notch of the wheel brings the view (and farther the other way).</summary>
+    public const float NotchZoom = 0.9f;
+
+    /// <summary>Notches of the wheel the view has been brought nearer (taken farther when below 0); 0 at its first distance.</summary>
+    public static float ZoomNotches { get; set; }
+
+    public const float MostNotchesNearer = 11f;
+    public const float MostNotchesFarther = 8f;
+
+    /// <summary>How far the view stands from the point it looks at, as a share of its first distance.</summary>
+    public static float Zoom => MathF.Pow(NotchZoom, ZoomNotches);
+
     /// <summary>The whole track in view rather than a close stretch of it.</summary>
     public static bool Overview { get; set; }
 
@@ -60,6 +72,7 @@ public static class EditorSession
         current = LevelEditor.Open(LevelFile.PathOf(levelIndex), levelIndex);
         ViewZ = 20f;
         Orbit = 0f;
+        ZoomNotches = 0f;
         Overview = false;
         return current;
     }

@@ -12,6 +12,7 @@ public static class EditorView
         Z = item.Z,
         X = item.X ?? LevelScene.TrackCentre,
         Width = Math.Clamp(item.Width ?? 0f, 0f, 12f),
+        Turn = LevelLayoutLoader.CanTurn(item.Kind) && item.Turn is { } turn && float.IsFinite(turn) ? turn % 360f : 0f,
         Tag = item.Tag is { } tag && LevelLayoutLoader.TagsOf(item.Kind).Contains(tag) ? tag : LevelLayoutLoader.TagsOf(item.Kind)[0],
         Count = Math.Clamp(item.Copies, 1, 40),
         Step = Math.Clamp(item.Gap, LevelLayoutLoader.MinStep, LevelLayoutLoader.MaxStep),

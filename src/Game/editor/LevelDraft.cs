@@ -16,6 +16,9 @@ public sealed record DraftItem
     /// <summary>Null takes the kind's own width.</summary>
     public float? Width { get; init; }
 
+    /// <summary>Degrees about the upright; null stands square to the track.</summary>
+    public float? Turn { get; init; }
+
     /// <summary>Null takes the kind's first tag.</summary>
     public string? Tag { get; init; }
 

@@ -1,12 +1,18 @@
+using System.Runtime.CompilerServices;
 using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Editor;
 
 /// <summary>A problem the loader finds in the layout; <see cref="ItemIndex"/> is the item it concerns (0-based), if any.</summary>
 public sealed record EditorProblem(int? ItemIndex, string Message);
 
-/// <summary>What a save did: written, or refused with the reason.</summary>
-public sealed record SaveResult(bool Saved, string Message);
+/// <summary>What a save did: written, or refused with the reason, as a text of the table and what fills it.</summary>
+public sealed record SaveResult(bool Saved, Txt Text, IReadOnlyList<string> Args)
+{
+    /// <summary>The message in the language of <paramref name="texts"/>.</summary>
+    public string In(GameTexts texts) => texts.Format(Text, Args);
+}
 
 /// <summary>
 /// One level being edited. Every change is a command that turns the draft into a new one; undo and
@@ -23,6 +29,10 @@ public sealed class LevelEditor
     private readonly LevelFormat format;
     private readonly List<LevelDraft> undo = [];
     private readonly List<LevelDraft> redo = [];
+
+    // Which item of the layout each draft's item is, however often it was changed: the selection
+    // follows the items through undo and redo, not their places in the file.
+    private readonly ConditionalWeakTable<DraftItem, object> identities = new();
     private LevelDraft saved;
     private string? coalesce;
     private LevelDraft? checkedDraft;
@@ -142,44 +152,39 @@ public sealed class LevelEditor
     /// <summary>Ends a run of merged changes, so the next one is a step of its own.</summary>
     public void EndGesture() => coalesce = null;
 
-    public bool Undo()
+    public bool Undo() => StepTo(undo, redo);
+
+    public bool Redo() => StepTo(redo, undo);
+
+    private bool StepTo(List<LevelDraft> from, List<LevelDraft> to)
     {
-        if (undo.Count == 0)
+        if (from.Count == 0)
         {
             return false;
         }
-        redo.Add(Draft);
-        Draft = undo[^1];
-        undo.RemoveAt(undo.Count - 1);
+        var selected = Selected is { } s && s < Draft.Items.Count ? IdOf(Draft.Items[s]) : null;
+        var boxed = Boxed.Where(b => b < Draft.Items.Count).Select(b => IdOf(Draft.Items[b])).ToArray();
+        to.Add(Draft);
+        Draft = from[^1];
+        from.RemoveAt(from.Count - 1);
         coalesce = null;
-        KeepSelection();
+        // Items the step took away leave the selection.
+        var now = Draft.Items.Select(i => IdOf(i)).ToList();
+        Selected = selected is null ? null : now.IndexOf(selected) is var i and >= 0 ? i : null;
+        Boxed = boxed.Select(b => now.IndexOf(b)).Where(i => i >= 0).Order().ToArray();
         return true;
     }
 
-    public bool Redo()
-    {
-        if (redo.Count == 0)
-        {
-            return false;
-        }
-        undo.Add(Draft);
-        Draft = redo[^1];
-        redo.RemoveAt(redo.Count - 1);
-        coalesce = null;
-        KeepSelection();
-        return true;
-    }
+    private object IdOf(DraftItem item) => identities.GetValue(item, static _ => new object());
 
-    private void KeepSelection()
+    /// <summary><paramref name="changed"/> is the same item of the layout as <paramref name="item"/>, changed.</summary>
+    private DraftItem Same(DraftItem item, DraftItem changed)
     {
-        if (Selected is { } s && s >= Draft.Items.Count)
+        if (!ReferenceEquals(item, changed))
         {
-            Selected = null;
+            identities.AddOrUpdate(changed, IdOf(item));
         }
-        if (Boxed.Any(b => b >= Draft.Items.Count))
-        {
-            Boxed = [];
-        }
+        return changed;
     }
 
     /// <summary>The items that stand inside the box between two ground points (x across, z along); the ones spanning the track are left out.</summary>
@@ -205,7 +210,7 @@ public sealed class LevelEditor
             if (i < items.Count && items[i] is var item && !DraftItem.SpansTrack(item.Kind))
             {
                 var (z, x) = Snap(item.Z + stepZ, (item.X ?? 0f) + stepX);
-                items = items.SetItem(i, item with { Z = z, X = x });
+                items = items.SetItem(i, Same(item, item with { Z = z, X = x }));
             }
         }
         Apply(start with { Items = items }, "move all");
@@ -260,7 +265,7 @@ public sealed class LevelEditor
             return;
         }
         var (sz, sx) = Snap(z, x);
-        Apply(Draft with { Items = Draft.Items.SetItem(index, item with { Z = sz, X = sx }) }, partOfDrag ? "move " + index : null);
+        Apply(Draft with { Items = Draft.Items.SetItem(index, Same(item, item with { Z = sz, X = sx })) }, partOfDrag ? "move " + index : null);
     }
 
     public void Delete(int index)
@@ -277,7 +282,7 @@ public sealed class LevelEditor
         var copy = item with { Z = Snap(item.EndZ + 4f, item.X ?? 0f).Z };
         if (DraftItem.SpansTrack(item.Kind))
         {
-            copy = item;
+            copy = item with { };
         }
         if (item.Name is { } name)
         {
@@ -330,6 +335,29 @@ public sealed class LevelEditor
         Boxed = taken.Select((i, k) => i + k + 1).ToArray();
     }
 
+    /// <summary>How far one press of TURN (or R) turns an item.</summary>
+    public const float TurnStep = 15f;
+
+    /// <summary>
+    /// The items that may stand turned, turned by <paramref name="degrees"/> in one change, each kept
+    /// within 0 … 360 and square to the track again (no "turn" in the file) at a whole turn.
+    /// </summary>
+    public void Turn(IReadOnlyList<int> indices, float degrees)
+    {
+        var items = Draft.Items;
+        foreach (var i in indices.Where(i => i < Draft.Items.Count).Distinct())
+        {
+            var item = Draft.Items[i];
+            if (LevelLayoutLoader.CanTurn(item.Kind))
+            {
+                var turn = (float)((((item.Turn ?? 0f) + (double)degrees) % 360 + 360) % 360);
+                items = items.SetItem(i, Same(item, item with { Turn = Math.Abs(turn) < 1e-3f || Math.Abs(turn - 360f) < 1e-3f ? null : turn }));
+            }
+        }
+        EndGesture();
+        Apply(Draft with { Items = items });
+    }
+
     /// <summary>Whether an item is edited as a row (a named item or one spanning the track is not).</summary>
     public static bool IsRow(DraftItem item) => item.Name is null && !DraftItem.SpansTrack(item.Kind);
 
@@ -346,11 +374,11 @@ public sealed class LevelEditor
             }
             var count = Math.Clamp(item.Copies + copies, 1, 40);
             var step = Math.Clamp(item.Gap + gap, LevelLayoutLoader.MinStep, LevelLayoutLoader.MaxStep);
-            items = items.SetItem(i, item with
+            items = items.SetItem(i, Same(item, item with
             {
                 Count = count == 1 && item.Count is null ? null : count,
                 Step = Math.Abs(step - item.Gap) < 1e-4f ? item.Step : step,
-            });
+            }));
         }
         EndGesture();
         Apply(Draft with { Items = items });
@@ -366,14 +394,14 @@ public sealed class LevelEditor
             Step = Math.Abs(step - item.Gap) < 1e-4f ? item.Step : step,
         };
         EndGesture();
-        Apply(Draft with { Items = Draft.Items.SetItem(index, next) });
+        Apply(Draft with { Items = Draft.Items.SetItem(index, Same(item, next)) });
     }
 
     /// <summary>Changes the track's length; the chef's stack point and the delivery area move with its end.</summary>
     public void SetTrackLength(float length)
     {
         var delta = length - Draft.TrackLength;
-        var items = Draft.Items.Select(i => DraftItem.SpansTrack(i.Kind) ? i with { Z = i.Z + delta } : i).ToList();
+        var items = Draft.Items.Select(i => DraftItem.SpansTrack(i.Kind) ? Same(i, i with { Z = i.Z + delta }) : i).ToList();
         EndGesture();
         Apply(Draft with { TrackLength = length, Items = [.. items] });
     }
@@ -384,11 +412,11 @@ public sealed class LevelEditor
         EndGesture();
         if (Problem is { } p)
         {
-            return new SaveResult(false, "Not saved: " + p.Message);
+            return new SaveResult(false, Txt.EditorNotSaved, [p.Message]);
         }
         if (Path is null)
         {
-            return new SaveResult(false, "Not saved: this layout has no file.");
+            return new SaveResult(false, Txt.EditorNoFile, []);
         }
         try
         {
@@ -397,9 +425,9 @@ public sealed class LevelEditor
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // An installed game's folder may be read-only: the edit stays, and the player is told.
-            return new SaveResult(false, $"Not saved: {FileName} could not be written ({e.Message}).");
+            return new SaveResult(false, Txt.EditorCannotWrite, [FileName, e.Message]);
         }
         saved = Draft;
-        return new SaveResult(true, $"Saved {FileName}.");
+        return new SaveResult(true, Txt.EditorSaved, [FileName]);
     }
 }

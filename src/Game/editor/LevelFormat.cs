@@ -16,7 +16,7 @@ public sealed class LevelFormat
     // (field, value) → how the file spelled that number.
     private readonly Dictionary<(string Field, float Value), string> spellings = [];
 
-    private static readonly string[] ItemFields = ["kind", "z", "x", "width", "tag", "count", "step", "name", "magnet", "shield"];
+    private static readonly string[] ItemFields = ["kind", "z", "x", "width", "turn", "tag", "count", "step", "name", "magnet", "shield"];
 
     /// <summary>Reads the file's text; a file that is not a layout object gives a message, not a draft.</summary>
     public LevelDraft Read(string json, string fileName)
@@ -91,6 +91,7 @@ public sealed class LevelFormat
                 case "z": item = item with { Z = Number(field, file, number) }; break;
                 case "x": item = item with { X = Number(field, file, number) }; break;
                 case "width": item = item with { Width = Number(field, file, number) }; break;
+                case "turn": item = item with { Turn = Number(field, file, number) }; break;
                 case "step": item = item with { Step = Number(field, file, number) }; break;
                 case "count": item = item with { Count = (int)Number(field, file, number) }; break;
                 case "tag": item = item with { Tag = Text(field, file, number) }; break;
@@ -163,6 +164,8 @@ public sealed class LevelFormat
         Add("z", Spell("z", item.Z));
         Add("x", item.X is { } x ? Spell("x", x) : null);
         Add("width", item.Width is { } w ? Spell("width", w) : null);
+        // Written only when turned, so the files of items standing square keep their lines.
+        Add("turn", item.Turn is { } turn && turn != 0f ? Spell("turn", turn) : null);
         Add("tag", item.Tag is { } t ? Quote(t) : null);
         Add("count", item.Count is { } c ? Spell("count", c) : null);
         Add("step", item.Step is { } s ? Spell("step", s) : null);

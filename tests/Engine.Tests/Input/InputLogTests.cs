@@ -13,8 +13,8 @@ public class InputLogTests
         log.StartValues["fill"] = StoredValue.FromFloat(0.1f + 0.2f);
         log.StartValues["name"] = StoredValue.FromString("with space, % and ünïcode");
         log.Add(new InputFrame(1f / 60f, new Vector2(540, 960), new Vector2(270.33334f, 10), true,
-            [(3, new Vector2(1.5f, -2)), (9, new Vector2(0, 0))], [Key.Escape, Key.A], new Vector2(-0.25f, 1), false, true), "00ff");
-        log.Add(new InputFrame(0.1f, new Vector2(100, 200), Vector2.Zero, false, [], [], Vector2.Zero, true), null);
+            [(3, new Vector2(1.5f, -2)), (9, new Vector2(0, 0))], [Key.Escape, Key.A], new Vector2(-0.25f, 1), false, true, RightButtonHeld: true, Wheel: -1.5f), "00ff");
+        log.Add(new InputFrame(0.1f, new Vector2(100, 200), Vector2.Zero, false, [], [], Vector2.Zero, true, MiddleButtonHeld: true), null);
         return log;
     }
 
@@ -36,6 +36,7 @@ public class InputLogTests
             var (a, b) = (log.Frames[i], back.Frames[i]);
             Assert.Equal((a.DeltaSeconds, a.ScreenSize, a.Pointer, a.LeftButtonHeld, a.GamepadStick, a.Focused, a.AnyKeyPressed),
                 (b.DeltaSeconds, b.ScreenSize, b.Pointer, b.LeftButtonHeld, b.GamepadStick, b.Focused, b.AnyKeyPressed));
+            Assert.Equal((a.RightButtonHeld, a.MiddleButtonHeld, a.Wheel), (b.RightButtonHeld, b.MiddleButtonHeld, b.Wheel));
             Assert.Equal(a.TouchPoints, b.TouchPoints);
             Assert.Equal(a.KeysHeld, b.KeysHeld);
         }
@@ -54,12 +55,14 @@ public class InputLogTests
         Assert.Equal(frame.KeysHeld, again.KeysHeld);
         Assert.Equal(frame.TouchPoints, again.TouchPoints);
         Assert.Equal((frame.Pointer, frame.LeftButtonHeld, frame.ScreenSize, frame.GamepadStick), (again.Pointer, again.LeftButtonHeld, again.ScreenSize, again.GamepadStick));
+        Assert.Equal((frame.RightButtonHeld, frame.MiddleButtonHeld, frame.Wheel), (again.RightButtonHeld, again.MiddleButtonHeld, again.Wheel));
     }
 
     [Theory]
     [InlineData("", "line 1: not an input recording")]
     [InlineData("pizzachain-input 1\nf 1 2 3\nend 0", "line 2: 'f' with 3 fields is not a recording line")]
-    [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 2 - 0 0 1 0 - -\nend 1", "line 2: '2' is not 0 or 1")]
+    [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 9 - 0 0 1 0 - -\nend 1", "line 2: '9' is not a digit of mouse buttons")]
+    [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 1 - 0 0 2 0 - -\nend 1", "line 2: '2' is not 0 or 1")]
     [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 1 Q 0 0 1 0 - -\nend 1", "line 2:")]
     [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 1 - 0 0 1 0 - -\nend 5", "line 3: the end line counts 5 frames, the file holds 1")]
     [InlineData("pizzachain-input 1\nf 0.016 540 960 0 0 1 - 0 0 1 0 - -\n", "cut short after 1 frames")]

@@ -39,6 +39,33 @@ public class InputTests
         }, seen);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_mouse_button_reads_held_pressed_and_released_and_only_the_left_one_is_a_touch(int button)
+    {
+        var input = new InputState();
+        var seen = new List<(bool Held, bool Down, bool Up, int Touches)>();
+        foreach (var held in new[] { true, true, false, false })
+        {
+            input.LeftButtonHeld = held && button == 0;
+            input.RightButtonHeld = held && button == 1;
+            input.MiddleButtonHeld = held && button == 2;
+            seen.Add((input.GetMouseButton(button), input.GetMouseButtonDown(button), input.GetMouseButtonUp(button), input.TouchCount));
+            Assert.False(input.GetMouseButton((button + 1) % 3));
+            input.EndFrame();
+        }
+
+        var touch = button == 0 ? 1 : 0;
+        Assert.Equal([(true, true, false, touch), (true, false, false, touch), (false, false, true, touch), (false, false, false, 0)], seen);
+        input.RightButtonHeld = input.MiddleButtonHeld = input.LeftButtonHeld = true;
+        input.WheelDelta = 2f;
+        input.GameInputBlocked = true;
+        Assert.False(input.GetMouseButton(button) || input.GetMouseButtonDown(button));
+        Assert.Equal(0f, input.MouseWheel);
+    }
+
     [Fact]
     public void Real_touches_win_over_the_mouse_and_keep_the_first_finger_first()
     {

@@ -161,10 +161,10 @@ public sealed class EditorInputTests : IDisposable
     {
         public List<int> Asked { get; } = [];
 
-        public void Start(int levelIndex, Action<string> answer)
+        public void Start(int levelIndex, Action<TrialAnswer> answer)
         {
             Asked.Add(levelIndex);
-            rt.Posts.Post(() => answer("failed, 0 pizzas, 0 coins"));
+            rt.Posts.Post(() => answer(new TrialAnswer(TrialOutcome.Failed)));
         }
     }
 
@@ -183,6 +183,52 @@ public sealed class EditorInputTests : IDisposable
         Assert.Equal([4], trials.Asked);
         Assert.Contains("Bot: failed, 0 pizzas, 0 coins", Controller(rt).Status!.Text, StringComparison.Ordinal);
     }
+
+    private sealed class GenerousTrials(Runtime rt) : ILayoutTrials
+    {
+        public void Start(int levelIndex, Action<TrialAnswer> answer) =>
+            rt.Posts.Post(() => answer(new TrialAnswer(TrialOutcome.Finished, 6, 1250)));
+    }
+
+    [Fact]
+    public void The_editor_speaks_the_players_language_on_its_buttons_and_in_its_bar()
+    {
+        var rt = GameBootstrap.CreateRuntime(new MemoryStore());
+        rt.RethrowErrors = true;
+        ServiceFakes.Install(rt);
+        rt.Texts().Choose("de");
+        rt.Scenes.Load(SceneNames.Editor(4));
+        Steps(rt, 3);
+        rt.Services.Set<ILayoutTrials>(new GenerousTrials(rt));
+        // A label's text, or a button's.
+        string Text(string name) => (rt.Find(name)!.GetComponent<Label>() ?? rt.Find(name)!.FindChild("Label")!.GetComponent<Label>()!).Text;
+
+        Assert.Equal("LEVEL 5 BEARBEITEN", Text("Title"));
+        Assert.Equal(("SPIELEN\nAB", "OFEN"), (Text("PlayFromButton"), Text("Palette oven")));
+        TapButton(rt, "GridButton");
+        Assert.Equal("RASTER\nAUS", Text("GridButton"));
+        TapButton(rt, "Palette oven");
+        Assert.Contains("Klicke auf die Strecke zum Setzen: OFEN", Controller(rt).Status!.Text, StringComparison.Ordinal);
+        TapTrack(rt, 24f, 3.3f);
+        Keys(rt, Key.Delete);
+        Keys(rt, Key.Ctrl, Key.S);
+        Steps(rt, 2);
+        Assert.Equal("level5.json gespeichert.\nBot: geschafft, 6 Pizzas, 1.250 Münzen", Controller(rt).Status!.Text);
+
+        // A change of language in the settings reaches the open editor at once.
+        rt.Texts().Choose("en");
+        Steps(rt, 1);
+        Assert.Equal(("EDIT LEVEL 5", "GRID OFF"), (Text("Title"), Text("GridButton")));
+        Assert.Equal("Saved level5.json.\nBot: finished, 6 pizzas, 1,250 coins", Controller(rt).Status!.Text);
+    }
+
+    [Theory]
+    [InlineData("finished, 6 pizzas, 184 coins", TrialOutcome.Finished, 6, 184, "")]
+    [InlineData("failed, 0 pizzas, 0 coins", TrialOutcome.Failed, 0, 0, "")]
+    [InlineData("not played: level5.json, item 3: pit: \"x\" is missing.", TrialOutcome.NotPlayed, 0, 0, "level5.json, item 3: pit: \"x\" is missing.")]
+    [InlineData("Unhandled exception. System.IO.IOException", TrialOutcome.NoAnswer, 0, 0, "")]
+    public void The_trials_answer_line_is_read_into_what_the_bot_got(string line, TrialOutcome outcome, int pizzas, int coins, string detail) =>
+        Assert.Equal(new TrialAnswer(outcome, pizzas, coins, detail), TrialAnswer.FromLine(line));
 
     [Fact]
     public void A_problem_is_marked_on_its_item_with_the_loaders_message_and_the_save_key_does_nothing()
@@ -372,6 +418,99 @@ public sealed class EditorInputTests : IDisposable
         Assert.Equal(whole, (camera.Position, camera.LocalRotation));
         TapButton(rt, "ViewButton");
         Assert.Equal(close, (camera.Position, camera.LocalRotation));
+    }
+
+    [Fact]
+    public void A_right_drag_turns_the_view_round_its_point_and_the_wheel_brings_it_nearer_and_neither_clicks_anything()
+    {
+        var rt = OpenEditor(0);
+        var camera = rt.Find("EditorCamera")!;
+        var point = new Vector3(LevelScene.TrackCentre, 0, EditorSession.ViewZ + 12f);
+        var (from, distance) = (camera.Position, Vector3.Distance(camera.Position, point));
+        var centre = ScreenOf(rt, point.Z, point.X);
+        TapButton(rt, "Palette oven");
+        var items = Edit(rt).Draft.Items.Count;
+
+        // A quarter of the window's width to the right, in steps.
+        var start = ScreenOf(rt, 30f, 0f);
+        rt.Input.PointerPosition = start;
+        rt.Input.RightButtonHeld = true;
+        rt.Step(0.02f);
+        for (var i = 1; i <= 5; i++)
+        {
+            rt.Input.PointerPosition = start + new Vector2(i * rt.Input.ScreenSize.X / 20f, 0);
+            rt.Step(0.02f);
+        }
+        rt.Input.RightButtonHeld = false;
+        rt.Step(0.02f);
+        Assert.Equal(EditorController.DragTurn / 4f, EditorSession.Orbit, 1f);
+        Assert.True(Vector3.Distance(from, camera.Position) > 5f, "the view did not turn");
+        Assert.True(Vector2.Distance(centre, ScreenOf(rt, point.Z, point.X)) < 1f);
+
+        rt.Input.WheelDelta = 3f;
+        rt.Step(0.02f);
+        rt.Input.WheelDelta = 0f;
+        rt.Step(0.02f);
+        Assert.Equal(distance * MathF.Pow(EditorSession.NotchZoom, 3f), Vector3.Distance(camera.Position, point), 0.01f);
+        Assert.True(Vector2.Distance(centre, ScreenOf(rt, point.Z, point.X)) < 1f);
+
+        // The right button placed nothing, the oven is still to place, and the left one places it where it points.
+        Assert.Equal((items, ItemKind.Oven), (Edit(rt).Draft.Items.Count, Controller(rt).Brush));
+        TapTrack(rt, 30f, 3f);
+        var oven = Edit(rt).Draft.Items[Edit(rt).Selected!.Value];
+        Assert.Equal((ItemKind.Oven, 30f, 3f), (oven.Kind, oven.Z, oven.X!.Value));
+
+        TapButton(rt, "ViewButton");
+        TapButton(rt, "ViewButton");
+        Assert.Equal(from, camera.Position);
+    }
+
+    [Fact]
+    public void R_shift_R_and_turn_turn_a_hazard_in_steps_of_one_undo_each_the_level_builds_it_turned_and_a_gate_does_not_turn()
+    {
+        var rt = OpenEditor(4);
+        LookAt(rt, 40f);
+        TapTrack(rt, 34f, 1.15f);
+        Assert.Equal(ItemKind.Press, Edit(rt).Draft.Items[Edit(rt).Selected!.Value].Kind);
+        Assert.False(rt.Find("TurnButton")!.GetComponent<Button>()!.Interactable);
+        var before = Edit(rt).Draft;
+        Keys(rt, Key.R);
+        Assert.Same(before, Edit(rt).Draft);
+
+        TapTrack(rt, 44f, -1.6f);
+        var pit = Edit(rt).Selected!.Value;
+        Assert.Equal("pit lvl5 1", Edit(rt).Draft.Items[pit].Name);
+        for (var i = 0; i < 7; i++)
+        {
+            Keys(rt, Key.R);
+        }
+        Keys(rt, Key.Shift, Key.R);
+        Assert.Equal(90f, Edit(rt).Draft.Items[pit].Turn);
+        TapButton(rt, "TurnButton");
+        Assert.Equal(105f, Edit(rt).Draft.Items[pit].Turn);
+        Assert.Contains("turned 105°", Controller(rt).Status!.Text, StringComparison.Ordinal);
+        Keys(rt, Key.Ctrl, Key.Z);
+        Assert.Equal(90f, Edit(rt).Draft.Items[pit].Turn);
+        Assert.Equal(pit, Edit(rt).Selected);
+        // Drawn turned in the editor, as the level builds it.
+        var drawn = rt.Find("EditorItems")!.FindChild("pit lvl5 1")!;
+        Assert.True(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), drawn.LocalRotation) > 0.9999f);
+
+        Keys(rt, Key.Ctrl, Key.S);
+        Assert.Contains("{\"kind\": \"pit\", \"z\": 44, \"x\": -1.6, \"turn\": 90, \"name\": \"pit lvl5 1\", \"shield\": true}", File.ReadAllText(FileOf(4)), StringComparison.Ordinal);
+        Keys(rt, Key.Escape);
+        Steps(rt, 10);
+        Assert.Equal(SceneNames.Level(4), rt.Scenes.ActiveScene!.Name);
+        // Its box turned with it: the pit's 2.4 across and 1.8 along now lie the other way.
+        var size = rt.Find("pit lvl5 1")!.GetComponent<BoxCollider>()!.WorldBounds.Size;
+        Assert.Equal((1.8f, 2.4f), (size.X, size.Z), new Tolerance(0.01f));
+    }
+
+    private sealed class Tolerance(float within) : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => Math.Abs(a.Item1 - b.Item1) <= within && Math.Abs(a.Item2 - b.Item2) <= within;
+
+        public int GetHashCode((float, float) obj) => 0;
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
 using PizzaChain.Game.Editor;
 
 namespace PizzaChain.Game.Tests.Editor;
@@ -89,6 +90,8 @@ public sealed class LevelEditorTests : IDisposable
         Did();
         editor.Delete(5);
         Did();
+        editor.Turn([editor.Draft.Items.FindIndex(i => i.Kind == ItemKind.Pit)], 45f);
+        Did();
         editor.SetTrackLength(240f);
         Did();
         Assert.Equal(240f, editor.Draft.Items[^1].Z);
@@ -109,6 +112,59 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void The_selection_follows_its_items_through_undo_and_redo_and_leaves_the_ones_the_undo_takes_away()
+    {
+        var editor = LevelEditor.Open(Copy(4), 4);
+        var draft = editor.Draft;
+        var press = draft.Items.FindIndex(i => i.Kind == ItemKind.Press);
+        var oven = editor.Place(ItemKind.Oven, 20f, 2f);
+        Assert.True(oven < press, "the new oven stands before the press in the file");
+        editor.Move(oven, 21f, 2f);
+
+        // The press, one further on in the file since the oven came in.
+        editor.Selected = press + 1;
+        editor.Boxed = [oven, press + 1];
+        Assert.True(editor.Undo());
+        Assert.Equal(ItemKind.Press, editor.Draft.Items[editor.Selected!.Value].Kind);
+        Assert.Equal(2, editor.Boxed.Count);
+        Assert.Equal(20f, editor.Draft.Items[editor.Boxed[0]].Z);
+        Assert.True(editor.Undo());
+        Assert.Same(draft, editor.Draft);
+        Assert.Equal(press, editor.Selected);
+        Assert.Equal([press], editor.Boxed);
+        Assert.True(editor.Redo());
+        Assert.Equal(press + 1, editor.Selected);
+
+        // The oven selected, and taken away by the undo of its placing.
+        editor.Selected = oven;
+        editor.Boxed = [];
+        Assert.True(editor.Undo());
+        Assert.Null(editor.Selected);
+    }
+
+    [Fact]
+    public void A_turned_item_is_saved_with_its_turn_read_back_by_the_level_and_the_editor_and_a_whole_turn_leaves_no_trace()
+    {
+        var path = Copy(4);
+        var shipped = File.ReadAllText(path);
+        var editor = LevelEditor.Open(path, 4);
+        var pit = editor.Draft.Items.FindIndex(i => i.Kind == ItemKind.Pit);
+        var line = shipped.Split('\n')[pit + 5];
+
+        editor.Turn([pit], -30f);
+        Assert.True(editor.Save().Saved);
+        var saved = File.ReadAllText(path);
+        Assert.Equal(shipped.Replace(line, line.Replace("\"x\": -1.6, ", "\"x\": -1.6, \"turn\": 330, ", StringComparison.Ordinal), StringComparison.Ordinal), saved);
+        Assert.Equal(330f, LevelLayoutLoader.Parse(saved, "level5.json", 4).Items[pit].Turn);
+        var again = LevelEditor.Open(path, 4);
+        Assert.Equal((330f, saved), (again.Draft.Items[pit].Turn, again.Text));
+
+        again.Turn([pit], 30f);
+        Assert.Null(again.Draft.Items[pit].Turn);
+        Assert.Equal(shipped, again.Text);
+    }
+
+    [Fact]
     public void A_layout_the_loader_refuses_is_not_saved_and_the_problem_names_its_item()
     {
         var path = Copy(4);
@@ -120,7 +176,8 @@ public sealed class LevelEditorTests : IDisposable
         const string message = "level5.json, item 17: Pit stands on or past the chef's stack point.";
         Assert.Equal(new EditorProblem(pit, message), editor.Problem);
         Assert.Null(editor.Layout);
-        Assert.Equal(new SaveResult(false, "Not saved: " + message), editor.Save());
+        var refused = editor.Save();
+        Assert.Equal((false, "Not saved: " + message), (refused.Saved, refused.In(new GameTexts("en"))));
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.False(File.Exists(LevelFile.BackupOf(path)));
 
@@ -139,7 +196,7 @@ public sealed class LevelEditorTests : IDisposable
         var result = editor.Save();
 
         Assert.False(result.Saved);
-        Assert.StartsWith("Not saved: level1.json could not be written (", result.Message, StringComparison.Ordinal);
+        Assert.StartsWith("Not saved: level1.json could not be written (", result.In(new GameTexts("en")), StringComparison.Ordinal);
         Assert.True(editor.HasUnsavedChanges);
         Directory.CreateDirectory(folder);
     }

@@ -69,6 +69,9 @@ public class LayoutTests
     [InlineData(1, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"pit\", \"z\": 9, \"x\": 1, \"name\": \"PIT 1\"}, {\"kind\": \"pit\", \"z\": 12, \"x\": 1, \"name\": \"PIT 1\"}, " + Tail, "bad.json, item 3: the name 'PIT 1' is already used by item 2")]
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 118, \"x\": 1, \"count\": 2, \"step\": -110}, " + Tail, "bad.json, item 1: pizza: \"step\" is -110")]
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1, \"count\": 3, \"step\": 0}, " + Tail, "bad.json, item 1: pizza: \"step\" is 0")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"hurdle\", \"z\": 9, \"x\": 1, \"turn\": 400}, " + Tail, "bad.json, item 2: hurdle: \"turn\" is 400; use degrees from -360 to 360.")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"press\", \"z\": 9, \"x\": 1, \"turn\": 90}, " + Tail, "bad.json, item 2: press: \"turn\" turns hurdles, pits, triangles and floors only")]
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"pit\", \"z\": 9, \"x\": 1, \"turn\": \"left\"}, " + Tail, "bad.json, item 2: not valid layout JSON at line 1: \"turn\" must be a number.")]
     public void A_broken_file_fails_with_a_message_naming_the_file_and_the_item(int levelIndex, string text, string expected)
     {
         var json = text.StartsWith("ITEMS:", StringComparison.Ordinal) ? File(text["ITEMS:".Length..]) : text;

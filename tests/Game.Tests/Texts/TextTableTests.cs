@@ -16,7 +16,7 @@ namespace PizzaChain.Game.Tests.Texts;
 public partial class TextTableTests
 {
     // The folders and files that build what the player reads.
-    private static readonly string[] ScreenCode = { "ui", "town", "delivery", "run", "services/WidgetAdScreen.cs", "services/AdCard.cs" };
+    private static readonly string[] ScreenCode = { "ui", "town", "delivery", "run", "editor", "services/WidgetAdScreen.cs", "services/AdCard.cs" };
 
     public static TheoryData<string> Codes() => new(Languages.All.Select(l => l.Code));
 

@@ -44,6 +44,9 @@ public sealed record LayoutItem
     /// <summary>Lateral span of a gate or hazard; 0 takes the kind's usual width.</summary>
     public float Width { get; init; }
 
+    /// <summary>Degrees about the upright, for the kinds that may stand turned (<see cref="LevelLayoutLoader.CanTurn"/>); 0 stands square to the track.</summary>
+    public float Turn { get; init; }
+
     /// <summary>Exact object name; the magnet and the shield find the items they switch by it.</summary>
     public string? Name { get; init; }
 
@@ -211,6 +214,16 @@ public static partial class LevelLayoutLoader
     /// <summary>Kinds that take pieces off the chain: what the shield switches off and what the player bot steers around.</summary>
     public static bool IsHazard(ItemKind kind) => HazardKinds[(int)kind];
 
+    /// <summary>
+    /// Kinds that may stand turned about the upright: the hazards that lie on the track. Gates face the
+    /// runner who goes through them, the magnet pickup spins anyway, bases line up along the track
+    /// and the chef's line and the delivery area span it.
+    /// </summary>
+    public static bool CanTurn(ItemKind kind) => kind is ItemKind.Hurdle or ItemKind.Pit or ItemKind.Triangle or ItemKind.HazardFloor;
+
+    /// <summary>The largest turn a file may give, either way.</summary>
+    public const float MaxTurn = 360f;
+
     /// <summary>Kinds whose first box the shield can switch off (a floor through its child 1): the hazards.</summary>
     public static bool IsShieldable(ItemKind kind) => IsHazard(kind);
 
@@ -231,6 +244,7 @@ public static partial class LevelLayoutLoader
         public float? Z { get; set; }
         public float? X { get; set; }
         public float? Width { get; set; }
+        public float? Turn { get; set; }
         public string? Name { get; set; }
         public string? Tag { get; set; }
         public int? Count { get; set; }
@@ -373,6 +387,15 @@ public static partial class LevelLayoutLoader
         {
             throw Fail($"\"width\" is {width}; use 0 (the kind's own) up to 12.");
         }
+        var turn = dto.Turn ?? 0f;
+        if (!float.IsFinite(turn) || Math.Abs(turn) > MaxTurn)
+        {
+            throw Fail($"\"turn\" is {turn}; use degrees from -{MaxTurn} to {MaxTurn}.");
+        }
+        if (turn != 0f && !CanTurn(kind))
+        {
+            throw Fail("\"turn\" turns hurdles, pits, triangles and floors only; this kind stands square to the track.");
+        }
         var magnet = dto.Magnet ?? false;
         var shield = dto.Shield ?? false;
         if (magnet && !IsGateMachine(kind))
@@ -390,7 +413,7 @@ public static partial class LevelLayoutLoader
         }
         return new LayoutItem
         {
-            Kind = kind, Z = z, X = x, Width = width, Name = dto.Name, Tag = tag, Count = count, Step = step, Number = number,
+            Kind = kind, Z = z, X = x, Width = width, Turn = turn, Name = dto.Name, Tag = tag, Count = count, Step = step, Number = number,
             Magnet = magnet, Shield = shield,
         };
     }

@@ -27,6 +27,8 @@ public static class Hazards
         var go = scene.CreateObject(item.Name ?? fallback, parent);
         go.Tag = tag;
         go.LocalPosition = new Vector3(item.X, 0, item.Z);
+        // Its boxes turn with it: the contact volume is the upright box round the turned shape.
+        go.LocalRotation = Art.AboutY(item.Turn);
         return go;
     }
 
