@@ -106,7 +106,7 @@ internal static class GameHost
         try
         {
             atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, log);
-            renderer = new WorldRenderer(configuration.DataFolder, log, atlas.Primary);
+            renderer = new WorldRenderer(configuration.DataFolder, log, atlas.Primary, atlas.Fallback);
             smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(log) : null;
             renderer.DeferLabels = smoothing is not null;
             painter = new UiPainter(atlas, log);
@@ -116,7 +116,7 @@ internal static class GameHost
             DevSceneStart.PrepareStore(store, startScene);
             session.Prepare(store, runtime);
             GameBootstrap.Start(runtime, game);
-            SaveNotice.Watch(runtime, store, settings.Problem);
+            SaveNotice.Watch(runtime, store, settings);
             exitCode = Loop(runtime, window, renderer, smoothing, painter, pictures, session, options, configuration.FrameLog ? new FrameLog() : null, output, error, log);
             if (!session.Finish(output, error) && exitCode == 0)
             {

@@ -132,6 +132,8 @@ public sealed class TextFitTests
         {
             data.Add(SceneNames.Start, language.Code);
             data.Add(SceneNames.Level(0), language.Code);
+            // The fifth level has the sell gate and a magnet, with signs of their own.
+            data.Add(SceneNames.Level(4), language.Code);
             data.Add(SceneNames.Town, language.Code);
             data.Add(SceneNames.Editor(4), language.Code);
         }
@@ -157,10 +159,19 @@ public sealed class TextFitTests
             {
                 foreach (var local in loaded.AllObjects().Select(o => o.GetComponent<LocalText>()).OfType<LocalText>().Where(l => l.Keyed))
                 {
+                    var text = Shown(texts, local);
+                    if (local.GameObject.GetComponent<TextLabel3D>() is { } sign)
+                    {
+                        wrong.AddRange(MissingGlyphs(text, Fonts).Select(m => $"{local.Key} '{text}' on {sign.GameObject.Parent?.Name}: {m}"));
+                        if (SignOverflow(text, Shown(English, local), sign) is { } over)
+                        {
+                            wrong.Add($"{local.Key} '{text}' on {sign.GameObject.Parent?.Name}: {over}");
+                        }
+                        continue;
+                    }
                     var label = local.GameObject.GetComponent<Label>()!;
-                    var text = texts.Format(local.Key, local.Args);
                     var rect = RectOf(label.GameObject);
-                    var english = DrawnSize(English.Format(local.Key, local.Args), label.FontSize, rect);
+                    var english = DrawnSize(Shown(English, local), label.FontSize, rect);
                     if (Overflow(text, label.FontSize, rect, label.LineSpacing, english) is { } why)
                     {
                         wrong.Add($"{local.Key} '{text.Replace("\n", "|", StringComparison.Ordinal)}' ({label.GameObject.Parent?.Name}/{label.GameObject.Name}, {label.FontSize}): {why}");
@@ -173,6 +184,55 @@ public sealed class TextFitTests
             runtime.Shutdown();
         }
         Assert.Equal([], wrong.Distinct().Order(StringComparer.Ordinal).ToArray());
+    }
+
+    private static string Shown(GameTexts texts, LocalText local)
+    {
+        var text = texts.Format(local.Key, local.Args);
+        return local.Caps ? text.ToUpperInvariant() : text;
+    }
+
+    /// <summary>The width of a 3D label's text in world units, as the label painter spaces it.</summary>
+    internal static float SignWidth(string text, float size) =>
+        Widest(text, size) + size * 0.04f * Math.Max(0, text.EnumerateRunes().Count() - 1);
+
+    // The width of what the label names: the widest mesh of its object and of that object's own parts.
+    private static float BoardWidth(TextLabel3D label)
+    {
+        var board = label.GameObject.Parent!;
+        return board.Children.Prepend(board)
+            .Select(o => o.GetComponent<MeshRenderer>() is { Mesh: { } m } ? (m.BoundsMax.X - m.BoundsMin.X) * o.LocalScale.X : 0f)
+            .Max();
+    }
+
+    /// <summary>
+    /// A 3D label runs over its board when it is wider than the board. A caption floating over a prop
+    /// smaller than its English (the magnet's) has no board: it may run a quarter wider than the English,
+    /// over open track.
+    /// </summary>
+    internal static string? SignOverflow(string text, string english, TextLabel3D label)
+    {
+        var width = SignWidth(text, label.Size);
+        var board = BoardWidth(label);
+        var englishWidth = SignWidth(english, label.Size);
+        var room = englishWidth > board ? englishWidth * 1.25f : board;
+        return width > room + 0.01f ? $"{width:0.00} wide on a board of {room:0.00}" : null;
+    }
+
+    [Theory]
+    [InlineData(3.8f, "SAUCE", "SAUCE", true)]
+    [InlineData(3.8f, "СОУС", "SAUCE", true)]
+    [InlineData(3.8f, "SAUCE DE TOMATE MAISON", "SAUCE", false)]
+    [InlineData(0.9f, "МАГНИТ", "MAGNET", true)]
+    [InlineData(0.9f, "ЭЛЕКТРОМАГНИТ", "MAGNET", false)]
+    public void The_sign_check_fails_on_a_name_wider_than_its_gate(float board, string text, string english, bool fits)
+    {
+        var gate = new Runtime().Scenes.CreateLiveScene("t").CreateObject("gate");
+        gate.AddMeshRenderer(Mesh.Box(new System.Numerics.Vector3(board, 0.5f, 0.5f)), new Material("beam", Color4.White));
+        var label = gate.CreateChild("Label").AddComponent<TextLabel3D>();
+        label.Size = 0.62f;
+
+        Assert.Equal(fits, SignOverflow(text, english, label) is null);
     }
 
     [Theory]

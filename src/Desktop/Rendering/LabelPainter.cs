@@ -19,6 +19,7 @@ internal sealed unsafe class LabelPainter : IDisposable
     };
 
     private readonly Font font;
+    private readonly Font? fallback;
     private readonly bool ownsFont;
     private readonly Dictionary<TextLabel3D, Encoded> encoded = new(ReferenceEqualityComparer.Instance);
 
@@ -28,10 +29,14 @@ internal sealed unsafe class LabelPainter : IDisposable
     {
         public string Text = "";
         public sbyte[] Bytes = Array.Empty<sbyte>();
+
+        // Set when a letter comes from the fallback font (a Russian sign): drawn letter by letter.
+        public int[]? Mixed;
     }
 
-    public LabelPainter(Font? shared = null)
+    public LabelPainter(Font? shared = null, Font? fallback = null)
     {
+        this.fallback = fallback;
         if (shared is { } given)
         {
             font = given;
@@ -87,7 +92,13 @@ internal sealed unsafe class LabelPainter : IDisposable
             {
                 continue;
             }
-            var bytes = Bytes(label);
+            var entry = Encode(label);
+            var bytes = entry.Bytes;
+            if (entry.Mixed is { } mixed && fallback is { } other)
+            {
+                DrawMixed(mixed, other, label, screen, size, width, height);
+                continue;
+            }
             fixed (sbyte* text = bytes)
             {
                 var spacing = size * 0.04f;
@@ -113,10 +124,58 @@ internal sealed unsafe class LabelPainter : IDisposable
         }
     }
 
-    /// <summary>Encodes a label's text ahead of its first draw (a scene's labels when it takes over).</summary>
-    public void Prepare(TextLabel3D label) => Bytes(label);
+    // As DrawTextEx, each letter from the font that has it.
+    private void DrawMixed(int[] codepoints, Font other, TextLabel3D label, Vector2 screen, float size, int width, int height)
+    {
+        var spacing = size * 0.04f;
+        var extent = new Vector2(0, size);
+        for (var c = 0; c < codepoints.Length; c++)
+        {
+            extent.X += Advance(codepoints[c], other, size) + (c > 0 ? spacing : 0);
+        }
+        var origin = screen - extent * 0.5f;
+        if (origin.X > width || origin.Y > height || origin.X + extent.X < 0 || origin.Y + extent.Y < 0)
+        {
+            return;
+        }
+        if (label.Outline > 0)
+        {
+            var outline = RenderColors.ToRaylib(label.OutlineColor);
+            var d = MathF.Max(1f, label.Outline * size);
+            foreach (var dir in OutlineDirections)
+            {
+                DrawLetters(codepoints, other, origin + dir * d, size, spacing, outline);
+            }
+        }
+        DrawLetters(codepoints, other, origin, size, spacing, RenderColors.ToRaylib(label.Color));
+    }
 
-    private sbyte[] Bytes(TextLabel3D label)
+    private void DrawLetters(int[] codepoints, Font other, Vector2 at, float size, float spacing, Color color)
+    {
+        foreach (var cp in codepoints)
+        {
+            var f = UiFonts.InFallback(cp) ? other : font;
+            if (cp != ' ')
+            {
+                Raylib.DrawTextCodepoint(f, cp, at, size, color);
+            }
+            at.X += Advance(cp, other, size) + spacing;
+        }
+        DrawStats.Quad(font.Texture.Id);
+    }
+
+    private float Advance(int cp, Font other, float size)
+    {
+        var f = UiFonts.InFallback(cp) ? other : font;
+        var index = Raylib.GetGlyphIndex(f, cp);
+        var advance = f.Glyphs[index].AdvanceX != 0 ? f.Glyphs[index].AdvanceX : f.Recs[index].Width;
+        return advance * size / f.BaseSize;
+    }
+
+    /// <summary>Encodes a label's text ahead of its first draw (a scene's labels when it takes over).</summary>
+    public void Prepare(TextLabel3D label) => Encode(label);
+
+    private Encoded Encode(TextLabel3D label)
     {
         if (!encoded.TryGetValue(label, out var e))
         {
@@ -129,6 +188,8 @@ internal sealed unsafe class LabelPainter : IDisposable
             var utf8 = Encoding.UTF8.GetBytes(label.Text);
             e.Bytes = new sbyte[utf8.Length + 1];
             Buffer.BlockCopy(utf8, 0, e.Bytes, 0, utf8.Length);
+            var codepoints = label.Text.EnumerateRunes().Select(static r => r.Value).ToArray();
+            e.Mixed = codepoints.Any(UiFonts.InFallback) ? codepoints : null;
         }
         if (encoded.Count > cleanupAt)
         {
@@ -139,7 +200,7 @@ internal sealed unsafe class LabelPainter : IDisposable
                 encoded.Remove(key);
             }
         }
-        return e.Bytes;
+        return e;
     }
 
     public void Dispose()

@@ -65,10 +65,11 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private float[] drawDepth = new float[1024];
 
     /// <param name="labelFont">the font of the 3D labels (the interface's); when null the renderer loads its own.</param>
-    public WorldRenderer(string? dataDir, ILogger log, Font? labelFont = null)
+    /// <param name="labelFallback">the font of the letters the label font lacks (the interface's Cyrillic and symbols).</param>
+    public WorldRenderer(string? dataDir, ILogger log, Font? labelFont = null, Font? labelFallback = null)
     {
         textures = new TextureRegistry(dataDir, log);
-        labels = new LabelPainter(labelFont);
+        labels = new LabelPainter(labelFont, labelFallback);
     }
 
     private void EnsureShader()

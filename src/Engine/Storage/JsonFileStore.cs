@@ -93,6 +93,9 @@ public sealed class JsonFileStore : TypedStore
     /// </summary>
     public string? RecoveryMessage { get; private set; }
 
+    /// <summary>What <see cref="RecoveryMessage"/> says, as facts, for a screen that says it in the player's language.</summary>
+    public StoreRecovery? Recovery { get; private set; }
+
     /// <summary>
     /// Keys whose saved value had the wrong type (text or a fraction where a whole number belongs)
     /// and now read as their default; every other value of that file was kept.
@@ -107,6 +110,9 @@ public sealed class JsonFileStore : TypedStore
     /// a save has succeeded.
     /// </summary>
     public string? WriteProblem { get; private set; }
+
+    /// <summary>With <see cref="WriteProblem"/>: true when the folder could not be created, false when it cannot be written.</summary>
+    public bool WriteProblemNoFolder { get; private set; }
 
     /// <summary>
     /// Raised with a sentence for the player when a save fails after the last one succeeded (or after
@@ -437,6 +443,7 @@ public sealed class JsonFileStore : TypedStore
             log.LogWarning($"The data folder {Folder} cannot be written ({e.GetType().Name}: {e.Message}); progress is not saved.");
         }
         saveFailing = true;
+        WriteProblemNoFolder = !created;
         WriteProblem = created
             ? $"Your progress cannot be saved: the folder {Folder} cannot be written to. You can play on, but what you earn is lost when the game closes."
             : $"Your progress cannot be saved: the folder {Folder} could not be created. You can play on, but what you earn is lost when the game closes.";
@@ -473,6 +480,7 @@ public sealed class JsonFileStore : TypedStore
             var original = SetAside(FilePath, "values of the wrong type: " + string.Join(", ", main.Reset));
             damagedMainInPlace = original is null;
             changes++;
+            Recovery = new(StoreRecoveryKind.PartUnreadable, fromBackup > 0, original, null, damagedMainInPlace ? FilePath : null);
             RecoveryMessage = "Part of your saved progress could not be read; everything else was kept."
                 + (fromBackup > 0 ? " What could not be read was restored from the backup." : "")
                 + KeptSentence(original, null) + NotMovedSentence();
@@ -508,12 +516,14 @@ public sealed class JsonFileStore : TypedStore
             {
                 Adopt(lone.Values);
                 changes++;
+                Recovery = new(StoreRecoveryKind.MissingRestored, true, null, null, null);
                 RecoveryMessage = "Your saved progress file was missing; it was restored from the backup.";
                 log.LogInformation($"{FilePath} was missing; restored from {BackupPath}.");
             }
             else if (!lone.Missing)
             {
                 var keptBackup = SetAside(BackupPath, lone.Problem!);
+                Recovery = new(StoreRecoveryKind.MissingBackupUnreadable, false, keptBackup, null, null);
                 RecoveryMessage = "Your saved progress could not be found and its backup could not be read, so the game starts fresh."
                     + KeptSentence(keptBackup, null);
             }
@@ -529,6 +539,7 @@ public sealed class JsonFileStore : TypedStore
         {
             Adopt(backup.Values);
             changes++;
+            Recovery = new(StoreRecoveryKind.RestoredFromBackup, true, kept, null, damagedMainInPlace ? FilePath : null);
             RecoveryMessage = "Your saved progress could not be read; it was restored from the backup."
                 + KeptSentence(kept, null) + NotMovedSentence();
             log.LogInformation($"Restored progress from {BackupPath}.");
@@ -536,6 +547,7 @@ public sealed class JsonFileStore : TypedStore
         }
 
         var keptBak = backup.Missing ? null : SetAside(BackupPath, backup.Problem!);
+        Recovery = new(StoreRecoveryKind.Fresh, false, kept, keptBak, damagedMainInPlace ? FilePath : null);
         RecoveryMessage = "Your saved progress could not be read and no usable backup was found, so the game starts fresh."
             + KeptSentence(kept, keptBak) + NotMovedSentence();
     }
@@ -795,3 +807,28 @@ public sealed class JsonFileStore : TypedStore
         w.WriteEndObject();
     }
 }
+
+/// <summary>How the saved progress was recovered on opening.</summary>
+public enum StoreRecoveryKind
+{
+    /// <summary>Some values had the wrong type; the rest was kept.</summary>
+    PartUnreadable,
+
+    /// <summary>The file was missing; the backup was read instead.</summary>
+    MissingRestored,
+
+    /// <summary>The file was missing and its backup unreadable: a fresh start.</summary>
+    MissingBackupUnreadable,
+
+    /// <summary>The file was unreadable; the backup was read instead.</summary>
+    RestoredFromBackup,
+
+    /// <summary>The file was unreadable and no backup could be used: a fresh start.</summary>
+    Fresh,
+}
+
+/// <summary>
+/// A recovery on opening: what happened, whether values came from the backup, where the damaged
+/// files were set aside (null where one was not) and the damaged file left in place, if any.
+/// </summary>
+public sealed record StoreRecovery(StoreRecoveryKind Kind, bool FromBackup, string? Kept, string? KeptSecond, string? LeftInPlace);

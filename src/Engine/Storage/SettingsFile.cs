@@ -81,6 +81,12 @@ public sealed class SettingsFile
     /// <summary>What was wrong with the file when it was read, for the screen; null when it was fine or absent.</summary>
     public string? Problem { get; }
 
+    /// <summary>What <see cref="Problem"/> says, as a fact, for a screen in the player's language.</summary>
+    public SettingsProblem ProblemKind { get; private set; }
+
+    /// <summary>With <see cref="SettingsProblem.Unreadable"/>: the system's own words for why.</summary>
+    public string? ProblemDetail { get; private set; }
+
     /// <summary>Raised after every change, so the sound and the screens follow at once.</summary>
     public event Action<PlayerSettings>? Changed;
 
@@ -111,6 +117,7 @@ public sealed class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            (ProblemKind, ProblemDetail) = (SettingsProblem.Unreadable, e.Message);
             problem = "The settings could not be read (" + e.Message + "); the defaults are used.";
             log.LogWarning("settings: " + problem);
             return new PlayerSettings();
@@ -121,6 +128,7 @@ public sealed class SettingsFile
             var clean = Sanitise(read, out var adjusted);
             if (adjusted)
             {
+                ProblemKind = SettingsProblem.OutOfRange;
                 problem = "Some settings were out of range and were set back to their defaults.";
                 log.LogWarning("settings: " + problem);
             }
@@ -128,6 +136,7 @@ public sealed class SettingsFile
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
+            ProblemKind = SettingsProblem.Damaged;
             problem = "The settings file was damaged; the defaults are used.";
             log.LogWarning("settings: " + problem + " (" + e.Message + ")");
             return new PlayerSettings();
@@ -264,3 +273,6 @@ public sealed class SettingsFile
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"music {Current.MusicVolume:0.##}, effects {Current.EffectsVolume:0.##}, reduce motion {Current.ReduceMotion}, high contrast {Current.HighContrast}, smooth edges {Current.SmoothEdges}");
 }
+
+/// <summary>What was wrong with the settings file when it was read.</summary>
+public enum SettingsProblem { None, Unreadable, OutOfRange, Damaged }

@@ -205,7 +205,7 @@ public static class LevelScene
             yield return step;
         }
         var hud = LevelHud.Build(scene, layout.LevelIndex);
-        var rewards = RewardPanels.Build(hud.Canvas, hud.MenuPanel, GiftBoxes.Names);
+        var rewards = RewardPanels.Build(hud.Canvas, hud.MenuPanel);
         var soundsource = scene.CreateObject("soundsource");
         SoundBank.Shared.AddSources(soundsource);
         yield return null;

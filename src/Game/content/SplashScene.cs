@@ -17,7 +17,7 @@ public static class SplashScene
         background.CornerRadius = 0;
         background.Shadow = false;
 
-        var title = UiBuild.Label(canvas, "Title", UiBuild.Top, new Vector2(0, 420), new Vector2(1000, 200), "Pizza Chain", 150).WorldStyle();
+        var title = UiBuild.Label(canvas, "Title", UiBuild.Top, new Vector2(0, 420), new Vector2(1000, 200), "", 150).WorldStyle().Say(Txt.SplashTitle);
         title.Outline = 8;
         BuildPizzaLogo(canvas);
 

@@ -139,7 +139,7 @@ public static class TownScene
         }
         posts.Add(Mesh.Box(new Vector3(6.2f, 0.7f, 0.3f), 0.1f), Art.At(new Vector3(0, 4.1f, 0)), Color4.FromHex("#E84A5F"));
         gate.CreateChild("GatePosts").AddMeshRenderer(posts.Build("gate posts"), Palette.Painted);
-        Art.Label(gate, "EXIT", new Vector3(0, 4.1f, -0.3f), 0.55f, Palette.White);
+        Art.Label(gate, Txt.Exit, new Vector3(0, 4.1f, -0.3f), 0.55f, Palette.White);
         var arm = gate.CreateChild("GateArm");
         arm.LocalPosition = new Vector3(-2.1f, 1.3f, 0.2f);
         var armMesh = new MeshBuilder();
@@ -283,7 +283,7 @@ public static class TownScene
     private readonly record struct ShellParts(GameObject Ground, GameObject Building, GameObject Fence, GameObject Collider);
 
     /// <summary>A shop's building and yard: the building's name, sign and size, and where its parts' fields go.</summary>
-    private sealed record Shell(string Prefix, string BuildingName, string Sign, float Height, bool Tent, float Width, float Depth, float Z,
+    private sealed record Shell(string Prefix, string BuildingName, Txt Sign, float Height, bool Tent, float Width, float Depth, float Z,
         string ColliderName, Action<MiniGameManager, ShellParts> Bind);
 
     /// <summary>
@@ -295,20 +295,20 @@ public static class TownScene
     private static readonly Dictionary<TownSite, SiteArt> SiteLooks = new()
     {
         [TownSite.PizzaShop] = new("Pizza shop", "pizzashoppos",
-            new("pizzashop", "pizzashop", "PIZZA", 3.8f, false, 5.4f, 3.6f, -2.3f, "pizzashop_collider",
+            new("pizzashop", "pizzashop", Txt.SignPizza, 3.8f, false, 5.4f, 3.6f, -2.3f, "pizzashop_collider",
                 (t, p) => (t.pizzashop_ground, t.pizzashop, t.pizzashop_fence, t.pizzashop_collider) = (p.Ground, p.Building, p.Fence, p.Collider)),
             PizzaProps),
         [TownSite.BurgerShop] = new("Burger shop", "burgershoppos",
-            new("burgershop", "burgershop", "BURGER", 3.8f, false, 5.4f, 3.6f, -2.3f, "burgershop_collider",
+            new("burgershop", "burgershop", Txt.SignBurger, 3.8f, false, 5.4f, 3.6f, -2.3f, "burgershop_collider",
                 (t, p) => (t.burgershop_ground, t.burgershop, t.burgershop_fence, t.burgershop_collider) = (p.Ground, p.Building, p.Fence, p.Collider)),
             BurgerProps),
         [TownSite.CoffeeShop] = new("Coffee shop", "coffeeshoppos",
-            new("coffeeshop", "coffeeshop", "COFFEE", 3.6f, false, 5.4f, 3.6f, -2.3f, "coffeeshop_collider",
+            new("coffeeshop", "coffeeshop", Txt.SignCoffee, 3.6f, false, 5.4f, 3.6f, -2.3f, "coffeeshop_collider",
                 (t, p) => (t.coffeeshop_ground, t.coffeeshop, t.coffeeshop_fence, t.coffeeshop_collider) = (p.Ground, p.Building, p.Fence, p.Collider)),
             CoffeeProps),
         [TownSite.BurgerChairs] = new("Burger chairs", null, null, ChairsProps),
         [TownSite.JuiceLand] = new("Juice land", "juiceshoppos",
-            new("juiceland", "Juiceland", "JUICE", 2.8f, true, 4.4f, 3.2f, -2.4f, "Juiceland_collider",
+            new("juiceland", "Juiceland", Txt.SignJuice, 2.8f, true, 4.4f, 3.2f, -2.4f, "Juiceland_collider",
                 (t, p) => (t.juiceland_ground, t.Juiceland, t.juiceland_fence, t.Juiceland_collider) = (p.Ground, p.Building, p.Fence, p.Collider)),
             JuiceProps),
         [TownSite.ClappingCharacters] = new("Clapping stage", null, null, ClappingProps),
@@ -355,7 +355,7 @@ public static class TownScene
         return go;
     }
 
-    private static GameObject Building(GameObject site, string name, string sign, float width, float height, float depth, float z, bool tent = false)
+    private static GameObject Building(GameObject site, string name, Txt sign, float width, float height, float depth, float z, bool tent = false)
     {
         var go = site.CreateChild(name);
         go.LocalPosition = new Vector3(0, 0, z);
@@ -491,7 +491,7 @@ public static class TownScene
             curtain.Add(Mesh.Cylinder(0.18f, 4.2f, 8), Art.At(new Vector3(x, 2.1f, -1.7f)), Palette.LabelYellow);
         }
         Prop(site, "StageBack", curtain.Build("stage back"), Palette.Painted, new Vector3(0, 0, -1.2f), shadow: false);
-        Art.Label(stage, "SHOW", new Vector3(0, 4.5f, -0.2f), 0.8f, Palette.White);
+        Art.Label(stage, Txt.SignShow, new Vector3(0, 4.5f, -0.2f), 0.8f, Palette.White);
 
         var characters = site.CreateChild("clappingchracters");
         characters.LocalPosition = new Vector3(0, 0.6f, -1.0f);

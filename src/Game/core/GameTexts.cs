@@ -100,13 +100,19 @@ public static class GameTextsAccess
     }
 }
 
-/// <summary>Keeps a label's text in the runtime's language: set again whenever the language changes.</summary>
+/// <summary>
+/// Keeps a label's text (a screen label or a 3D one over a gate or a sign) in the runtime's language:
+/// set again whenever the language changes.
+/// </summary>
 public sealed class LocalText : Component
 {
     private int seen = -1;
     private string[]? args;
 
     public Txt Key { get; private set; }
+
+    /// <summary>Shown in capitals (a name that reads in capitals on a sign or a ribbon).</summary>
+    public bool Caps { get; private set; }
 
     /// <summary>What fills the text's "{0}", "{1}" …; null for none.</summary>
     public IReadOnlyList<string>? Args => args;
@@ -116,10 +122,11 @@ public sealed class LocalText : Component
 
     internal void Plain() => Keyed = false;
 
-    internal void Set(Txt key, string[]? values)
+    internal void Set(Txt key, string[]? values, bool caps = false)
     {
         Key = key;
         Keyed = true;
+        Caps = caps;
         args = values;
         seen = -1;
         Refresh();
@@ -137,9 +144,18 @@ public sealed class LocalText : Component
             return;
         }
         seen = texts.Version;
+        var text = texts.Format(Key, args);
+        if (Caps)
+        {
+            text = text.ToUpperInvariant();
+        }
         if (GameObject.GetComponent<Label>() is { } label)
         {
-            label.Text = texts.Format(Key, args);
+            label.Text = text;
+        }
+        else if (GameObject.GetComponent<TextLabel3D>() is { } sign)
+        {
+            sign.Text = text;
         }
     }
 }
@@ -152,10 +168,25 @@ public static class LocalTextExtensions
     /// <summary>As <see cref="Say(Label, Txt)"/>, with "{0}", "{1}" … filled in (numbers already written out).</summary>
     public static Label Say(this Label label, Txt key, params string[]? args)
     {
-        var local = label.GameObject.GetComponent<LocalText>() ?? label.GameObject.AddComponent<LocalText>();
-        local.Set(key, args);
+        Local(label.GameObject).Set(key, args);
         return label;
     }
+
+    /// <summary>As <see cref="Say(Label, Txt)"/>, in capitals.</summary>
+    public static Label SayCaps(this Label label, Txt key)
+    {
+        Local(label.GameObject).Set(key, null, caps: true);
+        return label;
+    }
+
+    /// <summary>The 3D label says <paramref name="key"/>'s text (in capitals when <paramref name="caps"/>), in every later language too.</summary>
+    public static TextLabel3D Say(this TextLabel3D label, Txt key, bool caps = false)
+    {
+        Local(label.GameObject).Set(key, null, caps);
+        return label;
+    }
+
+    private static LocalText Local(GameObject go) => go.GetComponent<LocalText>() ?? go.AddComponent<LocalText>();
 
     /// <summary>Shows a text of no key (a number, a clock): the label stops following the language until it is given a key again.</summary>
     public static Label Plain(this Label label, string text)

@@ -13,42 +13,43 @@ public static class SavedRanges
     public const int GiftCount = 3;
 
     // What a key means to the player, for the card that says what was reset.
-    private static readonly Dictionary<string, string> Words = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Txt> Words = new(StringComparer.Ordinal)
     {
-        [SavedKeys.LevelNum] = "the level reached",
-        [SavedKeys.TotalScore] = "your coins",
-        [SavedKeys.MiniGameAppear] = "the count toward the next town visit",
-        [SavedKeys.PanNum] = "the chosen pan",
-        [SavedKeys.HandNum] = "the chosen hand",
-        [SavedKeys.PizzaNum] = "the chosen pizza",
-        [SavedKeys.GiftToAppear] = "the next gift",
-        [SavedKeys.GiftNumber] = "the next gift",
-        [SavedKeys.GiftNum] = "the count toward the next gift",
-        [SavedKeys.DailyReward] = "the daily reward",
-        [SavedKeys.SoundOn] = "the sound setting",
-        [SavedKeys.VibrationOn] = "the vibration setting",
-        [SavedKeys.BurgerShopPrice] = "the burger shop's price",
-        [SavedKeys.PizzaShopPrice] = "the pizza shop's price",
-        [SavedKeys.CoffeeShopPrice] = "the coffee shop's price",
+        [SavedKeys.LevelNum] = Txt.WordLevel,
+        [SavedKeys.TotalScore] = Txt.WordCoins,
+        [SavedKeys.MiniGameAppear] = Txt.WordTownVisit,
+        [SavedKeys.PanNum] = Txt.WordPan,
+        [SavedKeys.HandNum] = Txt.WordHand,
+        [SavedKeys.PizzaNum] = Txt.WordPizza,
+        [SavedKeys.GiftToAppear] = Txt.WordNextGift,
+        [SavedKeys.GiftNumber] = Txt.WordNextGift,
+        [SavedKeys.GiftNum] = Txt.WordGiftCount,
+        [SavedKeys.DailyReward] = Txt.WordDaily,
+        [SavedKeys.SoundOn] = Txt.WordSound,
+        [SavedKeys.VibrationOn] = Txt.WordVibration,
+        [SavedKeys.BurgerShopPrice] = Txt.WordBurgerPrice,
+        [SavedKeys.PizzaShopPrice] = Txt.WordPizzaPrice,
+        [SavedKeys.CoffeeShopPrice] = Txt.WordCoffeePrice,
     };
 
-    /// <summary>Player's words for a saved key ("your coins"); a key without any is quoted as it is.</summary>
-    public static string Describe(string key)
+    /// <summary>Player's words for a saved key ("your coins"), in English unless <paramref name="texts"/> says otherwise; a key without any is quoted as it is.</summary>
+    public static string Describe(string key, GameTexts? texts = null)
     {
+        texts ??= new GameTexts();
         if (Words.TryGetValue(key, out var words))
         {
-            return words;
+            return texts[words];
         }
         if (key.StartsWith(SavedKeys.LevelsPrefix, StringComparison.Ordinal)
             && int.TryParse(key.AsSpan(SavedKeys.LevelsPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out _))
         {
-            return "the level reached";
+            return texts[Txt.WordLevel];
         }
         return "\u201C" + key + "\u201D";
     }
 
     /// <summary>The player's words for several keys, each said once, joined for a sentence.</summary>
-    public static string DescribeAll(IEnumerable<string> keys) => string.Join(", ", keys.Select(Describe).Distinct());
+    public static string DescribeAll(IEnumerable<string> keys, GameTexts? texts = null) => string.Join(", ", keys.Select(k => Describe(k, texts)).Distinct());
 
     /// <summary>Repairs every out-of-range value in <paramref name="store"/>; returns the keys it changed.</summary>
     public static List<string> Repair(IKeyValueStore store)

@@ -6,13 +6,15 @@ namespace PizzaChain.Game.Core;
 public enum ShopUnlock { Free, Coins, Videos }
 
 /// <summary>
-/// One item of the model shop: its kind and index, its name, what unlocks it (a coin price or a
-/// number of videos), the saved keys it writes and its model's picture.
+/// One item of the model shop: its kind and index, its name (saved and sent in events as it is) and
+/// the key of the name the player reads, what unlocks it (a coin price or a number of videos), the
+/// saved keys it writes and its model's picture.
 /// </summary>
 public sealed record ShopItem(
     ModelKind Kind,
     int Index,
     string Name,
+    Txt Shown,
     ShopUnlock Unlock,
     int Price,
     int Videos,
@@ -36,24 +38,24 @@ public static class ShopCatalogue
 {
     public static readonly IReadOnlyList<ShopItem> Items = Checked(new[]
     {
-        Free(ModelKind.Pan, 0),
-        Videos(ModelKind.Pan, 1, 2, SavedKeys.Pan1Videos),
-        Videos(ModelKind.Pan, 2, 3, SavedKeys.Pan2Videos),
-        Videos(ModelKind.Pan, 3, 1, null),
-        Coins(ModelKind.Pan, 4, 1140),
-        Coins(ModelKind.Pan, 5, 1240),
-        Free(ModelKind.Hand, 0),
-        Videos(ModelKind.Hand, 1, 2, SavedKeys.Hand1Videos),
-        Videos(ModelKind.Hand, 2, 3, SavedKeys.Hand2Videos),
-        Videos(ModelKind.Hand, 3, 1, null),
-        Coins(ModelKind.Hand, 4, 1160),
-        Coins(ModelKind.Hand, 5, 1250),
-        Free(ModelKind.Pizza, 0),
-        Coins(ModelKind.Pizza, 1, 850),
-        Coins(ModelKind.Pizza, 2, 920),
-        Videos(ModelKind.Pizza, 3, 2, SavedKeys.Pizza3Videos),
-        Videos(ModelKind.Pizza, 4, 3, SavedKeys.Pizza4Videos),
-        Coins(ModelKind.Pizza, 5, 1190),
+        Free(ModelKind.Pan, 0, Txt.PanClassic),
+        Videos(ModelKind.Pan, 1, Txt.PanSquareGriddle, 2, SavedKeys.Pan1Videos),
+        Videos(ModelKind.Pan, 2, Txt.PanBigWok, 3, SavedKeys.Pan2Videos),
+        Videos(ModelKind.Pan, 3, Txt.PanHexa, 1, null),
+        Coins(ModelKind.Pan, 4, Txt.PanFlower, 1140),
+        Coins(ModelKind.Pan, 5, Txt.PanGoldenPeel, 1240),
+        Free(ModelKind.Hand, 0, Txt.HandBlueSleeve),
+        Videos(ModelKind.Hand, 1, Txt.HandChefSleeve, 2, SavedKeys.Hand1Videos),
+        Videos(ModelKind.Hand, 2, Txt.HandOvenMitt, 3, SavedKeys.Hand2Videos),
+        Videos(ModelKind.Hand, 3, Txt.HandTigerPaw, 1, null),
+        Coins(ModelKind.Hand, 4, Txt.HandKnightGauntlet, 1160),
+        Coins(ModelKind.Hand, 5, Txt.HandRobotClaw, 1250),
+        Free(ModelKind.Pizza, 0, Txt.PizzaMargherita),
+        Coins(ModelKind.Pizza, 1, Txt.PizzaPepperoni, 850),
+        Coins(ModelKind.Pizza, 2, Txt.PizzaGreenPepper, 920),
+        Videos(ModelKind.Pizza, 3, Txt.PizzaPineapple, 2, SavedKeys.Pizza3Videos),
+        Videos(ModelKind.Pizza, 4, Txt.PizzaSweetCorn, 3, SavedKeys.Pizza4Videos),
+        Coins(ModelKind.Pizza, 5, Txt.PizzaSausage, 1190),
     });
 
     /// <summary>The three gifts, by the saved "giftnumber" that offers them.</summary>
@@ -92,6 +94,7 @@ public static class ShopCatalogue
     public static IReadOnlyList<ShopItem> Checked(IReadOnlyList<ShopItem> rows)
     {
         var keys = new Dictionary<string, ShopItem>(StringComparer.Ordinal);
+        var shown = new Dictionary<Txt, ShopItem>();
         var places = new ShopItem?[Enum.GetValues<ModelKind>().Length * ModelCatalogue.ItemsPerKind];
         foreach (var row in rows)
         {
@@ -108,6 +111,10 @@ public static class ShopCatalogue
             if (string.IsNullOrWhiteSpace(row.Name))
             {
                 throw Wrong(row, "has no name");
+            }
+            if (!shown.TryAdd(row.Shown, row))
+            {
+                throw Wrong(row, $"shows the name {row.Shown} that {shown[row.Shown].Title} shows too");
             }
             switch (row.Unlock)
             {
@@ -158,14 +165,14 @@ public static class ShopCatalogue
 
     private static ArgumentException Wrong(ShopItem row, string what) => new($"Shop item {row.Title} (\"{row.Name}\") {what}.", "rows");
 
-    private static ShopItem Free(ModelKind kind, int index) => Row(kind, index, ShopUnlock.Free, 0, 0, null);
+    private static ShopItem Free(ModelKind kind, int index, Txt shown) => Row(kind, index, shown, ShopUnlock.Free, 0, 0, null);
 
-    private static ShopItem Coins(ModelKind kind, int index, int price) => Row(kind, index, ShopUnlock.Coins, price, 0, null);
+    private static ShopItem Coins(ModelKind kind, int index, Txt shown, int price) => Row(kind, index, shown, ShopUnlock.Coins, price, 0, null);
 
     // A one-video item keeps no counter: its one video unlocks it.
-    private static ShopItem Videos(ModelKind kind, int index, int videos, string? counter) => Row(kind, index, ShopUnlock.Videos, 0, videos, counter);
+    private static ShopItem Videos(ModelKind kind, int index, Txt shown, int videos, string? counter) => Row(kind, index, shown, ShopUnlock.Videos, 0, videos, counter);
 
-    private static ShopItem Row(ModelKind kind, int index, ShopUnlock unlock, int price, int videos, string? counter) =>
-        new(kind, index, ModelCatalogue.Names(kind)[index], unlock, price, videos,
+    private static ShopItem Row(ModelKind kind, int index, Txt shown, ShopUnlock unlock, int price, int videos, string? counter) =>
+        new(kind, index, ModelCatalogue.Names(kind)[index], shown, unlock, price, videos,
             SavedKeys.Owned(kind, index), SavedKeys.OwnedObj(kind, index), counter, ModelCatalogue.PictureName(kind, index));
 }

@@ -208,7 +208,7 @@ public sealed class ModelShop
     {
         var inUse = InUse(Store, kind);
         var page = PageOf(kind);
-        SetText(page.Name, At(page.Names, inUse));
+        ShowName(page.Name, kind, inUse);
         for (var i = 0; i < page.Models.Length; i++)
         {
             page.Models[i].SetActive(i == inUse);
@@ -271,11 +271,11 @@ public sealed class ModelShop
                 Tint(At(page.Backgrounds, i), UiColor.White);
                 continue;
             }
-            var name = At(page.Names, picked);
-            SetText(page.Name, name);
+            ShowName(page.Name, kind, picked);
             if (pizza)
             {
-                Store.SetString(SavedKeys.PizzaName, name);
+                // Saved (and named in the shop's closing event) as the list writes it, in any language.
+                Store.SetString(SavedKeys.PizzaName, At(page.Names, picked));
             }
             page.Models[i].SetActive(true);
             if (IsOwned(kind, i))
@@ -476,6 +476,23 @@ public sealed class ModelShop
     private static T? At<T>(T[] list, int index) where T : class => index >= 0 && index < list.Length ? list[index] : null;
 
     private static string At(string[] list, int index) => index >= 0 && index < list.Length ? list[index] : "";
+
+    // The name label says the item's name in the player's language; the saved name stays the list's.
+    private static void ShowName(Label? label, ModelKind kind, int index)
+    {
+        if (label is null)
+        {
+            return;
+        }
+        if (ShopCatalogue.Find(kind, index) is { } item)
+        {
+            label.Say(item.Shown);
+        }
+        else
+        {
+            label.Plain("");
+        }
+    }
 
     private static void SetText(Label? label, string text)
     {

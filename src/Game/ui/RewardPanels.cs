@@ -24,8 +24,8 @@ public sealed class RewardPanels
     public required Button GiftClaim { get; init; }
     public required Button GiftClose { get; init; }
 
-    /// <summary>Builds the panels; <paramref name="giftNames"/> names what each gift lends, by "giftnumber".</summary>
-    public static RewardPanels Build(GameObject canvas, GameObject menuPanel, string[] giftNames)
+    /// <summary>Builds the panels.</summary>
+    public static RewardPanels Build(GameObject canvas, GameObject menuPanel)
     {
         // Under the menu's reward button: what is waiting, and the bar that adds to it.
         var pill = UiBuild.Panel(menuPanel, "DailyReward", UiBuild.TopRight, new Vector2(-36, 584), new Vector2(190, 96), new UiColor(40, 26, 50, 150));
@@ -81,7 +81,7 @@ public sealed class RewardPanels
         UiBuild.Label(banner.GameObject, "Title", UiBuild.Middle, new Vector2(0, 4), new Vector2(700, 130), "", 100).WorldStyle().Say(Txt.FreeGift).Outline = 7;
         var what = UiBuild.Label(gift, "What", UiBuild.Top, new Vector2(0, 420), new Vector2(960, 90), "", 60).WorldStyle();
         what.Outline = 6;
-        what.GameObject.AddComponent<GiftNameLabel>().Names = giftNames;
+        what.GameObject.AddComponent<GiftNameLabel>();
         var hint = UiBuild.Label(gift, "Hint", UiBuild.Top, new Vector2(0, 510), new Vector2(900, 70), "", 46).WorldStyle().Say(Txt.YoursForThisLevel);
         hint.Outline = 5;
         var points = CoinsPill.Build(gift, "Coins", "giftpanelpoints", new UiColor(40, 26, 50, 150));
@@ -103,17 +103,40 @@ public sealed class RewardPanels
     }
 }
 
-/// <summary>Names what the gift on offer lends ("giftnumber"), each time the gift panel opens.</summary>
+/// <summary>
+/// Names what the gift on offer lends ("giftnumber"), each time the gift panel opens and after a
+/// change of language.
+/// </summary>
 public sealed class GiftNameLabel : Component
 {
-    public string[] Names { get; set; } = [];
+    private int seen = -1;
 
-    protected override void OnEnable()
+    /// <summary>The gift's name as the player reads it: the lent model's name in capitals ("SWEET CORN PIZZA"); empty for no gift.</summary>
+    public static string NameOf(GameTexts texts, int gift)
     {
+        if (ShopCatalogue.Gift(gift) is not { } lent || ShopCatalogue.Find(lent.Kind, lent.Index) is not { } item)
+        {
+            return "";
+        }
+        var name = texts[item.Shown].ToUpperInvariant();
+        return lent.Kind == ModelKind.Pizza ? texts.Format(Txt.GiftPizza, new[] { name }) : name;
+    }
+
+    protected override void OnEnable() => Refresh(always: true);
+
+    protected override void Update() => Refresh(always: false);
+
+    private void Refresh(bool always)
+    {
+        var texts = Runtime.Texts();
+        if (!always && seen == texts.Version)
+        {
+            return;
+        }
+        seen = texts.Version;
         if (GameObject.GetComponent<Label>() is { } label)
         {
-            var gift = Store.GetInt(SavedKeys.GiftNumber);
-            label.Text = gift >= 0 && gift < Names.Length ? Names[gift] : "";
+            label.Text = NameOf(texts, Store.GetInt(SavedKeys.GiftNumber));
         }
     }
 }

@@ -93,7 +93,7 @@ public sealed class ShopScreen
         // The page: the name and the unlock row over the preview, the item buttons on the sheet.
         var page = UiBuild.Group(panel, title + "Page");
         var nameObject = kind == ModelKind.Pizza ? UiBuild.Group(panel, "pizzanameobj") : page;
-        var name = UiBuild.Label(nameObject, "Name", UiBuild.Top, new Vector2(0, 770), new Vector2(900, 120), ModelCatalogue.Names(kind)[0], 88).WorldStyle();
+        var name = UiBuild.Label(nameObject, "Name", UiBuild.Top, new Vector2(0, 770), new Vector2(900, 120), "", 88).WorldStyle().Say(ShopCatalogue.Find(kind, 0)!.Shown);
         name.Outline = 7;
 
         var names = ModelCatalogue.Names(kind);
@@ -141,7 +141,7 @@ public sealed class ShopScreen
             var swatch = UiBuild.Image(item.GameObject, "Swatch", UiBuild.Top, new Vector2(0, 10), new Vector2(124, 124), ModelCatalogue.PictureName(kind, i), Ui(ModelCatalogue.Colour(kind, i)));
             swatch.CornerRadius = 62;
             swatch.GameObject.AddComponent<UiPop>();
-            var itemName = UiBuild.Label(item.GameObject, "Name", UiBuild.Top, new Vector2(0, 130), new Vector2(280, 56), names[i].ToUpperInvariant(), 36, UiPalette.TextDark);
+            var itemName = UiBuild.Label(item.GameObject, "Name", UiBuild.Top, new Vector2(0, 130), new Vector2(280, 56), "", 36, UiPalette.TextDark).SayCaps(ShopCatalogue.Find(kind, i)!.Shown);
             itemName.ShrinkToFit = true;
             // Where an owned item's price tag stood: IN USE on the pan, hand or flavour the run uses.
             var inUse = UiBuild.Panel(item.GameObject, "inuse", UiBuild.Bottom, new Vector2(0, -12), new Vector2(230, 72), UiPalette.Green);
@@ -236,7 +236,7 @@ public sealed class ShopScreen
             UiBuild.Image(picture.GameObject, "Model", UiBuild.Middle, Vector2.Zero, new Vector2(150, 150), ModelCatalogue.PictureName(ModelKind.Pizza, i));
             var ribbon = UiBuild.Panel(picture.GameObject, "Ribbon", UiBuild.Bottom, new Vector2(0, 10), new Vector2(236, 60), UiPalette.Orange);
             ribbon.CornerRadius = 30;
-            var name = UiBuild.Label(ribbon.GameObject, "Name", UiBuild.Middle, Vector2.Zero, new Vector2(224, 52), ModelCatalogue.FlavourNames[i].ToUpperInvariant(), 30).WorldStyle();
+            var name = UiBuild.Label(ribbon.GameObject, "Name", UiBuild.Middle, Vector2.Zero, new Vector2(224, 52), "", 30).WorldStyle().SayCaps(ShopCatalogue.Find(ModelKind.Pizza, i)!.Shown);
             name.Outline = 3;
             picture.GameObject.SetActive(false);
             pictures[i] = picture.GameObject;

@@ -47,13 +47,67 @@ public class SaveNoticeTests
             var store = new JsonFileStore(dir, NullLogger.Instance);
             var rt = new Runtime(store) { Logger = NullLogger.Instance };
 
-            SaveNotice.Watch(rt, store, settings.Problem);
+            SaveNotice.Watch(rt, store, settings);
 
             var cards = rt.Survivors.AllObjects().Select(o => o.GetComponent<SaveNotice>()).OfType<SaveNotice>()
                 .Select(n => n.message!.Text.Replace('\n', ' ')).ToList();
             Assert.Contains(cards, c => c.Contains("settings file was damaged", StringComparison.Ordinal));
             Assert.Equal(progressDamaged ? 2 : 1, cards.Count);
             Assert.Equal(!progressDamaged, cards.Any(c => c.Contains("progress is untouched", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    public enum Damage { MainUnreadable, BothUnreadable, WrongType, Settings }
+
+    [Theory]
+    [InlineData(Damage.MainUnreadable, "Dein Spielstand war nicht lesbar; er wurde aus der Sicherung geholt. Die kaputte Datei liegt jetzt unter ", "восстановлен из резервной копии")]
+    [InlineData(Damage.BothUnreadable, "also geht es von vorn los. Die kaputten Dateien liegen jetzt unter ", "игра начнётся заново")]
+    [InlineData(Damage.WrongType, "Zurückgesetzt: die gewählte Pfanne.", "Сброшено: выбранная сковорода.")]
+    [InlineData(Damage.Settings, "Die Einstellungsdatei war kaputt; es gelten die Standardwerte. Dein Spielstand ist unberührt.", "Прогресс не пострадал.")]
+    public void The_recovery_card_speaks_the_players_language_and_follows_a_switch(Damage damage, string german, string russian)
+    {
+        var dir = Directory.CreateTempSubdirectory("pizza-notice-").FullName;
+        try
+        {
+            var main = Path.Combine(dir, JsonFileStore.DefaultFileName);
+            var first = new JsonFileStore(dir, NullLogger.Instance);
+            first.SetInt(SavedKeys.TotalScore, 80);
+            first.Flush();
+            first.SetInt(SavedKeys.TotalScore, 90);
+            first.Flush();
+            first.WaitForSaves();
+            switch (damage)
+            {
+                case Damage.MainUnreadable: File.WriteAllText(main, "{\"format\":1,\"ints\":{"); break;
+                case Damage.BothUnreadable: File.WriteAllText(main, "{"); File.WriteAllText(main + ".bak", "{"); break;
+                case Damage.WrongType: File.WriteAllText(main, "{\"format\":1,\"ints\":{\"TotalScore\":90,\"pannum\":\"two\"}}"); File.Delete(main + ".bak"); break;
+                case Damage.Settings: File.WriteAllText(Path.Combine(dir, SettingsFile.FileName), "{\"soundOn\": "); break;
+            }
+            var store = new JsonFileStore(dir, NullLogger.Instance);
+            var rt = new Runtime(store) { Logger = NullLogger.Instance };
+            rt.Services.Set(new GameTexts("de"));
+
+            SaveNotice.Watch(rt, store, new SettingsFile(dir, NullLogger.Instance));
+            rt.Step(0.02f);
+
+            string Card() => rt.FindComponent<SaveNotice>()!.message!.Text.Replace('\n', ' ');
+            Assert.Contains(german, Card(), StringComparison.Ordinal);
+            Assert.Equal("Dein Spielstand", rt.Find("SaveNoticeTitle")!.GetComponent<Label>()!.Text);
+            Assert.DoesNotContain("Your", Card(), StringComparison.Ordinal);
+            Assert.DoesNotContain("reset", Card(), StringComparison.Ordinal);
+            if (damage is Damage.MainUnreadable or Damage.BothUnreadable)
+            {
+                Assert.Contains(dir, Card(), StringComparison.Ordinal);
+            }
+
+            rt.Texts().Choose("ru");
+            rt.Step(0.02f);
+            Assert.Contains(russian, Card(), StringComparison.Ordinal);
+            Assert.Equal("Твой прогресс", rt.Find("SaveNoticeTitle")!.GetComponent<Label>()!.Text);
         }
         finally
         {

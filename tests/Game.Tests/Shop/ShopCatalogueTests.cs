@@ -5,7 +5,7 @@ namespace PizzaChain.Game.Tests.Shop;
 
 public sealed class ShopCatalogueTests
 {
-    public enum Fault { NegativePrice, NoVideos, DoubledKey, Missing, Twice, PriceOnVideoItem, NoCounter }
+    public enum Fault { NegativePrice, NoVideos, DoubledKey, Missing, Twice, PriceOnVideoItem, NoCounter, SameShownName }
 
     // The shipped table with one row made wrong.
     private static List<ShopItem> Planted(Fault fault)
@@ -21,6 +21,7 @@ public sealed class ShopCatalogueTests
             case Fault.Twice: rows[At(ModelKind.Pan, 5)] = rows[At(ModelKind.Pan, 4)]; break;
             case Fault.PriceOnVideoItem: rows[At(ModelKind.Pan, 1)] = rows[At(ModelKind.Pan, 1)] with { Price = 500 }; break;
             case Fault.NoCounter: rows[At(ModelKind.Pan, 2)] = rows[At(ModelKind.Pan, 2)] with { VideoCounterKey = null }; break;
+            case Fault.SameShownName: rows[At(ModelKind.Hand, 1)] = rows[At(ModelKind.Hand, 1)] with { Shown = Txt.HandBlueSleeve }; break;
         }
         return rows;
     }
@@ -33,6 +34,7 @@ public sealed class ShopCatalogueTests
     [InlineData(Fault.Twice, "pan 4", "twice")]
     [InlineData(Fault.PriceOnVideoItem, "pan 1", "not sold for coins")]
     [InlineData(Fault.NoCounter, "pan 2", "no saved counter")]
+    [InlineData(Fault.SameShownName, "hand 1", "HandBlueSleeve that hand 0 shows too")]
     public void A_wrong_row_is_refused_with_a_message_naming_it(Fault fault, string item, string what)
     {
         var error = Assert.Throws<ArgumentException>(() => ShopCatalogue.Checked(Planted(fault)));

@@ -16,7 +16,10 @@ namespace PizzaChain.Game.Tests.Texts;
 public partial class TextTableTests
 {
     // The folders and files that build what the player reads.
-    private static readonly string[] ScreenCode = { "ui", "town", "delivery", "run", "editor", "services/WidgetAdScreen.cs", "services/AdCard.cs" };
+    private static readonly string[] ScreenCode =
+    {
+        "ui", "town", "delivery", "run", "content", "editor", "services/WidgetAdScreen.cs", "services/AdCard.cs", "core/SaveNotice.cs",
+    };
 
     public static TheoryData<string> Codes() => new(Languages.All.Select(l => l.Code));
 
@@ -56,7 +59,10 @@ public partial class TextTableTests
         Assert.Equal(new[] { "Level has other places than the English", "Play is missing" }, faults.Order(StringComparer.Ordinal));
     }
 
-    /// <summary>Texts with words in them that screen code writes out: as a label's or a button's text, or set on a label.</summary>
+    /// <summary>
+    /// Texts with words in them that screen code writes out, or a model's saved name shown as it is:
+    /// as a label's or a button's text, a 3D label's over a gate or a sign, or set on a label.
+    /// </summary>
     internal static IEnumerable<string> Literals(string source)
     {
         var code = SourceTree.WithoutComments(source);
@@ -69,6 +75,15 @@ public partial class TextTableTests
                 yield return args[5].Trim();
             }
         }
+        foreach (Match m in SignCallRx().Matches(code))
+        {
+            // Art.Label takes the text second (parent, text, position, size, colour).
+            var args = Arguments(code, m.Index + m.Length);
+            if (args.Count > 1 && Wordy(args[1]))
+            {
+                yield return args[1].Trim();
+            }
+        }
         foreach (Match m in SetTextRx().Matches(code))
         {
             if (Wordy(m.Groups["value"].Value))
@@ -78,8 +93,10 @@ public partial class TextTableTests
         }
     }
 
-    // A string literal with two letters running: a word (a "$0", "+", "x" or "▼" is no word).
-    private static bool Wordy(string expression) => LiteralRx().Matches(expression).Any(l => WordRx().IsMatch(l.Value));
+    // A string literal with two letters running: a word (a "$0", "+", "x" or "▼" is no word); or a
+    // model's name from the shop's lists, which are its saved names, not the player's language.
+    private static bool Wordy(string expression) =>
+        LiteralRx().Matches(expression).Any(l => WordRx().IsMatch(l.Value)) || SavedNameRx().IsMatch(LiteralRx().Replace(expression, ""));
 
     // The call's arguments from just after its "(", split at the commas outside brackets and strings.
     private static List<string> Arguments(string code, int at)
@@ -147,7 +164,12 @@ public partial class TextTableTests
     [InlineData("""UiBuild.Button(p, "Go", UiBuild.Top, at, Size(1, 2), "PLAY", UiPalette.Green);""", 1)]
     [InlineData("""label.Text = "Reward earned!";""", 1)]
     [InlineData("""SetText(LevelNo, "LEVEL " + Num(level));""", 1)]
+    [InlineData("""Art.Label(go, "SELL", new Vector3(0, 3, 0), 0.6f, Palette.White);""", 1)]
+    [InlineData("""UiBuild.Label(p, "Name", UiBuild.Top, at, size, ModelCatalogue.FlavourNames[i].ToUpperInvariant(), 30);""", 1)]
+    [InlineData("""label.Text = ModelCatalogue.Names(kind)[0];""", 1)]
+    [InlineData("""UiBuild.Label(tile, "Name", UiBuild.Top, at, size, names[i].ToUpperInvariant(), 36);""", 1)]
     [InlineData("""UiBuild.Label(p, "Title", UiBuild.Top, at, size, "", 92).Say(Txt.LevelFailed);""", 0)]
+    [InlineData("""Art.Label(go, Txt.GateSell, new Vector3(0, 3, 0), 0.6f, Palette.White); Art.Label(spot, "$", at, 1.4f, c);""", 0)]
     [InlineData("""UiBuild.Label(p, "Points", UiBuild.Top, at, size, "$0", 60); label.Text = "+ " + amount;""", 0)]
     public void The_literal_check_finds_a_text_written_out(string code, int found) =>
         Assert.Equal(found, Literals(code).Count());
@@ -303,6 +325,12 @@ public partial class TextTableTests
 
     [GeneratedRegex(@"(?<![\w.<])(?:UiBuild\.)?(?:Label|Button)\(")]
     private static partial Regex BuildCallRx();
+
+    [GeneratedRegex(@"\bArt\.Label\(")]
+    private static partial Regex SignCallRx();
+
+    [GeneratedRegex(@"(?i)\b\w*names\b")]
+    private static partial Regex SavedNameRx();
 
     [GeneratedRegex(@"(?:\.Text\s*=(?!=)|\.Plain\(|\bSetText\([^,;]*,)\s*(?<value>[^;]*);")]
     private static partial Regex SetTextRx();

@@ -92,6 +92,10 @@ public static class Art
         return label;
     }
 
+    /// <summary>A floating label that says <paramref name="text"/>'s text in the player's language, again after every change of it.</summary>
+    public static TextLabel3D Label(GameObject parent, Txt text, Vector3 position, float size, Color4 color, bool caps = false) =>
+        Label(parent, "", position, size, color).Say(text, caps);
+
     /// <summary>A trigger box (or a solid one) on <paramref name="go"/>.</summary>
     public static BoxCollider Box(GameObject go, Vector3 center, Vector3 size, bool trigger = true, bool enabled = true)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PizzaChain.Engine;
-using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Content.Prefabs;
 
@@ -10,14 +9,6 @@ namespace PizzaChain.Game.Content.Prefabs;
 /// </summary>
 public static class GiftBoxes
 {
-    /// <summary>What the gifts lend, by "giftnumber": pizza 4, hand 4, pan 5.</summary>
-    public static readonly string[] Names =
-    {
-        ModelCatalogue.FlavourNames[4].ToUpperInvariant() + " PIZZA",
-        ModelCatalogue.HandNames[4].ToUpperInvariant(),
-        ModelCatalogue.PanNames[5].ToUpperInvariant(),
-    };
-
     public static GameObject[] Build(GameObject stage)
     {
         var pedestal = new MeshBuilder();

@@ -131,7 +131,7 @@ public static class Hazards
         Art.Part(go, "Curtain", Mesh.Box(new Vector3(w - 0.4f, Machines.GateHeight - 0.4f, 0.06f)), Palette.Curtain(Palette.MoneyGreen),
             new Vector3(0, Machines.GateHeight / 2 - 0.1f, 0));
         Art.Label(go, "$", new Vector3(0, Machines.GateHeight + 1.3f, -0.2f), 1.0f, Palette.White);
-        Art.Label(go, "SELL", new Vector3(0, Machines.GateHeight + 0.1f, -0.5f), 0.6f, Palette.White);
+        Art.Label(go, Txt.GateSell, new Vector3(0, Machines.GateHeight + 0.1f, -0.5f), 0.6f, Palette.White);
         // The counter where sold pizzas land.
         var counter = scene.CreateObject("sell counter", parent);
         counter.LocalPosition = sellPosition - new Vector3(0, 1.0f, 0);
@@ -159,7 +159,7 @@ public static class Hazards
         b.Add(Mesh.Torus(0.32f, 0.15f, 14, 6), Art.At(new Vector3(0, -0.12f, 0), new Vector3(1, 1, 1), Art.AboutX(90)), Palette.HazardRed);
         look.AddMeshRenderer(b.Build("magnet"), Palette.Painted).CastsBlobShadow = true;
         Art.Loop(look, "magnet", new SpinMotion(Vector3.UnitY, 120), new HoverMotion { Height = 0.2f, Period = 1.2f });
-        Art.Label(go, "MAGNET", new Vector3(0, 2.2f, 0), 0.45f, Palette.LabelYellow);
+        Art.Label(go, Txt.GateMagnet, new Vector3(0, 2.2f, 0), 0.45f, Palette.LabelYellow);
         return go;
     }
 }

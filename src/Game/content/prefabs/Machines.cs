@@ -17,16 +17,16 @@ public static class Machines
     public const float GateWidth = 3.8f;
     public const float GateHeight = 3.2f;
 
-    private sealed record Topping(string Title, Color4 Color, Func<Mesh> Icon);
+    private sealed record Topping(string Title, Txt Sign, Color4 Color, Func<Mesh> Icon);
 
     private static readonly Dictionary<ItemKind, Topping> Toppings = new()
     {
-        [ItemKind.Sauce] = new("SAUCE", Color4.FromHex("#FF4D4D"), SauceIcon),
-        [ItemKind.Tomato] = new("TOMATO", Color4.FromHex("#FF6B3D"), TomatoIcon),
-        [ItemKind.Onion] = new("ONION", Color4.FromHex("#B56FD6"), OnionIcon),
-        [ItemKind.Mushroom] = new("MUSHROOM", Color4.FromHex("#C08552"), MushroomIcon),
-        [ItemKind.Cheese] = new("CHEESE", Color4.FromHex("#FFC21A"), CheeseIcon),
-        [ItemKind.Olive] = new("OLIVES", Color4.FromHex("#5B4F8C"), OliveIcon),
+        [ItemKind.Sauce] = new("SAUCE", Txt.GateSauce, Color4.FromHex("#FF4D4D"), SauceIcon),
+        [ItemKind.Tomato] = new("TOMATO", Txt.GateTomato, Color4.FromHex("#FF6B3D"), TomatoIcon),
+        [ItemKind.Onion] = new("ONION", Txt.GateOnion, Color4.FromHex("#B56FD6"), OnionIcon),
+        [ItemKind.Mushroom] = new("MUSHROOM", Txt.GateMushroom, Color4.FromHex("#C08552"), MushroomIcon),
+        [ItemKind.Cheese] = new("CHEESE", Txt.GateCheese, Color4.FromHex("#FFC21A"), CheeseIcon),
+        [ItemKind.Olive] = new("OLIVES", Txt.GateOlives, Color4.FromHex("#5B4F8C"), OliveIcon),
     };
 
     private static readonly Dictionary<ItemKind, Mesh> IconCache = new();
@@ -136,7 +136,7 @@ public static class Machines
         frame.BlobShadowRadius = width / 2 + 0.4f;
         Curtain(go, width, topping.Color);
         FloatingIcon(go, IconOf(kind), GateHeight + 2.0f, 0.8f);
-        Art.Label(go, topping.Title, new Vector3(0, GateHeight + 0.1f, -0.55f), 0.62f, Palette.White);
+        Art.Label(go, topping.Sign, new Vector3(0, GateHeight + 0.1f, -0.55f), 0.62f, Palette.White);
     }
 
     private static void FloatingIcon(GameObject go, Mesh mesh, float height, float scale)
@@ -166,7 +166,7 @@ public static class Machines
         pb.Add(Mesh.Cylinder(0.22f, 1.0f, 10), Art.At(new Vector3(0, 0.6f, 0)), Palette.Dark);
         plate.AddMeshRenderer(pb.Build("press plate"), Palette.Painted);
         Art.Loop(plate, "plate", new HoverMotion { Height = 0.45f, Period = 0.9f });
-        Art.Label(go, "PRESS", new Vector3(0, GateHeight + 0.1f, -0.55f), 0.62f, Palette.White);
+        Art.Label(go, Txt.GatePress, new Vector3(0, GateHeight + 0.1f, -0.55f), 0.62f, Palette.White);
     }
 
     private static void Oven(GameObject go, float width)
@@ -192,7 +192,7 @@ public static class Machines
             Art.Part(go, "Glow Wall", Mesh.Box(new Vector3(0.12f, 3.3f, 3.0f)), Palette.Glow, new Vector3(side * (half - 0.75f), 1.7f, 0));
         }
         Art.Part(go, "Glow Floor", Mesh.Plane(width, 3.0f), Palette.GlowFloor, new Vector3(0, 0.03f, 0));
-        Art.Label(go, "OVEN", new Vector3(0, 6.6f, 0), 1.0f, Color4.FromHex("#FFB347"));
+        Art.Label(go, Txt.GateOven, new Vector3(0, 6.6f, 0), 1.0f, Color4.FromHex("#FFB347"));
     }
 
     /// <summary>
@@ -214,7 +214,7 @@ public static class Machines
             pizza.LocalRotation = Art.AboutX(-70);
             pizza.LocalScale = new Vector3(1.05f);
             Art.Loop(pizza, "flavour", new WobbleMotion { Axis = Vector3.UnitZ, Degrees = 12, Period = 1.4f }, new HoverMotion { Height = 0.2f, Period = 1.6f });
-            Art.Label(variant, ModelCatalogue.FlavourNames[f].ToUpperInvariant(), new Vector3(0, GateHeight + 0.1f, -0.55f), 0.5f, Palette.White);
+            Art.Label(variant, ShopCatalogue.Find(ModelKind.Pizza, f)!.Shown, new Vector3(0, GateHeight + 0.1f, -0.55f), 0.5f, Palette.White, caps: true);
             variant.SetActive(f == 1);
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Content.Prefabs;
 
@@ -279,7 +280,7 @@ public static class Scenery
         shop.CreateChild("Front").AddMeshRenderer(b.Build("pizzeria"), Palette.Painted).CastsBlobShadow = false;
         Art.Part(shop, "Awning", Mesh.Box(new Vector3(width * 0.96f, 0.1f, 1.3f)), Awning,
             new Vector3(0, 2.95f, -0.6f), rotation: Art.AboutX(-20)).CastsBlobShadow = false;
-        Art.Label(shop, "PIZZERIA", new Vector3(0, height - 0.55f, -0.35f), 0.95f, Palette.LabelYellow);
+        Art.Label(shop, Txt.SignPizzeria, new Vector3(0, height - 0.55f, -0.35f), 0.95f, Palette.LabelYellow);
     }
 
     // The bistro tables' middles. Their solid boxes stay within the shop's width, the left one's end
