@@ -19,7 +19,7 @@ public class CoveredWorldTests
     private const int Size = 360;
 
     [Fact]
-    public void Leaving_out_the_world_under_the_shop_sheet_changes_no_pixel()
+    public void The_world_is_not_shaded_under_the_shop_sheet_and_no_pixel_changes()
     {
         TestWindow.Run(Size, "covered world test", () =>
         {
@@ -54,6 +54,13 @@ public class CoveredWorldTests
                 Assert.True((covered.Right - covered.Left) * (covered.Bottom - covered.Top) > Size * Size / 10, $"the sheet covers only {covered}");
                 var differing = Enumerable.Range(0, whole.Length).Count(i => !whole[i].Equals(cut[i]));
                 Assert.True(differing == 0, $"{differing} pixels differ");
+
+                // Drawn straight to the window without the interface, the covered part keeps the clear colour: no world there.
+                var inside = Enumerable.Range(0, Size * Size).Where(i => i % Size >= covered.Left && i % Size < covered.Right && i / Size >= covered.Top && i / Size < covered.Bottom).ToArray();
+                var bare = WorldOnly(runtime, renderer, covered);
+                var drawn = WorldOnly(runtime, renderer, default);
+                Assert.Single(inside.Select(i => bare[i]).Distinct());
+                Assert.True(inside.All(i => !drawn[i].Equals(bare[i])), "the world was shaded in the covered part: it looks the same left out and drawn whole");
             }
             finally
             {
@@ -71,6 +78,14 @@ public class CoveredWorldTests
         }
     }
 
+    private static Color[] WorldOnly(Runtime runtime, WorldRenderer renderer, (int, int, int, int) covered)
+    {
+        Raylib.BeginDrawing();
+        renderer.Covered = covered;
+        renderer.Draw(runtime, Size, Size);
+        return EndAndRead();
+    }
+
     // One frame drawn as the host draws it, with or without leaving out what the sheet covers; the window's pixels.
     private static Color[] Frame(Runtime runtime, WorldRenderer renderer, UiPainter painter, EdgeSmoothing smoothing, bool cut,
         out (int Left, int Top, int Right, int Bottom) covered)
@@ -83,6 +98,11 @@ public class CoveredWorldTests
         smoothing.End(cut ? covered : default);
         renderer.DrawLabels(Size, Size);
         painter.Draw(runtime, Size, Size);
+        return EndAndRead();
+    }
+
+    private static Color[] EndAndRead()
+    {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();

@@ -315,8 +315,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.ViewPosition;
 
+        HideCovered(Covered, width, height);
         Begin3D(view, projection);
-        HideCovered(width, height);
         SetFrameUniforms(light, eye);
         CollectVisible(world, frustum, eye, camera.ViewForward);
         // Small solid meshes by material, a draw call a batch; they are mostly the chain and the
@@ -391,10 +391,13 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    // The covered part gets the nearest depth, and nothing of the world is shaded there.
-    private void HideCovered(int width, int height)
+    // The covered part gets the nearest depth, and nothing of the world is shaded there. Drawn in the
+    // window's own coordinates before the world's matrices are set: the projection is kept on the
+    // stack for the interface after the world, and the model-view is set, not pushed (rlgl would
+    // push it into a transform of its own and leave the matrix it draws with in place).
+    private static void HideCovered((int Left, int Top, int Right, int Bottom) covered, int width, int height)
     {
-        var (l, t, r, b) = Covered;
+        var (l, t, r, b) = covered;
         if (r <= l || b <= t)
         {
             return;
@@ -404,30 +407,31 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         var top = 1f - 2f * t / height;
         var bottom = 1f - 2f * b / height;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
         Rlgl.SetTexture(DrawStats.ShapesTexture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(0, 0, 0, 255);
-        Rlgl.Vertex3f(left, top, -1);
-        Rlgl.Vertex3f(left, bottom, -1);
-        Rlgl.Vertex3f(right, bottom, -1);
-        Rlgl.Vertex3f(right, top, -1);
+        // Just inside the near plane.
+        const float Near = -0.99999f;
+        Rlgl.Vertex3f(left, top, Near);
+        Rlgl.Vertex3f(left, bottom, Near);
+        Rlgl.Vertex3f(right, bottom, Near);
+        Rlgl.Vertex3f(right, top, Near);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.EnableBackfaceCulling();
         Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
     }
 
     // The sky's gradient as one screen-sized quad on the far plane: behind the world it is drawn
