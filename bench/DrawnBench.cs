@@ -144,7 +144,7 @@ public static unsafe class DrawnBench
             var withoutMs = GoalTable.Median(without);
             var share = (withMs - withoutMs) / withMs;
             table.Add($"the edge-smoothing pass's share of the frame ({what}, {GoalTable.F(withMs, "0.0")} against {GoalTable.F(withoutMs, "0.0")} ms without it, taking turns)",
-                GoalTable.F(share * 100, "0") + " %", "", "", "<= 7 %", share <= 0.07, what switch { "LEVEL 1 menu" => "29–30 %", "LEVEL 10 mid-run" => "18–32 %", "town street" => "24–27 %", _ => "32–33 %" });
+                GoalTable.F(share * 100, "0") + " %", "", "", "<= 7 %", share <= 0.07, what switch { "LEVEL 1 menu" => "18–30 %", "LEVEL 10 mid-run" => "17–32 %", "town street" => "16–27 %", _ => "30–33 %" });
         }
     }
 
