@@ -1,8 +1,8 @@
 using System.Globalization;
-using PizzaChain.Engine;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
+using PizzaChain.Game.Ui;
 
 namespace PizzaChain.Autoplay;
 
@@ -36,9 +36,10 @@ public static class LayoutTrial
             {
                 return new TrialResult(true, pizzas, game.Store.GetInt(SavedKeys.TotalScore) - coinsBefore);
             }
-            if (game.Runtime.Find("ErrorCanvas") is not null && game.Runtime.Find("Message")?.GetComponent<Label>() is { } message)
+            // The trial's line is read by tools: the loader's problem in English, whatever the player's language.
+            if (game.Runtime.Find("ErrorCanvas")?.GetComponent<LevelErrorScreen>() is { Problem: { } problem })
             {
-                return new TrialResult(false, 0, 0, message.Text.Replace('\n', ' '));
+                return new TrialResult(false, 0, 0, problem.English);
             }
             if (GameManager.gameManagerinstance is { } gm)
             {

@@ -34,4 +34,24 @@ public sealed class LayoutTrialTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void A_file_the_loader_refuses_is_not_played_and_the_line_gives_its_problem_in_english_on_one_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("trial").FullName;
+        File.WriteAllText(Path.Combine(folder, "level1.json"), """
+            {"trackLength": 150, "movementSpeed": 10, "items": [
+              {"kind": "pizza", "z": 8, "x": 1}, {"kind": "press", "z": 30, "x": 1}, {"kind": "chefStack", "z": 150}, {"kind": "delivery", "z": 150}]}
+            """);
+        LevelLayoutLoader.FolderOverride = folder;
+        try
+        {
+            Assert.Equal("not played: level1.json: the level has no oven, so no pizza can be baked.", LayoutTrial.Play(0).ToString());
+        }
+        finally
+        {
+            LevelLayoutLoader.FolderOverride = null;
+            Directory.Delete(folder, true);
+        }
+    }
 }

@@ -5,7 +5,7 @@ public sealed class BadFlagsCorpusTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("pc-flags-").FullName;
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => TempFolders.Delete(dir);
 
     public static TheoryData<string, string> Lines()
     {
@@ -50,7 +50,7 @@ public sealed class BadRecordingsCorpusTests : IDisposable
 
     private readonly string dir = Directory.CreateTempSubdirectory("pc-replays-").FullName;
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => TempFolders.Delete(dir);
 
     public static TheoryData<string, string> Lines()
     {

@@ -7,7 +7,7 @@ public sealed class DataFolderHostTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("pc-host-").FullName;
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => TempFolders.Delete(dir);
 
     [Fact]
     public void A_data_folder_that_cannot_be_created_does_not_end_the_game_before_its_window()

@@ -6,7 +6,7 @@ public sealed class HostLogTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("pc-log-").FullName;
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => TempFolders.Delete(dir);
 
     [Fact]
     public void A_screenshot_into_a_folder_that_is_a_file_is_an_error_not_a_crash_and_a_store_warning_is_output()

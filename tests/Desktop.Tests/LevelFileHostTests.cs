@@ -10,7 +10,7 @@ public sealed class LevelFileHostTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("pc-level-").FullName;
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => TempFolders.Delete(dir);
 
     private static string Shipped(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file));
 

@@ -15,7 +15,7 @@ public sealed class ReplayTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("pc-replay-").FullName;
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => TempFolders.Delete(dir);
 
     private static (int Code, string Output) Game(params string[] args)
     {

@@ -9,7 +9,7 @@ public sealed class StartSceneHostTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("pc-scene-").FullName;
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => TempFolders.Delete(dir);
 
     [Theory]
     [InlineData(true)]

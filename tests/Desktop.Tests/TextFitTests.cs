@@ -82,7 +82,7 @@ public sealed class TextFitTests
     }
 
     // The label's rect on the design canvas, from its canvas down.
-    private static UiRect RectOf(GameObject go)
+    internal static UiRect RectOf(GameObject go)
     {
         var chain = new List<GameObject>();
         var p = go;
@@ -269,6 +269,94 @@ public sealed class TextFitTests
         {
             runtime.Shutdown();
         }
+    }
+
+    // What only reading a file can give: a draft the editor wrote never has these, so they never reach its bar.
+    private static readonly HashSet<LevelProblemKind> ReadingKinds =
+    [
+        LevelProblemKind.MissingInFolder, LevelProblemKind.Missing, LevelProblemKind.Unreadable, LevelProblemKind.ParserSays,
+        LevelProblemKind.WantsNumber, LevelProblemKind.WantsWholeNumber, LevelProblemKind.WantsText, LevelProblemKind.WantsTrueFalse,
+        LevelProblemKind.WantsList, LevelProblemKind.WantsObject, LevelProblemKind.WrongKindOfValue, LevelProblemKind.UnknownField,
+        LevelProblemKind.UnknownEditorField, LevelProblemKind.NoLayoutObject, LevelProblemKind.ItemNull, LevelProblemKind.ItemNotObject,
+        LevelProblemKind.NoKind, LevelProblemKind.UnknownKind, LevelProblemKind.UnknownKindAlone,
+    ];
+
+    // The kinds said of one item's own fields, after its kind and name.
+    private static readonly HashSet<LevelProblemKind> ItemKinds =
+    [
+        LevelProblemKind.UnknownTag, LevelProblemKind.NoZ, LevelProblemKind.NoX, LevelProblemKind.CountRange, LevelProblemKind.NamedRepeated,
+        LevelProblemKind.StepRange, LevelProblemKind.ZOutside, LevelProblemKind.XOutside, LevelProblemKind.WidthRange, LevelProblemKind.TurnRange,
+        LevelProblemKind.TurnNotHere, LevelProblemKind.MagnetNotMachine, LevelProblemKind.ShieldNotHazard, LevelProblemKind.MarkNeedsName,
+    ];
+
+    // Every kind with values as long as a file gives them, an item's with its kind and name.
+    private static IEnumerable<LevelProblem> LoaderProblems()
+    {
+        var kinds = string.Join(", ", Enum.GetValues<Game.Content.Levels.ItemKind>().Select(k => System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(k.ToString())));
+        foreach (var kind in Enum.GetValues<LevelProblemKind>())
+        {
+            object[] values = kind switch
+            {
+                LevelProblemKind.UnknownKind => ["teleporter", kinds],
+                LevelProblemKind.UnknownTag => ["Pizzza", new[] { "'changesize'", "'breadPress'" }],
+                LevelProblemKind.ParserSays => ["Expected depth to be zero at the end of the JSON payload."],
+                LevelProblemKind.MissingInFolder or LevelProblemKind.Missing or LevelProblemKind.Unreadable => ["/home/player/levels/level10.json"],
+                LevelProblemKind.ExactlyOne or LevelProblemKind.PastChef or LevelProblemKind.MarkNeedsName => ["hazardFloor", 2],
+                LevelProblemKind.Scenery or LevelProblemKind.NameTaken => ["Sauce Cantainer lvl4", "15"],
+                _ => [-188.25f, -2.9f, 188.25f],
+            };
+            yield return new LevelProblem(kind, "level10.json", 16, values)
+            {
+                Label = ItemKinds.Contains(kind) ? "hazardFloor 'Floor 2'" : null, Json = ReadingKinds.Contains(kind), Line = 12,
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Every_loader_problem_fits_the_level_error_screen_and_the_editors_bar(string code)
+    {
+        var runtime = GameBootstrap.CreateRuntime(new MemoryStore());
+        runtime.RethrowErrors = true;
+        var wrong = new List<string>();
+        try
+        {
+            runtime.Texts().Choose(code);
+            runtime.Scenes.Load(SceneNames.Editor(4));
+            runtime.Step(0.02f);
+            var texts = runtime.Texts();
+            var bar = runtime.Find("Status")!.GetComponent<Label>()!;
+            var barRect = RectOf(bar.GameObject);
+            foreach (var problem in LoaderProblems())
+            {
+                var scene = runtime.Scenes.CreateLiveScene("error " + problem.Kind);
+                var screen = Game.Ui.LevelErrorScreen.Build(scene, 9, problem);
+                var message = screen.GameObject.FindChild("ErrorPanel")!.FindChild("Message")!.GetComponent<Label>()!;
+                var shown = message.Text;
+                runtime.Texts().Choose("en");
+                runtime.Step(0.02f);
+                var english = DrawnSize(message.Text, message.FontSize, RectOf(message.GameObject));
+                runtime.Texts().Choose(code);
+                if (Overflow(shown, message.FontSize, RectOf(message.GameObject), message.LineSpacing, english) is { } why)
+                {
+                    wrong.Add($"error screen {problem.Kind} '{shown.Replace("\n", "|", StringComparison.Ordinal)}': {why}");
+                }
+                if (!ReadingKinds.Contains(problem.Kind))
+                {
+                    var line = Game.Editor.EditorController.ProblemLine(problem, texts);
+                    var englishLine = Game.Editor.EditorController.ProblemLine(problem, English);
+                    if (Overflow(line, bar.FontSize, barRect, bar.LineSpacing, DrawnSize(englishLine, bar.FontSize, barRect)) is { } over)
+                    {
+                        wrong.Add($"bar {problem.Kind} '{line.Replace("\n", "|", StringComparison.Ordinal)}': {over}");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+        Assert.Equal([], wrong);
     }
 
     [Theory]

@@ -17,9 +17,17 @@ public static class TestWindow
 {
     public static void Run(int size, string title, Action test)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
         {
             return;
+        }
+        // As the game does: the display is checked, and kept up, before raylib is asked for a window
+        // (raylib crashes when it cannot reach the display, as during the X server's reset after the
+        // last test's window closed).
+        if (DisplayProbe.WhyNoDisplay(display, null) is { } missing)
+        {
+            Assert.Fail(missing);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(size, size, title);

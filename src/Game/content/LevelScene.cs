@@ -62,7 +62,7 @@ public static class LevelScene
         catch (LevelLayoutException e)
         {
             scene.Runtime.Logger.LogError("Level layout: " + e.Message);
-            LevelErrorScreen.Build(scene, levelIndex, e.Message);
+            LevelErrorScreen.Build(scene, levelIndex, e.Problem);
             return null;
         }
     }

@@ -61,7 +61,7 @@ public sealed class SplashManager : Component
             counter = counter < 100 ? counter + 1 : 100;
             if (loadingText is not null)
             {
-                loadingText.Text = counter.ToString(CultureInfo.InvariantCulture) + "%";
+                loadingText.Say(Txt.LoadingPercent, counter.ToString(CultureInfo.InvariantCulture));
             }
             if (progressBarfill is not null)
             {

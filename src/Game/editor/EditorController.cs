@@ -29,6 +29,9 @@ public sealed class EditorController : Component
     /// <summary>How far (degrees) a right drag across the whole window turns the close view.</summary>
     public const float DragTurn = 180f;
 
+    /// <summary>Characters a line of the loader's problem holds in the bar: a long one takes three lines, not one too small to read.</summary>
+    public const int ProblemLineLength = 58;
+
     private static readonly Material SelectionMark = new("editor selection", new Color4(1f, 0.85f, 0.1f, 0.8f)) { Unlit = true };
     private static readonly Material BoxSheet = new("editor box", new Color4(1f, 0.85f, 0.1f, 0.3f)) { Unlit = true };
     private static readonly Material ProblemMark = new("editor problem", new Color4(1f, 0.15f, 0.1f, 0.7f)) { Unlit = true };
@@ -383,6 +386,9 @@ public sealed class EditorController : Component
         }
     }
 
+    /// <summary>The loader's problem as the bar shows it, in the language of <paramref name="texts"/>.</summary>
+    public static string ProblemLine(LevelProblem problem, GameTexts texts) => SaveNotice.Wrap(problem.In(texts), ProblemLineLength);
+
     private string StatusText(LevelEditor edit, DraftItem? selected)
     {
         var texts = Runtime.Texts();
@@ -394,7 +400,7 @@ public sealed class EditorController : Component
         }
         if (edit.Problem is { } p)
         {
-            lines.Add(p.Message);
+            lines.Add(ProblemLine(p.Fact, texts));
         }
         else if (notice is null)
         {

@@ -45,7 +45,7 @@ public static class EditorScene
         catch (LevelLayoutException e)
         {
             scene.Runtime.Logger.LogError("Level editor: " + e.Message);
-            LevelErrorScreen.Build(scene, levelIndex, e.Message);
+            LevelErrorScreen.Build(scene, levelIndex, e.Problem);
             yield break;
         }
         var view = EditorView.LayoutOf(editor);
@@ -70,7 +70,7 @@ public static class EditorScene
             "", 56, UiPalette.Yellow).WorldStyle().Say(Txt.EditorTitle, (levelIndex + 1).ToString(CultureInfo.InvariantCulture));
         title.Outline = 4;
         var statusPanel = UiBuild.Panel(canvas, "StatusPanel", UiBuild.Top, new Vector2(0, 150), new Vector2(1060, 110), UiPalette.PanelCream);
-        var status = UiBuild.Label(statusPanel.GameObject, "Status", UiBuild.Middle, Vector2.Zero, new Vector2(1030, 100), "", 32, UiPalette.TextDark);
+        var status = UiBuild.Label(statusPanel.GameObject, "Status", UiBuild.Middle, Vector2.Zero, new Vector2(1030, 100), "", 30, UiPalette.TextDark);
         status.ShrinkToFit = true;
 
         Button Make(GameObject parent, string name, Vector2 anchor, int column, float y, Txt text, UiColor color, Action click)

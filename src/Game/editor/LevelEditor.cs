@@ -5,13 +5,20 @@ using PizzaChain.Game.Core;
 namespace PizzaChain.Game.Editor;
 
 /// <summary>A problem the loader finds in the layout; <see cref="ItemIndex"/> is the item it concerns (0-based), if any.</summary>
-public sealed record EditorProblem(int? ItemIndex, string Message);
+public sealed record EditorProblem(int? ItemIndex, LevelProblem Fact)
+{
+    /// <summary>In English, as logs and tools read it.</summary>
+    public string Message => Fact.English;
+}
 
 /// <summary>What a save did: written, or refused with the reason, as a text of the table and what fills it.</summary>
 public sealed record SaveResult(bool Saved, Txt Text, IReadOnlyList<string> Args)
 {
+    /// <summary>The loader's problem that refused the save; it fills the text's "{0}" in the language shown.</summary>
+    public LevelProblem? Problem { get; init; }
+
     /// <summary>The message in the language of <paramref name="texts"/>.</summary>
-    public string In(GameTexts texts) => texts.Format(Text, Args);
+    public string In(GameTexts texts) => Problem is { } p ? texts.Format(Text, [p.In(texts)]) : texts.Format(Text, Args);
 }
 
 /// <summary>
@@ -61,7 +68,7 @@ public sealed class LevelEditor
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelLayoutException(fileName, null, $"the layout file cannot be read ({e.Message}).", e);
+            throw new LevelLayoutException(new(LevelProblemKind.Unreadable, fileName, null, e.Message), e);
         }
         var draft = format.Read(text, fileName);
         return new LevelEditor(draft, format, levelIndex, path);
@@ -129,7 +136,7 @@ public sealed class LevelEditor
         catch (LevelLayoutException e)
         {
             layout = null;
-            problem = new EditorProblem(e.ItemNumber is { } n && n >= 1 && n <= Draft.Items.Count ? n - 1 : null, e.Message);
+            problem = new EditorProblem(e.ItemNumber is { } n && n >= 1 && n <= Draft.Items.Count ? n - 1 : null, e.Problem);
         }
     }
 
@@ -412,7 +419,7 @@ public sealed class LevelEditor
         EndGesture();
         if (Problem is { } p)
         {
-            return new SaveResult(false, Txt.EditorNotSaved, [p.Message]);
+            return new SaveResult(false, Txt.EditorNotSaved, [p.Message]) { Problem = p.Fact };
         }
         if (Path is null)
         {

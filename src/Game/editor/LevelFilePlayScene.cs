@@ -36,7 +36,7 @@ public static class LevelFilePlayScene
         catch (LevelLayoutException e)
         {
             scene.Runtime.Logger.LogError("Level layout: " + e.Message);
-            LevelErrorScreen.Build(scene, levelIndex, e.Message);
+            LevelErrorScreen.Build(scene, levelIndex, e.Problem);
             yield break;
         }
         yield return null;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Core;
 
 namespace PizzaChain.Game.Editor;
 
@@ -28,14 +29,14 @@ public sealed class LevelFormat
         }
         catch (JsonException e)
         {
-            throw new LevelLayoutException(fileName, null, "not valid layout JSON: " + e.Message, e);
+            throw new LevelLayoutException(new(LevelProblemKind.ParserSays, fileName, null, e.Message) { Json = true }, e);
         }
         using (document)
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                throw new LevelLayoutException(fileName, null, "the file holds no layout object.");
+                throw new LevelLayoutException(new(LevelProblemKind.NoLayoutObject, fileName, null));
             }
             var draft = new LevelDraft();
             var items = new List<DraftItem>();
@@ -60,7 +61,7 @@ public sealed class LevelFormat
                         }
                         break;
                     default:
-                        throw new LevelLayoutException(fileName, null, $"there is no field \"{field.Name}\" in a layout the editor can open.");
+                        throw new LevelLayoutException(new(LevelProblemKind.UnknownEditorField, fileName, null, field.Name));
                 }
             }
             return draft with { Items = [.. items] };
@@ -71,7 +72,7 @@ public sealed class LevelFormat
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw new LevelLayoutException(file, number, "the item is not an object.");
+            throw new LevelLayoutException(new(LevelProblemKind.ItemNotObject, file, number));
         }
         var item = new DraftItem();
         var kindSeen = false;
@@ -83,7 +84,7 @@ public sealed class LevelFormat
                     var name = Text(field, file, number);
                     if (!Enum.GetValues<ItemKind>().Any(k => DraftItem.FileNameOf(k) == name))
                     {
-                        throw new LevelLayoutException(file, number, $"unknown prefab kind '{name}'.");
+                        throw new LevelLayoutException(new(LevelProblemKind.UnknownKindAlone, file, number, name));
                     }
                     item = item with { Kind = Enum.GetValues<ItemKind>().First(k => DraftItem.FileNameOf(k) == name) };
                     kindSeen = true;
@@ -99,12 +100,12 @@ public sealed class LevelFormat
                 case "magnet": item = item with { Magnet = Flag(field, file, number) }; break;
                 case "shield": item = item with { Shield = Flag(field, file, number) }; break;
                 default:
-                    throw new LevelLayoutException(file, number, $"there is no field \"{field.Name}\" in a layout.");
+                    throw new LevelLayoutException(new(LevelProblemKind.UnknownField, file, number, field.Name));
             }
         }
         if (!kindSeen)
         {
-            throw new LevelLayoutException(file, number, "the item has no \"kind\".");
+            throw new LevelLayoutException(new(LevelProblemKind.NoKind, file, number));
         }
         return item;
     }
@@ -113,7 +114,7 @@ public sealed class LevelFormat
     {
         if (field.Value.ValueKind != JsonValueKind.Number || !field.Value.TryGetSingle(out var value))
         {
-            throw new LevelLayoutException(file, number, $"\"{field.Name}\" must be a number.");
+            throw new LevelLayoutException(new(LevelProblemKind.WantsNumber, file, number, Quoted(field)));
         }
         spellings.TryAdd((field.Name, value), field.Value.GetRawText());
         return value;
@@ -121,14 +122,16 @@ public sealed class LevelFormat
 
     private static string Text(JsonProperty field, string file, int? number) =>
         field.Value.ValueKind == JsonValueKind.String ? field.Value.GetString()!
-            : throw new LevelLayoutException(file, number, $"\"{field.Name}\" must be text in quotes.");
+            : throw new LevelLayoutException(new(LevelProblemKind.WantsText, file, number, Quoted(field)));
 
     private static bool Flag(JsonProperty field, string file, int? number) => field.Value.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        _ => throw new LevelLayoutException(file, number, $"\"{field.Name}\" must be true or false."),
+        _ => throw new LevelLayoutException(new(LevelProblemKind.WantsTrueFalse, file, number, Quoted(field))),
     };
+
+    private static string Quoted(JsonProperty field) => "\"" + field.Name + "\"";
 
     /// <summary>The draft in the files' layout (two-space indent, one item a line, fields in a fixed order).</summary>
     public string Write(LevelDraft draft)

@@ -113,7 +113,8 @@ public partial class GameManager : Component
         Time.TimeScale = 1f;
         // The amounts a run scores and counts through, made now rather than point by point mid-run.
         MoneyText.Warm(999, Runtime.Texts().Current);
-        pointsText?.FollowNumbers();
+        // Written once now, so the run's money reads in the player's language before its first point.
+        ShowMoney(pointsText, points);
         handOver = changingcamera();
         // Room for a long chain's pieces to join and to stack on the chef without growing lists mid-run.
         Runtime.ReserveComponents(2 * ChainRoom);

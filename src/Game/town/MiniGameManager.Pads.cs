@@ -221,8 +221,9 @@ public partial class MiniGameManager : ITownStage
 
     protected override void Update()
     {
-        // Paused (time scale 0): no bar fills and no money moves.
-        if (Time.DeltaTime <= 0f)
+        // Paused (time scale 0): no bar fills and no money moves. Nor once the way out is taken: the
+        // player has left the pad for the level, so it takes no more coins and asks for no more videos.
+        if (Time.DeltaTime <= 0f || IsLeaving)
         {
             return;
         }

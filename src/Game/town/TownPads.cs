@@ -114,7 +114,9 @@ public abstract class TownPad
         }
     }
 
-    protected static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    // Grouped as the player's language groups digits, as the shop writes its prices ("2.500" in German).
+    protected string Number(int n) =>
+        Label is { } label ? MoneyText.Count(n, label.Runtime.Texts().Current) : n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What the pad says at scene start.</summary>
     public abstract void ShowStart();

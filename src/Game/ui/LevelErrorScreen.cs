@@ -16,10 +16,16 @@ public sealed class LevelErrorScreen : Component
     public int levelIndex;
 
     private SceneLoadOperation? leaving;
+    private LevelProblem? problem;
+    private Label? message;
+    private int seen = -1;
 
     private bool Leaving => leaving is { IsDone: false, IsCancelled: false };
 
-    public static LevelErrorScreen Build(Scene scene, int levelIndex, string message)
+    /// <summary>What is wrong with the file; the message says it in the language of the moment.</summary>
+    public LevelProblem? Problem => problem;
+
+    public static LevelErrorScreen Build(Scene scene, int levelIndex, LevelProblem problem)
     {
         var canvas = UiBuild.CreateCanvas(scene, "ErrorCanvas").GameObject;
         var panel = UiBuild.Panel(canvas, "ErrorPanel", UiBuild.Middle, Vector2.Zero, new Vector2(980, 1240));
@@ -27,17 +33,34 @@ public sealed class LevelErrorScreen : Component
         UiBuild.Label(panel.GameObject, "Level", UiBuild.Top, new Vector2(0, 190), new Vector2(900, 70),
             "", 50, UiPalette.TextDark).Say(Txt.Level, (levelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var text = UiBuild.Label(panel.GameObject, "Message", UiBuild.Top, new Vector2(0, 300), new Vector2(880, 640),
-            SaveNotice.Wrap(message, LineLength), 44, UiPalette.TextDark);
+            "", 44, UiPalette.TextDark);
         text.ShrinkToFit = true;
         text.VerticalAlign = TextVerticalAlign.Top;
         var screen = canvas.AddComponent<LevelErrorScreen>();
         screen.levelIndex = levelIndex;
+        screen.problem = problem;
+        screen.message = text;
+        screen.Refresh();
         UiBuild.Button(panel.GameObject, "RetryButton", UiBuild.Bottom, new Vector2(-225, -70), new Vector2(410, 140), "",
             UiPalette.Blue, screen.TryAgain, icon: Pictures.Restart, fontSize: 52).Say(Txt.TryAgain);
         UiBuild.Button(panel.GameObject, "NextLevelButton", UiBuild.Bottom, new Vector2(225, -70), new Vector2(410, 140), "",
             UiPalette.Green, screen.NextLevel, icon: Pictures.Play, fontSize: 52).Say(Txt.NextLevel);
         scene.CreateObject("Camera").AddComponent<Camera>();
         return screen;
+    }
+
+    protected override void Update() => Refresh();
+
+    // Written again whenever the player picks another language.
+    private void Refresh()
+    {
+        var texts = Runtime.Texts();
+        if (problem is null || message is null || seen == texts.Version)
+        {
+            return;
+        }
+        seen = texts.Version;
+        message.Plain(SaveNotice.Wrap(problem.In(texts), LineLength));
     }
 
     /// <summary>Builds the level again, reading its file anew (a fixed file is played at once).</summary>

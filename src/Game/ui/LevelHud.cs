@@ -87,7 +87,8 @@ public sealed partial class LevelHud
 
         var setting = IconButton(canvas, "settingBtn", UiBuild.TopRight, new Vector2(-36, 114), 112, UiPalette.Blue, Pictures.Gear);
 
-        var level = UiBuild.Label(canvas, "LevelNo", UiBuild.Top, new Vector2(0, 118), new Vector2(440, 100),
+        // No wider than the room between the coins and the cog: a long name ("УРОВЕНЬ 100") shrinks rather than running over them.
+        var level = UiBuild.Label(canvas, "LevelNo", UiBuild.Top, new Vector2(0, 118), new Vector2(384, 100),
             "", 80).WorldStyle().Say(Txt.Level, (levelIndex + 1).ToString(CultureInfo.InvariantCulture));
         level.Outline = 7;
 

@@ -85,18 +85,22 @@ public class SplashManagerTests
         Assert.Equal(expected, rt.Scenes.ActiveScene!.Name);
     }
 
-    [Fact]
-    public void The_loader_shows_one_percent_in_the_frame_the_load_starts_and_bar_and_text_agree()
+    [Theory]
+    [InlineData("en", "1%", "50%")]
+    [InlineData("de", "1 %", "50 %")]
+    [InlineData("pt", "1%", "50%")]
+    public void The_loader_shows_one_percent_in_the_frame_the_load_starts_and_bar_and_text_agree(string language, string first, string half)
     {
         var rt = NewGame(new MemoryStore());
+        rt.Texts().Choose(language);
         Steps(rt, 1);
         var splash = Splash(rt);
         Assert.Equal("", splash.loadingText!.Text);
         Steps(rt, 1); // 0.01 s after the start
-        Assert.Equal("1%", splash.loadingText.Text);
+        Assert.Equal(first, splash.loadingText.Text);
         Assert.Equal(0.01f, splash.progressBarfill!.FillAmount, 5);
         Steps(rt, 49);
-        Assert.Equal("50%", splash.loadingText.Text);
+        Assert.Equal(half, splash.loadingText.Text);
         Assert.Equal(0.5f, splash.progressBarfill.FillAmount, 5);
     }
 

@@ -33,11 +33,12 @@ public sealed class EditorInputTests : IDisposable
 
     private string FileOf(int levelIndex) => Path.Combine(folder, LevelLayoutLoader.FileNameOf(levelIndex));
 
-    private static Runtime OpenEditor(int levelIndex)
+    private static Runtime OpenEditor(int levelIndex, string language = "en")
     {
         var rt = GameBootstrap.CreateRuntime(new MemoryStore());
         rt.RethrowErrors = true;
         ServiceFakes.Install(rt);
+        rt.Texts().Choose(language);
         rt.Scenes.Load(SceneNames.Editor(levelIndex));
         Steps(rt, 3);
         return rt;
@@ -230,12 +231,14 @@ public sealed class EditorInputTests : IDisposable
     public void The_trials_answer_line_is_read_into_what_the_bot_got(string line, TrialOutcome outcome, int pizzas, int coins, string detail) =>
         Assert.Equal(new TrialAnswer(outcome, pizzas, coins, detail), TrialAnswer.FromLine(line));
 
-    [Fact]
-    public void A_problem_is_marked_on_its_item_with_the_loaders_message_and_the_save_key_does_nothing()
+    [Theory]
+    [InlineData("en", "level5.json, item 17: Pit stands on or past the chef's stack point.", "ru", "level5.json, элемент 17: Pit стоит на точке стопки шефа или за ней.")]
+    [InlineData("de", "level5.json, Eintrag 17: Pit steht auf oder hinter dem Stapelpunkt des Kochs.", "en", "level5.json, item 17: Pit stands on or past the chef's stack point.")]
+    public void A_problem_is_marked_on_its_item_with_the_loaders_message_and_the_save_key_does_nothing(string language, string message, string then, string thenMessage)
     {
         var path = FileOf(4);
         var before = File.ReadAllBytes(path);
-        var rt = OpenEditor(4);
+        var rt = OpenEditor(4, language);
 
         TapButton(rt, "Palette pit");
         rt.Input.SetHeld(Key.Up, true);
@@ -244,11 +247,16 @@ public sealed class EditorInputTests : IDisposable
         rt.Step(0.02f);
         TapTrack(rt, 218f, 0f);
 
-        Assert.Contains("level5.json, item 17: Pit stands on or past the chef's stack point.", Controller(rt).Status!.Text, StringComparison.Ordinal);
+        Assert.Contains(message, Controller(rt).Status!.Text.Replace('\n', ' '), StringComparison.Ordinal);
         Assert.NotNull(rt.Find("ProblemMark"));
         Assert.False(rt.Find("SaveButton")!.GetComponent<Button>()!.Interactable);
         Keys(rt, Key.Ctrl, Key.S);
         Assert.Equal(before, File.ReadAllBytes(path));
+
+        // The bar says it again in a language chosen while the problem stands.
+        rt.Texts().Choose(then);
+        Steps(rt, 1);
+        Assert.Contains(thenMessage, Controller(rt).Status!.Text.Replace('\n', ' '), StringComparison.Ordinal);
 
         Keys(rt, Key.Delete);
         Assert.Null(Edit(rt).Problem);

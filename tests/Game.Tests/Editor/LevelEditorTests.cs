@@ -174,10 +174,11 @@ public sealed class LevelEditorTests : IDisposable
         var pit = editor.Place(ItemKind.Pit, 219f, 0f);
 
         const string message = "level5.json, item 17: Pit stands on or past the chef's stack point.";
-        Assert.Equal(new EditorProblem(pit, message), editor.Problem);
+        Assert.Equal((pit, LevelProblemKind.PastChef, message), (editor.Problem!.ItemIndex, editor.Problem.Fact.Kind, editor.Problem.Message));
         Assert.Null(editor.Layout);
         var refused = editor.Save();
         Assert.Equal((false, "Not saved: " + message), (refused.Saved, refused.In(new GameTexts("en"))));
+        Assert.Equal("Nicht gespeichert: level5.json, Eintrag 17: Pit steht auf oder hinter dem Stapelpunkt des Kochs.", refused.In(new GameTexts("de")));
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.False(File.Exists(LevelFile.BackupOf(path)));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Core;
+using PizzaChain.Game.Services;
 using PizzaChain.Game.Town;
 
 namespace PizzaChain.Game.Tests.EndToEnd;
@@ -79,5 +80,52 @@ public class TownVisitTests
 
         game.WaitForLevel(1);
         Assert.True(town.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(TownSite.JuiceLand)]
+    [InlineData(TownSite.PizzaShop)]
+    public void Once_the_back_key_is_pressed_on_a_pad_the_pad_takes_no_more_coins_and_asks_for_no_more_videos(TownSite site)
+    {
+        var store = new MemoryStore();
+        store.SetInt(SavedKeys.FirstTime, 1);
+        store.SetInt(SavedKeys.LevelNum, 1);
+        store.SetInt(SavedKeys.Levels(1), 1);
+        store.SetInt(SavedKeys.TotalScore, 3000);
+        store.SetInt(SavedKeys.PizzaShopPrice, 2500);
+        var game = GameDriver.Boot(store, ads: AdMode.Sim);
+        game.WaitForLevel(1);
+        game.Tap("TownButton");
+        game.StepUntil(() => game.ActiveName == SceneNames.Town && MiniGameManager.instance is { IsLive: true }, 10f, "the town");
+        game.Tap("textbtn");
+        var town = game.Town;
+        var pad = town.PadOf(site)!.Position;
+        game.WalkTownChef("onto the pad", new Vector3(0, 0, pad.Z), pad);
+        if (site == TownSite.JuiceLand)
+        {
+            // A first video watched to its end: the pad, still under the chef, fills its bar for the next.
+            game.StepUntil(() => game.Fakes.Screen.IsShowingRewarded, 5f, "the pad's first video");
+            game.WatchVideo();
+            game.Run(VideoPad.FillSeconds - 0.2f);
+        }
+        else
+        {
+            game.Run(0.3f);
+            Assert.True(store.GetInt(SavedKeys.TotalScore) < 3000, "the pad took no coins");
+        }
+
+        var input = game.Runtime.Input;
+        input.SetHeld(Key.Escape, true);
+        game.Step();
+        input.SetHeld(Key.Escape, false);
+        Assert.True(town.IsLeaving, "the back key did not take the way out");
+        var coins = store.GetInt(SavedKeys.TotalScore);
+        var videos = store.GetInt(SavedKeys.JuiceLand);
+        game.StepUntil(() => game.ActiveName == SceneNames.Level(1) || game.Fakes.Screen.IsShowingRewarded, 10f, "back in the level");
+
+        Assert.False(game.Fakes.Screen.IsShowingRewarded, "a video was asked for after the way out was taken");
+        Assert.Equal(coins, store.GetInt(SavedKeys.TotalScore));
+        Assert.Equal(videos, store.GetInt(SavedKeys.JuiceLand));
+        game.WaitForLevel(1);
     }
 }

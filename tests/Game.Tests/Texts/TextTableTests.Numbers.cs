@@ -91,4 +91,20 @@ public partial class TextTableTests
         Assert.Contains("1.190", prices);
         Assert.DoesNotContain(prices, p => p.Contains(',', StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("de_DE.UTF-8", "0" + Nb + "$")]
+    [InlineData("pt_BR.UTF-8", "$" + Nb + "0")]
+    [InlineData("en_US.UTF-8", "$0")]
+    public void The_run_money_starts_at_nothing_in_the_language_form_before_its_first_point(string system, string nothing)
+    {
+        var rt = Start(system);
+        var points = GameManager.gameManagerinstance!.pointsText!;
+
+        Press(rt, Key.Space);
+
+        Assert.True(PlayerTouchcontrols.Instance!.startPlaying, "Space did not start the run");
+        Assert.Equal(0, GameManager.gameManagerinstance.points);
+        Assert.Equal(nothing, points.Text);
+    }
 }

@@ -174,6 +174,78 @@ public partial class TextTableTests
     public void The_literal_check_finds_a_text_written_out(string code, int found) =>
         Assert.Equal(found, Literals(code).Count());
 
+    // The level loader's files: what is wrong with a layout is a problem's kind and its values.
+    private static readonly string[] LoaderCode = { "content/levels", "editor/LevelFormat.cs", "editor/LevelEditor.cs" };
+
+    /// <summary>Sentences (two words or more) written out in a loader's problem: thrown, made or failed with.</summary>
+    internal static IEnumerable<string> ProblemLiterals(string source)
+    {
+        var code = SourceTree.WithoutComments(source);
+        foreach (Match m in ProblemCallRx().Matches(code))
+        {
+            // The whole statement: the call's arguments and an initializer after them.
+            foreach (Match literal in LiteralRx().Matches(code[m.Index..StatementEnd(code, m.Index)]))
+            {
+                // Two words or more with a space, what the interpolation's holes fill aside.
+                var words = HoleRx().Replace(literal.Value, "");
+                if (WordsRx().Count(words) >= 2 && words.Any(char.IsWhiteSpace))
+                {
+                    yield return literal.Value;
+                }
+            }
+        }
+    }
+
+    // The first ";" from at that stands outside a string.
+    private static int StatementEnd(string code, int at)
+    {
+        var inString = false;
+        for (var i = at; i < code.Length; i++)
+        {
+            var c = code[i];
+            if (inString && c == '\\')
+            {
+                i++;
+            }
+            else if (c == '"')
+            {
+                inString = !inString;
+            }
+            else if (c == ';' && !inString)
+            {
+                return i;
+            }
+        }
+        return code.Length;
+    }
+
+    [Fact]
+    public void No_loader_problem_is_a_sentence_of_its_own()
+    {
+        var found = new List<string>();
+        foreach (var part in LoaderCode)
+        {
+            var path = Path.Combine(SourceTree.GameFolder, part);
+            var files = File.Exists(path) ? new[] { ("", File.ReadAllText(path)) } : SourceTree.Files(path);
+            foreach (var (file, text) in files)
+            {
+                found.AddRange(ProblemLiterals(text).Select(l => $"{part} {file}: {l}"));
+            }
+        }
+        Assert.Equal([], found);
+    }
+
+    [Theory]
+    [InlineData("""throw new LevelLayoutException(file, null, "the level has no oven, so no pizza can be baked.");""", 1)]
+    [InlineData("""throw Fail($"z = {z} lies outside the track 0 … {length}.");""", 1)]
+    [InlineData("""throw Fail($"\"count\" is {count}; use 1 to 40.");""", 1)]
+    [InlineData("""throw new LevelLayoutException(new(LevelProblemKind.NoOven, file, null, "no oven here"), e);""", 1)]
+    [InlineData("""var p = new LevelProblem(LevelProblemKind.NoZ, file, 3) { Label = "the pit" };""", 1)]
+    [InlineData("""throw Fail(LevelProblemKind.MarkNeedsName, magnet ? "magnet" : "shield");""", 0)]
+    [InlineData("""throw new LevelLayoutException(new(LevelProblemKind.UnknownKind, file, n, dto.Kind, string.Join(", ", KindNames.Keys)));""", 0)]
+    public void The_problem_check_finds_a_sentence_written_out(string code, int found) =>
+        Assert.Equal(found, ProblemLiterals(code).Count());
+
     /// <summary>The keys that no code outside the table reads.</summary>
     internal static List<Txt> Unused(IEnumerable<string> sources)
     {
@@ -337,6 +409,15 @@ public partial class TextTableTests
 
     [GeneratedRegex(@"\$?@?""(?:[^""\\\n]|\\.)*""")]
     private static partial Regex LiteralRx();
+
+    [GeneratedRegex(@"\b(?:LevelLayoutException|LevelProblem|Fail)\(")]
+    private static partial Regex ProblemCallRx();
+
+    [GeneratedRegex(@"\p{L}{2,}")]
+    private static partial Regex WordsRx();
+
+    [GeneratedRegex(@"\{[^{}]*\}")]
+    private static partial Regex HoleRx();
 
     [GeneratedRegex(@"\p{L}\p{L}")]
     private static partial Regex WordRx();

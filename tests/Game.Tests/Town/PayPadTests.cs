@@ -32,7 +32,7 @@ public class PayPadTests
         Assert.Equal(25f, f.Store.GetFloat(SavedKeys.BurgerShopPriceTemp));
         Assert.Equal(25f / 2000f, f.Bar(TownSite.BurgerShop));
         Assert.Equal(25f / 2000f, f.Store.GetFloat(SavedKeys.BurgerShopFillBar));
-        Assert.Equal("1975", f.Label(TownSite.BurgerShop));
+        Assert.Equal("1,975", f.Label(TownSite.BurgerShop));
         Assert.Equal("$0", f.Town.minigamepoints!.Text);
         Assert.True(f.Town.notenoughcash!.GetBool(AnimatorNames.TownMessage.Parameter));
         Assert.False(f.Town.purchaseanim!.GetBool(AnimatorNames.TownPurchase.Parameter));
@@ -172,14 +172,14 @@ public class PayPadTests
         f.StepOnto(TownSite.PizzaShop);
         f.Step(4);
         Assert.Equal(850, f.Money);
-        Assert.Equal("2350", f.Label(TownSite.PizzaShop));
+        Assert.Equal("2,350", f.Label(TownSite.PizzaShop));
 
         // Back to the level and into the town again: the pad shows and continues the same progress.
         f.Town.exitfromminigame();
         f.Step(3);
         f.Rt.Scenes.Load(SceneNames.Town);
         f.Step(2);
-        Assert.Equal("2350", f.Label(TownSite.PizzaShop));
+        Assert.Equal("2,350", f.Label(TownSite.PizzaShop));
         Assert.Equal(150f / 2500f, f.Bar(TownSite.PizzaShop));
         f.StepOnto(TownSite.PizzaShop);
         Assert.Equal(840, f.Money);
@@ -215,5 +215,22 @@ public class PayPadTests
         f.Rt.Time.TimeScale = 1f;
         f.Step();
         Assert.Equal(money - 10, f.Money);
+    }
+
+    [Theory]
+    [InlineData("en", "2,500", "2,490")]
+    [InlineData("de", "2.500", "2.490")]
+    [InlineData("fr", "2\u00A0500", "2\u00A0490")]
+    [InlineData("es", "2500", "2490")]
+    public void The_price_on_a_pay_pad_is_written_as_the_language_writes_numbers(string code, string price, string afterOneStep)
+    {
+        var f = new TownFixture(s => s.SetInt(SavedKeys.TotalScore, 100), language: code);
+        f.Town.textvanish();
+        Assert.Equal(price, f.Label(TownSite.PizzaShop));
+
+        f.StepOnto(TownSite.PizzaShop);
+
+        Assert.Equal(90, f.Money);
+        Assert.Equal(afterOneStep, f.Label(TownSite.PizzaShop));
     }
 }

@@ -16,7 +16,7 @@ internal sealed class TownFixture
     public const float Frame = 0.02f;
 
     public TownFixture(Action<MemoryStore>? store = null, bool firstRun = true, bool network = true, AdMode ads = AdMode.Sim,
-        Func<SimAdMediation, IAdMediation>? wrapAds = null)
+        Func<SimAdMediation, IAdMediation>? wrapAds = null, string? language = null)
     {
         Store = new MemoryStore();
         if (firstRun)
@@ -36,6 +36,10 @@ internal sealed class TownFixture
             Rt.Scenes.Register(name, s => s.CreateObject(name));
         }
         Rt.Scenes.SceneActivated += s => Activated.Add(s.Name);
+        if (language is not null)
+        {
+            Rt.Texts().Choose(language);
+        }
         Rt.Scenes.Load(SceneNames.Town);
         Step(2);
     }

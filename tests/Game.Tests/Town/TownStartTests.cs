@@ -31,9 +31,9 @@ public class TownStartTests
         Assert.False(f.Shown(town.touchPanel));
         Assert.Equal(1, f.Store.GetInt(SavedKeys.EnterShopFirstTime));
         Assert.Equal("$50", town.minigamepoints!.Text);
-        Assert.Equal("2500", f.Label(TownSite.PizzaShop));
-        Assert.Equal("2000", f.Label(TownSite.BurgerShop));
-        Assert.Equal("2500", f.Label(TownSite.CoffeeShop));
+        Assert.Equal("2,500", f.Label(TownSite.PizzaShop));
+        Assert.Equal("2,000", f.Label(TownSite.BurgerShop));
+        Assert.Equal("2,500", f.Label(TownSite.CoffeeShop));
         Assert.Equal("0/2", f.Label(TownSite.BurgerChairs));
         Assert.Equal("0/3", f.Label(TownSite.JuiceLand));
         Assert.Equal("0/3", f.Label(TownSite.ClappingCharacters));
@@ -118,7 +118,7 @@ public class TownStartTests
             s.SetFloat(SavedKeys.BurgerShopFillBar, 0.4f);
             s.SetFloat(SavedKeys.CoffeeShopFillBar, 0.1f);
         });
-        Assert.Equal("1200", f.Label(TownSite.BurgerShop));
+        Assert.Equal("1,200", f.Label(TownSite.BurgerShop));
         Assert.Equal(0.4f, f.Bar(TownSite.BurgerShop));
         Assert.Equal(0.1f, f.Bar(TownSite.CoffeeShop));
         Assert.Equal(0f, f.Bar(TownSite.PizzaShop));

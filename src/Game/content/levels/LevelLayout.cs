@@ -98,23 +98,19 @@ public sealed record LevelLayout
             .Select(static i => new ShieldHazard(i.Name!, LevelLayoutLoader.ShieldChildOf(i.Kind))).ToArray());
 }
 
-/// <summary>A layout file that cannot be played; the message names the file and the item.</summary>
+/// <summary>A layout file that cannot be played; the message (in English, for logs) names the file and the item.</summary>
 public sealed class LevelLayoutException : Exception
 {
-    public LevelLayoutException(string fileName, int? itemNumber, string problem, Exception? inner = null)
-        : base(Compose(fileName, itemNumber, problem), inner)
-    {
-        FileName = fileName;
-        ItemNumber = itemNumber;
-    }
+    public LevelLayoutException(LevelProblem problem, Exception? inner = null)
+        : base(problem.English, inner) => Problem = problem;
 
-    public string FileName { get; }
+    /// <summary>What is wrong, to be shown in the player's language.</summary>
+    public LevelProblem Problem { get; }
+
+    public string FileName => Problem.File;
 
     /// <summary>1-based item position, or null when the problem is with the file as a whole.</summary>
-    public int? ItemNumber { get; }
-
-    private static string Compose(string file, int? item, string problem) =>
-        item is { } n ? $"{file}, item {n}: {problem}" : $"{file}: {problem}";
+    public int? ItemNumber => Problem.Item;
 }
 
 /// <summary>Reads layout files from assets/levels and checks that each can be built and played.</summary>
@@ -141,7 +137,7 @@ public static partial class LevelLayoutLoader
         var path = Path.Combine(Folder, file);
         if (!File.Exists(path))
         {
-            throw new LevelLayoutException(file, null, $"the layout file is missing (looked in {Folder}).");
+            throw new LevelLayoutException(new(LevelProblemKind.MissingInFolder, file, null, Folder));
         }
         return Parse(File.ReadAllText(path), file, levelIndex);
     }
@@ -160,8 +156,8 @@ public static partial class LevelLayoutLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            var why = e is FileNotFoundException or DirectoryNotFoundException ? "the layout file is missing" : "the layout file cannot be read";
-            throw new LevelLayoutException(file.Length > 0 ? file : path, null, $"{why} ({path}).", e);
+            var why = e is FileNotFoundException or DirectoryNotFoundException ? LevelProblemKind.Missing : LevelProblemKind.Unreadable;
+            throw new LevelLayoutException(new(why, file.Length > 0 ? file : path, null, path), e);
         }
         return Parse(text, file, levelIndex);
     }
@@ -276,29 +272,28 @@ public static partial class LevelLayoutLoader
         }
         catch (JsonException e)
         {
-            var where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
-            throw new LevelLayoutException(fileName, ItemOf(json, e), $"not valid layout JSON{where}: {Readable(e)}", e);
+            throw new LevelLayoutException(Readable(e, fileName, ItemOf(json, e)) with { Json = true, Line = e.LineNumber + 1 }, e);
         }
         if (dto is null)
         {
-            throw new LevelLayoutException(fileName, null, "the file holds no layout object.");
+            throw new LevelLayoutException(new(LevelProblemKind.NoLayoutObject, fileName, null));
         }
         if (dto.TrackLength is not { } length || length < 60 || length > 600)
         {
-            throw new LevelLayoutException(fileName, null, "\"trackLength\" must be given, between 60 and 600.");
+            throw new LevelLayoutException(new(LevelProblemKind.TrackLength, fileName, null, 60, 600));
         }
         if (dto.MovementSpeed is not { } speed || speed <= 0 || speed > 30)
         {
-            throw new LevelLayoutException(fileName, null, "\"movementSpeed\" must be given, above 0 and at most 30.");
+            throw new LevelLayoutException(new(LevelProblemKind.MovementSpeed, fileName, null, 0, 30));
         }
         var scenery = dto.Scenery ?? "grass";
         if (scenery is not ("grass" or "water"))
         {
-            throw new LevelLayoutException(fileName, null, $"\"scenery\" is '{scenery}'; use \"grass\" or \"water\".");
+            throw new LevelLayoutException(new(LevelProblemKind.Scenery, fileName, null, scenery));
         }
         if (dto.Items is not { Count: > 0 })
         {
-            throw new LevelLayoutException(fileName, null, "\"items\" must list the level's items.");
+            throw new LevelLayoutException(new(LevelProblemKind.NoItems, fileName, null));
         }
 
         var items = new List<LayoutItem>();
@@ -308,7 +303,7 @@ public static partial class LevelLayoutLoader
             var item = CheckItem(dto.Items[i], i + 1, fileName, length);
             if (item.Name is { } name && !names.TryAdd(name, item))
             {
-                throw new LevelLayoutException(fileName, item.Number, $"the name '{name}' is already used by item {names[name].Number}.");
+                throw new LevelLayoutException(new(LevelProblemKind.NameTaken, fileName, item.Number, name, Plain(names[name].Number)));
             }
             items.Add(item);
         }
@@ -330,86 +325,86 @@ public static partial class LevelLayoutLoader
     {
         if (dto is null)
         {
-            throw new LevelLayoutException(file, number, "the item is null.");
+            throw new LevelLayoutException(new(LevelProblemKind.ItemNull, file, number));
         }
         if (dto.Kind is null)
         {
-            throw new LevelLayoutException(file, number, "the item has no \"kind\".");
+            throw new LevelLayoutException(new(LevelProblemKind.NoKind, file, number));
         }
         if (!KindNames.TryGetValue(dto.Kind, out var kind))
         {
-            throw new LevelLayoutException(file, number, $"unknown prefab kind '{dto.Kind}'; known kinds: {string.Join(", ", KindNames.Keys)}.");
+            throw new LevelLayoutException(new(LevelProblemKind.UnknownKind, file, number, dto.Kind, string.Join(", ", KindNames.Keys)));
         }
         var label = dto.Name is null ? $"{dto.Kind}" : $"{dto.Kind} '{dto.Name}'";
-        LevelLayoutException Fail(string problem) => new(file, number, $"{label}: {problem}");
+        LevelLayoutException Fail(LevelProblemKind problem, params object[] values) => new(new(problem, file, number, values) { Label = label });
 
         var tags = TagsOf(kind);
         var tag = dto.Tag ?? tags[0];
         if (!tags.Contains(tag))
         {
-            throw Fail($"unknown tag '{tag}' for this kind; it takes {string.Join(" or ", tags.Select(t => "'" + t + "'"))}.");
+            throw Fail(LevelProblemKind.UnknownTag, tag, tags.Select(static t => "'" + t + "'").ToArray());
         }
         if (dto.Z is not { } z)
         {
-            throw Fail("\"z\" is missing.");
+            throw Fail(LevelProblemKind.NoZ);
         }
         var wholeTrack = kind is ItemKind.ChefStack or ItemKind.Delivery;
         var x = dto.X ?? (TrackLeft + TrackRight) / 2f;
         if (!wholeTrack && dto.X is null)
         {
-            throw Fail("\"x\" is missing.");
+            throw Fail(LevelProblemKind.NoX);
         }
         var count = dto.Count ?? 1;
         var step = dto.Step ?? 2.5f;
         if (count < 1 || count > 40)
         {
-            throw Fail($"\"count\" is {count}; use 1 to 40.");
+            throw Fail(LevelProblemKind.CountRange, Plain(count), 1, 40);
         }
         if (count > 1 && dto.Name is not null)
         {
-            throw Fail("a named item cannot be repeated with \"count\".");
+            throw Fail(LevelProblemKind.NamedRepeated);
         }
         // The track checks below look at the first and the last copy only, so the row must run forward.
         if (count > 1 && (step < MinStep || step > MaxStep))
         {
-            throw Fail($"\"step\" is {step}; a row of copies takes {MinStep} to {MaxStep}.");
+            throw Fail(LevelProblemKind.StepRange, step, MinStep, MaxStep);
         }
         if (z < 0 || z + (count - 1) * step > length)
         {
-            throw Fail($"z = {z} lies outside the track 0 … {length}.");
+            throw Fail(LevelProblemKind.ZOutside, z, length);
         }
         if (x < TrackLeft - 0.01f || x > TrackRight + 0.01f)
         {
-            throw Fail($"x = {x} lies outside the runner's range {TrackLeft} … {TrackRight}.");
+            throw Fail(LevelProblemKind.XOutside, x, TrackLeft, TrackRight);
         }
         var width = dto.Width ?? 0f;
         if (width < 0 || width > 12)
         {
-            throw Fail($"\"width\" is {width}; use 0 (the kind's own) up to 12.");
+            throw Fail(LevelProblemKind.WidthRange, width);
         }
         var turn = dto.Turn ?? 0f;
         if (!float.IsFinite(turn) || Math.Abs(turn) > MaxTurn)
         {
-            throw Fail($"\"turn\" is {turn}; use degrees from -{MaxTurn} to {MaxTurn}.");
+            throw Fail(LevelProblemKind.TurnRange, turn, MaxTurn);
         }
         if (turn != 0f && !CanTurn(kind))
         {
-            throw Fail("\"turn\" turns hurdles, pits, triangles and floors only; this kind stands square to the track.");
+            throw Fail(LevelProblemKind.TurnNotHere);
         }
         var magnet = dto.Magnet ?? false;
         var shield = dto.Shield ?? false;
         if (magnet && !IsGateMachine(kind))
         {
-            throw Fail("\"magnet\" marks a gate machine for the magnet to widen; this kind has no magnet volume.");
+            throw Fail(LevelProblemKind.MagnetNotMachine);
         }
         if (shield && !IsShieldable(kind))
         {
-            throw Fail("\"shield\" marks a hazard for the shield to switch off; this kind has no hazard volume.");
+            throw Fail(LevelProblemKind.ShieldNotHazard);
         }
         // The boosters find what they switch by its name, so a marked item must have one.
         if ((magnet || shield) && dto.Name is null)
         {
-            throw Fail($"an item marked \"{(magnet ? "magnet" : "shield")}\" needs a \"name\", which the booster finds it by.");
+            throw Fail(LevelProblemKind.MarkNeedsName, magnet ? "magnet" : "shield");
         }
         return new LayoutItem
         {
@@ -426,8 +421,8 @@ public static partial class LevelLayoutLoader
             var found = layout.OfKind(kind).ToList();
             if (found.Count != 1)
             {
-                throw new LevelLayoutException(file, found.Count > 1 ? found[1].Number : null,
-                    $"a level needs exactly one {JsonNamingPolicy.CamelCase.ConvertName(kind.ToString())} item, this one has {found.Count}.");
+                throw new LevelLayoutException(new(LevelProblemKind.ExactlyOne, file, found.Count > 1 ? found[1].Number : null,
+                    JsonNamingPolicy.CamelCase.ConvertName(kind.ToString()), found.Count));
             }
             return found[0];
         }
@@ -435,49 +430,49 @@ public static partial class LevelLayoutLoader
         var delivery = Exactly1(ItemKind.Delivery);
         if (Math.Abs(stack.Z - layout.TrackLength) > 0.01f)
         {
-            throw new LevelLayoutException(file, stack.Number, $"chefStack must stand at the end of the track (z = {layout.TrackLength}).");
+            throw new LevelLayoutException(new(LevelProblemKind.ChefNotAtEnd, file, stack.Number, layout.TrackLength));
         }
         if (delivery.Z < stack.Z)
         {
-            throw new LevelLayoutException(file, delivery.Number, "the delivery area must come after the chef's stack point.");
+            throw new LevelLayoutException(new(LevelProblemKind.DeliveryBeforeChef, file, delivery.Number));
         }
         foreach (var item in layout.Items.Where(i => i.Kind is not (ItemKind.ChefStack or ItemKind.Delivery)))
         {
             if (item.Z + (item.Count - 1) * item.Step > stack.Z - 4)
             {
-                throw new LevelLayoutException(file, item.Number, $"{item.Kind} stands on or past the chef's stack point.");
+                throw new LevelLayoutException(new(LevelProblemKind.PastChef, file, item.Number, item.Kind.ToString()));
             }
         }
 
         // Playable at all: a base, a press before an oven, and the oven early enough to finish baking.
         if (!layout.OfKind(ItemKind.Pizza).Any())
         {
-            throw new LevelLayoutException(file, null, "the level has no pizza base to collect.");
+            throw new LevelLayoutException(new(LevelProblemKind.NoPizza, file, null));
         }
         var ovens = layout.OfKind(ItemKind.Oven).ToList();
         if (ovens.Count == 0)
         {
-            throw new LevelLayoutException(file, null, "the level has no oven, so no pizza can be baked.");
+            throw new LevelLayoutException(new(LevelProblemKind.NoOven, file, null));
         }
         var firstPress = layout.OfKind(ItemKind.Press).Select(p => p.Z).DefaultIfEmpty(float.MaxValue).Min();
         var lastOven = ovens.MaxBy(o => o.Z)!;
         if (firstPress > lastOven.Z)
         {
-            throw new LevelLayoutException(file, lastOven.Number, "no press comes before this oven.");
+            throw new LevelLayoutException(new(LevelProblemKind.NoPressBeforeOven, file, lastOven.Number));
         }
         if (stack.Z - lastOven.Z < layout.MovementSpeed * 2.5f)
         {
-            throw new LevelLayoutException(file, lastOven.Number, "the oven is too close to the chef for a pizza to finish baking.");
+            throw new LevelLayoutException(new(LevelProblemKind.OvenTooClose, file, lastOven.Number));
         }
 
         // The boosters cannot be bought in the first level, so a shield mark there would never switch anything.
         if (layout.LevelIndex == 0 && layout.Items.FirstOrDefault(static i => i.Shield) is { } unshielded)
         {
-            throw new LevelLayoutException(file, unshielded.Number, "the first level sells no boosters, so no item there can be marked \"shield\".");
+            throw new LevelLayoutException(new(LevelProblemKind.ShieldInFirstLevel, file, unshielded.Number));
         }
         if (layout.OfKind(ItemKind.SellGate).Any() && layout.LevelIndex is not (4 or 9))
         {
-            throw new LevelLayoutException(file, layout.OfKind(ItemKind.SellGate).First().Number, "sell gates belong to levels 5 and 10 only (their pieces glide to the sell point there).");
+            throw new LevelLayoutException(new(LevelProblemKind.SellGateLevel, file, layout.OfKind(ItemKind.SellGate).First().Number, 5, 10));
         }
     }
 
@@ -496,7 +491,7 @@ public static partial class LevelLayoutLoader
     }
 
     // The parser's messages name .NET types ("System.Nullable`1[System.Single]"); say what the field wants.
-    private static string Readable(JsonException e)
+    private static LevelProblem Readable(JsonException e, string file, int? item)
     {
         var message = e.Message;
         const string converted = "could not be converted to ";
@@ -506,26 +501,26 @@ public static partial class LevelLayoutLoader
             var type = message[(at + converted.Length)..];
             var end = type.IndexOf(". Path", StringComparison.Ordinal);
             type = end >= 0 ? type[..end] : type.TrimEnd('.');
-            return $"{FieldOf(e.Path)} must be {WordsFor(type)}.";
+            return new(Wants(type), file, item, FieldOf(e.Path));
         }
         const string unmapped = "The JSON property '";
         if (message.StartsWith(unmapped, StringComparison.Ordinal)
             && message.IndexOf('\'', unmapped.Length) is var close and > 0)
         {
-            return $"there is no field \"{message[unmapped.Length..close]}\" in a layout.";
+            return new(LevelProblemKind.UnknownField, file, item, message[unmapped.Length..close]);
         }
         var sentence = FirstSentence(message);
         return sentence.Contains("System.", StringComparison.Ordinal) || sentence.Contains("PizzaChain.", StringComparison.Ordinal)
-            ? $"{FieldOf(e.Path)} has a value of the wrong kind."
-            : sentence;
+            ? new(LevelProblemKind.WrongKindOfValue, file, item, FieldOf(e.Path))
+            : new(LevelProblemKind.ParserSays, file, item, sentence);
     }
 
     // "$.items[3].x" names the field "x"; a path ending in a list names the list.
-    private static string FieldOf(string? path)
+    private static object FieldOf(string? path)
     {
         if (string.IsNullOrEmpty(path) || path == "$")
         {
-            return "the file";
+            return Txt.LevelTheFile;
         }
         var name = path;
         var bracket = name.LastIndexOf('[');
@@ -535,10 +530,10 @@ public static partial class LevelLayoutLoader
         }
         var dot = name.LastIndexOf('.');
         name = dot >= 0 ? name[(dot + 1)..] : name;
-        return name.Length == 0 || name == "$" ? "the file" : $"\"{name}\"";
+        return name.Length == 0 || name == "$" ? Txt.LevelTheFile : $"\"{name}\"";
     }
 
-    private static string WordsFor(string type)
+    private static LevelProblemKind Wants(string type)
     {
         if (type.StartsWith("System.Nullable`1[", StringComparison.Ordinal))
         {
@@ -546,14 +541,17 @@ public static partial class LevelLayoutLoader
         }
         return type switch
         {
-            "System.Single" or "System.Double" or "System.Decimal" => "a number",
-            "System.Int32" or "System.Int64" or "System.Int16" or "System.Byte" => "a whole number",
-            "System.String" => "text in quotes",
-            "System.Boolean" => "true or false",
-            _ when type.Contains("List`1", StringComparison.Ordinal) || type.EndsWith("[]", StringComparison.Ordinal) => "a list in [ ]",
-            _ => "an object in { }",
+            "System.Single" or "System.Double" or "System.Decimal" => LevelProblemKind.WantsNumber,
+            "System.Int32" or "System.Int64" or "System.Int16" or "System.Byte" => LevelProblemKind.WantsWholeNumber,
+            "System.String" => LevelProblemKind.WantsText,
+            "System.Boolean" => LevelProblemKind.WantsTrueFalse,
+            _ when type.Contains("List`1", StringComparison.Ordinal) || type.EndsWith("[]", StringComparison.Ordinal) => LevelProblemKind.WantsList,
+            _ => LevelProblemKind.WantsObject,
         };
     }
+
+    // A value the file wrote (a count, an item's place) stays as the file wrote it.
+    private static string Plain(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static string FirstSentence(string message)
     {
