@@ -1,6 +1,7 @@
 using System.Numerics;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content.Levels;
+using PizzaChain.Game.Content.Prefabs;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Delivery;
 using PizzaChain.Game.Run;
@@ -34,6 +35,8 @@ public sealed class PlayerBot : IInputDriver
 
     private readonly Random random;
     private readonly Dictionary<int, float> laneOffsets = new();
+    // Each hazard's upright box, half across and half along the track, as its contact box stands turned.
+    private Vector2[] footprints = [];
     private Vector2 fingerAt;
     private bool fingerDown;
     private bool releasing;
@@ -169,6 +172,14 @@ public sealed class PlayerBot : IInputDriver
             layout = LevelLayoutLoader.Load(index);
             // One lane offset an item at most: the table never grows while steering.
             laneOffsets.EnsureCapacity(layout.Items.Count);
+            if (footprints.Length < layout.Items.Count)
+            {
+                footprints = new Vector2[layout.Items.Count];
+            }
+            for (var i = 0; i < layout.Items.Count; i++)
+            {
+                footprints[i] = IsHazard(layout.Items[i].Kind) ? Hazards.Footprint(layout.Items[i]) : Vector2.Zero;
+            }
         }
         catch (LevelLayoutException)
         {
@@ -385,7 +396,7 @@ public sealed class PlayerBot : IInputDriver
             return;
         }
         var runner = gm.GameObject.Position;
-        var target = PlanX(runner.Z, gm.pizza.Count);
+        var target = PlanX(runner.Z, runner.X, gm.pizza.Count);
         var unitsPerPixel = PlayerTouchcontrols.DeviceDragFactor * PlayerTouchcontrols.ReferenceWidth / width;
         var step = Math.Clamp(target - runner.X, -ThumbSpeed * dt, ThumbSpeed * dt);
         fingerAt.X += step / unitsPerPixel;
@@ -400,7 +411,7 @@ public sealed class PlayerBot : IInputDriver
     /// Where the runner should be: in line with the next piece, gate or oven it has not passed, moved
     /// off any hazard the chain ahead of it would meet on the way.
     /// </summary>
-    private float PlanX(float runnerZ, int chainLength)
+    private float PlanX(float runnerZ, float runnerX, int chainLength)
     {
         if (layout is null)
         {
@@ -414,8 +425,7 @@ public sealed class PlayerBot : IInputDriver
             {
                 continue;
             }
-            var end = item.Z + (item.Kind == ItemKind.Pizza ? (item.Count - 1) * item.Step : 0f);
-            if (end + 1f > runnerZ)
+            if (item.LastZ + 1f > runnerZ)
             {
                 if (!laneOffsets.TryGetValue(i, out var offset))
                 {
@@ -430,16 +440,24 @@ public sealed class PlayerBot : IInputDriver
         for (var h = 0; h < layout.Items.Count; h++)
         {
             var hazard = layout.Items[h];
-            if (!IsHazard(hazard.Kind) || hazard.Z < runnerZ - 1f || hazard.Z > reach)
+            if (!IsHazard(hazard.Kind))
             {
                 continue;
             }
-            var half = (hazard.Width > 0 ? hazard.Width : 2f) * 0.5f + 0.8f;
-            if (MathF.Abs(hazard.X - x) < half)
+            // Every copy of a row, each as long along the track as its turned box.
+            var shape = footprints[h];
+            var half = shape.X + 0.8f;
+            for (var k = 0; k < hazard.Count; k++)
             {
+                var z = hazard.Z + k * hazard.Step;
+                if (z + shape.Y < runnerZ - 1f || z - shape.Y > reach || MathF.Abs(hazard.X - x) >= half)
+                {
+                    continue;
+                }
                 var left = hazard.X - half - 0.2f;
                 var right = hazard.X + half + 0.2f;
-                x = left < TrackLeft ? right : right > TrackRight ? left : MathF.Abs(left - x) < MathF.Abs(right - x) ? left : right;
+                // The side the runner is on, so it never crosses the hazard's lane to dodge it.
+                x = left < TrackLeft ? right : right > TrackRight ? left : MathF.Abs(left - runnerX) < MathF.Abs(right - runnerX) ? left : right;
             }
         }
         return Math.Clamp(x, TrackLeft, TrackRight);

@@ -254,29 +254,31 @@ public static class LevelScene
     }
 
     /// <summary>
-    /// Builds one layout item under <paramref name="parent"/> (a row of bases as its copies) and returns
-    /// its object, the last copy of a row; the delivery area is built with the chef, so it returns null.
+    /// Builds one layout item under <paramref name="parent"/> (a row as its copies, one after another
+    /// along the track) and returns its object, the last copy of a row; the delivery area is built
+    /// with the chef, so it returns null.
     /// </summary>
     public static GameObject? BuildItem(Scene scene, GameObject parent, LayoutItem item, Vector3 sellPosition)
     {
         switch (item.Kind)
         {
-            case ItemKind.Pizza:
-                GameObject? last = null;
-                for (var k = 0; k < item.Count; k++)
-                {
-                    last = PizzaPrefab.Create(scene, parent, new Vector3(item.X, 0, item.Z + k * item.Step));
-                }
-                return last;
             case ItemKind.ChefStack:
                 return FinishLine(scene, parent, item);
             case ItemKind.Delivery:
                 return null;
-            case var k when LevelLayoutLoader.IsGateMachine(k):
-                return Machines.Create(scene, parent, item);
-            default:
-                return Hazards.Create(scene, parent, item, sellPosition);
         }
+        GameObject? last = null;
+        for (var k = 0; k < item.Count; k++)
+        {
+            var copy = k == 0 ? item : item with { Z = item.Z + k * item.Step };
+            last = item.Kind switch
+            {
+                ItemKind.Pizza => PizzaPrefab.Create(scene, parent, new Vector3(copy.X, 0, copy.Z)),
+                var kind when LevelLayoutLoader.IsGateMachine(kind) => Machines.Create(scene, parent, copy),
+                _ => Hazards.Create(scene, parent, copy, sellPosition, withCounter: k == 0),
+            };
+        }
+        return last;
     }
 
     /// <summary>Where sold pizzas land: the counter beside the level's sell gate (levels 5 and 10 only).</summary>

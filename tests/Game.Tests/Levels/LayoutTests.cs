@@ -73,6 +73,8 @@ public class LayoutTests
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"hurdle\", \"z\": 9, \"x\": 1, \"turn\": 400}, " + Tail, "bad.json, item 2: hurdle: \"turn\" is 400; use degrees from -360 to 360.", LevelProblemKind.TurnRange)]
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"press\", \"z\": 9, \"x\": 1, \"turn\": 90}, " + Tail, "bad.json, item 2: press: \"turn\" turns hurdles, pits, triangles and floors only", LevelProblemKind.TurnNotHere)]
     [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"pit\", \"z\": 9, \"x\": 1, \"turn\": \"left\"}, " + Tail, "bad.json, item 2: not valid layout JSON at line 1: \"turn\" must be a number.", LevelProblemKind.WantsNumber)]
+    // A row of ovens bakes at its last copy, which must leave the pizza time to finish baking.
+    [InlineData(0, "ITEMS:{\"kind\": \"pizza\", \"z\": 5, \"x\": 1}, {\"kind\": \"press\", \"z\": 30, \"x\": 1}, {\"kind\": \"oven\", \"z\": 80, \"x\": 1, \"count\": 2, \"step\": 20}, {\"kind\": \"chefStack\", \"z\": 120}, {\"kind\": \"delivery\", \"z\": 120}", "bad.json, item 3: the oven is too close to the chef", LevelProblemKind.OvenTooClose)]
     public void A_broken_file_fails_with_a_message_naming_the_file_and_the_item(int levelIndex, string text, string expected, LevelProblemKind kind)
     {
         var json = text.StartsWith("ITEMS:", StringComparison.Ordinal) ? File(text["ITEMS:".Length..]) : text;

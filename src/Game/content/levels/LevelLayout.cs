@@ -59,10 +59,13 @@ public sealed record LayoutItem
     /// <summary>Trigger tag, for kinds that have more than one (the press).</summary>
     public string Tag { get; init; } = "";
 
-    /// <summary>Copies of the item one after another along +z, <see cref="Step"/> apart (for rows of bases).</summary>
+    /// <summary>Copies of the item one after another along +z, <see cref="Step"/> apart (a row of bases, hurdles, gates …).</summary>
     public int Count { get; init; } = 1;
 
     public float Step { get; init; } = 2.5f;
+
+    /// <summary>Where the last copy of a row stands.</summary>
+    public float LastZ => Z + (Count - 1) * Step;
 
     /// <summary>1-based position in the file, for messages.</summary>
     public int Number { get; init; }
@@ -455,12 +458,12 @@ public static partial class LevelLayoutLoader
             throw new LevelLayoutException(new(LevelProblemKind.NoOven, file, null));
         }
         var firstPress = layout.OfKind(ItemKind.Press).Select(p => p.Z).DefaultIfEmpty(float.MaxValue).Min();
-        var lastOven = ovens.MaxBy(o => o.Z)!;
-        if (firstPress > lastOven.Z)
+        var lastOven = ovens.MaxBy(o => o.LastZ)!;
+        if (firstPress > lastOven.LastZ)
         {
             throw new LevelLayoutException(new(LevelProblemKind.NoPressBeforeOven, file, lastOven.Number));
         }
-        if (stack.Z - lastOven.Z < layout.MovementSpeed * 2.5f)
+        if (stack.Z - lastOven.LastZ < layout.MovementSpeed * 2.5f)
         {
             throw new LevelLayoutException(new(LevelProblemKind.OvenTooClose, file, lastOven.Number));
         }

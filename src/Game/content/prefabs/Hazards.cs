@@ -11,16 +11,44 @@ namespace PizzaChain.Game.Content.Prefabs;
 /// </summary>
 public static class Hazards
 {
-    public static GameObject Create(Scene scene, GameObject parent, LayoutItem item, Vector3 sellPosition) => item.Kind switch
+    /// <summary>Builds one item; a sell gate brings its counter unless <paramref name="withCounter"/> is off (the later gates of a row).</summary>
+    public static GameObject Create(Scene scene, GameObject parent, LayoutItem item, Vector3 sellPosition, bool withCounter = true) => item.Kind switch
     {
         ItemKind.Hurdle => Hurdle(scene, parent, item),
         ItemKind.Pit => Pit(scene, parent, item),
         ItemKind.Triangle => Triangle(scene, parent, item),
         ItemKind.HazardFloor => Floor(scene, parent, item),
-        ItemKind.SellGate => SellGate(scene, parent, item, sellPosition),
+        ItemKind.SellGate => SellGate(scene, parent, item, withCounter ? sellPosition : null),
         ItemKind.Magnet => Magnet(scene, parent, item),
         _ => throw new ArgumentException($"{item.Kind} is not a hazard or pickup.", nameof(item)),
     };
+
+    // Width across the track and depth along it of each kind's contact box, standing square.
+    private const float HurdleWidth = 2.6f, HurdleDepth = 0.7f;
+    private const float PitWidth = 2.4f, PitDepth = 1.8f;
+    private const float TriangleWidth = 2.2f, TriangleDepth = 1f;
+    private const float FloorWidth = 3.2f, SweeperDepth = 0.8f;
+    private const float SellGateWidth = 3f, SellGateDepth = 1.2f;
+
+    /// <summary>
+    /// Half the width (X) and half the depth (Y, along the track) of the upright box round a hazard's
+    /// contact box as the item stands turned: what the chain meets, with the sweeper at rest.
+    /// </summary>
+    public static Vector2 Footprint(LayoutItem item)
+    {
+        var (width, depth) = item.Kind switch
+        {
+            ItemKind.Hurdle => (Width(item, HurdleWidth), HurdleDepth),
+            ItemKind.Pit => (Width(item, PitWidth), PitDepth),
+            ItemKind.Triangle => (Width(item, TriangleWidth), TriangleDepth),
+            ItemKind.HazardFloor => (Width(item, FloorWidth), SweeperDepth),
+            ItemKind.SellGate => (Width(item, SellGateWidth), SellGateDepth),
+            _ => (0f, 0f),
+        };
+        var turn = item.Turn * MathF.PI / 180f;
+        var (sin, cos) = (MathF.Abs(MathF.Sin(turn)), MathF.Abs(MathF.Cos(turn)));
+        return new Vector2(cos * width + sin * depth, sin * width + cos * depth) / 2f;
+    }
 
     private static GameObject Root(Scene scene, GameObject parent, LayoutItem item, string fallback, string tag)
     {
@@ -36,9 +64,9 @@ public static class Hazards
 
     private static GameObject Hurdle(Scene scene, GameObject parent, LayoutItem item)
     {
-        var w = Width(item, 2.6f);
+        var w = Width(item, HurdleWidth);
         var go = Root(scene, parent, item, "hurdle", Tags.Hurdle);
-        Art.Box(go, new Vector3(0, 0.6f, 0), new Vector3(w, 1.2f, 0.7f));
+        Art.Box(go, new Vector3(0, 0.6f, 0), new Vector3(w, 1.2f, HurdleDepth));
         HurdleLook(go, w);
         return go;
     }
@@ -60,9 +88,9 @@ public static class Hazards
 
     private static GameObject Pit(Scene scene, GameObject parent, LayoutItem item)
     {
-        var w = Width(item, 2.4f);
+        var w = Width(item, PitWidth);
         var go = Root(scene, parent, item, "pit", Tags.Hurdle);
-        Art.Box(go, new Vector3(0, 0.5f, 0), new Vector3(w, 1f, 1.8f));
+        Art.Box(go, new Vector3(0, 0.5f, 0), new Vector3(w, 1f, PitDepth));
         var hole = Art.Part(go, "Hole", Mesh.Disc(0.5f, 20), Palette.Hole, new Vector3(0, 0.025f, 0), new Vector3(w, 1, 1.8f));
         hole.CastsBlobShadow = false;
         var b = new MeshBuilder();
@@ -79,9 +107,9 @@ public static class Hazards
 
     private static GameObject Triangle(Scene scene, GameObject parent, LayoutItem item)
     {
-        var w = Width(item, 2.2f);
+        var w = Width(item, TriangleWidth);
         var go = Root(scene, parent, item, "single tri1", Tags.Hurdle);
-        Art.Box(go, new Vector3(0, 0.5f, 0), new Vector3(w, 1f, 1f));
+        Art.Box(go, new Vector3(0, 0.5f, 0), new Vector3(w, 1f, TriangleDepth));
         var b = new MeshBuilder();
         var n = Math.Max(2, (int)MathF.Round(w / 0.75f));
         for (var i = 0; i < n; i++)
@@ -98,12 +126,12 @@ public static class Hazards
     /// <summary>A striped floor plate (child 0) with a swinging bar on it (child 1, the hazard).</summary>
     private static GameObject Floor(Scene scene, GameObject parent, LayoutItem item)
     {
-        var w = Width(item, 3.2f);
+        var w = Width(item, FloorWidth);
         var go = Root(scene, parent, item, "floor", "Untagged");
         Art.Part(go, "Plate", Mesh.Box(new Vector3(w, 0.08f, 3.2f), 0.03f), Palette.Stripes, new Vector3(0, 0.04f, 0));
         var bar = go.CreateChild("Sweeper");
         bar.Tag = Tags.Hurdle;
-        Art.Box(bar, new Vector3(0, 0.6f, 0), new Vector3(w, 1.2f, 0.8f));
+        Art.Box(bar, new Vector3(0, 0.6f, 0), new Vector3(w, 1.2f, SweeperDepth));
         var b = new MeshBuilder();
         b.Add(Mesh.Cylinder(0.35f, 0.9f, 12, 0.1f), Art.At(new Vector3(0, 0.45f, 0)), Palette.Dark);
         b.Add(Mesh.Box(new Vector3(w - 0.2f, 0.35f, 0.35f), 0.15f), Art.At(new Vector3(0, 0.75f, 0)), Palette.HazardRed);
@@ -115,11 +143,11 @@ public static class Hazards
         return go;
     }
 
-    private static GameObject SellGate(Scene scene, GameObject parent, LayoutItem item, Vector3 sellPosition)
+    private static GameObject SellGate(Scene scene, GameObject parent, LayoutItem item, Vector3? sellPosition)
     {
-        var w = Width(item, 3f);
+        var w = Width(item, SellGateWidth);
         var go = Root(scene, parent, item, "sell Gate", Tags.SellGate);
-        Art.Box(go, new Vector3(0, Machines.GateHeight / 2, 0), new Vector3(w, Machines.GateHeight, 1.2f));
+        Art.Box(go, new Vector3(0, Machines.GateHeight / 2, 0), new Vector3(w, Machines.GateHeight, SellGateDepth));
         var b = new MeshBuilder();
         for (var side = -1; side <= 1; side += 2)
         {
@@ -132,9 +160,13 @@ public static class Hazards
             new Vector3(0, Machines.GateHeight / 2 - 0.1f, 0));
         Art.Label(go, "$", new Vector3(0, Machines.GateHeight + 1.3f, -0.2f), 1.0f, Palette.White);
         Art.Label(go, Txt.GateSell, new Vector3(0, Machines.GateHeight + 0.1f, -0.5f), 0.6f, Palette.White);
-        // The counter where sold pizzas land.
+        if (sellPosition is not { } landing)
+        {
+            return go;
+        }
+        // The counter where sold pizzas land: one for a row of gates.
         var counter = scene.CreateObject("sell counter", parent);
-        counter.LocalPosition = sellPosition - new Vector3(0, 1.0f, 0);
+        counter.LocalPosition = landing - new Vector3(0, 1.0f, 0);
         var c = new MeshBuilder();
         c.Add(Mesh.Box(new Vector3(2.2f, 1.0f, 1.6f), 0.2f), Art.At(new Vector3(0, 0.5f, 0)), Color4.FromHex("#FF9F1C"));
         c.Add(Mesh.Box(new Vector3(2.4f, 0.15f, 1.8f), 0.06f), Art.At(new Vector3(0, 1.05f, 0)), Palette.White);
