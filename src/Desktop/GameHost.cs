@@ -264,11 +264,14 @@ internal static class GameHost
             // The first frame is the loader's: no camera shows the world and the interface covers
             // it whole, so the smoothing pass (its shader is compiled on first use, about 10 ms
             // under software GL) starts with the second frame.
+            // What an opaque panel covers is left out of the world and its smoothing.
+            var covered = painter.CoveredBox(runtime, width, height);
+            renderer.Covered = covered;
             if (smoothing is not null && runtime.PlayerSettings().SmoothEdges && (frame > 0 || Camera.Shown(runtime) is not null))
             {
                 smoothing.Begin(width, height);
                 renderer.Draw(runtime, width, height);
-                smoothing.End();
+                smoothing.End(covered);
                 renderer.DrawLabels(width, height);
             }
             else
