@@ -29,7 +29,8 @@ public static unsafe class DrawnBench
 
     /// <summary>Every row, or with <paramref name="placesOnly"/> only LEVEL 10 and the two places measured against it.</summary>
     /// <param name="wholeLevelOnly">only the bot-played LEVEL 10 rows (<c>--whole-level</c>)</param>
-    public static void Run(GoalTable table, bool wholeLevelOnly = false, bool placesOnly = false)
+    /// <param name="smoothingOnly">only the edge-smoothing pass's share of the frame (<c>--smoothing</c>)</param>
+    public static void Run(GoalTable table, bool wholeLevelOnly = false, bool placesOnly = false, bool smoothingOnly = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -42,6 +43,11 @@ public static unsafe class DrawnBench
         try
         {
             using var bare = new BareScene();
+            if (smoothingOnly)
+            {
+                SmoothingRows(table, dataFolder);
+                return;
+            }
             var counter = Raylib.LoadShaderFromMemory(CountingShader.Vertex, CountingShader.Fragment);
             if (!placesOnly)
             {
@@ -54,7 +60,6 @@ public static unsafe class DrawnBench
                 return;
             }
             // As the game draws by default (with its edge-smoothing pass), then without that pass.
-            var frameMs = new Dictionary<bool, (double Menu, double Run)>();
             foreach (var smoothEdges in placesOnly ? new[] { true } : new[] { true, false })
             {
                 using var game = new GameView(dataFolder, smoothEdges);
@@ -77,20 +82,15 @@ public static unsafe class DrawnBench
                     GoalTable.F(run.BareScreens, "0.0") + " bare", "", "<= 2", run.Screens <= 2, smoothEdges ? "about 4.9" : "");
                 table.Add($"pixels shaded per frame, in screens (LEVEL 1 menu{how}; {menu.UiScreens:0.0} of them interface)", GoalTable.F(menu.Screens, "0.0"),
                     GoalTable.F(menu.BareScreens, "0.0") + " bare", "", "", null, "");
-                frameMs[smoothEdges] = (1000 / menu.GameFps, 1000 / run.GameFps);
                 if (smoothEdges)
                 {
                     table.Add("bytes allocated per drawn frame (LEVEL 10, full HUD)", GoalTable.F(run.BytesPerFrame, "0") + " B", "", "", "0 B", run.BytesPerFrame < 0.5, "494 B");
                     table.Add("bytes allocated per drawn frame (LEVEL 1 menu)", GoalTable.F(menu.BytesPerFrame, "0") + " B", "", "", "0 B", menu.BytesPerFrame < 0.5, "");
                 }
             }
-            // What the pass adds to a frame, from the rows with and without it.
-            foreach (var (what, with, without) in placesOnly ? [] : new[] { ("LEVEL 1 menu", frameMs[true].Menu, frameMs[false].Menu), ("LEVEL 10 mid-run", frameMs[true].Run, frameMs[false].Run) })
+            if (!placesOnly)
             {
-                // The two rows are measured a minute apart: on a busy machine the frame without the pass can come out slower.
-                var share = (with - without) / with;
-                table.Add($"the edge-smoothing pass's share of the frame ({what}, {GoalTable.F(with, "0.0")} against {GoalTable.F(without, "0.0")} ms without it)",
-                    share < 0 ? "unmeasured: slower without it" : GoalTable.F(share * 100, "0") + " %", "", "", "<= 7 %", share < 0 ? null : share <= 0.07, "15–25 %");
+                SmoothingRows(table, dataFolder);
             }
             Raylib.UnloadShader(counter);
         }
@@ -98,6 +98,54 @@ public static unsafe class DrawnBench
         {
             Raylib.CloseWindow();
             Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    private const int SmoothingTurns = 30;
+    private const int SmoothingTurnFrames = 4;
+
+    // What the pass adds to a frame: one game drawn by two views, with and without the pass, taking
+    // turns every few frames, so that a busy moment of a shared machine falls on both alike.
+    private static void SmoothingRows(GoalTable table, string dataFolder)
+    {
+        using var smooth = new GameView(dataFolder, smoothEdges: true);
+        using var plain = new GameView(dataFolder, smoothEdges: false);
+        foreach (var (what, reach) in new (string, Action<Runtime>)[]
+        {
+            ("LEVEL 1 menu", runtime => GameScenarios.ToLevel1Menu(runtime)),
+            ("LEVEL 10 mid-run", runtime => GameScenarios.ToMidRun(runtime, 9, 40)),
+            ("town street", GameScenarios.ToTownStreet),
+            ("shop panel", GameScenarios.ToShopPanel),
+        })
+        {
+            var runtime = GameScenarios.Boot(dataFolder);
+            reach(runtime);
+            for (var i = 0; i < 10; i++)
+            {
+                smooth.Frame(runtime);
+                plain.Frame(runtime);
+            }
+            var with = new List<double>();
+            var without = new List<double>();
+            var watch = new Stopwatch();
+            for (var turn = 0; turn < SmoothingTurns; turn++)
+            {
+                foreach (var (view, times) in new[] { (smooth, with), (plain, without) })
+                {
+                    watch.Restart();
+                    for (var i = 0; i < SmoothingTurnFrames; i++)
+                    {
+                        view.Frame(runtime);
+                    }
+                    times.Add(watch.Elapsed.TotalMilliseconds / SmoothingTurnFrames);
+                }
+            }
+            runtime.Shutdown();
+            var withMs = GoalTable.Median(with);
+            var withoutMs = GoalTable.Median(without);
+            var share = (withMs - withoutMs) / withMs;
+            table.Add($"the edge-smoothing pass's share of the frame ({what}, {GoalTable.F(withMs, "0.0")} against {GoalTable.F(withoutMs, "0.0")} ms without it, taking turns)",
+                GoalTable.F(share * 100, "0") + " %", "", "", "<= 7 %", share <= 0.07, what switch { "LEVEL 1 menu" => "18–30 %", "LEVEL 10 mid-run" => "17–32 %", "town street" => "16–27 %", _ => "30–33 %" });
         }
     }
 
@@ -411,8 +459,11 @@ public static unsafe class DrawnBench
 
         public bool SmoothsEdges => smoothing is not null;
 
-        /// <summary>The edge-smoothing pass shades every pixel once more.</summary>
-        public double SmoothingScreens => smoothing is null ? 0 : 1;
+        // Pixels the world showed through in the last frame.
+        private int smoothedPixels = Width * Height;
+
+        /// <summary>The edge-smoothing pass shades every pixel the world shows through once more.</summary>
+        public double SmoothingScreens => smoothing is null ? 0 : (double)smoothedPixels / (Width * Height);
 
         /// <summary>Bytes allocated and time taken by each part of the last frame, by <see cref="FramePart"/>.</summary>
         public long[] PartBytes { get; } = new long[FrameParts.Names.Length];
@@ -447,11 +498,14 @@ public static unsafe class DrawnBench
             runtime.Step(GameScenarios.FrameTime);
             EndPart(FramePart.Step);
             Raylib.BeginDrawing();
+            var covered = painter.CoveredBox(runtime, Width, Height);
+            renderer.Covered = covered;
+            smoothedPixels = Width * Height - (covered.Right - covered.Left) * (covered.Bottom - covered.Top);
             if (smoothing is not null)
             {
                 smoothing.Begin(Width, Height);
                 renderer.Draw(runtime, Width, Height);
-                smoothing.End();
+                smoothing.End(covered);
                 EndPart(FramePart.World);
                 renderer.DrawLabels(Width, Height);
             }

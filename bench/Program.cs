@@ -13,7 +13,7 @@ public static class Program
         new("--saving", "saving", SaveBench.Run),
     };
 
-    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--whole-level", "--places", "--startup" };
+    private static readonly string[] GoalFlags = { "--goals", "--headless", "--drawn", "--whole-level", "--places", "--smoothing", "--startup" };
 
     public static int Main(string[] args)
     {
@@ -44,6 +44,10 @@ public static class Program
         else if (args.Contains("--places"))
         {
             DrawnBench.Run(goals, placesOnly: true);
+        }
+        else if (args.Contains("--smoothing"))
+        {
+            DrawnBench.Run(goals, smoothingOnly: true);
         }
         if (all || args.Contains("--startup"))
         {

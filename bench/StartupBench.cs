@@ -42,7 +42,7 @@ public static class StartupBench
         var longest = new List<double>();
         // A player's first launch on a fresh data folder; a usual launch is one on a folder the
         // program has run in before (the runtime's start-up profile from then is in its cache).
-        // The package takes fewer turns: each launch runs until LEVEL 1's menu has been up a second.
+        // The build's fresh launches take fewer turns: each launch runs until LEVEL 1's menu has been up a second.
         var usualFolder = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
         var packageFolder = Directory.CreateTempSubdirectory("pizzachain-bench-").FullName;
         try
@@ -68,12 +68,13 @@ public static class StartupBench
                     game.Add(g.FirstFrame);
                     longest.Add(g.LongestAfterFirst);
                 }
-                if (package is not null && i < FewerRepeats && (i > 0 || Game(package, packageFolder) is not null)
+                // The package's rows are the goal rows: five turns each, as many as the bare window's.
+                if (package is not null && (i > 0 || Game(package, packageFolder) is not null)
                     && Game(package, packageFolder) is { } p)
                 {
                     packaged.Add(p.FirstFrame);
                 }
-                if (package is not null && i < FewerRepeats)
+                if (package is not null)
                 {
                     WithDataFolder(dataDir =>
                     {
@@ -114,7 +115,7 @@ public static class StartupBench
         if (packaged.Count > 0)
         {
             var shipped = GoalTable.Median(packaged);
-            table.Add("start to first drawn frame, the linux-x64 package (ReadyToRun)", GoalTable.F(shipped, "0") + " ms", GoalTable.F(bareFirst, "0") + " ms",
+            table.Add("start to first drawn frame, the linux-x64 package (composite ReadyToRun)", GoalTable.F(shipped, "0") + " ms", GoalTable.F(bareFirst, "0") + " ms",
                 GoalTable.F(shipped / bareFirst) + " ×", "", null, "");
         }
         if (packaged.Count > 0 && packagedFresh.Count > 0 && barePackaged.Count > 0)
@@ -123,10 +124,10 @@ public static class StartupBench
             var bareShipped = GoalTable.Median(barePackaged);
             var warm = GoalTable.Median(packaged) / bareShipped;
             var cold = GoalTable.Median(packagedFresh) / bareShipped;
-            table.Add("start to first drawn frame, the linux-x64 package against a bare window published the same way (self-contained, ReadyToRun)",
-                GoalTable.F(GoalTable.Median(packaged), "0") + " ms", GoalTable.F(bareShipped, "0") + " ms", GoalTable.F(warm) + " ×", "<= 1.3 ×", warm <= 1.3, "not measured");
+            table.Add("start to first drawn frame, the linux-x64 package against a bare window published the same way (self-contained, composite ReadyToRun)",
+                GoalTable.F(GoalTable.Median(packaged), "0") + " ms", GoalTable.F(bareShipped, "0") + " ms", GoalTable.F(warm) + " ×", "<= 1.3 ×", warm <= 1.3, "1.59 × (212 against 134 ms)");
             table.Add("the same, the package's first launch on a fresh data folder",
-                GoalTable.F(GoalTable.Median(packagedFresh), "0") + " ms", GoalTable.F(bareShipped, "0") + " ms", GoalTable.F(cold) + " ×", "<= 1.5 ×", cold <= 1.5, "not measured");
+                GoalTable.F(GoalTable.Median(packagedFresh), "0") + " ms", GoalTable.F(bareShipped, "0") + " ms", GoalTable.F(cold) + " ×", "<= 1.5 ×", cold <= 1.5, "1.65 × (221 against 134 ms)");
         }
         var worst = GoalTable.Median(longest);
         table.Add("longest frame after the first, loader to LEVEL 1 menu", GoalTable.F(worst, "0") + " ms", "", "", "<= 50 ms", worst <= 50, "940–970 ms");
@@ -145,7 +146,7 @@ public static class StartupBench
         }
     }
 
-    // The package players get (the linux-x64 publish profile, self-contained, ReadyToRun), made
+    // The package players get (the linux-x64 publish profile, self-contained, composite ReadyToRun), made
     // into a folder of its own next to the build; null where it cannot be made here.
     private static string? PublishPackage()
     {

@@ -82,8 +82,9 @@ public static class CommandLine
         new("--headless", "no window: with --replay, --autoplay, --frames or --edit", o => o with { Headless = true }),
     ];
 
-    // No response files: a word starting with @ is a wrong word, as it always was.
-    private static readonly ParserConfiguration Reading = new() { ResponseFileTokenReplacer = null };
+    // No response files: a word starting with @ is a wrong word, as it always was. Made when asked
+    // for, so that a line read without the reader does not load the library at all.
+    private static ParserConfiguration Reading => new() { ResponseFileTokenReplacer = null };
 
     private static readonly Lazy<string> Help = new(() => Answer(Words.Build().Command.Parse(["--help"], Reading)));
 
@@ -98,6 +99,41 @@ public static class CommandLine
         {
             return new ParseResult(new HostOptions(), false, null);
         }
+        return ReadPlain(args) ?? ReadWithLibrary(args);
+    }
+
+    /// <summary>
+    /// A plain line (the table's own flags by name, each valued one followed by one value that
+    /// cannot be taken for a flag, all values good) read straight from the table, as the reader
+    /// would read it, without paying for the reader's first use (about 8 ms before the window).
+    /// Anything else, help and every fault included, is null and left to the reader.
+    /// </summary>
+    internal static ParseResult? ReadPlain(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var word = args[i];
+            if (Array.Find(SwitchFlags, f => f.Name == word) is { } flag)
+            {
+                o = flag.Apply(o);
+                continue;
+            }
+            if (Array.Find(ValuedFlags, f => f.Name == word) is not { } valued || i + 1 >= args.Count
+                || args[i + 1] is not { Length: > 0 } value || string.IsNullOrWhiteSpace(value) || value[0] is '-' or '@' or '['
+                || valued.Apply(o, value) is not { } next)
+            {
+                return null;
+            }
+            o = next;
+            i++;
+        }
+        return Check(o) is null ? new ParseResult(o, false, null) : null;
+    }
+
+    /// <summary>The line read by System.CommandLine's reader, then checked word by word from the left.</summary>
+    internal static ParseResult ReadWithLibrary(IReadOnlyList<string> args)
+    {
         var words = Words.Build();
         var parsed = words.Command.Parse(args, Reading);
         if (words.Command.Directives.OfType<SuggestDirective>().Any(d => parsed.GetResult(d) is not null))

@@ -56,6 +56,7 @@ internal static class GameHost
 
         // The game's side is built on a worker thread while the window opens (InitWindow is most of
         // a bare window's start). A start scene asked for by name is checked before any window.
+        StartTrace.Mark("host");
         var building = Task.Run(() => GameStart.Build(session, game, log, configuration.Hooks));
         if (session.StartScene is not null || options.Headless)
         {
@@ -74,15 +75,22 @@ internal static class GameHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var benchmark = options.Frames is not null || options.FpsReport is not null;
-        // The interface pictures are read from disk while the window opens, and the level reader's
-        // code is compiled then too (reading the first layout costs a loader frame otherwise).
+        // The interface pictures are read from disk while the window opens.
         var atlasReading = UiAtlas.ReadAhead(configuration.DataFolder);
-        WarmUpLevelReader();
+        // The sound device opens on a worker too (it touches neither the window nor the runtime).
+        var soundOpening = Task.Run(() => RaylibAudioOutput.TryOpenDevice(log));
+        StartTrace.Mark("read-ahead started");
         var window = new HostWindow(() => building.GetAwaiter().GetResult().Settings, remember: !benchmark);
         var opened = window.Open(Title, options, benchmark);
+        StartTrace.Mark("window open");
         var (store, settings, runtime, startGame) = building.GetAwaiter().GetResult();
+        StartTrace.Mark("game built");
         if (!opened)
         {
+            if (soundOpening.GetAwaiter().GetResult())
+            {
+                RaylibAudioOutput.Close();
+            }
             log.LogError("PizzaChain: the window could not be opened.");
             return 1;
         }
@@ -105,17 +113,29 @@ internal static class GameHost
         var audioOpen = false;
         try
         {
+            audioOpen = soundOpening.GetAwaiter().GetResult();
             atlas = UiAtlas.Load(atlasReading, configuration.DataFolder, log);
+            StartTrace.Mark("atlas");
             renderer = new WorldRenderer(configuration.DataFolder, log, atlas.Primary, atlas.Fallback);
+            StartTrace.Mark("renderer");
             smoothing = options.SmoothEdges && !options.Msaa ? EdgeSmoothing.TryCreate(log) : null;
+            StartTrace.Mark("smoothing");
             renderer.DeferLabels = smoothing is not null;
             painter = new UiPainter(atlas, log);
+            StartTrace.Mark("painter");
             pictures = new ModelPictures(renderer, painter, log);
-            audioOpen = RaylibAudioOutput.TryOpen(runtime, log);
+            StartTrace.Mark("pictures");
+            if (audioOpen)
+            {
+                RaylibAudioOutput.TryOpen(runtime, log);
+            }
+            StartTrace.Mark("sound");
             InputMapper.Open(configuration.X11Display, log);
+            StartTrace.Mark("input");
             DevSceneStart.PrepareStore(store, startScene);
             session.Prepare(store, runtime);
             GameBootstrap.Start(runtime, game);
+            StartTrace.Mark("game started");
             SaveNotice.Watch(runtime, store, settings);
             exitCode = Loop(runtime, window, renderer, smoothing, painter, pictures, session, options, configuration.FrameLog ? new FrameLog() : null, output, error, log);
             if (!session.Finish(output, error) && exitCode == 0)
@@ -233,6 +253,7 @@ internal static class GameHost
             }
             runtime.SetApplicationPaused(!focused);
             runtime.Step(dt);
+            StartTrace.Mark("step");
             if (session.AfterStep(runtime, output, error) is { } code)
             {
                 return code;
@@ -243,11 +264,14 @@ internal static class GameHost
             // The first frame is the loader's: no camera shows the world and the interface covers
             // it whole, so the smoothing pass (its shader is compiled on first use, about 10 ms
             // under software GL) starts with the second frame.
+            // What an opaque panel covers is left out of the world and its smoothing.
+            var covered = painter.CoveredBox(runtime, width, height);
+            renderer.Covered = covered;
             if (smoothing is not null && runtime.PlayerSettings().SmoothEdges && (frame > 0 || Camera.Shown(runtime) is not null))
             {
                 smoothing.Begin(width, height);
                 renderer.Draw(runtime, width, height);
-                smoothing.End();
+                smoothing.End(covered);
                 renderer.DrawLabels(width, height);
             }
             else
@@ -258,7 +282,9 @@ internal static class GameHost
                     renderer.DrawLabels(width, height);
                 }
             }
+            StartTrace.Mark("world drawn");
             painter.Draw(runtime, width, height);
+            StartTrace.Mark("interface drawn");
             frame++;
             if (frame == 1)
             {
@@ -284,6 +310,16 @@ internal static class GameHost
             }
             window.EndFrame();
             frameLog?.FrameDrawn();
+            StartTrace.Mark("frame shown");
+            if (frame == 1)
+            {
+                StartTrace.Print(error);
+                // The level reader's code is compiled on a worker while the loader runs (reading the
+                // first layout costs a loader frame otherwise); before the first frame it only
+                // competed with the window for the processor.
+                WarmUpLevelReader();
+                StartupProfile.FirstFrameShown();
+            }
             pictures.AfterFrame();
             if (frame == lastFrame || frameLog is { Done: true })
             {

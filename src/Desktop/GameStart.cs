@@ -17,9 +17,13 @@ internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Run
     {
         // The store creates the data folder. One it cannot create or write is said in the window, once,
         // and the game plays on without saving.
+        StartTrace.Mark("building");
         var store = new JsonFileStore(game.DataFolder, log);
+        StartTrace.Mark("store");
         var settings = new SettingsFile(game.DataFolder, log);
+        StartTrace.Mark("settings");
         var runtime = GameBootstrap.CreateRuntime(store);
+        StartTrace.Mark("runtime");
         runtime.Services.Set(settings);
         runtime.RethrowErrors = false;
         runtime.Logger = log;
@@ -27,6 +31,7 @@ internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Run
         GameServices.Install(runtime, game);
         runtime.Services.Set<ILayoutTrials>(LayoutTrials.OfThisProgram(runtime));
         hooks?.Installing?.Invoke(runtime);
+        StartTrace.Mark("services");
         return new GameStart(store, settings, runtime, game);
     }
 

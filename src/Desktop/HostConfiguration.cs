@@ -64,6 +64,11 @@ public sealed partial record HostConfiguration(HostOptions Options, GameConfigur
     [System.Runtime.InteropServices.LibraryImport("kernel32.dll")]
     private static partial ushort GetUserDefaultUILanguage();
 
+    /// <summary>Whether the start is to be traced (see <see cref="StartTrace"/>); read before the command line.</summary>
+#pragma warning disable RS0030
+    public static bool StartTraceAsked() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(StartTrace.Variable));
+#pragma warning restore RS0030
+
     /// <summary>Reads this process's environment.</summary>
     public static HostConfiguration FromProcess(HostOptions options)
     {

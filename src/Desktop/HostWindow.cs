@@ -53,7 +53,9 @@ internal sealed class HostWindow
             flags |= ConfigFlags.Msaa4xHint;
         }
         Raylib.SetConfigFlags(flags);
+        StartTrace.Mark("window flags");
         Raylib.InitWindow(options.Width, options.Height, title);
+        StartTrace.Mark("InitWindow");
         if (!Raylib.IsWindowReady())
         {
             return false;
@@ -67,6 +69,7 @@ internal sealed class HostWindow
         Raylib.SetWindowPosition(place.X, place.Y);
         windowed = place with { Fullscreen = false };
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        StartTrace.Mark("window placed");
         WindowIcon.Apply();
         if (options.Fullscreen || place.Fullscreen)
         {

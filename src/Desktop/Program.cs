@@ -8,8 +8,14 @@ public static class Program
     {
         [AtlasBake.Flag, var path] => AtlasBake.Run(path, null, Console.Out, Console.Error),
         [AtlasBake.Flag, var path, var program] => AtlasBake.Run(path, program, Console.Out, Console.Error),
-        _ => Run(args, Console.Out, Console.Error, startupProfile: true),
+        _ => Play(args),
     };
+
+    private static int Play(string[] args)
+    {
+        StartTrace.Begin();
+        return Run(args, LateConsole.Out, LateConsole.Error, startupProfile: true);
+    }
 
     /// <summary>Reads the command line and runs the game; returns the exit code (2 for a bad command line, 1 when no window can open).</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, startupProfile: false);
@@ -21,6 +27,7 @@ public static class Program
     private static int Run(string[] args, TextWriter output, TextWriter error, bool startupProfile, HostHooks? hooks = null)
     {
         var parsed = CommandLine.Parse(args);
+        StartTrace.Mark("command line read");
         if (parsed.Reply is not null)
         {
             output.Write(parsed.Reply);
@@ -37,6 +44,7 @@ public static class Program
             return TryLayout(level, output);
         }
         var configuration = HostConfiguration.FromProcess(parsed.Options!) with { Hooks = hooks };
+        StartTrace.Mark("configuration");
         var noDisplay = configuration.Options.Headless ? null : DisplayProbe.WhyNoDisplay(configuration.X11Display, configuration.WaylandDisplay);
         if (noDisplay is not null)
         {
@@ -47,6 +55,7 @@ public static class Program
         {
             StartupProfile.Start(configuration.DataFolder);
         }
+        StartTrace.Mark("profile started");
         return RunHost(configuration, output, error);
     }
 

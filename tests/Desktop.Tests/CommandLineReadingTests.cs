@@ -34,6 +34,32 @@ public class CommandLineReadingTests
         Assert.True(CommandLine.Parse(args).ShowHelp);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "/tmp/d", "--fps-report", "20000")]
+    [InlineData("--frames", "30", "--screenshot", "out.png", "--size", "600x800", "--ads", "instant", "--msaa", "--fullscreen")]
+    [InlineData("--scene", "Level 3", "--frames", "5", "--scene", "Town", "--offline", "--offline", "--no-smooth-edges")]
+    [InlineData("--edit", "Level 2")]
+    [InlineData("--level", "my level.json", "--data-dir", "C:\\x=y")]
+    [InlineData("--headless", "--autoplay", "7", "--levels", "2", "--record", "r.txt")]
+    [InlineData("--replay", "r.txt", "--data-dir", "d")]
+    public void A_plain_line_is_read_without_the_reader_as_the_reader_reads_it(params string[] args)
+    {
+        var plain = CommandLine.ReadPlain(args);
+        Assert.NotNull(plain);
+        Assert.Equal(CommandLine.ReadWithLibrary(args), plain);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--scene", "-x")]
+    [InlineData("--scene", "a", "b")]
+    [InlineData("--scene=Level 3")]
+    [InlineData("--screenshot", "a.png")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--help")]
+    [InlineData("--scene")]
+    public void A_line_that_is_not_plain_is_left_to_the_reader(params string[] args) => Assert.Null(CommandLine.ReadPlain(args));
+
     [Fact]
     public void A_flag_given_twice_keeps_its_last_value()
     {

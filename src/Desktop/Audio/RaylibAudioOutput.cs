@@ -29,9 +29,22 @@ public static unsafe class RaylibAudioOutput
     /// <summary>Opens the sound device, or returns false (after one log line) so that the game runs silently.</summary>
     public static bool TryOpen(Runtime runtime, ILogger log)
     {
+        if (!TryOpenDevice(log))
+        {
+            return false;
+        }
+        runtime.Services.Set<IAudioOutput>(mixer!);
+        return true;
+    }
+
+    /// <summary>
+    /// The device and its stream alone, touching no runtime, so that a launch can open them on a
+    /// worker thread while the window opens; <see cref="TryOpen"/> then hands the mixer to the runtime.
+    /// </summary>
+    public static bool TryOpenDevice(ILogger log)
+    {
         if (streamOpen && mixer is not null)
         {
-            runtime.Services.Set<IAudioOutput>(mixer);
             return true;
         }
         QuietAlsa();
@@ -64,7 +77,6 @@ public static unsafe class RaylibAudioOutput
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
         streamOpen = true;
-        runtime.Services.Set<IAudioOutput>(m);
         return true;
     }
 

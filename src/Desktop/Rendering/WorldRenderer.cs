@@ -271,6 +271,13 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private PizzaChain.Engine.Camera? labelCamera;
     private Matrix4x4 labelViewProjection;
 
+    /// <summary>
+    /// The part of the window (left, top, right, bottom; right and bottom excluded) that an opaque
+    /// panel covers this frame: the world's surfaces are not shaded there (the depth test turns them
+    /// away before their pixels are worked out). Nothing when empty.
+    /// </summary>
+    public (int Left, int Top, int Right, int Bottom) Covered { get; set; }
+
     /// <summary>Draws the labels that <see cref="Draw"/> left this frame.</summary>
     public void DrawLabels(int width, int height)
     {
@@ -309,6 +316,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.ViewPosition;
 
+        HideCovered(Covered, width, height);
         Begin3D(view, projection);
         SetFrameUniforms(light, eye);
         CollectVisible(world, frustum, eye, camera.ViewForward);
@@ -382,6 +390,49 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
+    }
+
+    // The covered part gets the nearest depth, and nothing of the world is shaded there. Drawn in the
+    // window's own coordinates before the world's matrices are set: the projection is kept on the
+    // stack for the interface after the world, and the model-view is set, not pushed (rlgl would
+    // push it into a transform of its own and leave the matrix it draws with in place).
+    private static void HideCovered((int Left, int Top, int Right, int Bottom) covered, int width, int height)
+    {
+        var (l, t, r, b) = covered;
+        if (r <= l || b <= t)
+        {
+            return;
+        }
+        var left = 2f * l / width - 1f;
+        var right = 2f * r / width - 1f;
+        var top = 1f - 2f * t / height;
+        var bottom = 1f - 2f * b / height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.SetTexture(DrawStats.ShapesTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 255);
+        // Just inside the near plane.
+        const float Near = -0.99999f;
+        Rlgl.Vertex3f(left, top, Near);
+        Rlgl.Vertex3f(left, bottom, Near);
+        Rlgl.Vertex3f(right, bottom, Near);
+        Rlgl.Vertex3f(right, top, Near);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
     }
 
     // The sky's gradient as one screen-sized quad on the far plane: behind the world it is drawn

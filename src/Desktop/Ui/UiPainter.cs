@@ -33,6 +33,8 @@ public sealed unsafe class UiPainter : IDisposable
     private int screenW;
     private Button? ringed;
     private int screenH;
+    // Set by WorldRows, which lays the interface out for the Draw that follows it.
+    private bool laidOut;
 
     /// <summary>A picture: a texture and the part of it to draw.</summary>
     /// <summary>A picture: a texture and the part of it to draw; a picture with its own colours ignores the image's tint.</summary>
@@ -56,12 +58,57 @@ public sealed unsafe class UiPainter : IDisposable
     /// </summary>
     public void RegisterPicture(string name, Texture2D texture, Rectangle source) => textures[name] = new Picture(texture, source, OwnColours: true);
 
+    /// <summary>
+    /// The part of the window (left, top, right, bottom; right and bottom excluded) that the largest
+    /// opaque panel covers with its solid middle (inside its rounded corners and soft edges): the world
+    /// under it is hidden, so it is neither shaded nor smoothed there. Empty when no panel covers a
+    /// tenth of the window. Lays the interface out for this frame's <see cref="Draw"/>.
+    /// </summary>
+    public (int Left, int Top, int Right, int Bottom) CoveredBox(Runtime runtime, int screenWidth, int screenHeight)
+    {
+        runtime.Ui.Layout();
+        laidOut = true;
+        var best = new UiRect(0, 0, 0, 0);
+        var screen = new Vector2(screenWidth, screenHeight);
+        var list = runtime.Ui.DrawList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (item.Widget is not Panel { Invisible: false, DimBackdrop: false } p || item.Alpha < 1f || p.Color.A < 255
+                || (p.BorderWidth > 0 && p.BorderColor.A < 255))
+            {
+                continue;
+            }
+            var mapping = item.Canvas.MappingFor(screen);
+            var r = mapping.CanvasToScreen(item.Rect);
+            var radius = MathF.Min(p.CornerRadius * mapping.Scale * item.Scale, MathF.Min(r.Width, r.Height) * 0.5f) + 1;
+            var solid = r.Inset(radius, radius, radius, radius);
+            var left = MathF.Max(0, solid.X);
+            var top = MathF.Max(0, solid.Y);
+            var width = MathF.Min(screenWidth, solid.Right) - left;
+            var height = MathF.Min(screenHeight, solid.Bottom) - top;
+            if (width > 0 && height > 0 && width * height > best.Width * best.Height)
+            {
+                best = new UiRect(left, top, width, height);
+            }
+        }
+        if (best.Width * best.Height < 0.1f * screenWidth * screenHeight)
+        {
+            return (0, 0, 0, 0);
+        }
+        return ((int)MathF.Ceiling(best.X), (int)MathF.Ceiling(best.Y), (int)MathF.Floor(best.Right), (int)MathF.Floor(best.Bottom));
+    }
+
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
         screenW = screenWidth;
         screenH = screenHeight;
         var ui = runtime.Ui;
-        ui.Layout();
+        if (!laidOut)
+        {
+            ui.Layout();
+        }
+        laidOut = false;
         labelCache.BeginFrame();
         groups.BeginFrame(screenWidth, screenHeight);
         ringed = ui.Focus.RingVisible ? ui.Focus.Focused : null;

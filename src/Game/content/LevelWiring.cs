@@ -41,6 +41,12 @@ public static class LevelWiring
         {
             BindRewards(menu, gm, rewards, level);
         }
+        if (Core.SceneNames.IsScratchRun(scene.Name))
+        {
+            // The town and a reset would leave the scratch run for the player's own progress: not offered there.
+            level.Hud.TownButton.GameObject.SetActive(false);
+            level.Hud.ResetButton.GameObject.SetActive(false);
+        }
         return new LevelControllers(menu, gm, steering, chef, chefCamera, runCamera);
     }
 

@@ -22,6 +22,9 @@ public static class SceneNames
     /// <summary>A run of a level file given on the command line, on a scratch store.</summary>
     public const string LevelFilePlay = "Play Level File";
 
+    /// <summary>A run on a scratch store (the edited layout, a level file): it leaves only for its own start again or the editor.</summary>
+    public static bool IsScratchRun(string? scene) => scene is EditorPlay or LevelFilePlay;
+
     /// <summary>Level index 0..9 lives in the scene "Level 1" … "Level 10".</summary>
     public static string Level(int levelIndex) =>
         "Level " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);

@@ -12,18 +12,28 @@ public static class EditorSession
 {
     private static LevelEditor? current;
     private static IKeyValueStore? playerStore;
+    private static readonly string[] SwitchesKept = [SavedKeys.SoundOn, SavedKeys.VibrationOn];
 
     /// <summary>The edit under way, if any.</summary>
     public static LevelEditor? Current => current;
 
     /// <summary>
     /// Puts a fresh store in the runtime for a run of the edited layout, at that level, keeping the
-    /// player's own to be put back by <see cref="RestorePlayerStore"/>: the run saves nothing of theirs.
+    /// player's own to be put back by <see cref="RestorePlayerStore"/>: the run saves nothing of theirs
+    /// (a switch turned in the run is the run's alone).
     /// </summary>
     public static void UseScratchStore(Runtime runtime, int levelIndex)
     {
         playerStore ??= runtime.Store;
         var scratch = new MemoryStore();
+        // The player's sound and vibration switches come along: a player who turned sound off keeps it off.
+        foreach (var key in SwitchesKept)
+        {
+            if (playerStore.HasKey(key))
+            {
+                scratch.SetInt(key, playerStore.GetInt(key));
+            }
+        }
         scratch.SetInt(SavedKeys.LevelNum, levelIndex);
         scratch.SetInt(SavedKeys.Levels(levelIndex), levelIndex);
         runtime.Store = scratch;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Microsoft.Extensions.Logging;
 using PizzaChain.Engine;
 using PizzaChain.Game.Content;
@@ -37,12 +38,29 @@ public static class LevelFilePlayScene
         {
             scene.Runtime.Logger.LogError("Level layout: " + e.Message);
             LevelErrorScreen.Build(scene, levelIndex, e.Problem);
+            OnlyTryAgain(scene);
             yield break;
         }
         yield return null;
         foreach (var step in LevelScene.Build(scene, layout))
         {
             yield return step;
+        }
+    }
+
+    // NEXT LEVEL would leave the file for a shipped level: only TRY AGAIN is offered, in the middle.
+    private static void OnlyTryAgain(Scene scene)
+    {
+        foreach (var go in scene.AllObjects())
+        {
+            if (go.Name == "NextLevelButton")
+            {
+                go.SetActive(false);
+            }
+            else if (go.Name == "RetryButton")
+            {
+                go.Rect().Place(UiBuild.Bottom, new Vector2(0, -70), new Vector2(410, 140));
+            }
         }
     }
 }

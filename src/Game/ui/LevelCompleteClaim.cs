@@ -204,7 +204,7 @@ public sealed class LevelCompleteClaim
         var wrapped = false;
         SceneLoadOperation? next = null;
         // An edited layout or a level file has no next level of its own: it plays again.
-        var again = Runtime.Scenes.ActiveScene is { Name: SceneNames.EditorPlay or SceneNames.LevelFilePlay } played ? played.Name : null;
+        var again = Runtime.Scenes.ActiveScene is { } played && SceneNames.IsScratchRun(played.Name) ? played.Name : null;
         if (ButtonControlls.levelnum > 9)
         {
             next = again is null ? LoadIfListed(SceneNames.FirstLevel) : null;

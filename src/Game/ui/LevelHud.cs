@@ -54,6 +54,7 @@ public sealed partial class LevelHud
     public required GameObject SoundButton { get; init; }
     public required GameObject VibrationButton { get; init; }
     public required Button PrivacyButton { get; init; }
+    public required Button ResetButton { get; init; }
     public required GameObject LevelCompletePanel { get; init; }
     public required Label LevelCompletePoints { get; init; }
     public required Label CollectedScore { get; init; }
@@ -166,7 +167,7 @@ public sealed partial class LevelHud
         failed.GameObject.SetActive(false);
 
         var touch = BuildDelivery(canvas, out var stick, out var zoomIn, out var zoomOut);
-        var settings = BuildSettings(canvas, out var close, out var cross, out var sound, out var vibration, out var privacy);
+        var settings = BuildSettings(canvas, out var close, out var cross, out var sound, out var vibration, out var privacy, out var reset);
         var complete = BuildLevelComplete(canvas, out var collected, out var coinsOnPanel, out var needle, out var meter,
             out var readout, out var multiplier, out var claim, out var claimed);
 
@@ -185,7 +186,7 @@ public sealed partial class LevelHud
             MagnetUI = magnet, MagnetFillBar = magnetFill, AddingMoneyAnim = adding.GameObject,
             TouchPanel = touch, Joystick = stick, ZoomIn = zoomIn, ZoomOut = zoomOut,
             SettingPanel = settings, SettingCloseButton = close, SettingCrossButton = cross,
-            SoundButton = sound, VibrationButton = vibration, PrivacyButton = privacy,
+            SoundButton = sound, VibrationButton = vibration, PrivacyButton = privacy, ResetButton = reset,
             LevelCompletePanel = complete, LevelCompletePoints = coinsOnPanel, CollectedScore = collected,
             Needle = needle, NeedleMeter = meter, MultipliedPoints = readout, MultiplierButton = multiplier,
             ClaimButton = claim, ClaimedNote = claimed, MoneyCollectImage = moneyImage,
@@ -276,7 +277,7 @@ public sealed partial class LevelHud
 
     // Settings: pause panel with the two switches, the privacy link and a close button.
     private static GameObject BuildSettings(GameObject canvas, out Button close, out Button cross, out GameObject sound,
-        out GameObject vibration, out Button privacy)
+        out GameObject vibration, out Button privacy, out Button reset)
     {
         var settings = UiBuild.Panel(canvas, "settingPanel", UiBuild.Middle, Vector2.Zero, new Vector2(880, 1740));
         settings.DimBackdrop = true;
@@ -289,7 +290,7 @@ public sealed partial class LevelHud
         vibration = SwitchRow(settings.GameObject, "Vibration", Txt.Vibration, 345);
         var rows = SettingsRows.Build(settings.GameObject, canvas, 500, 150, 760);
         privacy = UiBuild.Button(settings.GameObject, "PrivacyButton", UiBuild.TopLeft, new Vector2(60, 1410), new Vector2(370, 110), "", UiPalette.Blue, fontSize: 46).Say(Txt.Privacy);
-        var reset = UiBuild.Button(settings.GameObject, "ResetButton", UiBuild.TopRight, new Vector2(-60, 1410), new Vector2(370, 110), "", UiPalette.Red, fontSize: 40).Say(Txt.ResetProgress);
+        reset = UiBuild.Button(settings.GameObject, "ResetButton", UiBuild.TopRight, new Vector2(-60, 1410), new Vector2(370, 110), "", UiPalette.Red, fontSize: 40).Say(Txt.ResetProgress);
         rows.BindReset(reset);
         close = UiBuild.Button(settings.GameObject, "CloseButton", UiBuild.Bottom, new Vector2(0, -50), new Vector2(420, 140), "", UiPalette.Green, fontSize: 76).Say(Txt.Ok);
         settings.GameObject.SetActive(false);

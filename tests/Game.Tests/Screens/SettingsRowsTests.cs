@@ -127,6 +127,25 @@ public class SettingsRowsTests
     }
 
     [Fact]
+    public void Keeping_the_progress_by_keyboard_gives_the_focus_back_to_the_reset_button()
+    {
+        var (rt, _, _) = OpenSettings();
+        rt.Ui.Focus.Focus(rt.Find("ResetButton")!.GetComponent<Button>());
+        void Tap(Key key)
+        {
+            rt.Input.SetHeld(key, true);
+            rt.Step(0.02f);
+            rt.Input.SetHeld(key, false);
+            Run(rt, 0.3f);
+        }
+        Tap(Key.Enter);
+        Assert.Equal("resetKeep", rt.Ui.Focus.Focused?.GameObject.Name);
+        Tap(Key.Escape);
+        Assert.Null(rt.Find("resetConfirm"));
+        Assert.Equal("ResetButton", rt.Ui.Focus.Focused?.GameObject.Name);
+    }
+
+    [Fact]
     public void Reset_progress_asks_first_keeps_a_copy_and_starts_over_from_the_first_level()
     {
         var (rt, store, _) = OpenSettings(level: 5);
