@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using System.Diagnostics;
+using System.Globalization;
 using PizzaChain.Desktop;
 using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
@@ -277,7 +278,11 @@ public static unsafe class DrawnBench
 
     private const int WholeLevelRounds = 3;
 
-    private sealed record WholeRun(double[] Ms, int[] Triangles, int[] DrawCalls, int[] UiDrawCalls, long[] Bytes, int MostChain, double Screens)
+    private static int traced;
+
+    /// <param name="Allocating">each frame that allocated, with its bytes by part of the frame</param>
+    /// <param name="Pictures">interface pictures made (and read back) in each frame</param>
+    private sealed record WholeRun(double[] Ms, int[] Triangles, int[] DrawCalls, int[] UiDrawCalls, long[] Bytes, int MostChain, double Screens, List<string> Allocating, int[] Pictures)
     {
         public double Median => HeadlessBench.Percentile(Ms, 0.5);
     }
@@ -329,7 +334,12 @@ public static unsafe class DrawnBench
         var ratioBare = bareMedian / median;
         table.Add($"the same run against a bare scene matched to its median triangles and draw calls and its pixels shaded ({GoalTable.F(gameScreens, "0.0")} screens; {GoalTable.F(bareScreens, "0.0")} before the bare scene's extra quads) (frames per second)",
             GoalTable.F(1000 / median, "0") + " fps", GoalTable.F(1000 / bareMedian, "0") + " fps", GoalTable.F(ratioBare) + " ×", ">= 0.9 ×", ratioBare >= 0.9, "0.82–0.85 ×");
-        table.Add($"the same run, p95 / p99 / worst frame",
+        // What the slowest frames of the median run did: an interface picture read back waits for the renderer.
+        var slowest = HeadlessBench.Percentile(best.Ms, 0.99);
+        var slow = Enumerable.Range(0, best.Ms.Length).Where(i => best.Ms[i] >= slowest).ToArray();
+        var slowPictured = slow.Count(i => best.Pictures[i] > 0);
+        var pictured = best.Pictures.Count(p => p > 0);
+        table.Add($"the same run, p95 / p99 / worst frame ({slowPictured} of its {slow.Length} slowest frames made an interface picture, as {pictured} of all {best.Ms.Length} did)",
             $"{GoalTable.F(p95, "0.0")} / {GoalTable.F(p99, "0.0")} / {GoalTable.F(worst, "0.0")} ms", "", GoalTable.F(p99 / median) + " × (p99)", "p99 <= 1.3 × median", p99 / median <= 1.3, "");
         var tris = chained.Max(r => r.Triangles.Max());
         table.Add($"triangles per frame over the whole level (median {Median(best.Triangles) / 1000:0}k)", $"{tris / 1000.0:0}k at most", "", "", "<= 100k", tris <= 100_000, "up to 281k");
@@ -340,7 +350,10 @@ public static unsafe class DrawnBench
             $"{calls} at most", "", "", "<= 100", calls <= 100, "165–292");
         var bytes = chained.Max(r => r.Bytes.Max());
         var allocating = chained.Max(r => r.Bytes.Count(b => b > 0));
-        table.Add($"bytes allocated in any drawn frame of the whole level, the bot's turn included ({allocating} of {best.Bytes.Length} frames allocate)",
+        // The frames that allocate, by name, with the part of the frame the bytes went to.
+        var named = chained.SelectMany((r, i) => r.Allocating.Select(a => $"run {i + 1} {a}")).ToList();
+        var which = named.Count == 0 ? "" : "; " + string.Join("; ", named.Take(6)) + (named.Count > 6 ? $"; {named.Count - 6} more" : "");
+        table.Add($"bytes allocated in any drawn frame of the whole level, the bot's turn included ({allocating} of {best.Bytes.Length} frames allocate{which})",
             GoalTable.F(bytes, "0") + " B", "", "", "0 B", bytes == 0, "41 KB");
     }
 
@@ -361,25 +374,47 @@ public static unsafe class DrawnBench
         var calls = new List<int>(4096);
         var ui = new List<int>(4096);
         var bytes = new List<long>(4096);
+        var pictures = new List<int>(4096);
         var watch = new Stopwatch();
         var most = 0;
+        var allocating = new List<string>();
+        // PIZZACHAIN_BENCH_FRAMES=PREFIX writes each run's frames, one line each, to PREFIX-chain-1.csv and so on.
+        using var trace = Environment.GetEnvironmentVariable("PIZZACHAIN_BENCH_FRAMES") is { Length: > 0 } framesFile
+            ? new StreamWriter($"{framesFile}-{(chain ? "chain" : "plain")}-{++traced}.csv") : null;
+        trace?.WriteLine("frame,ms,bytes,bot bytes," + string.Join(',', FrameParts.Names.Select(n => n + " bytes")) + "," + string.Join(',', FrameParts.Names.Select(n => n + " ms"))
+            + ",draw calls,2D draw calls,triangles,pictures made,collections,chain");
+        var lastCollections = GC.CollectionCount(0);
         while (run.Running)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             run.Frame(step);
+
             watch.Stop();
             var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            var collections = GC.CollectionCount(0);
             // The first frames upload the level and the bot reads its layout; a frame saved as a picture is not counted.
             if (run.Frames > HeadlessBench.WholeLevelSkippedFrames && shot is null && ms.Count < ms.Capacity)
             {
                 ms.Add(watch.Elapsed.TotalMilliseconds);
+                pictures.Add(DrawStats.PicturesMade);
                 tris.Add(DrawStats.Triangles);
                 calls.Add(DrawStats.DrawCalls);
                 ui.Add(DrawStats.UiDrawCalls);
                 bytes.Add(used);
                 most = Math.Max(most, WholeLevel.Chain);
+                // What the frame's bytes went to: the bot's turn is what the game's parts leave.
+                var bot = used - game.PartBytes.Sum();
+                if (used > 0)
+                {
+                    allocating.Add($"frame {run.Frames}: {used} B ({string.Join(", ", game.PartBytes.Select((b, i) => (b, i)).Where(p => p.b > 0).Select(p => $"{FrameParts.Names[p.i]} {p.b}").Append(bot > 0 ? $"bot {bot}" : "").Where(t => t.Length > 0))})");
+                }
+                trace?.WriteLine(string.Join(',', new[] { run.Frames.ToString(CultureInfo.InvariantCulture), GoalTable.F(watch.Elapsed.TotalMilliseconds, "0.000"), used.ToString(CultureInfo.InvariantCulture), bot.ToString(CultureInfo.InvariantCulture) }
+                    .Concat(game.PartBytes.Select(b => b.ToString(CultureInfo.InvariantCulture)))
+                    .Concat(game.PartTicks.Select(t => GoalTable.F(t * 1000.0 / Stopwatch.Frequency, "0.000")))
+                    .Concat(new[] { DrawStats.DrawCalls, DrawStats.UiDrawCalls, DrawStats.Triangles, DrawStats.PicturesMade, collections - lastCollections, WholeLevel.Chain }.Select(v => v.ToString(CultureInfo.InvariantCulture)))));
             }
+            lastCollections = collections;
             shot = shots is not null && run.GateReached is { } gate ? $"{shots}-gate-{run.Frames:0000}-{gate}.png" : null;
             if (counter is { } c && run.Frames == 600)
             {
@@ -387,7 +422,7 @@ public static unsafe class DrawnBench
             }
         }
         run.Runtime.Shutdown();
-        return new WholeRun(ms.ToArray(), tris.ToArray(), calls.ToArray(), ui.ToArray(), bytes.ToArray(), most, screens);
+        return new WholeRun(ms.ToArray(), tris.ToArray(), calls.ToArray(), ui.ToArray(), bytes.ToArray(), most, screens, allocating, pictures.ToArray());
     }
 
     /// <summary>Sums the counting shader's output: each fragment adds one to the red channel.</summary>
@@ -430,10 +465,38 @@ public static unsafe class DrawnBench
         /// <summary>The edge-smoothing pass shades every pixel the world shows through once more.</summary>
         public double SmoothingScreens => smoothing is null ? 0 : (double)smoothedPixels / (Width * Height);
 
+        /// <summary>Bytes allocated and time taken by each part of the last frame, by <see cref="FramePart"/>.</summary>
+        public long[] PartBytes { get; } = new long[FrameParts.Names.Length];
+
+        /// <inheritdoc cref="PartBytes"/>
+        public long[] PartTicks { get; } = new long[FrameParts.Names.Length];
+
+        private long partBytes;
+        private long partTicks;
+
+        private void StartPart()
+        {
+            partBytes = GC.GetAllocatedBytesForCurrentThread();
+            partTicks = Stopwatch.GetTimestamp();
+        }
+
+        // Ends one part of the frame and starts the next.
+        private void EndPart(FramePart part)
+        {
+            var ticks = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            PartBytes[(int)part] = bytes - partBytes;
+            PartTicks[(int)part] = ticks - partTicks;
+            partBytes = bytes;
+            partTicks = ticks;
+        }
+
         /// <summary>One frame as the desktop program draws it (the 3D labels after the smoothing pass); saved to <paramref name="screenshot"/> when given.</summary>
         public void Frame(Runtime runtime, string? screenshot = null)
         {
+            StartPart();
             runtime.Step(GameScenarios.FrameTime);
+            EndPart(FramePart.Step);
             Raylib.BeginDrawing();
             var covered = painter.CoveredBox(runtime, Width, Height);
             renderer.Covered = covered;
@@ -443,12 +506,15 @@ public static unsafe class DrawnBench
                 smoothing.Begin(Width, Height);
                 renderer.Draw(runtime, Width, Height);
                 smoothing.End(covered);
+                EndPart(FramePart.World);
                 renderer.DrawLabels(Width, Height);
             }
             else
             {
                 renderer.Draw(runtime, Width, Height);
+                EndPart(FramePart.World);
             }
+            EndPart(FramePart.Labels);
             painter.Draw(runtime, Width, Height);
             if (screenshot is not null)
             {
@@ -457,7 +523,9 @@ public static unsafe class DrawnBench
                 Raylib.ExportImage(image, screenshot);
                 Raylib.UnloadImage(image);
             }
+            EndPart(FramePart.Interface);
             Raylib.EndDrawing();
+            EndPart(FramePart.Present);
         }
 
         public double CountScreens(Runtime runtime, Shader counter, bool world = true, bool ui = true)
@@ -496,6 +564,21 @@ public static unsafe class DrawnBench
             atlas.Dispose();
         }
     }
+}
+
+/// <summary>The parts of a drawn frame the whole-level rows count bytes and time in.</summary>
+internal enum FramePart
+{
+    Step,
+    World,
+    Labels,
+    Interface,
+    Present,
+}
+
+internal static class FrameParts
+{
+    public static readonly string[] Names = { "step", "world", "labels", "interface", "present" };
 }
 
 /// <summary>Each fragment writes 1/255 in red, so additive blending counts how often a pixel was shaded.</summary>

@@ -1,3 +1,4 @@
+using PizzaChain.Desktop.Rendering;
 using PizzaChain.Engine;
 using Raylib_cs;
 using Rectangle = Raylib_cs.Rectangle;
@@ -43,6 +44,29 @@ public class GroupPicturesTests
         });
     }
 
+    [Fact]
+    public void A_group_is_painted_into_its_picture_in_one_batch()
+    {
+        TestWindow.Run(Size, "group pictures test", () =>
+        {
+            var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            using var groups = new GroupPictures();
+            var card = new Panel();
+            var shade = new Color(20, 10, 30, 70);
+            var calls = new List<int>();
+            for (var i = 0; i < 15 && groups.PicturesShown == 0; i++)
+            {
+                Frame(groups, card, white, shade);
+                calls.Add(DrawStats.DrawCalls);
+            }
+            Assert.Equal(1, groups.PicturesShown);
+            // The frames before drew the four quads as one batch; this one paints them into the
+            // picture (one batch, not four) and shows it (one more).
+            Assert.Equal(1, calls[0]);
+            Assert.Equal(2, calls[^1]);
+        });
+    }
+
     [Theory]
     [InlineData(10.4f, 5.6f, 20.2f, 10.1f, 10, 5, 21, 11)]     // rounded out to whole pixels
     [InlineData(-5f, -5f, 20f, 20f, 0, 0, 15, 15)]            // kept on the screen
@@ -78,6 +102,7 @@ public class GroupPicturesTests
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawRectangleGradientH(0, 0, Size, Size, new Color(40, 160, 60, 255), new Color(230, 120, 40, 255));
         Rlgl.DrawRenderBatchActive();
+        DrawStats.BeginFrame();
         groups.BeginFrame(Size, Size);
         if (group is not null)
         {

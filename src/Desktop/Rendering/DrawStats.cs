@@ -16,6 +16,9 @@ public static class DrawStats
 
     public static int Triangles { get; private set; }
 
+    /// <summary>Interface pictures made this frame: each is read back, which waits for the renderer.</summary>
+    public static int PicturesMade { get; private set; }
+
     /// <summary>When set, every surface is drawn with this shader instead of its own (the benchmark's pixel count).</summary>
     public static Shader? OverrideShader { get; set; }
 
@@ -24,6 +27,7 @@ public static class DrawStats
         DrawCalls = 0;
         UiDrawCalls = 0;
         Triangles = 0;
+        PicturesMade = 0;
         batchTexture = uint.MaxValue;
     }
 
@@ -44,6 +48,8 @@ public static class DrawStats
             UiDrawCalls++;
         }
     }
+
+    public static void Picture() => PicturesMade++;
 
     /// <summary>Something that ends the current batch (a scissor change, a mode switch).</summary>
     public static void Break() => batchTexture = uint.MaxValue;

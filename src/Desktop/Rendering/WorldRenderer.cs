@@ -68,6 +68,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     /// <param name="labelFallback">the font of the letters the label font lacks (the interface's Cyrillic and symbols).</param>
     public WorldRenderer(string? dataDir, ILogger log, Font? labelFont = null, Font? labelFallback = null)
     {
+        RaylibBinding.Start();
         textures = new TextureRegistry(dataDir, log);
         labels = new LabelPainter(labelFont, labelFallback);
     }

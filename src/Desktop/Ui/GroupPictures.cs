@@ -162,31 +162,56 @@ internal sealed unsafe class GroupPictures : IDisposable
         return e.CopyFrom(shelf.Surface);
     }
 
+    private enum Blend
+    {
+        Usual,
+        IntoPicture,
+        Premultiplied,
+    }
+
+    // The blend the quads are drawn with now: a change ends raylib's batch, so a run of quads that
+    // share one keeps it (a group painted into its picture is one batch, not one a quad).
+    private static Blend blend;
+
     // Into a picture, colour blends as usual and coverage adds up, so the picture holds premultiplied colour.
     private static void DrawQuads(List<Quad> quads, Vector2 origin, bool intoPicture = false)
     {
         for (var i = 0; i < quads.Count; i++)
         {
-            Draw(quads[i], origin, intoPicture);
+            Draw(quads[i], origin, intoPicture, keepBlend: true);
         }
+        SetBlend(Blend.Usual);
     }
 
-    private static void Draw(in Quad q, Vector2 origin, bool intoPicture = false)
+    private static void Draw(in Quad q, Vector2 origin, bool intoPicture = false, bool keepBlend = false)
     {
         var counting = DrawStats.OverrideShader is not null;
-        var custom = !counting && (intoPicture || q.Premultiplied);
-        if (custom)
-        {
-            PictureSurface.BeginBlend(q.Premultiplied);
-        }
+        SetBlend(counting ? Blend.Usual : q.Premultiplied ? Blend.Premultiplied : intoPicture ? Blend.IntoPicture : Blend.Usual);
         var d = q.Dest;
         Raylib.DrawTexturePro(q.Texture, q.Source, new Rectangle(d.X - origin.X, d.Y - origin.Y, d.Width, d.Height), Vector2.Zero, 0, q.Tint);
         DrawStats.Quad(q.Texture.Id);
-        if (custom)
+        if (!keepBlend)
+        {
+            SetBlend(Blend.Usual);
+        }
+    }
+
+    private static void SetBlend(Blend wanted)
+    {
+        if (wanted == blend)
+        {
+            return;
+        }
+        if (blend != Blend.Usual)
         {
             Raylib.EndBlendMode();
-            DrawStats.Break();
         }
+        if (wanted != Blend.Usual)
+        {
+            PictureSurface.BeginBlend(wanted == Blend.Premultiplied);
+        }
+        DrawStats.Break();
+        blend = wanted;
     }
 
     public void Dispose() => shelf.Dispose();

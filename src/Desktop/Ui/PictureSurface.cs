@@ -47,6 +47,7 @@ internal sealed unsafe class PictureSurface : IDisposable
     /// </summary>
     public bool CopyInto(ref Texture2D picture, ref bool hasPicture, int w, int h)
     {
+        Rendering.DrawStats.Picture();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         // The surface is stored upside down: the picture is its last rows, turned over.
         Raylib.ImageCrop(ref image, new Rectangle(0, target.Texture.Height - h, w, h));

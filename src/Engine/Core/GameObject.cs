@@ -431,7 +431,15 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c)
     {
-        components.Remove(c);
+        // By reference: the default comparer List.Remove would use is made on its first use, mid-run.
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (ReferenceEquals(components[i], c))
+            {
+                components.RemoveAt(i);
+                break;
+            }
+        }
         Hears = 0;
         foreach (var other in components)
         {

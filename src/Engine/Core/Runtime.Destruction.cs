@@ -143,11 +143,14 @@ public sealed partial class Runtime
         }
     }
 
+    // Made with the runtime: a lambda's delegate is made on its first call, in the frame of the first destroy.
+    private readonly Predicate<Component> isDestroyed = static c => c.IsDestroyed;
+
     private void Compact()
     {
-        all.RemoveAll(static c => c.IsDestroyed);
-        updaters.RemoveAll(static c => c.IsDestroyed);
-        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        all.RemoveAll(isDestroyed);
+        updaters.RemoveAll(isDestroyed);
+        fixedUpdaters.RemoveAll(isDestroyed);
+        lateUpdaters.RemoveAll(isDestroyed);
     }
 }

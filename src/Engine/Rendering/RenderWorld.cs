@@ -85,15 +85,19 @@ public sealed class RenderWorld
 
     internal void Remove(SceneLighting l) => lightings.Remove(l);
 
+    // Searched by reference, not through the type's default comparer: that comparer is made on its
+    // first use, which would allocate in the frame the level's first piece leaves.
     private static void SwapRemove<T>(List<T> list, T item) where T : class
     {
-        var i = list.IndexOf(item);
-        if (i < 0)
+        for (var i = list.Count - 1; i >= 0; i--)
         {
-            return;
+            if (ReferenceEquals(list[i], item))
+            {
+                list[i] = list[^1];
+                list.RemoveAt(list.Count - 1);
+                return;
+            }
         }
-        list[i] = list[^1];
-        list.RemoveAt(list.Count - 1);
     }
 }
 
