@@ -137,7 +137,7 @@ internal static class GameHost
             GameBootstrap.Start(runtime, game);
             StartTrace.Mark("game started");
             SaveNotice.Watch(runtime, store, settings);
-            exitCode = Loop(runtime, window, renderer, smoothing, painter, pictures, session, options, configuration.FrameLog ? new FrameLog() : null, output, error, log);
+            exitCode = Loop(runtime, window, atlas, renderer, smoothing, painter, pictures, session, options, configuration.FrameLog ? new FrameLog() : null, output, error, log);
             if (!session.Finish(output, error) && exitCode == 0)
             {
                 exitCode = 1;
@@ -222,7 +222,7 @@ internal static class GameHost
         return session.Finish(output, error) ? exitCode : Math.Max(exitCode, 1);
     }
 
-    private static int Loop(Runtime runtime, HostWindow window, WorldRenderer renderer, EdgeSmoothing? smoothing, UiPainter painter, ModelPictures pictures, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error, ILogger log)
+    private static int Loop(Runtime runtime, HostWindow window, UiAtlas atlas, WorldRenderer renderer, EdgeSmoothing? smoothing, UiPainter painter, ModelPictures pictures, PlaySession session, HostOptions options, FrameLog? frameLog, TextWriter output, TextWriter error, ILogger log)
     {
         var lastFrame = options.Frames ?? options.FpsReport ?? 0;
         var fixedStep = options.Frames is not null;
@@ -321,6 +321,7 @@ internal static class GameHost
                 StartupProfile.FirstFrameShown();
             }
             pictures.AfterFrame();
+            atlas.AfterFrame();
             if (frame == lastFrame || frameLog is { Done: true })
             {
                 break;

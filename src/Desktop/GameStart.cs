@@ -32,6 +32,10 @@ internal sealed record GameStart(JsonFileStore Store, SettingsFile Settings, Run
         runtime.Services.Set<ILayoutTrials>(LayoutTrials.OfThisProgram(runtime));
         hooks?.Installing?.Invoke(runtime);
         StartTrace.Mark("services");
+        // The first scene asks whether the network is up: the interface list (a few milliseconds to
+        // read the first time) is read here, while the window opens, and kept for a second.
+        runtime.IsNetworkReachable();
+        StartTrace.Mark("network");
         return new GameStart(store, settings, runtime, game);
     }
 

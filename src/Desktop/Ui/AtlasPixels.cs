@@ -37,6 +37,9 @@ public sealed unsafe class AtlasPixels
 
     public required Dictionary<string, Rect> Sprites { get; init; }
 
+    /// <summary>The alpha of <see cref="Rgba"/> alone, every level (see <see cref="KeepAlpha"/>); null until made.</summary>
+    public byte[]? Alpha { get; private set; }
+
     public required FontMetrics[] Fonts { get; init; }
 
     public readonly record struct Rect(int X, int Y, int W, int H);
@@ -152,6 +155,61 @@ public sealed unsafe class AtlasPixels
         }
         var (chain, levels) = WithMipmaps(rgba, Width, height);
         return new AtlasPixels { PageWidth = Width, PageHeight = height, Rgba = chain, Mipmaps = levels, Sprites = sprites, Fonts = metrics };
+    }
+
+    /// <summary>The pictures that are white all over (only their alpha differs) on the levels they are read from; made with <see cref="Alpha"/>.</summary>
+    public HashSet<string> WhitePictures { get; } = new(StringComparer.Ordinal);
+
+    // Mip levels a picture is checked on: the gaps keep neighbours apart down to this one.
+    private const int CleanLevels = 4;
+
+    /// <summary>
+    /// Makes <see cref="Alpha"/>, the page's alpha channel a byte a pixel, and finds the pictures
+    /// that alpha alone draws exactly (every pixel around them white on the first mip levels).
+    /// </summary>
+    public void KeepAlpha()
+    {
+        var alpha = new byte[Rgba.Length / 4];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = Rgba[i * 4 + 3];
+        }
+        foreach (var (name, r) in Sprites)
+        {
+            if (IsWhite(r))
+            {
+                WhitePictures.Add(name);
+            }
+        }
+        Alpha = alpha;
+    }
+
+    // Whether every colour a bilinear read of the picture can reach is white, level by level.
+    private bool IsWhite(Rect r)
+    {
+        int w = PageWidth, h = PageHeight, offset = 0;
+        for (var l = 0; l < Math.Min(CleanLevels, Mipmaps); l++)
+        {
+            var x0 = Math.Max(0, (r.X >> l) - 1);
+            var y0 = Math.Max(0, (r.Y >> l) - 1);
+            var x1 = Math.Min(w, ((r.X + r.W + (1 << l) - 1) >> l) + 1);
+            var y1 = Math.Min(h, ((r.Y + r.H + (1 << l) - 1) >> l) + 1);
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    var i = offset + (y * w + x) * 4;
+                    if ((Rgba[i] & Rgba[i + 1] & Rgba[i + 2]) != 255)
+                    {
+                        return false;
+                    }
+                }
+            }
+            offset += w * h * 4;
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        return true;
     }
 
     // Each level the average of 2 × 2 pixels of the one above (halving rounds down, as the GPU's

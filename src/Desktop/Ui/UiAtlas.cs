@@ -14,13 +14,27 @@ public sealed unsafe class UiAtlas : IDisposable
     private readonly Dictionary<string, Rectangle> sprites = new(StringComparer.Ordinal);
     private readonly List<IntPtr> allocations = new();
 
+    private readonly PageUpload? upload;
+    private readonly HashSet<string> whitePictures;
+
     private UiAtlas(AtlasPixels pixels, ILogger log)
     {
-        fixed (byte* data = pixels.Rgba)
+        // A page read with its alpha made goes up as that alone first, the full page after the first frame.
+        upload = PageUpload.TryStart(pixels);
+        whitePictures = pixels.WhitePictures;
+        uint id;
+        if (upload is not null)
         {
-            var id = Rlgl.LoadTexture(data, pixels.PageWidth, pixels.PageHeight, PixelFormat.UncompressedR8G8B8A8, pixels.Mipmaps);
-            Texture = new Texture2D { Id = id, Width = pixels.PageWidth, Height = pixels.PageHeight, Mipmaps = pixels.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+            id = upload.Texture;
         }
+        else
+        {
+            fixed (byte* data = pixels.Rgba)
+            {
+                id = Rlgl.LoadTexture(data, pixels.PageWidth, pixels.PageHeight, PixelFormat.UncompressedR8G8B8A8, pixels.Mipmaps);
+            }
+        }
+        Texture = new Texture2D { Id = id, Width = pixels.PageWidth, Height = pixels.PageHeight, Mipmaps = pixels.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
         SampleForFrames();
         Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
@@ -70,8 +84,25 @@ public sealed unsafe class UiAtlas : IDisposable
     /// <summary>A source rectangle that samples plain white.</summary>
     public Rectangle WhiteSource { get; }
 
-    /// <summary>Where a named picture lies on the page.</summary>
-    public bool TryGet(string name, out Rectangle source) => sprites.TryGetValue(name, out source);
+    /// <summary>Where a named picture lies on the page (a picture in colour asked for brings up the full page at once).</summary>
+    public bool TryGet(string name, out Rectangle source)
+    {
+        if (!sprites.TryGetValue(name, out source))
+        {
+            return false;
+        }
+        if (upload is { Done: false } && !whitePictures.Contains(name))
+        {
+            upload.Finish();
+        }
+        return true;
+    }
+
+    /// <summary>Whether the page's colours are on the texture (not only its alpha, read as white).</summary>
+    public bool InColour => upload is not { Done: false };
+
+    /// <summary>Call after each frame is shown: after the first, the full page replaces its alpha.</summary>
+    public void AfterFrame() => upload?.Finish();
 
     public Rectangle this[string name] => sprites[name];
 
@@ -83,7 +114,9 @@ public sealed unsafe class UiAtlas : IDisposable
     public static Task<AtlasPixels?> ReadAhead(string? dataFolder) => Task.Run(() =>
     {
         var key = AtlasPixels.SourceKey(UiFonts.Folder);
-        return AtlasPixels.Read(BundledPath, key) ?? (dataFolder is null ? null : AtlasPixels.Read(CachePath(dataFolder), key));
+        var pixels = AtlasPixels.Read(BundledPath, key) ?? (dataFolder is null ? null : AtlasPixels.Read(CachePath(dataFolder), key));
+        pixels?.KeepAlpha();
+        return pixels;
     });
 
     /// <summary>The stored page, else a new one drawn now (and cached in the data folder).</summary>
