@@ -276,7 +276,8 @@ public static unsafe class DrawnBench
         return new Figures(GoalTable.Median(gameFps), GoalTable.Median(bareFps), triangles, calls, uiCalls, screens, uiScreens, bareScreens, GoalTable.Median(bytes));
     }
 
-    private const int WholeLevelRounds = 3;
+    // PIZZACHAIN_BENCH_ROUNDS=N plays the whole level N times in turn instead (1 for a quick look at a process's first run).
+    private static readonly int WholeLevelRounds = int.TryParse(Environment.GetEnvironmentVariable("PIZZACHAIN_BENCH_ROUNDS"), out var n) && n > 0 ? n : 3;
 
     private static int traced;
 
@@ -359,8 +360,11 @@ public static unsafe class DrawnBench
 
     private static double Median(int[] values) => HeadlessBench.Percentile(values.Select(v => (double)v).ToArray(), 0.5);
 
+    private static RuntimeEventProbe? probe;
+
     private static WholeRun PlayWholeLevel(GameView game, string dataFolder, bool chain, string? shots, Shader? counter)
     {
+        probe ??= RuntimeEventProbe.Start();
         var screens = 0.0;
         var run = WholeLevel.Start(dataFolder, chain);
         string? shot = null;
@@ -384,14 +388,31 @@ public static unsafe class DrawnBench
         trace?.WriteLine("frame,ms,bytes,bot bytes," + string.Join(',', FrameParts.Names.Select(n => n + " bytes")) + "," + string.Join(',', FrameParts.Names.Select(n => n + " ms"))
             + ",draw calls,2D draw calls,triangles,pictures made,collections,chain");
         var lastCollections = GC.CollectionCount(0);
+        var thread = probe is null ? 0 : RuntimeEventProbe.ThreadId;
+        var frameStarted = DateTime.UtcNow;
+        var probed = new List<(int Frame, DateTime From, DateTime To)>();
+        object? castTable = null;
         while (run.Running)
         {
+            if (probe is not null)
+            {
+                frameStarted = DateTime.UtcNow;
+            }
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             run.Frame(step);
 
             watch.Stop();
             var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (probe is not null && used > 0)
+            {
+                probed.Add((run.Frames, frameStarted, DateTime.UtcNow));
+            }
+            if (probe is not null && RuntimeEventProbe.CastCacheTable is Array table && !ReferenceEquals(table, castTable))
+            {
+                Console.WriteLine($"frame {run.Frames}: the cast cache is a new table of {table.Length} ints ({used} B this frame, {GC.CollectionCount(2)} full collections so far)");
+                castTable = table;
+            }
             var collections = GC.CollectionCount(0);
             // The first frames upload the level and the bot reads its layout; a frame saved as a picture is not counted.
             if (run.Frames > HeadlessBench.WholeLevelSkippedFrames && shot is null && ms.Count < ms.Capacity)
@@ -422,6 +443,19 @@ public static unsafe class DrawnBench
             }
         }
         run.Runtime.Shutdown();
+        if (probe is not null)
+        {
+            // The runtime's events reach the listener a little later.
+            Thread.Sleep(1500);
+            foreach (var (frame, from, to) in probed)
+            {
+                Console.WriteLine($"frame {frame} allocated ({from:HH:mm:ss.ffffff}–{to:HH:mm:ss.ffffff}); the frame thread's runtime events in it:");
+                foreach (var line in probe.Between(thread, from, to))
+                {
+                    Console.WriteLine("  " + line);
+                }
+            }
+        }
         return new WholeRun(ms.ToArray(), tris.ToArray(), calls.ToArray(), ui.ToArray(), bytes.ToArray(), most, screens, allocating, pictures.ToArray());
     }
 

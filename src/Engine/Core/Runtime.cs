@@ -25,6 +25,7 @@ public sealed partial class Runtime
         Survivors = new Scene(this, "(kept across loads)", -1) { IsLive = true };
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        CastCacheFill.Start();
     }
 
     public GameTime Time { get; }
