@@ -33,30 +33,45 @@ public sealed class DisplayProbeTests
     }
 
     [Fact]
-    public void A_display_whose_last_client_just_left_is_waited_for()
+    public async Task A_display_that_refuses_at_first_is_waited_for()
     {
-        using var server = OwnXServer.TryStart();
-        if (server is null)
+        // A display that is not taking connections yet and is a moment later, as one in the middle of
+        // its reset is: the same refusal, but on cue rather than on the server's timing.
+        var number = FreeDisplayNumber();
+        OwnXServer? server = null;
+        var late = Task.Run(async () =>
         {
-            return; // needs Xvfb (CI installs it)
-        }
-        var refusedAtFirst = 0;
-        // Until some connections have met a reset (most do, but a fast server can be quick about it).
-        for (var i = 0; i < Tries || (refusedAtFirst == 0 && i < 10 * Tries); i++)
+            await Task.Delay(300);
+            server = OwnXServer.TryStart(number);
+        });
+        try
         {
-            // Another program's last window closes: the server starts its reset.
-            DisplayProbe.Disconnect(Connected(server.Display));
-            var probe = DisplayProbe.Connect(server.Display, TimeSpan.Zero);
-            if (probe == IntPtr.Zero)
+            Assert.Equal(IntPtr.Zero, DisplayProbe.Connect(":" + number, TimeSpan.Zero));
+            var probe = DisplayProbe.Connect(":" + number, DisplayProbe.Patience);
+            await late;
+            if (server is null)
             {
-                refusedAtFirst++;
-                probe = DisplayProbe.Connect(server.Display, DisplayProbe.Patience);
+                return; // needs Xvfb (CI installs it)
             }
             Assert.True(probe != IntPtr.Zero, $"the display was still refused after {DisplayProbe.Patience.TotalSeconds} s");
             DisplayProbe.Disconnect(probe);
         }
-        // The resets really happened, or this would show nothing.
-        Assert.True(refusedAtFirst > 0, "no connection met a reset");
+        finally
+        {
+            await late;
+            server?.Dispose();
+        }
+    }
+
+    private static int FreeDisplayNumber()
+    {
+        for (var n = 700 + Environment.ProcessId % 200; ; n++)
+        {
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                return n;
+            }
+        }
     }
 
     private static IntPtr Connected(string display)
@@ -79,13 +94,14 @@ public sealed class DisplayProbeTests
 
         public string Display { get; }
 
-        public static OwnXServer? TryStart()
+        /// <param name="number">The display to serve; left out, Xvfb picks a free one.</param>
+        public static OwnXServer? TryStart(int? number = null)
         {
             if (!OperatingSystem.IsLinux())
             {
                 return null;
             }
-            var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 64x64x24 -nolisten tcp")
+            var start = new ProcessStartInfo("Xvfb", (number is { } n ? $":{n} " : "") + "-displayfd 1 -screen 0 64x64x24 -nolisten tcp")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
