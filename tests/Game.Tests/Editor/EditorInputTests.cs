@@ -7,6 +7,8 @@ using PizzaChain.Game.Editor;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Tests.Levels;
 
+using static PizzaChain.Game.Tests.Editor.EditorFrames;
+
 namespace PizzaChain.Game.Tests.Editor;
 
 /// <summary>The editor driven as a player drives it: taps on its buttons and the track, drags, and keys.</summary>
@@ -42,14 +44,6 @@ public sealed class EditorInputTests : IDisposable
         rt.Scenes.Load(SceneNames.Editor(levelIndex));
         Steps(rt, 3);
         return rt;
-    }
-
-    private static void Steps(Runtime rt, int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            rt.Step(0.02f);
-        }
     }
 
     private static EditorController Controller(Runtime rt) => rt.Find("EditorCanvas")!.GetComponent<EditorController>()!;

@@ -4,6 +4,8 @@ using PizzaChain.Game.Content.Levels;
 using PizzaChain.Game.Core;
 using PizzaChain.Game.Editor;
 
+using static PizzaChain.Game.Tests.Editor.EditorFrames;
+
 namespace PizzaChain.Game.Tests.Editor;
 
 /// <summary>A level file played from its menu: read at each start of the scene, on a scratch store.</summary>
@@ -26,22 +28,6 @@ public sealed class LevelFilePlayTests : IDisposable
     // The shipped level with extra hurdles before its chef's stack point.
     private static string WithHurdles(string text, int count) =>
         text.Replace("    {\"kind\": \"chefStack\"", string.Concat(Enumerable.Repeat(Hurdle, count)) + "    {\"kind\": \"chefStack\"", StringComparison.Ordinal);
-
-    private static void Steps(Runtime rt, int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            rt.Step(0.02f);
-        }
-    }
-
-    private static void Key1(Runtime rt, Key key)
-    {
-        rt.Input.SetHeld(key, true);
-        rt.Step(0.02f);
-        rt.Input.SetHeld(key, false);
-        Steps(rt, 10);
-    }
 
     private static void TapButton(Runtime rt, string canvasName, string name)
     {

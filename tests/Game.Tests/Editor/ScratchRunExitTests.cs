@@ -6,6 +6,8 @@ using PizzaChain.Game.Editor;
 using PizzaChain.Game.Run;
 using PizzaChain.Game.Services;
 
+using static PizzaChain.Game.Tests.Editor.EditorFrames;
+
 namespace PizzaChain.Game.Tests.Editor;
 
 /// <summary>
@@ -45,22 +47,6 @@ public sealed class ScratchRunExitTests : IDisposable
     }
 
     private string SavedFile => Path.Combine(data, JsonFileStore.DefaultFileName);
-
-    private static void Steps(Runtime rt, int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            rt.Step(0.02f);
-        }
-    }
-
-    private static void Key1(Runtime rt, Key key)
-    {
-        rt.Input.SetHeld(key, true);
-        rt.Step(0.02f);
-        rt.Input.SetHeld(key, false);
-        Steps(rt, 10);
-    }
 
     private static void StepUntil(Runtime rt, Func<bool> done)
     {
